@@ -1,0 +1,124 @@
+using System.Collections;
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. Lifecycle: Awake (when first active), OnEnable, Start (before the
+/// first Update), Update, LateUpdate, OnDisable (also before destruction, while still alive), OnDestroy.
+/// </summary>
+public abstract class Component
+{
+    bool _enabled = true;
+    internal bool Awoken;
+    internal bool Started;
+    internal bool IsEnabledCalled;
+    internal bool IsDestroyed;
+    internal bool DestroyQueued;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+
+    /// <summary>False once the component (or its object) has been destroyed at the end of a frame.</summary>
+    public bool IsAlive => !IsDestroyed;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed || !Awoken || !SceneObject.ActiveInHierarchy) return;
+            if (value) CallEnable();
+            else CallDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => !IsDestroyed && _enabled && IsEnabledCalled;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void CallAwake()
+    {
+        if (Awoken || IsDestroyed) return;
+        Awoken = true;
+        Guard(Awake, nameof(Awake));
+    }
+
+    internal void CallEnable()
+    {
+        if (IsEnabledCalled || IsDestroyed || !_enabled) return;
+        IsEnabledCalled = true;
+        if (!Started) Runtime.Current.PendingStart.Add(this);
+        Guard(OnEnable, nameof(OnEnable));
+    }
+
+    internal void CallDisable()
+    {
+        if (!IsEnabledCalled) return;
+        IsEnabledCalled = false;
+        Runtime.Current.Routines.StopAll(this);
+        Guard(OnDisable, nameof(OnDisable));
+    }
+
+    internal void CallUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name}.Update on '{SceneObject?.Name}'"); }
+    }
+
+    internal void CallLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name}.LateUpdate on '{SceneObject?.Name}'"); }
+    }
+
+    internal void CallStart()
+    {
+        if (Started) return;
+        Started = true;
+        Guard(Start, nameof(Start));
+    }
+
+    internal void CallDestroy()
+    {
+        if (Awoken) Guard(OnDestroy, nameof(OnDestroy));
+    }
+
+    internal void Guard(Action a, string what)
+    {
+        // One faulty component must not stop the frame for everything else.
+        try { a(); }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name}.{what} on '{SceneObject?.Name}'"); }
+    }
+
+    // Routines
+
+    public Routine StartRoutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
+    public void StopRoutine(Routine? routine) => Runtime.Current.Routines.Stop(routine);
+    public void StopRoutine(IEnumerator? routine) => Runtime.Current.Routines.Stop(this, routine);
+    public void StopAllRoutines() => Runtime.Current.Routines.StopAll(this);
+
+    // Shortcuts in the usual spirit
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInParent<T>(includeInactive);
+
+    /// <summary>Destroys an object at the end of the frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    protected static void Destroy(SceneObject? obj, float delay = 0f) => obj?.Destroy(delay);
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    protected static void Destroy(Component? component) => component?.SceneObject.RemoveComponent(component);
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}

@@ -1,0 +1,69 @@
+namespace Engine;
+
+/// <summary>
+/// One frame, always in this order: input snapshot and pointer dispatch, Start of new components, Update, routines,
+/// LateUpdate, tweens and animations, end-of-frame routines, deferred destroys, pending scene load, draw list.
+/// </summary>
+public static class GameLoop
+{
+    public static void Tick(float deltaTime)
+    {
+        var rt = Runtime.Current;
+        rt.Time.Advance(deltaTime);
+
+        rt.TickSystems(LoopPhase.Input);
+
+        var starting = rt.PendingStart.ToArray();
+        rt.PendingStart.Clear();
+        foreach (var c in starting)
+        {
+            if (c.IsDestroyed || c.Started) continue;
+            if (c.IsActiveAndEnabled) c.CallStart();
+        }
+
+        var comps = rt.Components;
+        int n = comps.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = comps[i];
+            if (c.Started && c.IsActiveAndEnabled) c.CallUpdate();
+        }
+
+        rt.Routines.Tick(rt.Time);
+
+        n = comps.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = comps[i];
+            if (c.Started && c.IsActiveAndEnabled) c.CallLateUpdate();
+        }
+
+        rt.TickSystems(LoopPhase.Animation);
+
+        rt.Routines.TickEndOfFrame(rt.Time);
+
+        ProcessDestroys(rt);
+        SceneDirector.ApplyPendingLoad();
+        rt.CompactComponents();
+
+        rt.TickSystems(LoopPhase.Draw);
+    }
+
+    static void ProcessDestroys(Runtime rt)
+    {
+        if (rt.PendingDestroy.Count == 0) return;
+        double now = rt.Time.TimeD + 1e-5;
+        var due = new List<(SceneObject? Obj, Component? Comp, double At)>();
+        rt.PendingDestroy.RemoveAll(p =>
+        {
+            if (p.At > now) return false;
+            due.Add(p);
+            return true;
+        });
+        foreach (var (obj, comp, _) in due)
+        {
+            if (obj != null) obj.DestroyNow();
+            else if (comp != null && !comp.IsDestroyed) comp.SceneObject.DestroyComponentNow(comp);
+        }
+    }
+}

@@ -1,0 +1,68 @@
+namespace Engine.Hosting;
+
+/// <summary>
+/// Runs the engine without a window on a fixed time step, for tests and benchmarks: a fresh runtime, a temporary
+/// persistent folder and a log sink that can be read back.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public float Step { get; }
+    public MemoryLogSink Log { get; } = new();
+    public string PersistentFolder { get; }
+    public Runtime Runtime { get; }
+
+    /// <summary>Raised before each frame, so tests can inject input for it.</summary>
+    public event Action<int>? BeforeFrame;
+
+    public HeadlessHost(float step = 1f / 60f)
+    {
+        Step = step;
+        PersistentFolder = Path.Combine(Path.GetTempPath(), "drevn-test-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(PersistentFolder);
+        Runtime = Runtime.Reset();
+        Engine.Log.AddSink(Log);
+        HostSetup?.Invoke(this);
+    }
+
+    /// <summary>Hooks run for every new host (engine services install their headless backends here).</summary>
+    public static event Action<HeadlessHost>? HostSetup;
+
+    public void Tick()
+    {
+        BeforeFrame?.Invoke(Runtime.Time.FrameCount + 1);
+        GameLoop.Tick(Step);
+    }
+
+    public void StepFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Tick();
+    }
+
+    /// <summary>Steps until the given game seconds have passed at the fixed step.</summary>
+    public void RunFor(float seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / Step - 1e-6);
+        StepFrames(frames);
+    }
+
+    /// <summary>Steps until the condition holds; returns the frames stepped; throws when the limit is reached first.</summary>
+    public int RunUntil(Func<bool> condition, int maxFrames = 10_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Tick();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"condition not met within {maxFrames} frames ({maxFrames * Step:0.##} s of game time)");
+    }
+
+    public void Dispose()
+    {
+        Engine.Log.RemoveSink(Log);
+        Runtime.Reset();
+        try { Directory.Delete(PersistentFolder, true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+}

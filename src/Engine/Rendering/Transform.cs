@@ -1,0 +1,162 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Position, rotation (Euler degrees; 2D uses z) and scale relative to a parent; children keep their sibling order.
+/// World values are derived from the chain of parents on demand.
+/// </summary>
+public class Transform : Component
+{
+    readonly List<Transform> _children = new();
+    Vector3 _localPosition;
+    Vector3 _localEuler;
+    Vector3 _localScale = Vector3.One;
+
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => _children;
+    public int ChildCount => _children.Count;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent != null) t = t.Parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; OnChanged(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => _localEuler;
+        set { _localEuler = value; OnChanged(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; OnChanged(); }
+    }
+
+    /// <summary>Raised after any local value or the parent changes; layout and renderers may cache on it.</summary>
+    protected virtual void OnChanged() { }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale)
+        * Matrix4x4.CreateRotationX(Deg(_localEuler.X))
+        * Matrix4x4.CreateRotationY(Deg(_localEuler.Y))
+        * Matrix4x4.CreateRotationZ(Deg(_localEuler.Z))
+        * Matrix4x4.CreateTranslation(_localPosition);
+
+    /// <summary>Local to world (System.Numerics row-vector convention: world = local * LocalToWorld).</summary>
+    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 Position
+    {
+        get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+    }
+
+    /// <summary>World Euler angles, summed along the chain (exact for 2D rotation about z).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Parent == null ? _localEuler : _localEuler + Parent.EulerAngles;
+        set => LocalEulerAngles = Parent == null ? value : value - Parent.EulerAngles;
+    }
+
+    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    public int SiblingIndex
+    {
+        get => Parent?._children.IndexOf(this) ?? Runtime.Current.Objects.Where(o => o.Transform.Parent == null).Select(o => o.Transform).ToList().IndexOf(this);
+        set
+        {
+            if (Parent == null) return;
+            var list = Parent._children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+            OnChanged();
+        }
+    }
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return this;
+        var t = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+                if (c.SceneObject.Name == part) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.Parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Reparents; with <paramref name="worldPositionStays"/> the world position, rotation and scale are kept.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        if (parent != null && parent.IsChildOf(this)) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'");
+        bool wasActive = SceneObject.ActiveInHierarchy;
+        Vector3 wp = Position, we = EulerAngles, ws = LossyScale;
+        Parent?._children.Remove(this);
+        Parent = parent;
+        parent?._children.Add(this);
+        if (worldPositionStays)
+        {
+            Position = wp;
+            EulerAngles = we;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+        OnChanged();
+        SceneObject.OnHierarchyActiveChanged(wasActive);
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
+    public IEnumerable<Transform> Descendants()
+    {
+        foreach (var c in _children)
+        {
+            yield return c;
+            foreach (var d in c.Descendants()) yield return d;
+        }
+    }
+
+    static float Div(float a, float b) => b == 0 ? a : a / b;
+    static float Deg(float d) => d * (MathF.PI / 180f);
+}

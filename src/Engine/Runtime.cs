@@ -1,0 +1,124 @@
+namespace Engine;
+
+/// <summary>The points of the frame where engine services plug in (see <see cref="GameLoop"/>).</summary>
+public enum LoopPhase
+{
+    /// <summary>First in the frame: the input snapshot, then pointer dispatch.</summary>
+    Input,
+    /// <summary>After LateUpdate: tweens and animations.</summary>
+    Animation,
+    /// <summary>Last: the draw list is built.</summary>
+    Draw,
+}
+
+/// <summary>A service ticked by the frame loop at its phase, lower order first.</summary>
+public interface ILoopSystem
+{
+    LoopPhase Phase { get; }
+    int Order { get; }
+    void Tick();
+}
+
+/// <summary>
+/// Everything that lives for one run of the engine: objects, components, clock, routines, scenes, global
+/// generator and services. A test resets it to start from nothing; the game has exactly one.
+/// </summary>
+public sealed class Runtime
+{
+    static Runtime? _current;
+
+    public static Runtime Current => _current ??= new Runtime();
+
+    /// <summary>Throws away the current runtime (objects, services, scenes) and starts a fresh one.</summary>
+    public static Runtime Reset()
+    {
+        _current?.Shutdown();
+        _current = new Runtime();
+        return _current;
+    }
+
+    internal readonly List<SceneObject> Objects = new();
+    internal readonly List<Component> Components = new();
+    internal readonly List<Component> PendingStart = new();
+    internal readonly List<(SceneObject? Obj, Component? Comp, double At)> PendingDestroy = new();
+    internal readonly List<Component> PendingAwake = new();
+    internal int BuildDepth;
+    internal int ComponentsRemoved;
+
+    public GameTime Time { get; } = new();
+    public RandomGenerator Random { get; } = new(0);
+    internal RoutineScheduler Routines { get; } = new();
+    internal SceneDirectorState Scenes { get; } = new();
+
+    readonly Dictionary<Type, object> _services = new();
+    readonly List<ILoopSystem> _systems = new();
+    bool _systemsSorted = true;
+
+    /// <summary>The one instance of a service for this runtime, created on first use; loop systems join the frame.</summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        Register(created);
+        return created;
+    }
+
+    public bool TryGetService<T>(out T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) { service = (T)s; return true; }
+        service = null!;
+        return false;
+    }
+
+    /// <summary>Installs a service instance (for example a backend chosen by the host) under its own type and T.</summary>
+    public void Register<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        if (service.GetType() != typeof(T)) _services[service.GetType()] = service;
+        if (service is ILoopSystem sys && !_systems.Contains(sys))
+        {
+            _systems.Add(sys);
+            _systemsSorted = false;
+        }
+    }
+
+    internal void TickSystems(LoopPhase phase)
+    {
+        if (!_systemsSorted)
+        {
+            // Stable: equal orders keep registration order.
+            var sorted = _systems.Select((s, i) => (s, i)).OrderBy(p => p.s.Phase).ThenBy(p => p.s.Order).ThenBy(p => p.i).Select(p => p.s).ToList();
+            _systems.Clear();
+            _systems.AddRange(sorted);
+            _systemsSorted = true;
+        }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            if (s.Phase != phase) continue;
+            try { s.Tick(); }
+            catch (Exception e) { Log.Exception(e, $"{s.GetType().Name}.Tick"); }
+        }
+    }
+
+    public event Action? ShuttingDown;
+
+    void Shutdown()
+    {
+        try { ShuttingDown?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "shutdown"); }
+        foreach (var s in _services.Values.Distinct())
+            if (s is IDisposable d)
+            {
+                try { d.Dispose(); }
+                catch (Exception e) { Log.Exception(e, $"disposing {s.GetType().Name}"); }
+            }
+    }
+
+    internal void CompactComponents()
+    {
+        if (ComponentsRemoved == 0) return;
+        Components.RemoveAll(c => c.IsDestroyed);
+        ComponentsRemoved = 0;
+    }
+}

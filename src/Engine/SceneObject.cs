@@ -1,0 +1,351 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine;
+
+/// <summary>An object in the scene: a name, an active flag, a transform and an ordered list of components.</summary>
+public sealed class SceneObject
+{
+    readonly List<Component> _components = new();
+    bool _activeSelf = true;
+    internal bool Destroyed;
+    internal bool DestroyQueued;
+    internal bool Persistent;
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+
+    /// <summary>Creates an active object; its components wake as they are added (or when a build scope ends).</summary>
+    public SceneObject(string name = "SceneObject", Transform? parent = null, Transform? transform = null)
+    {
+        Name = name;
+        Transform = transform ?? new Transform();
+        Transform.SceneObject = this;
+        _components.Add(Transform);
+        Transform.Awoken = true;
+        var rt = Runtime.Current;
+        rt.Objects.Add(this);
+        if (parent != null) Transform.SetParent(parent, false);
+    }
+
+    public bool IsAlive => !Destroyed;
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => !Destroyed && _activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy);
+    public IReadOnlyList<Component> Components => _components;
+    public bool IsPersistent => Transform.Root.SceneObject.Persistent;
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || Destroyed) return;
+        bool was = ActiveInHierarchy;
+        _activeSelf = value;
+        OnHierarchyActiveChanged(was);
+    }
+
+    /// <summary>Call after anything that may change <see cref="ActiveInHierarchy"/> (activation, reparenting).</summary>
+    internal void OnHierarchyActiveChanged(bool wasActive)
+    {
+        bool now = ActiveInHierarchy;
+        if (wasActive == now) return;
+        if (now) Activate();
+        else Deactivate();
+    }
+
+    void Activate()
+    {
+        if (Runtime.Current.BuildDepth > 0)
+        {
+            foreach (var c in _components.ToArray())
+                if (!c.Awoken || !c.IsEnabledCalled) QueueAwake(c);
+        }
+        else
+        {
+            foreach (var c in _components.ToArray())
+            {
+                if (!ActiveInHierarchy) return; // a callback deactivated us again
+                c.CallAwake();
+                if (ActiveInHierarchy && c.Enabled) c.CallEnable();
+            }
+        }
+        foreach (var child in Transform.Children.ToArray())
+            if (child.SceneObject.ActiveSelf && ActiveInHierarchy)
+                child.SceneObject.Activate();
+    }
+
+    void Deactivate()
+    {
+        foreach (var c in _components.ToArray()) c.CallDisable();
+        foreach (var child in Transform.Children.ToArray())
+            if (child.SceneObject.ActiveSelf)
+                child.SceneObject.Deactivate();
+    }
+
+    static void QueueAwake(Component c)
+    {
+        var list = Runtime.Current.PendingAwake;
+        if (!list.Contains(c)) list.Add(c);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a component built by the caller (for components that need constructor arguments).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.SceneObject != null) throw new InvalidOperationException($"{component} already belongs to an object");
+        if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");
+        component.SceneObject = this;
+        _components.Add(component);
+        var rt = Runtime.Current;
+        rt.Components.Add(component);
+        if (Destroyed) return component;
+        if (ActiveInHierarchy)
+        {
+            if (rt.BuildDepth > 0) QueueAwake(component);
+            else
+            {
+                component.CallAwake();
+                if (ActiveInHierarchy && component.Enabled && !component.IsDestroyed) component.CallEnable();
+            }
+        }
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    /// <summary>Self first, then children depth-first; inactive objects only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list;
+
+        static void Collect(SceneObject o, List<T> into, bool inactive)
+        {
+            if (!inactive && !o.ActiveInHierarchy) return;
+            into.AddRange(o.GetComponents<T>());
+            foreach (var child in o.Transform.Children) Collect(child.SceneObject, into, inactive);
+        }
+    }
+
+    /// <summary>Self first, then each parent up to the root.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            if (!includeInactive && !t.SceneObject.ActiveInHierarchy) continue;
+            var c = t.SceneObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInParent<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (var t = Transform; t != null; t = t.Parent)
+            if (includeInactive || t.SceneObject.ActiveInHierarchy) list.AddRange(t.SceneObject.GetComponents<T>());
+        return list;
+    }
+
+    internal void RemoveComponent(Component c)
+    {
+        if (c is Transform || c.DestroyQueued || c.IsDestroyed) return;
+        c.DestroyQueued = true;
+        Runtime.Current.PendingDestroy.Add((null, c, Runtime.Current.Time.TimeD));
+    }
+
+    /// <summary>Destroys this object and its children at the end of the frame (or after a delay in game seconds).</summary>
+    public void Destroy(float delay = 0f)
+    {
+        if (Destroyed) return;
+        var rt = Runtime.Current;
+        double at = rt.Time.TimeD + Math.Max(0f, delay);
+        if (DestroyQueued)
+        {
+            // An earlier request with a later time is brought forward, never pushed back.
+            for (int i = 0; i < rt.PendingDestroy.Count; i++)
+                if (rt.PendingDestroy[i].Obj == this && rt.PendingDestroy[i].At > at)
+                    rt.PendingDestroy[i] = (this, null, at);
+            return;
+        }
+        DestroyQueued = true;
+        rt.PendingDestroy.Add((this, null, at));
+    }
+
+    /// <summary>Destroys at once; for teardown paths that cannot wait for the end of the frame.</summary>
+    public void DestroyImmediate() => DestroyNow();
+
+    internal void DestroyNow()
+    {
+        if (Destroyed) return;
+        // Disable the whole subtree while it still counts as alive, then destroy it.
+        var all = new List<SceneObject>();
+        CollectTree(this, all);
+        foreach (var o in all)
+            foreach (var c in o._components.ToArray())
+                c.CallDisable();
+        foreach (var o in all)
+            foreach (var c in o._components.ToArray())
+                c.CallDestroy();
+        var rt = Runtime.Current;
+        foreach (var o in all)
+        {
+            o.Destroyed = true;
+            foreach (var c in o._components)
+            {
+                if (!c.IsDestroyed) rt.ComponentsRemoved++;
+                c.IsDestroyed = true;
+            }
+        }
+        Transform.DetachFromParent();
+        rt.Objects.RemoveAll(o => o.Destroyed);
+        rt.PendingAwake.RemoveAll(c => c.IsDestroyed);
+        rt.PendingStart.RemoveAll(c => c.IsDestroyed);
+        rt.Routines.StopAllOnDeadHosts();
+    }
+
+    internal void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.CallDisable();
+        c.CallDestroy();
+        c.IsDestroyed = true;
+        _components.Remove(c);
+        var rt = Runtime.Current;
+        rt.ComponentsRemoved++;
+        rt.PendingAwake.Remove(c);
+        rt.PendingStart.Remove(c);
+    }
+
+    static void CollectTree(SceneObject o, List<SceneObject> into)
+    {
+        into.Add(o);
+        foreach (var child in o.Transform.Children) CollectTree(child.SceneObject, into);
+    }
+
+    /// <summary>Keeps the object's root alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(SceneObject obj) => obj.Transform.Root.SceneObject.Persistent = true;
+
+    // Finding
+
+    /// <summary>The first active object with this name, or a path such as "Canvas/Panel/Button".</summary>
+    public static SceneObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.Split('/', StringSplitOptions.RemoveEmptyEntries);
+            foreach (var root in Runtime.Current.Objects)
+            {
+                if (root.Transform.Parent != null || root.Name != parts[0] || !root.ActiveInHierarchy) continue;
+                var t = root.Transform.Find(string.Join('/', parts.Skip(1)));
+                if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+            }
+            return null;
+        }
+        foreach (var o in Runtime.Current.Objects)
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var c in Runtime.Current.Components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled || (c.SceneObject.ActiveInHierarchy && !c.Awoken)))
+                return t;
+        return null;
+    }
+
+    public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in Runtime.Current.Components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
+                list.Add(t);
+        return list;
+    }
+
+    /// <summary>Every live root object, in creation order.</summary>
+    public static IEnumerable<SceneObject> Roots() => Runtime.Current.Objects.Where(o => o.Transform.Parent == null && !o.Destroyed);
+
+    // Templates
+
+    /// <summary>Builds a fresh copy of a template; its components wake once the whole tree exists.</summary>
+    public static SceneObject Instantiate(Prefab prefab, Transform? parent = null, Vector3? position = null)
+    {
+        using (Building())
+        {
+            var obj = prefab.Build();
+            if (parent != null) obj.Transform.SetParent(parent, false);
+            if (position is { } p) obj.Transform.Position = p;
+            return obj;
+        }
+    }
+
+    public static T Instantiate<T>(Prefab prefab, Transform? parent = null, Vector3? position = null) where T : class =>
+        Instantiate(prefab, parent, position).GetComponent<T>()
+        ?? throw new InvalidOperationException($"template '{prefab.Name}' has no {typeof(T).Name} on its root");
+
+    /// <summary>While the returned scope is open, components added to active objects wake only when it closes.</summary>
+    public static IDisposable Building() => new BuildScope();
+
+    sealed class BuildScope : IDisposable
+    {
+        bool _closed;
+        public BuildScope() => Runtime.Current.BuildDepth++;
+
+        public void Dispose()
+        {
+            if (_closed) return;
+            _closed = true;
+            var rt = Runtime.Current;
+            if (--rt.BuildDepth > 0) return;
+            while (rt.PendingAwake.Count > 0)
+            {
+                var batch = rt.PendingAwake.ToArray();
+                rt.PendingAwake.Clear();
+                foreach (var c in batch)
+                {
+                    if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+                    c.CallAwake();
+                    if (c.SceneObject.ActiveInHierarchy && c.Enabled && !c.IsDestroyed) c.CallEnable();
+                }
+            }
+        }
+    }
+
+    public override string ToString() => $"SceneObject '{Name}'";
+}

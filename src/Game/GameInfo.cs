@@ -1,0 +1,6 @@
+namespace Drevn;
+
+public static class GameInfo
+{
+    public const string Title = "Lanternfall";
+}
