@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// Holds this frame's and last frame's snapshot, taken first thing in the frame. Without a backend the snapshot is
+/// whatever was injected (tests set <see cref="Next"/> before a frame).
+/// </summary>
+public sealed class InputSystem : ILoopSystem
+{
+    public LoopPhase Phase => LoopPhase.Input;
+    public int Order => 0;
+
+    public IInputBackend? Backend { get; set; }
+    public InputSnapshot Current { get; private set; } = new();
+    public InputSnapshot Previous { get; private set; } = new();
+
+    /// <summary>The snapshot the next frame will use when there is no backend; tests change it freely.</summary>
+    public InputSnapshot Next { get; } = new();
+
+    public static InputSystem Instance => Runtime.Current.Service<InputSystem>();
+
+    public void Tick()
+    {
+        Previous = Current;
+        var snap = new InputSnapshot();
+        if (Backend != null) Backend.Fill(snap);
+        else snap = Next.Clone();
+        Current = snap;
+        Next.ScrollDelta = 0;
+    }
+
+    public bool KeyHeld(string key) => Current.KeysDown.Contains(key);
+    public bool KeyPressed(string key) => Current.KeysDown.Contains(key) && !Previous.KeysDown.Contains(key);
+    public bool KeyReleased(string key) => !Current.KeysDown.Contains(key) && Previous.KeysDown.Contains(key);
+    public bool MouseHeld(int button) => Current.MouseButtons[button];
+    public bool MousePressed(int button) => Current.MouseButtons[button] && !Previous.MouseButtons[button];
+    public bool MouseReleased(int button) => !Current.MouseButtons[button] && Previous.MouseButtons[button];
+    public Vector2 PointerPosition => Current.PointerPosition;
+    public Vector2 PointerDelta => Current.PointerPosition - Previous.PointerPosition;
+}
