@@ -1,3 +1,6 @@
+using Engine.Input;
+using Engine.Rendering;
+
 namespace Engine.Hosting;
 
 /// <summary>
@@ -26,6 +29,12 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Hooks run for every new host (engine services install their headless backends here).</summary>
     public static event Action<HeadlessHost>? HostSetup;
+
+    /// <summary>The input the next frames will see; change it between frames.</summary>
+    public InputSnapshot Input => InputSystem.Instance.Next;
+
+    /// <summary>The draw list of the last frame.</summary>
+    public DrawList DrawList => RenderSystem.Current.DrawList;
 
     public void Tick()
     {
