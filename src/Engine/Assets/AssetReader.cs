@@ -38,7 +38,7 @@ internal sealed class AssetReader
     internal static string Describe(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.Object => "an object",
-        JsonValueKind.Array => "an array",
+        JsonValueKind.Array => $"an array of {e.GetArrayLength()}",
         JsonValueKind.String => $"a string (\"{Shorten(e.GetString()!)}\")",
         JsonValueKind.Number => $"a number ({e.GetRawText()})",
         JsonValueKind.True or JsonValueKind.False => "a boolean",
@@ -402,7 +402,9 @@ internal sealed class AssetReader
         if (e.TryGetProperty("$ref", out _)) return TryResolve(e, type, path, out value);
         if (!e.TryGetProperty("$type", out _))
         {
-            Problem(path, $"{type.Name} is {(type.IsInterface ? "an interface" : "abstract")}: the object needs a \"$type\" naming a class that implements it");
+            Problem(path, type.IsInterface
+                ? $"{type.Name} is an interface: the object needs a \"$type\" naming a class that implements it"
+                : $"{type.Name} is abstract: the object needs a \"$type\" naming a class derived from it");
             return false;
         }
         return TryReadObject(e, type, path, out value);
