@@ -205,8 +205,8 @@ internal sealed class AssetReader
             int i = 0;
             foreach (var item in e.EnumerateArray())
             {
-                if (item.ValueKind == JsonValueKind.Number) result[i] = item.GetSingle();
-                else ok = Mismatch(JsonPath.Index(path, i), "a number", item);
+                if (TryReadFloat(item, JsonPath.Index(path, i), out var f)) result[i] = (float)f;
+                else ok = false;
                 i++;
             }
             return ok;
@@ -219,8 +219,8 @@ internal sealed class AssetReader
                 int i = Array.FindIndex(names, n => string.Equals(n, p.Name, StringComparison.OrdinalIgnoreCase));
                 var at = JsonPath.Member(path, p.Name);
                 if (i < 0) { Problem(at, $"expected one of {string.Join(", ", names)}"); ok = false; }
-                else if (p.Value.ValueKind != JsonValueKind.Number) ok = Mismatch(at, "a number", p.Value);
-                else result[i] = p.Value.GetSingle();
+                else if (TryReadFloat(p.Value, at, out var f)) result[i] = (float)f;
+                else ok = false;
             }
             return ok;
         }

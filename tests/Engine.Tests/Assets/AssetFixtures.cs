@@ -25,6 +25,11 @@ public static class AssetFixtures
         public int Heal => _heal;
     }
 
+    public sealed class TrickChain : ITrickEffect
+    {
+        public ITrickEffect? Next;
+    }
+
     public abstract class TrickMove
     {
         public float Delay;
@@ -64,7 +69,8 @@ public static class AssetFixtures
         public TrickMove? Move;
         public TrickSlide? Slide;
         [NonSerialized] public int Plays;
-        public List<string> Log { get; set; } = new();
+        public string Flavor { get; set; } = "";
+        [NonSerialized] public List<string> Log = new();
     }
 
     public sealed class TrickDeck : TrickBase
@@ -81,7 +87,7 @@ public static class AssetFixtures
         public Color Shade;
         public long Big;
         public double? Optional;
-        public string? EnabledSeen;
+        [NonSerialized] public string? EnabledSeen;
 
         protected override void OnAssetEnable()
         {

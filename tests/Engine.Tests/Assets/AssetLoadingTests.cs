@@ -45,7 +45,7 @@ public class AssetLoadingTests
           ],
           "Move": {"$type": "TrickPush", "Delay": 0.25, "To": {"x": 3, "y": -1}, "Force": 9},
           "Slide": {"$type": "TrickPush", "Force": 4},
-          "Log": ["authored"]
+          "Flavor": "quick"
         }
         """),
         ("cards/slash_plus", """
@@ -117,6 +117,7 @@ public class AssetLoadingTests
         // Private fields of an abstract base class load; members left out keep their initialisers.
         Assert.Equal((7, 3, 3), (deck.MaxMana, slash.MaxMana, plus.MaxMana));
         Assert.Equal((1, 0), (slash.Cost, plus.Cost));
+        Assert.Equal("quick", slash.Flavor);
     }
 
     [Fact]
