@@ -45,7 +45,7 @@ public static class ContentPaths
         return root.Length > 0;
     }
 
-    /// <summary>A path inside the content folder, e.g. Path("localization/en.json").</summary>
+    /// <summary>A path inside the content folder, e.g. PathOf("localization/en.json").</summary>
     public static string PathOf(string relative) => System.IO.Path.Combine(Root, relative);
 
     static string? Discover()

@@ -72,8 +72,11 @@ internal sealed class ValueShape
             if (def == typeof(Dictionary<,>) || def == typeof(OrderedDictionary<,>) || def == typeof(SortedDictionary<,>))
                 return S(ValueKind.Dictionary, args[1], args[0]);
         }
+        if (t == typeof(object)) return S(ValueKind.Polymorphic);
+        // Other framework types (sets, queues, dates, tuples) would be read field by field through their internals.
+        if (t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal))) return S(ValueKind.Unsupported);
         if (typeof(DataAsset).IsAssignableFrom(t)) return S(ValueKind.AssetRef);
-        if (t.IsInterface || t.IsAbstract || t == typeof(object)) return S(ValueKind.Polymorphic);
+        if (t.IsInterface || t.IsAbstract) return S(ValueKind.Polymorphic);
         if (t.IsPrimitive || t.IsGenericTypeDefinition || t.ContainsGenericParameters) return S(ValueKind.Unsupported);
         if (t.IsClass || t.IsValueType) return S(ValueKind.Object);
         return S(ValueKind.Unsupported);

@@ -69,6 +69,7 @@ public static class AssetFixtures
         public TrickMove? Move;
         public TrickSlide? Slide;
         [NonSerialized] public int Plays;
+        public HashSet<string> Tags = new();
         public string Flavor { get; set; } = "";
         [NonSerialized] public List<string> Log = new();
     }
@@ -95,5 +96,10 @@ public static class AssetFixtures
             EnabledSeen = $"{Cards.Count} cards, first {Cards.FirstOrDefault()?.Title}, upgrade {Cards.FirstOrDefault()?.Upgrade?.Title}";
             foreach (var c in Cards) c.Log.Add($"deck {Name} enabled");
         }
+    }
+
+    public sealed class TrickFaulty : DataAsset
+    {
+        protected override void OnAssetEnable() => throw new InvalidOperationException("broken on purpose");
     }
 }

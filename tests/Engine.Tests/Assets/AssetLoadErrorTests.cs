@@ -16,6 +16,7 @@ public class AssetLoadErrorTests
         { "abstract asset type", """{"$type": "TrickBase"}""", "$.$type", "TrickBase is abstract" },
         { "unknown member", """{"$type": "TrickCard", "Titel": "x"}""", "$.Titel", "TrickCard has no member 'Titel'" },
         { "non-serialized member", """{"$type": "TrickCard", "Plays": 1}""", "$.Plays", "TrickCard has no member 'Plays'" },
+        { "member of a type assets cannot hold", """{"$type": "TrickCard", "Tags": ["a"]}""", "$.Tags", "member 'Tags' of TrickCard has type HashSet`1, which assets cannot hold" },
         { "duplicate member", """{"$type": "TrickCard", "Title": "a", "Title": "b"}""", "$.Title", "the member appears twice" },
         { "string for integer", """{"$type": "TrickCard", "_cost": "two"}""", "$._cost", "expected an integer, found a string (\"two\")" },
         { "fraction for integer", """{"$type": "TrickCard", "_cost": 1.5}""", "$._cost", "expected an integer, found a number (1.5)" },

@@ -127,7 +127,10 @@ public class AssetLoadingTests
         // "a/deck" is enabled first (name order), yet sees its cards and their references filled in.
         var db = Load(("a/deck", """{"$type": "TrickDeck", "Cards": [{"$ref": "z/card"}]}"""),
                       ("z/card", """{"$type": "TrickCard", "Title": "Z", "Upgrade": {"$ref": "z/up"}}"""),
-                      ("z/up", """{"$type": "TrickCard", "Title": "Up"}"""));
+                      ("z/up", """{"$type": "TrickCard", "Title": "Up"}"""),
+                      ("b/faulty", """{"$type": "TrickFaulty"}"""));
+        // A failing enable step is reported with the asset's name and does not stop the others.
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'b/faulty'") && e.Message.Contains("broken on purpose"));
         var deck = db.Get<TrickDeck>("a/deck");
         Assert.Equal("1 cards, first Z, upgrade Up", deck.EnabledSeen);
 
