@@ -29,6 +29,8 @@ internal sealed class AssetMetadata
 
         for (var t = type; t is not null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
+            // A framework base class's internals are not authored data.
+            if (t != type && t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal))) break;
             var level = new List<AssetMember>();
             foreach (var f in t.GetFields(declared).OrderBy(f => f.MetadataToken))
             {

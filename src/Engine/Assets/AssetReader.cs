@@ -46,6 +46,10 @@ internal sealed class AssetReader
         _ => "nothing",
     };
 
+    internal static string A(Type t) => A(t.Name);
+
+    internal static string A(string name) => ("AEIOU".Contains(name[0]) ? "an " : "a ") + name;
+
     static string Shorten(string s) => s.Length <= 40 ? s : s[..37] + "...";
 
     void ReadMembers(JsonElement obj, object target, Type type, string path)
@@ -72,7 +76,7 @@ internal sealed class AssetReader
             else if (meta.IsRuntimeOnly(prop.Name, out var runtimeType))
                 Problem(at, $"member '{prop.Name}' of {type.Name} has type {runtimeType.Name}, which assets cannot hold");
             else if (prop.Name == "$ref")
-                Problem(at, $"a {type.Name} is stored inline, not as a reference");
+                Problem(at, $"{A(type)} is stored inline, not as a reference");
             else
                 Problem(at, $"{type.Name} has no member '{prop.Name}'");
         }
@@ -133,7 +137,7 @@ internal sealed class AssetReader
             case ValueKind.Object:
                 return TryReadObject(e, type, path, out value);
             default:
-                Problem(path, $"assets cannot hold a {type.Name}");
+                Problem(path, $"assets cannot hold {A(type)}");
                 return false;
         }
     }
@@ -142,7 +146,12 @@ internal sealed class AssetReader
     {
         value = null;
         if (e.ValueKind != JsonValueKind.Number) return Mismatch(path, "an integer", e);
-        if (!e.TryGetDecimal(out var d) || decimal.Truncate(d) != d) return Mismatch(path, "an integer", e);
+        if (!e.TryGetDecimal(out var d))
+        {
+            Problem(path, $"{e.GetRawText()} is out of range for {type.Name}");
+            return false;
+        }
+        if (decimal.Truncate(d) != d) return Mismatch(path, "an integer", e);
         try
         {
             value = Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
@@ -158,7 +167,12 @@ internal sealed class AssetReader
     bool TryReadFloat(JsonElement e, string path, out double value)
     {
         value = 0;
-        if (e.ValueKind == JsonValueKind.Number) { value = e.GetDouble(); return true; }
+        if (e.ValueKind == JsonValueKind.Number)
+        {
+            if (e.TryGetDouble(out value)) return true;
+            Problem(path, $"{e.GetRawText()} is out of range for a number");
+            return false;
+        }
         if (e.ValueKind == JsonValueKind.String)
         {
             // JSON has no literal for these; the writer stores them as strings.
@@ -179,7 +193,7 @@ internal sealed class AssetReader
         {
             var s = e.GetString()!;
             if (s.Length > 0 && !char.IsDigit(s[0]) && s[0] != '-' && Enum.TryParse(type, s, false, out value)) return true;
-            Problem(path, $"'{s}' is not a {type.Name} (expected one of {string.Join(", ", Enum.GetNames(type))})");
+            Problem(path, $"'{s}' is not {A(type)} (expected one of {string.Join(", ", Enum.GetNames(type))})");
             return false;
         }
         if (e.ValueKind == JsonValueKind.Number)
@@ -188,7 +202,7 @@ internal sealed class AssetReader
             value = Enum.ToObject(type, raw!);
             return true;
         }
-        return Mismatch(path, $"a {type.Name} name or number", e);
+        return Mismatch(path, $"{A(type)} name or number", e);
     }
 
     bool TryReadComponents(JsonElement e, string[] names, int minimum, float[] result, string path, string expected)
@@ -362,7 +376,7 @@ internal sealed class AssetReader
         value = null;
         if (e.ValueKind == JsonValueKind.Null) return true;
         if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$ref", out _)) return TryResolve(e, type, path, out value);
-        return Mismatch(path, $"a reference {{\"$ref\": \"folder/name\"}} to a {type.Name}", e);
+        return Mismatch(path, $"a reference {{\"$ref\": \"folder/name\"}} to {A(type)}", e);
     }
 
     bool TryResolve(JsonElement e, Type type, string path, out object? value)
@@ -386,7 +400,7 @@ internal sealed class AssetReader
         }
         if (!type.IsInstanceOfType(target))
         {
-            Problem(path, $"$ref '{name}': expected a {type.Name}, found a {target.GetType().Name}");
+            Problem(path, $"$ref '{name}': expected {A(type)}, found {A(target.GetType())}");
             return false;
         }
         value = target;
@@ -397,7 +411,7 @@ internal sealed class AssetReader
     {
         value = null;
         if (e.ValueKind == JsonValueKind.Null) return true;
-        if (e.ValueKind != JsonValueKind.Object) return Mismatch(path, $"an object with \"$type\" (a {type.Name})", e);
+        if (e.ValueKind != JsonValueKind.Object) return Mismatch(path, $"an object with \"$type\" ({A(type)})", e);
         // An interface or object member may point at an asset that implements it.
         if (e.TryGetProperty("$ref", out _)) return TryResolve(e, type, path, out value);
         if (!e.TryGetProperty("$type", out _))
@@ -416,9 +430,9 @@ internal sealed class AssetReader
         if (e.ValueKind == JsonValueKind.Null)
         {
             if (!type.IsValueType) return true;
-            return Mismatch(path, $"an object (a {type.Name})", e);
+            return Mismatch(path, $"an object ({A(type)})", e);
         }
-        if (e.ValueKind != JsonValueKind.Object) return Mismatch(path, $"an object (a {type.Name})", e);
+        if (e.ValueKind != JsonValueKind.Object) return Mismatch(path, $"an object ({A(type)})", e);
         var concrete = type;
         if (e.TryGetProperty("$type", out var typeName))
         {
@@ -443,7 +457,7 @@ internal sealed class AssetReader
         try { instance = meta.CreateInstance(); }
         catch (Exception ex)
         {
-            Problem(path, $"creating a {concrete.Name} failed: {Inner(ex).Message}");
+            Problem(path, $"creating {A(concrete)} failed: {Inner(ex).Message}");
             return false;
         }
         if (instance is null)

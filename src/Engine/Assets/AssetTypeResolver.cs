@@ -50,7 +50,7 @@ internal static class AssetTypeResolver
             if (_byFullName!.TryGetValue(name, out var full))
             {
                 if (baseType.IsAssignableFrom(full)) return full;
-                error = $"type '{name}' is not a {Describe(baseType)}";
+                error = $"type '{name}' is not {Describe(baseType)}";
                 return null;
             }
             if (!_bySimpleName!.TryGetValue(name, out var candidates))
@@ -61,13 +61,13 @@ internal static class AssetTypeResolver
             var fitting = candidates.Where(baseType.IsAssignableFrom).ToList();
             if (fitting.Count == 1) return fitting[0];
             error = fitting.Count == 0
-                ? $"type '{name}' is not a {Describe(baseType)}"
+                ? $"type '{name}' is not {Describe(baseType)}"
                 : $"type name '{name}' is ambiguous ({string.Join(", ", fitting.Select(t => t.FullName).Order(StringComparer.Ordinal))}); use the full name";
             return null;
         }
     }
 
-    static string Describe(Type t) => t == typeof(object) ? "class" : t.Name;
+    static string Describe(Type t) => t == typeof(object) ? "a class" : AssetReader.A(t);
 
     static void BuildIndex()
     {

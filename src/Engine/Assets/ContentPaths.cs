@@ -41,8 +41,10 @@ public static class ContentPaths
             root = _override;
             return Directory.Exists(root);
         }
-        root = _discovered ??= Discover() ?? "";
-        return root.Length > 0;
+        // Only a found folder is remembered, so one created later is still picked up.
+        _discovered ??= Discover();
+        root = _discovered ?? "";
+        return _discovered is not null;
     }
 
     /// <summary>A path inside the content folder, e.g. PathOf("localization/en.json").</summary>

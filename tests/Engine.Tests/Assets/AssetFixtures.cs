@@ -68,6 +68,7 @@ public static class AssetFixtures
         public List<ITrickEffect> Effects = new();
         public TrickMove? Move;
         public TrickSlide? Slide;
+        public TrickPile? Pile;
         [NonSerialized] public int Plays;
         public HashSet<string> Tags = new();
         public string Flavor { get; set; } = "";
@@ -101,5 +102,17 @@ public static class AssetFixtures
     public sealed class TrickFaulty : DataAsset
     {
         protected override void OnAssetEnable() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    /// <summary>An asset that also stands where an interface is declared.</summary>
+    public sealed class TrickAura : DataAsset, ITrickEffect
+    {
+        public int Glow;
+    }
+
+    /// <summary>A plain class over a framework collection: only its own fields are data.</summary>
+    public sealed class TrickPile : List<int>
+    {
+        public string Label = "";
     }
 }

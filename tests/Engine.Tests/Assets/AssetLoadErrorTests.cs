@@ -36,6 +36,7 @@ public class AssetLoadErrorTests
         { "interface without $type", """{"$type": "TrickCard", "Effects": [{"Amount": 1}]}""", "$.Effects[0]", "ITrickEffect is an interface: the object needs a \"$type\"" },
         { "$type not assignable", """{"$type": "TrickCard", "Slide": {"$type": "TrickHeal"}}""", "$.Slide.$type", "type 'TrickHeal' is not a TrickSlide" },
         { "$type naming an abstract class", """{"$type": "TrickCard", "Move": {"$type": "TrickMove"}}""", "$.Move", "TrickMove is abstract" },
+        { "number too large", """{"$type": "TrickDeck", "Big": 1e400}""", "$.Big", "1e400 is out of range for Int64" },
         { "vector of wrong length", """{"$type": "TrickDeck", "Origin": [1, 2]}""", "$.Origin", "expected [x, y, z], found an array of 2" },
         { "bad colour", """{"$type": "TrickDeck", "Tint": "#12345"}""", "$.Tint", "expected a colour" },
     };

@@ -96,6 +96,25 @@ public class AssetLoadingTests
     }
 
     [Fact]
+    public void InterfaceMembersMayReferToAssetsThatImplementThem()
+    {
+        using var host = new HeadlessHost();
+        var db = Load(("auras/warm", """{"$type": "TrickAura", "Glow": 4}"""),
+                      ("cards/c", """{"$type": "TrickCard", "Effects": [{"$ref": "auras/warm"}, {"$type": "TrickChain", "Next": {"$ref": "auras/warm"}}], "Pile": {"Label": "p"}}"""));
+        var card = db.Get<TrickCard>("cards/c");
+        var aura = db.Get<TrickAura>("auras/warm");
+        Assert.Same(aura, card.Effects[0]);
+        Assert.Same(aura, Assert.IsType<TrickChain>(card.Effects[1]).Next);
+        Assert.Equal("p", card.Pile!.Label);
+
+        var json = AssetJson.Write(card);
+        Assert.Matches(@"""Effects"": \[\s*\{\s*""\$ref"": ""auras/warm""", json);
+        Assert.DoesNotContain("_items", json);
+        var e = Assert.Throws<AssetLoadException>(() => Load(("cards/x", """{"$type": "TrickCard", "Effects": [{"$ref": "cards/x"}]}""")));
+        Assert.Contains("cards/x.json: $.Effects[0]: $ref 'cards/x': expected an ITrickEffect, found a TrickCard", e.Message);
+    }
+
+    [Fact]
     public void ValuesPairsRowsAndBaseClassPrivateFields()
     {
         using var host = new HeadlessHost();
