@@ -48,9 +48,13 @@ public sealed class AssetDatabase
     {
         ArgumentNullException.ThrowIfNull(name);
         if (!_assets.TryGetValue(Key(name), out var asset))
-            throw new KeyNotFoundException($"no asset '{name}' ({typeof(T).Name}) in the asset database ({_assets.Count} assets from {Source})");
+        {
+            var near = _assets.Keys.FirstOrDefault(k => string.Equals(k, Key(name), StringComparison.OrdinalIgnoreCase));
+            throw new KeyNotFoundException($"no asset '{name}' ({typeof(T).Name}) in the asset database ({_assets.Count} assets from {Source})"
+                                           + (near is null ? "" : $"; did you mean '{near}'?"));
+        }
         if (asset is not T typed)
-            throw new InvalidCastException($"asset '{name}' is a {asset.GetType().Name}, not a {typeof(T).Name}");
+            throw new KeyNotFoundException($"no {typeof(T).Name} named '{name}': that asset is {AssetReader.A(asset.GetType())}");
         return typed;
     }
 

@@ -171,8 +171,9 @@ public class AssetLoadingTests
         var missing = Assert.Throws<KeyNotFoundException>(() => db.Get<TrickCard>("cards/nope"));
         Assert.Contains("'cards/nope'", missing.Message);
         Assert.Contains("TrickCard", missing.Message);
-        var wrong = Assert.Throws<InvalidCastException>(() => db.Get<TrickDeck>("cards/slash"));
-        Assert.Contains("'cards/slash' is a TrickCard, not a TrickDeck", wrong.Message);
+        Assert.Contains("did you mean 'cards/slash'?", Assert.Throws<KeyNotFoundException>(() => db.Get<TrickCard>("cards/Slash")).Message);
+        var wrong = Assert.Throws<KeyNotFoundException>(() => db.Get<TrickDeck>("cards/slash"));
+        Assert.Contains("no TrickDeck named 'cards/slash': that asset is a TrickCard", wrong.Message);
 
         Assert.True(db.TryGet<TrickCard>("cards/slash", out var slash));
         Assert.Equal("Slash", slash.Title);
