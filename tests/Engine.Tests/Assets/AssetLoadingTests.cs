@@ -153,7 +153,7 @@ public class AssetLoadingTests
         var deck = db.Get<TrickDeck>("a/deck");
         Assert.Equal("1 cards, first Z, upgrade Up", deck.EnabledSeen);
 
-        db.Add(deck);
+        db.Add(deck); // already enabled: adding it again must not run the step twice
         Assert.Equal(["deck a/deck enabled"], db.Get<TrickCard>("z/card").Log);
 
         var built = DataAsset.Create<TrickDeck>("code/deck", d => d.Cards.Add(db.Get<TrickCard>("z/up")));
