@@ -23,6 +23,7 @@ public sealed class HeadlessHost : IDisposable
         PersistentFolder = Path.Combine(Path.GetTempPath(), "drevn-test-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(PersistentFolder);
         Runtime = Runtime.Reset();
+        ApplicationService.Current.PersistentDataPath = PersistentFolder;
         Engine.Log.AddSink(Log);
         HostSetup?.Invoke(this);
     }
