@@ -52,8 +52,9 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Reads the file with <paramref name="parse"/>, falling back to its backup. A file that exists but cannot be
-    /// read or parsed is reported with its reason and moved aside. Returns false when neither gives a value.
+    /// Reads the file with <paramref name="parse"/>, falling back to its backup. A file whose contents cannot be
+    /// parsed is reported with its reason and moved aside. Returns false when neither gives a value.
+    /// A file that exists but cannot be opened throws <see cref="IOException"/> naming it.
     /// </summary>
     public static bool TryRead<T>(string path, Func<byte[], T> parse, out T value, out string? usedPath)
     {
@@ -61,9 +62,18 @@ public static class AtomicFile
         foreach (var candidate in new[] { path, BackupPathOf(path) })
         {
             if (!File.Exists(candidate)) continue;
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(candidate); }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { continue; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The file may be fine but out of reach (locked, no permission): moving it aside or writing over it
+                // from the backup could lose its newer records, so the caller hears about it instead.
+                throw new IOException($"Could not open \"{candidate}\": {e.Message}", e);
+            }
             try
             {
-                value = parse(File.ReadAllBytes(candidate));
+                value = parse(bytes);
                 usedPath = candidate;
                 if (candidate != path) Log.Warning($"Using the backup \"{candidate}\" in place of \"{path}\".");
                 return true;

@@ -47,6 +47,20 @@ public class SaveFileStoreTests : IDisposable
     }
 
     [Fact]
+    public void Records_without_default_constructors_structs_and_inherited_fields_round_trip()
+    {
+        SaveFiles.Save("unlocks", new List<Unlock> { new("card_a", 2) }, RunFile);
+        SaveFiles.Save("slots", new Dictionary<Hero, Slot> { [Hero.Zidov] = new(Hero.Zidov, 3) }, RunFile);
+        SaveFiles.Save("derived", new Derived(8), RunFile);
+
+        Assert.Equal([new Unlock("card_a", 2)], SaveFiles.Load("unlocks", new List<Unlock>(), RunFile));
+        var slot = SaveFiles.Load("slots", new Dictionary<Hero, Slot>(), RunFile)[Hero.Zidov];
+        Assert.Equal((Hero.Zidov, 3), (slot.Owner, slot.Index));
+        var derived = SaveFiles.Load<Derived?>("derived", null, RunFile)!;
+        Assert.Equal((8, "card_derived"), (derived.Extra, derived.Name));
+    }
+
+    [Fact]
     public void Keys_share_a_file_and_can_be_tested_and_deleted()
     {
         Assert.False(SaveFiles.HasKey("NavigationMap", RunFile));

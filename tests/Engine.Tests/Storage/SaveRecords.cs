@@ -61,3 +61,22 @@ public class RunProgress
     public Vector3 LastPosition => _lastPosition;
     public int[]? NoList => _noList;
 }
+
+// Records without a parameterless constructor are rebuilt from their fields alone.
+public sealed record Unlock(string CardId, int Level);
+
+public struct Slot
+{
+    public Hero Owner;
+    int _index;
+    public Slot(Hero owner, int index) { Owner = owner; _index = index; }
+    public int Index => _index;
+}
+
+public class Derived : CardEntry
+{
+    int _extra;
+    public Derived() { }
+    public Derived(int extra) : base("card_derived") { _extra = extra; }
+    public int Extra => _extra;
+}
