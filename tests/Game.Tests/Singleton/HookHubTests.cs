@@ -120,21 +120,39 @@ public class HookHubTests : IDisposable
         Assert.Same(third, DelegadesStatic._instance);
     }
 
-    [Fact]
-    public void ClearOnStartEmptiesHandlersAddedWhileTheSceneWokeAtTheEndOfTheFirstFrame()
+    sealed class Subscriber : Component
     {
-        var hub = NewHub();
-        var c = new Counter();
-        hub._playerUsedCard += c.Handle;
-        new SceneObject("clear").AddComponent<ClearDelegadesStaticOnStart>();
+        public int Calls;
+        void Handle() => Calls++;
+        protected override void Awake() => DelegadesStatic._instance!._playerUsedCard += Handle;
+        protected override void Start() => DelegadesStatic._instance!._enemyDied += Handle;
+        public void SubscribeAgain() => DelegadesStatic._instance!._playerUsedCard += Handle;
+    }
 
-        _host.Tick();
+    [Fact]
+    public void ClearOnStartDropsWhatTheSceneSubscribedInItsFirstFrame()
+    {
+        Subscriber? subscriber = null;
+        SceneDirector.Register("Gameplay", () =>
+        {
+            new SceneObject("hub").AddComponent<DelegadesStatic>();
+            subscriber = new SceneObject("subscriber").AddComponent<Subscriber>();
+            new SceneObject("clear").AddComponent<ClearDelegadesStaticOnStart>();
+        });
+        SceneDirector.LoadScene("Gameplay");
+        _host.Tick(); // the scene is built at the end of this frame
+        var hub = DelegadesStatic._instance!;
+        Assert.NotNull(hub._playerUsedCard);
+
+        _host.Tick(); // first frame of the scene: Start subscribes, the end of the frame clears
 
         Assert.Null(hub._playerUsedCard);
+        Assert.Null(hub._enemyDied);
         Assert.Equal(1, _host.Log.Count("Limpou tudinho"));
-        hub._playerUsedCard += c.Handle;
+        subscriber!.SubscribeAgain();
         _host.StepFrames(3);
-        Assert.NotNull(hub._playerUsedCard);
+        hub._playerUsedCard?.Invoke();
+        Assert.Equal(1, subscriber.Calls);
         Assert.Equal(1, _host.Log.Count("Limpou tudinho"));
     }
 
