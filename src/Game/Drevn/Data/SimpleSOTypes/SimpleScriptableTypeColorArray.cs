@@ -1,0 +1,7 @@
+using Engine;
+
+namespace Drevn.Data.SimpleSOTypes;
+
+public class SimpleScriptableTypeColorArray : SimpleScriptableTypeArray<Color>
+{
+}

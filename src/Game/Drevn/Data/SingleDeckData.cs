@@ -1,0 +1,8 @@
+using Engine.Assets;
+
+namespace Drevn.Data;
+
+// Stand-in: completed with its own subsystem.
+public class SingleDeckData : DataAsset
+{
+}

@@ -1,0 +1,5 @@
+namespace Drevn.Events;
+
+public class BoolListener : BaseGameEventListener<bool, BoolEvent, BoundBoolEvent>
+{
+}

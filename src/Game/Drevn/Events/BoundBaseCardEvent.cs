@@ -1,0 +1,7 @@
+using Drevn.Cards;
+
+namespace Drevn.Events;
+
+public class BoundBaseCardEvent : Engine.BoundEvent<BaseCard>
+{
+}

@@ -1,0 +1,7 @@
+using Drevn.Data;
+
+namespace Drevn.Events;
+
+public class BoundDamagePreviewEvent : Engine.BoundEvent<Damage>
+{
+}

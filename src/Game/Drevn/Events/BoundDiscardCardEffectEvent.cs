@@ -1,0 +1,5 @@
+namespace Drevn.Events;
+
+public class BoundDiscardCardEffectEvent : Engine.BoundEvent<DiscardCardEffectData>
+{
+}

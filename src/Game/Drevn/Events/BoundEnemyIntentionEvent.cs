@@ -1,0 +1,7 @@
+using Drevn.StateMachines;
+
+namespace Drevn.Events;
+
+public class BoundEnemyIntentionEvent : Engine.BoundEvent<State>
+{
+}

@@ -1,0 +1,7 @@
+using Drevn.Passive;
+
+namespace Drevn.Events;
+
+public class BoundPassiveEffectEvent : Engine.BoundEvent<PassiveEffect>
+{
+}

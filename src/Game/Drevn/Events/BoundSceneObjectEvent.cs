@@ -1,0 +1,7 @@
+using Engine;
+
+namespace Drevn.Events;
+
+public class BoundSceneObjectEvent : Engine.BoundEvent<SceneObject>
+{
+}

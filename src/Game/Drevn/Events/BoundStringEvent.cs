@@ -1,0 +1,5 @@
+namespace Drevn.Events;
+
+public class BoundStringEvent : Engine.BoundEvent<string>
+{
+}

@@ -1,0 +1,7 @@
+using Engine;
+
+namespace Drevn.Events;
+
+public class BoundVector2IntEvent : Engine.BoundEvent<Vector2Int>
+{
+}

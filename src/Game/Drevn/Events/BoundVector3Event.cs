@@ -1,0 +1,7 @@
+using System.Numerics;
+
+namespace Drevn.Events;
+
+public class BoundVector3Event : Engine.BoundEvent<Vector3>
+{
+}

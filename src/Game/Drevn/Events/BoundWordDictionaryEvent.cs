@@ -1,0 +1,7 @@
+using Drevn.WordDictionary;
+
+namespace Drevn.Events;
+
+public class BoundWordDictionaryEvent : Engine.BoundEvent<WordDictionaryClass>
+{
+}

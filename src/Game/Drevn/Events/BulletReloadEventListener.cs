@@ -1,0 +1,5 @@
+namespace Drevn.Events;
+
+public class BulletReloadEventListener : BaseGameEventListener<BulletReloadData, BulletReloadEvent, BoundBulletReloadEvent>
+{
+}

@@ -1,0 +1,5 @@
+namespace Drevn.Events;
+
+public class CharacterFadeEventListener : BaseGameEventListener<CharacterFadeEventData, CharacterFadeEvent, BoundCharacterFadeEvent>
+{
+}

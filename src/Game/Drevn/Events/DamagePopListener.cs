@@ -1,0 +1,7 @@
+using Drevn.Data;
+
+namespace Drevn.Events;
+
+public class DamagePopListener : BaseGameEventListener<PopDamageData, DamagePopEvent, BoundDamagePopEvent>
+{
+}

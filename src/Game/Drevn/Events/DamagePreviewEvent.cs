@@ -1,0 +1,7 @@
+using Drevn.Data;
+
+namespace Drevn.Events;
+
+public class DamagePreviewEvent : BaseGameEvent<Damage>
+{
+}

@@ -1,0 +1,5 @@
+namespace Drevn.Events;
+
+public class DeathEventListener : BaseGameEventListener<DeathEventData, DeathEvent, BoundDeathEvent>
+{
+}

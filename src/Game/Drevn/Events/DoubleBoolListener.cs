@@ -1,0 +1,7 @@
+using Drevn.Type;
+
+namespace Drevn.Events;
+
+public class DoubleBoolListener : BaseGameEventListener<DoubleBool, DoubleBoolEvent, BoundDoubleBoolEvent>
+{
+}

@@ -1,0 +1,7 @@
+using Drevn.Enemy;
+
+namespace Drevn.Events;
+
+public class EnemyDataListener : BaseGameEventListener<EnemyData, EnemyDataEvent, EnemyDataBoundEvent>
+{
+}

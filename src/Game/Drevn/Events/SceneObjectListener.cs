@@ -1,0 +1,7 @@
+using Engine;
+
+namespace Drevn.Events;
+
+public class SceneObjectListener : BaseGameEventListener<SceneObject, SceneObjectEvent, BoundSceneObjectEvent>
+{
+}

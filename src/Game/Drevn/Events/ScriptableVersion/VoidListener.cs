@@ -1,0 +1,5 @@
+namespace Drevn.Events.ScriptableVersion;
+
+public class VoidListener : BaseGameEventListenerScriptable<Void, VoidEvent, BoundVoidEvent>
+{
+}

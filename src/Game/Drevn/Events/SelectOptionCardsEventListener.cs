@@ -1,0 +1,5 @@
+namespace Drevn.Events;
+
+public class SelectOptionCardsEventListener : BaseGameEventListener<SelectOptionCardsData, SelectOptionCardsEvent, BoundSelectOptionCardsEvent>
+{
+}

@@ -1,0 +1,5 @@
+namespace Drevn.Events;
+
+public class StringListener : BaseGameEventListener<string, StringEvent, BoundStringEvent>
+{
+}

@@ -1,0 +1,7 @@
+namespace Patterns;
+
+public abstract class Command
+{
+    public virtual void Execute() { }
+    public virtual void Undo() { }
+}

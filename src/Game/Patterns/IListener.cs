@@ -1,0 +1,5 @@
+namespace Patterns;
+
+public interface IListener
+{
+}

@@ -1,0 +1,6 @@
+namespace Patterns;
+
+public interface IPoolableObject
+{
+    void Restart();
+}
