@@ -69,7 +69,7 @@ public sealed class DesktopHost
     int RunWindow()
     {
         if (_options.Seed is { } seed) Rng.Seed(seed);
-        else Rng.SeedAtRandom();
+        else Log.Info($"Seed {Rng.SeedAtRandom()} (run again with --seed to repeat it)");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
