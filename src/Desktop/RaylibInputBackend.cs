@@ -8,7 +8,7 @@ public sealed class RaylibInputBackend : IInputBackend
 {
     static readonly (KeyboardKey Key, string Name)[] KeyTable = BuildKeyTable();
 
-    // Unity-style numbering, which the mapping file and the game's button names follow.
+    // The common pad numbering the mapping file and the game's button names use: 0 south, 1 east, 2 west, 3 north.
     static readonly (GamepadButton Button, int Index)[] ButtonTable =
     [
         (GamepadButton.RightFaceDown, 0), (GamepadButton.RightFaceRight, 1), (GamepadButton.RightFaceLeft, 2),
@@ -20,7 +20,11 @@ public sealed class RaylibInputBackend : IInputBackend
     const int Pad = 0;
     readonly Func<Letterbox> _letterbox;
 
-    public RaylibInputBackend(Func<Letterbox> letterbox) => _letterbox = letterbox;
+    public RaylibInputBackend(Func<Letterbox> letterbox)
+    {
+        _letterbox = letterbox;
+        System.Diagnostics.Debug.Assert(KeyTable.All(k => KeyNames.IsKnown(k.Name)), "the key table names a key the input manager does not know");
+    }
 
     static (KeyboardKey, string)[] BuildKeyTable()
     {
