@@ -4,7 +4,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("The desktop window is not built yet.");
-        return 0;
+        var (options, error) = CommandLineOptions.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Drevn: {error}");
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLineOptions.Usage);
+            return 0;
+        }
+        return new DesktopHost(options).Run();
     }
 }

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Desktop.Showcase;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>
+/// The window and its frame loop: input from Raylib, one engine frame, the draw list into the canvas texture, the
+/// canvas letterboxed into the window.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Lanternfall";
+    const float MaxFrameTime = 0.1f;
+    const int TargetFps = 60;
+
+    // Exit codes a script can tell apart.
+    public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2, ExitBlankFrame = 3;
+
+    readonly CommandLineOptions _options;
+    RenderTexture2D _canvas;
+
+    public DesktopHost(CommandLineOptions options) => _options = options;
+
+    /// <summary>Set when the window is closed or the game asks to quit; the loop ends after the current frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    public static void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The persistent data folder this run uses (saves, preferences, log).</summary>
+    public static string DataFolderPath { get; private set; } = "";
+
+    public static Letterbox CurrentLetterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public int Run()
+    {
+        var console = new ConsoleLogSink();
+        Log.AddSink(console);
+        FileLogSink? file = null;
+        try
+        {
+            DataFolderPath = DataFolder.Resolve(_options.DataFolder);
+            try
+            {
+                Directory.CreateDirectory(DataFolderPath);
+                file = new FileLogSink(Path.Combine(DataFolderPath, "log.txt"));
+                Log.AddSink(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Data folder {DataFolderPath} cannot be used ({e.Message}); nothing will be kept after this run");
+            }
+            return RunWindow();
+        }
+        finally
+        {
+            if (file != null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+            Log.RemoveSink(console);
+        }
+    }
+
+    int RunWindow()
+    {
+        if (_options.Seed is { } seed) Rng.Seed(seed);
+        else Log.Info($"Seed {Rng.SeedAtRandom()} (run again with --seed to repeat it)");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, Title);
+        // Only after InitWindow does this stick; escape belongs to the game (the back key).
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (no display or no OpenGL)");
+            return ExitFailure;
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetTargetFPS(_options.IsSmokeRun ? 0 : TargetFps);
+        // The renderer builds shapes from triangles of either winding.
+        Rlgl.DisableBackfaceCulling();
+
+        var fonts = FontSet.Load();
+        _canvas = Raylib.LoadRenderTexture(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
+        var renderer = new DrawListRenderer(fonts);
+        try
+        {
+            InstallServices(fonts, renderer);
+            // Audio: the engine's audio interface plugs in here; InitAudioDevice is left out until it exists, and a
+            // missing device must then leave the game silent, not stopped.
+            if (!LoadFirstScene()) return ExitUsage;
+            return Loop(renderer);
+        }
+        finally
+        {
+            Runtime.Reset();
+            renderer.Sprites?.Dispose();
+            Raylib.UnloadRenderTexture(_canvas);
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    void InstallServices(FontSet fonts, DrawListRenderer renderer)
+    {
+        var rt = Runtime.Current;
+        FontMetrics.Current = new RaylibFontMetrics(fonts);
+        rt.Register<IFrameCapture>(new RenderTextureCapture(renderer, () => _canvas));
+        InputSystem.Instance.Backend = new RaylibInputBackend(() => CurrentLetterbox);
+
+        var content = ContentLocator.Find();
+        if (content == null) Log.Error($"No content folder found above or beside {AppContext.BaseDirectory}; named input is unbound");
+        else InputManager.Instance.LoadFromContent(content);
+    }
+
+    bool LoadFirstScene()
+    {
+        ShowcaseScene.Register();
+        string first = _options.Scene ?? ShowcaseScene.Name;
+        if (!SceneDirector.IsRegistered(first))
+        {
+            Log.Error($"--scene '{first}': no such scene (there are: {string.Join(", ", SceneDirector.SceneNames)})");
+            return false;
+        }
+        SceneDirector.LoadScene(first);
+        return true;
+    }
+
+    int Loop(DrawListRenderer renderer)
+    {
+        int frames = 0;
+        while (!QuitRequested)
+        {
+            // Smoke runs step a fixed 1/60 s so the same command draws the same picture.
+            float dt = _options.IsSmokeRun ? 1f / TargetFps : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            GameLoop.Tick(dt);
+            if (InputSystem.Instance.Current.CloseRequested) RequestQuit();
+
+            renderer.Render(RenderSystem.Current.DrawList, _canvas);
+            Present();
+            frames++;
+
+            if (_options.Frames is { } n && frames >= n) return FinishSmokeRun();
+        }
+        if (_options.IsSmokeRun)
+        {
+            Log.Error($"The window closed after {frames} of {_options.Frames} frames; no screenshot was written");
+            return ExitFailure;
+        }
+        return ExitOk;
+    }
+
+    void Present()
+    {
+        var box = CurrentLetterbox;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Negative source height: render textures are stored bottom row first.
+        var source = new Rectangle(0, 0, Letterbox.CanvasWidth, -Letterbox.CanvasHeight);
+        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
+        Raylib.DrawTexturePro(_canvas.Texture, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    int FinishSmokeRun()
+    {
+        string path = _options.Screenshot!;
+        if (!Runtime.Current.TryGetService<IFrameCapture>(out var capture))
+        {
+            Log.Error("Smoke run: no frame capture is installed");
+            return ExitFailure;
+        }
+        var image = capture.Capture(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        try
+        {
+            ImageFiles.Write(image, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"Screenshot {path} could not be written: {e.Message}");
+            return ExitFailure;
+        }
+        if (ImageFiles.IsSingleColour(image))
+        {
+            Log.Error($"Smoke run: the frame after {_options.Frames} frames is blank (one colour, rgb {image.Pixels[0]} {image.Pixels[1]} {image.Pixels[2]}); written to {path}");
+            return ExitBlankFrame;
+        }
+        Log.Info($"Smoke run: {_options.Frames} frames of scene '{SceneDirector.ActiveSceneName}', screenshot {path} ({image.Width}×{image.Height})");
+        return ExitOk;
+    }
+}

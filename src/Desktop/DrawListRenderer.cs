@@ -1,0 +1,239 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+using EColor = Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Desktop;
+
+/// <summary>Draws a frame's draw list into the 1920×1080 render texture.</summary>
+public sealed class DrawListRenderer
+{
+    const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
+
+    readonly FontSet _fonts;
+    readonly List<(int X, int Y, int W, int H)> _clips = new();
+    readonly List<Vector2> _outer = new();
+    readonly List<Vector2> _inner = new();
+
+    public ISpriteCache? Sprites { get; set; }
+
+    public DrawListRenderer(FontSet fonts) => _fonts = fonts;
+
+    public void Render(DrawList list, RenderTexture2D target)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(RColor.Black);
+        // Plain alpha blending would also blend the target's alpha below 1 wherever something translucent was
+        // drawn, and the letterboxed canvas would then show the black window through it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _clips.Clear();
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Rect: DrawRect(c); break;
+                case DrawKind.Circle: DrawCircle(c); break;
+                case DrawKind.Line:
+                    if (c.Color.A > 0) Raylib.DrawLineEx(c.Position, c.Position2, MathF.Max(c.Thickness, 1), c.Color.ToRaylib());
+                    break;
+                case DrawKind.Polygon: DrawPolygon(c); break;
+                case DrawKind.Sprite: DrawSprite(c); break;
+                case DrawKind.Text: DrawText(c); break;
+                case DrawKind.PushClip: PushClip(c); break;
+                case DrawKind.PopClip: PopClip(); break;
+            }
+        }
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>0 is the field's unset value and means full; only a partial fill crops from the right.</summary>
+    static float FillOf(in DrawCommand c) => c.Fill > 0 && c.Fill < 1 ? c.Fill : 1;
+
+    void DrawRect(in DrawCommand c)
+    {
+        if (c.Color.A <= 0) return;
+        var size = new Vector2(c.Size.X * FillOf(c), c.Size.Y);
+        if (size.X <= 0 || size.Y <= 0) return;
+        var color = c.Color.ToRaylib();
+        float radius = MathF.Min(c.Radius, MathF.Min(size.X, size.Y) / 2);
+        if (radius <= 0.5f && c.Thickness <= 0)
+        {
+            if (c.Rotation == 0) Raylib.DrawRectangleV(c.Position, size, color);
+            else Raylib.DrawRectanglePro(new Rectangle(c.Position + c.Origin, size), c.Origin, c.Rotation, color);
+            return;
+        }
+        int segments = Math.Clamp((int)(radius / 3), 2, 16);
+        Contour(_outer, c.Position, size, radius, segments, c.Position + c.Origin, c.Rotation);
+        if (c.Thickness <= 0)
+        {
+            FillFan(_outer, color);
+            return;
+        }
+        float t = MathF.Min(c.Thickness, MathF.Min(size.X, size.Y) / 2);
+        Contour(_inner, c.Position + new Vector2(t, t), size - new Vector2(2 * t, 2 * t), MathF.Max(radius - t, 0), segments, c.Position + c.Origin, c.Rotation);
+        FillBand(_outer, _inner, color);
+    }
+
+    /// <summary>A rounded rectangle's outline points, clockwise from the top-left corner, rotated about the pivot.</summary>
+    static void Contour(List<Vector2> into, Vector2 pos, Vector2 size, float r, int segments, Vector2 pivot, float rotation)
+    {
+        into.Clear();
+        Span<Vector2> centres =
+        [
+            new(pos.X + r, pos.Y + r), new(pos.X + size.X - r, pos.Y + r),
+            new(pos.X + size.X - r, pos.Y + size.Y - r), new(pos.X + r, pos.Y + size.Y - r),
+        ];
+        float rad = rotation * MathF.PI / 180f;
+        float cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float start = MathF.PI + corner * MathF.PI / 2;
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = start + s * (MathF.PI / 2) / segments;
+                var p = centres[corner] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+                if (rotation != 0)
+                {
+                    var d = p - pivot;
+                    p = pivot + new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos);
+                }
+                into.Add(p);
+            }
+        }
+    }
+
+    // Back-face culling is off (see DesktopHost), so winding does not matter.
+    static void FillFan(List<Vector2> pts, RColor color)
+    {
+        for (int i = 1; i + 1 < pts.Count; i++) Raylib.DrawTriangle(pts[0], pts[i], pts[i + 1], color);
+    }
+
+    static void FillBand(List<Vector2> outer, List<Vector2> inner, RColor color)
+    {
+        int n = outer.Count;
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Raylib.DrawTriangle(outer[i], outer[j], inner[j], color);
+            Raylib.DrawTriangle(outer[i], inner[j], inner[i], color);
+        }
+    }
+
+    static void DrawCircle(in DrawCommand c)
+    {
+        if (c.Color.A <= 0 || c.Radius <= 0) return;
+        var color = c.Color.ToRaylib();
+        int segments = Math.Clamp((int)(c.Radius / 2), 24, 128);
+        if (c.Thickness <= 0) Raylib.DrawCircleSector(c.Position, c.Radius, 0, 360, segments, color);
+        else Raylib.DrawRing(c.Position, MathF.Max(0, c.Radius - c.Thickness), c.Radius, 0, 360, segments, color);
+    }
+
+    static void DrawPolygon(in DrawCommand c)
+    {
+        var pts = c.Points;
+        if (pts == null || pts.Length < 2 || c.Color.A <= 0) return;
+        var color = c.Color.ToRaylib();
+        if (c.Thickness > 0)
+        {
+            for (int i = 0; i < pts.Length; i++) Raylib.DrawLineEx(pts[i], pts[(i + 1) % pts.Length], c.Thickness, color);
+            return;
+        }
+        for (int i = 1; i + 1 < pts.Length; i++) Raylib.DrawTriangle(pts[0], pts[i], pts[i + 1], color);
+    }
+
+    void DrawSprite(in DrawCommand c)
+    {
+        if (c.Color.A <= 0) return;
+        float fill = FillOf(c);
+        // Without a material shader the flash and the overlay are mixed into the tint.
+        var tint = EColor.Lerp(c.Color, EColor.White.WithAlpha(c.Color.A), c.FillPhase);
+        if (c.Overlay.A > 0) tint = EColor.Lerp(tint, c.Overlay with { A = tint.A }, c.Overlay.A);
+        if (Sprites != null && c.Sprite != null && Sprites.TryGet(c.Sprite, out var texture, out var src))
+        {
+            src.Width *= fill;
+            if (c.FlipX) src.Width = -src.Width;
+            if (c.FlipY) src.Height = -src.Height;
+            var dest = new Rectangle(c.Position + c.Origin, new Vector2(c.Size.X * fill, c.Size.Y));
+            Raylib.DrawTexturePro(texture, src, dest, c.Origin, c.Rotation, tint.ToRaylib());
+            return;
+        }
+        DrawRect(c with { Kind = DrawKind.Rect, Color = tint, Radius = 0, Thickness = 0 });
+    }
+
+    void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || c.Color.A <= 0) return;
+        var font = c.Bold ? _fonts.Bold : _fonts.Regular;
+        float lineHeight = c.FontSize * 1.25f;
+        var lines = c.Text.Contains('\n') ? c.Text.Split('\n') : [c.Text];
+        if (c.OutlineWidth > 0 && c.OutlineColor.A > 0)
+        {
+            var outline = c.OutlineColor.ToRaylib();
+            int steps = c.OutlineWidth > 2 ? 16 : 8;
+            for (int s = 0; s < steps; s++)
+            {
+                float a = s * MathF.Tau / steps;
+                var offset = new Vector2(MathF.Cos(a), MathF.Sin(a)) * c.OutlineWidth;
+                DrawLines(font, lines, c, offset, lineHeight, outline);
+            }
+        }
+        DrawLines(font, lines, c, Vector2.Zero, lineHeight, c.Color.ToRaylib());
+    }
+
+    static void DrawLines(Font font, string[] lines, in DrawCommand c, Vector2 offset, float lineHeight, RColor color)
+    {
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            // Each line turns about the command's pivot, so a rotated block stays in one piece.
+            var origin = c.Origin - new Vector2(0, i * lineHeight);
+            Raylib.DrawTextPro(font, lines[i], c.Position + c.Origin + offset, origin, c.Rotation, c.FontSize, 0, color);
+        }
+    }
+
+    void PushClip(in DrawCommand c)
+    {
+        int x0 = (int)MathF.Floor(c.Position.X), y0 = (int)MathF.Floor(c.Position.Y);
+        int x1 = (int)MathF.Ceiling(c.Position.X + c.Size.X), y1 = (int)MathF.Ceiling(c.Position.Y + c.Size.Y);
+        if (_clips.Count > 0)
+        {
+            var p = _clips[^1];
+            x0 = Math.Max(x0, p.X); y0 = Math.Max(y0, p.Y);
+            x1 = Math.Min(x1, p.X + p.W); y1 = Math.Min(y1, p.Y + p.H);
+        }
+        var clip = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        _clips.Add(clip);
+        ApplyClip(clip);
+    }
+
+    void PopClip()
+    {
+        if (_clips.Count == 0) return;
+        _clips.RemoveAt(_clips.Count - 1);
+        if (_clips.Count > 0) ApplyClip(_clips[^1]);
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    static void ApplyClip((int X, int Y, int W, int H) r)
+    {
+        // Flush what was drawn under the previous clip, then scissor in the texture's own rows, which run bottom-up.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X, Letterbox.CanvasHeight - (r.Y + r.H), r.W, r.H);
+    }
+}

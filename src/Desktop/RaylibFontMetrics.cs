@@ -1,0 +1,31 @@
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>Measures with the fonts the window draws with, so layout wraps exactly where the text ends.</summary>
+public sealed class RaylibFontMetrics : IFontMetrics
+{
+    readonly FontSet _fonts;
+    // Widths at the load size; TrueType advances scale linearly, so one entry serves every size.
+    readonly Dictionary<(string, bool), float> _widths = new();
+
+    public RaylibFontMetrics(FontSet fonts) => _fonts = fonts;
+
+    public float MeasureWidth(string text, float fontSize, bool bold)
+    {
+        if (string.IsNullOrEmpty(text)) return 0;
+        if (!_widths.TryGetValue((text, bold), out float w))
+        {
+            if (_widths.Count > 8192) _widths.Clear();
+            var font = bold ? _fonts.Bold : _fonts.Regular;
+            w = 0;
+            foreach (var line in text.Split('\n'))
+                w = MathF.Max(w, Raylib.MeasureTextEx(font, line, FontSet.LoadSize, 0).X);
+            _widths[(text, bold)] = w;
+        }
+        return w * fontSize / FontSet.LoadSize;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * 1.25f;
+}
