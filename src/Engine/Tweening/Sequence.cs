@@ -13,7 +13,7 @@ public sealed class Sequence : Tween
         public double Start;
         public Tween? Tween;
         public Action? Callback;
-        public double Length => Tween?.FullDuration ?? 0;
+        public double Length => Tween?.FullLength ?? 0;
         public double End => Start + Length;
     }
 
@@ -56,7 +56,7 @@ public sealed class Sequence : Tween
     public Sequence Prepend(Tween tween)
     {
         Adopt(tween);
-        double shift = tween.Delay + tween.FullDuration;
+        double shift = tween.Delay + tween.FullLength;
         Shift(shift);
         _items.Insert(0, new Item { Start = tween.Delay, Tween = tween });
         _lastStart = 0;
@@ -67,7 +67,7 @@ public sealed class Sequence : Tween
     public Sequence AppendInterval(float seconds)
     {
         _end += Math.Max(0, seconds);
-        Duration = (float)_end;
+        Length = _end;
         return this;
     }
 
@@ -106,7 +106,7 @@ public sealed class Sequence : Tween
     {
         if (callback == null) throw new ArgumentNullException(nameof(callback));
         InsertSorted(new Item { Start = at, Callback = callback });
-        if (at > _end) { _end = at; Duration = (float)_end; }
+        if (at > _end) { _end = at; Length = _end; }
     }
 
     void Place(Tween tween, double at)
@@ -143,51 +143,71 @@ public sealed class Sequence : Tween
         foreach (var it in _items) it.Start += by;
         _lastStart += by;
         _end += by;
-        Duration = (float)_end;
+        Length = _end;
     }
 
     void Recalculate()
     {
         foreach (var it in _items) _end = Math.Max(_end, it.End);
-        Duration = (float)_end;
+        Length = _end;
     }
+
+    // Float frame steps and float settings meet only to about this precision.
+    const double Tolerance = 1e-5;
 
     internal override void ApplyLocal(int loop, double from, double to, bool backwards, bool fire)
     {
-        double d = Duration;
+        double d = Length;
         to = Math.Clamp(to, 0, d);
         if (!double.IsInfinity(from)) from = Math.Clamp(from, 0, d);
+        // Callbacks split the step: the tweens are brought to each callback's time before it fires, so one long frame
+        // gives the same order of events as many short ones.
+        double cursor = from;
         if (!backwards)
         {
             for (int i = 0; i < _items.Count && IsActive; i++)
             {
                 var it = _items[i];
-                if (it.Callback != null)
-                {
-                    if (fire && from < it.Start && it.Start <= to) Invoke(it.Callback, "sequence callback");
-                    continue;
-                }
-                var t = it.Tween!;
-                if (!t.IsActive || t.LinkIsDead) continue;
-                if (from < it.End && to >= it.Start)
-                    t.MoveTo(Math.Clamp(to - it.Start, 0, it.Length), backwardsHint: false, fire);
+                if (it.Callback == null || !(from + Tolerance < it.Start && it.Start <= to + Tolerance)) continue;
+                if (it.Start > cursor) { DriveForward(cursor, it.Start, fire); cursor = it.Start; }
+                if (fire && IsActive) Invoke(it.Callback, "sequence callback");
             }
+            if (IsActive) DriveForward(cursor, to, fire);
         }
         else
         {
             for (int i = _items.Count - 1; i >= 0 && IsActive; i--)
             {
                 var it = _items[i];
-                if (it.Callback != null)
-                {
-                    if (fire && to <= it.Start && it.Start < from) Invoke(it.Callback, "sequence callback");
-                    continue;
-                }
-                var t = it.Tween!;
-                if (!t.IsActive || t.LinkIsDead || !t.HasStarted) continue;
-                if (from > it.Start && to <= it.End)
-                    t.MoveTo(Math.Clamp(to - it.Start, 0, it.Length), backwardsHint: true, fire);
+                if (it.Callback == null || !(to - Tolerance <= it.Start && it.Start < from - Tolerance)) continue;
+                if (it.Start < cursor) { DriveBackward(cursor, it.Start, fire); cursor = it.Start; }
+                if (fire && IsActive) Invoke(it.Callback, "sequence callback");
             }
+            if (IsActive) DriveBackward(cursor, to, fire);
+        }
+    }
+
+    void DriveForward(double from, double to, bool fire)
+    {
+        for (int i = 0; i < _items.Count && IsActive; i++)
+        {
+            var it = _items[i];
+            var t = it.Tween;
+            if (t == null || !t.IsActive || t.LinkIsDead) continue;
+            if (from < it.End - Tolerance && to >= it.Start - Tolerance)
+                t.MoveTo(Math.Clamp(to - it.Start, 0, it.Length), backwardsHint: false, fire);
+        }
+    }
+
+    void DriveBackward(double from, double to, bool fire)
+    {
+        for (int i = _items.Count - 1; i >= 0 && IsActive; i--)
+        {
+            var it = _items[i];
+            var t = it.Tween;
+            if (t == null || !t.IsActive || t.LinkIsDead || !t.HasStarted) continue;
+            if (from > it.Start + Tolerance && to <= it.End + Tolerance)
+                t.MoveTo(Math.Clamp(to - it.Start, 0, it.Length), backwardsHint: true, fire);
         }
     }
 

@@ -29,7 +29,10 @@ public abstract class Tween
     }
 
     /// <summary>Seconds of one loop.</summary>
-    public float Duration { get; protected set; }
+    public float Duration => (float)Length;
+
+    // Kept in double: sequence times are sums of many parts and must meet the playhead exactly.
+    internal double Length { get; set; }
     /// <summary>Number of loops; -1 plays for ever.</summary>
     public int Loops { get; internal set; } = 1;
     public LoopType LoopType { get; internal set; }
@@ -54,17 +57,19 @@ public abstract class Tween
     public float Elapsed => (float)_position;
 
     /// <summary>All loops together; infinite for endless loops; 0 for a tween of no length, whatever its loops.</summary>
-    public float FullDuration => Duration <= 0f ? 0f : Loops < 0 ? float.PositiveInfinity : Duration * Loops;
+    public float FullDuration => (float)FullLength;
 
-    public bool IsEndless => Loops < 0 && Duration > 0f;
+    internal double FullLength => Length <= 0 ? 0 : Loops < 0 ? double.PositiveInfinity : Length * Loops;
+
+    public bool IsEndless => Loops < 0 && Length > 0;
 
     /// <summary>Loops finished so far.</summary>
     public int CompletedLoops
     {
         get
         {
-            if (Duration <= 0f) return IsComplete ? 1 : 0;
-            return (int)Math.Floor(_position / Duration + 1e-6);
+            if (Length <= 0) return IsComplete ? 1 : 0;
+            return (int)Math.Floor(_position / Length + 1e-6);
         }
     }
 
@@ -124,7 +129,7 @@ public abstract class Tween
     {
         if (!IsActive || Parent != null) return;
         _delayLeft = 0;
-        double target = Math.Clamp(time, 0.0, FullDuration);
+        double target = Math.Clamp(time, 0.0, FullLength);
         MoveTo(target, target < _position, fire: false);
         IsPlaying = andPlay;
         if (IsComplete) FinishTopLevel(fireComplete: true);
@@ -195,7 +200,7 @@ public abstract class Tween
     void CompleteNow(bool killAfter)
     {
         _delayLeft = 0;
-        MoveTo(FullDuration, backwardsHint: false, fire: true);
+        MoveTo(FullLength, backwardsHint: false, fire: true);
         if (killAfter) FinishTopLevel(fireComplete: true);
         else FireComplete();
     }
@@ -241,7 +246,7 @@ public abstract class Tween
     internal void MoveTo(double target, bool backwardsHint, bool fire)
     {
         if (!IsActive) return;
-        double full = FullDuration;
+        double full = FullLength;
         target = Math.Clamp(target, 0.0, full);
         if (!double.IsInfinity(full) && target >= full - Epsilon) target = full;
 
@@ -254,10 +259,11 @@ public abstract class Tween
         }
 
         bool fresh = _fresh;
+        bool wasComplete = IsComplete;
         _fresh = false;
         double old = _position;
         bool backwards = target < old || (target == old && backwardsHint && !fresh);
-        double d = Duration;
+        double d = Length;
         int oldLoop = LoopAt(old, out double oldLocal);
         int newLoop = LoopAt(target, out double newLocal);
         _position = target;
@@ -288,11 +294,14 @@ public abstract class Tween
             for (int loop = oldLoop; loop >= newLoop && IsActive; loop--)
             {
                 bool first = loop == oldLoop;
-                double from = first ? oldLocal : EnterBackward(loop);
+                // Leaving the end of the timeline passes what sits on the end, as arriving at it did.
+                double from = first ? (wasComplete ? double.PositiveInfinity : oldLocal) : EnterBackward(loop);
                 double to = loop == newLoop ? newLocal : 0;
                 if (!first && RestartsLoops) OnLoopEnterFromEnd();
                 ApplyLoop(loop, from, to, backwards: true, fire);
             }
+            // Back at the start the next forward pass passes what sits on the start again.
+            if (target <= 0) _fresh = true;
             if (IsActive && fire) Invoke(UpdateCallback, "OnUpdate");
         }
     }
@@ -302,12 +311,12 @@ public abstract class Tween
     // Entering a loop from the one before: a restart comes from "before the start" so callbacks at 0 fire again;
     // back and forth turns at the boundary, which was already passed.
     double EnterForward(int loop) => RestartsLoops ? double.NegativeInfinity : 0;
-    double EnterBackward(int loop) => RestartsLoops ? double.PositiveInfinity : Duration;
+    double EnterBackward(int loop) => RestartsLoops ? double.PositiveInfinity : Length;
 
     /// <summary>The loop a playhead position falls in; a position on a boundary is the end of the earlier loop.</summary>
     int LoopAt(double position, out double local)
     {
-        double d = Duration;
+        double d = Length;
         if (d <= 0 || position <= 0) { local = 0; return 0; }
         double q = position / d;
         double r = Math.Round(q);
@@ -325,12 +334,13 @@ public abstract class Tween
         ApplyLocal(loop, lf, lt, backwards != reversed, fire);
     }
 
-    double Mirror(double p) => double.IsInfinity(p) ? -p : Duration - p;
+    double Mirror(double p) => double.IsInfinity(p) ? -p : Length - p;
 
     double Eased(double local)
     {
-        double d = Duration;
+        double d = Length;
         if (d <= 0 || double.IsInfinity(local)) return local;
+        if (Ease == Ease.Linear && EaseFunction == null && EaseCurve == null) return local;
         return d * EaseAt((float)(local / d));
     }
 

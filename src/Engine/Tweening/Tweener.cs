@@ -24,7 +24,7 @@ public class Tweener<T> : Tween
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         ValueMath = math ?? throw new ArgumentNullException(nameof(math));
         _endInput = endValue;
-        Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+        Length = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
         Ease = TweenManager.Current.DefaultEase;
     }
 
@@ -60,7 +60,7 @@ public class Tweener<T> : Tween
 
     internal override void ApplyLocal(int loop, double from, double to, bool backwards, bool fire)
     {
-        float fraction = Duration > 0 ? (float)(to / Duration) : backwards ? 0f : 1f;
+        float fraction = Length > 0 ? (float)(to / Length) : backwards ? 0f : 1f;
         var value = Evaluate(fraction);
         if (LoopType == LoopType.Incremental && loop > 0)
             value = ValueMath.Add(value, ValueMath.Scale(ValueMath.Subtract(EndValue, StartValue), loop));
