@@ -253,7 +253,14 @@ public abstract class Tween
         if (!_started)
         {
             _started = true;
-            OnFirstStart();
+            try { OnFirstStart(); }
+            catch (Exception e)
+            {
+                // Without its start value the tween has nothing sensible to write.
+                Log.Exception(e, $"starting {this}");
+                KillNow();
+                return;
+            }
             if (fire) Invoke(StartCallback, "OnStart");
             if (!IsActive) return;
         }

@@ -129,7 +129,7 @@ public class TransformTweenTests : IDisposable
         _host.StepFrames(5);
         Assert.Equal(new Vector3(105, 5, 0), t.Position);
         Assert.Equal(2f, t.LocalScale.Z, 3);
-        Assert.Equal(3, t.KillTweens() + 1); // the y tween has already finished
+        Assert.Equal(2, t.KillTweens()); // the y tween has already finished
         Assert.False(t.IsTweening());
     }
 
@@ -162,5 +162,30 @@ public class TransformTweenTests : IDisposable
         _host.StepFrames(5);
         Assert.Equal(0.5f, d.G, 3);
         Assert.Equal(0.5f, d.A, 3);
+    }
+
+    [Fact]
+    public void ShortcutsDieWithTheirObjectAndASequenceOfThemPlaysOn()
+    {
+        var log = new List<string>();
+        var alone = Make(Vector3.Zero);
+        alone.TweenPositionX(10, 1f).OnComplete(() => log.Add("alone complete"));
+        var inSequence = Make(Vector3.Zero);
+        Tweens.Sequence().Append(inSequence.TweenLocalPositionY(10, 1f)).AppendCallback(() => log.Add($"hit f{GameTime.Frame}"));
+        _host.StepFrames(2);
+        alone.SceneObject.Destroy();
+        inSequence.SceneObject.Destroy();
+        _host.StepFrames(10);
+        Assert.Equal(["hit f10"], log);
+        Assert.Equal(0, TweenManager.Current.ActiveCount);
+    }
+
+    [Fact]
+    public void AFailingGetterKillsTheTweenWithAMessage()
+    {
+        var t = Tweens.To(() => throw new InvalidOperationException("no value here"), (float _) => { }, 1f, 1f);
+        _host.Tick();
+        Assert.False(t.IsActive);
+        Assert.Contains(_host.Log.Lines(), l => l.Contains("no value here"));
     }
 }
