@@ -241,4 +241,39 @@ public class SequenceTests : IDisposable
         _host.StepFrames(10);
         Assert.Equal(["f3"], _log);
     }
+
+    Sequence TwoMoves() => Tweens.Sequence()
+        .Append(Move(0, 10, 1f))
+        .AppendCallback(() => _log.Add("middle"))
+        .Append(Move(0, 20, 1f))
+        .AppendCallback(() => _log.Add("end"))
+        .OnComplete(() => _log.Add("complete"));
+
+    [Fact]
+    public void GotoPlacesEveryTweenInOrderWithoutTheCallbacksBetween()
+    {
+        var s = TwoMoves();
+        s.Goto(1.5f);
+        Assert.Equal(15f, _v[0], 3);
+        Assert.Empty(_log);
+        s.Play();
+        _host.StepFrames(5);
+        Assert.Equal(["end", "complete"], _log);
+    }
+
+    [Fact]
+    public void CompleteAndKillWithCompleteFireTheCallbacksTheyJumpOver()
+    {
+        var s = TwoMoves();
+        _host.Tick();
+        s.Complete();
+        Assert.Equal(20f, _v[0], 3);
+        Assert.Equal(["middle", "end", "complete"], _log);
+        Assert.False(s.IsActive);
+
+        _log.Clear();
+        var k = TwoMoves().OnKill(() => _log.Add("kill"));
+        k.Kill(complete: true);
+        Assert.Equal(["middle", "end", "complete", "kill"], _log);
+    }
 }
