@@ -1,7 +1,11 @@
+using System.Diagnostics;
 using System.Numerics;
 using Desktop.Showcase;
 using Engine;
+using Engine.Assets;
+using Engine.Audio;
 using Engine.Input;
+using Engine.Localization;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -25,14 +29,6 @@ public sealed class DesktopHost
 
     public DesktopHost(CommandLineOptions options) => _options = options;
 
-    /// <summary>Set when the window is closed or the game asks to quit; the loop ends after the current frame.</summary>
-    public static bool QuitRequested { get; private set; }
-
-    public static void RequestQuit() => QuitRequested = true;
-
-    /// <summary>The persistent data folder this run uses (saves, preferences, log).</summary>
-    public static string DataFolderPath { get; private set; } = "";
-
     public static Letterbox CurrentLetterbox => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public int Run()
@@ -42,16 +38,17 @@ public sealed class DesktopHost
         FileLogSink? file = null;
         try
         {
-            DataFolderPath = DataFolder.Resolve(_options.DataFolder);
+            if (_options.DataFolder != null) GameApplication.PersistentDataPath = _options.DataFolder;
+            var dataFolder = GameApplication.PersistentDataPath;
             try
             {
-                Directory.CreateDirectory(DataFolderPath);
-                file = new FileLogSink(Path.Combine(DataFolderPath, "log.txt"));
+                Directory.CreateDirectory(dataFolder);
+                file = new FileLogSink(Path.Combine(dataFolder, "log.txt"));
                 Log.AddSink(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Data folder {DataFolderPath} cannot be used ({e.Message}); nothing will be kept after this run");
+                Log.Warning($"Data folder {dataFolder} cannot be used ({e.Message}); nothing will be kept after this run");
             }
             return RunWindow();
         }
@@ -93,8 +90,6 @@ public sealed class DesktopHost
         try
         {
             InstallServices(fonts, renderer);
-            // Audio: the engine's audio interface plugs in here; InitAudioDevice is left out until it exists, and a
-            // missing device must then leave the game silent, not stopped.
             if (!LoadFirstScene()) return ExitUsage;
             return Loop(renderer);
         }
@@ -115,9 +110,29 @@ public sealed class DesktopHost
         rt.Register<IFrameCapture>(new RenderTextureCapture(renderer, () => _canvas));
         InputSystem.Instance.Backend = new RaylibInputBackend(() => CurrentLetterbox);
 
-        var content = ContentLocator.Find();
-        if (content == null) Log.Error($"No content folder found above or beside {AppContext.BaseDirectory}; named input is unbound");
-        else InputManager.Instance.LoadFromContent(content);
+        GameApplication.DataPath = AppContext.BaseDirectory;
+        ApplicationService.Current.UrlOpener = OpenInBrowser;
+
+        if (!ContentPaths.TryFindRoot(out var content))
+        {
+            Log.Error($"No content folder found above or beside {AppContext.BaseDirectory}; the game has no data, input is unbound and it is silent");
+            return;
+        }
+        InputManager.Instance.LoadFromContent(content);
+        try { LocalizationService.Current.LoadFolder(Path.Combine(content, "localization")); }
+        catch (InvalidDataException e) { Log.Error(e.Message); }
+        try { GameAudio.Backend = new RaylibAudioBackend(AudioManifest.LoadOrEmpty(Path.Combine(content, "audio", AudioManifest.FileName))); }
+        catch (InvalidDataException e) { Log.Error($"{e.Message} The game runs silently."); }
+    }
+
+    static void OpenInBrowser(string url)
+    {
+        // The engine has already refused anything but an absolute http or https address.
+        try { Process.Start(new ProcessStartInfo(url) { UseShellExecute = true }); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open {url}: {e.Message}");
+        }
     }
 
     bool LoadFirstScene()
@@ -136,12 +151,19 @@ public sealed class DesktopHost
     int Loop(DrawListRenderer renderer)
     {
         int frames = 0;
-        while (!QuitRequested)
+        int fps = -1;
+        while (!GameApplication.QuitRequested)
         {
+            // The game asks for its frame rate through the engine; smoke runs never wait.
+            if (!_options.IsSmokeRun && GameApplication.TargetFrameRate != fps)
+            {
+                fps = GameApplication.TargetFrameRate;
+                Raylib.SetTargetFPS(fps > 0 ? fps : TargetFps);
+            }
             // Smoke runs step a fixed 1/60 s so the same command draws the same picture.
             float dt = _options.IsSmokeRun ? 1f / TargetFps : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             GameLoop.Tick(dt);
-            if (InputSystem.Instance.Current.CloseRequested) RequestQuit();
+            if (InputSystem.Instance.Current.CloseRequested) GameApplication.Quit();
 
             renderer.Render(RenderSystem.Current.DrawList, _canvas);
             Present();
