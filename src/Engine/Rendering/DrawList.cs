@@ -52,10 +52,15 @@ public struct DrawCommand
     public Color Overlay;
     /// <summary>Image fill amount 0..1, horizontal from the left.</summary>
     public float Fill;
+    /// <summary>Rect: when set, a vertical gradient from Color at the top to Color2 at the bottom.</summary>
+    public bool Gradient;
+    public Color Color2;
+    /// <summary>Sprite: when above zero, the picture repeats every TileSize pixels inside Position/Size (tiled mode).</summary>
+    public Vector2 TileSize;
 }
 
 /// <summary>The frame's primitives in draw order. Built in the draw phase; the desktop backend draws it, tests read it.</summary>
-public sealed class DrawList
+public sealed class DrawList : IDrawSink
 {
     readonly List<DrawCommand> _commands = new();
 
