@@ -24,6 +24,9 @@ public abstract class Renderer : Component, IWorldDrawable
     public virtual bool IsVisible => true;
     public float Depth => Transform.Position.Z;
 
+    // A renderer means someone looks at the frame: make sure the draw list is built.
+    protected override void Awake() => _ = RenderSystem.Current;
+
     public void SetFloat(string name, float value) => _material.SetFloat(name, value);
     public void SetColor(string name, Color value) => _material.SetColor(name, value);
 
