@@ -28,12 +28,13 @@ public static class Icons
         var centre = P(32, 32);
         Vector2[] R(params Vector2[] pts) => Rotate(pts, centre, 45);
         var steel = Palette.Text;
-        c.Polygon(R(P(27, 44), P(27, 12), P(32, 3), P(37, 12), P(37, 44)), steel);
-        c.Polygon(R(P(32, 8), P(37, 12), P(37, 44), P(32, 44)), Palette.MutedText);
-        c.Polygon(R(P(27, 44), P(27, 12), P(32, 3), P(37, 12), P(37, 44)), Palette.Darker(steel, 0.55f), 2);
-        c.Polygon(R(P(18, 43), P(46, 43), P(46, 49), P(18, 49)), Palette.Gold);
-        c.Polygon(R(P(29, 49), P(35, 49), P(35, 57), P(29, 57)), Palette.Darker(Palette.Attack, 0.3f));
-        c.Circle(Rotate([P(32, 59)], centre, 45)[0], 4.5f, Palette.Gold);
+        Vector2[] blade = [P(26, 44), P(26, 12), P(32, 2), P(38, 12), P(38, 44)];
+        c.Polygon(R(blade), steel);
+        c.Polygon(R(P(32, 6), P(38, 12), P(38, 44), P(32, 44)), Palette.MutedText);
+        c.Polygon(R(blade), Palette.Darker(steel, 0.55f), 2);
+        c.Polygon(R(P(16, 42), P(48, 42), P(48, 50), P(16, 50)), Palette.Gold);
+        c.Polygon(R(P(28, 50), P(36, 50), P(36, 57), P(28, 57)), Palette.Darker(Palette.Attack, 0.3f));
+        c.Circle(R(P(32, 59))[0], 5f, Palette.Gold);
     }
 
     public static void Shield(SpriteCanvas c)

@@ -40,7 +40,8 @@ public static class Shapes
         sink.Rect(P(46, 18), S(188, 40), deep, F(8));
         var nameColor = face.Upgraded ? Palette.Positive : Palette.Text;
         var name = face.Upgraded && !face.Name.EndsWith('+') ? face.Name + "+" : face.Name;
-        float nameSize = FitSize(name, TypeScale.Small, true, F(176), F(16));
+        float nameSize = FitSize(name, F(TypeScale.Small), true, F(176), F(15));
+        name = Ellipsize(name, nameSize, true, F(176));
         sink.TextCentred(name, P(140, 38), nameSize, nameColor, true, Palette.Background, TypeScale.NumberOutline(nameSize) / 2);
 
         // Art window: the archetype as a gradient, the glyph over it.
@@ -71,15 +72,23 @@ public static class Shapes
     static void RulesText(IDrawSink sink, string rules, Vector2 pos, Vector2 box)
     {
         if (string.IsNullOrWhiteSpace(rules)) return;
-        float size = box.X / 194f * TypeScale.Small;
+        float unit = box.X / 194f;
+        float size = unit * TypeScale.Small;
         List<string> lines = WrapText(rules, size, false, box.X);
         // Shrink rather than spill out of the box.
-        while (lines.Count * TypeScale.LineSpacing(size) > box.Y && size > 12)
+        while (lines.Count * TypeScale.LineSpacing(size) > box.Y && size > 14 * unit)
         {
-            size -= 1;
+            size -= unit;
             lines = WrapText(rules, size, false, box.X);
         }
         float lh = TypeScale.LineSpacing(size);
+        int fit = Math.Max(1, (int)(box.Y / lh));
+        if (lines.Count > fit)
+        {
+            lines = lines.Take(fit).ToList();
+            lines[^1] = Ellipsize(lines[^1] + "…", size, false, box.X);
+        }
+        for (int i = 0; i < lines.Count; i++) lines[i] = Ellipsize(lines[i], size, false, box.X);
         float y = pos.Y + (box.Y - lines.Count * lh) / 2 + (lh - size) / 2;
         var m = FontMetrics.Current;
         foreach (var line in lines)
@@ -97,6 +106,20 @@ public static class Shapes
         float w = m.MeasureWidth(text, size, bold);
         if (w <= width || w <= 0) return size;
         return MathF.Max(min, size * width / w);
+    }
+
+    /// <summary>The text cut with "…" so it fits the width (unchanged when it fits).</summary>
+    public static string Ellipsize(string text, float size, bool bold, float width)
+    {
+        var m = FontMetrics.Current;
+        if (m.MeasureWidth(text, size, bold) <= width) return text;
+        var core = text.TrimEnd('…');
+        for (int n = core.Length - 1; n > 0; n--)
+        {
+            var candidate = core[..n].TrimEnd() + "…";
+            if (m.MeasureWidth(candidate, size, bold) <= width) return candidate;
+        }
+        return "…";
     }
 
     /// <summary>Greedy word wrap; explicit line breaks are kept; a word longer than the width gets a line of its own.</summary>
