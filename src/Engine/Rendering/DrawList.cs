@@ -33,6 +33,7 @@ public struct DrawCommand
     public Vector2 Size;
     /// <summary>Rotation pivot, relative to Position, in pixels.</summary>
     public Vector2 Origin;
+    /// <summary>Degrees, clockwise on the canvas, about Position + Origin; the unrotated box is Position/Size.</summary>
     public float Rotation;
     public float Radius;
     public float Thickness;

@@ -19,6 +19,11 @@ public sealed class Sprite
     /// <summary>Full path of the PNG, or null for a procedural sprite.</summary>
     public string? FilePath { get; }
     public Action<SpriteCanvas>? Drawing { get; }
+    /// <summary>
+    /// Procedural sprites: the backend rasterizes at Width×RasterScale by Height×RasterScale (commands scaled alike),
+    /// so a small drawing stays sharp when shown larger.
+    /// </summary>
+    public float RasterScale { get; init; } = 1f;
     /// <summary>True for the stand-in returned for a name nobody registered.</summary>
     public bool IsPlaceholder { get; init; }
 

@@ -12,8 +12,9 @@ public static class Vocabulary
     public static void RegisterAll(SpriteRegistry registry)
     {
         foreach (var (name, draw) in Icons.All)
-            registry.Register(name, Icons.Size, Icons.Size, draw);
+            // Icons are shown from 20 px (card target marks) to well over 64 px (the card art window).
+            registry.Register(new Sprite(name, Icons.Size, Icons.Size, draw) { RasterScale = 4 });
         registry.Register(White, 4, 4, c => c.Rect(Vector2.Zero, new Vector2(4, 4), Color.White));
-        registry.Register(Circle, 64, 64, c => c.Circle(new Vector2(32, 32), 32, Color.White));
+        registry.Register(new Sprite(Circle, 64, 64, c => c.Circle(new Vector2(32, 32), 32, Color.White)) { RasterScale = 2 });
     }
 }
