@@ -21,7 +21,8 @@ public sealed class SpriteRenderer : Renderer
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
 
-    public override bool IsVisible => Color.A > 0 || GetColor(OverlayProperty).A > 0;
+    /// <summary>No sprite set draws nothing (a name that is set but unknown draws the placeholder).</summary>
+    public override bool IsVisible => !string.IsNullOrEmpty(Sprite) && (Color.A > 0 || GetColor(OverlayProperty).A > 0);
 
     /// <summary>The drawn size in world units, scale included.</summary>
     public Vector2 WorldSize

@@ -156,4 +156,20 @@ public class ParticleSystemTests : IDisposable
         Assert.NotEqual(a, c);
         Assert.All(a, p => Assert.InRange(Vector2.Distance(p, cam.WorldToScreen(Vector3.Zero)), 0, 4 * cam.PixelsPerUnit));
     }
+
+    [Theory]
+    [InlineData(ParticleSpace.Local, true)]
+    [InlineData(ParticleSpace.World, false)]
+    public void LocalParticlesFollowTheObjectWorldParticlesStayBehind(ParticleSpace space, bool follows)
+    {
+        var cam = new SceneObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();
+        var ps = Make(p => { p.SimulationSpace = space; p.RateOverTime = 0; p.StartSpeed = 0; p.ShapeRadius = 0; p.StartLifetime = 10; });
+        ps.Emit(1);
+        _host.Tick();
+        var before = Assert.Single(_host.DrawList.Commands).Position;
+        ps.Transform.Position = new Vector3(2, 0, 0);
+        _host.Tick();
+        var after = Assert.Single(_host.DrawList.Commands).Position;
+        Assert.Equal(follows ? 2 * cam.PixelsPerUnit : 0, after.X - before.X, 2);
+    }
 }

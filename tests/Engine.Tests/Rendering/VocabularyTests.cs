@@ -108,6 +108,23 @@ public class VocabularyTests : IDisposable
         Assert.Equal(2f, line.Thickness);
     }
 
+    [Theory]
+    // current, trailing, max, expected health and trailing fractions of the track
+    [InlineData(40f, 60f, 80f, 0.5f, 0.75f)]
+    [InlineData(40f, 20f, 80f, 0.5f, 0.5f)]
+    [InlineData(120f, 120f, 80f, 1f, 1f)]
+    public void HealthBarShowsTheTrailBehindTheHealth(float current, float trailing, float max, float health, float trail)
+    {
+        var list = new DrawList();
+        Shapes.HealthBar(list, new Vector2(10, 10), new Vector2(200, 20), current, trailing, max);
+        var trailRect = list.Commands.Single(c => c.Kind == DrawKind.Rect && c.Color == Palette.HealthTrail);
+        var healthRect = list.Commands.Single(c => c.Kind == DrawKind.Rect && c.Color == Palette.Health);
+        Assert.True(list.Commands.ToList().IndexOf(trailRect) < list.Commands.ToList().IndexOf(healthRect));
+        Assert.Equal(200 * health, healthRect.Size.X, 3);
+        Assert.Equal(200 * trail, trailRect.Size.X, 3);
+        Assert.Contains(list.Commands, c => c.Kind == DrawKind.Text && c.Bold && c.OutlineWidth > 0);
+    }
+
     static bool IsConvex(Vector2[] pts)
     {
         int sign = 0;
