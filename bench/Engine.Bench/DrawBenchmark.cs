@@ -20,9 +20,11 @@ public sealed class DrawBenchmark : IBenchmark
         double busy = Measure(500, 200, false, true, out int commands);
         double grouped = Measure(500, 200, true, true, out _);
         output.WriteLine("frame cost, as a multiple of an empty frame (camera only) in this run:");
-        output.WriteLine($"  500 sprites + 200 labels, draw list off      {off / empty,8:0.0}");
-        output.WriteLine($"  same, draw list built ({commands} commands)     {busy / empty,8:0.0}");
-        output.WriteLine($"  same, sprites under 50 sorting groups        {grouped / empty,8:0.0}");
+        void Line(string what, double ratio) => output.WriteLine($"  {what,-46}{ratio,8:0.0}");
+        Line("500 sprites + 200 labels, draw list off", off / empty);
+        Line($"same, draw list built ({commands} commands)", busy / empty);
+        Line("same, sprites under 50 sorting groups", grouped / empty);
+        output.WriteLine("  (sprites in groups are children, so their world transforms are composed each frame)");
     }
 
     static double Measure(int sprites, int labels, bool grouped, bool draw, out int commands)
@@ -66,6 +68,7 @@ public sealed class DrawBenchmark : IBenchmark
         RenderSystem.Current.Enabled = draw;
         host.Tick();
         commands = host.DrawList.Count;
-        return FrameTimer.Median(host.Tick);
+        // Cheap frames get more calls per round, so timer resolution does not swamp them.
+        return FrameTimer.Median(host.Tick, framesPerRound: sprites == 0 ? 5000 : 300);
     }
 }
