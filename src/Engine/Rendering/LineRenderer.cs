@@ -72,32 +72,23 @@ public sealed class LineRenderer : Renderer
         }
     }
 
+    /// <summary>Draws the dashes of one segment; <paramref name="phase"/> is the distance along the whole line where it starts.</summary>
     static float Dashes(DrawList list, DrawCommand proto, Vector2 a, Vector2 b, float dash, float gap, float phase)
     {
-        float length = Vector2.Distance(a, b);
+        double length = Vector2.Distance(a, b);
         if (length <= 0) return phase;
-        var dir = (b - a) / length;
-        float period = dash + gap, t = 0;
-        while (t < length)
+        var dir = (b - a) / (float)length;
+        double period = dash + gap, s0 = phase, s1 = phase + length;
+        // Stepping by whole periods always moves on, however long the line gets.
+        for (long k = (long)Math.Floor(s0 / period); k * period < s1; k++)
         {
-            float inPeriod = phase % period;
-            if (inPeriod < dash)
-            {
-                float run = MathF.Min(dash - inPeriod, length - t);
-                var cmd = proto;
-                cmd.Position = a + dir * t;
-                cmd.Position2 = a + dir * (t + run);
-                list.Add(cmd);
-                t += run;
-                phase += run;
-            }
-            else
-            {
-                float run = MathF.Min(period - inPeriod, length - t);
-                t += run;
-                phase += run;
-            }
+            double from = Math.Max(s0, k * period), to = Math.Min(s1, k * period + dash);
+            if (to - from <= 1e-3) continue;
+            var cmd = proto;
+            cmd.Position = a + dir * (float)(from - s0);
+            cmd.Position2 = a + dir * (float)(to - s0);
+            list.Add(cmd);
         }
-        return phase;
+        return (float)s1;
     }
 }

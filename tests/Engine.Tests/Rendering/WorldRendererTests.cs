@@ -223,6 +223,12 @@ public class WorldRendererTests : IDisposable
         var dashes = Frame();
         Assert.Equal(4, dashes.Count);
         Assert.All(dashes, d => Assert.Equal(54f, Vector2.Distance(d.Position, d.Position2), 2));
+
+        // A long line with lengths that do not divide evenly still ends, one dash per period.
+        line.SetPositions([Vector3.Zero, new Vector3(1000, 0, 0)]);
+        line.DashLength = 0.3f;
+        line.GapLength = 0.2f;
+        Assert.InRange(Frame().Count, 1999, 2001);
     }
 
     [Theory]
