@@ -193,11 +193,14 @@ public sealed class ParticleSystem : Renderer
     {
         float duration = MathF.Max(Duration, 1e-4f);
         float from = _time, to = _time + dt;
+        // A long stall skips whole cycles instead of replaying every one of them.
+        if (Looping && to > 2 * duration) to = duration + (to - duration) % duration;
         if (EmissionEnabled)
         {
             _emitCarry += (double)RateOverTime * dt;
-            int n = (int)Math.Floor(_emitCarry + 1e-9);
-            _emitCarry -= n;
+            double whole = Math.Floor(_emitCarry + 1e-9);
+            _emitCarry -= whole;
+            int n = (int)Math.Min(whole, MaxParticles);
             for (int i = 0; i < n; i++) Spawn();
         }
         // A cycle may end inside this step: bursts of the old cycle up to its end, then of the new one.
