@@ -33,6 +33,7 @@ public struct DrawCommand
     public Vector2 Size;
     /// <summary>Rotation pivot, relative to Position, in pixels.</summary>
     public Vector2 Origin;
+    /// <summary>Degrees, clockwise on the canvas, about Position + Origin; the unrotated box is Position/Size.</summary>
     public float Rotation;
     public float Radius;
     public float Thickness;
@@ -52,10 +53,15 @@ public struct DrawCommand
     public Color Overlay;
     /// <summary>Image fill amount 0..1, horizontal from the left.</summary>
     public float Fill;
+    /// <summary>Rect: when set, a vertical gradient from Color at the top to Color2 at the bottom.</summary>
+    public bool Gradient;
+    public Color Color2;
+    /// <summary>Sprite: when above zero, the picture repeats every TileSize pixels inside Position/Size (tiled mode).</summary>
+    public Vector2 TileSize;
 }
 
 /// <summary>The frame's primitives in draw order. Built in the draw phase; the desktop backend draws it, tests read it.</summary>
-public sealed class DrawList
+public sealed class DrawList : IDrawSink
 {
     readonly List<DrawCommand> _commands = new();
 

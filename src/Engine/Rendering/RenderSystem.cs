@@ -22,8 +22,11 @@ public interface IOverlayDrawable
 /// <summary>Builds the frame's draw list in the draw phase: the world through the main camera, then the overlays.</summary>
 public sealed class RenderSystem : ILoopSystem
 {
-    readonly List<IWorldDrawable> _world = new();
+    readonly List<WorldEntry> _world = new();
     readonly List<IOverlayDrawable> _overlay = new();
+    readonly Dictionary<SortingGroup, SortKey[]> _groupChains = new();
+    readonly Dictionary<SortingGroup, int> _groupIndex = new();
+    readonly List<SortKey> _scratch = new();
 
     public LoopPhase Phase => LoopPhase.Draw;
     public int Order => 0;
@@ -41,18 +44,87 @@ public sealed class RenderSystem : ILoopSystem
         var camera = Camera.Main;
         if (camera != null)
         {
-            _world.Clear();
-            foreach (var c in Runtime.Current.Components)
-                if (c is IWorldDrawable d && c.IsActiveAndEnabled && d.IsVisible) _world.Add(d);
-            // Stable sort keeps creation order among equals.
-            var sorted = _world.Select((d, i) => (d, i))
-                .OrderBy(p => p.d.SortingGroup).ThenBy(p => p.d.SortingOrder).ThenByDescending(p => p.d.Depth).ThenBy(p => p.i);
-            foreach (var (d, _) in sorted) d.Draw(DrawList, camera);
+            SortWorld();
+            foreach (var e in _world) e.Drawable.Draw(DrawList, camera);
         }
         _overlay.Clear();
         foreach (var c in Runtime.Current.Components)
             if (c is IOverlayDrawable o && c.IsActiveAndEnabled && o.IsVisible) _overlay.Add(o);
         foreach (var (o, _) in _overlay.Select((o, i) => (o, i)).OrderBy(p => p.o.SortOrder).ThenBy(p => p.i))
             o.Draw(DrawList);
+    }
+
+    /// <summary>
+    /// The visible world drawables in draw order: by sorting group id, then order, then depth (further first), then
+    /// creation. A renderer under a <see cref="SortingGroup"/> takes the group's place and sorts among its group only.
+    /// </summary>
+    public IReadOnlyList<IWorldDrawable> SortedWorld()
+    {
+        SortWorld();
+        return _world.Select(e => e.Drawable).ToList();
+    }
+
+    void SortWorld()
+    {
+        _world.Clear();
+        _groupChains.Clear();
+        _groupIndex.Clear();
+        var comps = Runtime.Current.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is SortingGroup g && g.IsActiveAndEnabled) _groupIndex[g] = i;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is not IWorldDrawable d || !c.IsActiveAndEnabled || !d.IsVisible) continue;
+            var self = new SortKey(d.SortingGroup, d.SortingOrder, d.Depth, i);
+            var chain = _groupIndex.Count == 0 ? null : ChainFor(c.Transform.SceneObject);
+            _world.Add(new WorldEntry(d, self, chain));
+        }
+        _world.Sort(CompareEntries);
+    }
+
+    /// <summary>The enclosing groups of an object, outermost first, or null when there is none.</summary>
+    SortKey[]? ChainFor(SceneObject obj)
+    {
+        SortingGroup? nearest = null;
+        for (var t = obj.Transform; t != null && nearest == null; t = t.Parent)
+            foreach (var comp in t.SceneObject.Components)
+                if (comp is SortingGroup g && _groupIndex.ContainsKey(g)) { nearest = g; break; }
+        if (nearest == null) return null;
+        if (_groupChains.TryGetValue(nearest, out var cached)) return cached;
+        _scratch.Clear();
+        for (var t = nearest.Transform; t != null; t = t.Parent)
+            foreach (var comp in t.SceneObject.Components)
+                if (comp is SortingGroup g && _groupIndex.TryGetValue(g, out int gi)) { _scratch.Add(new SortKey(g.SortingLayer, g.SortingOrder, g.Depth, gi)); break; }
+        _scratch.Reverse();
+        var chain = _scratch.ToArray();
+        _groupChains[nearest] = chain;
+        return chain;
+    }
+
+    static int CompareEntries(WorldEntry a, WorldEntry b)
+    {
+        int la = (a.Chain?.Length ?? 0) + 1, lb = (b.Chain?.Length ?? 0) + 1;
+        for (int i = 0; i < la && i < lb; i++)
+        {
+            int c = At(a, i).CompareTo(At(b, i));
+            if (c != 0) return c;
+        }
+        return la.CompareTo(lb);
+    }
+
+    static SortKey At(in WorldEntry e, int i) => e.Chain != null && i < e.Chain.Length ? e.Chain[i] : e.Self;
+
+    readonly record struct WorldEntry(IWorldDrawable Drawable, SortKey Self, SortKey[]? Chain);
+
+    readonly record struct SortKey(int Group, int Order, float Depth, int Index) : IComparable<SortKey>
+    {
+        public int CompareTo(SortKey o)
+        {
+            if (Group != o.Group) return Group.CompareTo(o.Group);
+            if (Order != o.Order) return Order.CompareTo(o.Order);
+            if (Depth != o.Depth) return o.Depth.CompareTo(Depth);
+            return Index.CompareTo(o.Index);
+        }
     }
 }

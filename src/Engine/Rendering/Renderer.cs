@@ -1,0 +1,75 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Base of the world renderers: sorting (group, then order, then depth), and material values by name. The names the
+/// engine understands: "_Color" (tint, multiplied with the renderer's colour), "_FillPhase" (white flash 0..1),
+/// "_ColorOverlay" (colour laid over by its alpha), "_OutlineColor" and "_OutlineWidth" (outline in pixels).
+/// Values in a property block override the renderer's own.
+/// </summary>
+public abstract class Renderer : Component, IWorldDrawable
+{
+    public const string ColorProperty = "_Color";
+    public const string FillPhaseProperty = "_FillPhase";
+    public const string OverlayProperty = "_ColorOverlay";
+    public const string OutlineColorProperty = "_OutlineColor";
+    public const string OutlineWidthProperty = "_OutlineWidth";
+    public const float DefaultOutlineWidth = 4f;
+
+    readonly MaterialPropertyBlock _material = new();
+    MaterialPropertyBlock? _block;
+
+    /// <summary>The sorting group id (a layer): lower groups draw first.</summary>
+    public int SortingGroup { get; set; }
+    public int SortingOrder { get; set; }
+    public virtual bool IsVisible => true;
+    public float Depth => Transform.Position.Z;
+
+    // A renderer means someone looks at the frame: make sure the draw list is built.
+    protected override void Awake() => _ = RenderSystem.Current;
+
+    public void SetFloat(string name, float value) => _material.SetFloat(name, value);
+    public void SetColor(string name, Color value) => _material.SetColor(name, value);
+
+    /// <summary>The value drawn with: the property block's when it has one, else the renderer's, else the default.</summary>
+    public float GetFloat(string name) =>
+        _block != null && _block.Floats.TryGetValue(name, out var b) ? b : _material.Floats.TryGetValue(name, out var v) ? v : DefaultFloat(name);
+
+    public Color GetColor(string name) =>
+        _block != null && _block.Colors.TryGetValue(name, out var b) ? b : _material.Colors.TryGetValue(name, out var v) ? v : DefaultColor(name);
+
+    public bool HasProperty(string name) =>
+        _material.HasFloat(name) || _material.HasColor(name) || (_block != null && (_block.HasFloat(name) || _block.HasColor(name)));
+
+    /// <summary>Copies the block's values; a null or empty block removes the override.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block == null || block.IsEmpty) { _block = null; return; }
+        _block ??= new MaterialPropertyBlock();
+        block.CopyTo(_block);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the current override values (empty when there is none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock into)
+    {
+        if (_block == null) into.Clear();
+        else _block.CopyTo(into);
+    }
+
+    public bool HasPropertyBlock => _block != null;
+
+    static float DefaultFloat(string name) => name == OutlineWidthProperty ? DefaultOutlineWidth : 0f;
+    static Color DefaultColor(string name) => name == ColorProperty ? Color.White : Color.Clear;
+
+    /// <summary>Writes the material values into a command; the tint multiplies <paramref name="baseColor"/>.</summary>
+    protected void ApplyMaterial(ref DrawCommand command, Color baseColor)
+    {
+        command.Color = baseColor * GetColor(ColorProperty);
+        command.FillPhase = Math.Clamp(GetFloat(FillPhaseProperty), 0f, 1f);
+        command.Overlay = GetColor(OverlayProperty);
+        var outline = GetColor(OutlineColorProperty);
+        command.OutlineColor = outline;
+        command.OutlineWidth = outline.A > 0 ? GetFloat(OutlineWidthProperty) : 0f;
+    }
+
+    public abstract void Draw(DrawList list, Camera camera);
+}
