@@ -87,6 +87,7 @@ public sealed class DesktopHost
         _canvas = Raylib.LoadRenderTexture(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         var renderer = new DrawListRenderer(fonts);
+        renderer.Sprites = new SpriteTextureCache(renderer);
         try
         {
             InstallServices(fonts, renderer);
@@ -111,6 +112,7 @@ public sealed class DesktopHost
         InputSystem.Instance.Backend = new RaylibInputBackend(() => CurrentLetterbox);
 
         GameApplication.DataPath = AppContext.BaseDirectory;
+        Engine.Rendering.Style.Vocabulary.RegisterAll(SpriteRegistry.Current);
         ApplicationService.Current.UrlOpener = OpenInBrowser;
 
         if (!ContentPaths.TryFindRoot(out var content))
@@ -119,6 +121,7 @@ public sealed class DesktopHost
             return;
         }
         InputManager.Instance.LoadFromContent(content);
+        SpriteRegistry.Current.LoadContent(content);
         try { LocalizationService.Current.LoadFolder(Path.Combine(content, "localization")); }
         catch (InvalidDataException e) { Log.Error(e.Message); }
         try { GameAudio.Backend = new RaylibAudioBackend(AudioManifest.LoadOrEmpty(Path.Combine(content, "audio", AudioManifest.FileName))); }

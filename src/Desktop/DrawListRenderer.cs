@@ -20,16 +20,25 @@ public sealed class DrawListRenderer
 
     public DrawListRenderer(FontSet fonts) => _fonts = fonts;
 
-    public void Render(DrawList list, RenderTexture2D target)
+    public void Render(DrawList list, RenderTexture2D target) => Render(list.Commands, target, RColor.Black, 1f);
+
+    /// <summary>Draws commands into a target cleared to <paramref name="clear"/>, every coordinate multiplied by scale.</summary>
+    public void Render(IReadOnlyList<DrawCommand> commands, RenderTexture2D target, RColor clear, float scale)
     {
+        // Sprite textures are made before drawing starts: a render target cannot be switched mid-frame.
+        Sprites?.Prepare(commands);
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(RColor.Black);
+        Raylib.ClearBackground(clear);
+        if (scale != 1f)
+        {
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(scale, scale, 1f);
+        }
         // Plain alpha blending would also blend the target's alpha below 1 wherever something translucent was
         // drawn, and the letterboxed canvas would then show the black window through it.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         _clips.Clear();
-        var commands = list.Commands;
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
@@ -53,6 +62,7 @@ public sealed class DrawListRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
+        if (scale != 1f) Rlgl.PopMatrix();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
@@ -67,6 +77,11 @@ public sealed class DrawListRenderer
         if (size.X <= 0 || size.Y <= 0) return;
         var color = c.Color.ToRaylib();
         float radius = MathF.Min(c.Radius, MathF.Min(size.X, size.Y) / 2);
+        if (c.Gradient && radius <= 0.5f && c.Thickness <= 0 && c.Rotation == 0)
+        {
+            Raylib.DrawRectangleGradientV((int)c.Position.X, (int)c.Position.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), color, c.Color2.ToRaylib());
+            return;
+        }
         if (radius <= 0.5f && c.Thickness <= 0)
         {
             if (c.Rotation == 0) Raylib.DrawRectangleV(c.Position, size, color);

@@ -8,6 +8,9 @@ namespace Desktop;
 /// </summary>
 public interface ISpriteCache : IDisposable
 {
+    /// <summary>Makes the textures of every sprite the commands name, before any drawing begins.</summary>
+    void Prepare(IReadOnlyList<Engine.Rendering.DrawCommand> commands);
+
     /// <param name="source">The sprite's rectangle inside the texture, in texels.</param>
     bool TryGet(string name, out Texture2D texture, out Rectangle source);
 }

@@ -1,0 +1,86 @@
+using Engine;
+using Engine.Rendering;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Desktop;
+
+/// <summary>
+/// Textures for the engine's sprites: image files loaded once, procedural drawings rasterized once at their raster
+/// scale. Keyed by the sprite object, so a sprite registered again under the same name gets a fresh texture.
+/// </summary>
+public sealed class SpriteTextureCache : ISpriteCache
+{
+    readonly DrawListRenderer _renderer;
+    readonly Dictionary<Sprite, (Texture2D Texture, Rectangle Source, RenderTexture2D? Target)> _cache = new();
+    readonly HashSet<Sprite> _preparing = new();
+
+    public SpriteTextureCache(DrawListRenderer renderer) => _renderer = renderer;
+
+    public void Prepare(IReadOnlyList<DrawCommand> commands)
+    {
+        for (int i = 0; i < commands.Count; i++)
+            if (commands[i].Kind == DrawKind.Sprite && commands[i].Sprite is { } name)
+                Ensure(SpriteRegistry.Current.Get(name));
+    }
+
+    public bool TryGet(string name, out Texture2D texture, out Rectangle source)
+    {
+        if (SpriteRegistry.Current.TryGet(name, out var sprite) && _cache.TryGetValue(sprite, out var entry))
+        {
+            texture = entry.Texture;
+            source = entry.Source;
+            return true;
+        }
+        texture = default;
+        source = default;
+        return false;
+    }
+
+    void Ensure(Sprite sprite)
+    {
+        if (sprite.IsPlaceholder || _cache.ContainsKey(sprite) || !_preparing.Add(sprite)) return;
+        try
+        {
+            if (sprite.IsProcedural) Rasterize(sprite);
+            else if (sprite.FilePath != null) LoadFile(sprite);
+        }
+        finally { _preparing.Remove(sprite); }
+    }
+
+    void Rasterize(Sprite sprite)
+    {
+        // Nested sprites (a card's glyph) first, while no target is bound.
+        Prepare(sprite.Commands);
+        float scale = MathF.Max(sprite.RasterScale, 1f);
+        int w = Math.Max(1, (int)MathF.Ceiling(sprite.Width * scale));
+        int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * scale));
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        _renderer.Render(sprite.Commands, target, new RColor(0, 0, 0, 0), scale);
+        // Render textures are stored bottom row first: a negative source height reads them upright.
+        _cache[sprite] = (target.Texture, new Rectangle(0, 0, w, -h), target);
+    }
+
+    void LoadFile(Sprite sprite)
+    {
+        var texture = Raylib.LoadTexture(sprite.FilePath!);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            Log.Warning($"Sprite '{sprite.Name}': the image {sprite.FilePath} could not be loaded; it is drawn as a plain shape");
+            return;
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _cache[sprite] = (texture, new Rectangle(0, 0, texture.Width, texture.Height), null);
+    }
+
+    public void Dispose()
+    {
+        foreach (var (texture, _, target) in _cache.Values)
+        {
+            if (target is { } t) Raylib.UnloadRenderTexture(t);
+            else Raylib.UnloadTexture(texture);
+        }
+        _cache.Clear();
+    }
+}
