@@ -118,7 +118,7 @@ public abstract class Component
     protected static void Destroy(SceneObject? obj, float delay = 0f) => obj?.Destroy(delay);
 
     /// <summary>Removes one component at the end of the frame.</summary>
-    protected static void Destroy(Component? component) => component?.SceneObject.RemoveComponent(component);
+    protected static void Destroy(Component? component) => component?.SceneObject.DestroyComponent(component);
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
 }

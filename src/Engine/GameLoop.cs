@@ -18,6 +18,8 @@ public static class GameLoop
         foreach (var c in starting)
         {
             if (c.IsDestroyed || c.Started) continue;
+            // A component already on its way out (a duplicate singleton, say) never starts.
+            if (c.DestroyQueued || c.SceneObject.IsDying) continue;
             if (c.IsActiveAndEnabled) c.CallStart();
         }
 

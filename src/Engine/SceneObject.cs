@@ -10,6 +10,7 @@ public sealed class SceneObject
     bool _activeSelf = true;
     internal bool Destroyed;
     internal bool DestroyQueued;
+    internal double DestroyAt = double.PositiveInfinity;
     internal bool Persistent;
 
     public string Name { get; set; }
@@ -31,6 +32,18 @@ public sealed class SceneObject
     }
 
     public bool IsAlive => !Destroyed;
+
+    /// <summary>True when this object or a parent is to be destroyed at the end of this frame.</summary>
+    internal bool IsDying
+    {
+        get
+        {
+            double now = Runtime.Current.Time.TimeD + 1e-5;
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.SceneObject.DestroyQueued && t.SceneObject.DestroyAt <= now) return true;
+            return false;
+        }
+    }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => !Destroyed && _activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy);
     public IReadOnlyList<Component> Components => _components;
@@ -181,7 +194,8 @@ public sealed class SceneObject
         return list;
     }
 
-    internal void RemoveComponent(Component c)
+    /// <summary>Removes one component at the end of the frame (its OnDisable and OnDestroy run then).</summary>
+    public void DestroyComponent(Component c)
     {
         if (c is Transform || c.DestroyQueued || c.IsDestroyed) return;
         c.DestroyQueued = true;
@@ -200,9 +214,11 @@ public sealed class SceneObject
             for (int i = 0; i < rt.PendingDestroy.Count; i++)
                 if (rt.PendingDestroy[i].Obj == this && rt.PendingDestroy[i].At > at)
                     rt.PendingDestroy[i] = (this, null, at);
+            DestroyAt = Math.Min(DestroyAt, at);
             return;
         }
         DestroyQueued = true;
+        DestroyAt = at;
         rt.PendingDestroy.Add((this, null, at));
     }
 

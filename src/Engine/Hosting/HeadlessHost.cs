@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Input;
 using Engine.Rendering;
 
@@ -14,6 +15,9 @@ public sealed class HeadlessHost : IDisposable
     public string PersistentFolder { get; }
     public Runtime Runtime { get; }
 
+    /// <summary>The silent backend every sound of this host goes to; tests read its calls and states.</summary>
+    public RecordingAudioBackend Audio { get; } = new();
+
     /// <summary>Raised before each frame, so tests can inject input for it.</summary>
     public event Action<int>? BeforeFrame;
 
@@ -23,6 +27,8 @@ public sealed class HeadlessHost : IDisposable
         PersistentFolder = Path.Combine(Path.GetTempPath(), "drevn-test-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(PersistentFolder);
         Runtime = Runtime.Reset();
+        ApplicationService.Current.PersistentDataPath = PersistentFolder;
+        AudioService.Current.Backend = Audio;
         Engine.Log.AddSink(Log);
         HostSetup?.Invoke(this);
     }

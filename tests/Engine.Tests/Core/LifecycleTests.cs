@@ -1,4 +1,4 @@
-using Engine;
+using System.Numerics;
 using Engine.Hosting;
 
 namespace Engine.Tests.Core;
@@ -6,11 +6,12 @@ namespace Engine.Tests.Core;
 public class LifecycleTests : IDisposable
 {
     readonly HeadlessHost _host = new();
+    readonly List<string> _calls = new();
     public void Dispose() => _host.Dispose();
 
     sealed class Probe : Component
     {
-        public static List<string> Calls = new();
+        public List<string> Calls = null!;
         public string Id = "";
         public Action<Probe>? OnAwake;
         protected override void Awake() { Calls.Add($"{Id}:Awake"); OnAwake?.Invoke(this); }
@@ -22,27 +23,150 @@ public class LifecycleTests : IDisposable
         protected override void OnDestroy() => Calls.Add($"{Id}:OnDestroy");
     }
 
-    static Probe Add(SceneObject o, string id)
-    {
-        var p = new Probe { Id = id };
-        o.AddComponent(p);
-        return p;
-    }
+    Probe Add(SceneObject o, string id, Action<Probe>? onAwake = null) => o.AddComponent(new Probe { Id = id, Calls = _calls, OnAwake = onAwake });
 
     [Fact]
     public void FullLifecycleInOrderWithDisableBeforeDestroy()
     {
-        Probe.Calls = new();
         var o = new SceneObject("a");
         Add(o, "a");
-        Assert.Equal(["a:Awake", "a:OnEnable"], Probe.Calls);
+        Assert.Equal(["a:Awake", "a:OnEnable"], _calls);
         _host.Tick();
-        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate"], Probe.Calls);
-        Probe.Calls.Clear();
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate"], _calls);
+        _calls.Clear();
         o.Destroy();
         Assert.True(o.IsAlive);
         _host.Tick();
-        Assert.Equal(["a:Update", "a:LateUpdate", "a:OnDisable(alive=True)", "a:OnDestroy"], Probe.Calls);
+        Assert.Equal(["a:Update", "a:LateUpdate", "a:OnDisable(alive=True)", "a:OnDestroy"], _calls);
         Assert.False(o.IsAlive);
+        _calls.Clear();
+        _host.Tick();
+        Assert.Empty(_calls);
+    }
+
+    [Fact]
+    public void SelfDestroyDuringWakeStillDisablesThenDestroysAndNeverStarts()
+    {
+        var o = new SceneObject("a");
+        Add(o, "a", p => p.SceneObject.Destroy());
+        _host.Tick();
+        Assert.Equal(["a:Awake", "a:OnEnable", "a:OnDisable(alive=True)", "a:OnDestroy"], _calls);
+        Assert.False(o.IsAlive);
+    }
+
+    [Fact]
+    public void InactiveObjectWakesOnFirstActivationAndChildrenFollowTheHierarchy()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var child = new SceneObject("child", parent.Transform);
+        Add(child, "c");
+        Assert.Empty(_calls);
+        Assert.False(child.ActiveInHierarchy);
+        _host.Tick();
+        Assert.Empty(_calls);
+
+        parent.SetActive(true);
+        Assert.Equal(["c:Awake", "c:OnEnable"], _calls);
+        _host.Tick();
+        parent.SetActive(false);
+        Assert.Equal("c:OnDisable(alive=True)", _calls[^1]);
+        _calls.Clear();
+        _host.Tick();
+        Assert.Empty(_calls);
+        parent.SetActive(true);
+        Assert.Equal(["c:OnEnable"], _calls);
+    }
+
+    [Fact]
+    public void DisabledComponentSkipsUpdateAndStartWaitsForEnable()
+    {
+        var o = new SceneObject("a");
+        var p = Add(o, "a");
+        _calls.Clear();
+        p.Enabled = false;
+        _host.StepFrames(2);
+        Assert.Equal(["a:OnDisable(alive=True)"], _calls);
+        _calls.Clear();
+        p.Enabled = true;
+        _host.Tick();
+        Assert.Equal(["a:OnEnable", "a:Start", "a:Update", "a:LateUpdate"], _calls);
+    }
+
+    [Fact]
+    public void BuildScopeWakesComponentsAfterTheWholeTreeExists()
+    {
+        var prefab = new Prefab("pair", () =>
+        {
+            var root = new SceneObject("root");
+            Add(root, "first", p => _calls.Add($"sees second={p.SceneObject.Transform.Find("kid")?.SceneObject.GetComponent<Probe>() != null}"));
+            var kid = new SceneObject("kid", root.Transform);
+            Add(kid, "second");
+            return root;
+        });
+        var parent = new SceneObject("holder");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        var made = SceneObject.Instantiate(prefab, parent.Transform, new Vector3(3, 4, 0));
+        Assert.Equal(["first:Awake", "sees second=True", "first:OnEnable", "second:Awake", "second:OnEnable"], _calls);
+        Assert.Equal(new Vector3(3, 4, 0), made.Transform.Position);
+        Assert.Equal(new Vector3(-7, 4, 0), made.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void DestroyWithDelayWaitsForGameTime()
+    {
+        var o = new SceneObject("a");
+        o.Destroy(0.5f);
+        _host.RunFor(0.45f);
+        Assert.True(o.IsAlive);
+        _host.RunFor(0.1f);
+        Assert.False(o.IsAlive);
+    }
+
+    [Fact]
+    public void DestroyingAParentDestroysChildrenAndRemovingAComponentKeepsTheObject()
+    {
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent.Transform);
+        var a = Add(child, "a");
+        var b = Add(child, "b");
+        b.SceneObject.AddComponent(new Probe { Id = "x", Calls = _calls });
+        _host.Tick();
+        _calls.Clear();
+
+        var removed = child.GetComponents<Probe>()[1];
+        child.DestroyComponent(removed);
+        _host.Tick();
+        Assert.True(child.IsAlive);
+        Assert.False(removed.IsAlive);
+        Assert.Equal(2, child.GetComponents<Probe>().Count);
+
+        parent.Destroy();
+        _host.Tick();
+        Assert.False(child.IsAlive);
+        Assert.False(a.IsAlive);
+        Assert.Null(SceneObject.Find("c"));
+    }
+
+    [Fact]
+    public void FindsByNamePathAndType()
+    {
+        var root = new SceneObject("Canvas");
+        var panel = new SceneObject("Panel", root.Transform);
+        var button = new SceneObject("Button", panel.Transform);
+        var p = Add(button, "b");
+        var hidden = new SceneObject("Hidden", root.Transform);
+        Add(hidden, "h");
+        hidden.SetActive(false);
+
+        Assert.Same(button, SceneObject.Find("Button"));
+        Assert.Same(button, SceneObject.Find("Canvas/Panel/Button"));
+        Assert.Null(SceneObject.Find("Hidden"));
+        Assert.Same(p, root.GetComponentInChildren<Probe>());
+        Assert.Single(root.GetComponentsInChildren<Probe>());
+        Assert.Equal(2, root.GetComponentsInChildren<Probe>(includeInactive: true).Count);
+        Assert.Same(root.Transform, button.GetComponentInParent<Engine.Rendering.Transform>()!.Root);
+        Assert.Single(SceneObject.FindObjectsOfType<Probe>());
+        Assert.Equal(2, SceneObject.FindObjectsOfType<Probe>(includeInactive: true).Count);
     }
 }

@@ -1,0 +1,235 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Text.Json;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// The authored assets by name. Loads every JSON file under a folder whose root object carries "$type" (other JSON,
+/// such as localization tables and manifests, is not an asset and is skipped). A load either succeeds whole or
+/// throws an <see cref="AssetLoadException"/> listing every problem, leaving the current database as it was.
+/// </summary>
+public sealed class AssetDatabase
+{
+    static readonly JsonDocumentOptions ParseOptions = new() { CommentHandling = JsonCommentHandling.Skip };
+
+    readonly Dictionary<string, DataAsset> _assets = new(StringComparer.Ordinal);
+
+    /// <summary>Where the assets came from (a folder, or "memory"), for messages.</summary>
+    public string Source { get; private set; } = "code";
+
+    /// <summary>The database of the current runtime; empty until something is loaded or added.</summary>
+    public static AssetDatabase Current => Runtime.Current.Service<AssetDatabase>();
+
+    public int Count => _assets.Count;
+
+    /// <summary>Every asset name, in ordinal order.</summary>
+    public IReadOnlyList<string> Names => _assets.Keys.Order(StringComparer.Ordinal).ToList();
+
+    /// <summary>Loads the content folder (<see cref="ContentPaths.Root"/>) and makes it the current database.</summary>
+    public static AssetDatabase LoadContent() => LoadFolder(ContentPaths.Root);
+
+    /// <summary>Loads every asset under <paramref name="folder"/> and makes it the current database.</summary>
+    public static AssetDatabase LoadFolder(string folder) => Install(ReadSources(FolderSources(folder), folder));
+
+    /// <summary>Loads assets from JSON texts by asset name ("cards/zo_slash") and makes them the current database.</summary>
+    public static AssetDatabase LoadTexts(IEnumerable<KeyValuePair<string, string>> texts) => Install(ReadSources(TextSources(texts), "memory"));
+
+    /// <summary>Loads a folder without making it current (checks, tools); enable steps still run.</summary>
+    public static AssetDatabase ReadFolder(string folder) => Enabled(ReadSources(FolderSources(folder), folder));
+
+    /// <summary>Loads JSON texts without making them current; enable steps still run.</summary>
+    public static AssetDatabase ReadTexts(IEnumerable<KeyValuePair<string, string>> texts) => Enabled(ReadSources(TextSources(texts), "memory"));
+
+    /// <summary>Makes this the database of the current runtime.</summary>
+    public void MakeCurrent() => Runtime.Current.Register(this);
+
+    public T Get<T>(string name) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!_assets.TryGetValue(Key(name), out var asset))
+        {
+            var near = _assets.Keys.FirstOrDefault(k => string.Equals(k, Key(name), StringComparison.OrdinalIgnoreCase));
+            throw new KeyNotFoundException($"no asset '{name}' ({typeof(T).Name}) in the asset database ({_assets.Count} assets from {Source})"
+                                           + (near is null ? "" : $"; did you mean '{near}'?"));
+        }
+        if (asset is not T typed)
+            throw new KeyNotFoundException($"no {typeof(T).Name} named '{name}': that asset is {AssetReader.A(asset.GetType())}");
+        return typed;
+    }
+
+    public bool TryGet<T>(string name, [NotNullWhen(true)] out T? asset) where T : class
+    {
+        asset = null;
+        if (name is null || !_assets.TryGetValue(Key(name), out var found) || found is not T typed) return false;
+        asset = typed;
+        return true;
+    }
+
+    /// <summary>Every asset that is a <typeparamref name="T"/>, in name order.</summary>
+    public IReadOnlyList<T> All<T>() where T : class =>
+        _assets.Where(p => p.Value is T).OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => (T)(object)p.Value).ToList();
+
+    public bool Contains(string name) => name is not null && _assets.ContainsKey(Key(name));
+
+    /// <summary>Adds an asset built in code (see <see cref="DataAsset.Create{T}"/>); runs its enable step if it has not run.</summary>
+    public void Add(DataAsset asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        if (string.IsNullOrEmpty(asset.Name)) throw new ArgumentException("the asset has no name; build it with DataAsset.Create", nameof(asset));
+        if (_assets.TryGetValue(asset.Name, out var existing) && !ReferenceEquals(existing, asset))
+            throw new ArgumentException($"the database already holds an asset named '{asset.Name}' ({existing.GetType().Name})", nameof(asset));
+        _assets[asset.Name] = asset;
+        asset.Enable();
+    }
+
+    static string Key(string name) => name.Replace('\\', '/').Trim('/');
+
+    static AssetDatabase Install(AssetDatabase db)
+    {
+        // Current before enable steps, so an enable step can look other assets up.
+        db.MakeCurrent();
+        return Enabled(db);
+    }
+
+    static AssetDatabase Enabled(AssetDatabase db)
+    {
+        foreach (var name in db.Names)
+        {
+            var asset = db._assets[name];
+            try { asset.Enable(); }
+            catch (Exception e) { Log.Exception(e, $"enable step of asset '{name}'"); }
+        }
+        return db;
+    }
+
+    readonly record struct FileSource(string Name, string File, Func<string> Read);
+
+    static IEnumerable<FileSource> FolderSources(string folder)
+    {
+        if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"asset folder '{folder}' does not exist");
+        var root = Path.GetFullPath(folder);
+        foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(root, path).Replace('\\', '/');
+            yield return new FileSource(relative[..^".json".Length], relative, () => File.ReadAllText(path, Encoding.UTF8));
+        }
+    }
+
+    static IEnumerable<FileSource> TextSources(IEnumerable<KeyValuePair<string, string>> texts)
+    {
+        foreach (var (name, json) in texts)
+        {
+            var n = Key(name);
+            if (n.EndsWith(".json", StringComparison.OrdinalIgnoreCase)) n = n[..^".json".Length];
+            yield return new FileSource(n, n + ".json", () => json);
+        }
+    }
+
+    static AssetDatabase ReadSources(IEnumerable<FileSource> sources, string label)
+    {
+        var problems = new List<AssetProblem>();
+        var parsed = new List<(FileSource Src, JsonDocument Doc, DataAsset Asset)>();
+        var assets = new Dictionary<string, DataAsset>(StringComparer.Ordinal);
+        try
+        {
+            // Pass 1: parse every file and create its asset, so references can be looked up while filling.
+            foreach (var src in sources.OrderBy(s => s.Name, StringComparer.Ordinal))
+            {
+                JsonDocument doc;
+                try { doc = JsonDocument.Parse(src.Read(), ParseOptions); }
+                catch (JsonException e)
+                {
+                    var where = e.LineNumber is { } line ? $"line {line + 1}, position {e.BytePositionInLine + 1}: " : "";
+                    problems.Add(new AssetProblem(src.File, string.IsNullOrEmpty(e.Path) ? JsonPath.Root : e.Path, $"{where}malformed JSON: {FirstSentence(e.Message)}"));
+                    continue;
+                }
+                catch (IOException e)
+                {
+                    problems.Add(new AssetProblem(src.File, JsonPath.Root, $"cannot be read: {e.Message}"));
+                    continue;
+                }
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("$type", out var typeName))
+                {
+                    doc.Dispose();
+                    continue;
+                }
+                var asset = CreateAsset(src, typeName, problems);
+                if (asset is null)
+                {
+                    doc.Dispose();
+                    continue;
+                }
+                if (!assets.TryAdd(src.Name, asset))
+                {
+                    problems.Add(new AssetProblem(src.File, JsonPath.Root, $"a second asset named '{src.Name}'"));
+                    doc.Dispose();
+                    continue;
+                }
+                parsed.Add((src, doc, asset));
+            }
+
+            // Pass 2: fill members.
+            var reader = new AssetReader(assets, problems);
+            foreach (var (src, doc, asset) in parsed) reader.Fill(src.File, asset, doc.RootElement);
+        }
+        finally
+        {
+            foreach (var p in parsed) p.Doc.Dispose();
+        }
+
+        if (problems.Count > 0) throw new AssetLoadException(problems);
+        var db = new AssetDatabase { Source = label };
+        foreach (var (name, asset) in assets) db._assets[name] = asset;
+        return db;
+    }
+
+    static DataAsset? CreateAsset(FileSource src, JsonElement typeName, List<AssetProblem> problems)
+    {
+        const string at = "$.$type";
+        if (typeName.ValueKind != JsonValueKind.String)
+        {
+            problems.Add(new AssetProblem(src.File, at, $"expected a type name, found {AssetReader.Describe(typeName)}"));
+            return null;
+        }
+        var type = AssetTypeResolver.Resolve(typeName.GetString()!, typeof(DataAsset), out var error);
+        if (type is null)
+        {
+            problems.Add(new AssetProblem(src.File, at, error));
+            return null;
+        }
+        if (type.IsAbstract)
+        {
+            problems.Add(new AssetProblem(src.File, at, $"{type.Name} is abstract: an asset needs a class that can be created"));
+            return null;
+        }
+        try
+        {
+            if (AssetMetadata.Of(type).CreateInstance() is not DataAsset asset)
+            {
+                problems.Add(new AssetProblem(src.File, at, $"{type.Name} has no parameterless constructor"));
+                return null;
+            }
+            asset.Name = src.Name;
+            return asset;
+        }
+        catch (Exception e)
+        {
+            var inner = e is System.Reflection.TargetInvocationException { InnerException: { } i } ? i : e;
+            problems.Add(new AssetProblem(src.File, at, $"creating a {type.Name} failed: {inner.Message}"));
+            return null;
+        }
+    }
+
+    // JsonException messages end with a repeat of path and position, which the problem line already carries.
+    static string FirstSentence(string message)
+    {
+        foreach (var marker in new[] { " Path:", " LineNumber:" })
+        {
+            var cut = message.IndexOf(marker, StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+        }
+        return message.TrimEnd();
+    }
+}

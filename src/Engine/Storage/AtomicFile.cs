@@ -1,0 +1,126 @@
+using System.Globalization;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// Whole-file writes that survive a crash at any point: the new bytes go to a uniquely named temporary file in the
+/// same folder, are flushed to disk, the previous file is kept as <c>&lt;file&gt;.bak</c>, and the temporary file is
+/// renamed over the target. Reads fall back to the backup when the file cannot be used, and a bad file is moved
+/// aside, never overwritten.
+/// </summary>
+public static class AtomicFile
+{
+    public const string BackupSuffix = ".bak";
+    const string TempSuffix = ".tmp";
+
+    /// <summary>Fault-injection seam for tests: runs after the temporary file is on disk and before the rename.
+    /// Throwing from it behaves like a crash at that point (the temporary file is left behind).</summary>
+    internal static Action<string>? BeforeRename;
+
+    public static string BackupPathOf(string path) => path + BackupSuffix;
+
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        path = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(dir);
+        var name = Path.GetFileName(path);
+        var temp = Path.Combine(dir, $".{name}.{Guid.NewGuid():N}{TempSuffix}");
+        using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(bytes);
+            fs.Flush(true);
+        }
+        BeforeRename?.Invoke(path);
+        try
+        {
+            if (File.Exists(path))
+            {
+                var bak = BackupPathOf(path);
+                File.Copy(path, bak, true);
+                using var b = new FileStream(bak, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+                b.Flush(true);
+            }
+            File.Move(temp, path, true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        RemoveStaleTemporaries(dir, name);
+    }
+
+    /// <summary>
+    /// Reads the file with <paramref name="parse"/>, falling back to its backup. A file whose contents cannot be
+    /// parsed is reported with its reason and moved aside. Returns false when neither gives a value.
+    /// A file that exists but cannot be opened throws <see cref="IOException"/> naming it.
+    /// </summary>
+    public static bool TryRead<T>(string path, Func<byte[], T> parse, out T value, out string? usedPath)
+    {
+        path = Path.GetFullPath(path);
+        foreach (var candidate in new[] { path, BackupPathOf(path) })
+        {
+            if (!File.Exists(candidate)) continue;
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(candidate); }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { continue; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The file may be fine but out of reach (locked, no permission): moving it aside or writing over it
+                // from the backup could lose its newer records, so the caller hears about it instead.
+                throw new IOException($"Could not open \"{candidate}\": {e.Message}", e);
+            }
+            try
+            {
+                value = parse(bytes);
+                usedPath = candidate;
+                if (candidate != path) Log.Warning($"Using the backup \"{candidate}\" in place of \"{path}\".");
+                return true;
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                var aside = MoveAside(candidate);
+                Log.Error($"Could not read \"{candidate}\": {e.Message}" +
+                          (aside is null ? " (it could not be moved aside)" : $"; it was kept as \"{aside}\""));
+            }
+        }
+        value = default!;
+        usedPath = null;
+        return false;
+    }
+
+    /// <summary>Renames a bad file to <c>&lt;file&gt;.corrupt-&lt;UTC time&gt;</c> so nothing writes over it.</summary>
+    public static string? MoveAside(string path)
+    {
+        // A file name stamp, not game logic: the game clock would repeat between runs.
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // A crash between the temporary write and the rename leaves its file behind; the next good write clears them.
+    static void RemoveStaleTemporaries(string dir, string name)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir, $".{name}.*{TempSuffix}")) TryDelete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Engine.Storage;
+
+/// <summary>
+/// A key-value store of save files: each file, relative to the persistent folder, is one JSON object of named records
+/// stored field by field (<see cref="RecordJson"/>). Files are read on every call, so what the game loads is what is on
+/// disk; every save rewrites its file atomically. An unreadable file is reported, kept aside and replaced by its backup.
+/// </summary>
+public sealed class SaveFileStore
+{
+    public static SaveFileStore Current => Runtime.Current.Service<SaveFileStore>();
+
+    public string Root => GameApplication.PersistentDataPath;
+
+    public string FullPath(string relativePath) => SavePaths.Resolve(Root, relativePath);
+
+    public void Save<T>(string key, T value, string relativePath)
+    {
+        CheckKey(key);
+        var path = FullPath(relativePath);
+        var records = ReadRecords(path) ?? new JsonObject();
+        records[key] = JsonSerializer.SerializeToNode(value, RecordJson.Options);
+        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(records, RecordJson.Options));
+    }
+
+    /// <summary>The record under <paramref name="key"/>, or <paramref name="defaultValue"/> when the file or key is
+    /// absent or the record does not fit <typeparamref name="T"/> (that is logged and the file left as it is).</summary>
+    public T Load<T>(string key, T defaultValue, string relativePath)
+    {
+        CheckKey(key);
+        var path = FullPath(relativePath);
+        var records = ReadRecords(path);
+        if (records is null || !records.TryGetPropertyValue(key, out var node)) return defaultValue;
+        try
+        {
+            var value = node is null ? default : node.Deserialize<T>(RecordJson.Options);
+            return value is null && defaultValue is not null ? defaultValue : value!;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+        {
+            Log.Error($"Could not read the record \"{key}\" of \"{path}\" as {typeof(T).Name}: {e.Message}");
+            return defaultValue;
+        }
+    }
+
+    public bool HasKey(string key, string relativePath)
+    {
+        CheckKey(key);
+        var records = ReadRecords(FullPath(relativePath));
+        return records is not null && records.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key, string relativePath)
+    {
+        CheckKey(key);
+        var path = FullPath(relativePath);
+        var records = ReadRecords(path);
+        if (records is null || !records.Remove(key)) return;
+        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(records, RecordJson.Options));
+    }
+
+    public bool FileExists(string relativePath) => File.Exists(FullPath(relativePath));
+
+    /// <summary>Writes one value as a whole file in the <see cref="BinaryValueSerializer"/> format, atomically.</summary>
+    public void SaveBinary<T>(T value, string relativePath) =>
+        AtomicFile.WriteAllBytes(FullPath(relativePath), BinaryValueSerializer.Serialize(value));
+
+    /// <summary>The value of a binary file (or its backup), or <paramref name="defaultValue"/> when there is neither
+    /// or both are damaged (each damaged file is reported and kept aside).</summary>
+    public T LoadBinary<T>(T defaultValue, string relativePath) =>
+        AtomicFile.TryRead(FullPath(relativePath), BinaryValueSerializer.Deserialize<T>, out var value, out _) ? value : defaultValue;
+
+    static JsonObject? ReadRecords(string path) =>
+        AtomicFile.TryRead(path, ParseRecords, out var records, out _) ? records : null;
+
+    static JsonObject ParseRecords(byte[] bytes)
+    {
+        var node = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = false });
+        return node as JsonObject
+               ?? throw new InvalidDataException($"expected a JSON object of named records, found {(node is null ? "null" : node.GetValueKind().ToString())}");
+    }
+
+    static void CheckKey(string key)
+    {
+        if (string.IsNullOrEmpty(key)) throw new ArgumentException("A save key cannot be empty.", nameof(key));
+    }
+}

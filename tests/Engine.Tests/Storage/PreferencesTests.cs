@@ -1,0 +1,73 @@
+using Engine.Hosting;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public class PreferencesTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "drevn-prefs-" + Guid.NewGuid().ToString("N")[..10]);
+    public void Dispose() { try { Directory.Delete(_folder, true); } catch (IOException) { } }
+
+    HeadlessHost HostOnSharedFolder()
+    {
+        var host = new HeadlessHost();
+        GameApplication.PersistentDataPath = _folder;
+        return host;
+    }
+
+    [Fact]
+    public void Values_persist_for_a_new_host_on_the_same_folder()
+    {
+        using (HostOnSharedFolder())
+        {
+            Assert.Equal(75, Preferences.GetInt("masterVolume", 75));
+            Assert.False(Preferences.HasKey("masterVolume"));
+            Preferences.SetInt("masterVolume", 40);
+            Preferences.SetInt("LanguageID", 1);
+            Preferences.SetInt("played", 1);
+            Preferences.DeleteKey("played");
+        }
+        using (HostOnSharedFolder())
+        {
+            Assert.Equal(40, Preferences.GetInt("masterVolume", 75));
+            Assert.Equal(1, Preferences.GetInt("LanguageID", -1));
+            Assert.False(Preferences.HasKey("played"));
+            Preferences.DeleteAll();
+        }
+        using (HostOnSharedFolder())
+            Assert.False(Preferences.HasKey("masterVolume"));
+    }
+
+    [Fact]
+    public void A_fresh_host_does_not_see_another_hosts_preferences()
+    {
+        using (new HeadlessHost()) Preferences.SetInt("MusicEnabled", 0);
+        using var b = new HeadlessHost();
+        Assert.Equal(1, Preferences.GetInt("MusicEnabled", 1));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"SFXEnabled\": \"zero\"}")]
+    [InlineData("{\"SFXEnabled\": 1.5}")]
+    public void An_unreadable_file_is_kept_aside_and_the_backup_used(string damage)
+    {
+        using (HostOnSharedFolder())
+        {
+            Preferences.SetInt("SFXEnabled", 0);
+            Preferences.SetInt("SFXEnabled", 0); // the first value is now also in the backup
+        }
+        var file = Path.Combine(_folder, PreferenceStore.FileName);
+        File.WriteAllText(file, damage);
+        using var host = HostOnSharedFolder();
+        Assert.Equal(0, Preferences.GetInt("SFXEnabled", 1));
+        Assert.True(host.Log.Contains(file, LogLevel.Error));
+        var aside = Assert.Single(Directory.GetFiles(_folder, PreferenceStore.FileName + ".corrupt-*"));
+        Assert.Equal(damage, File.ReadAllText(aside));
+
+        Preferences.SetInt("MusicEnabled", 1);
+        Assert.Equal(damage, File.ReadAllText(aside));
+        Assert.Contains("SFXEnabled", File.ReadAllText(file));
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine.Hosting;
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+public class SaveFileStoreTests : IDisposable
+{
+    const string RunFile = "Brenvo/Save/RunData.sav";
+    readonly HeadlessHost _host = new();
+    public void Dispose()
+    {
+        AtomicFile.BeforeRename = null;
+        _host.Dispose();
+    }
+
+    string FullPath(string relative) => Path.Combine(_host.PersistentFolder, relative);
+
+    [Fact]
+    public void A_record_round_trips_field_by_field()
+    {
+        var saved = new RunProgress(coins: 42, Hero.Zidov, time: 93.5f) { Label = "run one" };
+        SaveFiles.Save("RunProgress", saved, RunFile);
+        var loaded = SaveFiles.Load<RunProgress?>("RunProgress", null, RunFile);
+
+        Assert.NotNull(loaded);
+        Assert.Equal(42, loaded.Coins);
+        Assert.Equal(Hero.Zidov, loaded.Character);
+        Assert.Equal(93.5f, loaded.Time);
+        Assert.Equal(["card_strike", "card_guard"], loaded.Cards.Select(c => c.Name));
+        Assert.Equal([("damage", 3), ("cost", -1)], loaded.Cards[0].Upgrades.Select(u => (u.Name, u.Value)));
+        Assert.Empty(loaded.Cards[1].Upgrades);
+        Assert.Equal([Hero.Zidov, Hero.Zoroda], loaded.Seen);
+        Assert.Equal(new Dictionary<string, int> { ["Burned"] = 2, ["Shield"] = 7 }, loaded.Stacks);
+        Assert.Equal(new Vector3(1.5f, -2f, 0.25f), loaded.LastPosition);
+        Assert.Null(loaded.NoList);
+        Assert.Equal("run one", loaded.Label);
+
+        // On disk: one object of named records, private field names, enums by name.
+        using var doc = JsonDocument.Parse(File.ReadAllText(FullPath(RunFile)));
+        var record = doc.RootElement.GetProperty("RunProgress");
+        Assert.Equal(42, record.GetProperty("_currentCoins").GetInt32());
+        Assert.Equal("Zidov", record.GetProperty("_currentCharacter").GetString());
+        Assert.Equal("card_strike", record.GetProperty("_playerCardsID")[0].GetProperty("_cardName").GetString());
+        Assert.False(record.TryGetProperty("Coins", out _));
+    }
+
+    [Fact]
+    public void Records_without_default_constructors_structs_and_inherited_fields_round_trip()
+    {
+        SaveFiles.Save("unlocks", new List<Unlock> { new("card_a", 2) }, RunFile);
+        SaveFiles.Save("slots", new Dictionary<Hero, Slot> { [Hero.Zidov] = new(Hero.Zidov, 3) }, RunFile);
+        SaveFiles.Save("derived", new Derived(8), RunFile);
+
+        Assert.Equal([new Unlock("card_a", 2)], SaveFiles.Load("unlocks", new List<Unlock>(), RunFile));
+        var slot = SaveFiles.Load("slots", new Dictionary<Hero, Slot>(), RunFile)[Hero.Zidov];
+        Assert.Equal((Hero.Zidov, 3), (slot.Owner, slot.Index));
+        var derived = SaveFiles.Load<Derived?>("derived", null, RunFile)!;
+        Assert.Equal((8, "card_derived"), (derived.Extra, derived.Name));
+    }
+
+    [Fact]
+    public void Keys_share_a_file_and_can_be_tested_and_deleted()
+    {
+        Assert.False(SaveFiles.HasKey("NavigationMap", RunFile));
+        Assert.Equal(-1, SaveFiles.Load("Missing", -1, RunFile));
+
+        SaveFiles.Save("NavigationMap", new List<int> { 1, 2, 3 }, RunFile);
+        SaveFiles.Save("RunProgress", new RunProgress(5, Hero.Zoroda, 1f), RunFile);
+        SaveFiles.Save("NavigationMap", new List<int> { 4 }, RunFile);
+
+        Assert.True(SaveFiles.HasKey("NavigationMap", RunFile));
+        Assert.Equal([4], SaveFiles.Load("NavigationMap", new List<int>(), RunFile));
+        Assert.Equal(5, SaveFiles.Load<RunProgress?>("RunProgress", null, RunFile)!.Coins);
+
+        SaveFiles.DeleteKey("NavigationMap", RunFile);
+        Assert.False(SaveFiles.HasKey("NavigationMap", RunFile));
+        Assert.True(SaveFiles.HasKey("RunProgress", RunFile));
+    }
+
+    [Fact]
+    public void A_record_of_the_wrong_shape_gives_the_default_and_leaves_the_file_alone()
+    {
+        SaveFiles.Save("Achievments", "not a list", RunFile);
+        var before = File.ReadAllText(FullPath(RunFile));
+        var fallback = new List<int> { 9 };
+        Assert.Same(fallback, SaveFiles.Load("Achievments", fallback, RunFile));
+        Assert.True(_host.Log.Contains("\"Achievments\"", LogLevel.Error));
+        Assert.Equal(before, File.ReadAllText(FullPath(RunFile)));
+    }
+
+    [Fact]
+    public void An_interrupted_write_leaves_the_previous_file_loadable()
+    {
+        SaveFiles.Save("RunProgress", new RunProgress(10, Hero.Zoroda, 1f), RunFile);
+        AtomicFile.BeforeRename = _ => throw new IOException("simulated crash before the rename");
+
+        Assert.Throws<IOException>(() => SaveFiles.Save("RunProgress", new RunProgress(99, Hero.Zidov, 2f), RunFile));
+        AtomicFile.BeforeRename = null;
+
+        Assert.Equal(10, SaveFiles.Load<RunProgress?>("RunProgress", null, RunFile)!.Coins);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(FullPath(RunFile))!, "*.corrupt-*"));
+
+        // The next good write clears the temporary file the crash left behind.
+        SaveFiles.Save("RunProgress", new RunProgress(11, Hero.Zoroda, 1f), RunFile);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(FullPath(RunFile))!, "*.tmp"));
+        Assert.Equal(11, SaveFiles.Load<RunProgress?>("RunProgress", null, RunFile)!.Coins);
+    }
+
+    [Theory]
+    [InlineData("{\"RunProgress\": {\"_currentCoins\": 1")]
+    [InlineData("[\"a list, not records\"]")]
+    [InlineData("")]
+    public void A_damaged_file_falls_back_to_the_backup_and_is_kept_aside(string damage)
+    {
+        SaveFiles.Save("RunProgress", new RunProgress(10, Hero.Zoroda, 1f), RunFile);
+        SaveFiles.Save("RunProgress", new RunProgress(20, Hero.Zoroda, 1f), RunFile); // backup holds 10
+        var file = FullPath(RunFile);
+        File.WriteAllText(file, damage);
+
+        Assert.Equal(10, SaveFiles.Load<RunProgress?>("RunProgress", null, RunFile)!.Coins);
+        Assert.True(_host.Log.Contains(file, LogLevel.Error));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, "RunData.sav.corrupt-*"));
+        Assert.Equal(damage, File.ReadAllText(aside));
+
+        // Saving again builds on the backup and never touches the copy kept aside.
+        SaveFiles.Save("NavigationMap", new List<int> { 7 }, RunFile);
+        Assert.Equal(damage, File.ReadAllText(aside));
+        Assert.Equal(10, SaveFiles.Load<RunProgress?>("RunProgress", null, RunFile)!.Coins);
+        Assert.Equal([7], SaveFiles.Load("NavigationMap", new List<int>(), RunFile));
+    }
+
+    [Fact]
+    public void With_file_and_backup_both_damaged_the_default_comes_back_and_both_are_kept()
+    {
+        var file = FullPath(RunFile);
+        SaveFiles.Save("k", 1, RunFile);
+        SaveFiles.Save("k", 2, RunFile);
+        File.WriteAllText(file, "{");
+        File.WriteAllText(AtomicFile.BackupPathOf(file), "[");
+
+        Assert.Equal(-1, SaveFiles.Load("k", -1, RunFile));
+        var kept = Directory.GetFiles(Path.GetDirectoryName(file)!, "*.corrupt-*").Select(File.ReadAllText).OrderBy(t => t);
+        Assert.Equal(["[", "{"], kept);
+    }
+
+    [Theory]
+    [InlineData("../outside.sav")]
+    [InlineData("Brenvo/../../outside.sav")]
+    [InlineData("Brenvo\\..\\..\\outside.sav")]
+    [InlineData("..")]
+    [InlineData("/etc/passwd")]
+    [InlineData("\\Windows\\win.ini")]
+    [InlineData("C:\\save.sav")]
+    [InlineData("C:save.sav")]
+    [InlineData("\\\\server\\share\\save.sav")]
+    [InlineData("~/save.sav")]
+    [InlineData("Brenvo/Save/")]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("Brenvo/sa:ve")]
+    public void Paths_leaving_the_persistent_folder_are_refused(string path)
+    {
+        var e = Assert.Throws<ArgumentException>(() => SaveFiles.Save("k", 1, path));
+        Assert.Contains("refused", e.Message);
+        Assert.Throws<ArgumentException>(() => SaveFiles.Load("k", 0, path));
+        Assert.Empty(Directory.EnumerateFileSystemEntries(_host.PersistentFolder));
+    }
+
+    [Theory]
+    [InlineData("Brenvo/Save/SaveFile.sav", "Brenvo/Save/SaveFile.sav")]
+    [InlineData("Brenvo\\Save\\SaveFile.sav", "Brenvo/Save/SaveFile.sav")]
+    [InlineData("./Brenvo//Save/./x.sav", "Brenvo/Save/x.sav")]
+    [InlineData("..hidden/x.sav", "..hidden/x.sav")]
+    public void Relative_paths_resolve_under_the_persistent_folder(string path, string expected)
+    {
+        SaveFiles.Save("k", 3, path);
+        Assert.True(File.Exists(FullPath(expected)));
+        Assert.Equal(3, SaveFiles.Load("k", 0, path));
+    }
+
+    [Fact]
+    public void Binary_files_use_the_backup_when_damaged()
+    {
+        const string map = "Brenvo/Save/MapSave";
+        SaveFiles.SaveBinary(new[] { 1, 2 }, map);
+        SaveFiles.SaveBinary(new[] { 3, 4, 5 }, map);
+        Assert.Equal([3, 4, 5], SaveFiles.LoadBinary(Array.Empty<int>(), map));
+
+        var bytes = File.ReadAllBytes(FullPath(map));
+        File.WriteAllBytes(FullPath(map), bytes[..^3]);
+        Assert.Equal([1, 2], SaveFiles.LoadBinary(Array.Empty<int>(), map));
+        Assert.True(_host.Log.Contains("truncated", LogLevel.Error));
+    }
+}
