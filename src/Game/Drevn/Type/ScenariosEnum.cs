@@ -1,0 +1,7 @@
+namespace Drevn.Type;
+
+public enum ScenariosEnum
+{
+    Scenario1 = 0,
+    Scenario2 = 1,
+}
