@@ -29,12 +29,15 @@ public class DamageTests : IDisposable
     {
         var recorder = RecordPops();
         var target = Entity(health, max, shield);
+        var (channel, deaths) = Recorder<Drevn.Events.Void>.On<VoidEvent>();
+        target._notifyDeath = channel;
 
         Record(withShield, values).CreateClone().DoDamage(target, null, true);
 
         Assert.Equal((expectedShield, expectedHealth), (target._Shield!._ShieldValue, target._CurrentHealth));
         Assert.Equal(pops, Describe(recorder.Items));
         Assert.All(recorder.Items, p => Assert.Same(target, p._damageReceiver));
+        Assert.Equal(health > 0 && expectedHealth == 0 ? 1 : 0, deaths.Items.Count);
     }
 
     [Theory]
