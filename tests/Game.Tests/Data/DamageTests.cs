@@ -51,8 +51,13 @@ public class DamageTests : IDisposable
         var target = Entity(10, 10, shield);
         var d = Hit(hit);
         d._damageCapsule![0]._shieldDamageBehaviour = DataAsset.Create<DoubleDamageOnShield>("double", b => b._damagePop = Pops);
+        var preview = d.CreateClone()._damageCapsule![0];
+        int fakeShield = preview.DoShieldDamagePreview(target, shield);
+        int fakeHealth = preview.DoHealthDamagePreview(target, 10);
 
         d.DoDamage(target, null, false);
+
+        Assert.Equal((fakeShield, fakeHealth), (target._Shield!._ShieldValue, target._CurrentHealth)); // the preview foretells it
 
         Assert.Equal((expectedShield, expectedHealth), (target._Shield!._ShieldValue, target._CurrentHealth));
         Assert.Equal(pops, Describe(recorder.Items));
