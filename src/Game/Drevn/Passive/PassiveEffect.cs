@@ -3,7 +3,6 @@ using Drevn.Passive.Modular;
 using Drevn.Static.Arrays;
 using Drevn.Type;
 using Engine;
-using Engine.Audio;
 
 namespace Drevn.Passive;
 
@@ -307,7 +306,7 @@ public class PassiveEffect : IClonable<PassiveEffect>
     public void PlayApplySound()
     {
         if (string.IsNullOrEmpty(_applySound)) return;
-        GameAudio.PlayOneShot(_applySound, (SceneObject?)null);
+        Drevn.Audio.AudioManager.instance?.PlayOneShot(_applySound);
     }
 
     /// <summary>
