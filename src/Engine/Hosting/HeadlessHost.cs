@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Engine.Audio;
 using Engine.Input;
 using Engine.Rendering;
@@ -30,11 +31,21 @@ public sealed class HeadlessHost : IDisposable
         ApplicationService.Current.PersistentDataPath = PersistentFolder;
         AudioService.Current.Backend = Audio;
         Engine.Log.AddSink(Log);
-        HostSetup?.Invoke(this);
     }
 
-    /// <summary>Hooks run for every new host (engine services install their headless backends here).</summary>
-    public static event Action<HeadlessHost>? HostSetup;
+    /// <summary>
+    /// Loads what the desktop host loads from content/: the input mapping, the localization tables and the sprites
+    /// (the drawn vocabulary and image files); with <paramref name="assets"/> also the asset database.
+    /// </summary>
+    public void LoadContent(bool assets = false)
+    {
+        var root = ContentPaths.Root;
+        if (!InputManager.Instance.LoadFromContent(root)) throw new InvalidDataException("content/input could not be loaded; see the log");
+        Localization.LocalizationService.Current.LoadFolder(Path.Combine(root, "localization"));
+        Rendering.Style.Vocabulary.RegisterAll(SpriteRegistry.Current);
+        SpriteRegistry.Current.LoadContent(root);
+        if (assets) AssetDatabase.LoadContent();
+    }
 
     /// <summary>The input the next frames will see; change it between frames.</summary>
     public InputSnapshot Input => InputSystem.Instance.Next;
