@@ -8,7 +8,7 @@ public class InputManagerTests
     static InputManager LoadShipped(HeadlessHost host)
     {
         var input = InputManager.Instance;
-        Assert.True(input.LoadFromContent(RepositoryContent.Folder), string.Join("\n", host.Log.Lines()));
+        Assert.True(input.LoadFromContent(Engine.Assets.ContentPaths.Root), string.Join("\n", host.Log.Lines()));
         return input;
     }
 

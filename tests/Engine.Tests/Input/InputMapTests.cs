@@ -57,7 +57,7 @@ public class InputMapTests
     {
         using var host = new HeadlessHost();
         var input = InputManager.Instance;
-        Assert.True(input.LoadFromContent(RepositoryContent.Folder));
+        Assert.True(input.LoadFromContent(Engine.Assets.ContentPaths.Root));
 
         var folder = Path.Combine(host.PersistentFolder, "content");
         Directory.CreateDirectory(Path.Combine(folder, "input"));
