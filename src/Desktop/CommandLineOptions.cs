@@ -20,7 +20,7 @@ public sealed record CommandLineOptions
           --data DIR           keep saves, preferences and the log in DIR
           --scene NAME         start in the scene NAME
           --frames N --screenshot FILE
-                               smoke run: play N frames, write the last frame to FILE (.png or .ppm)
+                               smoke run: play N frames, write the last frame to FILE (.png, .jpg, .ppm or .raw)
                                and exit; the exit code is 3 when the frame is blank
           --help               show this text
         The data folder can also be set with the DREVN_DATA environment variable.
@@ -61,9 +61,9 @@ public sealed record CommandLineOptions
                     o = o with { Frames = frames };
                     break;
                 case "--screenshot":
-                    if (Value() is not { Length: > 0 } shot) return (null, "--screenshot needs a file name ending in .png or .ppm");
-                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase) && !shot.EndsWith(".ppm", StringComparison.OrdinalIgnoreCase))
-                        return (null, $"--screenshot '{shot}': the file name must end in .png or .ppm");
+                    if (Value() is not { Length: > 0 } shot) return (null, "--screenshot needs a file name ending in .png, .jpg, .ppm or .raw");
+                    if (ImageFiles.FormatOf(shot) == null)
+                        return (null, $"--screenshot '{shot}': the file name must end in .png, .jpg, .ppm or .raw");
                     o = o with { Screenshot = shot };
                     break;
                 default:
