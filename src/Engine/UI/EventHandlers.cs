@@ -18,3 +18,5 @@ public interface IDeselectHandler : IEventSystemHandler { void OnDeselect(BaseEv
 public interface IMoveHandler : IEventSystemHandler { void OnMove(AxisEventData eventData); }
 public interface ISubmitHandler : IEventSystemHandler { void OnSubmit(BaseEventData eventData); }
 public interface ICancelHandler : IEventSystemHandler { void OnCancel(BaseEventData eventData); }
+/// <summary>Told at press time that a drag may follow (before the threshold is crossed).</summary>
+public interface IInitializePotentialDragHandler : IEventSystemHandler { void OnInitializePotentialDrag(PointerEventData eventData); }

@@ -40,6 +40,9 @@ public sealed class EventSystem : ILoopSystem
 
     public PointerEventData Pointer { get; } = new();
 
+    // The snapshot must be taken before the pointer is read, so make sure the input system exists first.
+    public EventSystem() => _ = InputSystem.Instance;
+
     SceneObject? _selected;
     bool _wasPressed;
     bool _first = true;
@@ -161,6 +164,7 @@ public sealed class EventSystem : ILoopSystem
         p.ClickTime = now;
         p.PointerPress = press;
         p.PointerDrag = UiEvents.GetEventHandler<IDragHandler>(over);
+        UiEvents.Execute<IInitializePotentialDragHandler>(p.PointerDrag, h => h.OnInitializePotentialDrag(p));
     }
 
     void Release(PointerEventData p, RaycastHit? hit)
