@@ -28,7 +28,9 @@ public sealed class Canvas : Component, IOverlayDrawable
 
     protected override void Awake()
     {
-        _ = EventSystem.Current; // the pointer needs a dispatcher as soon as there is UI
+        // A canvas needs the pointer dispatcher and the draw list as soon as it exists.
+        _ = EventSystem.Current;
+        _ = RenderSystem.Current;
         if (Transform is not RectTransform) Log.Error($"Canvas on '{Name}' needs a RectTransform (create it with UiObject.Create); it will not draw");
         else EnsureRootLayout();
     }

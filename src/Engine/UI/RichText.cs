@@ -67,7 +67,8 @@ public static class RichText
 
     static bool TryTag(string tag, ref int bold, Stack<Color> colors, Stack<(float, float?)> sizes)
     {
-        var t = tag.Trim();
+        // No spaces inside the brackets' edges: "a < b > c" is a comparison, not a tag.
+        var t = tag;
         if (t.Equals("b", StringComparison.OrdinalIgnoreCase)) { bold++; return true; }
         if (t.Equals("/b", StringComparison.OrdinalIgnoreCase))
         {
