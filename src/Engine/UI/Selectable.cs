@@ -215,8 +215,9 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left) return;
-        if (IsInteractable() && Navigation.Mode != NavigationMode.None) EventSystem.Current.SetSelected(SceneObject, eventData);
+        // Down first, so taking the selection shows Pressed rather than a passing Selected.
         IsPointerDown = true;
+        if (IsInteractable() && Navigation.Mode != NavigationMode.None) EventSystem.Current.SetSelected(SceneObject, eventData);
         RefreshLook();
     }
 
