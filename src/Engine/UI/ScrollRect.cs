@@ -126,7 +126,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left || !IsActiveAndEnabled || Content == null) return;
-        _pointerStart = Viewport.ScreenToLocalPoint(eventData.Position);
+        // From the press, so the content stays under the finger instead of lagging by the drag threshold.
+        _pointerStart = Viewport.ScreenToLocalPoint(eventData.PressPosition);
         _contentStart = Content.AnchoredPosition;
         _dragging = true;
     }
