@@ -26,7 +26,7 @@ public sealed class Image : Graphic
     public float FillAmount { get => _fill; set => _fill = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
     public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.Horizontal;
     public int FillOrigin { get; set; }
-    /// <summary>Keep the sprite's proportions inside the rect (needs <see cref="SpriteAspect"/>).</summary>
+    /// <summary>Keep the sprite's proportions inside the rect (needs an <see cref="ISpriteAspect"/> service).</summary>
     public bool PreserveAspect { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
@@ -37,14 +37,13 @@ public sealed class Image : Graphic
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(0, 6);
 
-    /// <summary>Width over height of a named sprite, installed by the sprite registry; null when unknown.</summary>
-    public static Func<string, float?>? SpriteAspect { get; set; }
 
     public override void Draw(DrawList list, in UiDrawFrame frame)
     {
         var origin = Vector2.Zero;
         var size = frame.Size;
-        if (PreserveAspect && Sprite != null && SpriteAspect?.Invoke(Sprite) is { } aspect && aspect > 0 && size.Y > 0)
+        if (PreserveAspect && Sprite != null && size.Y > 0
+            && Runtime.Current.TryGetService<ISpriteAspect>(out var aspects) && aspects.AspectOf(Sprite) is { } aspect && aspect > 0)
         {
             var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
             origin = (size - fitted) / 2;

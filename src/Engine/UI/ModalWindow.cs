@@ -7,24 +7,20 @@ namespace Engine.UI;
 /// </summary>
 public sealed class ModalWindow : Component
 {
-    bool _open;
-    bool _known;
-
     public Color BlockerColor { get; set; } = new(0, 0, 0, 0.6f);
 
     /// <summary>Close when the pointer clicks the blocker outside the window.</summary>
     public bool CloseOnOutsideClick { get; set; }
 
-    public bool IsOpen => _known ? _open : SceneObject.ActiveInHierarchy;
+    /// <summary>The object's own active flag: a window hidden with SetActive counts as closed.</summary>
+    public bool IsOpen => SceneObject.ActiveSelf;
 
     public event Action? Opened;
     public event Action? Closed;
 
     public void Open()
     {
-        if (IsOpen && SceneObject.ActiveSelf) return;
-        _known = true;
-        _open = true;
+        if (IsOpen) return;
         SceneObject.SetActive(true);
         Raise(Opened, "Opened");
     }
@@ -32,8 +28,6 @@ public sealed class ModalWindow : Component
     public void Close()
     {
         if (!IsOpen) return;
-        _known = true;
-        _open = false;
         SceneObject.SetActive(false);
         Raise(Closed, "Closed");
     }
