@@ -314,12 +314,13 @@ public sealed class EventSystem : ILoopSystem
         var camera = Camera.Main;
         if (camera == null) return result;
         var world = camera.ScreenToWorld(screen);
+        int mask = camera.SceneObject.GetComponent<PhysicsRaycaster>()?.EventMask ?? PhysicsRaycaster.DefaultMask;
         var hits = new List<(Collider2D C, int Group, int Order, float Depth, int Index)>();
         int i = 0;
         foreach (var c in SceneObject.FindObjectsOfType<Collider2D>())
         {
             i++;
-            if (!c.IsActiveAndEnabled || !c.OverlapPoint(new Vector2(world.X, world.Y))) continue;
+            if (!c.IsActiveAndEnabled || (mask & (1 << (c.SceneObject.Layer & 31))) == 0 || !c.OverlapPoint(new Vector2(world.X, world.Y))) continue;
             var d = c.SceneObject.GetComponent<IWorldDrawable>();
             hits.Add((c, d?.SortingGroup ?? 0, d?.SortingOrder ?? 0, d?.Depth ?? c.Transform.Position.Z, i));
         }

@@ -98,8 +98,14 @@ public class PointerDispatchTests : IDisposable
         }
         Assert.Equal(expected, Clicks);
 
-        // World hits carry the world point; (1,0) world is 108 px right of the centre at the default camera.
+        // The "ignore raycast" layer is skipped unless the camera's raycaster asks for it.
         far.SetActive(true);
+        far.Layer = PhysicsRaycaster.IgnoreRaycastLayer;
+        Assert.Null(EventSystem.Current.Raycast(Centre));
+        cam.AddComponent<PhysicsRaycaster>().EventMask = -1;
+        Assert.Same(far, EventSystem.Current.Raycast(Centre)!.Value.Object);
+
+        // World hits carry the world point; (1,0) world is 108 px right of the centre at the default camera.
         var hit = EventSystem.Current.Raycast(Centre + new Vector2(54, 0));
         Assert.True(hit!.Value.IsWorld);
         Assert.Equal(0.5f, hit.Value.WorldPosition.X, 3);
@@ -175,5 +181,45 @@ public class PointerDispatchTests : IDisposable
         Assert.Same(button.SceneObject, EventSystem.Current.CurrentSelected);
         _host.Click(new Vector2(100, 100));
         Assert.Null(EventSystem.Current.CurrentSelected);
+    }
+
+    [Fact]
+    public void ATouchEntersOnPressAndLeavesOnLift()
+    {
+        var canvas = Canvas.Create();
+        Box(canvas.Transform, "a", Centre, new Vector2(100, 100));
+        _host.Input.PointerPosition = Centre;
+        _host.Input.TouchCount = 1;
+        _host.Tick();
+        _host.Input.TouchCount = 0;
+        _host.Tick();
+        Assert.Equal(["a:enter", "a:down", "a:up", "a:click", "a:exit"], _log);
+    }
+
+    [Fact]
+    public void DraggingAcrossAButtonInAScrollViewScrollsInsteadOfClicking()
+    {
+        var canvas = Canvas.Create();
+        var view = UiKit.Box(canvas.Transform, "view", Centre, new Vector2(400, 300)).AddComponent<ScrollRect>();
+        var content = UiObject.Create("content", view.Transform).Rect();
+        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 1000));
+        view.Content = content;
+        var buttonRect = UiObject.Create("button", content).Rect();
+        buttonRect.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -150), new Vector2(200, 80));
+        buttonRect.SceneObject.AddComponent<Image>();
+        var button = buttonRect.SceneObject.AddComponent<Button>();
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        _host.Pointer(Centre, true);
+        Assert.Equal(SelectableLook.Pressed, button.Look);
+        _host.Pointer(Centre - new Vector2(0, 50), true);
+        _host.Pointer(Centre - new Vector2(0, 50), false);
+        Assert.Equal(0, clicks);
+        Assert.Equal(50, content.AnchoredPosition.Y, 3);
+        Assert.NotEqual(SelectableLook.Pressed, button.Look);
+
+        _host.Click(Centre - new Vector2(0, 50)); // the button moved up with the content
+        Assert.Equal(1, clicks);
     }
 }
