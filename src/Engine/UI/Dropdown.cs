@@ -25,7 +25,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
     public float FontSize { get; set; } = 28;
     public Color ListColor { get; set; } = Color.FromHex("#221C33");
     public Color ListBorderColor { get; set; } = Color.FromHex("#3E3560");
-    public Color ItemHighlightColor { get; set; } = Color.FromHex("#2E2645");
+    public Color ItemHighlightColor { get; set; } = Color.FromHex("#3E3560");
     public Color TextColor { get; set; } = Color.FromHex("#F2EBDD");
 
     public bool IsExpanded => _list != null && _list.IsAlive;
@@ -113,11 +113,12 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             int index = i;
             var row = UiObject.Create($"Item {i}: {Options[i].Text}", lrt);
             row.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -i * ItemHeight), new Vector2(0, ItemHeight));
+            // The row's highlight shows only while hovered, pressed or selected; the chosen option is bold.
             var bg = row.AddComponent<Image>();
-            bg.Color = i == _value ? ItemHighlightColor : Color.Clear;
+            bg.Color = ItemHighlightColor;
             var item = row.AddComponent<DropdownItem>();
             item.Owner = this;
-            item.Colors = ColorBlock.Default with { Normal = Color.White, Highlighted = new Color(1.3f, 1.3f, 1.3f) };
+            item.Colors = new ColorBlock(Color.Clear, Color.White, Color.White, Color.White, Color.Clear, 1, 0.05f);
             item.Navigation = new Navigation(NavigationMode.Vertical);
             item.OnClick.AddListener(() => Choose(index));
             var label = UiObject.Create("Label", row.Transform).AddComponent<Text>();
@@ -127,6 +128,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             label.Color = TextColor;
             label.Alignment = TextAnchor.MiddleLeft;
             label.RaycastTarget = false;
+            label.Bold = i == _value;
             items.Add(item);
         }
         Items = items;

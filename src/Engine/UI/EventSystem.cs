@@ -44,6 +44,8 @@ public sealed class EventSystem : ILoopSystem
     public EventSystem() => _ = InputSystem.Instance;
 
     SceneObject? _selected;
+    bool _selecting;
+    (SceneObject? Obj, BaseEventData? Data)? _pending;
     bool _wasPressed;
     bool _first = true;
     Vector2 _lastPosition;
@@ -58,15 +60,31 @@ public sealed class EventSystem : ILoopSystem
     /// <summary>Makes the object the selection (null clears it). The old one gets deselect, the new one select; no change, no notices.</summary>
     public void SetSelected(SceneObject? obj, BaseEventData? data = null)
     {
+        if (_selecting)
+        {
+            // A select or deselect handler asked for another selection: it takes effect once this change is done.
+            _pending = (obj, data);
+            return;
+        }
         if (obj != null && !obj.IsAlive) obj = null;
         var old = CurrentSelected;
         if (old == obj) return;
         data ??= new BaseEventData();
-        UiEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect(data));
-        _selected = obj;
-        UiEvents.Execute<ISelectHandler>(obj, h => h.OnSelect(data));
-        try { SelectionChanged?.Invoke(old, obj); }
-        catch (Exception e) { Log.Exception(e, "EventSystem.SelectionChanged"); }
+        _selecting = true;
+        try
+        {
+            UiEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect(data));
+            _selected = obj;
+            UiEvents.Execute<ISelectHandler>(obj, h => h.OnSelect(data));
+            try { SelectionChanged?.Invoke(old, obj); }
+            catch (Exception e) { Log.Exception(e, "EventSystem.SelectionChanged"); }
+        }
+        finally { _selecting = false; }
+        if (_pending is { } next)
+        {
+            _pending = null;
+            SetSelected(next.Obj, next.Data);
+        }
     }
 
     /// <summary>Clears and then sets the selection, so the object gets a fresh select notice even when it was selected.</summary>

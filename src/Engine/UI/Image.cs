@@ -5,9 +5,9 @@ namespace Engine.UI;
 
 public enum ImageFillMethod
 {
-    /// <summary>From the left (origin 0) or the right (origin 1).</summary>
+    /// <summary>From the left (origin 0) or the right (origin 1; a sprite always fills from the left).</summary>
     Horizontal,
-    /// <summary>From the bottom (origin 0) or the top (origin 1).</summary>
+    /// <summary>From the bottom (origin 0) or the top (origin 1). A sprite falls back to the horizontal fill.</summary>
     Vertical,
     /// <summary>Clockwise from twelve o'clock. Exact for plain rects; a sprite falls back to the horizontal fill.</summary>
     Radial360,

@@ -148,4 +148,21 @@ public class SelectableTests : IDisposable
         _host.Click(Centre);
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void ASelectionAskedForInsideANoticeFollowsTheCurrentChange()
+    {
+        var (mid, left, right, _, _) = Cross();
+        var log = new List<string>();
+        EventSystem.Current.SelectionChanged += (a, b) => log.Add($"{a?.Name ?? "-"}>{b?.Name ?? "-"}");
+        // Like a priority list that sends the selection elsewhere when a button loses it.
+        mid.Deselected += _ => right.Select();
+        mid.Select();
+        left.Select();
+        Assert.Same(right.SceneObject, EventSystem.Current.CurrentSelected);
+        Assert.Equal(["->mid", "mid>left", "left>right"], log);
+        Assert.False(mid.HasSelection);
+        Assert.False(left.HasSelection);
+        Assert.True(right.HasSelection);
+    }
 }
