@@ -47,6 +47,7 @@ public sealed class EventSystem : ILoopSystem
     bool _selecting;
     (SceneObject? Obj, BaseEventData? Data)? _pending;
     bool _wasPressed;
+    bool _touchIdle;
     bool _first = true;
     Vector2 _lastPosition;
     SceneObject? _lastClickObject;
@@ -146,18 +147,15 @@ public sealed class EventSystem : ILoopSystem
         else if (!pressed && _wasPressed) Release(p, hit);
         _wasPressed = pressed;
 
-        HandleEnterExit(p, over);
+        // A finger hovers only while it touches; a lifted one leaves nothing hovered until the mouse moves.
+        if (touch) _touchIdle = true;
+        else if (snap.MouseButtons[0] || p.Delta != Vector2.Zero) _touchIdle = false;
+        HandleEnterExit(p, pressed || !_touchIdle ? over : null);
+        if (!pressed) p.IsTouch = false;
 
         if (pressed) ProcessDrag(p);
 
         if (p.ScrollDelta != 0) UiEvents.ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(p));
-
-        // A lifted finger leaves nothing hovered behind.
-        if (!pressed && p.IsTouch)
-        {
-            HandleEnterExit(p, null);
-            p.IsTouch = false;
-        }
     }
 
     void Press(PointerEventData p, RaycastHit? hit, bool touch)

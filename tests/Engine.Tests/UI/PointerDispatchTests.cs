@@ -192,7 +192,7 @@ public class PointerDispatchTests : IDisposable
         _host.Input.TouchCount = 1;
         _host.Tick();
         _host.Input.TouchCount = 0;
-        _host.Tick();
+        _host.StepFrames(3); // the last touch position is not a hover
         Assert.Equal(["a:enter", "a:down", "a:up", "a:click", "a:exit"], _log);
     }
 
