@@ -157,13 +157,20 @@ public sealed class RectTransform : Transform
     protected override void OnChanged()
     {
         if (_syncing) return;
-        // Someone set the local or world position, or reparented: the stored position wins, as it would for a
-        // plain transform, and the anchored position follows from it.
+        // Someone set the local or world position, or reparented keeping the world pose: the stored position wins,
+        // as it would for a plain transform, and the anchored position follows from it.
         var lp = LocalPosition;
         bool reparented = _knownParent != Parent;
         _knownParent = Parent;
         _anchoredPosition = new Vector2(lp.X, lp.Y) - AnchorReference;
         if (reparented) RefreshChildren();
+    }
+
+    protected override void OnParentChanged(bool worldPositionStays)
+    {
+        // Kept in place on screen: OnChanged derives the anchored position from the restored pose. Otherwise the
+        // layout (anchors, anchored position, size) carries over into the new parent, as a template expects.
+        if (!worldPositionStays) Apply();
     }
 
     void Apply()

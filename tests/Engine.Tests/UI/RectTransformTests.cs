@@ -66,6 +66,33 @@ public class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void ReparentingKeepsTheElementWhereItIsOnScreen()
+    {
+        var canvas = Canvas.Create();
+        var a = UiKit.Element(canvas.Transform, "a", new Vector2(400, 300), new Vector2(300, 300));
+        var b = UiKit.Element(canvas.Transform, "b", new Vector2(1400, 800), new Vector2(200, 200));
+        b.LocalScale = new Vector3(2, 2, 1);
+        var e = UiKit.Element(a, "e", new Vector2(400, 300), new Vector2(50, 50));
+        e.AnchoredPosition = new Vector2(30, 0);
+        var before = e.WorldBounds;
+
+        e.SetParent(b);
+        var after = e.WorldBounds;
+        Assert.Equal(before.X, after.X, 3);
+        Assert.Equal(before.Y, after.Y, 3);
+        Assert.Equal(before.Width, after.Width, 3);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1), e.LocalScale);
+
+        // Without keeping the world pose (templates, UiObject.Create) the anchored layout carries into the new parent.
+        var fresh = UiObject.Create("fresh").Rect();
+        fresh.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -10), new Vector2(50, 50));
+        fresh.SetParent(a, worldPositionStays: false);
+        Assert.Equal(new Vector2(10, -10), fresh.AnchoredPosition);
+        Assert.Equal(a.WorldBounds.X + 10, fresh.WorldBounds.X, 3);
+        Assert.Equal(a.WorldBounds.Y + 10, fresh.WorldBounds.Y, 3);
+    }
+
+    [Fact]
     public void HitsAndCornersFollowRotationAndScaleOfTheChain()
     {
         var canvas = Canvas.Create();
