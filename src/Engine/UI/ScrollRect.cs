@@ -119,6 +119,21 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         return 0;
     }
 
+    /// <summary>Scrolls the least distance that brings an element of the content fully into view (for gamepad moves).</summary>
+    public void EnsureVisible(RectTransform item)
+    {
+        if (Content == null) return;
+        var vp = Viewport;
+        var view = vp.LocalRect;
+        Span<Vector2> pts = stackalloc Vector2[4];
+        var corners = item.GetWorldCorners();
+        for (int i = 0; i < 4; i++) pts[i] = vp.ScreenToLocalPoint(corners[i]);
+        var b = Rect.Bounds(pts);
+        static float Need(float vMin, float vMax, float bMin, float bMax) =>
+            bMax - bMin > vMax - vMin ? vMax - bMax : bMin < vMin ? vMin - bMin : bMax > vMax ? vMax - bMax : 0;
+        MoveContent(new Vector2(Need(view.XMin, view.XMax, b.XMin, b.XMax), Need(view.YMin, view.YMax, b.YMin, b.YMax)));
+    }
+
     protected override void LateUpdate() => Clamp();
 
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) { }

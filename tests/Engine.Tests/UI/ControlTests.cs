@@ -156,6 +156,17 @@ public class ControlTests : IDisposable
         Assert.Equal(0, content.AnchoredPosition.Y, 3);
         view.NormalizedPosition = new Vector2(0.5f, 0.5f);
         Assert.Equal(350, content.AnchoredPosition.Y, 3);
+
+        // An item 900-960 px down the content comes into view at the viewport's bottom edge, and back at the top.
+        var item = UiObject.Create("item", content).Rect();
+        item.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -900), new Vector2(0, 60));
+        view.EnsureVisible(item);
+        Assert.Equal(960 - 300, content.AnchoredPosition.Y, 3);
+        view.EnsureVisible(item);
+        Assert.Equal(960 - 300, content.AnchoredPosition.Y, 3);
+        item.AnchoredPosition = new Vector2(0, -100);
+        view.EnsureVisible(item);
+        Assert.Equal(100, content.AnchoredPosition.Y, 3);
     }
 
     [Fact]
