@@ -4,26 +4,6 @@ namespace Engine.UI;
 
 public enum PointerButton { Left, Right, Middle }
 
-public enum MoveDirection { None, Left, Up, Right, Down }
-
-/// <summary>What every UI event carries; a handler may mark it used.</summary>
-public class BaseEventData
-{
-    public bool Used { get; private set; }
-    public void Use() => Used = true;
-    internal void Reset() => Used = false;
-    public SceneObject? SelectedObject => EventSystem.Current.CurrentSelected;
-}
-
-/// <summary>A navigation move (gamepad stick, arrow keys).</summary>
-public sealed class AxisEventData : BaseEventData
-{
-    public MoveDirection MoveDir { get; init; }
-}
-
-/// <summary>What the UI or a world collider was hit at; <see cref="Blocker"/> is set when an open modal window's backdrop was hit.</summary>
-public readonly record struct RaycastHit(SceneObject Object, bool IsWorld, Vector2 ScreenPosition, Vector3 WorldPosition, ModalWindow? Blocker = null);
-
 /// <summary>
 /// The state of the one pointer (mouse button 0 or touch). Positions are canvas pixels (1920×1080, y down), the same
 /// space as <see cref="Engine.Input.InputSnapshot.PointerPosition"/> and <see cref="Engine.Rendering.Camera.ScreenToWorld"/>.
