@@ -48,6 +48,9 @@ public class Transform : Component
     /// <summary>Raised after any local value or the parent changes; layout and renderers may cache on it.</summary>
     protected virtual void OnChanged() { }
 
+    /// <summary>Called as soon as the parent is swapped, before the world pose is restored (when it is kept).</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
+
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(_localScale)
         * Matrix4x4.CreateRotationX(Deg(_localEuler.X))
@@ -131,6 +134,7 @@ public class Transform : Component
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        OnParentChanged(worldPositionStays);
         if (worldPositionStays)
         {
             Position = wp;

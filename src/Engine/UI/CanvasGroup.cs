@@ -1,0 +1,44 @@
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Controls a whole subtree: alpha multiplies through the children, and interaction and pointer blocking can be
+/// switched off for all of them. A group with <see cref="IgnoreParentGroups"/> starts afresh from itself.
+/// </summary>
+public sealed class CanvasGroup : Component
+{
+    float _alpha = 1;
+
+    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+    public bool Interactable { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
+    public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Whether selectables under <paramref name="t"/> may be used, as decided by the groups above it.</summary>
+    public static bool AllowsInteraction(Transform t)
+    {
+        for (var x = t; x != null; x = x.Parent)
+            foreach (var g in x.SceneObject.Components)
+            {
+                if (g is not CanvasGroup cg || !cg.IsActiveAndEnabled) continue;
+                if (!cg.Interactable) return false;
+                if (cg.IgnoreParentGroups) return true;
+            }
+        return true;
+    }
+
+    /// <summary>The product of the group alphas above and on <paramref name="t"/>.</summary>
+    public static float EffectiveAlpha(Transform t)
+    {
+        float a = 1;
+        for (var x = t; x != null; x = x.Parent)
+            foreach (var g in x.SceneObject.Components)
+            {
+                if (g is not CanvasGroup cg || !cg.IsActiveAndEnabled) continue;
+                a *= cg.Alpha;
+                if (cg.IgnoreParentGroups) return a;
+            }
+        return a;
+    }
+}

@@ -1,0 +1,347 @@
+using System.Numerics;
+using Engine.Input;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// The runtime's UI dispatcher: the current selection, navigation (move, submit, cancel) and the one pointer (mouse
+/// button 0 or touch) taken from the input snapshot. It runs in the input phase right after the snapshot.
+///
+/// Hit test: the topmost UI element under the pointer wins (canvases by sort order, later-created first on ties; in a
+/// canvas the element drawn last), counting only raycast-target graphics on active objects that canvas groups let
+/// through and masks do not clip; an open modal window catches everything outside its elements. With no UI hit, world
+/// objects with a 2D collider are tried through the main camera: higher sorting group first, then higher sorting order
+/// (of an <see cref="IWorldDrawable"/> on the same object; none counts as 0/0), then nearer (smaller z: the drawable's
+/// depth or the transform's z), then the later-created.
+///
+/// Pointer: enter and exit go to every object on the hovered chain that changes; down goes to the first down handler
+/// up the chain (else the click handler takes the press); up goes to the press object; click needs release over the
+/// same click handler that took the press; a drag begins after <see cref="DragThreshold"/> pixels, drags go to the
+/// drag object even off it, and on release drop goes to the handler under the pointer, then end drag.
+/// Pressing on something that is not selectable clears the selection.
+/// </summary>
+public sealed class EventSystem : ILoopSystem
+{
+    public LoopPhase Phase => LoopPhase.Input;
+    public int Order => 10;
+
+    public static EventSystem Current => Runtime.Current.Service<EventSystem>();
+
+    /// <summary>Pixels the pointer must travel from the press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Two clicks on one object within this many real seconds count up <see cref="PointerEventData.ClickCount"/>.</summary>
+    public float DoubleClickTime { get; set; } = 0.3f;
+
+    public bool PointerEnabled { get; set; } = true;
+    public bool SendNavigationEvents { get; set; } = true;
+    public INavigationInput? NavigationInput { get; set; } = new KeyNavigationInput();
+
+    public PointerEventData Pointer { get; } = new();
+
+    // The snapshot must be taken before the pointer is read, so make sure the input system exists first.
+    public EventSystem() => _ = InputSystem.Instance;
+
+    SceneObject? _selected;
+    bool _selecting;
+    (SceneObject? Obj, BaseEventData? Data)? _pending;
+    bool _wasPressed;
+    bool _touchIdle;
+    bool _first = true;
+    Vector2 _lastPosition;
+    SceneObject? _lastClickObject;
+    float _lastClickTime = float.NegativeInfinity;
+
+    public SceneObject? CurrentSelected => _selected != null && _selected.IsAlive ? _selected : null;
+
+    /// <summary>Raised after the selection changed: previous, then new (either may be null).</summary>
+    public event Action<SceneObject?, SceneObject?>? SelectionChanged;
+
+    /// <summary>Makes the object the selection (null clears it). The old one gets deselect, the new one select; no change, no notices.</summary>
+    public void SetSelected(SceneObject? obj, BaseEventData? data = null)
+    {
+        if (_selecting)
+        {
+            // A select or deselect handler asked for another selection: it takes effect once this change is done.
+            _pending = (obj, data);
+            return;
+        }
+        if (obj != null && !obj.IsAlive) obj = null;
+        var old = CurrentSelected;
+        if (old == obj) return;
+        data ??= new BaseEventData();
+        _selecting = true;
+        try
+        {
+            UiEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect(data));
+            _selected = obj;
+            UiEvents.Execute<ISelectHandler>(obj, h => h.OnSelect(data));
+            try { SelectionChanged?.Invoke(old, obj); }
+            catch (Exception e) { Log.Exception(e, "EventSystem.SelectionChanged"); }
+        }
+        finally { _selecting = false; }
+        if (_pending is { } next)
+        {
+            _pending = null;
+            SetSelected(next.Obj, next.Data);
+        }
+    }
+
+    /// <summary>Clears and then sets the selection, so the object gets a fresh select notice even when it was selected.</summary>
+    public void Reselect(SceneObject? obj)
+    {
+        SetSelected(null);
+        SetSelected(obj);
+    }
+
+    public void Move(MoveDirection direction)
+    {
+        var data = new AxisEventData { MoveDir = direction };
+        UiEvents.ExecuteHierarchy<IMoveHandler>(CurrentSelected, h => h.OnMove(data));
+    }
+
+    public void Submit()
+    {
+        var data = new BaseEventData();
+        UiEvents.ExecuteHierarchy<ISubmitHandler>(CurrentSelected, h => h.OnSubmit(data));
+    }
+
+    public void Cancel()
+    {
+        var data = new BaseEventData();
+        UiEvents.ExecuteHierarchy<ICancelHandler>(CurrentSelected, h => h.OnCancel(data));
+    }
+
+    public bool IsPointerOverUi => Pointer.PointerCurrentRaycast is { IsWorld: false };
+
+    public void Tick()
+    {
+        var input = InputSystem.Instance;
+        if (PointerEnabled) ProcessPointer(input.Current);
+        if (SendNavigationEvents && NavigationInput != null)
+        {
+            try { NavigationInput.Process(this, input); }
+            catch (Exception e) { Log.Exception(e, "UI navigation input"); }
+        }
+    }
+
+    void ProcessPointer(InputSnapshot snap)
+    {
+        var p = Pointer;
+        var pos = snap.PointerPosition;
+        bool touch = snap.TouchCount > 0;
+        bool pressed = snap.MouseButtons[0] || touch;
+        p.Reset();
+        p.Delta = _first ? Vector2.Zero : pos - _lastPosition;
+        p.Position = pos;
+        p.ScrollDelta = snap.ScrollDelta;
+        _first = false;
+        _lastPosition = pos;
+
+        var hit = Raycast(pos);
+        p.PointerCurrentRaycast = hit;
+        var over = hit?.Object;
+
+        if (pressed && !_wasPressed) Press(p, hit, touch);
+        else if (!pressed && _wasPressed) Release(p, hit);
+        _wasPressed = pressed;
+
+        // A finger hovers only while it touches; a lifted one leaves nothing hovered until the mouse moves.
+        if (touch) _touchIdle = true;
+        else if (snap.MouseButtons[0] || p.Delta != Vector2.Zero) _touchIdle = false;
+        HandleEnterExit(p, pressed || !_touchIdle ? over : null);
+        if (!pressed) p.IsTouch = false;
+
+        if (pressed) ProcessDrag(p);
+
+        if (p.ScrollDelta != 0) UiEvents.ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(p));
+    }
+
+    void Press(PointerEventData p, RaycastHit? hit, bool touch)
+    {
+        var over = hit?.Object;
+        p.IsTouch = touch;
+        p.EligibleForClick = true;
+        p.Dragging = false;
+        p.PressPosition = p.Position;
+        p.PointerPressRaycast = hit;
+        p.RawPointerPress = over;
+        if (touch) HandleEnterExit(p, over);
+
+        var selectHandler = UiEvents.GetEventHandler<ISelectHandler>(over);
+        if (selectHandler != CurrentSelected) SetSelected(null, p);
+
+        var press = UiEvents.ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(p))
+                    ?? UiEvents.GetEventHandler<IPointerClickHandler>(over);
+        float now = GameTime.UnscaledTime;
+        if (press != null && press == _lastClickObject && now - _lastClickTime < DoubleClickTime) p.ClickCount++;
+        else p.ClickCount = 1;
+        p.ClickTime = now;
+        p.PointerPress = press;
+        p.PointerDrag = UiEvents.GetEventHandler<IDragHandler>(over);
+        UiEvents.Execute<IInitializePotentialDragHandler>(p.PointerDrag, h => h.OnInitializePotentialDrag(p));
+    }
+
+    void Release(PointerEventData p, RaycastHit? hit)
+    {
+        var over = hit?.Object;
+        var press = Alive(p.PointerPress);
+        UiEvents.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(p));
+        var clickHandler = UiEvents.GetEventHandler<IPointerClickHandler>(over);
+        if (press != null && press == clickHandler && p.EligibleForClick)
+        {
+            UiEvents.Execute<IPointerClickHandler>(press, h => h.OnPointerClick(p));
+            _lastClickObject = press;
+            _lastClickTime = p.ClickTime;
+        }
+        else if (hit?.Blocker is { } modal && over == p.RawPointerPress && !p.Dragging) modal.BlockerClicked();
+        if (p.Dragging)
+        {
+            UiEvents.ExecuteHierarchy<IDropHandler>(over, h => h.OnDrop(p));
+            UiEvents.Execute<IEndDragHandler>(Alive(p.PointerDrag), h => h.OnEndDrag(p));
+        }
+        p.EligibleForClick = false;
+        p.PointerPress = null;
+        p.RawPointerPress = null;
+        p.PointerDrag = null;
+        p.Dragging = false;
+    }
+
+    void ProcessDrag(PointerEventData p)
+    {
+        var drag = Alive(p.PointerDrag);
+        if (drag == null) return;
+        if (!p.Dragging && Vector2.Distance(p.Position, p.PressPosition) >= DragThreshold)
+        {
+            UiEvents.Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(p));
+            p.Dragging = true;
+            // The press belongs to the drag now: whatever took the press elsewhere is released and will not click.
+            var press = Alive(p.PointerPress);
+            if (press != drag)
+            {
+                UiEvents.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(p));
+                p.EligibleForClick = false;
+                p.PointerPress = null;
+                p.RawPointerPress = null;
+            }
+        }
+        if (p.Dragging && p.IsPointerMoving) UiEvents.Execute<IDragHandler>(drag, h => h.OnDrag(p));
+    }
+
+    void HandleEnterExit(PointerEventData p, SceneObject? target)
+    {
+        var hovered = p.Hovered;
+        hovered.RemoveAll(o => !o.IsAlive);
+        if (target == null)
+        {
+            foreach (var o in hovered.ToArray()) UiEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(p));
+            hovered.Clear();
+            p.PointerEnter = null;
+            return;
+        }
+        if (p.PointerEnter == target && hovered.Count > 0) return;
+        var chain = new List<SceneObject>();
+        for (var t = target.Transform; t != null; t = t.Parent) chain.Add(t.SceneObject);
+        foreach (var o in hovered.ToArray())
+        {
+            if (chain.Contains(o)) continue;
+            hovered.Remove(o);
+            UiEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(p));
+        }
+        p.PointerEnter = target;
+        foreach (var o in chain)
+        {
+            if (hovered.Contains(o)) continue;
+            hovered.Add(o);
+            UiEvents.Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(p));
+        }
+        hovered.Sort((a, b) => Depth(b).CompareTo(Depth(a)));
+    }
+
+    static int Depth(SceneObject o)
+    {
+        int d = 0;
+        for (var t = o.Transform.Parent; t != null; t = t.Parent) d++;
+        return d;
+    }
+
+    static SceneObject? Alive(SceneObject? o) => o != null && o.IsAlive ? o : null;
+
+    // Hit testing
+
+    /// <summary>The topmost hit at a canvas-pixel point: UI first, then world colliders; null when nothing is there.</summary>
+    public RaycastHit? Raycast(Vector2 screen)
+    {
+        var ui = RaycastUi(screen);
+        if (ui != null) return ui;
+        var world = RaycastWorld(screen);
+        return world.Count > 0 ? world[0] : null;
+    }
+
+    public RaycastHit? RaycastUi(Vector2 screen)
+    {
+        var canvases = new List<(Canvas C, int I)>();
+        int i = 0;
+        foreach (var c in SceneObject.FindObjectsOfType<Canvas>())
+        {
+            i++;
+            if (c.IsVisible) canvases.Add((c, i));
+        }
+        foreach (var (c, _) in canvases.OrderByDescending(x => x.C.SortOrder).ThenByDescending(x => x.I))
+        {
+            c.EnsureRootLayout();
+            var hit = HitNode(c.Transform, screen, true);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    static RaycastHit? HitNode(Transform t, Vector2 screen, bool blocks)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveSelf) return null;
+        var comps = obj.Components;
+        foreach (var c in comps)
+        {
+            if (c is CanvasGroup g && g.IsActiveAndEnabled) blocks = g.IgnoreParentGroups ? g.BlocksRaycasts : blocks && g.BlocksRaycasts;
+            if (c is Mask m && m.IsActiveAndEnabled && t is RectTransform mrt && !mrt.ContainsScreenPoint(screen)) return null;
+        }
+        var children = t.Children;
+        for (int k = children.Count - 1; k >= 0; k--)
+        {
+            var hit = HitNode(children[k], screen, blocks);
+            if (hit != null) return hit;
+        }
+        if (!blocks || t is not RectTransform) return null;
+        for (int k = comps.Count - 1; k >= 0; k--)
+            if (comps[k] is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled && g.RaycastContains(screen))
+                return new RaycastHit(obj, false, screen, new Vector3(screen, 0));
+        foreach (var c in comps)
+            if (c is ModalWindow mw && mw.IsActiveAndEnabled)
+                return new RaycastHit(obj, false, screen, new Vector3(screen, 0), mw);
+        return null;
+    }
+
+    /// <summary>Every world collider under the point, best first (see the class notes for the order).</summary>
+    public List<RaycastHit> RaycastWorld(Vector2 screen)
+    {
+        var result = new List<RaycastHit>();
+        var camera = Camera.Main;
+        if (camera == null) return result;
+        var world = camera.ScreenToWorld(screen);
+        int mask = camera.SceneObject.GetComponent<PhysicsRaycaster>()?.EventMask ?? PhysicsRaycaster.DefaultMask;
+        var hits = new List<(Collider2D C, int Group, int Order, float Depth, int Index)>();
+        int i = 0;
+        foreach (var c in SceneObject.FindObjectsOfType<Collider2D>())
+        {
+            i++;
+            if (!c.IsActiveAndEnabled || (mask & (1 << (c.SceneObject.Layer & 31))) == 0 || !c.OverlapPoint(new Vector2(world.X, world.Y))) continue;
+            var d = c.SceneObject.GetComponent<IWorldDrawable>();
+            hits.Add((c, d?.SortingGroup ?? 0, d?.SortingOrder ?? 0, d?.Depth ?? c.Transform.Position.Z, i));
+        }
+        foreach (var h in hits.OrderByDescending(h => h.Group).ThenByDescending(h => h.Order).ThenBy(h => h.Depth).ThenByDescending(h => h.Index))
+            result.Add(new RaycastHit(h.C.SceneObject, true, screen, new Vector3(world.X, world.Y, h.C.Transform.Position.Z)));
+        return result;
+    }
+}
