@@ -11,6 +11,7 @@ namespace Engine.Animation;
 public static class PuppetPainter
 {
     static readonly Color MaskTone = Color.FromHex("#F2EBDD");
+    static readonly Color Night = Color.FromHex("#14111F");
 
     /// <summary>What the material and the skeleton add on top of the puppet's own colours.</summary>
     public struct Look
@@ -61,20 +62,21 @@ public static class PuppetPainter
             DrawEyes(c, puppet.EyeCount, maskCentre, maskSize, puppet.EyeColor, pose.EyeOpen);
     }
 
+    // Bodies stand on short legs: their lowest point is a little above the feet.
     static (Vector2 Centre, Vector2 Radii) BodyFrame(PuppetBodyShape shape) => shape switch
     {
-        PuppetBodyShape.Tall => (new Vector2(0, 0.5f), new Vector2(0.3f, 0.5f)),
-        PuppetBodyShape.Wide => (new Vector2(0, 0.4f), new Vector2(0.75f, 0.4f)),
-        PuppetBodyShape.Spiky => (new Vector2(0, 0.44f), new Vector2(0.44f, 0.42f)),
-        _ => (new Vector2(0, 0.48f), new Vector2(0.48f, 0.48f)),
+        PuppetBodyShape.Tall => (new Vector2(0, 0.55f), new Vector2(0.28f, 0.45f)),
+        PuppetBodyShape.Wide => (new Vector2(0, 0.47f), new Vector2(0.72f, 0.35f)),
+        PuppetBodyShape.Spiky => (new Vector2(0, 0.52f), new Vector2(0.42f, 0.39f)),
+        _ => (new Vector2(0, 0.55f), new Vector2(0.45f, 0.45f)),
     };
 
     static (Vector2 Centre, Vector2 Size) MaskFrame(PuppetBodyShape shape) => shape switch
     {
-        PuppetBodyShape.Tall => (new Vector2(0, 0.74f), new Vector2(0.46f, 0.32f)),
-        PuppetBodyShape.Wide => (new Vector2(0, 0.5f), new Vector2(0.62f, 0.36f)),
-        PuppetBodyShape.Spiky => (new Vector2(0, 0.52f), new Vector2(0.48f, 0.38f)),
-        _ => (new Vector2(0, 0.58f), new Vector2(0.54f, 0.4f)),
+        PuppetBodyShape.Tall => (new Vector2(0, 0.76f), new Vector2(0.44f, 0.3f)),
+        PuppetBodyShape.Wide => (new Vector2(0, 0.56f), new Vector2(0.6f, 0.34f)),
+        PuppetBodyShape.Spiky => (new Vector2(0, 0.58f), new Vector2(0.48f, 0.36f)),
+        _ => (new Vector2(0, 0.64f), new Vector2(0.52f, 0.38f)),
     };
 
     static void DrawLimbs(Canvas c, PuppetDescription p, Vector2 centre, Vector2 radii, Color color)
@@ -86,7 +88,8 @@ public static class PuppetPainter
         {
             float x = legs == 1 ? 0 : (i == 0 ? -1 : 1) * radii.X * 0.45f;
             float sway = (i == 0 ? 1 : -1) * swing * 0.03f;
-            c.Line("limbs", new Vector2(x, centre.Y - radii.Y * 0.6f), new Vector2(x * 1.15f + sway, 0.01f), thick, color);
+            c.Line("limbs", new Vector2(x, centre.Y - radii.Y * 0.6f), new Vector2(x * 1.15f + sway, thick * 0.5f), thick, color);
+            c.Ellipse("limbs", new Vector2(x * 1.15f + sway + (i == 0 ? -1 : 1) * thick * 0.3f, thick * 0.45f), new Vector2(thick * 0.8f, thick * 0.45f), color);
         }
         for (int i = 2; i < p.LimbCount; i++)
         {
@@ -235,7 +238,10 @@ public static class PuppetPainter
             if (o.A > 0) c = new Color(c.R + (o.R - c.R) * o.A, c.G + (o.G - c.G) * o.A, c.B + (o.B - c.B) * o.A, c.A);
             float flash = Math.Clamp(MathF.Max(_look.FillPhase, Pose.Flash), 0f, 1f);
             if (flash > 0) c = new Color(c.R + (1 - c.R) * flash, c.G + (1 - c.G) * flash, c.B + (1 - c.B) * flash, c.A);
-            return c.WithAlpha(c.A * Math.Clamp(Pose.Alpha, 0f, 1f));
+            // A fading body also sinks into the night colour, so its overlapping parts do not show through each other.
+            float a = Math.Clamp(Pose.Alpha, 0f, 1f);
+            if (a < 1) c = Color.Lerp(c, Night.WithAlpha(c.A), (1 - a) * 0.75f);
+            return c.WithAlpha(c.A * a);
         }
 
         void Add(DrawCommand cmd, string slot, Color color)
