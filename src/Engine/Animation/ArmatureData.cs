@@ -12,7 +12,8 @@ public sealed class ArmatureData
     public List<AnimationClip> Animations { get; set; } = new();
     /// <summary>Played by Play(null); empty means the first animation.</summary>
     public string? DefaultAnimation { get; set; }
-    public PuppetDescription Puppet { get; set; } = new();
+    /// <summary>What draws this body; null for a body that only keeps time (a card frame, a backdrop).</summary>
+    public PuppetDescription? Puppet { get; set; }
 
     public AnimationClip? FindAnimation(string? name)
     {

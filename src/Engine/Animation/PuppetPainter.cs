@@ -24,10 +24,15 @@ public static class PuppetPainter
         public static Look Plain => new() { Tint = Color.White, Overlay = Color.Clear };
     }
 
-    public static void Draw(DrawList list, Camera camera, PuppetDescription puppet, PuppetPose pose, Vector3 feet, float worldHeight, Look look)
+    /// <summary>Draws in the world, feet at a world position, the body <paramref name="worldHeight"/> units tall.</summary>
+    public static void Draw(DrawList list, Camera camera, PuppetDescription puppet, PuppetPose pose, Vector3 feet, float worldHeight, Look look) =>
+        DrawAtPixels(list, puppet, pose, camera.WorldToScreen(feet), worldHeight * camera.PixelsPerUnit, look);
+
+    /// <summary>Draws in canvas pixels (for UI), feet at a canvas point, the body <paramref name="pixelHeight"/> pixels tall.</summary>
+    public static void DrawAtPixels(DrawList list, PuppetDescription puppet, PuppetPose pose, Vector2 feet, float pixelHeight, Look look)
     {
-        var c = new Canvas(list, camera, pose, feet, worldHeight, look);
-        if (c.Alpha <= 0.001f || worldHeight <= 0) return;
+        var c = new Canvas(list, pose, feet, pixelHeight, look);
+        if (c.Alpha <= 0.001f || pixelHeight <= 0) return;
 
         var (bodyCentre, bodyRadii) = BodyFrame(puppet.Body);
         var primary = puppet.Primary;
@@ -134,10 +139,13 @@ public static class PuppetPainter
                 c.Polygon("mask", [centre + new Vector2(-half.X, 0), centre + new Vector2(0, half.Y * 1.15f), centre + new Vector2(half.X, 0), centre + new Vector2(0, -half.Y * 1.15f)], tone);
                 break;
             case PuppetMaskShape.Horned:
-                c.Polygon("mask", [centre + new Vector2(-half.X * 0.85f, half.Y * 0.3f), centre + new Vector2(-half.X * 1.05f, half.Y * 1.9f), centre + new Vector2(-half.X * 0.35f, half.Y * 0.8f)], paint);
-                c.Polygon("mask", [centre + new Vector2(half.X * 0.85f, half.Y * 0.3f), centre + new Vector2(half.X * 0.35f, half.Y * 0.8f), centre + new Vector2(half.X * 1.05f, half.Y * 1.9f)], paint);
+            {
+                var horn = Color.Lerp(tone, secondary, 0.5f);
+                c.Polygon("mask", [centre + new Vector2(-half.X * 0.85f, half.Y * 0.3f), centre + new Vector2(-half.X * 1.05f, half.Y * 1.9f), centre + new Vector2(-half.X * 0.35f, half.Y * 0.8f)], horn);
+                c.Polygon("mask", [centre + new Vector2(half.X * 0.85f, half.Y * 0.3f), centre + new Vector2(half.X * 0.35f, half.Y * 0.8f), centre + new Vector2(half.X * 1.05f, half.Y * 1.9f)], horn);
                 c.Ellipse("mask", centre, half, tone);
                 break;
+            }
             case PuppetMaskShape.Lantern:
                 c.RoundRect("mask", centre, size, half.X * 0.45f, tone);
                 var cap = new Vector2(size.X * 0.55f, size.Y * 0.12f);
@@ -190,28 +198,24 @@ public static class PuppetPainter
     readonly struct Canvas
     {
         readonly DrawList _list;
-        readonly Camera _camera;
-        readonly Vector3 _feet;
-        readonly float _height;
+        readonly Vector2 _feet;
         readonly Look _look;
         readonly float _cos, _sin;
         public readonly PuppetPose Pose;
         public readonly float Alpha;
         readonly float _pixelsPerBody;
 
-        public Canvas(DrawList list, Camera camera, PuppetPose pose, Vector3 feet, float worldHeight, Look look)
+        public Canvas(DrawList list, PuppetPose pose, Vector2 feet, float pixelHeight, Look look)
         {
             _list = list;
-            _camera = camera;
             _feet = feet;
-            _height = worldHeight;
             _look = look;
             Pose = pose;
             float rad = pose.Rotation * MathF.PI / 180f;
             _cos = MathF.Cos(rad);
             _sin = MathF.Sin(rad);
             Alpha = Math.Clamp(pose.Alpha, 0f, 1f) * look.Tint.A;
-            _pixelsPerBody = worldHeight * camera.PixelsPerUnit;
+            _pixelsPerBody = pixelHeight;
         }
 
         public bool Shown(string slot)
@@ -225,7 +229,8 @@ public static class PuppetPainter
         {
             var scaled = new Vector2(local.X * Pose.ScaleX, local.Y * Pose.ScaleY);
             var turned = new Vector2(scaled.X * _cos - scaled.Y * _sin, scaled.X * _sin + scaled.Y * _cos) + Pose.Offset;
-            return _camera.WorldToScreen(_feet + new Vector3(turned * _height, 0));
+            // Canvas y points down.
+            return _feet + new Vector2(turned.X, -turned.Y) * _pixelsPerBody;
         }
 
         Color Finish(string slot, Color color)

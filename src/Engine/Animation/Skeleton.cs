@@ -50,5 +50,5 @@ public sealed class Skeleton
     }
 
     /// <summary>The puppet as the current skin shows it.</summary>
-    public PuppetDescription ResolvePuppet() => Skin?.ApplyTo(Data.Puppet) ?? Data.Puppet;
+    public PuppetDescription? ResolvePuppet() => Data.Puppet == null ? null : Skin?.ApplyTo(Data.Puppet) ?? Data.Puppet;
 }

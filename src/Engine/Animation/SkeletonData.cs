@@ -10,7 +10,8 @@ public sealed class SkeletonData
     public List<AnimationClip> Animations { get; set; } = new();
     /// <summary>Skins besides the setup look (which is the puppet as described, also reachable as "default").</summary>
     public List<SkinDefinition> Skins { get; set; } = new();
-    public PuppetDescription Puppet { get; set; } = new();
+    /// <summary>What draws this body; null for a body that only keeps time (a card frame, a backdrop).</summary>
+    public PuppetDescription? Puppet { get; set; }
     /// <summary>World units per data unit.</summary>
     public float Scale { get; set; } = 0.01f;
     /// <summary>Seconds over which an animation replaced on a track is blended out.</summary>

@@ -200,6 +200,7 @@ public class AnimationStateTests : IDisposable
     {
         // The way a single enemy swaps to its bones on a "doDie" event and goes back to idle.
         var data = Data();
+        data.Puppet = new PuppetDescription();
         data.Animations.Add(new AnimationClip("die", 0.6f, false, new AnimationEventData("doDie", 0.3f)));
         var obj = new SceneObject("knight");
         var body = SkeletonAnimation.AddTo(obj, data, animation: "idle");
