@@ -18,10 +18,12 @@ public static class PuppetPainter
     {
         public Color Tint;
         public float FillPhase;
+        /// <summary>The colour FillPhase moves toward (white unless the material says otherwise).</summary>
+        public Color FillColor;
         public Color Overlay;
         public IReadOnlyList<SkeletonSlot>? Slots;
 
-        public static Look Plain => new() { Tint = Color.White, Overlay = Color.Clear };
+        public static Look Plain => new() { Tint = Color.White, FillColor = Color.White, Overlay = Color.Clear };
     }
 
     /// <summary>Draws in the world, feet at a world position, the body <paramref name="worldHeight"/> units tall.</summary>
@@ -241,7 +243,11 @@ public static class PuppetPainter
                     if (s.Name == slot) { c *= s.Color; break; }
             var o = _look.Overlay;
             if (o.A > 0) c = new Color(c.R + (o.R - c.R) * o.A, c.G + (o.G - c.G) * o.A, c.B + (o.B - c.B) * o.A, c.A);
-            float flash = Math.Clamp(MathF.Max(_look.FillPhase, Pose.Flash), 0f, 1f);
+            float fill = Math.Clamp(_look.FillPhase, 0f, 1f);
+            var f = _look.FillColor;
+            if (fill > 0) c = new Color(c.R + (f.R - c.R) * fill, c.G + (f.G - c.G) * fill, c.B + (f.B - c.B) * fill, c.A);
+            // The hurt flash is always white, over whatever the material does.
+            float flash = Math.Clamp(Pose.Flash, 0f, 1f);
             if (flash > 0) c = new Color(c.R + (1 - c.R) * flash, c.G + (1 - c.G) * flash, c.B + (1 - c.B) * flash, c.A);
             // A fading body also sinks into the night colour, so its overlapping parts do not show through each other.
             float a = Math.Clamp(Pose.Alpha, 0f, 1f);

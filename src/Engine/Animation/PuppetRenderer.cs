@@ -4,14 +4,16 @@ namespace Engine.Animation;
 
 /// <summary>
 /// Draws the puppet of the <see cref="IPuppetSource"/> on its object (a skeleton or an armature), feet at the
-/// object's position. Its material parameters are its own: "_FillPhase" (0..1 toward white), "_ColorOverlay"
-/// (laid over by its alpha) and "_Color" (multiplies); they reach the emitted colours and DrawCommand.FillPhase/Overlay.
+/// object's position. Its material parameters are its own: "_FillPhase" (0..1 toward "_FillColor", white unless set),
+/// "_ColorOverlay" (laid over by its alpha) and "_Color" (multiplies); they reach the emitted colours and
+/// DrawCommand.FillPhase/Overlay.
 /// </summary>
 public sealed class PuppetRenderer : Component, IWorldDrawable
 {
     public const string FillPhaseProperty = "_FillPhase";
     public const string ColorOverlayProperty = "_ColorOverlay";
     public const string ColorProperty = "_Color";
+    public const string FillColorProperty = "_FillColor";
 
     readonly Dictionary<string, float> _floats = new();
     readonly Dictionary<string, Color> _colors = new();
@@ -54,6 +56,7 @@ public sealed class PuppetRenderer : Component, IWorldDrawable
         {
             Tint = source.Tint * GetColor(ColorProperty, Color.White),
             FillPhase = Math.Clamp(GetFloat(FillPhaseProperty), 0f, 1f),
+            FillColor = GetColor(FillColorProperty, Color.White),
             Overlay = GetColor(ColorOverlayProperty, Color.Clear),
             Slots = source.Slots,
         };

@@ -80,6 +80,23 @@ public class AnimationStateTests : IDisposable
     }
 
     [Fact]
+    public void OneLongFrameThroughAQueuedSwitchKeepsTimeOrderAcrossEntries()
+    {
+        var state = new AnimationState(Data(mix: 0.1f));
+        var log = new List<string>();
+        state.Start += e => log.Add($"{e.Animation.Name}:start");
+        state.Interrupt += e => log.Add($"{e.Animation.Name}:interrupt");
+        state.Complete += e => log.Add($"{e.Animation.Name}:complete");
+        state.End += e => log.Add($"{e.Animation.Name}:end");
+        state.Event += (e, ev) => log.Add($"{e.Animation.Name}:{ev.Name}");
+        state.SetAnimation(0, "hit", false);
+        state.AddAnimation(0, "pulse", true, 0);
+        state.Update(1.0f);
+        Assert.Equal(["hit:start", "hit:complete", "hit:interrupt", "pulse:start", "hit:end", "pulse:tick", "pulse:complete"], log);
+        Assert.Equal(0.6f, state.GetCurrent(0)!.TrackTime, 4);
+    }
+
+    [Fact]
     public void ReplacedEntryIsInterruptedAtOnceAndEndsAfterItsBlendOut()
     {
         var state = new AnimationState(Data(mix: 0.1f));

@@ -128,6 +128,12 @@ public class PuppetDrawingTests : IDisposable
             Assert.True(c.Color.R > 0.99f && c.Color.G > 0.99f && c.Color.B > 0.99f);
         });
 
+        // Dimming: the same fill toward a dark colour.
+        var night = Color.FromHex("#14111F");
+        renderer.SetColor("_FillColor", night);
+        _host.Tick();
+        Assert.All(_host.DrawList.Commands, c => Assert.Equal(night.B, c.Color.B, 3));
+
         renderer.SetFloat("_FillPhase", 0f);
         var tint = Color.FromHex("#5FA35B");
         renderer.SetColor("_ColorOverlay", tint);
