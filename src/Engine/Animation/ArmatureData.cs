@@ -8,6 +8,8 @@ public sealed class ArmatureData
 {
     /// <summary>The data asset's name, conventionally ending in "_Data".</summary>
     public string Name { get; set; } = "";
+    /// <summary>The name the loaded data set is known by; empty means <see cref="Name"/>.</summary>
+    public string? DataName { get; set; }
     public string ArmatureName { get; set; } = "Armature";
     public List<AnimationClip> Animations { get; set; } = new();
     /// <summary>Played by Play(null); empty means the first animation.</summary>

@@ -21,7 +21,7 @@ public class ArmatureTests : IDisposable
     [InlineData("idle", 3, 3, true)]
     public void PlayCountsFollowTheRequestOrTheDataDefault(string animation, int playTimes, int expectedPlays, bool completes)
     {
-        var armature = ArmatureFactory.BuildArmatureComponent(Data())!;
+        var armature = ArmatureFactory.Build(Data())!;
         int loops = 0, completed = 0;
         armature.LoopCompleted += (_, _) => loops++;
         armature.Completed += (a, name) => { completed++; Assert.Equal(animation, name); };
@@ -37,7 +37,7 @@ public class ArmatureTests : IDisposable
     [Fact]
     public void BuildNamesTheObjectAfterTheDataAndPlaysAtItsTimeScale()
     {
-        var armature = ArmatureFactory.BuildArmatureComponent(Data(), "Armature", 0.01f)!;
+        var armature = ArmatureFactory.Build(Data(), "Armature", 0.01f)!;
         Assert.Equal("Lantern_Armature", armature.SceneObject.Name);
         Assert.NotNull(armature.GetComponent<PuppetRenderer>());
         Assert.Equal("Odd_Armature", new ArmatureData { Name = "Odd" }.BuiltObjectName);
@@ -56,13 +56,30 @@ public class ArmatureTests : IDisposable
     }
 
     [Fact]
+    public void FactoryBuildsFromLoadedDataByItsDataName()
+    {
+        var data = Data();
+        data.DataName = "Lantern";
+        var factory = ArmatureFactory.Current;
+        Assert.Same(data, factory.LoadData(data, 0.02f));
+        var parent = new SceneObject("slot").Transform;
+        var armature = factory.BuildArmatureComponent("Armature", "Lantern", parent)!;
+        Assert.Equal(0.02f, armature.DataScale);
+        Assert.Same(parent, armature.Transform.Parent);
+        Assert.Equal("Lantern_Armature", armature.SceneObject.Name);
+
+        Assert.Null(factory.BuildArmatureComponent("Armature", "Goblin"));
+        Assert.True(_host.Log.Contains("no data set named 'Goblin'", LogLevel.Error));
+    }
+
+    [Fact]
     public void MissingArmatureOrAnimationIsLogged()
     {
-        Assert.Null(ArmatureFactory.BuildArmatureComponent(Data(), "Body"));
+        Assert.Null(ArmatureFactory.Build(Data(), "Body"));
         Assert.True(_host.Log.Contains("no armature named 'Body'", LogLevel.Error));
-        Assert.Null(ArmatureFactory.BuildArmatureComponent(null));
+        Assert.Null(ArmatureFactory.Build(null));
 
-        var armature = ArmatureFactory.BuildArmatureComponent(Data())!;
+        var armature = ArmatureFactory.Build(Data())!;
         Assert.True(armature.Play("idle"));
         Assert.False(armature.Play("dance"));
         Assert.Equal("idle", armature.CurrentAnimationName);
