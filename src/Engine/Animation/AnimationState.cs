@@ -36,9 +36,9 @@ public sealed class AnimationState
         return clip == null ? null : SetAnimation(track, clip, loop);
     }
 
-    public TrackEntry? SetAnimation(int track, AnimationClip animation, bool loop)
+    public TrackEntry? SetAnimation(int track, AnimationClip? animation, bool loop)
     {
-        if (!CheckTrack(track)) return null;
+        if (!CheckTrack(track) || !CheckClip(animation)) return null;
         var entry = NewEntry(track, animation, loop);
         var current = _tracks[track];
         if (current != null)
@@ -64,9 +64,9 @@ public sealed class AnimationState
         return clip == null ? null : AddAnimation(track, clip, loop, delay);
     }
 
-    public TrackEntry? AddAnimation(int track, AnimationClip animation, bool loop, float delay = 0f)
+    public TrackEntry? AddAnimation(int track, AnimationClip? animation, bool loop, float delay = 0f)
     {
-        if (!CheckTrack(track)) return null;
+        if (!CheckTrack(track) || !CheckClip(animation)) return null;
         var entry = NewEntry(track, animation, loop);
         var last = _tracks[track];
         if (last == null)
@@ -113,7 +113,8 @@ public sealed class AnimationState
     /// <summary>Advances every track by the given seconds (multiplied by <see cref="TimeScale"/>).</summary>
     public void Update(float delta)
     {
-        double dt = Math.Max(0f, delta * TimeScale);
+        float scaled = delta * TimeScale;
+        double dt = float.IsFinite(scaled) ? Math.Max(0f, scaled) : 0;
         for (int i = 0; i < MaxTracks; i++)
             if (_tracks[i] != null) UpdateTrack(i, dt);
         Drain();
@@ -269,6 +270,13 @@ public sealed class AnimationState
         if (clip == null)
             Log.Error($"Skeleton '{Data}': no animation named '{name ?? "(none)"}'");
         return clip;
+    }
+
+    bool CheckClip([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] AnimationClip? clip)
+    {
+        if (clip != null) return true;
+        Log.Error($"Skeleton '{Data}': no animation given");
+        return false;
     }
 
     bool CheckTrack(int track)

@@ -80,7 +80,7 @@ public sealed class Animator : Component, IAnimationDriven
     {
         if (_controller == null || CurrentState == null) return;
         TakeTriggeredTransition();
-        StateTime += Math.Max(0f, seconds);
+        if (float.IsFinite(seconds)) StateTime += Math.Max(0f, seconds);
         for (int i = 0; i < MaxStepsPerFrame && CurrentState != null; i++)
         {
             var state = CurrentState;

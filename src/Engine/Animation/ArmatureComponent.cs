@@ -89,7 +89,7 @@ public sealed class ArmatureComponent : Component, IAnimationDriven, IPuppetSour
         var clip = CurrentAnimation;
         if (!IsPlaying || clip == null) return;
         int generation = _generation;
-        _time += Math.Max(0f, seconds);
+        if (float.IsFinite(seconds)) _time += Math.Max(0f, seconds);
         double len = clip.Duration;
         // A play may end several times in one long frame; a callback that starts a new play stops the count.
         while (IsPlaying && generation == _generation && (len <= 0 || _time >= len * (CompletedPlays + 1)))
