@@ -57,7 +57,7 @@ public class AnimationStateTests : IDisposable
         Assert.Equal(["windup@0.2", "doMethod@0.5", "doVFX@0.5", "recover@0.9"], stateLog);
         // Each event is delivered in the first update whose time reaches it.
         foreach (var (name, at) in new[] { ("windup", 0.2f), ("doMethod", 0.5f), ("recover", 0.9f) })
-            Assert.InRange(seenAt[name], at, Math.Max(at + step, 1.5f));
+            Assert.InRange(seenAt[name], at, at + step + 1e-4f);
         Assert.True(entry.IsComplete);
         Assert.Equal(1f, entry.AnimationTime);
     }
