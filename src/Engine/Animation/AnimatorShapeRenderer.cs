@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Animation;
+
+/// <summary>A rounded panel posed by the <see cref="Animator"/> on its object (banners, transition curtains).</summary>
+public sealed class AnimatorShapeRenderer : Component, IWorldDrawable
+{
+    Animator? _animator;
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 Size { get; set; } = new(4f, 1f);
+    public Color Color { get; set; } = Color.FromHex("#221C33");
+    public Color LineColor { get; set; } = Color.FromHex("#3E3560");
+    /// <summary>Corner radius in canvas pixels.</summary>
+    public float Radius { get; set; } = 16f;
+    public int SortingGroup { get; set; }
+    public int SortingOrder { get; set; }
+    public bool IsVisible => true;
+    public float Depth => Transform.Position.Z;
+
+    public Animator? Animator
+    {
+        get => _animator ??= SceneObject.GetComponent<Animator>();
+        set => _animator = value;
+    }
+
+    public void Draw(DrawList list, Camera camera)
+    {
+        var pose = Animator?.CurrentPose ?? AnimatorPose.Rest;
+        if (pose.Alpha <= 0.001f || pose.Scale <= 0) return;
+        var lossy = Transform.LossyScale;
+        var centre = camera.WorldToScreen(Transform.Position + new Vector3(pose.Offset, 0));
+        var px = new Vector2(Size.X * MathF.Abs(lossy.X), Size.Y * MathF.Abs(lossy.Y)) * pose.Scale * camera.PixelsPerUnit;
+        float radius = Math.Min(Radius * pose.Scale, Math.Min(px.X, px.Y) / 2);
+        var fill = Color.WithAlpha(Color.A * pose.Alpha);
+        var line = LineColor.WithAlpha(LineColor.A * pose.Alpha);
+        list.Rect(centre - px / 2, px, fill, radius, 0, -pose.Rotation, px / 2);
+        list.Rect(centre - px / 2, px, line, radius, 2, -pose.Rotation, px / 2);
+    }
+}

@@ -1,0 +1,54 @@
+namespace Engine.Animation;
+
+/// <summary>The posable instance of a <see cref="SkeletonData"/>: current skin, tint and the puppet's slots.</summary>
+public sealed class Skeleton
+{
+    public static readonly string[] SlotNames = ["limbs", "spikes", "body", "mask", "eyes"];
+
+    readonly List<SkeletonSlot> _slots = SlotNames.Select(n => new SkeletonSlot(n)).ToList();
+
+    public SkeletonData Data { get; }
+    /// <summary>The current skin, or null for the setup look.</summary>
+    public SkinDefinition? Skin { get; private set; }
+    public string SkinName => Skin?.Name ?? "default";
+    /// <summary>Multiplies every part.</summary>
+    public Color Color { get; set; } = Color.White;
+    public IReadOnlyList<SkeletonSlot> Slots => _slots;
+
+    public Skeleton(SkeletonData data) { Data = data; }
+
+    public SkeletonSlot? FindSlot(string name) => _slots.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Switches skin; null, "" or "default" go back to the setup look. An unknown name is logged and ignored.</summary>
+    public bool SetSkin(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name == "default")
+        {
+            Skin = null;
+            return true;
+        }
+        var skin = Data.FindSkin(name);
+        if (skin == null)
+        {
+            Log.Error($"Skeleton '{Data}': no skin named '{name}' (skins: {string.Join(", ", Data.Skins.Select(s => s.Name))})");
+            return false;
+        }
+        Skin = skin;
+        return true;
+    }
+
+    public void SetSlotsToSetupPose()
+    {
+        foreach (var s in _slots) s.SetToSetupPose();
+    }
+
+    /// <summary>Slots and tint back to the authored look; the skin stays.</summary>
+    public void SetToSetupPose()
+    {
+        SetSlotsToSetupPose();
+        Color = Color.White;
+    }
+
+    /// <summary>The puppet as the current skin shows it.</summary>
+    public PuppetDescription? ResolvePuppet() => Data.Puppet == null ? null : Skin?.ApplyTo(Data.Puppet) ?? Data.Puppet;
+}
