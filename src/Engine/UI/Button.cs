@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>A selectable that raises <see cref="OnClick"/> on a left click or a submit while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
-    public UiEvent OnClick { get; } = new();
+    public BoundEvent OnClick { get; } = new();
 
     public virtual void OnPointerClick(PointerEventData eventData)
     {

@@ -16,7 +16,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
     SceneObject? _blocker;
 
     public List<DropdownOption> Options { get; } = new();
-    public UiEvent<int> OnValueChanged { get; } = new();
+    public BoundEvent<int> OnValueChanged { get; } = new();
 
     /// <summary>The label that shows the chosen option's text.</summary>
     public Text? CaptionText { get; set; }

@@ -26,7 +26,7 @@ public sealed class Image : Graphic
     public float FillAmount { get => _fill; set => _fill = Math.Clamp(float.IsNaN(value) ? 0 : value, 0f, 1f); }
     public ImageFillMethod FillMethod { get; set; } = ImageFillMethod.Horizontal;
     public int FillOrigin { get; set; }
-    /// <summary>Keep the sprite's proportions inside the rect (needs an <see cref="ISpriteAspect"/> service).</summary>
+    /// <summary>Keep the sprite's proportions inside the rect.</summary>
     public bool PreserveAspect { get; set; }
     public bool FlipX { get; set; }
     public bool FlipY { get; set; }
@@ -37,14 +37,14 @@ public sealed class Image : Graphic
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(0, 6);
 
-
     public override void Draw(DrawList list, in UiDrawFrame frame)
     {
         var origin = Vector2.Zero;
         var size = frame.Size;
         if (PreserveAspect && Sprite != null && size.Y > 0
-            && Runtime.Current.TryGetService<ISpriteAspect>(out var aspects) && aspects.AspectOf(Sprite) is { } aspect && aspect > 0)
+            && SpriteRegistry.Current.TryGet(Sprite, out var sprite) && sprite.Height > 0)
         {
+            float aspect = sprite.Width / (float)sprite.Height;
             var fitted = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
             origin = (size - fitted) / 2;
             size = fitted;

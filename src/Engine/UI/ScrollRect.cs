@@ -34,7 +34,7 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Pixels moved per unit of wheel.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
 
-    public UiEvent<Vector2> OnValueChanged { get; } = new();
+    public BoundEvent<Vector2> OnValueChanged { get; } = new();
 
     public bool IsDragging => _dragging;
 

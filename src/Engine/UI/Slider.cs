@@ -15,7 +15,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
     bool _whole;
     SliderDirection _direction;
 
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public BoundEvent<float> OnValueChanged { get; } = new();
 
     public RectTransform? FillRect { get; set; }
     public RectTransform? HandleRect { get; set; }

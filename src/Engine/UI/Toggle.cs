@@ -9,7 +9,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     bool _isOn;
     ToggleGroup? _group;
 
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public BoundEvent<bool> OnValueChanged { get; } = new();
 
     /// <summary>The check mark, enabled while on.</summary>
     public Graphic? Graphic { get; set; }

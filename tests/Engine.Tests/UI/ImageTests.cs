@@ -80,15 +80,10 @@ public class ImageTests : IDisposable
         Assert.Equal(2, cmds[2].Thickness);
     }
 
-    sealed class Aspects : ISpriteAspect
-    {
-        public float? AspectOf(string sprite) => sprite == "wide" ? 4f : null;
-    }
-
     [Fact]
     public void PreserveAspectFitsTheSpriteInsideTheRect()
     {
-        Runtime.Current.Register<ISpriteAspect>(new Aspects());
+        SpriteRegistry.Current.Register("wide", 400, 100, _ => { });
         Make(i => (i.Sprite, i.PreserveAspect) = ("wide", true));
         var cmd = Assert.Single(_host.DrawList.Commands);
         Assert.Equal(new Vector2(100, 25), cmd.Size);
