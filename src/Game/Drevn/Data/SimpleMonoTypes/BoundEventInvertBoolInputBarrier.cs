@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 
 namespace Drevn.Data.SimpleMonoTypes;
 
@@ -7,6 +8,8 @@ public class BoundEventInvertBoolInputBarrier : Component
 {
     public BoundEvent? _boundEvent = new();
     public bool _previousValue;
+    public Button? _button;
+    public Button? _kitButton;
 
     public void CallEvents(bool value) => _boundEvent?.Invoke();
 }
