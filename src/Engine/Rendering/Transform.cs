@@ -12,6 +12,12 @@ public class Transform : Component
     Vector3 _localPosition;
     Vector3 _localEuler;
     Vector3 _localScale = Vector3.One;
+    // Matrices are cached: a hand of cards or a grid of sprites asks for world positions many times a frame.
+    // A dirty transform always has dirty descendants, so marking can stop at the first one already dirty.
+    Matrix4x4 _localMatrix;
+    Matrix4x4 _localToWorld;
+    bool _localDirty = true;
+    bool _worldDirty = true;
 
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
@@ -30,19 +36,19 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; OnChanged(); }
+        set { _localPosition = value; MarkLocalDirty(); OnChanged(); }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
-        set { _localEuler = value; OnChanged(); }
+        set { _localEuler = value; MarkLocalDirty(); OnChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; OnChanged(); }
+        set { _localScale = value; MarkLocalDirty(); OnChanged(); }
     }
 
     /// <summary>Raised after any local value or the parent changes; layout and renderers may cache on it.</summary>
@@ -51,15 +57,49 @@ public class Transform : Component
     /// <summary>Called as soon as the parent is swapped, before the world pose is restored (when it is kept).</summary>
     protected virtual void OnParentChanged(bool worldPositionStays) { }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale)
-        * Matrix4x4.CreateRotationX(Deg(_localEuler.X))
-        * Matrix4x4.CreateRotationY(Deg(_localEuler.Y))
-        * Matrix4x4.CreateRotationZ(Deg(_localEuler.Z))
-        * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localDirty)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale)
+                    * Matrix4x4.CreateRotationX(Deg(_localEuler.X))
+                    * Matrix4x4.CreateRotationY(Deg(_localEuler.Y))
+                    * Matrix4x4.CreateRotationZ(Deg(_localEuler.Z))
+                    * Matrix4x4.CreateTranslation(_localPosition);
+                _localDirty = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Local to world (System.Numerics row-vector convention: world = local * LocalToWorld).</summary>
-    public Matrix4x4 LocalToWorld => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                _localToWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                _worldDirty = false;
+            }
+            return _localToWorld;
+        }
+    }
+
+    void MarkLocalDirty()
+    {
+        _localDirty = true;
+        MarkWorldDirty();
+    }
+
+    void MarkWorldDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        foreach (var c in _children) c.MarkWorldDirty();
+    }
 
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
@@ -134,6 +174,8 @@ public class Transform : Component
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        _worldDirty = false;
+        MarkWorldDirty();
         OnParentChanged(worldPositionStays);
         if (worldPositionStays)
         {
@@ -141,6 +183,7 @@ public class Transform : Component
             EulerAngles = we;
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            MarkLocalDirty();
         }
         OnChanged();
         SceneObject.OnHierarchyActiveChanged(wasActive);
