@@ -1,6 +1,0 @@
-namespace Drevn;
-
-public static class GameInfo
-{
-    public const string Title = "Lanternfall";
-}
