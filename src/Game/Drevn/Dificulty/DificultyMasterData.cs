@@ -1,3 +1,5 @@
+using Map.Save;
+
 namespace Drevn.Dificulty;
 
 // Stand-in: completed with the difficulty table; only what the run state and health copies read.
@@ -6,4 +8,18 @@ public class DificultyMasterData
     public float _modifyMultiplyPlayerHealth = 1f;
     /// <summary>The number of the last area of a run at this level.</summary>
     public int _maxAreaValue = 1;
+    public float _modifyMultiplyVisageHealth = 1f;
+    public float _modifyMultiplyVisageHealthBoss = 1f;
+    public List<DificultyDataAreaOverride?>? _difficultyAreaOverride;
+
+    /// <summary>The enemy health multiplier for the run's area and battle kind.</summary>
+    public float GetMultiplyVisageHealth(LoadSaveSO? loadSaveSO)
+    {
+        if (loadSaveSO == null) return _modifyMultiplyVisageHealth;
+        if (_difficultyAreaOverride != null)
+            foreach (var area in _difficultyAreaOverride)
+                if (area != null && area._areaIndex == loadSaveSO._currentAreaIndex)
+                    return loadSaveSO._isBossBattle ? area._modifyMultiplyVisageHealthBoss : area._modifyMultiplyVisageHealth;
+        return loadSaveSO._isBossBattle ? _modifyMultiplyVisageHealthBoss : _modifyMultiplyVisageHealth;
+    }
 }

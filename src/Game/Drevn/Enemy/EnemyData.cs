@@ -13,4 +13,7 @@ public class EnemyData
 
         public readonly InitialPassivesStruct CreateClone() => this;
     }
+
+    /// <summary>The battle copy of the definition.</summary>
+    public virtual EnemyData CreateClone() => (EnemyData)MemberwiseClone();
 }

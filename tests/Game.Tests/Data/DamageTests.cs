@@ -1,0 +1,320 @@
+using Drevn.Data;
+using Drevn.Death;
+using Drevn.Events;
+using Drevn.Passive;
+using Drevn.Singleton;
+using Engine;
+using Engine.Assets;
+using Engine.Hosting;
+using static Game.Tests.Data.Combat;
+
+namespace Game.Tests.Data;
+
+public class DamageTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    // capsules, shield, health, max, with shield behaviour → shield, health, pops
+    [InlineData(new[] { -6 }, 4, 10, 20, true, 0, 8, "S-4,H-2")]
+    [InlineData(new[] { -6 }, 10, 10, 20, true, 4, 10, "S-6")]
+    [InlineData(new[] { -20 }, 3, 5, 20, true, 0, 0, "S-3,H-17")] // overkill stops at 0
+    [InlineData(new[] { 5 }, 0, 10, 20, true, 5, 10, "S5")] // shield gain passes nothing to health
+    [InlineData(new[] { 7 }, 0, 9, 12, false, 0, 12, "H7")] // healing is capped at the maximum
+    [InlineData(new[] { -3, -4 }, 5, 10, 20, true, 0, 8, "S-3,S-2,H-2")]
+    [InlineData(new[] { -3 }, 0, 0, 20, true, 0, 0, "H-3")] // a dead sufferer still shows the number
+    public void CapsulesMeetShieldThenHealth(int[] values, int shield, int health, int max, bool withShield,
+        int expectedShield, int expectedHealth, string pops)
+    {
+        var recorder = RecordPops();
+        var target = Entity(health, max, shield);
+
+        Record(withShield, values).CreateClone().DoDamage(target, null, true);
+
+        Assert.Equal((expectedShield, expectedHealth), (target._Shield!._ShieldValue, target._CurrentHealth));
+        Assert.Equal(pops, Describe(recorder.Items));
+        Assert.All(recorder.Items, p => Assert.Same(target, p._damageReceiver));
+    }
+
+    [Theory]
+    // shield, hit → shield, health (of 10), pops
+    [InlineData(5, -3, 0, 10, "S-5")]
+    [InlineData(4, -3, 0, 9, "S-4,H-1")]
+    [InlineData(0, -3, 0, 7, "H-3")] // an empty shield takes no part
+    public void DoubleDamageOnShieldCountsTwiceAgainstTheShield(int shield, int hit, int expectedShield, int expectedHealth, string pops)
+    {
+        var recorder = RecordPops();
+        var target = Entity(10, 10, shield);
+        var d = Hit(hit);
+        d._damageCapsule![0]._shieldDamageBehaviour = DataAsset.Create<DoubleDamageOnShield>("double", b => b._damagePop = Pops);
+
+        d.DoDamage(target, null, false);
+
+        Assert.Equal((expectedShield, expectedHealth), (target._Shield!._ShieldValue, target._CurrentHealth));
+        Assert.Equal(pops, Describe(recorder.Items));
+    }
+
+    // Codes: F Fragile-like ×1.5 on the sufferer, W Weak-like ×0.5 for the dealer, Mx ×x for the dealer, An adds n.
+    static PassiveEffect Effect(string code) => code[0] switch
+    {
+        'F' => ModifierEffect.Multiply(1.5f, onSuffering: true),
+        'W' => ModifierEffect.Multiply(0.5f),
+        'M' => ModifierEffect.Multiply(float.Parse(code[1..], System.Globalization.CultureInfo.InvariantCulture)),
+        _ => ModifierEffect.Adding(int.Parse(code[1..])),
+    };
+
+    static void GiveAll(HealthData h, string codes)
+    {
+        int kind = 1;
+        foreach (var code in codes.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            Give(h, Effect(code), (EffectEnum)(kind++));
+    }
+
+    [Theory]
+    [InlineData("F", "", new[] { -5 }, new[] { -7 })] // truncated toward zero
+    [InlineData("F", "W", new[] { -5 }, new[] { -3 })] // the sufferer's effects act first: -7, then -3
+    [InlineData("F", "W,A2", new[] { -5 }, new[] { -4 })] // the dealer adds before it halves: (-7 - 2) × 0.5
+    [InlineData("", "M0.5,A2", new[] { -5 }, new[] { -3 })] // adding first even when gained later
+    [InlineData("", "M1.5,M0.5", new[] { -3 }, new[] { -1 })] // multiplying ones newest first: -1, then -1
+    [InlineData("", "W", new[] { -4, -4 }, new[] { -2, -4 })] // once per record, not once per capsule
+    [InlineData("W", "", new[] { -4 }, new[] { -4 })] // an effect acts only for its own role
+    public void ModifiersActInTheirFixedOrder(string sufferer, string dealer, int[] values, int[] expected)
+    {
+        var target = Entity(50, 50);
+        var attacker = Entity(50, 50, name: "attacker");
+        GiveAll(target, sufferer);
+        GiveAll(attacker, dealer);
+
+        var d = Hit(values).CreateClone();
+        d.PrepareDamageModify(target, attacker, false);
+
+        Assert.Equal(expected, Values(d));
+        Assert.Same(attacker, d._damageDealer);
+        Assert.Same(target, d._sufferingDamage);
+        Assert.All(d._damageCapsule!, c => Assert.Same(attacker, c._damageDealer));
+    }
+
+    [Fact]
+    public void ArtifactsAndRoomModifiersNeverModifyDirectly()
+    {
+        var target = Entity(50, 50, artifacts: true);
+        var attacker = Entity(50, 50, name: "attacker", artifacts: true);
+        attacker._roomModifiersManager = new PassiveEffectsManager(attacker, null);
+        Give(attacker, ModifierEffect.Multiply(0.5f), EffectEnum.Weak, attacker._artifactManager);
+        Give(attacker, ModifierEffect.Multiply(0.5f), EffectEnum.Weak, attacker._roomModifiersManager);
+
+        Assert.Equal(-6, Hit(-6).CreateClone().GetTotalDamage(target, attacker, false));
+    }
+
+    [Fact]
+    public void PreparingAgainModifiesAgainWhileEachCloneStartsFromItsTemplate()
+    {
+        var target = Entity(50, 50);
+        GiveAll(target, "F");
+        var template = Hit(-4);
+        var d = template.CreateClone();
+
+        Assert.Equal(-6, d.GetTotalDamage(target, null, false));
+        Assert.Equal(-9, d.GetTotalDamage(target, null, false));
+        Assert.Equal(-6, template.CreateClone().GetTotalDamage(target, null, false));
+        Assert.Equal(-4, template._damageCapsule![0]._damageValue);
+        Assert.Empty(template._modificators);
+    }
+
+    [Fact]
+    public void ANestedPreparationOfASiblingCopyCannotMakeAnEffectActTwice()
+    {
+        var target = Entity(50, 50);
+        var attacker = Entity(50, 50, name: "attacker");
+        var template = Hit(-8, -8);
+        var weak = Give(attacker, ModifierEffect.Multiply(0.5f), EffectEnum.Weak);
+        bool nested = false;
+        // While it acts, a sibling copy is prepared against someone else (as a counter-hit preview would be).
+        weak.During = (_, _) =>
+        {
+            if (nested) return;
+            nested = true;
+            template.CreateClone().PrepareDamageModify(Entity(5, 5), null, true);
+        };
+
+        var d = template.CreateClone();
+        d.PrepareDamageModify(target, attacker, false);
+
+        Assert.Equal(new[] { -4, -8 }, Values(d));
+        Assert.NotSame(template._modificators, d._modificators);
+        Assert.Empty(template._modificators);
+    }
+
+    [Fact]
+    public void EffectsMayChangeTheManagerWhileTheyModify()
+    {
+        var target = Entity(50, 50);
+        var attacker = Entity(50, 50, name: "attacker");
+        var manager = attacker._passiveManager!;
+        var adding = Give(attacker, ModifierEffect.Adding(1), EffectEnum.Courage);
+        var laterAdding = Give(attacker, ModifierEffect.Adding(100), EffectEnum.DoubleCourage);
+        var older = Give(attacker, ModifierEffect.Multiply(100f), EffectEnum.Fragile);
+        var newer = Give(attacker, ModifierEffect.Multiply(0.5f), EffectEnum.Weak);
+        // The first adding effect removes the second and gains a new one; the newest multiplier removes the oldest.
+        adding.During = (_, _) =>
+        {
+            manager.RemoveEffect(laterAdding, true);
+            manager.AddEffect(EffectEnum.ExtraManaTurn, new PassiveEffectInput(), ModifierEffect.Adding(1000));
+        };
+        newer.During = (_, _) => manager.RemoveEffect(older, true);
+
+        var d = Hit(-5).CreateClone();
+        d.PrepareDamageModify(target, attacker, false);
+
+        // (-5 - 1) × 0.5; the removed effects never act and the new one waits for the next hit.
+        Assert.Equal(new[] { -3 }, Values(d));
+        Assert.Equal(-503, Hit(-5).CreateClone().GetTotalDamage(target, attacker, false)); // (-5 - 1 - 1000) × 0.5
+    }
+
+    sealed class DeathProbe : DeathManagerMono
+    {
+        public List<string>? Log;
+        public override void CheckPlayerHealth(DeathEventData request) => Log?.Add("death check");
+    }
+
+    [Fact]
+    public void AHitTellsReactionsAndHooksInOrderThenAsksForThePlayersDeath()
+    {
+        var hub = NewHub();
+        var log = new List<string>();
+        var o = new SceneObject("notifier");
+        using (SceneObject.Building())
+        {
+            var notifier = o.AddComponent<PlayerDeathNotifierStatic>();
+            notifier._deathManagerMono = o.AddComponent<DeathProbe>();
+            ((DeathProbe)notifier._deathManagerMono).Log = log;
+        }
+        var target = Entity(10, 20, shield: 4, artifacts: true);
+        var attacker = Entity(10, 20, name: "attacker");
+        var counter = Give(target, new PassiveEffect(), EffectEnum.CounterDamage);
+        var courage = Give(target, new PassiveEffect(), EffectEnum.CourageWhenHurt, target._artifactManager);
+        var unrelated = Give(target, new PassiveEffect(), EffectEnum.Poison);
+        var d = Hit(-6).CreateClone();
+        hub._entityWasDamaged += h =>
+        {
+            log.Add("damaged by " + h._name);
+            Assert.Equal((target, -6, true), (counter._identificationHealthData, counter._auxiliarExternalInt, counter._auxiliarExternalBool));
+            Assert.Equal((target, -6), (courage._identificationHealthData, courage._auxiliarExternalInt));
+            Assert.Null(unrelated._identificationHealthData);
+            Assert.Same(target, target._passiveManager!._identificationHealthData);
+            Assert.Same(target, target._artifactManager!._identificationHealthData);
+        };
+        hub._entityWasDamagedSuffferingDamage += h => log.Add("suffered " + h._name);
+        hub._damageDealt += (dmg, h) => log.Add($"dealt {dmg._initialDamage} to {h._name}");
+
+        d.DoDamage(target, attacker, true);
+
+        Assert.Equal(new[] { "damaged by attacker", "suffered visage", "dealt -6 to visage", "death check" }, log);
+        Assert.Equal((null, 0, false), (counter._identificationHealthData, counter._auxiliarExternalInt, counter._auxiliarExternalBool));
+        Assert.Null(target._passiveManager!._identificationHealthData);
+        Assert.Null(target._artifactManager!._identificationHealthData);
+    }
+
+    [Theory]
+    [InlineData(new[] { -6 }, 10, true, false)] // fully absorbed: still a hit, health not lowered
+    [InlineData(new[] { -6 }, 0, true, true)]
+    [InlineData(new[] { 4 }, 0, false, false)] // healing
+    [InlineData(new[] { 2, -5 }, 0, false, false)] // only the first capsule decides
+    public void OnlyAFirstDamageCapsuleMakesAHit(int[] values, int shield, bool hooks, bool lowered)
+    {
+        var hub = NewHub();
+        var target = Entity(10, 20, shield);
+        var counter = Give(target, new PassiveEffect(), EffectEnum.CounterDamage);
+        bool? seen = null;
+        hub._entityWasDamagedSuffferingDamage += _ => seen = counter._auxiliarExternalBool;
+
+        Hit(values).CreateClone().DoDamage(target, null, true);
+
+        Assert.Equal(hooks, seen.HasValue);
+        if (hooks) Assert.Equal(lowered, seen);
+    }
+
+    [Fact]
+    public void ASuffererWithoutStatusManagerHasNoReactionsEvenWithReactingArtifacts()
+    {
+        var target = Entity(10, 20, artifacts: true);
+        Give(target, new PassiveEffect(), EffectEnum.CounterDamage, target._artifactManager);
+        target._passiveManager = null;
+
+        Assert.Empty(Damage.GetReactionEffects(target));
+    }
+
+    [Fact]
+    public void ApplyingWithoutModifyingKeepsValuesAndMarksTheEntityHit()
+    {
+        var hub = NewHub();
+        var target = Entity(20, 20);
+        var other = Entity(20, 20, name: "other");
+        GiveAll(target, "F");
+        var d = Hit(-4).CreateClone();
+        d.PrepareDamageModify(other, null, false);
+        HealthData? marked = null;
+        hub._entityWasDamagedSuffferingDamage += h => marked = h;
+
+        d.DoDamage(target, null, false);
+
+        Assert.Equal(16, target._CurrentHealth);
+        Assert.Same(target, marked);
+        Assert.Same(other, d._sufferingDamage);
+    }
+
+    [Theory]
+    // capsule, shield behaviour, shield, health → fake shield, fake health
+    [InlineData(-8, true, 3, 4, 0, 0)] // never below 0
+    [InlineData(-2, true, 3, 4, 1, 4)]
+    [InlineData(20, false, 0, 4, 0, 24)] // a health preview is not capped at the maximum
+    public void PreviewsWalkFakeValuesOnly(int value, bool withShield, int shield, int health, int fakeShield, int fakeHealth)
+    {
+        var recorder = RecordPops();
+        var target = Entity(health, 10, shield);
+        var d = Record(withShield, value).CreateClone();
+        d.PrepareDamageModify(target, null, true);
+
+        int s = target._Shield!._ShieldValue, h = target._CurrentHealth;
+        foreach (var capsule in d._damageCapsule!)
+        {
+            s = capsule.DoShieldDamagePreview(target, s);
+            h = capsule.DoHealthDamagePreview(target, h);
+        }
+
+        Assert.Equal((fakeShield, fakeHealth), (s, h));
+        Assert.Equal((shield, health), (target._Shield._ShieldValue, target._CurrentHealth));
+        Assert.Empty(recorder.Items);
+    }
+
+    [Fact]
+    public void WithoutSuffererDealersAreFilledAndNothingElseHappens()
+    {
+        var attacker = Entity(10);
+        var d = Hit(-3, -2).CreateClone();
+
+        d.DoDamage(null, attacker, true);
+
+        Assert.All(d._damageCapsule!, c => Assert.Same(attacker, c._damageDealer));
+        Assert.Equal(-3, d._initialDamage);
+    }
+
+    [Fact]
+    public void CapsuleLookupsMatchKindAndDealer()
+    {
+        var a = Entity(10);
+        var b = Entity(10);
+        var d = Hit(-1, -2, -3);
+        d._damageCapsule![0]._damageTagType = DamageTagsType.Poison;
+        d._damageCapsule[1]._damageDealer = b;
+        d._damageCapsule[2]._damageDealer = a;
+        var replacement = new DamageCapsule { _damageValue = -9, _damageTagType = DamageTagsType.Physical, _damageDealer = a };
+
+        Assert.Equal(-3, d.GetCapsuleOfTypeAndDealer(a, DamageTagsType.Physical)!._damageValue);
+        Assert.Null(d.GetCapsuleOfTypeAndDealer(b, DamageTagsType.Poison));
+        d.SetCapsuleOfTypeAndDealer(a, DamageTagsType.Physical, replacement);
+        d.SetDamageAtCapsuleIndex(7, 5);
+        Assert.Equal(new[] { -1, -2, -9 }, Values(d));
+    }
+}
