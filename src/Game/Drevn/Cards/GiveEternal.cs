@@ -5,6 +5,9 @@ public class GiveEternal : BaseCardUpgrade
 {
     BaseCardExtraData? _hooked;
 
+    // The kind a class serves is its default, so an authored upgrade need not repeat it.
+    public GiveEternal() => _upgradeEnum = BaseCardUpgradeEnum.AddEternal;
+
     public override BaseCardUpgrade CreateClone() => CopyInto(new GiveEternal());
 
     public override void SetupEffect()

@@ -7,6 +7,9 @@ public class ModifyCardValue : BaseCardUpgrade
 {
     ActionTargetData? _hooked;
 
+    // The kind a class serves is its default, so an authored upgrade need not repeat it.
+    public ModifyCardValue() => _upgradeEnum = BaseCardUpgradeEnum.AddValue;
+
     public override BaseCardUpgrade CreateClone() => CopyInto(new ModifyCardValue());
 
     public override void SetupEffect()

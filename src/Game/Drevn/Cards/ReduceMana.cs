@@ -3,6 +3,9 @@ namespace Drevn.Cards;
 /// <summary>Adds its value (−1 for one less) to the card's cost through the cost chain.</summary>
 public class ReduceMana : BaseCardUpgrade
 {
+    // The kind a class serves is its default, so an authored upgrade need not repeat it.
+    public ReduceMana() => _upgradeEnum = BaseCardUpgradeEnum.lessMana;
+
     public override BaseCardUpgrade CreateClone() => CopyInto(new ReduceMana());
 
     public override void SetupEffect()
