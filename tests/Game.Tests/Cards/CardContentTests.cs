@@ -146,6 +146,43 @@ public class CardContentTests : IDisposable
         Assert.Equal(2, inHand._ManaCost); // the cost-raising card in hand adds 1
     }
 
+    sealed class TableText : LocalizedDescriptionText
+    {
+        public override bool HasTextComponent => true;
+        public override string SetText(string key) => Engine.Localization.LocalizationService.Current.Get(key);
+    }
+
+    [Theory]
+    [InlineData("English", "Gain 2 Courage.\n<b>Exile</b>", "Deal 9.", "Take 5 damage.\n<b>Exile</b>\n<b>Eternal</b>")]
+    [InlineData("Portuguese", "Ganhe 2 de Coragem.\n<b>Exilar</b>", "Cause 9.", "Sofra 5 de dano.\n<b>Exilar</b>\n<b>Eterna</b>")]
+    public void AuthoredCardsReadTheirTextsWithUpgradesApplied(string language, string hymn, string sharpSlash, string eternalDread)
+    {
+        var localization = Engine.Localization.LocalizationService.Current;
+        localization.LoadFolder(ContentPaths.PathOf("localization"));
+        localization.SetLanguage(language);
+        var o = new SceneObject("translator");
+        using (SceneObject.Building())
+        {
+            o.AddComponent<TableText>();
+            o.AddComponent<Drevn.Singleton.TranslatorStatic>();
+        }
+        var upgrades = new SceneObject("upgrades").AddComponent<ObtainCardUpgradeMethod>();
+        upgrades._baseCardUpgrades = _db.All<BaseCardUpgradeSO>().ToList()!;
+        string Text(BaseCard c) => c.GetDescriptionValues(localization.Get(c._descriptionID));
+
+        Assert.Equal(hymn, Text(_db.Get<BaseCardSO>("cards/zo_hymn").GrabACopy()!));
+        var slash = _db.Get<BaseCardSO>("cards/zo_slash").GrabACopy()!;
+        upgrades.ChooseUpgrade(BaseCardUpgradeEnum.AddValue, 3, slash);
+        Assert.Equal(sharpSlash, Text(slash.CreateClone()));
+        var dread = _db.Get<BaseCardSO>("cards/cur_dread").GrabACopy()!;
+        upgrades.ChooseUpgrade(BaseCardUpgradeEnum.AddValue, 2, dread);
+        upgrades.ChooseUpgrade(BaseCardUpgradeEnum.AddEternal, 1, dread);
+        upgrades.ChooseUpgrade(BaseCardUpgradeEnum.lessMana, -1, dread);
+        Assert.Equal(eternalDread, Text(dread));
+        Assert.Equal(0, dread._ManaCost);
+        Assert.Equal(eternalDread, Text(dread.CreateClone()));
+    }
+
     [Fact]
     public void TierAndCharacterPoolsCoverTheRewardCards()
     {

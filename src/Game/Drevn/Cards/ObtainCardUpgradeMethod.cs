@@ -16,7 +16,6 @@ public class ObtainCardUpgradeMethod : Component
         {
             var template = asset?._cardUpgrade;
             if (template == null || template._upgradeEnum != kind) continue;
-            card._upgradeManager ??= new BaseCardUpgradeManager(card);
             template.ApplyThisUpgrade(value, card._upgradeManager);
             return;
         }
