@@ -12,12 +12,10 @@ namespace Game.Tests.Data;
 sealed class Recorder<T> : IGameEventListener<T>
 {
     public readonly List<T> Items = new();
-    public Action<T>? OnRaised;
 
     public void OnEventRaised(T item)
     {
         Items.Add(item);
-        OnRaised?.Invoke(item);
     }
 
     public string GetListenerName() => "recorder";

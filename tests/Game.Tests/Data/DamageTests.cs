@@ -29,12 +29,15 @@ public class DamageTests : IDisposable
     {
         var recorder = RecordPops();
         var target = Entity(health, max, shield);
+        var (channel, deaths) = Recorder<Drevn.Events.Void>.On<VoidEvent>();
+        target._notifyDeath = channel;
 
         Record(withShield, values).CreateClone().DoDamage(target, null, true);
 
         Assert.Equal((expectedShield, expectedHealth), (target._Shield!._ShieldValue, target._CurrentHealth));
         Assert.Equal(pops, Describe(recorder.Items));
         Assert.All(recorder.Items, p => Assert.Same(target, p._damageReceiver));
+        Assert.Equal(health > 0 && expectedHealth == 0 ? 1 : 0, deaths.Items.Count);
     }
 
     [Theory]
@@ -48,8 +51,13 @@ public class DamageTests : IDisposable
         var target = Entity(10, 10, shield);
         var d = Hit(hit);
         d._damageCapsule![0]._shieldDamageBehaviour = DataAsset.Create<DoubleDamageOnShield>("double", b => b._damagePop = Pops);
+        var preview = d.CreateClone()._damageCapsule![0];
+        int fakeShield = preview.DoShieldDamagePreview(target, shield);
+        int fakeHealth = preview.DoHealthDamagePreview(target, 10);
 
         d.DoDamage(target, null, false);
+
+        Assert.Equal((fakeShield, fakeHealth), (target._Shield!._ShieldValue, target._CurrentHealth)); // the preview foretells it
 
         Assert.Equal((expectedShield, expectedHealth), (target._Shield!._ShieldValue, target._CurrentHealth));
         Assert.Equal(pops, Describe(recorder.Items));

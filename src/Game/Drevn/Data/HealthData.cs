@@ -98,7 +98,7 @@ public class HealthData
         if (_enemyData == null)
         {
             clone._artifactManager = new PassiveEffectsManager(clone, _artifactAdded) { _truePassiveEffectManager = clone._passiveManager };
-            // Room modifiers announce on the artifact channel, as the icon row expects.
+            // Room modifiers announce on the artifact channel as well.
             clone._roomModifiersManager = new PassiveEffectsManager(clone, _artifactAdded) { _truePassiveEffectManager = clone._passiveManager };
         }
         clone._notifyDeath = _notifyDeath;
