@@ -1,6 +1,223 @@
+using Drevn.Actions;
+using Drevn.Audio;
+using Drevn.Data;
+using Drevn.Passive;
+using Drevn.Singleton;
+using Drevn.Type;
+using Engine;
+
 namespace Drevn.Cards;
 
-// Stand-in: completed with its own subsystem.
-public class BaseCard
+/// <summary>
+/// One card: texts and art, cost, play conditions, ordered action entries, upgrades and per-run flags. Templates live
+/// in <see cref="BaseCardSO"/>; every card in a pile is a copy, and two cards are the same card when they share their
+/// template (<see cref="_originalCardSO"/>).
+/// </summary>
+public class BaseCard : IClonable<BaseCard>
 {
+    /// <summary>A cost modifier: each handler may change the value in place and sees the card.</summary>
+    public delegate void ActionRefCard<T>(ref T value, BaseCard card);
+
+    public string _name = "";
+    public string _nameTranslateID = "";
+    public string _cardArchetype = "";
+    public AudioEventSO? _playSoundSO;
+    public float _soundDelay;
+    public string? _cardIcon;
+    public string? _targetIcon;
+    public Color _targetIconColor;
+    public string? _cardBodyTexture;
+    public string _descriptionID = "";
+    [NonSerialized] public int _orderInDeckID;
+    public int _levelToUnlock;
+    public PlayableCharacters _character;
+    public int _manaCost;
+    public bool _xCostCard;
+    public PlayerManaSO? _playerManaSO;
+    public HealthDataSO? _playerHealthSO;
+    public BaseCardSO? _originalCardSO;
+    public ActionTargetEnablePositions? _actionEnable;
+    public BaseCardExtraData? _baseCardExtraData;
+    public bool _isGroundCard;
+    public bool _isHelpsGroundCards;
+    public EffectTagsEnum _groundCardTag;
+    public string _dicionaryTags = "";
+    public string _targetTags = "";
+    public CardColorArchetype _cardColorArchetype;
+    [NonSerialized] public BaseCardUpgradeManager? _upgradeManager;
+    public ActionRefCard<int>? _cardManaModify;
+    public Action<BaseCard>? _cardWasUsed;
+    public Action<BaseCard>? _endedPlayerTurn;
+    public Action<BaseCard>? _endedTurnWithCard;
+    public SingleDeckData? _cardsInHand;
+    public List<CardMethodConditionAndValue>? _useCardCondition;
+    public List<ActionTargetData>? _actionTargetData;
+    [NonSerialized] public bool _resetPlayerMana;
+
+    /// <summary>The path of the play sound's event; empty without one.</summary>
+    public string _playSound => _playSoundSO?._audioEvent?.path ?? "";
+
+    /// <summary>
+    /// Read: the effective cost (chain, cost-one mark, the hand surcharge for this very card, never below 0); an
+    /// X-cost card skips all of it. Write: stores the base cost, never below 0.
+    /// </summary>
+    public int _ManaCost
+    {
+        get
+        {
+            int value = _manaCost;
+            if (_xCostCard) return Math.Max(value, 0);
+            Log.Info("PreviousManaCost");
+            _cardManaModify?.Invoke(ref value, this);
+            Log.Info("AfterManaCost " + value);
+            if (_baseCardExtraData is { _costOne: true }) value = 0;
+            if (_cardsInHand?._cardList != null && _cardsInHand._cardList.Contains(this))
+                value += _cardsInHand.GetSpecificCardCountNumber(_originalCardSO);
+            return Math.Max(value, 0);
+        }
+        set => _manaCost = Math.Max(value, 0);
+    }
+
+    /// <summary>
+    /// Whether the player can pay the card now. An X-cost card needs energy above 0 whatever its stored cost (its
+    /// actions spend what is left, so at 0 there is nothing to spend).
+    /// </summary>
+    public bool _HasManaForCard
+    {
+        get
+        {
+            if (_playerManaSO == null) return false;
+            if (_xCostCard) return _playerManaSO._CurrentMana > 0;
+            return _playerManaSO._CurrentMana >= _ManaCost;
+        }
+    }
+
+    /// <summary>
+    /// The play conditions. With no target list while targets are required it holds without testing; otherwise each
+    /// condition is tested when targets are required or it needs none. The first failure writes its warning key.
+    /// </summary>
+    public bool CanUseCard(List<HealthData?>? targets, bool requiresTarget, ref string warningMessage)
+    {
+        if (targets == null && requiresTarget) return true;
+        if (_useCardCondition == null) return true;
+        foreach (var entry in _useCardCondition)
+        {
+            var condition = entry?._cardMethodCondition;
+            if (condition == null) continue;
+            if (!requiresTarget && condition._requiresTarget) continue;
+            if (!condition.IsMet(entry!._value, targets))
+            {
+                warningMessage = condition._warningMessage;
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public ActionTargetData? GetFirstActionTargetData() =>
+        _actionTargetData is { Count: > 0 } list ? list[0] : null;
+
+    /// <summary>
+    /// The card text: each entry's value key becomes its value (red when the player's effects lower it, green when they
+    /// raise it), its dynamic key its dynamic value; then the keyword lines for exile (or a Burned player), eternal and
+    /// fearful.
+    /// </summary>
+    public string GetDescriptionValues(string? description)
+    {
+        string text = description ?? "";
+        var manager = _playerHealthSO?._healthData?._passiveManager;
+        if (_actionTargetData != null)
+            foreach (var entry in _actionTargetData)
+            {
+                if (entry == null) continue;
+                if (!string.IsNullOrEmpty(entry._actionValueTextKey))
+                {
+                    int value = entry._ActionValue;
+                    string shown = manager != null ? manager.ModifyCardValueDescription(entry._cardEffectsTags, value) : value.ToString();
+                    text = text.Replace(entry._actionValueTextKey, shown);
+                }
+                if (!string.IsNullOrEmpty(entry._actionValueDynamicTextKey))
+                    text = text.Replace(entry._actionValueDynamicTextKey, entry.GetDynamicCardValue());
+            }
+        var extra = _baseCardExtraData;
+        if (extra == null || text.Length == 0) return text;
+        if (extra._isExile || (manager != null && manager.EntityHasEffect(EffectEnum.Burned))) text += KeywordLine("text_exile");
+        // Through the chain, so the eternal upgrade shows on the card it was applied to.
+        if (extra._isEternal)
+        {
+            string eternal = Translate("dictionary_eternal");
+            Log.Info("Eternal translation: " + eternal);
+            text += "\n<b>" + eternal + "</b>";
+        }
+        if (extra._fearful) text += KeywordLine("dictionary_fearful");
+        return text;
+    }
+
+    /// <summary>The text with plain values and one fixed exile line (no colours, no dynamic values, no translation).</summary>
+    public string GetDescriptionValuesPure(string? description)
+    {
+        string text = description ?? "";
+        if (_actionTargetData != null)
+            foreach (var entry in _actionTargetData)
+                if (entry != null && !string.IsNullOrEmpty(entry._actionValueTextKey))
+                    text = text.Replace(entry._actionValueTextKey, entry._ActionValue.ToString());
+        if (text.Length > 0 && _baseCardExtraData is { _isExile: true }) text += "\n<b>Exilar</b>";
+        return text;
+    }
+
+    static string KeywordLine(string key) => "\n<b>" + Translate(key) + "</b>";
+
+    static string Translate(string key)
+    {
+        var translator = TranslatorStatic._instance;
+        return translator is { IsAlive: true } ? translator.Translate(key) : key;
+    }
+
+    /// <summary>
+    /// A new card that shares the template and assets but none of the source's hooks. Upgrades are re-added before the
+    /// entries and the extra record exist, so those that hook an entry or the eternal chain act through the stored
+    /// effective values instead of twice.
+    /// </summary>
+    public virtual BaseCard CreateClone()
+    {
+        var clone = new BaseCard
+        {
+            _cardIcon = _cardIcon,
+            _cardBodyTexture = _cardBodyTexture,
+            _descriptionID = _descriptionID,
+            _targetIcon = _targetIcon,
+            _cardArchetype = _cardArchetype,
+            _playerHealthSO = _playerHealthSO,
+            _playerManaSO = _playerManaSO,
+            _name = _name,
+            _nameTranslateID = _nameTranslateID,
+            _actionEnable = _actionEnable,
+            _playSoundSO = _playSoundSO,
+            _soundDelay = _soundDelay,
+            _targetIconColor = _targetIconColor,
+            _dicionaryTags = _dicionaryTags,
+            _targetTags = _targetTags,
+            _originalCardSO = _originalCardSO,
+            _cardsInHand = _cardsInHand,
+            _character = _character,
+            _levelToUnlock = _levelToUnlock,
+            _isGroundCard = _isGroundCard,
+            _isHelpsGroundCards = _isHelpsGroundCards,
+            _groundCardTag = _groundCardTag,
+            _xCostCard = _xCostCard,
+            _cardColorArchetype = _cardColorArchetype,
+            _manaCost = Math.Max(_manaCost, 0),
+            _actionTargetData = new List<ActionTargetData>(),
+        };
+        clone._useCardCondition = _useCardCondition == null ? null : Static.Lists.CopyList.CloneListObjects(_useCardCondition);
+        clone._upgradeManager = new BaseCardUpgradeManager(clone);
+        if (_upgradeManager?._cardUpgrades != null)
+            foreach (var upgrade in _upgradeManager._cardUpgrades.ToArray())
+                if (upgrade != null) clone._upgradeManager.AddEffect(upgrade._upgradeEnum, upgrade._value, upgrade.CreateClone());
+        if (_actionTargetData != null)
+            foreach (var entry in _actionTargetData)
+                if (entry != null) clone._actionTargetData.Add(entry.CreateClone());
+        clone._baseCardExtraData = _baseCardExtraData?.CreateClone() ?? new BaseCardExtraData();
+        return clone;
+    }
 }

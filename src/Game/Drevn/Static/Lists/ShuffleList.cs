@@ -8,10 +8,13 @@ public static class ShuffleList
     /// Shuffles in place with a generator of its own, seeded by the system, so pile order does not follow the
     /// engine's global seed.
     /// </summary>
-    public static List<T>? ShuffleListMethod<T>(List<T>? list)
+    public static List<T>? ShuffleListMethod<T>(List<T>? list) => ShuffleListMethod(list, null);
+
+    /// <summary>The same shuffle drawing from the given generator; none makes a fresh one.</summary>
+    public static List<T>? ShuffleListMethod<T>(List<T>? list, RandomGenerator? generator)
     {
         if (list == null) return null;
-        var generator = new RandomGenerator();
+        generator ??= new RandomGenerator();
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {

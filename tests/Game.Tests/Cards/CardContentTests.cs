@@ -1,0 +1,198 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Drevn.Actions;
+using Drevn.Cards;
+using Drevn.Data;
+using Drevn.Type;
+using Engine;
+using Engine.Assets;
+using Engine.Hosting;
+using Map.Save;
+
+namespace Game.Tests.Cards;
+
+/// <summary>Loads the authored cards, decks, conditions and upgrades and checks their references and texts.</summary>
+public class CardContentTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    readonly AssetDatabase _db = AssetDatabase.LoadContent();
+    readonly Dictionary<string, string> _en = Table("en");
+    readonly Dictionary<string, string> _pt = Table("pt");
+    public void Dispose() => _host.Dispose();
+
+    static Dictionary<string, string> Table(string code) =>
+        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(ContentPaths.PathOf($"localization/{code}.json")))!;
+
+    void HasText(string key, string owner)
+    {
+        Assert.False(string.IsNullOrEmpty(key), $"{owner}: empty text key");
+        Assert.True(_en.ContainsKey(key), $"{owner}: '{key}' missing in en.json");
+        Assert.True(_pt.ContainsKey(key), $"{owner}: '{key}' missing in pt.json");
+    }
+
+    [Fact]
+    public void EveryCardIsCompleteAndItsTextsExistInBothLanguages()
+    {
+        var cards = _db.All<BaseCardSO>();
+        Assert.True(cards.Count >= 60, $"only {cards.Count} cards");
+        var hand = _db.Get<SingleDeckData>("piles/hand");
+        foreach (var so in cards)
+        {
+            var card = so._baseCard;
+            Assert.True(card != null, $"{so.Name}: no template");
+            Assert.Same(so, card._originalCardSO);
+            Assert.Equal("cards/" + card._name, so.Name);
+            Assert.Same(hand, card._cardsInHand);
+            Assert.NotNull(card._playerManaSO);
+            Assert.NotNull(card._playerHealthSO);
+            Assert.NotNull(card._actionEnable);
+            Assert.NotNull(card._baseCardExtraData);
+            foreach (var key in new[] { card._nameTranslateID, card._descriptionID, card._cardArchetype, card._targetTags })
+                HasText(key, so.Name);
+            foreach (var tag in card._dicionaryTags.Split('@', StringSplitOptions.RemoveEmptyEntries)) HasText(tag, so.Name);
+
+            Assert.True(card._actionTargetData is { Count: > 0 }, $"{so.Name}: no action entries");
+            var keys = new List<string>();
+            foreach (var entry in card._actionTargetData)
+            {
+                Assert.True(entry._baseAction is DataAsset, $"{so.Name}: entry '{entry._name}' names no action asset");
+                Assert.NotNull(entry._targetData);
+                foreach (var c in entry._cardMethodConditionAndValue ?? new()) Assert.NotNull(c._cardMethodCondition);
+                keys.Add(entry._actionValueTextKey);
+            }
+            foreach (var c in card._useCardCondition ?? new()) HasText(c._cardMethodCondition!._warningMessage, so.Name);
+            // Every placeholder of the text is filled by an entry in both languages.
+            foreach (var text in new[] { _en[card._descriptionID], _pt[card._descriptionID] })
+            {
+                var filled = card.GetDescriptionValuesPure(text);
+                Assert.False(Regex.IsMatch(filled, @"\{value\d*\}"), $"{so.Name}: unfilled placeholder in \"{filled}\"");
+            }
+        }
+    }
+
+    [Fact]
+    public void LanguagesHoldTheSameKeys()
+    {
+        Assert.Empty(_en.Keys.Except(_pt.Keys));
+        Assert.Empty(_pt.Keys.Except(_en.Keys));
+        foreach (var key in new[] { "text_exile", "dictionary_eternal", "dictionary_fearful" }) HasText(key, "keyword lines");
+    }
+
+    [Fact]
+    public void PlaceholderActionsNameTheirClassAndConditionsTheirWarnings()
+    {
+        foreach (var action in _db.All<PendingActionSO>())
+            Assert.StartsWith("actions/" + action._actionClass, action.Name);
+        Assert.NotNull(_db.Get<DoNothingSO>("actions/DoNothingSO"));
+        foreach (var condition in _db.All<CardMethodCondition>()) HasText(condition._warningMessage, condition.Name);
+        Assert.False(_db.Get<CardMethodCondition>("conditions/cc_first")._requiresTarget);
+        Assert.True(_db.Get<CardMethodCondition>("conditions/cc_courage")._requiresTarget);
+    }
+
+    [Theory]
+    [InlineData("upgrades/upg_lighter", BaseCardUpgradeEnum.lessMana, -1, typeof(ReduceMana))]
+    [InlineData("upgrades/upg_eternal", BaseCardUpgradeEnum.AddEternal, 1, typeof(GiveEternal))]
+    [InlineData("upgrades/upg_sharpen", BaseCardUpgradeEnum.AddValue, 3, typeof(ModifyCardValue))]
+    public void UpgradesAreNamedByTheirSaveKey(string asset, BaseCardUpgradeEnum kind, int value, Type type)
+    {
+        var so = _db.Get<BaseCardUpgradeSO>(asset);
+        Assert.Equal(asset["upgrades/".Length..], so.GetName());
+        Assert.Equal((kind, value, type), (so._GetEffectEnum, so._cardUpgrade!._value, so._cardUpgrade.GetType()));
+        HasText(so.GetName(), asset);
+        HasText(so.GetName() + "_description", asset);
+    }
+
+    [Theory]
+    [InlineData(PlayableCharacters.zoroda, "zo_slash", 4)]
+    [InlineData(PlayableCharacters.zidov, "zi_duck", 4)]
+    [InlineData(PlayableCharacters.character3, "c3_quick", 4)]
+    public void StartingDecksBuildTheRunDeckAndABattle(PlayableCharacters character, string signature, int copies)
+    {
+        var holder = _db.Get<DeckDataHolder>("piles/deck_holder");
+        var run = DataAsset.Create<LoadSaveSO>("run", r =>
+        {
+            r._character = character;
+            r._playModeStruct._currentPlaymode = PlayModeEnum.roguelikeMode;
+            r._dificultyStruct._currentDificulty = 1;
+        });
+        var prepare = new SceneObject("deck").AddComponent<PrepareRunDeck>();
+        prepare._loadSaveSO = run;
+        prepare._deckDataHolder = holder;
+        prepare._initialDecks = new()
+        {
+            [PlayableCharacters.zoroda] = _db.Get<InitialDeckPool>("decks/start_zoroda"),
+            [PlayableCharacters.zidov] = _db.Get<InitialDeckPool>("decks/start_zidov"),
+            [PlayableCharacters.character3] = _db.Get<InitialDeckPool>("decks/start_character3"),
+        };
+        prepare._curseCards = _db.Get<InitialDeckPool>("decks/curses")._baseCardsSOs;
+        prepare.PrepareDeck();
+
+        var deck = holder._playerCards!._cardList!;
+        Assert.Equal(12, deck.Count);
+        Assert.Equal(copies, deck.Count(c => c._name == signature));
+        Assert.All(deck.Take(10), c => Assert.Equal(character, c._character));
+        Assert.Equal(new[] { "cur_doubt", "cur_dread" }, deck.Skip(10).Select(c => c._name));
+
+        var battle = new SceneObject("battle").AddComponent<PrepareDeckDataBattle>();
+        battle._deckData = holder;
+        battle.PrepareDeckDataForBattle();
+        var draw = holder._cardsInDeck!;
+        Assert.Equal(12, draw._cardList!.Count);
+        Assert.Equal(12, draw.GetShowOnlyList()!.Count);
+        var heavy = _db.Get<BaseCardSO>("cards/ps_heavy");
+        holder._cardsInHand!.AddCard(heavy.GrabACopy());
+        var inHand = draw._cardList.First(c => c._name == signature);
+        holder.MoveFromLists(draw, holder._cardsInHand, inHand);
+        Assert.Equal(2, inHand._ManaCost); // the cost-raising card in hand adds 1
+    }
+
+    sealed class TableText : LocalizedDescriptionText
+    {
+        public override bool HasTextComponent => true;
+        public override string SetText(string key) => Engine.Localization.LocalizationService.Current.Get(key);
+    }
+
+    [Theory]
+    [InlineData("English", "Gain 2 Courage.\n<b>Exile</b>", "Deal 9.", "Take 5 damage.\n<b>Exile</b>\n<b>Eternal</b>")]
+    [InlineData("Portuguese", "Ganhe 2 de Coragem.\n<b>Exilar</b>", "Cause 9.", "Sofra 5 de dano.\n<b>Exilar</b>\n<b>Eterna</b>")]
+    public void AuthoredCardsReadTheirTextsWithUpgradesApplied(string language, string hymn, string sharpSlash, string eternalDread)
+    {
+        var localization = Engine.Localization.LocalizationService.Current;
+        localization.LoadFolder(ContentPaths.PathOf("localization"));
+        localization.SetLanguage(language);
+        var o = new SceneObject("translator");
+        using (SceneObject.Building())
+        {
+            o.AddComponent<TableText>();
+            o.AddComponent<Drevn.Singleton.TranslatorStatic>();
+        }
+        var upgrades = new SceneObject("upgrades").AddComponent<ObtainCardUpgradeMethod>();
+        upgrades._baseCardUpgrades = _db.All<BaseCardUpgradeSO>().ToList()!;
+        string Text(BaseCard c) => c.GetDescriptionValues(localization.Get(c._descriptionID));
+
+        Assert.Equal(hymn, Text(_db.Get<BaseCardSO>("cards/zo_hymn").GrabACopy()!));
+        var slash = _db.Get<BaseCardSO>("cards/zo_slash").GrabACopy()!;
+        upgrades.ChooseUpgrade(BaseCardUpgradeEnum.AddValue, 3, slash);
+        Assert.Equal(sharpSlash, Text(slash.CreateClone()));
+        var dread = _db.Get<BaseCardSO>("cards/cur_dread").GrabACopy()!;
+        upgrades.ChooseUpgrade(BaseCardUpgradeEnum.AddValue, 2, dread);
+        upgrades.ChooseUpgrade(BaseCardUpgradeEnum.AddEternal, 1, dread);
+        upgrades.ChooseUpgrade(BaseCardUpgradeEnum.lessMana, -1, dread);
+        Assert.Equal(eternalDread, Text(dread));
+        Assert.Equal(0, dread._ManaCost);
+        Assert.Equal(eternalDread, Text(dread.CreateClone()));
+    }
+
+    [Fact]
+    public void TierAndCharacterPoolsCoverTheRewardCards()
+    {
+        var all = _db.Get<InitialDeckPool>("decks/all_cards")._baseCardsSOs!;
+        Assert.Equal(_db.All<BaseCardSO>().Count, all.Count);
+        var rewards = Enumerable.Range(0, 3).SelectMany(t => _db.Get<InitialDeckPool>($"decks/tier_{t}")._baseCardsSOs!).Select(c => c!._baseCard!).ToList();
+        foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
+            Assert.InRange(rewards.Count(c => c._character == character), 12, 16);
+        Assert.InRange(rewards.Count(c => c._character == PlayableCharacters.neutral), 8, 10);
+        Assert.DoesNotContain(rewards, c => c._cardArchetype == "archetype_punishment");
+        Assert.Same(_db.Get<BaseCardSO>("cards/ps_heavy"), _db.Get<SingleDeckData>("piles/hand")._handManaModifyCard);
+    }
+}
