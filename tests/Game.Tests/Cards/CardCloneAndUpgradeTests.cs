@@ -56,7 +56,6 @@ public class CardCloneAndUpgradeTests : IDisposable
         source._baseCardExtraData._fearful = true;
         source._cardWasUsed += _ => { };
         source._orderInDeckID = 7;
-        source._baseCardExtraData = source._baseCardExtraData;
 
         var copy = source.CreateClone();
         Assert.Equal(7, copy._actionTargetData![0]._actionValue);

@@ -189,7 +189,7 @@ public class PileTests : IDisposable
 
         Assert.Equal(new[] { "t2", "t4", "t4", "stranger" }, draw.GetShowOnlyList()!.Select(c => c._name));
         Assert.Equal(new[] { "t4", "stranger", "t2", "t4" }, draw._cardList!.Select(c => c._name));
-        draw.RemoveCard(draw._cardList[0]);
+        draw.RemoveCard(draw._cardList![0]);
         Assert.Equal(new[] { "t2", "t4", "stranger" }, draw.GetShowOnlyList()!.Select(c => c._name));
         draw.ClearData();
         Assert.Empty(draw.GetShowOnlyList()!);

@@ -67,7 +67,7 @@ public class RuleComponentTests : IDisposable
 
         rule.VerifyIfCardIsInHand();
         Assert.Equal(new[] { 6, 2 }, grown._actionTargetData!.Select(e => e._ActionValue));
-        grown._actionTargetData[0]._cardValueModify += (ref int v) => v += 1; // a chain bonus joins the stored value
+        grown._actionTargetData![0]._cardValueModify += (ref int v) => v += 1; // a chain bonus joins the stored value
         rule.VerifyIfCardIsInHand();
         Assert.Equal(9, grown._actionTargetData[0]._actionValue);
         Assert.Equal(4, shortCard._actionTargetData![0]._ActionValue);
