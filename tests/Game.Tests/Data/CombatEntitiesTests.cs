@@ -171,6 +171,31 @@ public class CombatEntitiesTests : IDisposable
     }
 
     [Fact]
+    public void AGroundTileWithoutGroundTemplateHoldsAndShowsNothing()
+    {
+        var slot = _slots[1];
+        GroundEffectMono tile;
+        using (SceneObject.Building())
+        {
+            tile = new SceneObject("tile").AddComponent<GroundEffectMono>();
+            tile._healthDataSO = slot;
+            tile._effectsHolder = new SceneObject("holder");
+            tile._passivePoison = DataAsset.Create<PassiveEffectsSO>("poison", a => a._passiveEffect = new PassiveEffect
+            {
+                _effect = EffectEnum.Poison, _isGroundPassive = true, _groundEffectTemplate = new Prefab("puddle", () => new SceneObject("puddle")),
+            });
+        }
+
+        tile.AdicionarPoison();
+
+        Assert.Null(tile._thisHealthData);
+        Assert.Null(slot._GroundEffectHealthData);
+        Assert.False(tile.HasEffect(EffectEnum.Poison));
+        Assert.Empty(tile._effectsOnGround); // no visual that nothing could ever remove
+        Assert.True(_host.Log.Contains("Olhando ground manager origins slot1"));
+    }
+
+    [Fact]
     public void TheEndOfBattleResetKeepsArtifacts()
     {
         var player = _player._HealthData = Entity(30, name: "Player", artifacts: true);

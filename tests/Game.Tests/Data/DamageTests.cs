@@ -82,6 +82,7 @@ public class DamageTests : IDisposable
     [Theory]
     [InlineData("F", "", new[] { -5 }, new[] { -7 })] // truncated toward zero
     [InlineData("F", "W", new[] { -5 }, new[] { -3 })] // the sufferer's effects act first: -7, then -3
+    [InlineData("F", "W", new[] { -3 }, new[] { -2 })] // -4, then -2 (the dealer first would give -1)
     [InlineData("F", "W,A2", new[] { -5 }, new[] { -4 })] // the dealer adds before it halves: (-7 - 2) × 0.5
     [InlineData("", "M0.5,A2", new[] { -5 }, new[] { -3 })] // adding first even when gained later
     [InlineData("", "M1.5,M0.5", new[] { -3 }, new[] { -1 })] // multiplying ones newest first: -1, then -1
@@ -101,6 +102,45 @@ public class DamageTests : IDisposable
         Assert.Same(attacker, d._damageDealer);
         Assert.Same(target, d._sufferingDamage);
         Assert.All(d._damageCapsule!, c => Assert.Same(attacker, c._damageDealer));
+    }
+
+    /// <summary>Logs each call and changes nothing, so every consulted effect shows in the log.</summary>
+    sealed class OrderProbe : PassiveEffect
+    {
+        public string Name = "";
+        public List<string>? Log;
+
+        public override DamageCapsule ModifyDamage(DamageCapsule capsule, ref Damage damage, bool preview)
+        {
+            Log!.Add($"{Name}{damage._damageCapsule!.IndexOf(capsule)}{(preview ? "" : "!")}");
+            return capsule;
+        }
+
+        public override PassiveEffect CreateClone() => CreateClonePassive(new OrderProbe { Name = Name, Log = Log })!;
+    }
+
+    [Fact]
+    public void EachCapsuleMeetsTheSufferersEffectsAddingFirstThenTheOthersNewestFirstThenTheDealers()
+    {
+        var log = new List<string>();
+        var target = Entity(50, 50);
+        var attacker = Entity(50, 50, name: "attacker");
+        int kind = 1;
+        void Add(HealthData h, string name, bool adding, bool modifies = true) => Give(h, new OrderProbe
+        {
+            Name = name, Log = log, _modifyDamage = modifies, _modifyDamageAdding = adding, _damageTags = DamageTagsEffects.Physical,
+        }, (EffectEnum)kind++);
+        Add(target, "a", true);
+        Add(target, "m", false);
+        Add(target, "x", true, modifies: false); // takes no part
+        Add(target, "b", true);
+        Add(target, "n", false);
+        Add(attacker, "c", false);
+        Add(attacker, "d", true);
+
+        Hit(-1, -2).CreateClone().PrepareDamageModify(target, attacker, true);
+
+        Assert.Equal("a0 b0 n0 m0 a1 b1 n1 m1 d0 c0 d1 c1", string.Join(" ", log));
     }
 
     [Fact]

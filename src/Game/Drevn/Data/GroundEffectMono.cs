@@ -28,11 +28,13 @@ public class GroundEffectMono : Component
         if (ground?._passiveManager != null) ground._passiveManager._groundHealthSO = _healthDataSO;
     }
 
+    /// <summary>A tile without a ground record can hold nothing, so it shows nothing either.</summary>
     public void AddEffect<T>(EffectEnum kind, PassiveEffectInput? input, T? template) where T : PassiveEffect
     {
-        if (template == null) return;
+        var manager = _groundPassiveManager;
+        if (template == null || manager == null) return;
         if (!HasEffect(kind)) SpawnGroundEffectVisual(template);
-        _groundPassiveManager?.AddEffect(kind, input, template);
+        manager.AddEffect(kind, input, template);
     }
 
     public void RemoveEffect<T>(T? effect) where T : PassiveEffect
