@@ -284,6 +284,23 @@ public class DamageTests : IDisposable
     }
 
     [Fact]
+    public void TheInitialDamageIsTheModifiedFirstCapsuleBeforeTheShieldTakesIt()
+    {
+        var hub = NewHub();
+        var target = Entity(10, 20, shield: 10);
+        GiveAll(target, "F");
+        var counter = Give(target, new PassiveEffect(), EffectEnum.CounterDamage);
+        int? told = null;
+        hub._entityWasDamagedSuffferingDamage += _ => told = counter._auxiliarExternalInt;
+        var d = Hit(-4).CreateClone();
+
+        d.DoDamage(target, null, true);
+
+        Assert.Equal((-6, -6, 0), (d._initialDamage, told, d._damageCapsule![0]._damageValue));
+        Assert.Equal((4, 10), (target._Shield!._ShieldValue, target._CurrentHealth));
+    }
+
+    [Fact]
     public void ASuffererWithoutStatusManagerHasNoReactionsEvenWithReactingArtifacts()
     {
         var target = Entity(10, 20, artifacts: true);
