@@ -49,7 +49,12 @@ public class CardContentTests : IDisposable
             Assert.NotNull(card._baseCardExtraData);
             foreach (var key in new[] { card._nameTranslateID, card._descriptionID, card._cardArchetype, card._targetTags })
                 HasText(key, so.Name);
-            foreach (var tag in card._dicionaryTags.Split('@', StringSplitOptions.RemoveEmptyEntries)) HasText(tag, so.Name);
+            // The glossary shows each tag's title and its "_description" text.
+            foreach (var tag in card._dicionaryTags.Split('@', StringSplitOptions.RemoveEmptyEntries).Append(card._targetTags))
+            {
+                HasText(tag, so.Name);
+                HasText(tag + "_description", so.Name);
+            }
 
             Assert.True(card._actionTargetData is { Count: > 0 }, $"{so.Name}: no action entries");
             var keys = new List<string>();
