@@ -57,20 +57,22 @@ public class CardContentTests : IDisposable
             }
 
             Assert.True(card._actionTargetData is { Count: > 0 }, $"{so.Name}: no action entries");
-            var keys = new List<string>();
-            foreach (var entry in card._actionTargetData)
+            for (int i = 0; i < card._actionTargetData.Count; i++)
             {
+                var entry = card._actionTargetData[i];
+                // Texts name an entry's numbers by its place: {value}/{dynamic}, then {value2}/{dynamic2}, ...
+                string place = i == 0 ? "" : (i + 1).ToString();
+                Assert.Equal(("{value" + place + "}", "{dynamic" + place + "}"), (entry._actionValueTextKey, entry._actionValueDynamicTextKey));
                 Assert.True(entry._baseAction is DataAsset, $"{so.Name}: entry '{entry._name}' names no action asset");
                 Assert.NotNull(entry._targetData);
                 foreach (var c in entry._cardMethodConditionAndValue ?? new()) Assert.NotNull(c._cardMethodCondition);
-                keys.Add(entry._actionValueTextKey);
             }
             foreach (var c in card._useCardCondition ?? new()) HasText(c._cardMethodCondition!._warningMessage, so.Name);
             // Every placeholder of the text is filled by an entry in both languages.
             foreach (var text in new[] { _en[card._descriptionID], _pt[card._descriptionID] })
             {
-                var filled = card.GetDescriptionValuesPure(text);
-                Assert.False(Regex.IsMatch(filled, @"\{value\d*\}"), $"{so.Name}: unfilled placeholder in \"{filled}\"");
+                var filled = card.GetDescriptionValues(text);
+                Assert.False(Regex.IsMatch(filled, @"\{(value|dynamic)\d*\}"), $"{so.Name}: unfilled placeholder in \"{filled}\"");
             }
         }
     }
