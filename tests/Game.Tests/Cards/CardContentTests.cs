@@ -190,6 +190,21 @@ public class CardContentTests : IDisposable
         Assert.Equal(eternalDread, Text(dread.CreateClone()));
     }
 
+    // A shot count is no damage: the player's damage modifiers colour the hits, never the number of shots.
+    [Theory]
+    [InlineData("cards/c3_quick", "Fire 2 shots.")]
+    [InlineData("cards/c3_blank", "Fire 1, deal <b><color=#00FF00>7</color></b>; a row if buckshot is next.")]
+    [InlineData("cards/c3_shove", "Push it back, fire 3.")]
+    [InlineData("cards/zo_slash", "Deal <b><color=#00FF00>8</color></b>.")]
+    public void PlayerModifiersChangeDamageValuesButNotShotCounts(string asset, string expected)
+    {
+        var card = _db.Get<BaseCardSO>(asset).GrabACopy()!;
+        card._playerHealthSO = CardFixtures.Slot();
+        card._playerHealthSO._healthData!._passiveManager!.AddEffect(Drevn.Passive.EffectEnum.Courage,
+            new Drevn.Passive.PassiveEffectInput(1, 2), Game.Tests.Data.ModifierEffect.Adding(2));
+        Assert.Equal(expected, card.GetDescriptionValues(_en[card._descriptionID]));
+    }
+
     [Fact]
     public void TierAndCharacterPoolsCoverTheRewardCards()
     {
