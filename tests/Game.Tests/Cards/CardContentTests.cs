@@ -49,23 +49,30 @@ public class CardContentTests : IDisposable
             Assert.NotNull(card._baseCardExtraData);
             foreach (var key in new[] { card._nameTranslateID, card._descriptionID, card._cardArchetype, card._targetTags })
                 HasText(key, so.Name);
-            foreach (var tag in card._dicionaryTags.Split('@', StringSplitOptions.RemoveEmptyEntries)) HasText(tag, so.Name);
+            // The glossary shows each tag's title and its "_description" text.
+            foreach (var tag in card._dicionaryTags.Split('@', StringSplitOptions.RemoveEmptyEntries).Append(card._targetTags))
+            {
+                HasText(tag, so.Name);
+                HasText(tag + "_description", so.Name);
+            }
 
             Assert.True(card._actionTargetData is { Count: > 0 }, $"{so.Name}: no action entries");
-            var keys = new List<string>();
-            foreach (var entry in card._actionTargetData)
+            for (int i = 0; i < card._actionTargetData.Count; i++)
             {
+                var entry = card._actionTargetData[i];
+                // Texts name an entry's numbers by its place: {value}/{dynamic}, then {value2}/{dynamic2}, ...
+                string place = i == 0 ? "" : (i + 1).ToString();
+                Assert.Equal(("{value" + place + "}", "{dynamic" + place + "}"), (entry._actionValueTextKey, entry._actionValueDynamicTextKey));
                 Assert.True(entry._baseAction is DataAsset, $"{so.Name}: entry '{entry._name}' names no action asset");
                 Assert.NotNull(entry._targetData);
                 foreach (var c in entry._cardMethodConditionAndValue ?? new()) Assert.NotNull(c._cardMethodCondition);
-                keys.Add(entry._actionValueTextKey);
             }
             foreach (var c in card._useCardCondition ?? new()) HasText(c._cardMethodCondition!._warningMessage, so.Name);
             // Every placeholder of the text is filled by an entry in both languages.
             foreach (var text in new[] { _en[card._descriptionID], _pt[card._descriptionID] })
             {
-                var filled = card.GetDescriptionValuesPure(text);
-                Assert.False(Regex.IsMatch(filled, @"\{value\d*\}"), $"{so.Name}: unfilled placeholder in \"{filled}\"");
+                var filled = card.GetDescriptionValues(text);
+                Assert.False(Regex.IsMatch(filled, @"\{(value|dynamic)\d*\}"), $"{so.Name}: unfilled placeholder in \"{filled}\"");
             }
         }
     }
@@ -181,6 +188,21 @@ public class CardContentTests : IDisposable
         Assert.Equal(eternalDread, Text(dread));
         Assert.Equal(0, dread._ManaCost);
         Assert.Equal(eternalDread, Text(dread.CreateClone()));
+    }
+
+    // A shot count is no damage: the player's damage modifiers colour the hits, never the number of shots.
+    [Theory]
+    [InlineData("cards/c3_quick", "Fire 2 shots.")]
+    [InlineData("cards/c3_blank", "Fire 1, deal <b><color=#00FF00>7</color></b>; a row if buckshot is next.")]
+    [InlineData("cards/c3_shove", "Push it back, fire 3.")]
+    [InlineData("cards/zo_slash", "Deal <b><color=#00FF00>8</color></b>.")]
+    public void PlayerModifiersChangeDamageValuesButNotShotCounts(string asset, string expected)
+    {
+        var card = _db.Get<BaseCardSO>(asset).GrabACopy()!;
+        card._playerHealthSO = CardFixtures.Slot();
+        card._playerHealthSO._healthData!._passiveManager!.AddEffect(Drevn.Passive.EffectEnum.Courage,
+            new Drevn.Passive.PassiveEffectInput(1, 2), Game.Tests.Data.ModifierEffect.Adding(2));
+        Assert.Equal(expected, card.GetDescriptionValues(_en[card._descriptionID]));
     }
 
     [Fact]
