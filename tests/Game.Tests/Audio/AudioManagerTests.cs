@@ -58,8 +58,9 @@ public class AudioManagerTests : IDisposable
         audio.PlayOneShot("");
         AudioManager.Play(new AudioManager.AudioEvent(), false);
         Assert.Equal(0f, AudioManager.GetParameter(new AudioManager.AudioEvent(), "Shop"));
+        AudioManager.Stop(null, AudioStopMode.AllowFadeOut, true); // an absent record has no path either
         Assert.Empty(_host.Audio.Calls);
-        Assert.Equal(3, _host.Log.Count(AudioManager.EmptyPathWarning, LogLevel.Warning));
+        Assert.Equal(4, _host.Log.Count(AudioManager.EmptyPathWarning, LogLevel.Warning));
     }
 
     [Fact]
