@@ -58,8 +58,9 @@ public class AudioManagerTests : IDisposable
         audio.PlayOneShot("");
         AudioManager.Play(new AudioManager.AudioEvent(), false);
         Assert.Equal(0f, AudioManager.GetParameter(new AudioManager.AudioEvent(), "Shop"));
+        AudioManager.Stop(null, AudioStopMode.AllowFadeOut, true); // an absent record has no path either
         Assert.Empty(_host.Audio.Calls);
-        Assert.Equal(3, _host.Log.Count(AudioManager.EmptyPathWarning, LogLevel.Warning));
+        Assert.Equal(4, _host.Log.Count(AudioManager.EmptyPathWarning, LogLevel.Warning));
     }
 
     [Fact]
@@ -170,6 +171,44 @@ public class AudioManagerTests : IDisposable
         Assert.Single(_host.Audio.InstancesOf("event:/Music/GameOver"));
         Assert.Equal(["event:/SFX/Jogador/Morte/Zoroda", "event:/SFX/Player Death Stinger"], _host.Audio.OneShots);
         Assert.True(battle._musicSelector!._music.instance.Paused);
+    }
+
+    [Fact]
+    public void ReviveAndVictorySequencesWaitInGameTime()
+    {
+        NewService();
+        var battle = new SceneObject("battle audio").AddComponent(new AudioController_Battle
+        {
+            _musicSelector = DataAssetFactory.Selector("event:/Music/Battle"),
+            _gameOverMusic = DataAssetFactory.Event("event:/Music/GameOver"),
+        });
+        _host.Tick();
+        var music = battle._musicSelector!._music;
+        battle.SetPause(true);
+        AudioManager.Play(battle._gameOverMusic!._audioEvent, false);
+        var gameOver = battle._gameOverMusic._audioEvent.instance;
+
+        GameTime.Scale = 0;
+        battle.PlayReviveSequence();
+        Assert.Equal(PlaybackState.Stopping, gameOver.PlaybackState);
+        Assert.False(music.instance.Paused);
+        Assert.Equal(1f, _host.Audio.GetGlobalParameter("Revive"));
+        Assert.Equal(["event:/SFX/Player Revive"], _host.Audio.OneShots);
+        _host.RunFor(2f); // paused game: the revive stays on
+        Assert.Equal(1f, _host.Audio.GetGlobalParameter("Revive"));
+        GameTime.Scale = 1;
+        _host.RunFor(1.1f);
+        Assert.Equal(0f, _host.Audio.GetGlobalParameter("Revive"));
+
+        var battleMusic = music.instance;
+        GameTime.Scale = 0;
+        battle.PlayVictorySequence();
+        Assert.Equal(PlaybackState.Stopping, battleMusic.PlaybackState);
+        _host.RunFor(1f);
+        Assert.DoesNotContain("event:/SFX/Battle Victory", _host.Audio.OneShots);
+        GameTime.Scale = 1;
+        _host.RunFor(0.3f);
+        Assert.Contains("event:/SFX/Battle Victory", _host.Audio.OneShots);
     }
 }
 

@@ -220,6 +220,14 @@ public class ChannelTests : IDisposable
         other.SceneObject.Destroy();
         _host.Tick();
         Assert.Empty(channel._eventlisteners);
+
+        // Attached while disabled: destruction runs no disable step, yet the listener still leaves.
+        var idle = AddListener("Idle", null);
+        idle.Enabled = false;
+        idle.RegisterListener(channel);
+        Assert.Contains(idle, channel._eventlisteners);
+        idle.SceneObject.DestroyImmediate();
+        Assert.Empty(channel._eventlisteners);
     }
 
     [Fact]

@@ -80,6 +80,15 @@ public class SingletonTests : IDisposable
         Assert.Same(made, Persistent.Instance);
         _host.Tick();
         Assert.False(stray.IsAlive);
+
+        // Not kept across scene loads: the next access after a change makes a new one.
+        SceneDirector.Register("Next", () => { });
+        SceneDirector.LoadScene("Next");
+        _host.Tick();
+        Assert.False(made.IsAlive);
+        var remade = Persistent.Instance;
+        Assert.NotSame(made, remade);
+        Assert.True(remade.IsAlive);
     }
 
     public interface IScore : ISubject

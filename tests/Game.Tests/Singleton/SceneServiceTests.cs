@@ -104,6 +104,28 @@ public class SceneServiceTests : IDisposable
     }
 
     [Fact]
+    public void AudioAndInputModeServicesOutliveTheSceneTheHubAndRoutineHostDoNot()
+    {
+        SceneDirector.Register("Next", () => { });
+        var audio = new SceneObject("Audio").AddComponent<Drevn.Audio.AudioManager>();
+        var detector = new SceneObject("ControllerDetector").AddComponent<ControllerDetector>();
+        var hub = new SceneObject("Hub").AddComponent<DelegadesStatic>();
+        var routines = new SceneObject("Routines").AddComponent<CourotineStarter>();
+        var translator = Translator();
+
+        SceneDirector.LoadScene("Next");
+        _host.Tick();
+
+        Assert.True(audio.IsAlive);
+        Assert.True(detector.IsAlive);
+        Assert.False(hub.IsAlive);
+        Assert.False(routines.IsAlive);
+        Assert.False(translator.IsAlive);
+        var next = new SceneObject("Hub").AddComponent<DelegadesStatic>();
+        Assert.Same(next, DelegadesStatic._instance);
+    }
+
+    [Fact]
     public void ActionUpdateCallsItsStaticCallbackEveryFrameAfterWaking()
     {
         int calls = 0;

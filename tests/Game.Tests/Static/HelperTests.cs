@@ -80,7 +80,7 @@ public class HelperTests : IDisposable
         Assert.Null(ShuffleList.ShuffleListMethod<int>(null));
 
         var seen = new HashSet<string>();
-        for (int run = 0; run < 60; run++)
+        for (int run = 0; run < 200; run++) // 200 runs: missing one of six orders is vanishingly unlikely
         {
             var list = ShuffleList.ShuffleListMethod(new List<int> { 1, 2, 3 })!;
             Assert.Equal([1, 2, 3], list.Order());

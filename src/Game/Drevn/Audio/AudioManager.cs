@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Drevn.Static;
 using Engine;
@@ -90,6 +91,9 @@ public class AudioManager : Component
         return false;
     }
 
+    // An absent record has no path either: the same warning, so a missing authored sound is noticed.
+    static bool CheckPath([NotNullWhen(true)] AudioEvent? audioEvent) => CheckPath(audioEvent?.path) && audioEvent != null;
+
     public void PlayOneShot(string? path, SceneObject? go = null)
     {
         if (!CheckPath(path)) return;
@@ -120,7 +124,7 @@ public class AudioManager : Component
 
     public static void Play(AudioEvent? audioEvent, bool release)
     {
-        if (audioEvent == null || !CheckPath(audioEvent.path)) return;
+        if (!CheckPath(audioEvent)) return;
         // A record still playing would otherwise lose its handle and play on for ever (music could never stop).
         var previous = audioEvent.instance;
         if (previous.IsValid && previous.PlaybackState != PlaybackState.Stopped)
@@ -135,14 +139,14 @@ public class AudioManager : Component
 
     public static void Stop(AudioEvent? audioEvent, AudioStopMode mode, bool release)
     {
-        if (audioEvent == null || !CheckPath(audioEvent.path)) return;
+        if (!CheckPath(audioEvent)) return;
         audioEvent.instance.Stop(mode == AudioStopMode.AllowFadeOut);
         if (release) audioEvent.instance.Release();
     }
 
     public static void Release(AudioEvent? audioEvent)
     {
-        if (audioEvent == null || !CheckPath(audioEvent.path)) return;
+        if (!CheckPath(audioEvent)) return;
         audioEvent.instance.Release();
     }
 
@@ -150,13 +154,13 @@ public class AudioManager : Component
 
     public static void SetParameter(AudioEvent? audioEvent, string parameter, float value, bool ignoreSeekSpeed = false)
     {
-        if (audioEvent == null || !CheckPath(audioEvent.path)) return;
+        if (!CheckPath(audioEvent)) return;
         audioEvent.instance.SetParameter(parameter, value);
     }
 
     public static float GetParameter(AudioEvent? audioEvent, string parameter)
     {
-        if (audioEvent == null || !CheckPath(audioEvent.path)) return 0f;
+        if (!CheckPath(audioEvent)) return 0f;
         return audioEvent.instance.GetParameter(parameter);
     }
 
