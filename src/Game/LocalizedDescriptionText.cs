@@ -1,12 +1,59 @@
 using Engine;
+using Engine.Localization;
+using Engine.Rendering;
+using Engine.UI;
 
-// Stand-in: completed with the combat presentation, where it sets a translation key on the text component of its
-// own object and returns the translated text.
+/// <summary>
+/// A text component's translation: set a key and the text on the same object shows its translation in the current
+/// language, at once and again whenever the language changes. The translator translates every key of the game
+/// through this. (Filling a picked card's values into the text comes with the card views.)
+/// </summary>
 public class LocalizedDescriptionText : Component
 {
-    /// <summary>Whether its object carries a text component to translate into.</summary>
-    public virtual bool HasTextComponent => false;
+    public string _translationKey = "";
+    public string _fallbackText = "";
+
+    bool _listening;
+
+    /// <summary>Whether its object carries a text component (UI text or world text) to translate into.</summary>
+    public virtual bool HasTextComponent => GetComponent<Text>() != null || GetComponent<WorldText>() != null;
 
     /// <summary>Sets the key and returns its translation; the empty string without a text component.</summary>
-    public virtual string SetText(string key) => "";
+    public virtual string SetText(string key)
+    {
+        if (!HasTextComponent) return "";
+        _translationKey = key ?? "";
+        return UpdateTranslation();
+    }
+
+    /// <summary>Writes the key's text (the fallback when the key has none) into the text component.</summary>
+    public string UpdateTranslation()
+    {
+        var localization = LocalizationService.Current;
+        string text = localization.Has(_translationKey) || string.IsNullOrEmpty(_fallbackText)
+            ? localization.Get(_translationKey)
+            : _fallbackText;
+        if (GetComponent<Text>() is { } ui) ui.Value = text;
+        else if (GetComponent<WorldText>() is { } world) world.Text = text;
+        return text;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_listening) return;
+        LocalizationService.Current.LanguageChanged += OnLanguageChanged;
+        _listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_listening) return;
+        LocalizationService.Current.LanguageChanged -= OnLanguageChanged;
+        _listening = false;
+    }
+
+    void OnLanguageChanged(LanguageInfo language)
+    {
+        if (!string.IsNullOrEmpty(_translationKey) && HasTextComponent) UpdateTranslation();
+    }
 }
