@@ -119,10 +119,10 @@ public static class Composer
                     seq.Play(track, shaker, at + i * 4.0 / ticks, 0.2, 0, i % (ticks / 4) == 0 ? 0.45 : 0.25);
                 if (fill)
                 {
-                    seq.Play(track, tom, at + 3, 0.25, 165, 0.7);
-                    seq.Play(track, tom, at + 3.25, 0.25, 140, 0.65);
-                    seq.Play(track, tom, at + 3.5, 0.25, 115, 0.75);
-                    seq.Play(track, tom, at + 3.75, 0.25, 95, 0.8);
+                    seq.Play(track, tom, at + 3, 0.25, 52, 0.7);
+                    seq.Play(track, tom, at + 3.25, 0.25, 49, 0.65);
+                    seq.Play(track, tom, at + 3.5, 0.25, 46, 0.75);
+                    seq.Play(track, tom, at + 3.75, 0.25, 43, 0.8);
                 }
                 return;
         }

@@ -34,6 +34,7 @@ public sealed class Sequencer
         return _tracks.Count - 1;
     }
 
+    /// <summary>A note by midi number; 0 lets a drum use its own tuning.</summary>
     public void Play(int track, IInstrument instrument, double beat, double beats, double midi, double velocity = 1) =>
         _notes.Add(new Note(instrument, beat, beats, midi > 0 ? Osc.Hz(midi) : 0, velocity, 1, track));
 
