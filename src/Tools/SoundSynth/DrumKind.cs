@@ -1,0 +1,3 @@
+namespace Tools.SoundSynth;
+
+public enum DrumKind { Kick, Taiko, Snare, Shaker, Block, Tom }

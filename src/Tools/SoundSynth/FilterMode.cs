@@ -1,0 +1,3 @@
+namespace Tools.SoundSynth;
+
+public enum FilterMode { LowPass, BandPass, HighPass }

@@ -1,0 +1,6 @@
+namespace Tools.SoundSynth;
+
+public interface IFilter
+{
+    float Process(float x);
+}

@@ -1,0 +1,3 @@
+namespace Tools.SoundSynth;
+
+public enum LeadVoice { Bell, Marimba, Pluck, Flute }

@@ -1,0 +1,3 @@
+namespace Tools.SoundSynth;
+
+public enum Wave { Sine, Triangle, Square, Saw, Noise }
