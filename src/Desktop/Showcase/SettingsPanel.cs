@@ -38,6 +38,20 @@ public sealed class SettingsPanel : Component
     public Button? Play => _play;
     public ModalWindow? Modal => _modal;
 
+    /// <summary>
+    /// The column is navigated top to bottom (the geometry alone would jump past the narrow dropdown); left leaves it
+    /// for <paramref name="left"/>, and from "Play" for <paramref name="playLeft"/>.
+    /// </summary>
+    public void Link(Selectable? left, Selectable? playLeft)
+    {
+        if (_music == null || _volume == null || _language == null || _play == null) return;
+        _music.Navigation = new Navigation(NavigationMode.Explicit, null, _volume, left, null);
+        // Left and right move the slider's value.
+        _volume.Navigation = new Navigation(NavigationMode.Explicit, _music, _language, null, null);
+        _language.Navigation = new Navigation(NavigationMode.Explicit, _volume, _play, left, null);
+        _play.Navigation = new Navigation(NavigationMode.Explicit, _language, null, playLeft, null);
+    }
+
     /// <summary>Builds the panel under the canvas and the modal window over everything.</summary>
     public static SettingsPanel Build(Canvas canvas)
     {

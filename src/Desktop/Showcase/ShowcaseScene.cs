@@ -21,11 +21,25 @@ public static class ShowcaseScene
         SceneDirector.Register(Name, Build);
     }
 
-    /// <summary>Everything the scene holds, for the host and for checks.</summary>
-    public sealed record Parts(Canvas Canvas, TitleCard Backdrop, IReadOnlyList<ShowcaseEnemy> Enemies, IReadOnlyList<Button> Targets,
-        IReadOnlyList<HandCard> Hand, SettingsPanel Settings);
-
-    public static Parts? Current { get; private set; }
+    /// <summary>A fixed map between the groups, so arrows go where the eye expects rather than to the nearest centre.</summary>
+    static void LinkNavigation(List<Button> targets, List<HandCard> hand, SettingsPanel settings)
+    {
+        Selectable? Card(int i) => i >= 0 && i < hand.Count ? hand[i] : null;
+        Selectable? Target(int i) => i >= 0 && i < targets.Count ? targets[i] : null;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var right = i + 1 < targets.Count ? targets[i + 1] : (Selectable?)settings.Music;
+            int below = targets.Count == 1 ? hand.Count / 2 : (int)MathF.Round(i * (hand.Count - 1) / (float)(targets.Count - 1));
+            targets[i].Navigation = new Navigation(NavigationMode.Explicit, null, Card(below), Target(i - 1), right);
+        }
+        for (int i = 0; i < hand.Count; i++)
+        {
+            int above = (int)MathF.Round(i * (targets.Count - 1) / (float)Math.Max(1, hand.Count - 1));
+            var right = i + 1 < hand.Count ? hand[i + 1] : (Selectable?)settings.Play;
+            hand[i].Navigation = new Navigation(NavigationMode.Explicit, Target(above), null, Card(i - 1), right);
+        }
+        settings.Link(targets.Count > 0 ? targets[^1] : null, hand.Count > 0 ? hand[^1] : null);
+    }
 
     public static void Build()
     {
@@ -92,16 +106,8 @@ public static class ShowcaseScene
         }
 
         var settings = SettingsPanel.Build(canvas);
-        Current = new Parts(canvas, backdrop, enemies, targets, hand, settings);
+        LinkNavigation(targets, hand, settings);
         // The keyboard starts on the first creature, so Enter does something at once.
         targets[0].Select();
-        switch (Environment.GetEnvironmentVariable("SHOWCASE_DEMO"))
-        {
-            case "hit": Engine.Tweening.Tweens.DelayedCall(1.5f, () => { enemies[1].Hit(); }); Engine.Tweening.Tweens.DelayedCall(1.62f, () => { enemies[0].Hit(); }); break;
-            case "death": for (int i = 0; i < 4; i++) Engine.Tweening.Tweens.DelayedCall(0.3f + i * 0.2f, () => enemies[0].Hit()); break;
-            case "card": Engine.Tweening.Tweens.DelayedCall(1f, () => hand[1].Select()); break;
-            case "modal": Engine.Tweening.Tweens.DelayedCall(1f, () => settings.Play!.OnClick.Invoke()); break;
-            case "dropdown": Engine.Tweening.Tweens.DelayedCall(1f, () => { settings.Language!.Select(); settings.Language!.Show(); }); break;
-        }
     }
 }
