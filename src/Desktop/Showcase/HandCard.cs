@@ -11,7 +11,7 @@ namespace Desktop.Showcase;
 /// </summary>
 public sealed class HandCard : Selectable, IPointerClickHandler, ISubmitHandler
 {
-    const float Lift = 44, LiftScale = 1.08f, InTime = 0.16f, OutTime = 0.22f;
+    const float Lift = 40, LiftScale = 1.05f, InTime = 0.16f, OutTime = 0.22f;
 
     Vector2 _restPosition;
     float _restAngle;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Localization;
+using Engine.Rendering;
 using Engine.Rendering.Style;
 using Engine.Tweening;
 using Engine.UI;
@@ -19,12 +20,14 @@ public sealed class SettingsPanel : Component
     public static readonly Vector2 PanelPosition = new(1296, 492);
     public static readonly Vector2 PanelSize = new(576, 540);
     const float Inset = 40;
+    const string Chevron = "showcase_chevron";
     static readonly Vector2 SwitchSize = new(96, 48);
 
     Toggle? _music;
     Image? _switchTrack;
     RectTransform? _knob;
     Slider? _volume;
+    Image? _volumeFill;
     Text? _volumeValue;
     Dropdown? _language;
     Button? _play;
@@ -55,6 +58,8 @@ public sealed class SettingsPanel : Component
     /// <summary>Builds the panel under the canvas and the modal window over everything.</summary>
     public static SettingsPanel Build(Canvas canvas)
     {
+        SpriteRegistry.Current.Register(new Sprite(Chevron, 32, 32,
+            c => c.Polyline([new Vector2(7, 12), new Vector2(16, 21), new Vector2(25, 12)], Palette.Text, 4)) { RasterScale = 2 });
         var panelObj = UiObject.Create("Settings Panel", canvas.Transform);
         CanvasPlacement.PlaceTopLeft(panelObj.Rect(), PanelPosition, PanelSize);
         PanelImage(panelObj, Palette.Panel);
@@ -105,6 +110,8 @@ public sealed class SettingsPanel : Component
         if (instant) _knob.AnchoredPosition = target;
         else _knob.TweenAnchoredPosition(target, 0.15f).SetEase(Ease.OutCubic);
         if (_volume != null) _volume.Interactable = on;
+        // A muted volume is still shown, greyed, so turning music back on restores what was set.
+        if (_volumeFill != null) _volumeFill.Color = on ? Palette.Energy : Palette.Line;
         UpdateVolumeText();
     }
 
@@ -131,6 +138,7 @@ public sealed class SettingsPanel : Component
         fill.Color = Palette.Energy;
         fill.CornerRadius = 7;
         fill.RaycastTarget = false;
+        _volumeFill = fill;
 
         var handle = UiObject.Create("Handle", obj.Transform).AddComponent<Image>();
         handle.Rect().Set(new Vector2(0.7f, 0.5f), new Vector2(0.7f, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(36, 36));
@@ -184,8 +192,7 @@ public sealed class SettingsPanel : Component
         caption.RaycastTarget = false;
         var arrow = UiObject.Create("Arrow", obj.Transform).AddComponent<Image>();
         arrow.Rect().Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(-30, 0), new Vector2(28, 28));
-        arrow.Rect().LocalEulerAngles = new Vector3(0, 0, -90);
-        arrow.Sprite = "icon_arrow";
+        arrow.Sprite = Chevron;
         arrow.RaycastTarget = false;
 
         _language = obj.AddComponent<Dropdown>();

@@ -56,12 +56,12 @@ public static class ShowcaseScene
             {
                 Body = PuppetBodyShape.Round, Mask = PuppetMaskShape.Lantern, EyeCount = 2, EyeColor = Palette.Energy, LimbCount = 2,
                 Primary = Palette.Other, Secondary = Palette.PanelRaised, Accent = Palette.Zoroda,
-            }, 230, new Vector2(470, 556), 24, 7),
+            }, 230, new Vector2(470, 532), 24, 7),
             ("Thorn Warden", new PuppetDescription
             {
                 Body = PuppetBodyShape.Spiky, Mask = PuppetMaskShape.Horned, EyeCount = 1, EyeColor = Palette.Fire, LimbCount = 2, SpikeCount = 5,
                 Primary = Palette.Darker(Palette.Effect, 0.15f), Secondary = Palette.PanelRaised, Accent = Palette.Text,
-            }, 270, new Vector2(950, 556), 38, 12),
+            }, 270, new Vector2(950, 532), 38, 12),
         ];
         foreach (var (name, puppet, height, feet, health, intention) in cast)
         {
@@ -107,6 +107,7 @@ public static class ShowcaseScene
 
         var settings = SettingsPanel.Build(canvas);
         LinkNavigation(targets, hand, settings);
+        EventSystem.Current.NavigationInput = new ShowcaseNavigationInput();
         // The keyboard starts on the first creature, so Enter does something at once.
         targets[0].Select();
     }
