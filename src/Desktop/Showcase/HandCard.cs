@@ -38,6 +38,7 @@ public sealed class HandCard : Selectable, IPointerClickHandler, ISubmitHandler
         if (lift)
         {
             Transform.SetAsLastSibling();
+            ShowcaseSound.Play(ShowcaseSound.CardPick);
             rt.TweenAnchoredPosition(_restPosition + new Vector2(0, Lift), InTime).SetEase(Ease.OutCubic).SetTarget(rt).SetLink(SceneObject);
             rt.TweenLocalRotation(Vector3.Zero, InTime).SetEase(Ease.OutCubic).SetTarget(rt).SetLink(SceneObject);
             rt.TweenScale(LiftScale, InTime).SetEase(Ease.OutCubic).SetTarget(rt).SetLink(SceneObject);
@@ -60,6 +61,7 @@ public sealed class HandCard : Selectable, IPointerClickHandler, ISubmitHandler
 
     void Punch()
     {
+        ShowcaseSound.Play(ShowcaseSound.CardPlay);
         var rt = this.Rect();
         Tweens.Kill(rt);
         rt.LocalScale = new Vector3(LiftScale, LiftScale, 1);

@@ -98,6 +98,7 @@ public sealed class SettingsPanel : Component
         _music.SetIsOnWithoutNotify(true);
         ShowMusic(true, instant: true);
         _music.OnValueChanged.AddListener(on => ShowMusic(on, instant: false));
+        _music.OnValueChanged.AddListener(on => { ShowcaseSound.SetMusicOn(on); ShowcaseSound.Play(ShowcaseSound.Click); });
     }
 
     void ShowMusic(bool on, bool instant)
@@ -158,6 +159,8 @@ public sealed class SettingsPanel : Component
         _volume.WholeNumbers = false;
         _volume.SetValueWithoutNotify(70);
         _volume.OnValueChanged.AddListener(_ => UpdateVolumeText());
+        _volume.OnValueChanged.AddListener(ShowcaseSound.SetVolume);
+        ShowcaseSound.SetVolume(_volume.Value);
         var ring = UiObject.Create("Focus", obj.Transform).AddComponent<FocusRing>();
         ring.Rect().Stretch(-18, 0, -18, 0);
         ring.Owner = _volume;
@@ -219,6 +222,7 @@ public sealed class SettingsPanel : Component
     {
         var loc = LocalizationService.Current;
         if (index < loc.Languages.Count) loc.SetLanguage(index);
+        ShowcaseSound.Play(ShowcaseSound.Click);
         RefreshLocalizedText();
     }
 
@@ -301,6 +305,7 @@ public sealed class SettingsPanel : Component
     {
         if (_modal == null) return;
         _modal.Open();
+        ShowcaseSound.Play(ShowcaseSound.ClickStrong);
         var group = _modal.SceneObject.GetComponent<CanvasGroup>() ?? _modal.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0;
         group.TweenFade(1, 0.18f).SetEase(Ease.OutQuad);
@@ -310,7 +315,12 @@ public sealed class SettingsPanel : Component
         _close?.Select();
     }
 
-    void CloseModal() => _modal?.Close();
+    void CloseModal()
+    {
+        if (_modal is not { IsOpen: true }) return;
+        _modal.Close();
+        ShowcaseSound.Play(ShowcaseSound.Back);
+    }
 
     protected override void Update()
     {

@@ -66,6 +66,8 @@ public sealed class ShowcaseEnemy : Component
         if (_body == null || _renderer == null || _down) return;
         int amount = HitDamage;
         Health = MathF.Max(0, Health - amount);
+        ShowcaseSound.Play(ShowcaseSound.Hit);
+        ShowcaseSound.Play(ShowcaseSound.Number);
 
         _body.AnimationState.SetAnimation(0, TakeDamage, false);
         _body.AnimationState.AddAnimation(0, Idle, true);
@@ -93,8 +95,10 @@ public sealed class ShowcaseEnemy : Component
         _down = true;
         yield return new WaitForSeconds(0.35f);
         _body!.AnimationState.SetAnimation(0, Death, false);
+        ShowcaseSound.Play(ShowcaseSound.Defeat);
         yield return new WaitForSeconds(1.4f);
         _body.AnimationState.SetAnimation(0, Revive, false);
+        ShowcaseSound.Play(ShowcaseSound.Revive);
         _body.AnimationState.AddAnimation(0, Idle, true);
         Tweens.Kill(this);
         Tweens.To(() => Health, v => Health = v, MaxHealth, 0.7f).SetEase(Ease.OutQuad).SetTarget(this).SetLink(SceneObject)

@@ -44,6 +44,7 @@ public static class ShowcaseScene
     public static void Build()
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        ShowcaseSound.StartMusic();
         var backdrop = new SceneObject("Title Card").AddComponent<TitleCard>();
         CardSprites.Register(SpriteRegistry.Current);
         var canvas = Canvas.Create("Showcase Canvas");
