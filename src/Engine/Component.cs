@@ -15,6 +15,7 @@ public abstract class Component
     internal bool IsEnabledCalled;
     internal bool IsDestroyed;
     internal bool DestroyQueued;
+    bool _destroyCalled;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -90,7 +91,9 @@ public abstract class Component
 
     internal void CallDestroy()
     {
-        if (Awoken) Guard(OnDestroy, nameof(OnDestroy));
+        if (!Awoken || _destroyCalled) return;
+        _destroyCalled = true;
+        Guard(OnDestroy, nameof(OnDestroy));
     }
 
     internal void Guard(Action a, string what)

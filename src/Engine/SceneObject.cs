@@ -9,6 +9,7 @@ public sealed class SceneObject
     readonly List<Component> _components = new();
     bool _activeSelf = true;
     internal bool Destroyed;
+    bool _destroying;
     internal bool DestroyQueued;
     internal double DestroyAt = double.PositiveInfinity;
     internal bool Persistent;
@@ -108,11 +109,12 @@ public sealed class SceneObject
     {
         if (component.SceneObject != null) throw new InvalidOperationException($"{component} already belongs to an object");
         if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");
+        // It would never wake, update or be destroyed, yet searches would still find it.
+        if (Destroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to {this}: the object has been destroyed");
         component.SceneObject = this;
         _components.Add(component);
         var rt = Runtime.Current;
         rt.Components.Add(component);
-        if (Destroyed) return component;
         if (ActiveInHierarchy)
         {
             if (rt.BuildDepth > 0) QueueAwake(component);
@@ -227,7 +229,9 @@ public sealed class SceneObject
 
     internal void DestroyNow()
     {
-        if (Destroyed) return;
+        // A disable or destroy callback may destroy its own object again: the teardown under way finishes it.
+        if (Destroyed || _destroying) return;
+        _destroying = true;
         // Disable the whole subtree while it still counts as alive, then destroy it.
         var all = new List<SceneObject>();
         CollectTree(this, all);

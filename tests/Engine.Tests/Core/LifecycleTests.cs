@@ -148,6 +148,41 @@ public class LifecycleTests : IDisposable
         Assert.Null(SceneObject.Find("c"));
     }
 
+    sealed class TearsDownAgain : Component
+    {
+        protected override void OnDisable() => SceneObject.DestroyImmediate();
+        protected override void OnDestroy() => Transform.Parent?.SceneObject.DestroyImmediate();
+    }
+
+    [Fact]
+    public void DestroyCallbacksThatDestroyAgainStillRunEachCallbackOnce()
+    {
+        var parent = new SceneObject("p");
+        Add(parent, "p");
+        var child = new SceneObject("c", parent.Transform);
+        child.AddComponent<TearsDownAgain>();
+        Add(child, "c");
+        _host.Tick();
+        _calls.Clear();
+
+        child.Destroy();
+        _host.Tick();
+        Assert.Equal(["c:OnDisable(alive=True)", "p:OnDisable(alive=True)", "p:OnDestroy", "c:OnDestroy"], _calls.Where(c => !c.Contains("Update")));
+        Assert.False(parent.IsAlive);
+    }
+
+    [Fact]
+    public void ADestroyedObjectTakesNoNewComponents()
+    {
+        var o = new SceneObject("gone");
+        o.DestroyImmediate();
+        var e = Assert.Throws<InvalidOperationException>(() => o.AddComponent(new Probe { Id = "late", Calls = _calls }));
+        Assert.Contains("'gone'", e.Message);
+        _host.Tick();
+        Assert.Empty(_calls);
+        Assert.Null(SceneObject.FindObjectOfType<Probe>(includeInactive: true));
+    }
+
     [Fact]
     public void FindsByNamePathAndType()
     {
