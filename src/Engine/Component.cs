@@ -39,6 +39,9 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => !IsDestroyed && _enabled && IsEnabledCalled;
 
+    // Awake runs just before OnEnable; a routine started there belongs to the enable that follows.
+    internal bool CanHostRoutines => !IsDestroyed && _enabled && (IsEnabledCalled || (Awoken && SceneObject.ActiveInHierarchy));
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -64,9 +67,10 @@ public abstract class Component
 
     internal void CallDisable()
     {
+        // Routines started in Awake stop too when the object goes inactive before its OnEnable.
+        Runtime.Current.Routines.StopAll(this);
         if (!IsEnabledCalled) return;
         IsEnabledCalled = false;
-        Runtime.Current.Routines.StopAll(this);
         Guard(OnDisable, nameof(OnDisable));
     }
 

@@ -191,6 +191,35 @@ public class RoutineTests : IDisposable
         Assert.True(_host.Log.Contains("Routine not started", LogLevel.Warning));
     }
 
+    sealed class StartsInAwake : Component
+    {
+        public List<string> Log = null!;
+        public bool DeactivateAfter;
+        protected override void Awake()
+        {
+            StartRoutine(Ticks());
+            if (DeactivateAfter) SceneObject.SetActive(false);
+        }
+        IEnumerator Ticks()
+        {
+            while (true)
+            {
+                Log.Add($"{Name}@{GameTime.Frame}");
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedInAwakeRunsAndStopsIfTheObjectGoesInactiveFirst()
+    {
+        new SceneObject("kept").AddComponent(new StartsInAwake { Log = _log });
+        new SceneObject("hidden").AddComponent(new StartsInAwake { Log = _log, DeactivateAfter = true });
+        _host.StepFrames(2);
+        Assert.Equal(["kept@0", "hidden@0", "kept@1", "kept@2"], _log);
+        Assert.False(_host.Log.Contains("Routine not started", LogLevel.Warning));
+    }
+
     IEnumerator Throws()
     {
         yield return null;
