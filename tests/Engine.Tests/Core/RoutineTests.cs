@@ -236,6 +236,14 @@ public class RoutineTests : IDisposable
         Assert.True(bad.IsDone);
         Assert.True(_host.Log.Contains("boom", LogLevel.Error));
         Assert.Equal(["ok@0", "ok@1", "ok@2"], _log);
+
+        // A listener that throws when a routine ends is logged too; the frame goes on.
+        var noisy = h.StartRoutine(Record(null, "noisy"));
+        noisy.Finished += () => throw new InvalidOperationException("listener");
+        _host.Tick();
+        Assert.True(noisy.IsDone);
+        Assert.True(_host.Log.Contains("listener", LogLevel.Error));
+        Assert.Contains("ok@3", _log);
     }
 
     [Fact]
