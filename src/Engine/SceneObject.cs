@@ -301,10 +301,12 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first live component of the type on an active object (a disabled component counts, as in
+    /// <see cref="FindObjectsOfType{T}"/>); any object with <paramref name="includeInactive"/>.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var c in Runtime.Current.Components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled || (c.SceneObject.ActiveInHierarchy && !c.Awoken)))
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
                 return t;
         return null;
     }

@@ -203,5 +203,10 @@ public class LifecycleTests : IDisposable
         Assert.Same(root.Transform, button.GetComponentInParent<Engine.Rendering.Transform>()!.Root);
         Assert.Single(SceneObject.FindObjectsOfType<Probe>());
         Assert.Equal(2, SceneObject.FindObjectsOfType<Probe>(includeInactive: true).Count);
+
+        // One rule for one and for all: a disabled component on an active object is found by both.
+        p.Enabled = false;
+        Assert.Same(p, SceneObject.FindObjectOfType<Probe>());
+        Assert.Same(p, SceneObject.FindObjectsOfType<Probe>().Single());
     }
 }
