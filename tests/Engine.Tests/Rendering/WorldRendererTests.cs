@@ -38,6 +38,30 @@ public class WorldRendererTests : IDisposable
         return _host.DrawList.Commands.ToList();
     }
 
+    sealed class BrokenDrawable : Component, IWorldDrawable, IOverlayDrawable
+    {
+        public bool IsVisible => true;
+        public int SortingGroup => 0;
+        public int SortingOrder => -1;
+        public int SortOrder => -1;
+        public float Depth => 0;
+        public void Draw(DrawList list, Camera camera) => throw new InvalidOperationException("broken world drawing");
+        public void Draw(DrawList list) => throw new InvalidOperationException("broken overlay drawing");
+    }
+
+    [Fact]
+    public void AFailingDrawableIsReportedOnceAndTheRestOfTheFrameIsDrawn()
+    {
+        RegisterBox();
+        MakeCamera();
+        new SceneObject("broken").AddComponent<BrokenDrawable>();
+        MakeSprite("after", Vector3.Zero);
+        Assert.Single(Frame(), c => c.Kind == DrawKind.Sprite);
+        Assert.Single(Frame(), c => c.Kind == DrawKind.Sprite);
+        Assert.Equal(1, _host.Log.Lines().Count(l => l.Contains("broken world drawing")));
+        Assert.Equal(1, _host.Log.Lines().Count(l => l.Contains("broken overlay drawing")));
+    }
+
     [Fact]
     public void SortsByGroupThenOrderThenDepthThenCreation()
     {
