@@ -13,6 +13,8 @@ public sealed class SceneObject
     internal bool DestroyQueued;
     internal double DestroyAt = double.PositiveInfinity;
     internal bool Persistent;
+    // Creation order, so a template that fails halfway can take back exactly what it made.
+    internal readonly long Serial;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
@@ -28,6 +30,7 @@ public sealed class SceneObject
         _components.Add(Transform);
         Transform.Awoken = true;
         var rt = Runtime.Current;
+        Serial = rt.NextObjectSerial++;
         rt.Objects.Add(this);
         if (parent != null) Transform.SetParent(parent, false);
     }
@@ -328,9 +331,19 @@ public sealed class SceneObject
     /// <summary>Builds a fresh copy of a template; its components wake once the whole tree exists.</summary>
     public static SceneObject Instantiate(Prefab prefab, Transform? parent = null, Vector3? position = null)
     {
+        ArgumentNullException.ThrowIfNull(prefab);
+        var rt = Runtime.Current;
+        long first = rt.NextObjectSerial;
         using (Building())
         {
-            var obj = prefab.Build();
+            SceneObject obj;
+            try { obj = prefab.Build(); }
+            catch (Exception e)
+            {
+                // Half a template must not stay in the scene and wake when the build scope closes.
+                foreach (var o in rt.Objects.Where(o => o.Serial >= first).ToList()) o.DestroyNow();
+                throw new InvalidOperationException($"template '{prefab.Name}' failed to build: {e.Message}", e);
+            }
             if (parent != null) obj.Transform.SetParent(parent, false);
             if (position is { } p) obj.Transform.Position = p;
             return obj;

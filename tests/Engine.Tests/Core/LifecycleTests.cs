@@ -113,6 +113,26 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ATemplateThatFailsHalfwayLeavesNothingBehind()
+    {
+        var before = new SceneObject("before");
+        var prefab = new Prefab("broken", () =>
+        {
+            var root = new SceneObject("root");
+            Add(new SceneObject("kid", root.Transform), "kid");
+            throw new InvalidDataException("no sprite for the frame");
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(prefab));
+        Assert.Contains("'broken'", e.Message);
+        Assert.Contains("no sprite for the frame", e.Message);
+        _host.Tick();
+        Assert.Empty(_calls);
+        Assert.Null(SceneObject.Find("root"));
+        Assert.Null(SceneObject.Find("kid"));
+        Assert.True(before.IsAlive);
+    }
+
+    [Fact]
     public void DestroyWithDelayWaitsForGameTime()
     {
         var o = new SceneObject("a");
