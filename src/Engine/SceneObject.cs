@@ -24,6 +24,9 @@ public sealed class SceneObject
     /// <summary>Creates an active object; its components wake as they are added (or when a build scope ends).</summary>
     public SceneObject(string name = "SceneObject", Transform? parent = null, Transform? transform = null)
     {
+        // Under a destroyed parent it would never be active, never be destroyed, and searches would still find it.
+        if (parent != null && !parent.SceneObject.IsAlive)
+            throw new InvalidOperationException($"cannot create '{name}' under '{parent.SceneObject.Name}': that object has been destroyed");
         Name = name;
         Transform = transform ?? new Transform();
         Transform.SceneObject = this;

@@ -201,6 +201,13 @@ public class LifecycleTests : IDisposable
         _host.Tick();
         Assert.Empty(_calls);
         Assert.Null(SceneObject.FindObjectOfType<Probe>(includeInactive: true));
+
+        // Nor children: they would hang under it for ever, inactive and never destroyed.
+        Assert.Contains("'gone'", Assert.Throws<InvalidOperationException>(() => new SceneObject("kid", o.Transform)).Message);
+        var orphan = new SceneObject("orphan");
+        Assert.Throws<InvalidOperationException>(() => orphan.Transform.SetParent(o.Transform));
+        Assert.Null(orphan.Transform.Parent);
+        Assert.Equal(["orphan"], SceneObject.Roots().Select(r => r.Name));
     }
 
     [Fact]
