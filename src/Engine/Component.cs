@@ -16,6 +16,8 @@ public abstract class Component
     internal bool IsDestroyed;
     internal bool DestroyQueued;
     bool _destroyCalled;
+    // Set once a routine runs on this host, so disabling the many that never had one skips the routine list.
+    internal bool HostedRoutines;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -68,7 +70,7 @@ public abstract class Component
     internal void CallDisable()
     {
         // Routines started in Awake stop too when the object goes inactive before its OnEnable.
-        Runtime.Current.Routines.StopAll(this);
+        if (HostedRoutines) Runtime.Current.Routines.StopAll(this);
         if (!IsEnabledCalled) return;
         IsEnabledCalled = false;
         Guard(OnDisable, nameof(OnDisable));

@@ -24,6 +24,7 @@ internal sealed class RoutineScheduler
             r.Finish();
             return r;
         }
+        if (host != null) host.HostedRoutines = true;
         _running.Add(r);
         Step(r);
         return r;
