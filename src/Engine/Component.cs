@@ -15,6 +15,9 @@ public abstract class Component
     internal bool IsEnabledCalled;
     internal bool IsDestroyed;
     internal bool DestroyQueued;
+    bool _destroyCalled;
+    // Set once a routine runs on this host, so disabling the many that never had one skips the routine list.
+    internal bool HostedRoutines;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -37,6 +40,9 @@ public abstract class Component
     }
 
     public bool IsActiveAndEnabled => !IsDestroyed && _enabled && IsEnabledCalled;
+
+    // Awake runs just before OnEnable; a routine started there belongs to the enable that follows.
+    internal bool CanHostRoutines => !IsDestroyed && _enabled && (IsEnabledCalled || (Awoken && SceneObject.ActiveInHierarchy));
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -63,9 +69,10 @@ public abstract class Component
 
     internal void CallDisable()
     {
+        // Routines started in Awake stop too when the object goes inactive before its OnEnable.
+        if (HostedRoutines) Runtime.Current.Routines.StopAll(this);
         if (!IsEnabledCalled) return;
         IsEnabledCalled = false;
-        Runtime.Current.Routines.StopAll(this);
         Guard(OnDisable, nameof(OnDisable));
     }
 
@@ -90,7 +97,9 @@ public abstract class Component
 
     internal void CallDestroy()
     {
-        if (Awoken) Guard(OnDestroy, nameof(OnDestroy));
+        if (!Awoken || _destroyCalled) return;
+        _destroyCalled = true;
+        Guard(OnDestroy, nameof(OnDestroy));
     }
 
     internal void Guard(Action a, string what)

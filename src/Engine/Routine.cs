@@ -33,6 +33,8 @@ public sealed class Routine
         Wait = null;
         var f = Finished;
         Finished = null;
-        f?.Invoke();
+        // Finishing happens inside the frame's routine pass; a faulty listener must not end the frame.
+        try { f?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, $"Routine.Finished on {Host?.ToString() ?? "no host"}"); }
     }
 }

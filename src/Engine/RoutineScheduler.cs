@@ -18,12 +18,13 @@ internal sealed class RoutineScheduler
     public Routine Start(Component? host, IEnumerator body)
     {
         var r = new Routine(host, body);
-        if (host != null && (host.IsDestroyed || !host.IsActiveAndEnabled))
+        if (host != null && !host.CanHostRoutines)
         {
             Log.Warning($"Routine not started: {host} is inactive or destroyed");
             r.Finish();
             return r;
         }
+        if (host != null) host.HostedRoutines = true;
         _running.Add(r);
         Step(r);
         return r;

@@ -43,6 +43,7 @@ public sealed class Runtime
     internal readonly List<(SceneObject? Obj, Component? Comp, double At)> PendingDestroy = new();
     internal readonly List<Component> PendingAwake = new();
     internal int BuildDepth;
+    internal long NextObjectSerial;
     internal int ComponentsRemoved;
 
     public GameTime Time { get; } = new();

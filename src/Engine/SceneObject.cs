@@ -9,9 +9,12 @@ public sealed class SceneObject
     readonly List<Component> _components = new();
     bool _activeSelf = true;
     internal bool Destroyed;
+    bool _destroying;
     internal bool DestroyQueued;
     internal double DestroyAt = double.PositiveInfinity;
     internal bool Persistent;
+    // Creation order, so a template that fails halfway can take back exactly what it made.
+    internal readonly long Serial;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
@@ -21,12 +24,16 @@ public sealed class SceneObject
     /// <summary>Creates an active object; its components wake as they are added (or when a build scope ends).</summary>
     public SceneObject(string name = "SceneObject", Transform? parent = null, Transform? transform = null)
     {
+        // Under a destroyed parent it would never be active, never be destroyed, and searches would still find it.
+        if (parent != null && !parent.SceneObject.IsAlive)
+            throw new InvalidOperationException($"cannot create '{name}' under '{parent.SceneObject.Name}': that object has been destroyed");
         Name = name;
         Transform = transform ?? new Transform();
         Transform.SceneObject = this;
         _components.Add(Transform);
         Transform.Awoken = true;
         var rt = Runtime.Current;
+        Serial = rt.NextObjectSerial++;
         rt.Objects.Add(this);
         if (parent != null) Transform.SetParent(parent, false);
     }
@@ -108,11 +115,12 @@ public sealed class SceneObject
     {
         if (component.SceneObject != null) throw new InvalidOperationException($"{component} already belongs to an object");
         if (component is Transform) throw new InvalidOperationException("an object has exactly one transform");
+        // It would never wake, update or be destroyed, yet searches would still find it.
+        if (Destroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to {this}: the object has been destroyed");
         component.SceneObject = this;
         _components.Add(component);
         var rt = Runtime.Current;
         rt.Components.Add(component);
-        if (Destroyed) return component;
         if (ActiveInHierarchy)
         {
             if (rt.BuildDepth > 0) QueueAwake(component);
@@ -227,7 +235,9 @@ public sealed class SceneObject
 
     internal void DestroyNow()
     {
-        if (Destroyed) return;
+        // A disable or destroy callback may destroy its own object again: the teardown under way finishes it.
+        if (Destroyed || _destroying) return;
+        _destroying = true;
         // Disable the whole subtree while it still counts as alive, then destroy it.
         var all = new List<SceneObject>();
         CollectTree(this, all);
@@ -297,10 +307,12 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first live component of the type on an active object (a disabled component counts, as in
+    /// <see cref="FindObjectsOfType{T}"/>); any object with <paramref name="includeInactive"/>.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var c in Runtime.Current.Components)
-            if (c is T t && !c.IsDestroyed && (includeInactive || c.IsActiveAndEnabled || (c.SceneObject.ActiveInHierarchy && !c.Awoken)))
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy))
                 return t;
         return null;
     }
@@ -322,9 +334,19 @@ public sealed class SceneObject
     /// <summary>Builds a fresh copy of a template; its components wake once the whole tree exists.</summary>
     public static SceneObject Instantiate(Prefab prefab, Transform? parent = null, Vector3? position = null)
     {
+        ArgumentNullException.ThrowIfNull(prefab);
+        var rt = Runtime.Current;
+        long first = rt.NextObjectSerial;
         using (Building())
         {
-            var obj = prefab.Build();
+            SceneObject obj;
+            try { obj = prefab.Build(); }
+            catch (Exception e)
+            {
+                // Half a template must not stay in the scene and wake when the build scope closes.
+                foreach (var o in rt.Objects.Where(o => o.Serial >= first).ToList()) o.DestroyNow();
+                throw new InvalidOperationException($"template '{prefab.Name}' failed to build: {e.Message}", e);
+            }
             if (parent != null) obj.Transform.SetParent(parent, false);
             if (position is { } p) obj.Transform.Position = p;
             return obj;

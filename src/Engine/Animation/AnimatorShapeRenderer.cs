@@ -3,8 +3,11 @@ using Engine.Rendering;
 
 namespace Engine.Animation;
 
-/// <summary>A rounded panel posed by the <see cref="Animator"/> on its object (banners, transition curtains).</summary>
-public sealed class AnimatorShapeRenderer : Component, IWorldDrawable
+/// <summary>
+/// A rounded panel posed by the <see cref="Animator"/> on its object (banners, transition curtains), with the
+/// renderers' material values and sorting.
+/// </summary>
+public sealed class AnimatorShapeRenderer : Renderer
 {
     Animator? _animator;
 
@@ -14,10 +17,6 @@ public sealed class AnimatorShapeRenderer : Component, IWorldDrawable
     public Color LineColor { get; set; } = Color.FromHex("#3E3560");
     /// <summary>Corner radius in canvas pixels.</summary>
     public float Radius { get; set; } = 16f;
-    public int SortingGroup { get; set; }
-    public int SortingOrder { get; set; }
-    public bool IsVisible => true;
-    public float Depth => Transform.Position.Z;
 
     public Animator? Animator
     {
@@ -25,7 +24,7 @@ public sealed class AnimatorShapeRenderer : Component, IWorldDrawable
         set => _animator = value;
     }
 
-    public void Draw(DrawList list, Camera camera)
+    public override void Draw(DrawList list, Camera camera)
     {
         var pose = Animator?.CurrentPose ?? AnimatorPose.Rest;
         if (pose.Alpha <= 0.001f || pose.Scale <= 0) return;
@@ -35,7 +34,12 @@ public sealed class AnimatorShapeRenderer : Component, IWorldDrawable
         float radius = Math.Min(Radius * pose.Scale, Math.Min(px.X, px.Y) / 2);
         var fill = Color.WithAlpha(Color.A * pose.Alpha);
         var line = LineColor.WithAlpha(LineColor.A * pose.Alpha);
-        list.Rect(centre - px / 2, px, fill, radius, 0, -pose.Rotation, px / 2);
-        list.Rect(centre - px / 2, px, line, radius, 2, -pose.Rotation, px / 2);
+        var panel = new DrawCommand
+        {
+            Kind = DrawKind.Rect, Position = centre - px / 2, Size = px, Radius = radius, Rotation = -pose.Rotation, Origin = px / 2, Fill = 1,
+        };
+        ApplyMaterial(ref panel, fill);
+        list.Add(panel);
+        list.Rect(centre - px / 2, px, line * GetColor(ColorProperty), radius, 2, -pose.Rotation, px / 2);
     }
 }

@@ -27,6 +27,7 @@ public sealed class RenderSystem : ILoopSystem
     readonly Dictionary<SortingGroup, SortKey[]> _groupChains = new();
     readonly Dictionary<SortingGroup, int> _groupIndex = new();
     readonly List<SortKey> _scratch = new();
+    readonly HashSet<(object Drawable, bool Overlay)> _failed = new();
 
     public LoopPhase Phase => LoopPhase.Draw;
     public int Order => 0;
@@ -45,13 +46,26 @@ public sealed class RenderSystem : ILoopSystem
         if (camera != null)
         {
             SortWorld();
-            foreach (var e in _world) e.Drawable.Draw(DrawList, camera);
+            foreach (var e in _world)
+            {
+                try { e.Drawable.Draw(DrawList, camera); }
+                catch (Exception ex) { Failed(e.Drawable, false, ex); }
+            }
         }
         _overlay.Clear();
         foreach (var c in Runtime.Current.Components)
             if (c is IOverlayDrawable o && c.IsActiveAndEnabled && o.IsVisible) _overlay.Add(o);
         foreach (var (o, _) in _overlay.Select((o, i) => (o, i)).OrderBy(p => p.o.SortOrder).ThenBy(p => p.i))
-            o.Draw(DrawList);
+        {
+            try { o.Draw(DrawList); }
+            catch (Exception ex) { Failed(o, true, ex); }
+        }
+    }
+
+    // One faulty drawable must not blank the rest of the frame; it is reported once, not every frame.
+    void Failed(object drawable, bool overlay, Exception e)
+    {
+        if (_failed.Add((drawable, overlay))) Log.Exception(e, $"drawing {drawable}");
     }
 
     /// <summary>

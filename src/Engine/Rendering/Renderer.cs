@@ -22,7 +22,7 @@ public abstract class Renderer : Component, IWorldDrawable
     public int SortingGroup { get; set; }
     public int SortingOrder { get; set; }
     public virtual bool IsVisible => true;
-    public float Depth => Transform.Position.Z;
+    public virtual float Depth => Transform.Position.Z;
 
     // A renderer means someone looks at the frame: make sure the draw list is built.
     protected override void Awake() => _ = RenderSystem.Current;
@@ -57,8 +57,8 @@ public abstract class Renderer : Component, IWorldDrawable
 
     public bool HasPropertyBlock => _block != null;
 
-    static float DefaultFloat(string name) => name == OutlineWidthProperty ? DefaultOutlineWidth : 0f;
-    static Color DefaultColor(string name) => name == ColorProperty ? Color.White : Color.Clear;
+    protected virtual float DefaultFloat(string name) => name == OutlineWidthProperty ? DefaultOutlineWidth : 0f;
+    protected virtual Color DefaultColor(string name) => name == ColorProperty ? Color.White : Color.Clear;
 
     /// <summary>Writes the material values into a command; the tint multiplies <paramref name="baseColor"/>.</summary>
     protected void ApplyMaterial(ref DrawCommand command, Color baseColor)

@@ -168,6 +168,8 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
+        if (parent != null && !parent.SceneObject.IsAlive)
+            throw new InvalidOperationException($"'{Name}' cannot move under '{parent.Name}': that object has been destroyed");
         if (parent != null && parent.IsChildOf(this)) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'");
         bool wasActive = SceneObject.ActiveInHierarchy;
         Vector3 wp = Position, we = EulerAngles, ws = LossyScale;

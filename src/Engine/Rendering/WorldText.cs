@@ -15,10 +15,21 @@ public enum TextSizeUnit
     Pixels,
 }
 
-/// <summary>Plain text in the world, anchored at the object's position by its alignment; line breaks and wrapping supported.</summary>
+/// <summary>
+/// Text in the world, anchored at the object's position by its alignment: the same rich-text tags, line breaks and
+/// wrapping as UI text (<see cref="UI.RichText"/>, <see cref="UI.TextLayout"/>).
+/// </summary>
 public sealed class WorldText : Renderer
 {
-    public string Text { get; set; } = "";
+    string _text = "";
+    List<UI.TextRun>? _runs;
+
+    public string Text
+    {
+        get => _text;
+        set { _text = value ?? ""; _runs = null; }
+    }
+
     public float FontSize { get; set; } = 0.5f;
     public TextSizeUnit SizeUnit { get; set; }
     public Color Color { get; set; } = Palette.Text;
@@ -31,7 +42,9 @@ public sealed class WorldText : Renderer
     /// <summary>Wrap width in the same unit as the size; 0 keeps each line whole.</summary>
     public float MaxWidth { get; set; }
 
-    public override bool IsVisible => !string.IsNullOrEmpty(Text) && Color.A > 0;
+    public IReadOnlyList<UI.TextRun> Runs => _runs ??= UI.RichText.Parse(_text);
+
+    public override bool IsVisible => !string.IsNullOrEmpty(_text) && Color.A > 0;
 
     public float PixelSize(Camera camera) =>
         SizeUnit == TextSizeUnit.Pixels ? FontSize : FontSize * camera.PixelsPerUnit * MathF.Abs(Transform.LossyScale.Y);
@@ -41,10 +54,13 @@ public sealed class WorldText : Renderer
         float size = PixelSize(camera);
         if (size <= 0) return;
         float unitToPx = SizeUnit == TextSizeUnit.Pixels ? 1 : camera.PixelsPerUnit * MathF.Abs(Transform.LossyScale.Y);
-        var lines = MaxWidth > 0 ? Shapes.WrapText(Text, size, Bold, MaxWidth * unitToPx) : [.. Text.Replace("\r", "").Split('\n')];
         var metrics = FontMetrics.Current;
-        float lineHeight = metrics.LineHeight(size);
-        float block = lineHeight * (lines.Count - 1) + size;
+        float spacing = metrics.LineHeight(size) / size;
+        var layout = UI.TextLayout.Build(Runs, size, Bold, MaxWidth > 0 ? MaxWidth * unitToPx : float.PositiveInfinity, spacing, metrics);
+        if (layout.Lines.Count == 0) return;
+        // The block runs from the first line's top to the last line's glyphs, without the last line's spacing.
+        var last = layout.Lines[^1];
+        float block = last.Top + last.Height / spacing;
         var anchor = camera.WorldToScreen(Transform.Position);
         float top = VerticalAlignment switch
         {
@@ -53,28 +69,38 @@ public sealed class WorldText : Renderer
             _ => anchor.Y - block / 2,
         };
         float rotation = -Transform.EulerAngles.Z;
-        var proto = new DrawCommand { Kind = DrawKind.Text, FontSize = size, Bold = Bold, Rotation = rotation };
+        var proto = new DrawCommand { Kind = DrawKind.Text, Rotation = rotation };
         ApplyMaterial(ref proto, Color);
+        var tint = GetColor(ColorProperty);
         if (OutlineColor.A > 0 && OutlineWidth > 0)
         {
             proto.OutlineColor = OutlineColor;
             proto.OutlineWidth = OutlineWidth;
         }
-        for (int i = 0; i < lines.Count; i++)
+        foreach (var line in layout.Lines)
         {
-            float w = metrics.MeasureWidth(lines[i], size, Bold);
             float left = Alignment switch
             {
                 TextAlignment.Left => anchor.X,
-                TextAlignment.Right => anchor.X - w,
-                _ => anchor.X - w / 2,
+                TextAlignment.Right => anchor.X - line.Width,
+                _ => anchor.X - line.Width / 2,
             };
-            var cmd = proto;
-            cmd.Text = lines[i];
-            cmd.Position = new Vector2(left, top + i * lineHeight);
-            // Every line turns about the anchor, so a rotated block stays together.
-            cmd.Origin = anchor - cmd.Position;
-            list.Add(cmd);
+            // Pieces sit where the layout puts them, less the half spacing it adds above each line.
+            float lineShift = (line.Height - line.Height / spacing) / 2;
+            foreach (var p in line.Pieces)
+            {
+                if (string.IsNullOrWhiteSpace(p.Text)) continue;
+                var cmd = proto;
+                cmd.Text = p.Text;
+                cmd.FontSize = p.Size;
+                cmd.Bold = p.Bold;
+                // A colour tag sets the hue; the text's alpha and the material tint still apply.
+                if (p.Color is { } pc) cmd.Color = (pc with { A = pc.A * Color.A }) * tint;
+                cmd.Position = new Vector2(left + p.X, top + p.Y - lineShift);
+                // Every piece turns about the anchor, so a rotated block stays together.
+                cmd.Origin = anchor - cmd.Position;
+                list.Add(cmd);
+            }
         }
     }
 }

@@ -48,10 +48,12 @@ public sealed class PreferenceStore
     {
         var path = FilePath;
         if (_loadedFrom == path) return _values;
+        // A file out of reach throws here; nothing is cached then, so a later set cannot write an empty store over it.
+        var found = AtomicFile.TryRead(path, Parse, out var loaded, out _);
         _values.Clear();
-        _loadedFrom = path;
-        if (AtomicFile.TryRead(path, Parse, out var loaded, out _))
+        if (found)
             foreach (var (k, v) in loaded) _values[k] = v;
+        _loadedFrom = path;
         return _values;
     }
 

@@ -64,8 +64,14 @@ public sealed class SaveFileStore
     public bool FileExists(string relativePath) => File.Exists(FullPath(relativePath));
 
     /// <summary>Writes one value as a whole file in the <see cref="BinaryValueSerializer"/> format, atomically.</summary>
-    public void SaveBinary<T>(T value, string relativePath) =>
-        AtomicFile.WriteAllBytes(FullPath(relativePath), BinaryValueSerializer.Serialize(value));
+    public void SaveBinary<T>(T value, string relativePath)
+    {
+        var path = FullPath(relativePath);
+        var bytes = BinaryValueSerializer.Serialize(value);
+        // A damaged file is reported and moved aside first; otherwise it would become the backup in place of a good one.
+        if (File.Exists(path)) AtomicFile.TryRead(path, BinaryValueSerializer.Deserialize<T>, out _, out _);
+        AtomicFile.WriteAllBytes(path, bytes);
+    }
 
     /// <summary>The value of a binary file (or its backup), or <paramref name="defaultValue"/> when there is neither
     /// or both are damaged (each damaged file is reported and kept aside).</summary>

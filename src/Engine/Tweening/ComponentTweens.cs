@@ -11,7 +11,7 @@ namespace Engine.Tweening;
 public static class ComponentTweens
 {
     public static Tweener<Color> TweenColor(this Graphic g, Color end, float duration) =>
-        Tweens.ToColor(() => g.Color, c => g.Color = c, end, duration).On(g);
+        Tweens.To(() => g.Color, c => g.Color = c, end, duration).On(g);
 
     public static Tweener<float> TweenFade(this Graphic g, float alpha, float duration) =>
         Tweens.ToAlpha(() => g.Color, c => g.Color = c, alpha, duration).On(g);
@@ -23,7 +23,7 @@ public static class ComponentTweens
         Tweens.To(() => image.FillAmount, f => image.FillAmount = f, amount, duration).On(image);
 
     public static Tweener<Color> TweenColor(this SpriteRenderer r, Color end, float duration) =>
-        Tweens.ToColor(() => r.Color, c => r.Color = c, end, duration).On(r);
+        Tweens.To(() => r.Color, c => r.Color = c, end, duration).On(r);
 
     public static Tweener<float> TweenFade(this SpriteRenderer r, float alpha, float duration) =>
         Tweens.ToAlpha(() => r.Color, c => r.Color = c, alpha, duration).On(r);
@@ -33,7 +33,7 @@ public static class ComponentTweens
         Tweens.To(() => r.GetFloat(property), v => r.SetFloat(property, v), end, duration).On(r);
 
     public static Tweener<Color> TweenColor(this WorldText t, Color end, float duration) =>
-        Tweens.ToColor(() => t.Color, c => t.Color = c, end, duration).On(t);
+        Tweens.To(() => t.Color, c => t.Color = c, end, duration).On(t);
 
     public static Tweener<float> TweenFade(this WorldText t, float alpha, float duration) =>
         Tweens.ToAlpha(() => t.Color, c => t.Color = c, alpha, duration).On(t);

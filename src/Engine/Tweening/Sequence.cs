@@ -38,7 +38,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>Adds a tween starting together with the last appended or joined one.</summary>
+    /// <summary>Adds a tween starting together with the last one appended, joined or inserted.</summary>
     public Sequence Join(Tween tween)
     {
         Place(tween, _lastStart);
@@ -48,7 +48,10 @@ public sealed class Sequence : Tween
     /// <summary>Adds a tween at a given time; the sequence grows when it ends later than everything else.</summary>
     public Sequence Insert(float atTime, Tween tween)
     {
-        Place(tween, Math.Max(0, atTime));
+        double at = Math.Max(0, atTime);
+        Place(tween, at);
+        // "Insert a, join b" plays b with a, not with whatever was appended before.
+        _lastStart = at;
         return this;
     }
 
@@ -89,7 +92,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>A callback at the start time of the last appended or joined tween.</summary>
+    /// <summary>A callback at the start time of the last appended, joined or inserted tween.</summary>
     public Sequence JoinCallback(Action callback)
     {
         AddCallback(_lastStart, callback);

@@ -20,9 +20,6 @@ public static class Tweens
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         new(getter, setter, endValue, duration, TweenValues.Color);
 
-    public static Tweener<Color> ToColor(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
-        To(getter, setter, endValue, duration);
-
     /// <summary>Tweens only the alpha; the colour channels are read live, so a colour tween may run beside it.</summary>
     public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
         To(() => getter().A, a => setter(getter() with { A = a }), endAlpha, duration);

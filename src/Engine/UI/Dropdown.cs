@@ -88,6 +88,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             return;
         }
         var rootRt = root.Rect();
+        // Options is a plain list: it may have shrunk under the chosen value since it was set.
+        if (_value >= Options.Count) Set(_value, false);
 
         _blocker = UiObject.Create("Dropdown Blocker", rootRt);
         _blocker.Rect().Stretch();

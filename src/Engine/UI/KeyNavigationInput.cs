@@ -3,8 +3,10 @@ using Engine.Input;
 namespace Engine.UI;
 
 /// <summary>
-/// Reads the keys "up", "down", "left", "right", "return" and "escape". A held direction repeats after
-/// <see cref="RepeatDelay"/> and then every <see cref="RepeatInterval"/> real seconds.
+/// Reads the keys "up", "down", "left", "right", "return" and "escape", and, when the input mapping has them, the
+/// named axes "Horizontal" and "Vertical" and the buttons "Submit" and "Cancel", so a gamepad moves the selection as
+/// the keys do. A held direction repeats after <see cref="RepeatDelay"/> and then every <see cref="RepeatInterval"/>
+/// real seconds.
 /// </summary>
 public sealed class KeyNavigationInput : INavigationInput
 {
@@ -16,6 +18,12 @@ public sealed class KeyNavigationInput : INavigationInput
     public string Right { get; set; } = "right";
     public string Submit { get; set; } = "return";
     public string Cancel { get; set; } = "escape";
+    public string HorizontalAxis { get; set; } = "Horizontal";
+    public string VerticalAxis { get; set; } = "Vertical";
+    public string SubmitButton { get; set; } = "Submit";
+    public string CancelButton { get; set; } = "Cancel";
+    /// <summary>An axis moves the selection once its raw value is beyond this.</summary>
+    public float AxisThreshold { get; set; } = 0.4f;
 
     MoveDirection _held;
     float _nextRepeat;
@@ -26,7 +34,7 @@ public sealed class KeyNavigationInput : INavigationInput
             : input.KeyHeld(Down) ? MoveDirection.Down
             : input.KeyHeld(Left) ? MoveDirection.Left
             : input.KeyHeld(Right) ? MoveDirection.Right
-            : MoveDirection.None;
+            : AxisDirection();
         float now = GameTime.UnscaledTime;
         if (dir == MoveDirection.None) _held = MoveDirection.None;
         else if (dir != _held)
@@ -40,7 +48,24 @@ public sealed class KeyNavigationInput : INavigationInput
             _nextRepeat = now + RepeatInterval;
             es.Move(dir);
         }
-        if (input.KeyPressed(Submit)) es.Submit();
-        if (input.KeyPressed(Cancel)) es.Cancel();
+        if (input.KeyPressed(Submit) || ButtonDown(SubmitButton)) es.Submit();
+        if (input.KeyPressed(Cancel) || ButtonDown(CancelButton)) es.Cancel();
+    }
+
+    // Only names the mapping has are read, so a run without a mapping logs no unknown-name errors.
+    MoveDirection AxisDirection()
+    {
+        var manager = InputManager.Instance;
+        float x = manager.Map.TryGetAxis(HorizontalAxis, out _) ? manager.GetAxisRaw(HorizontalAxis) : 0;
+        float y = manager.Map.TryGetAxis(VerticalAxis, out _) ? manager.GetAxisRaw(VerticalAxis) : 0;
+        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) <= AxisThreshold) return MoveDirection.None;
+        if (MathF.Abs(x) >= MathF.Abs(y)) return x > 0 ? MoveDirection.Right : MoveDirection.Left;
+        return y > 0 ? MoveDirection.Up : MoveDirection.Down;
+    }
+
+    static bool ButtonDown(string name)
+    {
+        var manager = InputManager.Instance;
+        return manager.Map.TryGetButton(name, out _) && manager.GetButtonDown(name);
     }
 }

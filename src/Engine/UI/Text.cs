@@ -74,7 +74,8 @@ public sealed class Text : Graphic
             foreach (var p in line.Pieces)
             {
                 if (string.IsNullOrWhiteSpace(p.Text)) continue;
-                var c = p.Color is { } pc ? pc * Tint : color;
+                // A colour tag sets the hue; the text's own alpha still fades it with the rest.
+                var c = p.Color is { } pc ? (pc with { A = pc.A * Color.A }) * Tint : color;
                 frame.Text(list, p.Text, new Vector2(lineX + p.X, blockTop + p.Y), p.Size, c, p.Bold, OutlineColor * Tint, OutlineWidth);
             }
         }

@@ -117,7 +117,7 @@ public class AnimatorTests : IDisposable
         controller.FindState("Opening")!.StartPose = new AnimatorPose(new(0, -2), 0.5f, 0, 0);
         var obj = new SceneObject("banner");
         var animator = obj.AddComponent<Animator>();
-        obj.AddComponent<AnimatorShapeRenderer>();
+        var shape = obj.AddComponent<AnimatorShapeRenderer>();
         new SceneObject("camera").AddComponent<Engine.Rendering.Camera>();
         _ = _host.DrawList; // the render system joins the frame on first use
         animator.Controller = controller;
@@ -129,5 +129,10 @@ public class AnimatorTests : IDisposable
         _host.StepFrames(3);
         Assert.True(animator.CurrentPose.Alpha > early.Alpha);
         Assert.True(_host.DrawList.Commands[0].Size.X > earlyWidth);
+
+        // The panel takes material values like every renderer: a flash reaches its command.
+        shape.SetFloat("_FillPhase", 1f);
+        _host.Tick();
+        Assert.Equal(1f, _host.DrawList.Commands[0].FillPhase);
     }
 }

@@ -143,5 +143,15 @@ public class PuppetDrawingTests : IDisposable
             Assert.Equal(tint, c.Overlay);
             Assert.Equal(tint.G, c.Color.G, 3);
         });
+
+        // A property block overrides the renderer's own values, as on every renderer.
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("_FillPhase", 0.5f);
+        renderer.SetPropertyBlock(block);
+        _host.Tick();
+        Assert.All(_host.DrawList.Commands, c => Assert.Equal(0.5f, c.FillPhase));
+        renderer.SetPropertyBlock(null);
+        _host.Tick();
+        Assert.All(_host.DrawList.Commands, c => Assert.Equal(0f, c.FillPhase));
     }
 }

@@ -113,6 +113,26 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ATemplateThatFailsHalfwayLeavesNothingBehind()
+    {
+        var before = new SceneObject("before");
+        var prefab = new Prefab("broken", () =>
+        {
+            var root = new SceneObject("root");
+            Add(new SceneObject("kid", root.Transform), "kid");
+            throw new InvalidDataException("no sprite for the frame");
+        });
+        var e = Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(prefab));
+        Assert.Contains("'broken'", e.Message);
+        Assert.Contains("no sprite for the frame", e.Message);
+        _host.Tick();
+        Assert.Empty(_calls);
+        Assert.Null(SceneObject.Find("root"));
+        Assert.Null(SceneObject.Find("kid"));
+        Assert.True(before.IsAlive);
+    }
+
+    [Fact]
     public void DestroyWithDelayWaitsForGameTime()
     {
         var o = new SceneObject("a");
@@ -148,6 +168,48 @@ public class LifecycleTests : IDisposable
         Assert.Null(SceneObject.Find("c"));
     }
 
+    sealed class TearsDownAgain : Component
+    {
+        protected override void OnDisable() => SceneObject.DestroyImmediate();
+        protected override void OnDestroy() => Transform.Parent?.SceneObject.DestroyImmediate();
+    }
+
+    [Fact]
+    public void DestroyCallbacksThatDestroyAgainStillRunEachCallbackOnce()
+    {
+        var parent = new SceneObject("p");
+        Add(parent, "p");
+        var child = new SceneObject("c", parent.Transform);
+        child.AddComponent<TearsDownAgain>();
+        Add(child, "c");
+        _host.Tick();
+        _calls.Clear();
+
+        child.Destroy();
+        _host.Tick();
+        Assert.Equal(["c:OnDisable(alive=True)", "p:OnDisable(alive=True)", "p:OnDestroy", "c:OnDestroy"], _calls.Where(c => !c.Contains("Update")));
+        Assert.False(parent.IsAlive);
+    }
+
+    [Fact]
+    public void ADestroyedObjectTakesNoNewComponents()
+    {
+        var o = new SceneObject("gone");
+        o.DestroyImmediate();
+        var e = Assert.Throws<InvalidOperationException>(() => o.AddComponent(new Probe { Id = "late", Calls = _calls }));
+        Assert.Contains("'gone'", e.Message);
+        _host.Tick();
+        Assert.Empty(_calls);
+        Assert.Null(SceneObject.FindObjectOfType<Probe>(includeInactive: true));
+
+        // Nor children: they would hang under it for ever, inactive and never destroyed.
+        Assert.Contains("'gone'", Assert.Throws<InvalidOperationException>(() => new SceneObject("kid", o.Transform)).Message);
+        var orphan = new SceneObject("orphan");
+        Assert.Throws<InvalidOperationException>(() => orphan.Transform.SetParent(o.Transform));
+        Assert.Null(orphan.Transform.Parent);
+        Assert.Equal(["orphan"], SceneObject.Roots().Select(r => r.Name));
+    }
+
     [Fact]
     public void FindsByNamePathAndType()
     {
@@ -168,5 +230,10 @@ public class LifecycleTests : IDisposable
         Assert.Same(root.Transform, button.GetComponentInParent<Engine.Rendering.Transform>()!.Root);
         Assert.Single(SceneObject.FindObjectsOfType<Probe>());
         Assert.Equal(2, SceneObject.FindObjectsOfType<Probe>(includeInactive: true).Count);
+
+        // One rule for one and for all: a disabled component on an active object is found by both.
+        p.Enabled = false;
+        Assert.Same(p, SceneObject.FindObjectOfType<Probe>());
+        Assert.Same(p, SceneObject.FindObjectsOfType<Probe>().Single());
     }
 }

@@ -191,6 +191,35 @@ public class RoutineTests : IDisposable
         Assert.True(_host.Log.Contains("Routine not started", LogLevel.Warning));
     }
 
+    sealed class StartsInAwake : Component
+    {
+        public List<string> Log = null!;
+        public bool DeactivateAfter;
+        protected override void Awake()
+        {
+            StartRoutine(Ticks());
+            if (DeactivateAfter) SceneObject.SetActive(false);
+        }
+        IEnumerator Ticks()
+        {
+            while (true)
+            {
+                Log.Add($"{Name}@{GameTime.Frame}");
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedInAwakeRunsAndStopsIfTheObjectGoesInactiveFirst()
+    {
+        new SceneObject("kept").AddComponent(new StartsInAwake { Log = _log });
+        new SceneObject("hidden").AddComponent(new StartsInAwake { Log = _log, DeactivateAfter = true });
+        _host.StepFrames(2);
+        Assert.Equal(["kept@0", "hidden@0", "kept@1", "kept@2"], _log);
+        Assert.False(_host.Log.Contains("Routine not started", LogLevel.Warning));
+    }
+
     IEnumerator Throws()
     {
         yield return null;
@@ -207,6 +236,14 @@ public class RoutineTests : IDisposable
         Assert.True(bad.IsDone);
         Assert.True(_host.Log.Contains("boom", LogLevel.Error));
         Assert.Equal(["ok@0", "ok@1", "ok@2"], _log);
+
+        // A listener that throws when a routine ends is logged too; the frame goes on.
+        var noisy = h.StartRoutine(Record(null, "noisy"));
+        noisy.Finished += () => throw new InvalidOperationException("listener");
+        _host.Tick();
+        Assert.True(noisy.IsDone);
+        Assert.True(_host.Log.Contains("listener", LogLevel.Error));
+        Assert.Contains("ok@3", _log);
     }
 
     [Fact]

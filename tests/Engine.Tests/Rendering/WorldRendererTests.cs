@@ -38,6 +38,30 @@ public class WorldRendererTests : IDisposable
         return _host.DrawList.Commands.ToList();
     }
 
+    sealed class BrokenDrawable : Component, IWorldDrawable, IOverlayDrawable
+    {
+        public bool IsVisible => true;
+        public int SortingGroup => 0;
+        public int SortingOrder => -1;
+        public int SortOrder => -1;
+        public float Depth => 0;
+        public void Draw(DrawList list, Camera camera) => throw new InvalidOperationException("broken world drawing");
+        public void Draw(DrawList list) => throw new InvalidOperationException("broken overlay drawing");
+    }
+
+    [Fact]
+    public void AFailingDrawableIsReportedOnceAndTheRestOfTheFrameIsDrawn()
+    {
+        RegisterBox();
+        MakeCamera();
+        new SceneObject("broken").AddComponent<BrokenDrawable>();
+        MakeSprite("after", Vector3.Zero);
+        Assert.Single(Frame(), c => c.Kind == DrawKind.Sprite);
+        Assert.Single(Frame(), c => c.Kind == DrawKind.Sprite);
+        Assert.Equal(1, _host.Log.Lines().Count(l => l.Contains("broken world drawing")));
+        Assert.Equal(1, _host.Log.Lines().Count(l => l.Contains("broken overlay drawing")));
+    }
+
     [Fact]
     public void SortsByGroupThenOrderThenDepthThenCreation()
     {
@@ -261,6 +285,30 @@ public class WorldRendererTests : IDisposable
         var lines = Frame();
         Assert.Equal(2, lines.Count);
         Assert.Equal(36f * 1.25f, lines[1].Position.Y - lines[0].Position.Y, 3);
+    }
+
+    [Fact]
+    public void WorldTextReadsTheRichTextTagsAndFadesEveryPiece()
+    {
+        MakeCamera();
+        var t = new SceneObject("popup").AddComponent<WorldText>();
+        t.SizeUnit = TextSizeUnit.Pixels;
+        t.FontSize = 40;
+        t.Alignment = TextAlignment.Left;
+        t.Text = "<color=#FF0000>12</color> <b>dmg</b><size=50%>!</size>";
+
+        var cmds = Frame();
+        Assert.Equal(["12", "dmg", "!"], cmds.Select(c => c.Text));
+        Assert.Equal(Color.FromHex("#FF0000"), cmds[0].Color);
+        Assert.Equal(t.Color, cmds[1].Color);
+        Assert.Equal([false, true, false], cmds.Select(c => c.Bold));
+        Assert.Equal([40f, 40f, 20f], cmds.Select(c => c.FontSize));
+        var m = FontMetrics.Current;
+        Assert.Equal(cmds[0].Position.X + m.MeasureWidth("12 ", 40, false), cmds[1].Position.X, 2);
+        Assert.True(cmds[2].Position.Y > cmds[1].Position.Y); // the small piece sits on the line's baseline
+
+        t.Color = t.Color with { A = 0.25f };
+        Assert.All(Frame(), c => Assert.Equal(0.25f, c.Color.A, 3));
     }
 
     static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f)

@@ -70,4 +70,24 @@ public class PreferencesTests : IDisposable
         Assert.Equal(damage, File.ReadAllText(aside));
         Assert.Contains("SFXEnabled", File.ReadAllText(file));
     }
+
+    [Fact]
+    public void A_file_out_of_reach_is_reported_and_never_written_over()
+    {
+        using (HostOnSharedFolder()) Preferences.SetInt("masterVolume", 40);
+        var file = Path.Combine(_folder, PreferenceStore.FileName);
+        var kept = Path.Combine(_folder, "kept.json");
+        File.Move(file, kept);
+        // A link to itself exists but cannot be opened, like a locked file.
+        File.CreateSymbolicLink(file, file);
+        using var host = HostOnSharedFolder();
+        Assert.Throws<IOException>(() => Preferences.GetInt("masterVolume", 75));
+        Assert.Throws<IOException>(() => Preferences.SetInt("musicVolume", 10));
+
+        File.Delete(file);
+        File.Move(kept, file);
+        Assert.Equal(40, Preferences.GetInt("masterVolume", 75));
+        Preferences.SetInt("musicVolume", 10);
+        Assert.Contains("masterVolume", File.ReadAllText(file));
+    }
 }

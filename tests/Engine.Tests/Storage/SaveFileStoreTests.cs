@@ -193,4 +193,21 @@ public class SaveFileStoreTests : IDisposable
         Assert.Equal([1, 2], SaveFiles.LoadBinary(Array.Empty<int>(), map));
         Assert.True(_host.Log.Contains("truncated", LogLevel.Error));
     }
+
+    [Fact]
+    public void A_binary_save_over_a_damaged_file_keeps_the_good_backup()
+    {
+        const string map = "Brenvo/Save/MapSave";
+        SaveFiles.SaveBinary(new[] { 1, 2 }, map);
+        SaveFiles.SaveBinary(new[] { 3, 4, 5 }, map); // the backup holds 1, 2
+        var file = FullPath(map);
+        File.WriteAllBytes(file, [1, 2, 3]);
+
+        SaveFiles.SaveBinary(new[] { 6 }, map);
+        Assert.True(_host.Log.Contains(file, LogLevel.Error));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, "MapSave.corrupt-*"));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(aside));
+        Assert.Equal([6], SaveFiles.LoadBinary(Array.Empty<int>(), map));
+        Assert.Equal([1, 2], BinaryValueSerializer.Deserialize<int[]>(File.ReadAllBytes(AtomicFile.BackupPathOf(file))));
+    }
 }

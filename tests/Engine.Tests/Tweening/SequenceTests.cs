@@ -43,6 +43,21 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void JoinAfterInsertPlaysWithTheInsertedTween()
+    {
+        Tweens.Sequence()
+            .Append(Move(0, 10, 1f))          // 0 .. 1
+            .Insert(0.5f, Move(1, 10, 0.2f))  // 0.5 .. 0.7
+            .Join(Move(2, 10, 0.2f))          // 0.5 .. 0.7
+            .JoinCallback(() => _log.Add($"join f{GameTime.Frame}"));
+        At(4);
+        Assert.Equal([4, 0, 0], _v.Take(3).Select(x => MathF.Round(x, 3)));
+        At(6);
+        Assert.Equal([6, 5, 5], _v.Take(3).Select(x => MathF.Round(x, 3)));
+        Assert.Equal(["join f5"], _log);
+    }
+
+    [Fact]
     public void PrependAndIntervalsShiftTheRest()
     {
         var s = Tweens.Sequence()

@@ -158,7 +158,7 @@ public class TransformTweenTests : IDisposable
         Assert.Equal(new Color(0.25f, 0.5f, 0, 0), c);
 
         var d = Color.White;
-        Tweens.ToColor(() => d, v => d = v, Color.Clear, 1f).SetEase(Ease.Linear);
+        Tweens.To(() => d, v => d = v, Color.Clear, 1f).SetEase(Ease.Linear);
         _host.StepFrames(5);
         Assert.Equal(0.5f, d.G, 3);
         Assert.Equal(0.5f, d.A, 3);

@@ -192,6 +192,14 @@ public class ControlTests : IDisposable
         _host.Click(new Vector2(100, 100));
         Assert.False(dd.IsExpanded);
         Assert.Equal([2], chosen);
+
+        // Options taken away under the chosen one: the list still opens, on the last option left.
+        dd.Options.RemoveAt(2);
+        _host.Click(Centre);
+        Assert.True(dd.IsExpanded);
+        Assert.Equal(1, dd.Value);
+        Assert.Equal("Normal", dd.CaptionText.Value);
+        Assert.Same(dd.Items[1].SceneObject, EventSystem.Current.CurrentSelected);
     }
 
     [Fact]

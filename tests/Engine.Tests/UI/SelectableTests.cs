@@ -94,6 +94,32 @@ public class SelectableTests : IDisposable
     }
 
     [Fact]
+    public void TheMappedStickAndPadButtonsNavigateLikeTheKeys()
+    {
+        Assert.True(Engine.Input.InputManager.Instance.LoadFromContent(Engine.Assets.ContentPaths.Root));
+        var (mid, left, _, up, _) = Cross();
+        int clicks = 0;
+        up.OnClick.AddListener(() => clicks++);
+        mid.Select();
+
+        _host.Input.RawAxes["joystick axis 0"] = -0.3f; // inside the threshold after the dead zone
+        _host.Tick();
+        Assert.Same(mid.SceneObject, EventSystem.Current.CurrentSelected);
+        _host.Input.RawAxes["joystick axis 0"] = -0.9f;
+        _host.Tick();
+        Assert.Same(left.SceneObject, EventSystem.Current.CurrentSelected);
+
+        _host.Input.RawAxes["joystick axis 0"] = 0f;
+        mid.Select();
+        _host.Input.RawAxes["joystick axis 1"] = 1f; // "Vertical" is positive upwards
+        _host.Tick();
+        _host.Input.RawAxes["joystick axis 1"] = 0f;
+        Assert.Same(up.SceneObject, EventSystem.Current.CurrentSelected);
+        _host.Key("joystick button 0");
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void SelectionNoticesGoToTheOldAndTheNewSelection()
     {
         var (mid, left, _, _, _) = Cross();

@@ -95,6 +95,12 @@ public class TextTests : IDisposable
         Assert.Equal(left, cmds[0].Position.X, 2);
         Assert.Equal(left + 22.4f, cmds[1].Position.X, 2);
         Assert.Equal(490 + 37.5f + 2.5f, cmds[0].Position.Y, 2);
+
+        // Fading the text fades its coloured pieces too.
+        text.Color = text.Color with { A = 0.5f };
+        _host.Tick();
+        Assert.All(_host.DrawList.Commands.Where(c => c.Kind == DrawKind.Text), c => Assert.Equal(0.5f, c.Color.A, 3));
+        Assert.Equal(Red with { A = 0.5f }, _host.DrawList.Commands.Where(c => c.Kind == DrawKind.Text).Last().Color);
     }
 
     [Fact]
