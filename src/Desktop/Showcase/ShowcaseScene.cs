@@ -108,7 +108,6 @@ public static class ShowcaseScene
 
         var settings = SettingsPanel.Build(canvas);
         LinkNavigation(targets, hand, settings);
-        EventSystem.Current.NavigationInput = new ShowcaseNavigationInput();
         // The keyboard starts on the first creature, so Enter does something at once.
         targets[0].Select();
     }
