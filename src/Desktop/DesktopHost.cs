@@ -163,6 +163,7 @@ public sealed class DesktopHost
                 fps = GameApplication.TargetFrameRate;
                 Raylib.SetTargetFPS(fps > 0 ? fps : TargetFps);
             }
+            if (!_options.IsSmokeRun && GameApplication.FullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
             // Smoke runs step a fixed 1/60 s so the same command draws the same picture.
             float dt = _options.IsSmokeRun ? 1f / TargetFps : MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
             GameLoop.Tick(dt);
