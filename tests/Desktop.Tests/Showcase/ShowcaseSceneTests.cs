@@ -192,6 +192,10 @@ public sealed class ShowcaseSceneTests : IDisposable
         Assert.Equal(other, dropdown.Value);
         Assert.Equal(other, loc.CurrentIndex);
         Assert.Equal(loc.Languages[other].Code == "pt" ? "Português" : "English", dropdown.CaptionText!.Value);
+        // The window's button speaks the new language too.
+        var closeLabel = Settings.Modal!.SceneObject.Transform.Find("Close Button/Label")!.SceneObject.GetComponent<Text>()!;
+        Assert.Equal(loc.Get("button_back"), closeLabel.Value);
+        Assert.Equal(loc.Languages[other].Code == "pt" ? "Voltar" : "Back", closeLabel.Value);
         Assert.Empty(_host.Log.Lines(LogLevel.Error));
     }
 
@@ -212,5 +216,26 @@ public sealed class ShowcaseSceneTests : IDisposable
         Assert.NotEqual(start, loc.CurrentIndex);
         Assert.Equal(loc.CurrentIndex, dropdown.Value);
         Assert.Same(dropdown.SceneObject, EventSystem.Current.CurrentSelected);
+    }
+
+    [Fact]
+    public void A_card_under_the_pointer_lifts_over_its_neighbours_and_settles_back_when_left()
+    {
+        var cards = SceneObject.FindObjectsOfType<HandCard>();
+        var middle = cards.Single(c => c.Name.Contains(CardSprites.Hand[1].Face.Name));
+        var rt = middle.Rect();
+        var rest = rt.AnchoredPosition;
+        int restSibling = middle.Transform.SiblingIndex;
+
+        Pointer(rt.WorldCenter, false);
+        _host.RunFor(0.3f);
+        Assert.Equal(rest.Y + 40, rt.AnchoredPosition.Y, 2);
+        Assert.Equal(0, rt.LocalEulerAngles.Z, 2);
+        Assert.True(cards.Where(c => c != middle).All(c => c.Transform.SiblingIndex < middle.Transform.SiblingIndex));
+
+        Pointer(new Vector2(700, 40), false);
+        _host.RunFor(0.4f);
+        Assert.Equal(rest, rt.AnchoredPosition);
+        Assert.Equal(restSibling, middle.Transform.SiblingIndex);
     }
 }
