@@ -325,7 +325,14 @@ public sealed class SettingsPanel : Component
     protected override void Update()
     {
         if (_modal == null || !_modal.IsOpen) return;
-        if (InputSystem.Instance.KeyPressed("escape") || InputManager.Instance.GetButtonDown("Cancel")) CloseModal();
+        if (InputSystem.Instance.KeyPressed("escape") || CancelPressed()) CloseModal();
+    }
+
+    // A run without an input mapping (no content found) must not log an unknown-button error.
+    static bool CancelPressed()
+    {
+        var manager = InputManager.Instance;
+        return manager.Map.TryGetButton("Cancel", out _) && manager.GetButtonDown("Cancel");
     }
 
     /// <summary>Controls show their state through their focus rings, not through tint.</summary>

@@ -238,4 +238,40 @@ public sealed class ShowcaseSceneTests : IDisposable
         Assert.Equal(rest, rt.AnchoredPosition);
         Assert.Equal(restSibling, middle.Transform.SiblingIndex);
     }
+
+    [Fact]
+    public void The_gamepad_opens_and_closes_the_window_through_the_mapped_buttons()
+    {
+        var settings = Settings;
+        settings.Play!.Select();
+
+        Key("joystick button 0");
+        Assert.True(settings.Modal!.IsOpen);
+        Key("joystick button 1");
+        Assert.False(settings.Modal.IsOpen);
+        Assert.Same(settings.Play.SceneObject, EventSystem.Current.CurrentSelected);
+    }
+
+    [Fact]
+    public void Arrows_walk_from_the_creatures_to_the_hand_and_the_settings()
+    {
+        var wisp = TargetOf(Enemy("Wick Wisp"));
+        var warden = TargetOf(Enemy("Thorn Warden"));
+        var settings = Settings;
+
+        Key("right");
+        Assert.Same(warden.SceneObject, EventSystem.Current.CurrentSelected);
+        Key("right");
+        Assert.Same(settings.Music!.SceneObject, EventSystem.Current.CurrentSelected);
+        Key("down");
+        Key("down");
+        Key("down");
+        Assert.Same(settings.Play!.SceneObject, EventSystem.Current.CurrentSelected);
+        Key("left");
+        Assert.IsType<HandCard>(EventSystem.Current.CurrentSelected!.GetComponent<Selectable>());
+        Key("up");
+        Assert.Same(warden.SceneObject, EventSystem.Current.CurrentSelected);
+        Key("left");
+        Assert.Same(wisp.SceneObject, EventSystem.Current.CurrentSelected);
+    }
 }

@@ -1,0 +1,39 @@
+using Desktop.Showcase;
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+
+namespace Desktop.Tests.Showcase;
+
+/// <summary>The window runs on when it finds no content folder: no input mapping, no languages, only the drawn sprites.</summary>
+public sealed class ShowcaseWithoutContentTests
+{
+    [Fact]
+    public void The_showcase_still_builds_and_answers_the_keyboard_without_logging_errors()
+    {
+        using var host = new HeadlessHost();
+        Engine.Rendering.Style.Vocabulary.RegisterAll(SpriteRegistry.Current);
+        ShowcaseScene.Register();
+        SceneDirector.LoadScene(ShowcaseScene.Name);
+        host.StepFrames(3);
+        var settings = SceneObject.FindObjectOfType<SettingsPanel>()!;
+        settings.Play!.Select();
+
+        Press(host, "return");
+        Assert.True(settings.Modal!.IsOpen);
+        host.StepFrames(5);
+        Press(host, "escape");
+
+        Assert.False(settings.Modal.IsOpen);
+        Assert.Equal(["English", "Português"], settings.Language!.Options.Select(o => o.Text));
+        Assert.Empty(host.Log.Lines(LogLevel.Error));
+    }
+
+    static void Press(HeadlessHost host, string key)
+    {
+        host.Input.KeysDown.Add(key);
+        host.Tick();
+        host.Input.KeysDown.Remove(key);
+        host.Tick();
+    }
+}
