@@ -18,12 +18,16 @@ static class ShowcaseSound
     public const string Music = "event:/Music/Menu";
 
     static AudioEventInstance _music;
+    // The handle belongs to one backend; a new runtime or a swapped backend starts the music afresh.
+    static IAudioBackend? _musicBackend;
 
     public static void Play(string path) => GameAudio.PlayOneShot(path, Vector3.Zero);
 
     public static void StartMusic()
     {
-        if (_music.IsValid && _music.PlaybackState != PlaybackState.Stopped) return;
+        var backend = GameAudio.Backend;
+        if (ReferenceEquals(_musicBackend, backend) && _music.IsValid && _music.PlaybackState != PlaybackState.Stopped) return;
+        _musicBackend = backend;
         _music = GameAudio.CreateInstance(Music);
         _music.Start();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Desktop.Showcase;
 using Engine;
+using Engine.Audio;
 using Engine.Hosting;
 using Engine.Localization;
 using Engine.Rendering;
@@ -273,5 +274,42 @@ public sealed class ShowcaseSceneTests : IDisposable
         Assert.Same(warden.SceneObject, EventSystem.Current.CurrentSelected);
         Key("left");
         Assert.Same(wisp.SceneObject, EventSystem.Current.CurrentSelected);
+    }
+
+    const string MenuMusic = "event:/Music/Menu";
+
+    [Fact]
+    public void The_menu_music_plays_in_every_fresh_runtime_and_a_reload_keeps_the_one_copy()
+    {
+        var music = Assert.Single(_host.Audio.InstancesOf(MenuMusic));
+        Assert.Equal(PlaybackState.Playing, music.PlaybackState);
+
+        SceneDirector.LoadScene(ShowcaseScene.Name);
+        _host.StepFrames(3);
+
+        Assert.Equal(PlaybackState.Playing, Assert.Single(_host.Audio.InstancesOf(MenuMusic)).PlaybackState);
+    }
+
+    [Fact]
+    public void The_music_switch_mutes_the_music_bus_and_the_volume_slider_sets_the_master_bus()
+    {
+        var settings = Settings;
+        Assert.Equal(0.7f, _host.Audio.GetBusVolume("bus:/Master"), 3);
+
+        settings.Volume!.Select();
+        Key("right");
+        Assert.True(settings.Volume.Value > 70);
+        Assert.Equal(settings.Volume.Value / 100f, _host.Audio.GetBusVolume("bus:/Master"), 3);
+
+        Click(CentreOf(settings.Music!));
+        Assert.False(settings.Music.IsOn);
+        Assert.True(_host.Audio.GetBusMute("bus:/Master/Music"));
+        Assert.False(settings.Volume.Interactable);
+        Assert.Contains(_host.DrawList.Commands, c => c.Kind == DrawKind.Text && c.Text == "Muted");
+
+        Click(CentreOf(settings.Music));
+        Assert.True(settings.Music.IsOn);
+        Assert.False(_host.Audio.GetBusMute("bus:/Master/Music"));
+        Assert.True(settings.Volume.Interactable);
     }
 }
