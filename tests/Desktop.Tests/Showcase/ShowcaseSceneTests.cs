@@ -71,6 +71,9 @@ public sealed class ShowcaseSceneTests : IDisposable
         // The hand's faces are drawn from the sprites the scene registered.
         foreach (var (sprite, _) in CardSprites.Hand)
             Assert.Contains(commands, c => c.Kind == DrawKind.Sprite && c.Sprite == sprite);
+        // Every sprite drawn is a real one, not the placeholder for a missing name.
+        var missing = commands.Where(c => c.Kind == DrawKind.Sprite && !SpriteRegistry.Current.Contains(c.Sprite!)).Select(c => c.Sprite).Distinct();
+        Assert.Empty(missing);
     }
 
     [Fact]
@@ -139,6 +142,8 @@ public sealed class ShowcaseSceneTests : IDisposable
         Assert.NotSame(settings.Play.SceneObject, EventSystem.Current.CurrentSelected);
         _host.RunFor(0.3f);
         Assert.Contains(_host.DrawList.Commands, c => c.Kind == DrawKind.Text && c.Text == "Lanternfall is being built");
+        Assert.Contains(_host.DrawList.Commands, c => c.Kind == DrawKind.Sprite && c.Sprite == "icon_campfire");
+        Assert.True(SpriteRegistry.Current.Contains("icon_campfire"));
 
         Key("escape");
         Assert.False(settings.Modal.IsOpen);
@@ -207,6 +212,15 @@ public sealed class ShowcaseSceneTests : IDisposable
         var dropdown = Settings.Language!;
         dropdown.Select();
         int start = loc.CurrentIndex;
+
+        // Escape closes the list and keeps the language.
+        Key("return");
+        Assert.True(dropdown.IsExpanded);
+        Key(start == 0 ? "down" : "up");
+        Key("escape");
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(start, loc.CurrentIndex);
+        Assert.Same(dropdown.SceneObject, EventSystem.Current.CurrentSelected);
 
         Key("return");
         Assert.True(dropdown.IsExpanded);
@@ -294,6 +308,7 @@ public sealed class ShowcaseSceneTests : IDisposable
     public void The_music_switch_mutes_the_music_bus_and_the_volume_slider_sets_the_master_bus()
     {
         var settings = Settings;
+        var music = settings.Music!;
         Assert.Equal(0.7f, _host.Audio.GetBusVolume("bus:/Master"), 3);
 
         settings.Volume!.Select();
@@ -301,14 +316,14 @@ public sealed class ShowcaseSceneTests : IDisposable
         Assert.True(settings.Volume.Value > 70);
         Assert.Equal(settings.Volume.Value / 100f, _host.Audio.GetBusVolume("bus:/Master"), 3);
 
-        Click(CentreOf(settings.Music!));
-        Assert.False(settings.Music.IsOn);
+        Click(CentreOf(music));
+        Assert.False(music.IsOn);
         Assert.True(_host.Audio.GetBusMute("bus:/Master/Music"));
         Assert.False(settings.Volume.Interactable);
         Assert.Contains(_host.DrawList.Commands, c => c.Kind == DrawKind.Text && c.Text == "Muted");
 
-        Click(CentreOf(settings.Music));
-        Assert.True(settings.Music.IsOn);
+        Click(CentreOf(music));
+        Assert.True(music.IsOn);
         Assert.False(_host.Audio.GetBusMute("bus:/Master/Music"));
         Assert.True(settings.Volume.Interactable);
     }
