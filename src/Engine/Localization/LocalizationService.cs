@@ -6,7 +6,8 @@ namespace Engine.Localization;
 /// The localization tables of one runtime: the languages in their authored order, one key-to-text table each, and
 /// the current language. A missing key gives the key itself, logged once per key and language.
 /// Tables come from a folder holding <c>languages.json</c> (<c>[{"name": "English", "code": "en"}, ...]</c>) and one
-/// <c>&lt;code&gt;.json</c> object per language, or are given in code.
+/// <c>&lt;code&gt;.json</c> object per language, or are given in code. A folder named after the language code may hold
+/// more tables (<c>en/enemies.json</c>), merged into that language in file-name order; a key may appear in one file only.
 /// </summary>
 public sealed class LocalizationService
 {
@@ -37,7 +38,7 @@ public sealed class LocalizationService
         var languages = ReadLanguageList(listPath);
         var tables = new List<(LanguageInfo, IReadOnlyDictionary<string, string>)>();
         foreach (var lang in languages)
-            tables.Add((lang, ReadTable(Path.Combine(folder, lang.Code + ".json"))));
+            tables.Add((lang, ReadLanguage(folder, lang.Code)));
         Load(tables);
     }
 
@@ -127,6 +128,30 @@ public sealed class LocalizationService
         var dup = result.GroupBy(l => l.Name).FirstOrDefault(g => g.Count() > 1);
         if (dup != null) throw Bad(path, $"the language \"{dup.Key}\" is listed twice");
         return result;
+    }
+
+    /// <summary>One language's whole table as <see cref="LoadFolder"/> merges it (content checks compare languages).</summary>
+    public static IReadOnlyDictionary<string, string> ReadLanguageTable(string folder, string code) => ReadLanguage(folder, code);
+
+    static Dictionary<string, string> ReadLanguage(string folder, string code)
+    {
+        var mainPath = Path.Combine(folder, code + ".json");
+        var table = ReadTable(mainPath);
+        var extraFolder = Path.Combine(folder, code);
+        if (!Directory.Exists(extraFolder)) return table;
+        // Where each key came from, so a key written twice names both files.
+        var origin = table.Keys.ToDictionary(k => k, _ => mainPath, StringComparer.Ordinal);
+        var files = Directory.GetFiles(extraFolder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var path in files)
+            foreach (var (key, text) in ReadTable(path))
+            {
+                if (origin.TryGetValue(key, out var first))
+                    throw Bad(path, $"the key \"{key}\" is already written in \"{first}\"");
+                origin[key] = path;
+                table[key] = text;
+            }
+        return table;
     }
 
     static Dictionary<string, string> ReadTable(string path)

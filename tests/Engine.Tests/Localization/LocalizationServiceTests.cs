@@ -40,6 +40,24 @@ public class LocalizationServiceTests : IDisposable
         Assert.Equal(["English", "Portuguese"], changes);
     }
 
+    [Fact]
+    public void Tables_in_a_language_folder_merge_and_a_key_written_twice_names_both_files()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "en"));
+        Write("en/b.json", """{"enemy_b": "Bee"}""");
+        Write("en/a.json", """{"enemy_a": "Ant"}""");
+        L.LoadFolder(_folder);
+        Assert.Equal("Ant", L.Get("enemy_a"));
+        Assert.Equal("Bee", L.Get("enemy_b"));
+        Assert.Equal("Exit", L.Get("button_exit"));
+
+        Write("en/c.json", """{"button_exit": "Leave"}""");
+        var e = Assert.Throws<InvalidDataException>(() => L.LoadFolder(_folder));
+        Assert.Contains("c.json", e.Message);
+        Assert.Contains("en.json", e.Message);
+        Assert.Contains("button_exit", e.Message);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(-1)]

@@ -16,12 +16,19 @@ public class CardContentTests : IDisposable
 {
     readonly HeadlessHost _host = new();
     readonly AssetDatabase _db = AssetDatabase.LoadContent();
-    readonly Dictionary<string, string> _en = Table("en");
-    readonly Dictionary<string, string> _pt = Table("pt");
+    readonly IReadOnlyDictionary<string, string> _en = Table("en");
+    readonly IReadOnlyDictionary<string, string> _pt = Table("pt");
     public void Dispose() => _host.Dispose();
 
-    static Dictionary<string, string> Table(string code) =>
-        JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(ContentPaths.PathOf($"localization/{code}.json")))!;
+    static IReadOnlyDictionary<string, string> Table(string code) =>
+        Engine.Localization.LocalizationService.ReadLanguageTable(ContentPaths.PathOf("localization"), code);
+
+    [Fact]
+    public void BothLanguagesHaveTheSameKeys()
+    {
+        Assert.Empty(_en.Keys.Except(_pt.Keys).Order());
+        Assert.Empty(_pt.Keys.Except(_en.Keys).Order());
+    }
 
     void HasText(string key, string owner)
     {
