@@ -26,6 +26,7 @@ public sealed class DesktopHost
 
     readonly CommandLineOptions _options;
     RenderTexture2D _canvas;
+    RaylibInputBackend? _input;
 
     public DesktopHost(CommandLineOptions options) => _options = options;
 
@@ -97,6 +98,7 @@ public sealed class DesktopHost
         finally
         {
             Runtime.Reset();
+            _input?.Dispose();
             renderer.Sprites?.Dispose();
             Raylib.UnloadRenderTexture(_canvas);
             fonts.Dispose();
@@ -109,11 +111,13 @@ public sealed class DesktopHost
         var rt = Runtime.Current;
         FontMetrics.Current = new RaylibFontMetrics(fonts);
         rt.Register<IFrameCapture>(new RenderTextureCapture(renderer, () => _canvas));
-        InputSystem.Instance.Backend = new RaylibInputBackend(() => CurrentLetterbox);
+        InputSystem.Instance.Backend = _input = new RaylibInputBackend(() => CurrentLetterbox);
 
         GameApplication.DataPath = AppContext.BaseDirectory;
         Engine.Rendering.Style.Vocabulary.RegisterAll(SpriteRegistry.Current);
         ApplicationService.Current.UrlOpener = OpenInBrowser;
+        // One line per control that acted, so a run's log shows what the player did (and a script can check it).
+        Engine.UI.EventSystem.Current.Acted += (what, by) => Log.Info($"UI: {what} on '{by.Name}'");
 
         if (!ContentPaths.TryFindRoot(out var content))
         {
@@ -172,6 +176,7 @@ public sealed class DesktopHost
             renderer.Render(RenderSystem.Current.DrawList, _canvas);
             Present();
             frames++;
+            if (frames == 1) Log.Info($"First frame drawn: scene '{SceneDirector.ActiveSceneName}'");
 
             if (_options.Frames is { } n && frames >= n) return FinishSmokeRun();
         }
