@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Desktop.Showcase;
 using Engine;
 using Engine.Assets;
 using Engine.Audio;
@@ -66,6 +65,11 @@ public sealed class DesktopHost
 
     int RunWindow()
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return ExitFailure;
+        }
         if (_options.Seed is { } seed) Rng.Seed(seed);
         else Log.Info($"Seed {Rng.SeedAtRandom()} (run again with --seed to repeat it)");
 
@@ -92,7 +96,7 @@ public sealed class DesktopHost
         try
         {
             InstallServices(fonts, renderer);
-            if (!LoadFirstScene()) return ExitUsage;
+            LoadFirstScene();
             return Loop(renderer);
         }
         finally
@@ -142,17 +146,11 @@ public sealed class DesktopHost
         }
     }
 
-    bool LoadFirstScene()
+    // The program checked the scene name before the window opened.
+    void LoadFirstScene()
     {
-        ShowcaseScene.Register();
-        string first = _options.Scene ?? ShowcaseScene.Name;
-        if (!SceneDirector.IsRegistered(first))
-        {
-            Log.Error($"--scene '{first}': no such scene (there are: {string.Join(", ", SceneDirector.SceneNames)})");
-            return false;
-        }
-        SceneDirector.LoadScene(first);
-        return true;
+        DesktopScenes.RegisterAll();
+        SceneDirector.LoadScene(_options.Scene ?? DesktopScenes.First);
     }
 
     int Loop(DrawListRenderer renderer)

@@ -7,7 +7,7 @@ namespace Engine;
 public sealed class ApplicationService
 {
     public const string DataOption = "--data";
-    public const string DataEnvironmentVariable = "DREVN_DATA_DIR";
+    public const string DataEnvironmentVariable = "DREVN_DATA";
     public const string FolderName = "Drevn";
 
     string? _persistentDataPath;
@@ -102,7 +102,7 @@ public sealed class ApplicationService
 
     /// <summary>
     /// The persistent folder: the <c>--data &lt;dir&gt;</c> (or <c>--data=&lt;dir&gt;</c>) option, else
-    /// <c>DREVN_DATA_DIR</c>, else <c>$XDG_DATA_HOME/Drevn</c>, else the user's local application-data folder
+    /// <c>DREVN_DATA</c> (<see cref="DataEnvironmentVariable"/>), else <c>$XDG_DATA_HOME/Drevn</c>, else the user's local application-data folder
     /// followed by <c>Drevn</c>. Relative folders are taken from the working directory.
     /// </summary>
     public static string ResolvePersistentDataPath(IReadOnlyList<string> args, Func<string, string?> environment)

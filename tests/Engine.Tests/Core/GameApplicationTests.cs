@@ -26,7 +26,7 @@ public class GameApplicationTests : IDisposable
     [MemberData(nameof(FolderCases))]
     public void Persistent_folder_follows_option_then_environment_then_default(string[] args, string? env, string? xdg, string expected)
     {
-        var vars = new Dictionary<string, string?> { ["DREVN_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg };
+        var vars = new Dictionary<string, string?> { [ApplicationService.DataEnvironmentVariable] = env, ["XDG_DATA_HOME"] = xdg };
         var resolved = ApplicationService.ResolvePersistentDataPath(args, k => vars.GetValueOrDefault(k));
         Assert.Equal(Path.GetFullPath(expected), resolved);
     }
