@@ -22,12 +22,23 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Raised before each frame, so tests can inject input for it.</summary>
     public event Action<int>? BeforeFrame;
 
-    public HeadlessHost(float step = 1f / 60f)
+    /// <summary>The game this host runs: its names and sprites.</summary>
+    public GameDefinition Game { get; }
+
+    /// <summary>
+    /// The game a host runs when it is not given one; a test assembly of the game sets it once, before its first
+    /// test, so every host it makes knows the game's sprites and names.
+    /// </summary>
+    public static GameDefinition DefaultGame { get; set; } = GameDefinition.Neutral;
+
+    public HeadlessHost(float step = 1f / 60f, GameDefinition? game = null)
     {
         Step = step;
-        PersistentFolder = Path.Combine(Path.GetTempPath(), "drevn-test-" + Guid.NewGuid().ToString("N")[..12]);
+        Game = game ?? DefaultGame;
+        PersistentFolder = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(PersistentFolder);
         Runtime = Runtime.Reset();
+        Game.Install();
         ApplicationService.Current.PersistentDataPath = PersistentFolder;
         AudioService.Current.Backend = Audio;
         Engine.Log.AddSink(Log);
@@ -35,14 +46,14 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// Loads what the desktop host loads from content/: the input mapping, the localization tables and the sprites
-    /// (the drawn vocabulary and image files); with <paramref name="assets"/> also the asset database.
+    /// (the game's drawn ones and the image files); with <paramref name="assets"/> also the asset database.
     /// </summary>
     public void LoadContent(bool assets = false)
     {
         var root = ContentPaths.Root;
         if (!InputManager.Instance.LoadFromContent(root)) throw new InvalidDataException("content/input could not be loaded; see the log");
         Localization.LocalizationService.Current.LoadFolder(Path.Combine(root, "localization"));
-        Rendering.Style.Vocabulary.RegisterAll(SpriteRegistry.Current);
+        Game.RegisterSprites?.Invoke(SpriteRegistry.Current);
         SpriteRegistry.Current.LoadContent(root);
         if (assets) AssetDatabase.LoadContent();
     }

@@ -2,6 +2,7 @@ using Desktop.Showcase;
 using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
+using Look;
 
 namespace Desktop.Tests.Showcase;
 
@@ -12,7 +13,7 @@ public sealed class ShowcaseWithoutContentTests
     public void The_showcase_still_builds_and_answers_the_keyboard_without_logging_errors()
     {
         using var host = new HeadlessHost();
-        Engine.Rendering.Style.Vocabulary.RegisterAll(SpriteRegistry.Current);
+        Vocabulary.RegisterAll(SpriteRegistry.Current);
         ShowcaseScene.Register();
         SceneDirector.LoadScene(ShowcaseScene.Name);
         host.StepFrames(3);

@@ -11,7 +11,7 @@ public class ContentPathsTests
         using var host = new HeadlessHost();
         Assert.True(ContentPaths.TryFindRoot(out var root));
         Assert.Equal("content", Path.GetFileName(root));
-        Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(root)!, ContentPaths.SolutionFile)));
+        Assert.NotEmpty(Directory.GetFiles(Path.GetDirectoryName(root)!, "*.slnx"));
 
         // Every authored file parses and every reference in it resolves, or this throws listing each problem.
         var db = AssetDatabase.LoadContent();
