@@ -116,20 +116,11 @@ public sealed class DesktopHost
         InputSystem.Instance.Backend = new RaylibInputBackend(() => CurrentLetterbox);
 
         GameApplication.DataPath = AppContext.BaseDirectory;
-        Game.RegisterSprites?.Invoke(SpriteRegistry.Current);
         ApplicationService.Current.UrlOpener = OpenInBrowser;
 
-        if (!ContentPaths.TryFindRoot(out var content))
-        {
-            Log.Error($"No content folder found above or beside {AppContext.BaseDirectory}; the game has no data, input is unbound and it is silent");
-            return;
-        }
-        InputManager.Instance.LoadFromContent(content);
-        SpriteRegistry.Current.LoadContent(content);
-        try { LocalizationService.Current.LoadFolder(Path.Combine(content, "localization")); }
-        catch (InvalidDataException e) { Log.Error(e.Message); }
-        try { GameAudio.Backend = new RaylibAudioBackend(AudioManifest.LoadOrEmpty(Path.Combine(content, "audio", AudioManifest.FileName))); }
-        catch (InvalidDataException e) { Log.Error($"{e.Message} The game runs silently."); }
+        // A broken part is logged and left out; the window opens on the rest.
+        var content = ContentLoader.Load(assets: true);
+        if (content.Root != null) GameAudio.Backend = new RaylibAudioBackend(content.Audio);
     }
 
     static void OpenInBrowser(string url)

@@ -1,10 +1,12 @@
+using System.Reflection;
+using Engine.Assets;
 using Engine.Rendering;
 
 namespace Engine.Hosting;
 
 /// <summary>
-/// What a host tells the engine about the game it runs: its names and the sprites it draws procedurally. The
-/// engine itself knows no game; without a definition it uses neutral names.
+/// What a host tells the engine about the game it runs: its names, the assemblies its content types live in and
+/// the sprites it draws procedurally. The engine itself knows no game; without a definition it uses neutral names.
 /// </summary>
 public sealed class GameDefinition
 {
@@ -26,12 +28,19 @@ public sealed class GameDefinition
     /// </summary>
     public string? SolutionFile { get; init; }
 
+    /// <summary>Assemblies whose classes content files may name in "$type" (see <see cref="ContentTypes"/>).</summary>
+    public IReadOnlyList<Assembly> ContentAssemblies { get; init; } = [];
+
     /// <summary>Registers the game's procedural sprites; runs when content is loaded, before the image files.</summary>
     public Action<SpriteRegistry>? RegisterSprites { get; init; }
 
     /// <summary>The definition the current runtime's host installed, else <see cref="Neutral"/>.</summary>
     public static GameDefinition Current => Runtime.Current.TryGetService<GameDefinition>(out var d) ? d : Neutral;
 
-    /// <summary>Makes this the current runtime's definition.</summary>
-    public void Install() => Runtime.Current.Register(this);
+    /// <summary>Makes this the current runtime's definition and lets content name the game's types.</summary>
+    public void Install()
+    {
+        foreach (var asm in ContentAssemblies) ContentTypes.Register(asm);
+        Runtime.Current.Register(this);
+    }
 }

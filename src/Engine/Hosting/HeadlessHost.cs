@@ -45,17 +45,14 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>
-    /// Loads what the desktop host loads from content/: the input mapping, the localization tables and the sprites
-    /// (the game's drawn ones and the image files); with <paramref name="assets"/> also the asset database.
+    /// Loads content the way the desktop host does (<see cref="ContentLoader"/>); <paramref name="assets"/> adds the
+    /// asset database. Any problem fails the load here, where the window would carry on without the broken part.
     /// </summary>
-    public void LoadContent(bool assets = false)
+    public ContentLoadResult LoadContent(bool assets = false)
     {
-        var root = ContentPaths.Root;
-        if (!InputManager.Instance.LoadFromContent(root)) throw new InvalidDataException("content/input could not be loaded; see the log");
-        Localization.LocalizationService.Current.LoadFolder(Path.Combine(root, "localization"));
-        Game.RegisterSprites?.Invoke(SpriteRegistry.Current);
-        SpriteRegistry.Current.LoadContent(root);
-        if (assets) AssetDatabase.LoadContent();
+        var result = ContentLoader.Load(assets);
+        if (!result.Succeeded) throw new InvalidDataException("content did not load:\n" + string.Join("\n", result.Problems));
+        return result;
     }
 
     /// <summary>The input the next frames will see; change it between frames.</summary>

@@ -12,6 +12,7 @@ public static class GameProduct
         DataFolderName = "Drevn",
         DataEnvironmentVariable = "DREVN_DATA_DIR",
         SolutionFile = "Drevn.slnx",
+        ContentAssemblies = [typeof(GameProduct).Assembly],
         RegisterSprites = Vocabulary.RegisterAll,
     };
 }
