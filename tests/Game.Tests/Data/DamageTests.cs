@@ -251,7 +251,7 @@ public class DamageTests : IDisposable
         var d = Hit(-6).CreateClone();
         hub._entityWasDamaged += h =>
         {
-            log.Add("damaged by " + h._name);
+            log.Add("damaged by " + h?._name);
             Assert.Equal((target, -6, true), (counter._identificationHealthData, counter._auxiliarExternalInt, counter._auxiliarExternalBool));
             Assert.Equal((target, -6), (courage._identificationHealthData, courage._auxiliarExternalInt));
             Assert.Null(unrelated._identificationHealthData);
