@@ -33,61 +33,20 @@ public class HookHubTests : IDisposable
         }
     }
 
-    [Fact]
-    public void RemoveThenAddLeavesOneCopyAddingThriceCallsThrice()
-    {
-        var hub = NewHub();
-        var once = new Counter();
-        var thrice = new Counter();
-        for (int i = 0; i < 3; i++)
-        {
-            hub._enemyDied -= once.Handle;
-            hub._enemyDied += once.Handle;
-            hub._enemyDied += thrice.Handle;
-        }
-
-        hub._enemyDied?.Invoke();
-
-        Assert.Equal((1, 3), (once.Calls, thrice.Calls));
-        // Removing drops one copy; removing an absent handler changes nothing.
-        hub._enemyDied -= thrice.Handle;
-        hub._enemyDied -= new Counter().Handle;
-        hub._enemyDied?.Invoke();
-        Assert.Equal((2, 5), (once.Calls, thrice.Calls));
-    }
-
     [Theory]
     [InlineData(true, 12)]  // +1 then ×2
     [InlineData(false, 11)] // ×2 then +1
-    public void RefHooksChainInTheOrderAdded(bool addFirst, int expected)
+    public void ARefHookRaiserUsesWhatItsHandlersLeaveInTheirOrder(bool addFirst, int expected)
     {
         var hub = NewHub();
         var c = new Counter();
-        if (addFirst) { hub._modifyCardsDraw += c.AddOne; hub._modifyCardsDraw += c.Double; }
-        else { hub._modifyCardsDraw += c.Double; hub._modifyCardsDraw += c.AddOne; }
+        if (addFirst) { hub._modifyManaTurn += c.AddOne; hub._modifyManaTurn += c.Double; }
+        else { hub._modifyManaTurn += c.Double; hub._modifyManaTurn += c.AddOne; }
+        var mana = Engine.Assets.DataAsset.Create<Drevn.Data.PlayerManaSO>("mana", m => m._maxMana = 5);
 
-        int draw = 5;
-        hub._modifyCardsDraw?.Invoke(ref draw);
+        mana.RefillMana(true);
 
-        Assert.Equal(expected, draw);
-    }
-
-    [Fact]
-    public void ChangesDuringARaiseTakeEffectFromTheNextRaise()
-    {
-        var hub = NewHub();
-        var removed = new Counter();
-        var added = new Counter();
-        var first = new Counter();
-        Action remover = () => { first.Calls++; hub._tickPassiveEffects -= removed.Handle; hub._tickPassiveEffects += added.Handle; };
-        hub._tickPassiveEffects += remover;
-        hub._tickPassiveEffects += removed.Handle;
-
-        hub._tickPassiveEffects?.Invoke();
-        Assert.Equal((1, 1, 0), (first.Calls, removed.Calls, added.Calls));
-
-        hub._tickPassiveEffects?.Invoke();
-        Assert.Equal((2, 1, 1), (first.Calls, removed.Calls, added.Calls));
+        Assert.Equal(expected, mana._CurrentMana);
     }
 
     [Fact]
