@@ -99,8 +99,9 @@ public class PassiveEffectsManager
 
     public bool EntityHasEffectTag(EffectTagsEnum tag)
     {
-        Log.Info("Checando tag de " + (_healthData?._name ?? ""));
-        if (tag == EffectTagsEnum.None || _passiveEffects == null) return false;
+        // A manager without an owner (a tile not yet set up) answers no rather than failing in its diagnostic line.
+        if (_healthData == null || tag == EffectTagsEnum.None || _passiveEffects == null) return false;
+        Log.Info("Checando tag de " + _healthData._name);
         foreach (var effect in _passiveEffects)
             if (effect != null && effect._HasEffectTag(tag))
                 return true;
