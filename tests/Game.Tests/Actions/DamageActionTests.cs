@@ -123,6 +123,21 @@ public class DamageActionTests : IDisposable
     }
 
     [Fact]
+    public void ARandomHitShowsItsOwnEffectOnTheEnemyHit()
+    {
+        var slots = _grid.SlotObjects();
+        var action = Action<DealDamageSO>(a => { a._randomTargets = true; a._randomTargetVFXTemplate = Vfx.Effect(); });
+        Aim(action, ActionTargetEnum.collumnTarget, "01");
+        _grid["01"]._currentHealth = 0;
+        action.DoMethod(2);
+        var shown = Assert.Single(Vfx.Spawned());
+        Assert.Equal(slots["11"].Transform.Position + new System.Numerics.Vector3(0, 1, 0), shown.Transform.Position);
+        action._randomTargets = false;
+        action.DoMethod(2); // only random hits show it
+        Assert.Single(Vfx.Spawned());
+    }
+
+    [Fact]
     public void AHitOnACorpseIsSkippedButAnUndeadOneIsHit()
     {
         var action = Action<DealDamageSO>();
