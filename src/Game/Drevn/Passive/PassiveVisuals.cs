@@ -1,3 +1,4 @@
+using Drevn.FeedBack;
 using System.Numerics;
 using Drevn.Data;
 using Engine;

@@ -83,7 +83,8 @@ public class ModularPassiveSOSubscribeSOGeneric : ModularPassiveMethodSO<ActionS
         switch (hook)
         {
             case ActionStruct.ActionEnumHealthData.AfterEntityTurn: Swap(ref hub._afterEntityTurn, handler, register); break;
-            case ActionStruct.ActionEnumHealthData.EntityWasDamaged: Swap(ref hub._entityWasDamaged, handler, register); break;
+            // The damaged hook may pass an absent dealer; the handler type differs only in that annotation.
+            case ActionStruct.ActionEnumHealthData.EntityWasDamaged: Swap(ref hub._entityWasDamaged, (Action<HealthData?>)(object)handler, register); break;
             case ActionStruct.ActionEnumHealthData.PlayedCardOnEntity: Swap(ref hub._playedCardOnEntity, handler, register); break;
             case ActionStruct.ActionEnumHealthData.AfterPassiveDamageModification: Swap(ref hub._afterPassiveDamageModification, handler, register); break;
             case ActionStruct.ActionEnumHealthData.BeforeEntityTurn: Swap(ref hub._beforeEntityTurn, handler, register); break;

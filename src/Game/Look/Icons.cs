@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine;
+using Engine.Rendering;
 
-namespace Engine.Rendering.Style;
+namespace Look;
 
 /// <summary>
 /// The icon set on a 64×64 grid: filled silhouettes from circles, rounded rectangles and convex polygons, 4 px strokes

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine;
+using Engine.Rendering;
 
-namespace Engine.Rendering.Style;
+namespace Look;
 
 /// <summary>Registers the shared procedural sprites (the icon set and a few plain shapes). Hosts call it at start.</summary>
 public static class Vocabulary

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Engine;
+using Engine.Rendering;
 
-namespace Engine.Rendering.Style;
+namespace Look;
 
 /// <summary>The one way the game draws a panel, a card, a bar and a badge. Every helper adds primitives to a sink.</summary>
 public static class Shapes

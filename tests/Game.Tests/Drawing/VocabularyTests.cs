@@ -1,9 +1,10 @@
 using System.Numerics;
+using Engine;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Rendering.Style;
+using Look;
 
-namespace Engine.Tests.Rendering;
+namespace Game.Tests.Drawing;
 
 public class VocabularyTests : IDisposable
 {

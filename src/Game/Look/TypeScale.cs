@@ -1,4 +1,7 @@
-namespace Engine.Rendering.Style;
+using Engine;
+using Engine.Rendering;
+
+namespace Look;
 
 /// <summary>The only text sizes at 1080p; nothing is drawn smaller than <see cref="Small"/>.</summary>
 public static class TypeScale

@@ -1,4 +1,7 @@
-namespace Engine.Rendering.Style;
+using Engine;
+using Engine.Rendering;
+
+namespace Look;
 
 /// <summary>Every colour the game draws with. Nothing on screen should use a colour that is not here.</summary>
 public static class Palette
