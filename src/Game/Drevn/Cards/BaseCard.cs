@@ -324,15 +324,4 @@ public class BaseCard : IClonable<BaseCard>
         clone._baseCardExtraData = _baseCardExtraData?.CreateClone() ?? new BaseCardExtraData();
         return clone;
     }
-
-    // Stand-in: the play routine and the hover preview arrive with the action framework.
-    public System.Collections.IEnumerator UsedCardCourotine(Vector2Int targetPosition, bool[]? endConfirmation, PlaceCardEffectZone? placeCardseffectZone, PlaceCardEffectZone.CardEffectMode cardEffectMode)
-    {
-        if (endConfirmation is { Length: > 0 }) endConfirmation[0] = true;
-        yield break;
-    }
-
-    public void PreviewDamage(Vector2Int targetPosition)
-    {
-    }
 }

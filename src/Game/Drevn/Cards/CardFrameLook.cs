@@ -3,7 +3,7 @@ using Drevn.Data.SimpleMonoTypes;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
-using Engine.Rendering.Style;
+using Look;
 using Tools.UI.Card;
 
 namespace Drevn.Cards;
