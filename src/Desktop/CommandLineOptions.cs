@@ -25,19 +25,20 @@ public sealed record CommandLineOptions
                                and exit; the exit code is 3 when the frame is blank
           --help               show this text
         An option's value may also follow an equals sign: --data=DIR.
-        The data folder can also be set with the {{ApplicationService.DataEnvironmentVariable}} environment variable.
+        The data folder can also be set with the {{Product.GameProduct.DataEnvironmentVariable}} environment variable.
         """;
 
     /// <summary>The usage, then what this machine and build offer: the default data folder and the scenes.</summary>
     public static string HelpText(IReadOnlyList<string> scenes, Func<string, string?> environment)
     {
         // The default is where the data goes when neither the option nor the variable says otherwise.
-        string fallback = ApplicationService.ResolvePersistentDataPath([], n => n == ApplicationService.DataEnvironmentVariable ? null : environment(n));
-        string? set = environment(ApplicationService.DataEnvironmentVariable);
+        var game = DesktopHost.Game;
+        string fallback = ApplicationService.ResolvePersistentDataPath([], n => n == game.DataEnvironmentVariable ? null : environment(n), game);
+        string? set = game.DataEnvironmentVariable is { } variable ? environment(variable) : null;
         var text = new System.Text.StringBuilder(Usage).AppendLine();
         text.AppendLine($"Default data folder: {fallback}");
         if (!string.IsNullOrWhiteSpace(set))
-            text.AppendLine($"  ({ApplicationService.DataEnvironmentVariable} is set: without --data the data goes to {Path.GetFullPath(set)})");
+            text.AppendLine($"  ({game.DataEnvironmentVariable} is set: without --data the data goes to {Path.GetFullPath(set)})");
         text.Append($"Scenes for --scene: {string.Join(", ", scenes)}");
         return text.ToString();
     }

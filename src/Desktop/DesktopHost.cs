@@ -3,9 +3,11 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Localization;
 using Engine.Rendering;
+using Product;
 using Raylib_cs;
 
 namespace Desktop;
@@ -16,7 +18,8 @@ namespace Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    public const string Title = "Lanternfall";
+    /// <summary>The game this window runs; the engine takes its names and sprites from here.</summary>
+    public static GameDefinition Game => GameProduct.Definition;
     const float MaxFrameTime = 0.1f;
     const int TargetFps = 60;
 
@@ -33,35 +36,47 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        var runtime = Runtime.Current;
+        Game.Install();
         var console = new ConsoleLogSink();
-        Log.AddSink(console);
+        runtime.LogSinks.Add(console);
         FileLogSink? file = null;
         try
         {
+            bool chosenSeed = _options.Seed.HasValue;
+            int seed = _options.Seed ?? Rng.SeedAtRandom();
+            if (chosenSeed) Rng.Seed(seed);
             if (_options.DataFolder != null) GameApplication.PersistentDataPath = _options.DataFolder;
             var dataFolder = GameApplication.PersistentDataPath;
+            string? unusable = null;
             try
             {
                 Directory.CreateDirectory(dataFolder);
                 file = new FileLogSink(Path.Combine(dataFolder, "log.txt"));
-                Log.AddSink(file);
+                runtime.LogSinks.Add(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Data folder {dataFolder} cannot be used ({e.Message}); nothing will be kept after this run");
+                unusable = e.Message;
             }
+            // First in every run's part of the log: when it started and how to play it again.
+            Log.Info(RunStartLine(DateTimeOffset.Now, seed, chosenSeed));
+            if (unusable != null) Log.Warning($"Data folder {dataFolder} cannot be used ({unusable}); nothing will be kept after this run");
             return RunWindow();
         }
         finally
         {
             if (file != null)
             {
-                Log.RemoveSink(file);
+                runtime.LogSinks.Remove(file);
                 file.Dispose();
             }
-            Log.RemoveSink(console);
+            runtime.LogSinks.Remove(console);
         }
     }
+
+    public static string RunStartLine(DateTimeOffset at, int seed, bool chosen) =>
+        $"Run started {at:yyyy-MM-dd HH:mm:ss zzz}, seed {seed}" + (chosen ? "" : " (run again with --seed to repeat it)");
 
     int RunWindow()
     {
@@ -70,12 +85,10 @@ public sealed class DesktopHost
             Log.Error(noDisplay);
             return ExitFailure;
         }
-        if (_options.Seed is { } seed) Rng.Seed(seed);
-        else Log.Info($"Seed {Rng.SeedAtRandom()} (run again with --seed to repeat it)");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, Title);
+        Raylib.InitWindow(1280, 720, Game.ProductName);
         // Only after InitWindow does this stick; escape belongs to the game (the back key).
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!Raylib.IsWindowReady())
@@ -118,22 +131,13 @@ public sealed class DesktopHost
         InputSystem.Instance.Backend = _input = new RaylibInputBackend(() => CurrentLetterbox);
 
         GameApplication.DataPath = AppContext.BaseDirectory;
-        Engine.Rendering.Style.Vocabulary.RegisterAll(SpriteRegistry.Current);
         ApplicationService.Current.UrlOpener = OpenInBrowser;
         // One line per control that acted, so a run's log shows what the player did (and a script can check it).
         Engine.UI.EventSystem.Current.Acted += (what, by) => Log.Info($"UI: {what} on '{by.Name}'");
 
-        if (!ContentPaths.TryFindRoot(out var content))
-        {
-            Log.Error($"No content folder found above or beside {AppContext.BaseDirectory}; the game has no data, input is unbound and it is silent");
-            return;
-        }
-        InputManager.Instance.LoadFromContent(content);
-        SpriteRegistry.Current.LoadContent(content);
-        try { LocalizationService.Current.LoadFolder(Path.Combine(content, "localization")); }
-        catch (InvalidDataException e) { Log.Error(e.Message); }
-        try { GameAudio.Backend = new RaylibAudioBackend(AudioManifest.LoadOrEmpty(Path.Combine(content, "audio", AudioManifest.FileName))); }
-        catch (InvalidDataException e) { Log.Error($"{e.Message} The game runs silently."); }
+        // A broken part is logged and left out; the window opens on the rest.
+        var content = ContentLoader.Load(assets: true);
+        if (content.Root != null) GameAudio.Backend = new RaylibAudioBackend(content.Audio);
     }
 
     static void OpenInBrowser(string url)

@@ -104,22 +104,22 @@ public class CommandLineOptionsTests
         Assert.DoesNotContain("is set", help);
 
         // The variable's folder is shown, but it is not the default.
-        env[Engine.ApplicationService.DataEnvironmentVariable] = "/srv/saves";
+        env[DesktopHost.Game.DataEnvironmentVariable!] = "/srv/saves";
         help = CommandLineOptions.HelpText(["Showcase"], env.GetValueOrDefault);
         Assert.Contains($"Default data folder: {Path.GetFullPath("/home/player/.local/share/Drevn")}", help);
-        Assert.Contains($"{Engine.ApplicationService.DataEnvironmentVariable} is set: without --data the data goes to {Path.GetFullPath("/srv/saves")}", help);
+        Assert.Contains($"{DesktopHost.Game.DataEnvironmentVariable} is set: without --data the data goes to {Path.GetFullPath("/srv/saves")}", help);
     }
 
     [Fact]
     public void The_data_folder_variable_has_one_name_in_the_code_the_help_and_the_readme()
     {
-        string name = Engine.ApplicationService.DataEnvironmentVariable;
+        string name = DesktopHost.Game.DataEnvironmentVariable!;
         Assert.Contains($"the {name} environment variable", CommandLineOptions.Usage);
         var mentioned = System.Text.RegularExpressions.Regex.Matches(Readme(), @"\bDREVN_[A-Z_]+\b").Select(m => m.Value).Distinct().ToList();
         Assert.Equal([name], mentioned);
         // And it is the variable the folder is read from.
         var vars = new Dictionary<string, string?> { [name] = "/tmp/from-variable" };
-        Assert.Equal(Path.GetFullPath("/tmp/from-variable"), Engine.ApplicationService.ResolvePersistentDataPath([], vars.GetValueOrDefault));
+        Assert.Equal(Path.GetFullPath("/tmp/from-variable"), Engine.ApplicationService.ResolvePersistentDataPath([], vars.GetValueOrDefault, DesktopHost.Game));
     }
 
     [Fact]

@@ -45,6 +45,11 @@ public class DamageTests : IDisposable
     [InlineData(5, -3, 0, 10, "S-5")]
     [InlineData(4, -3, 0, 9, "S-4,H-1")]
     [InlineData(0, -3, 0, 7, "H-3")] // an empty shield takes no part
+    [InlineData(10, -3, 4, 10, "S-6")] // a shield above twice the hit keeps the rest
+    [InlineData(6, 5, 11, 10, "S5")] // a gain adds its plain value
+    [InlineData(20, 5, 25, 10, "S5")]
+    [InlineData(0, 5, 5, 10, "S5")]
+    [InlineData(3, 0, 3, 10, "")]
     public void DoubleDamageOnShieldCountsTwiceAgainstTheShield(int shield, int hit, int expectedShield, int expectedHealth, string pops)
     {
         var recorder = RecordPops();
@@ -246,7 +251,7 @@ public class DamageTests : IDisposable
         var d = Hit(-6).CreateClone();
         hub._entityWasDamaged += h =>
         {
-            log.Add("damaged by " + h._name);
+            log.Add("damaged by " + h?._name);
             Assert.Equal((target, -6, true), (counter._identificationHealthData, counter._auxiliarExternalInt, counter._auxiliarExternalBool));
             Assert.Equal((target, -6), (courage._identificationHealthData, courage._auxiliarExternalInt));
             Assert.Null(unrelated._identificationHealthData);
@@ -269,6 +274,7 @@ public class DamageTests : IDisposable
     [InlineData(new[] { -6 }, 0, true, true)]
     [InlineData(new[] { 4 }, 0, false, false)] // healing
     [InlineData(new[] { 2, -5 }, 0, false, false)] // only the first capsule decides
+    [InlineData(new[] { 0 }, 0, false, false)] // a hit of 0 is no hit
     public void OnlyAFirstDamageCapsuleMakesAHit(int[] values, int shield, bool hooks, bool lowered)
     {
         var hub = NewHub();
@@ -308,6 +314,53 @@ public class DamageTests : IDisposable
         target._passiveManager = null;
 
         Assert.Empty(Damage.GetReactionEffects(target));
+    }
+
+    [Theory]
+    [InlineData(true, 17)] // -6 halved to -3
+    [InlineData(false, 14)] // the dealer's Weak-like effect is there but not asked
+    public void ModificationCanBeSwitchedOffWhileAModifierIsHeld(bool modify, int health)
+    {
+        var target = Entity(20, 20);
+        var attacker = Entity(20, 20, name: "attacker");
+        GiveAll(attacker, "W");
+        var d = Hit(-6).CreateClone();
+
+        d.DoDamage(target, attacker, modify);
+
+        Assert.Equal(health, target._CurrentHealth);
+        Assert.Equal(modify ? 1 : 0, d._modificators.Count);
+    }
+
+    /// <summary>Hands back a new capsule with twice the value, leaving the one it was given as it was.</summary>
+    sealed class ReplacingEffect : PassiveEffect
+    {
+        public DamageCapsule? Given;
+
+        public override DamageCapsule ModifyDamage(DamageCapsule capsule, ref Damage damage, bool preview)
+        {
+            Given = capsule;
+            var replacement = capsule.CreateClone();
+            replacement._damageValue = capsule._damageValue * 2;
+            return replacement;
+        }
+
+        public override PassiveEffect CreateClone() => CreateClonePassive(new ReplacingEffect())!;
+    }
+
+    [Fact]
+    public void AModifierMayReplaceTheCapsuleItWasGiven()
+    {
+        var target = Entity(20, 20);
+        var effect = Give(target, new ReplacingEffect { _modifyDamage = true, _damageTags = DamageTagsEffects.Physical }, EffectEnum.Fragile);
+        var d = Hit(-3).CreateClone();
+
+        d.DoDamage(target, null, true);
+
+        Assert.Equal(14, target._CurrentHealth);
+        Assert.Equal(-6, d._initialDamage);
+        Assert.Equal(-3, effect.Given!._damageValue);
+        Assert.DoesNotContain(effect.Given, d._damageCapsule!);
     }
 
     [Fact]

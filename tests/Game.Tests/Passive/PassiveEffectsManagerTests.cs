@@ -176,6 +176,39 @@ public class PassiveEffectsManagerTests : IDisposable
         Assert.Empty(owner._passiveManager._passiveEffects);
     }
 
+    /// <summary>A stack-counted effect that leaves as soon as an application brings it to 0, as Poison does.</summary>
+    sealed class StackEffect : PassiveEffect
+    {
+        public override void RenewDuration(PassiveEffectInput? input)
+        {
+            _CurrentStack = _currentStack + (input?._stack ?? 0);
+            if (_currentStack <= 0) _passiveEffectManager?.RemoveEffect(this, true);
+        }
+        public override PassiveEffect CreateClone() => CreateClonePassive(new StackEffect())!;
+    }
+
+    [Fact]
+    public void AnEffectUsedUpByItsApplicationIsNotAnnouncedAfterItsRemoval()
+    {
+        var watch = new Watch();
+        var owner = Entity(10);
+        var manager = watch.Manager(owner);
+
+        manager.AddEffect(EffectEnum.Poison, new PassiveEffectInput(1, 0), new StackEffect { _effect = EffectEnum.Poison });
+        Assert.Empty(manager._passiveEffects);
+        Assert.Equal(new[] { "remove Poison" }, watch.Calls); // only the removal: no icon comes after it
+        Assert.Single(watch.Added.Items);
+
+        manager.AddEffect(EffectEnum.Poison, new PassiveEffectInput(1, 3), new StackEffect { _effect = EffectEnum.Poison });
+        var poison = manager.GetPassiveEffect(EffectEnum.Poison)!;
+        watch.Calls.Clear();
+        watch.Added.Items.Clear();
+        manager.AddEffect(EffectEnum.Poison, new PassiveEffectInput(1, -3), new StackEffect { _effect = EffectEnum.Poison });
+        Assert.Empty(manager._passiveEffects);
+        Assert.Equal(new[] { "update Poison", "remove Poison" }, watch.Calls); // the stack write, then the removal
+        Assert.Equal(new[] { poison }, watch.Added.Items);
+    }
+
     [Fact]
     public void ClearingWalksNewestFirst()
     {
@@ -202,6 +235,41 @@ public class PassiveEffectsManagerTests : IDisposable
         watch.Calls.Clear();
         manager.ClearAllEffects();
         Assert.Equal(new[] { "remove Still", "remove Root" }, watch.Calls);
+    }
+
+    [Fact]
+    public void ClearingNegativesReachesTheOldestEffect()
+    {
+        var watch = new Watch();
+        var owner = Entity(10);
+        var manager = watch.Manager(owner);
+        Give(owner, new PassiveEffect(), EffectEnum.Weak, manager);
+        Give(owner, new PassiveEffect { _isBuff = true }, EffectEnum.Courage, manager);
+        Give(owner, new PassiveEffect(), EffectEnum.Poison, manager);
+        watch.Calls.Clear();
+
+        manager.ClearAllNegativeEffects();
+
+        Assert.Equal(new[] { "remove Poison", "remove Weak" }, watch.Calls);
+        Assert.Equal(new[] { EffectEnum.Courage }, manager._passiveEffects.Select(e => e._effect));
+    }
+
+    [Fact]
+    public void RemovingAKindUnsubscribesThenEndsTheEffect()
+    {
+        var hub = NewHub();
+        var owner = Entity(10);
+        var log = new List<string>();
+        Give(owner, new TurnEffect { _turnsDurationMax = 5, Log = log }, EffectEnum.Weak);
+        Give(owner, new PassiveEffect(), EffectEnum.Fragile);
+        log.Clear();
+        Assert.NotNull(hub._tickPassiveEffects);
+
+        owner._passiveManager!.RemoveEffect(EffectEnum.Weak);
+
+        Assert.Equal(new[] { "unsubscribe", "end" }, log);
+        Assert.Null(hub._tickPassiveEffects);
+        Assert.Equal(new[] { EffectEnum.Fragile }, owner._passiveManager._passiveEffects.Select(e => e._effect));
     }
 
     sealed class OtherEffect : PassiveEffect
@@ -252,6 +320,8 @@ public class PassiveEffectsManagerTests : IDisposable
         var artifacts = watch.Manager(owner);
         var artifact = Give(owner, new TurnEffect { _turnsDurationMax = 5 }, EffectEnum.RetainEnergyArtifact, artifacts);
         watch.Added.Items.Clear();
+        artifact.UnsubscribeEvents(); // the end of the battle before
+        Assert.Null(hub._tickPassiveEffects);
 
         artifacts.RenewAllArtifacts();
         artifacts.RenewAllArtifacts();
@@ -304,6 +374,7 @@ public class PassiveEffectsManagerTests : IDisposable
         slot.CreateClones();
         var player = slot._HealthData!;
         var artifacts = player._artifactManager;
+        var modifiers = player._roomModifiersManager;
         Give(player, new PassiveEffect(), EffectEnum.Weak);
         Give(player, new PassiveEffect(), EffectEnum.RetainEnergyArtifact, artifacts);
         RegisterPlayerPassiveManager register;
@@ -316,5 +387,8 @@ public class PassiveEffectsManagerTests : IDisposable
         Assert.Same(artifacts, player._artifactManager);
         Assert.True(artifacts!.EntityHasEffect(EffectEnum.RetainEnergyArtifact));
         Assert.Same(player._passiveManager, artifacts._truePassiveEffectManager);
+        Assert.Same(modifiers, player._roomModifiersManager);
+        Assert.Same(player._passiveManager, modifiers!._truePassiveEffectManager);
+        Assert.Same(player._passiveManager, player._passiveManager._truePassiveEffectManager);
     }
 }
