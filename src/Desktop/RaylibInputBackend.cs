@@ -1,6 +1,6 @@
-using Engine.Input;
 using System.Text;
 using Engine;
+using Engine.Input;
 using Raylib_cs;
 
 namespace Desktop;
@@ -29,7 +29,7 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
     readonly Func<Letterbox> _letterbox;
     readonly X11RawButtons? _rawButtons;
     readonly MissedTapFinder _taps = new();
-    readonly System.Text.StringBuilder _typed = new();
+    readonly StringBuilder _typed = new();
 
     public RaylibInputBackend(Func<Letterbox> letterbox)
     {
@@ -77,8 +77,9 @@ public sealed class RaylibInputBackend : IInputBackend, IDisposable
             s.KeysPressed.Add(name);
             if (!Raylib.IsKeyDown(key)) s.KeysReleased.Add(name);
         }
+        Span<char> utf16 = stackalloc char[2];
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (Rune.IsValid(c)) _typed.Append(new Rune(c).ToString());
+            if (Rune.IsValid(c)) _typed.Append(utf16[..new Rune(c).EncodeToUtf16(utf16)]);
         if (_typed.Length > 0)
         {
             s.TypedText = _typed.ToString();
