@@ -13,18 +13,10 @@ public class EnemyContentTests : IDisposable
 {
     readonly HeadlessHost _host = new();
     readonly AssetDatabase _db = AssetDatabase.LoadContent();
-    readonly IReadOnlyDictionary<string, string> _en = Table("en");
-    readonly IReadOnlyDictionary<string, string> _pt = Table("pt");
+    readonly ContentTexts _texts = new();
     public void Dispose() => _host.Dispose();
 
-    static IReadOnlyDictionary<string, string> Table(string code) =>
-        Engine.Localization.LocalizationService.ReadLanguageTable(ContentPaths.PathOf("localization"), code);
-
-    void HasText(string key, string owner)
-    {
-        Assert.True(_en.ContainsKey(key), $"{owner}: '{key}' missing in English");
-        Assert.True(_pt.ContainsKey(key), $"{owner}: '{key}' missing in Portuguese");
-    }
+    void HasText(string key, string owner) => _texts.HasText(key, owner);
 
     IReadOnlyList<EnemyDataSO> Enemies => _db.All<EnemyDataSO>();
 

@@ -172,7 +172,12 @@ public class IntentionPerformTests : IDisposable
         }));
         float start = GameTime.Time;
 
-        Perform(enemy);
+        var flags = new bool[1];
+        enemy._stateManager!.DoCurrentStateAction(flags);
+        var track = body.AnimationState.GetCurrent(0)!;
+        // Events still fire while the animation is blended out.
+        Assert.Equal((animation == "missing" ? fallback : animation, 1f), (track.Animation.Name, track.EventThreshold));
+        _host.RunUntil(() => flags[0], 2000);
 
         Assert.Equal(0.01f, hit.LastDuration);
         Assert.InRange(hit.Times[0].At - start, landsAt, landsAt + 3 / 60f);
