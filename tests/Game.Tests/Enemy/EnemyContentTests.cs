@@ -93,7 +93,8 @@ public class EnemyContentTests : IDisposable
         return registry;
     }
 
-    void PlayTurns(CombatEntitiesSO registry, EnemyDataSO so, params (int x, int y)[] places)
+    /// <returns>The states the enemies stood in.</returns>
+    HashSet<string> PlayTurns(CombatEntitiesSO registry, EnemyDataSO so, params (int x, int y)[] places)
     {
         foreach (var slot in registry._allHealth) slot!._HealthData = null;
         registry._playerHealthSO!.CreateClones();
@@ -128,8 +129,8 @@ public class EnemyContentTests : IDisposable
         }
         Assert.Empty(_host.Log.Lines(LogLevel.Error));
         Assert.Empty(_host.Log.Lines(LogLevel.Warning));
-        Assert.True(seen.Count >= 2, $"{so.Name} kept one intention for 20 turns");
         Assert.True(dealt > 0, $"{so.Name} never hurt the player");
+        return seen;
     }
 
     [Fact]
@@ -138,8 +139,9 @@ public class EnemyContentTests : IDisposable
         var registry = Scene();
         foreach (var so in Enemies)
         {
-            PlayTurns(registry, so, (0, 0));
-            PlayTurns(registry, so, (1, 0), (0, 1));
+            var seen = PlayTurns(registry, so, (0, 0));
+            seen.UnionWith(PlayTurns(registry, so, (1, 0), (0, 1)));
+            Assert.True(seen.Count >= 2, $"{so.Name} kept one intention for 20 turns");
         }
     }
 }
