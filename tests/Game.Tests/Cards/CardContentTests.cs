@@ -16,12 +16,10 @@ public class CardContentTests : IDisposable
 {
     readonly HeadlessHost _host = new();
     readonly AssetDatabase _db = AssetDatabase.LoadContent();
-    readonly IReadOnlyDictionary<string, string> _en = Table("en");
-    readonly IReadOnlyDictionary<string, string> _pt = Table("pt");
+    readonly ContentTexts _texts = new();
+    IReadOnlyDictionary<string, string> _en => _texts.En;
+    IReadOnlyDictionary<string, string> _pt => _texts.Pt;
     public void Dispose() => _host.Dispose();
-
-    static IReadOnlyDictionary<string, string> Table(string code) =>
-        Engine.Localization.LocalizationService.ReadLanguageTable(ContentPaths.PathOf("localization"), code);
 
     [Fact]
     public void BothLanguagesHaveTheSameKeys()
@@ -30,12 +28,7 @@ public class CardContentTests : IDisposable
         Assert.Empty(_pt.Keys.Except(_en.Keys).Order());
     }
 
-    void HasText(string key, string owner)
-    {
-        Assert.False(string.IsNullOrEmpty(key), $"{owner}: empty text key");
-        Assert.True(_en.ContainsKey(key), $"{owner}: '{key}' missing in en.json");
-        Assert.True(_pt.ContainsKey(key), $"{owner}: '{key}' missing in pt.json");
-    }
+    void HasText(string key, string owner) => _texts.HasText(key, owner);
 
     [Fact]
     public void EveryCardIsCompleteAndItsTextsExistInBothLanguages()
