@@ -176,7 +176,7 @@ public class ModularNodeTests : IDisposable
             hit._sufferingDamage = enemy;
             hit._damageCapsule![0]._damageDealer = _b.Player;
             multiply.ModularMethod(DamageTagsType.Physical, hit._damageCapsule[0], ref hit, doubling, multiply._mode, false);
-            Assert.Equal(value < 0 ? -10 : 5, hit._damageCapsule[0]._damageValue); // a heal is never multiplied
+            Assert.Equal(value < 0 ? -10 : 5, hit._damageCapsule![0]._damageValue); // a heal is never multiplied
         }
         Assert.Equal(new[] { enemy }, modified);
 
