@@ -320,4 +320,32 @@ public class ModularEffectTests : IDisposable
         _b.Hit(enemy, _b.Player, -1);
         Assert.Equal(3, _b.Player._passiveManager.GetPassiveEffectCurrentStack(EffectEnum.Courage));
     }
+
+    [Fact]
+    public void JumpyChangesItsPlanWhenHitToAStateItMayGoTo()
+    {
+        var attack = Game.Tests.Enemy.Enemies.State("int_attack");
+        var guard = Game.Tests.Enemy.Enemies.State("int_guard");
+        var flee = Game.Tests.Enemy.Enemies.State("int_flee");
+        var never = Engine.Assets.DataAsset.Create<Game.Tests.Enemy.FixedCondition>("never", c => c.Answer = false);
+        Game.Tests.Enemy.Enemies.Link(attack, guard, 0);
+        Game.Tests.Enemy.Enemies.Link(attack, flee, 5, never); // its conditions do not hold
+        var data = Game.Tests.Enemy.Enemies.Template(_b.Registry, 30, attack, guard, flee).CreateClone();
+        data._healthData!._enemyData = data;
+        data._healthData._passiveManager = new PassiveEffectsManager(data._healthData, null);
+        _b.Slots[0]._HealthData = data._healthData;
+        data.EnterFirstIntention();
+        var icons = new Recorder<HealthData>();
+        _b.Db.Get<HealthDataEvent>("battle/channels/update_intention_icons").RegisterListener(icons);
+        _b.Apply(data._healthData, EffectEnum.Skittish);
+
+        _b.Hit(_b.Player, _b.Enemy(1), -1); // someone else hit
+        Assert.Same(data._stateManager!.GetState(attack), data._stateManager._CurrentState);
+        _b.Hit(_b.Player, data._healthData, -1);
+
+        Assert.Same(data._stateManager.GetState(guard), data._stateManager._CurrentState);
+        Assert.Equal(new[] { data._healthData }, icons.Items);
+        _b.Hit(_b.Player, data._healthData, -1); // the guard state leads nowhere
+        Assert.Single(icons.Items);
+    }
 }
