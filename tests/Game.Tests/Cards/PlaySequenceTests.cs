@@ -359,3 +359,30 @@ sealed class NestingAction : BaseAction<DoNothing>
         _courotineParameter = Done;
     }
 }
+
+public class StartingCardPlayTests : IDisposable
+{
+    readonly PlayTable _t = new(useContent: true);
+    public void Dispose() => _t.Dispose();
+
+    [Fact]
+    public void AStartingCardDroppedOnAnEnemyPaysDealsItsDamageAndLandsInTheDiscardPile()
+    {
+        var enemy = _t.Enemy(0, 0);
+        var zone = _t.Zone(0, 0);
+        var card = _t.Deal(_t.Content!.Get<BaseCardSO>("cards/zo_slash").GrabACopy()!);
+        int damage = card._actionTargetData![0]._ActionValue;
+        _t.Hub._playerUsedCard += () => _t.Log.Add("hook used");
+        _t.Aim(card, zone);
+        Assert.True(zone._enabledDrop);
+        _t.Drop(zone);
+        _t.RunUntilIdle();
+
+        Assert.Equal(3 - card._manaCost, _t.Mana._CurrentMana);
+        Assert.Equal(20 - damage, enemy._CurrentHealth);
+        Assert.Equal(new[] { card }, _t.Piles._cardsDiscarted!._cardList!);
+        Assert.Empty(_t.Piles._cardsInHand!._cardList!);
+        _t.AssertInOrder("animation zo_slash as zo_slash", "pile move zo_slash", "death check blocking", "placed on enemy 00",
+            "death check blocking", "used zo_slash", "hook used", "card text", "intention text", "clicks on", "barrier down");
+    }
+}
