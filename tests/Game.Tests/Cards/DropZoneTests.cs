@@ -154,6 +154,27 @@ public class DropZoneTests : IDisposable
     }
 
     [Fact]
+    public void APlayCutOffWithItsZoneDoesNotKeepTheNextBattleLocked()
+    {
+        _t.Enemy(0, 0);
+        var zone = _t.Zone(0, 0);
+        _t.Aim(_t.Card("strike"), zone);
+        _t.Drop(zone);
+        _t.Host.StepFrames(5);
+        zone.SceneObject.Destroy();
+        _t.Host.StepFrames(5);
+
+        var next = _t.Zone(0, 0);
+        var card = _t.Card("next");
+        _t.Aim(card, next);
+        _t.Log.Clear();
+        _t.Drop(next);
+        _t.RunUntilIdle();
+        Assert.Equal(new[] { "clicks on", "barrier down" }, _t.Log.TakeLast(2));
+        Assert.Contains(card, _t.Piles._cardsDiscarted!._cardList!);
+    }
+
+    [Fact]
     public void AZoneFindsTheHandUpToFourLevelsUpAndTheInputOnItsParent()
     {
         var deep = new SceneObject("a", _t.Battle.Transform);

@@ -34,7 +34,7 @@ public class PlaySequenceTests : IDisposable
 
         Assert.Equal(new[]
         {
-            "zones off", "clicks off", "barrier up", "stop preview", "fade off", "fade ground off",
+            "glossary closed", "zones off", "clicks off", "barrier up", "stop preview", "fade off", "fade ground off",
             "animation strike as strike", "entry 6", "pile move strike", "was used strike",
             "death check blocking", "barrier up", "barrier down", "barrier up",
             "placed on enemy 00",
@@ -238,6 +238,31 @@ public class PlaySequenceTests : IDisposable
         zone.DoCardEffect(null, again, CardEffectMode.simple);
         _t.RunUntilIdle();
         Assert.Contains("warning " + LackingEnergyWarning, _t.Log);
+    }
+
+    [Fact]
+    public void ARandomTargetPlayRunsEveryEntryUnderTheCostTestAndLeavesTheHighlight()
+    {
+        var zone = ReadyZone(out _);
+        int offered = 0;
+        _t.Hub._playerUsedCardParameter += (_, f) =>
+        {
+            offered++;
+            f[0] = true;
+        };
+        var card = _t.Card("both", 1, ActionTargetEnum.singleTarget, 4, 7);
+        card._actionTargetData![0]._discardOnlyEffect = true;
+        zone.DoCardEffect(null, card, CardEffectMode.randomTarget);
+        _t.RunUntilIdle();
+        _t.AssertInOrder("entry 4", "entry 7", "used both");
+        Assert.DoesNotContain("fade off", _t.Log);
+        Assert.Equal(0, offered);
+
+        _t.Log.Clear();
+        var heavy = _t.Card("heavy", 9);
+        zone.DoCardEffect(null, heavy, CardEffectMode.randomTarget);
+        _t.RunUntilIdle();
+        Assert.Equal(new[] { "warning " + LackingEnergyWarning, "clicks on", "barrier down" }, _t.Log);
     }
 
     [Fact]

@@ -198,6 +198,7 @@ sealed class PlayTable : IDisposable
     public readonly DoubleBoolEvent ZonesOff = DataAsset.Create<DoubleBoolEvent>("zones off");
     public readonly BaseCardEvent Used = DataAsset.Create<BaseCardEvent>("used");
     public readonly VoidEvent StopPreview = DataAsset.Create<VoidEvent>("stop preview");
+    public readonly WordDictionaryEvent Glossary = DataAsset.Create<WordDictionaryEvent>("glossary");
 
     /// <summary>With content, the game's own piles, energy, registry, slots and shapes stand in the table.</summary>
     public PlayTable(bool useContent = false)
@@ -268,6 +269,7 @@ sealed class PlayTable : IDisposable
         ZonesOff.RegisterListener(new LogListener<DoubleBool>(Log, "zones off"));
         Used.RegisterListener(new LogListener<BaseCard>(Log, "used", c => c._name));
         StopPreview.RegisterListener(new LogListener<Drevn.Events.Void>(Log, "stop preview"));
+        Glossary.RegisterListener(new LogListener<Drevn.WordDictionary.WordDictionaryClass>(Log, "glossary closed"));
         Fade.RegisterListener(new LogListener<CharacterFadeEventData>(Log, "fade",
             f => (f._groundFeedback ? "ground " : "") + (f._shouldFade ? "on" : "off")));
         Host.Tick();
@@ -337,7 +339,9 @@ sealed class PlayTable : IDisposable
     public BaseCard Deal(BaseCard card)
     {
         Piles._cardsInHand!.AddCard(card);
-        Hand.Views.Add(new TestView { _BaseCard = card });
+        var picker = new SceneObject("card " + card._name).AddComponent<DeckCardPicker>();
+        picker._dicitionaryEvent = Glossary;
+        Hand.Views.Add(new TestView { _BaseCard = card, _DeckCardPicker = picker });
         return card;
     }
 
