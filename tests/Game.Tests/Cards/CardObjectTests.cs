@@ -112,7 +112,9 @@ public class CardObjectTests : IDisposable
         Assert.Equal("icon_target", _picker._targetIcon!.Sprite);
         Assert.Equal(new Color(1, 0, 0), _picker._targetIcon.Color);
         Assert.Equal(CardFrameLook.FrameSprite(colour, "icon_sword"), _picker._cardRenderer!.Sprite);
-        Assert.True(SpriteRegistry.Current.Contains(_picker._cardRenderer.Sprite!));
+        var frame = SpriteRegistry.Current.Get(_picker._cardRenderer.Sprite);
+        Assert.False(frame.IsPlaceholder);
+        Assert.Contains(frame.Commands, c => c.Kind == DrawKind.Sprite && c.Sprite == "icon_sword");
     }
 
     [Fact]
