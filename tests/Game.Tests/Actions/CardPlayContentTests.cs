@@ -20,7 +20,7 @@ public class CardPlayContentTests : IDisposable
     readonly List<string> _hooks = new();
     readonly List<string> _pops = new();
     readonly List<Damage> _previews = new();
-    readonly PlaceCardEffectZone _zone = new SceneObject("zone").AddComponent<PlaceCardEffectZone>();
+    PlaceCardEffectZone _zone = new SceneObject("zone").AddComponent<PlaceCardEffectZone>();
     public void Dispose() => _host.Dispose();
 
     HealthData Player => _db.Get<HealthDataSO>("slots/hp_player")._HealthData!;
@@ -134,6 +134,23 @@ public class CardPlayContentTests : IDisposable
         Play(card, 0, 0);
         Assert.Equal(72, Player._CurrentHealth);
         Assert.Equal("20,20,20,20", Health());
+    }
+
+    [Fact]
+    public void PointBlankAimsAtARowWhileBuckshotIsNextInBattle()
+    {
+        SceneDirector.Register("Gameplay", () => { });
+        SceneDirector.LoadScene("Gameplay");
+        _host.Tick();
+        _zone = new SceneObject("zone").AddComponent<PlaceCardEffectZone>(); // the scene change took the old one
+        var card = Card("c3_blank");
+        var weapon = _db.Get<Drevn.Bullet.WeaponsDataSO>("bullets/weapons")._currentWeapon!;
+        Assert.Equal(ActionTargetEnum.singleTarget, card._actionTargetData![1]._targetData!._Target);
+        weapon._bullets!.Add(new Drevn.Bullet.BulletDataDoubleBarrel());
+        Assert.All(card._actionTargetData, e => Assert.Equal(ActionTargetEnum.rowTarget, e._targetData!._Target));
+
+        Play(card, 0, 1); // its bullet entry is not built yet; the hit of 5 takes the whole front row
+        Assert.Equal("15,15,20,20", Health());
     }
 
     [Fact]

@@ -279,12 +279,11 @@ public class DamageVariantTests : IDisposable
     {
         var draw = CardFixtures.Pile("draw");
         var discard = CardFixtures.Pile("discard");
-        var attack = CardFixtures.Card("atk", 2);
-        attack._cardArchetype = "archetype_attack";
-        var other = CardFixtures.Card("def", 1);
-        other._cardArchetype = "archetype_defense";
-        draw.AddCards(new() { other });
-        discard.AddCards(new() { CardFixtures.Card("x"), attack });
+        BaseCard Make(string name, string archetype, int cost) { var c = CardFixtures.Card(name, cost); c._cardArchetype = archetype; return c; }
+        var inDraw = Make("atk1", "archetype_attack", 1);
+        var attack = Make("atk2", "archetype_attack", 2);
+        draw.AddCards(new() { Make("def", "archetype_defense", 1), inDraw });
+        discard.AddCards(new() { Make("x", "archetype_effect", 1), attack });
         var (drawEvent, draws) = Recorder<int>.On<IntEvent>();
         var action = Action<DealDamageRandomTargetsAndDrawCard>(a =>
         {
@@ -292,7 +291,7 @@ public class DamageVariantTests : IDisposable
             a._cardsInDiscard = discard;
             a._drawCardsEvent = drawEvent;
             a._cardArchetype = "archetype_attack";
-            a._drawAmount = 2;
+            a._drawAmount = 1;
             a._visageRequiresHealth = true;
             a._visageRequiresHealthPercentage = 0.5f;
         });
@@ -301,13 +300,23 @@ public class DamageVariantTests : IDisposable
         Assert.Empty(draws.Items);
 
         action._visageRequiresHealthPercentage = 0.25f;
-        action.DoMethod(1); // 7 of 20, above a quarter
+        action.DoMethod(1); // 7 of 20, above a quarter: the first match in pile order, draw pile first
         Assert.Equal(new[] { 1 }, draws.Items);
-        Assert.Same(attack, draw._cardList![0]);
-        Assert.DoesNotContain(attack, discard._cardList!);
+        Assert.Equal(new[] { inDraw, attack }, new[] { draw._cardList![0], discard._cardList![1] });
+
+        action._drawAmount = 3; // two matches left to find: each goes on top and is drawn at once
+        action.DoMethod(1);
+        Assert.Equal(new[] { 1, 1, 1 }, draws.Items);
+        Assert.Same(attack, draw._cardList[0]);
+        Assert.DoesNotContain(attack, discard._cardList);
         Assert.Equal(0, attack._ManaCost);
         attack._endedPlayerTurn!(attack);
         Assert.Equal(2, attack._ManaCost);
         Assert.Null(attack._endedPlayerTurn);
+
+        action._visageRequiresPassive = true;
+        action._requiredPassive = EffectEnum.Weak;
+        action.DoMethod(1); // the target lacks the effect
+        Assert.Equal(3, draws.Items.Count);
     }
 }
