@@ -123,7 +123,7 @@ public class DropZoneTests : IDisposable
         _t.Log.Clear();
         input.OnPointerEnter!(new PointerEventData());
         input.OnPointerExit!(new PointerEventData());
-        Assert.Equal(new[] { "fade ground off", "fade ground on", "stop preview" }, _t.Log);
+        Assert.Equal(new[] { "fade ground off", "preview 5", "fade ground on", "stop preview" }, _t.Log);
         Assert.Equal(1, stopped);
     }
 

@@ -148,6 +148,8 @@ sealed class LoggingAction : BaseAction<DoNothing>
         CourotineStarter._instance!.StartRoutine(Finish(flag));
     }
 
+    public override void DoPreviewMethod(int value) => Log.Add("preview " + value);
+
     static IEnumerator Finish(bool[] flag)
     {
         yield return null;
