@@ -149,7 +149,7 @@ public class CardPlayContentTests : IDisposable
         weapon._bullets!.Add(new Drevn.Bullet.BulletDataDoubleBarrel());
         Assert.All(card._actionTargetData, e => Assert.Equal(ActionTargetEnum.rowTarget, e._targetData!._Target));
 
-        Play(card, 0, 1); // its bullet entry is not built yet; the hit of 5 takes the whole front row
+        Play(card, 0, 1); // the bare buckshot put in here carries no damage; the hit of 5 takes the whole front row
         Assert.Equal("15,15,20,20", Health());
     }
 
@@ -160,7 +160,8 @@ public class CardPlayContentTests : IDisposable
             foreach (var entry in so._baseCard!._actionTargetData!)
             {
                 var name = (entry._baseAction as DataAsset)?.Name ?? "";
-                if (!name.Contains("Damage") || entry._baseAction is PendingActionSO) continue;
+                // Bullet actions deal the damage their bullets carry.
+                if (!name.Contains("Damage") || entry._baseAction is PendingActionSO or DealDamageBulletsSO) continue;
                 dynamic action = entry._baseAction!;
                 Assert.True(action._damage != null, name);
                 Assert.NotNull((ActionTargetCollection?)action._actionTargetCollection);
