@@ -1,0 +1,8 @@
+namespace Drevn.Enemy;
+
+// Stand-in: completed with the intention base.
+public class EnemyVisualActionAndValue
+{
+    public EnemyVisualAction? _enemyVisualAction;
+    public float _duration;
+}
