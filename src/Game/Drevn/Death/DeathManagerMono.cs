@@ -19,7 +19,7 @@ namespace Drevn.Death;
 public class DeathManagerMono : Component
 {
     /// <summary>The victory override of a wave battle: it sets the result and the flag itself, and calls the action to raise victory.</summary>
-    public delegate void ActionRef<T>(bool[] continueCourotine, ref T result, Action action);
+    public delegate void ActionRef<T>(bool[]? continueCourotine, ref T result, Action action);
 
     public CombatEntitiesSO? _combatEntitiesSO;
     public int i;
@@ -67,7 +67,7 @@ public class DeathManagerMono : Component
 
     // ---- requests
 
-    public void CheckHealths(DeathEventData request)
+    public virtual void CheckHealths(DeathEventData request)
     {
         if (_running)
         {
@@ -78,7 +78,7 @@ public class DeathManagerMono : Component
         StartCheck(CheckHealthsCourotine());
     }
 
-    public void CheckPlayerHealth(DeathEventData request)
+    public virtual void CheckPlayerHealth(DeathEventData request)
     {
         if (_running || _gameOver == null) return;
         if (_combatEntitiesSO?._playerHealth is not { _currentHealth: <= 0 }) return;
@@ -414,7 +414,7 @@ public class DeathManagerMono : Component
 
     // ---- end of combat
 
-    public void CheckEndOfCombat(bool[] continueCourotine, ref bool result)
+    public virtual void CheckEndOfCombat(bool[]? continueCourotine, ref bool result)
     {
         if (CheckGameOver())
         {

@@ -1,6 +1,8 @@
 using Drevn.Type;
 using Engine;
 
+using Drevn.StateMachines;
+
 namespace Drevn.Enemy;
 
 // Stand-in: completed with the enemy definitions.

@@ -1,4 +1,4 @@
-namespace Drevn.Enemy;
+namespace Drevn.StateMachines;
 
 // Stand-in: completed with the intention base.
 public class EnemyVisualActionAndValue

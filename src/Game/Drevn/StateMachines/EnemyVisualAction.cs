@@ -1,6 +1,7 @@
+using Drevn.Enemy;
 using Engine.Assets;
 
-namespace Drevn.Enemy;
+namespace Drevn.StateMachines;
 
 // Stand-in: completed with the intention base.
 public class EnemyVisualAction : DataAsset

@@ -1,0 +1,111 @@
+using Drevn.Data;
+using Engine;
+
+namespace Game.Tests.Battle;
+
+public class TurnCycleTests
+{
+    [Fact]
+    public void A_turn_runs_its_chain_of_notices_in_order()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        Assert.Equal(new[]
+        {
+            "start_battle", "first_card_draw", "finished_drawing_hand", "finished_drawing_hand", "interactable_end_turn True",
+        }, f.Notices);
+        Assert.Equal(5, f.Hand.Count);
+        f.Notices.Clear();
+
+        Assert.True(f.Scene.EndTurn.Press());
+        Assert.False(f.Scene.EndTurn.Press());
+        f.Host.RunUntil(() => f.PlayerMayAct, 2000);
+        Assert.Equal(new[]
+        {
+            "end_turn_pressed", "all_cards_discarded", "start_enemy_turn", "ended_turn", "death_request",
+            "update_intention_values", "pre_player_turn", "ended_enemy_turn", "finished_drawing_hand",
+            "finished_drawing_hand", "interactable_end_turn True",
+        }, f.Notices);
+        Assert.Equal(5, f.Hand.Count);
+        Assert.Equal(5, f.Assets.DiscardedAtEndOfTurn._variable);
+    }
+
+    [Fact]
+    public void The_enemy_turn_follows_the_discard_by_one_second_and_the_banner_by_its_waits()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        var times = new Dictionary<string, double>();
+        f.Assets.AllCardsDiscarded.RegisterListener(new Hook<Drevn.Events.Void>(_ => times["discarded"] = Runtime.Current.Time.TimeD));
+        f.Assets.StartEnemyTurn.RegisterListener(new Hook<Drevn.Events.Void>(_ => times["enemy"] = Runtime.Current.Time.TimeD));
+        f.Assets.EndedTurn.RegisterListener(new Hook<Drevn.Events.Void>(_ => times["banner"] = Runtime.Current.Time.TimeD));
+        f.Assets.EndedEnemyTurn.RegisterListener(new Hook<Drevn.Events.Void>(_ => times["player"] = Runtime.Current.Time.TimeD));
+        f.Assets.PrePlayerTurn.RegisterListener(new Hook<Drevn.Events.Void>(_ => times["pre"] = Runtime.Current.Time.TimeD));
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => times.ContainsKey("player"), 2000);
+        Assert.InRange(times["enemy"] - times["discarded"], 1.0, 1.0 + 1.5 / 60);
+        Assert.InRange(times["banner"] - times["enemy"], 0.2, 0.2 + 1.5 / 60);
+        // No start-of-turn subscriber: the new turn begins 0.4 s + 0.7 s after the enemies are done.
+        Assert.InRange(times["player"] - times["pre"], 1.1, 1.1 + 2.5 / 60);
+    }
+
+    [Fact]
+    public void The_walk_visits_front_row_first_and_skips_empty_and_dead_slots()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("a", 10), null, BattleFixture.Enemy("c", 10), BattleFixture.Enemy("d", 10));
+        f.Start();
+        f.At(1, 0)!._currentHealth = 0;
+        var acted = new List<string>();
+        f.Hub._afterEntityTurn += r => acted.Add(r._name);
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.PlayerMayAct, 3000);
+        Assert.Equal(new[] { "Player", "a", "d" }, acted);
+    }
+
+    [Fact]
+    public void The_player_falling_ends_the_walk_but_the_closing_steps_run_and_game_over_comes_once()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("a", 10), BattleFixture.Enemy("b", 10));
+        f.Start();
+        var acted = new List<string>();
+        f.Hub._afterEntityTurn += r =>
+        {
+            acted.Add(r._name);
+            if (r._enemyData != null) f.Player._CurrentHealth = 0;
+        };
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.Notices.Contains("update_intention_values"), 3000);
+        f.Host.RunFor(3);
+        Assert.Equal(new[] { "Player", "a" }, acted);
+        Assert.Single(f.Notices, "game_over");
+        Assert.DoesNotContain("pre_player_turn", f.Notices);
+        Assert.DoesNotContain("battle_won", f.Notices);
+    }
+
+    [Fact]
+    public void Killing_every_enemy_wins_once_and_keeps_the_barrier_raised()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("a", 10), m0: BattleFixture.Enemy("b", 10));
+        f.Start();
+        f.At(0, 0)!._CurrentHealth = 0;
+        f.At(1, 0)!._CurrentHealth = 0;
+        var flag = new bool[1];
+        f.Assets.InputBarrier.Raise(true);
+        f.Assets.DeathRequest.Raise(new Drevn.Events.DeathEventData(null, flag, true));
+        f.Host.RunUntil(() => flag[0], 600);
+        Assert.Null(f.At(0, 0));
+        Assert.Null(f.At(1, 0));
+        bool result = false;
+        var end = new bool[1];
+        f.Scene.DeathManager.CheckEndOfCombat(end, ref result);
+        f.Scene.DeathManager.CheckEndOfCombat(end, ref result);
+        Assert.True(result);
+        Assert.Single(f.Notices, "battle_won");
+        Assert.True(f.Scene.Barrier._blocked);
+    }
+}
