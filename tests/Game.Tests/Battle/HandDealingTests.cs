@@ -1,0 +1,82 @@
+using Drevn.Passive;
+using Game.Tests.Cards;
+
+namespace Game.Tests.Battle;
+
+public class HandDealingTests
+{
+    [Fact]
+    public void A_full_hand_burns_each_draw_into_the_discard_pile_with_a_warning()
+    {
+        using var f = new BattleFixture(handLimit: 3, draws: 5);
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        Assert.Equal(3, f.Hand.Count);
+        Assert.Equal(3, f.Scene.Hand.Cards.Count);
+        Assert.Equal(2, f.Assets.Deck._cardsDiscarted!._cardList!.Count);
+        Assert.Equal(5, f.Assets.Deck._cardsInDeck!._cardList!.Count);
+        Assert.Equal(new[] { "warning_max_cards_in_hand", "warning_max_cards_in_hand" }, f.Warnings);
+    }
+
+    [Fact]
+    public void Empty_piles_give_the_no_cards_warning_and_the_draw_still_ends()
+    {
+        using var f = new BattleFixture(deckSize: 3, draws: 5);
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        Assert.Equal(3, f.Scene.Hand.Cards.Count);
+        Assert.Equal(new[] { "warning_no_cards_available_to_draw", "warning_no_cards_available_to_draw" }, f.Warnings);
+        Assert.False(f.Scene.Dealer._firstCardDraw);
+    }
+
+    [Fact]
+    public void The_retain_effect_keeps_the_hand_once_and_the_counter_still_counts_it()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        CardFixtures.Give(f.Player, EffectEnum.RetainCardHandPassive, 1);
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.PlayerMayAct, 3000);
+        Assert.False(f.Player._passiveManager!.EntityHasEffect(EffectEnum.RetainCardHandPassive));
+        Assert.Equal(5, f.Assets.DiscardedAtEndOfTurn._variable);
+        Assert.Equal(10, f.Scene.Hand.Cards.Count);
+        Assert.Empty(f.Assets.Deck._cardsDiscarted!._cardList!);
+    }
+
+    [Fact]
+    public void Eternal_cards_stay_and_the_walk_survives_a_discard_that_takes_other_views()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        var views = f.Scene.Hand.Cards.ToList();
+        views[0]._baseCard!._baseCardExtraData!._IsEternal = true;
+        int endedTurnCalls = 0;
+        // The last card's end-of-turn callback discards two other cards, as a discard effect would.
+        views[4]._baseCard!._endedTurnWithCard = _ =>
+        {
+            endedTurnCalls++;
+            f.Scene.Hand.DiscardCard(views[3]);
+            f.Scene.Hand.DiscardCard(views[1]);
+        };
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.Notices.Contains("all_cards_discarded"), 600);
+        Assert.Equal(1, endedTurnCalls);
+        Assert.Equal(new[] { views[0] }, f.Scene.Hand.Cards);
+        Assert.Equal(4, f.Assets.Deck._cardsDiscarted!._cardList!.Count);
+        Assert.Equal(5, f.Assets.DiscardedAtEndOfTurn._variable);
+    }
+
+    [Fact]
+    public void Draw_events_of_card_actions_draw_at_once()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        f.Assets.DrawCards.Raise(2);
+        Assert.Equal(7, f.Hand.Count);
+        Assert.Equal(7, f.Scene.Hand.Cards.Count);
+        Assert.All(f.Scene.Hand.Cards, v => Assert.Contains(v._baseCard!, f.Hand));
+    }
+}
