@@ -151,6 +151,11 @@ public static class GameplayScene
         endTurn._onPressed.AddListener(() => a.EndTurnPressed.Raise());
         Listen(endTurn.SceneObject.AddComponent<BoolListener>(), a.InteractableEndTurn, endTurn.SetInteractable);
 
+        var music = new SceneObject("Music", root.Transform).AddComponent<AudioController_Battle>();
+        music._musicSelector = a.Music;
+        Listen(music.SceneObject.AddComponent<VoidListener>(), a.BattleWon, _ => music.PlayVictorySequence());
+        Listen(music.SceneObject.AddComponent<VoidListener>(), a.GameOver, _ => music.PlayDeathSequence());
+
         var tutorial = new SceneObject("Tutorial", root.Transform).AddComponent<Tutorial>();
         tutorial._notifyEndedTutorial = a.TutorialEnded;
 
