@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Hosting;
 using Engine.Rendering;
-using Engine.Rendering.Style;
+using Look;
 
 namespace Engine.Bench;
 

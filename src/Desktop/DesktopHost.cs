@@ -4,9 +4,11 @@ using Desktop.Showcase;
 using Engine;
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Localization;
 using Engine.Rendering;
+using Product;
 using Raylib_cs;
 
 namespace Desktop;
@@ -17,7 +19,8 @@ namespace Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
-    public const string Title = "Lanternfall";
+    /// <summary>The game this window runs; the engine takes its names and sprites from here.</summary>
+    public static GameDefinition Game => GameProduct.Definition;
     const float MaxFrameTime = 0.1f;
     const int TargetFps = 60;
 
@@ -33,6 +36,7 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        Game.Install();
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         FileLogSink? file = null;
@@ -70,7 +74,7 @@ public sealed class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, Title);
+        Raylib.InitWindow(1280, 720, Game.ProductName);
         // Only after InitWindow does this stick; escape belongs to the game (the back key).
         Raylib.SetExitKey(KeyboardKey.Null);
         if (!Raylib.IsWindowReady())
@@ -112,20 +116,11 @@ public sealed class DesktopHost
         InputSystem.Instance.Backend = new RaylibInputBackend(() => CurrentLetterbox);
 
         GameApplication.DataPath = AppContext.BaseDirectory;
-        Engine.Rendering.Style.Vocabulary.RegisterAll(SpriteRegistry.Current);
         ApplicationService.Current.UrlOpener = OpenInBrowser;
 
-        if (!ContentPaths.TryFindRoot(out var content))
-        {
-            Log.Error($"No content folder found above or beside {AppContext.BaseDirectory}; the game has no data, input is unbound and it is silent");
-            return;
-        }
-        InputManager.Instance.LoadFromContent(content);
-        SpriteRegistry.Current.LoadContent(content);
-        try { LocalizationService.Current.LoadFolder(Path.Combine(content, "localization")); }
-        catch (InvalidDataException e) { Log.Error(e.Message); }
-        try { GameAudio.Backend = new RaylibAudioBackend(AudioManifest.LoadOrEmpty(Path.Combine(content, "audio", AudioManifest.FileName))); }
-        catch (InvalidDataException e) { Log.Error($"{e.Message} The game runs silently."); }
+        // A broken part is logged and left out; the window opens on the rest.
+        var content = ContentLoader.Load(assets: true);
+        if (content.Root != null) GameAudio.Backend = new RaylibAudioBackend(content.Audio);
     }
 
     static void OpenInBrowser(string url)

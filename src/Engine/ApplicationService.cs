@@ -7,8 +7,6 @@ namespace Engine;
 public sealed class ApplicationService
 {
     public const string DataOption = "--data";
-    public const string DataEnvironmentVariable = "DREVN_DATA_DIR";
-    public const string FolderName = "Drevn";
 
     string? _persistentDataPath;
     string _dataPath = AppContext.BaseDirectory;
@@ -39,7 +37,7 @@ public sealed class ApplicationService
     /// </summary>
     public string PersistentDataPath
     {
-        get => _persistentDataPath ??= ResolvePersistentDataPath(Environment.GetCommandLineArgs(), Environment.GetEnvironmentVariable);
+        get => _persistentDataPath ??= ResolvePersistentDataPath(Environment.GetCommandLineArgs(), Environment.GetEnvironmentVariable, Hosting.GameDefinition.Current);
         set
         {
             if (string.IsNullOrWhiteSpace(value)) throw new ArgumentException("The persistent data folder cannot be empty.", nameof(value));
@@ -101,21 +99,21 @@ public sealed class ApplicationService
     }
 
     /// <summary>
-    /// The persistent folder: the <c>--data &lt;dir&gt;</c> (or <c>--data=&lt;dir&gt;</c>) option, else
-    /// <c>DREVN_DATA_DIR</c>, else <c>$XDG_DATA_HOME/Drevn</c>, else the user's local application-data folder
-    /// followed by <c>Drevn</c>. Relative folders are taken from the working directory.
+    /// The persistent folder: the <c>--data &lt;dir&gt;</c> (or <c>--data=&lt;dir&gt;</c>) option, else the game's
+    /// data-folder variable, else <c>$XDG_DATA_HOME</c>, else the user's local application-data folder, the last two
+    /// followed by the game's data-folder name. Relative folders are taken from the working directory.
     /// </summary>
-    public static string ResolvePersistentDataPath(IReadOnlyList<string> args, Func<string, string?> environment)
+    public static string ResolvePersistentDataPath(IReadOnlyList<string> args, Func<string, string?> environment, Hosting.GameDefinition game)
     {
         var option = DataOptionValue(args);
         if (!string.IsNullOrWhiteSpace(option)) return Path.GetFullPath(option);
-        var env = environment(DataEnvironmentVariable);
+        var env = game.DataEnvironmentVariable is { } name ? environment(name) : null;
         if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
         var xdg = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(Path.GetFullPath(xdg), FolderName);
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(Path.GetFullPath(xdg), game.DataFolderName);
         var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(local)) local = Path.Combine(Path.GetTempPath(), "drevn-user");
-        return Path.Combine(local, FolderName);
+        if (string.IsNullOrEmpty(local)) local = Path.Combine(Path.GetTempPath(), "user-data");
+        return Path.Combine(local, game.DataFolderName);
     }
 
     static string? DataOptionValue(IReadOnlyList<string> args)

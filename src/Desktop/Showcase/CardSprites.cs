@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Rendering;
-using Engine.Rendering.Style;
+using Look;
 
 namespace Desktop.Showcase;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Engine.Rendering.Style;
+using Look;
 using Engine.Tweening;
 using Engine.UI;
 

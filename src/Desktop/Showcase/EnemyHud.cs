@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Engine.Rendering.Style;
+using Look;
 using Engine.UI;
 
 namespace Desktop.Showcase;

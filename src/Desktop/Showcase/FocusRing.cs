@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Rendering;
-using Engine.Rendering.Style;
+using Look;
 using Engine.UI;
 
 namespace Desktop.Showcase;

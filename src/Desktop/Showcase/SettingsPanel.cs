@@ -4,7 +4,7 @@ using Engine;
 using Engine.Input;
 using Engine.Localization;
 using Engine.Rendering;
-using Engine.Rendering.Style;
+using Look;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -190,6 +190,7 @@ public sealed class SettingsPanel : Component
         var caption = UiObject.Create("Caption", obj.Transform).AddComponent<Text>();
         caption.Rect().Stretch(20, 0, 56, 0);
         caption.FontSize = TypeScale.Body;
+        caption.Color = Palette.Text;
         caption.Alignment = TextAnchor.MiddleLeft;
         caption.Wrap = false;
         caption.RaycastTarget = false;
@@ -202,6 +203,10 @@ public sealed class SettingsPanel : Component
         _language.Colors = Calm;
         _language.CaptionText = caption;
         _language.FontSize = TypeScale.Body;
+        _language.ListColor = Palette.Panel;
+        _language.ListBorderColor = Palette.Line;
+        _language.ItemHighlightColor = Palette.Line;
+        _language.TextColor = Palette.Text;
         var loc = LocalizationService.Current;
         var names = loc.Languages.Count > 0 ? loc.Languages.Select(DisplayName).ToList() : ["English", "Português"];
         _language.AddOptions(names);
@@ -287,6 +292,7 @@ public sealed class SettingsPanel : Component
         _closeLabel.Rect().Stretch();
         _closeLabel.FontSize = TypeScale.Body;
         _closeLabel.Bold = true;
+        _closeLabel.Color = Palette.Text;
         _closeLabel.Alignment = TextAnchor.MiddleCenter;
         _closeLabel.RaycastTarget = false;
         _close = closeObj.AddComponent<Button>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
-using Engine.Rendering.Style;
+using Look;
 using Engine.UI;
 
 namespace Desktop.Showcase;
@@ -44,6 +44,7 @@ public static class ShowcaseScene
     public static void Build()
     {
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        camera.Background = Palette.Background;
         ShowcaseSound.StartMusic();
         var backdrop = new SceneObject("Title Card").AddComponent<TitleCard>();
         CardSprites.Register(SpriteRegistry.Current);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Rendering;
-using Engine.Rendering.Style;
+using Look;
 
 namespace Desktop.Showcase;
 
@@ -41,7 +41,7 @@ public sealed class TitleCard : Component, IWorldDrawable
         float t = GameTime.Time;
         DrawSky(list, t);
         foreach (var feet in GroundShadows)
-            list.Sprite(Engine.Rendering.Style.Vocabulary.Circle, feet - new Vector2(120, 18), new Vector2(240, 40), Palette.Shadow);
+            list.Sprite(Vocabulary.Circle, feet - new Vector2(120, 18), new Vector2(240, 40), Palette.Shadow);
         var hook = new Vector2(TitlePanelPosition.X + TitlePanelSize.X / 2, 40);
         DrawLantern(list, hook, t);
         DrawTitlePanel(list, t);

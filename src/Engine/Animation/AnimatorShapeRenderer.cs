@@ -13,8 +13,8 @@ public sealed class AnimatorShapeRenderer : Renderer
 
     /// <summary>Size in world units.</summary>
     public Vector2 Size { get; set; } = new(4f, 1f);
-    public Color Color { get; set; } = Color.FromHex("#221C33");
-    public Color LineColor { get; set; } = Color.FromHex("#3E3560");
+    public Color Color { get; set; } = new(0.15f, 0.15f, 0.15f);
+    public Color LineColor { get; set; } = new(0.35f, 0.35f, 0.35f);
     /// <summary>Corner radius in canvas pixels.</summary>
     public float Radius { get; set; } = 16f;
 

@@ -9,14 +9,14 @@ public sealed class PuppetDescription
     public PuppetBodyShape Body { get; set; } = PuppetBodyShape.Round;
     public PuppetMaskShape Mask { get; set; } = PuppetMaskShape.Oval;
     public int EyeCount { get; set; } = 2;
-    public Color EyeColor { get; set; } = Color.FromHex("#F2C14E");
+    public Color EyeColor { get; set; } = Color.White;
     /// <summary>Legs and arms; drawn as thick strokes behind the body.</summary>
     public int LimbCount { get; set; } = 2;
     /// <summary>Spikes around the top of the body (a spiky body always has some).</summary>
     public int SpikeCount { get; set; }
-    public Color Primary { get; set; } = Color.FromHex("#8B5FBF");
-    public Color Secondary { get; set; } = Color.FromHex("#2E2645");
-    /// <summary>The mask's colour; null draws it in the night text tone.</summary>
+    public Color Primary { get; set; } = new(0.6f, 0.6f, 0.6f);
+    public Color Secondary { get; set; } = new(0.25f, 0.25f, 0.25f);
+    /// <summary>The mask's colour; null draws it white.</summary>
     public Color? Accent { get; set; }
     /// <summary>Height of the body in data units.</summary>
     public float Size { get; set; } = 160f;

@@ -10,8 +10,6 @@ namespace Engine.Animation;
 /// </summary>
 public static class PuppetPainter
 {
-    static readonly Color MaskTone = Color.FromHex("#F2EBDD");
-    static readonly Color Night = Color.FromHex("#14111F");
 
     /// <summary>What the material and the skeleton add on top of the puppet's own colours.</summary>
     public struct Look
@@ -22,8 +20,10 @@ public static class PuppetPainter
         public Color FillColor;
         public Color Overlay;
         public IReadOnlyList<SkeletonSlot>? Slots;
+        /// <summary>What a fading body sinks into: the colour behind it (the camera's background in the world).</summary>
+        public Color Shade;
 
-        public static Look Plain => new() { Tint = Color.White, FillColor = Color.White, Overlay = Color.Clear };
+        public static Look Plain => new() { Tint = Color.White, FillColor = Color.White, Overlay = Color.Clear, Shade = Color.Black };
     }
 
     /// <summary>Draws in the world, feet at a world position, the body <paramref name="worldHeight"/> units tall.</summary>
@@ -63,7 +63,7 @@ public static class PuppetPainter
 
         var (maskCentre, maskSize) = MaskFrame(puppet.Body);
         if (puppet.Mask != PuppetMaskShape.None && c.Shown("mask"))
-            DrawMask(c, puppet.Mask, maskCentre, maskSize, puppet.Accent ?? MaskTone, primary, secondary);
+            DrawMask(c, puppet.Mask, maskCentre, maskSize, puppet.Accent ?? Color.White, primary, secondary);
 
         if (puppet.EyeCount > 0 && c.Shown("eyes"))
             DrawEyes(c, puppet.EyeCount, maskCentre, maskSize, puppet.EyeColor, pose.EyeOpen);
@@ -249,9 +249,9 @@ public static class PuppetPainter
             // The hurt flash is always white, over whatever the material does.
             float flash = Math.Clamp(Pose.Flash, 0f, 1f);
             if (flash > 0) c = new Color(c.R + (1 - c.R) * flash, c.G + (1 - c.G) * flash, c.B + (1 - c.B) * flash, c.A);
-            // A fading body also sinks into the night colour, so its overlapping parts do not show through each other.
+            // A fading body also sinks into the colour behind it, so its overlapping parts do not show through each other.
             float a = Math.Clamp(Pose.Alpha, 0f, 1f);
-            if (a < 1) c = Color.Lerp(c, Night.WithAlpha(c.A), (1 - a) * 0.75f);
+            if (a < 1) c = Color.Lerp(c, _look.Shade.WithAlpha(c.A), (1 - a) * 0.75f);
             return c.WithAlpha(c.A * a);
         }
 

@@ -43,6 +43,7 @@ public sealed class PuppetRenderer : Renderer
             FillColor = GetColor(FillColorProperty),
             Overlay = GetColor(OverlayProperty),
             Slots = source.Slots,
+            Shade = camera.Background,
         };
         PuppetPainter.Draw(list, camera, puppet, pose, Transform.Position, height, look);
     }

@@ -1,39 +1,25 @@
-using System.Reflection;
-
 namespace Engine.Assets;
 
 /// <summary>
-/// Finds the class a "$type" names, by simple name (or full name when two share one), among the loaded assemblies.
-/// The index is built on first use and rebuilt when another assembly loads.
+/// Finds the class a "$type" names, by simple name (or full name when two share one), among the registered content
+/// assemblies (<see cref="ContentTypes"/>). The index is built on first use and rebuilt when an assembly joins.
 /// </summary>
 internal static class AssetTypeResolver
 {
     static readonly object Gate = new();
     static Dictionary<string, List<Type>>? _bySimpleName;
     static Dictionary<string, Type>? _byFullName;
-    static bool _probedBaseDirectory;
 
     static AssetTypeResolver()
     {
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) =>
+        ContentTypes.Changed += () =>
         {
             lock (Gate) { _bySimpleName = null; _byFullName = null; }
         };
     }
 
     /// <summary>The type named <paramref name="name"/> that is a <paramref name="baseType"/>, or null with a reason.</summary>
-    public static Type? Resolve(string name, Type baseType, out string error)
-    {
-        var found = Find(name, baseType, out error);
-        if (found is null && !_probedBaseDirectory)
-        {
-            // An assembly the process has not touched yet (the game's, in a test run) may hold the type.
-            ProbeBaseDirectory();
-            found = Find(name, baseType, out error);
-        }
-        return found;
-    }
-
+    public static Type? Resolve(string name, Type baseType, out string error) => Find(name, baseType, out error);
     /// <summary>The name to write for <paramref name="type"/>: its simple name unless that would be ambiguous.</summary>
     public static string NameFor(Type type, Type baseType)
     {
@@ -73,10 +59,9 @@ internal static class AssetTypeResolver
     {
         var bySimple = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var byFull = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (var asm in ContentTypes.Assemblies)
         {
-            if (asm.IsDynamic || IsFramework(asm.GetName().Name)) continue;
-            foreach (var t in TypesOf(asm))
+            foreach (var t in ContentTypes.TypesOf(asm))
             {
                 if (t.IsGenericTypeDefinition || t.FullName is null || t.Name.Contains('<')) continue;
                 if (!bySimple.TryGetValue(t.Name, out var list)) bySimple[t.Name] = list = new List<Type>();
@@ -87,33 +72,4 @@ internal static class AssetTypeResolver
         _bySimpleName = bySimple;
         _byFullName = byFull;
     }
-
-    static IEnumerable<Type> TypesOf(Assembly asm)
-    {
-        try { return asm.GetTypes(); }
-        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
-    }
-
-    static void ProbeBaseDirectory()
-    {
-        _probedBaseDirectory = true;
-        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
-        string[] files;
-        try { files = Directory.GetFiles(AppContext.BaseDirectory, "*.dll"); }
-        catch (IOException) { return; }
-        catch (UnauthorizedAccessException) { return; }
-        foreach (var file in files.Order(StringComparer.Ordinal))
-        {
-            var simple = Path.GetFileNameWithoutExtension(file);
-            if (loaded.Contains(simple) || IsFramework(simple)) continue;
-            try { Assembly.Load(AssemblyName.GetAssemblyName(file)); }
-            catch (Exception e) when (e is BadImageFormatException or FileLoadException or FileNotFoundException) { }
-        }
-    }
-
-    static bool IsFramework(string? name) =>
-        name is null || name == "mscorlib" || name == "netstandard"
-        || name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft.", StringComparison.Ordinal)
-        || name.StartsWith("xunit", StringComparison.Ordinal) || name.StartsWith("testhost", StringComparison.Ordinal)
-        || name.StartsWith("Raylib", StringComparison.Ordinal);
 }

@@ -22,29 +22,37 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Raised before each frame, so tests can inject input for it.</summary>
     public event Action<int>? BeforeFrame;
 
-    public HeadlessHost(float step = 1f / 60f)
+    /// <summary>The game this host runs: its names and sprites.</summary>
+    public GameDefinition Game { get; }
+
+    /// <summary>
+    /// The game a host runs when it is not given one; a test assembly of the game sets it once, before its first
+    /// test, so every host it makes knows the game's sprites and names.
+    /// </summary>
+    public static GameDefinition DefaultGame { get; set; } = GameDefinition.Neutral;
+
+    public HeadlessHost(float step = 1f / 60f, GameDefinition? game = null)
     {
         Step = step;
-        PersistentFolder = Path.Combine(Path.GetTempPath(), "drevn-test-" + Guid.NewGuid().ToString("N")[..12]);
+        Game = game ?? DefaultGame;
+        PersistentFolder = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(PersistentFolder);
         Runtime = Runtime.Reset();
+        Game.Install();
         ApplicationService.Current.PersistentDataPath = PersistentFolder;
         AudioService.Current.Backend = Audio;
         Engine.Log.AddSink(Log);
     }
 
     /// <summary>
-    /// Loads what the desktop host loads from content/: the input mapping, the localization tables and the sprites
-    /// (the drawn vocabulary and image files); with <paramref name="assets"/> also the asset database.
+    /// Loads content the way the desktop host does (<see cref="ContentLoader"/>); <paramref name="assets"/> adds the
+    /// asset database. Any problem fails the load here, where the window would carry on without the broken part.
     /// </summary>
-    public void LoadContent(bool assets = false)
+    public ContentLoadResult LoadContent(bool assets = false)
     {
-        var root = ContentPaths.Root;
-        if (!InputManager.Instance.LoadFromContent(root)) throw new InvalidDataException("content/input could not be loaded; see the log");
-        Localization.LocalizationService.Current.LoadFolder(Path.Combine(root, "localization"));
-        Rendering.Style.Vocabulary.RegisterAll(SpriteRegistry.Current);
-        SpriteRegistry.Current.LoadContent(root);
-        if (assets) AssetDatabase.LoadContent();
+        var result = ContentLoader.Load(assets);
+        if (!result.Succeeded) throw new InvalidDataException("content did not load:\n" + string.Join("\n", result.Problems));
+        return result;
     }
 
     /// <summary>The input the next frames will see; change it between frames.</summary>

@@ -82,21 +82,28 @@ public sealed class InputManager : ILoopSystem
         FindAxis(name, out var axis) ? Combine(axis, KeyValue(axis, Now), StickValue(axis, Now)) : 0;
 
     public bool GetButton(string name) => FindButton(name, out var b) && Held(b, Now);
-    public bool GetButtonDown(string name) => FindButton(name, out var b) && Held(b, Now) && !Held(b, Before);
-    public bool GetButtonUp(string name) => FindButton(name, out var b) && !Held(b, Now) && Held(b, Before);
+    /// <summary>
+    /// The button was not held last frame and one of its keys went down since (a tap already up again counts). The
+    /// button counts, not each key: a second key joining in is no second press, letting go of one of two no release.
+    /// </summary>
+    public bool GetButtonDown(string name) => FindButton(name, out var b) && !Held(b, Before) && AnyWentDown(b.Keys);
+    /// <summary>One of the button's keys came up since the last frame, and none of them is held now.</summary>
+    public bool GetButtonUp(string name) => FindButton(name, out var b) && !Held(b, Now) && AnyWentUp(b.Keys);
 
     public bool GetKey(string name) => CheckKey(name) && KeyHeld(name, Now);
-    public bool GetKeyDown(string name) => CheckKey(name) && KeyHeld(name, Now) && !KeyHeld(name, Before);
-    public bool GetKeyUp(string name) => CheckKey(name) && !KeyHeld(name, Now) && KeyHeld(name, Before);
+    public bool GetKeyDown(string name) => CheckKey(name) && WentDown(name);
+    public bool GetKeyUp(string name) => CheckKey(name) && WentUp(name);
 
     public bool GetMouseButton(int button) => CheckMouse(button) && Now.MouseButtons[button];
-    public bool GetMouseButtonDown(int button) => CheckMouse(button) && Now.MouseButtons[button] && !Before.MouseButtons[button];
-    public bool GetMouseButtonUp(int button) => CheckMouse(button) && !Now.MouseButtons[button] && Before.MouseButtons[button];
+    public bool GetMouseButtonDown(int button) => CheckMouse(button) && Now.MouseWentDown(button, Before);
+    public bool GetMouseButtonUp(int button) => CheckMouse(button) && Now.MouseWentUp(button, Before);
 
     /// <summary>Pointer in canvas pixels (1920×1080, y down), as the UI uses it.</summary>
     public Vector2 MousePosition => Now.PointerPosition;
     public float MouseScrollDelta => Now.ScrollDelta;
     public int TouchCount => Now.TouchCount;
+    /// <summary>Text typed since the last frame.</summary>
+    public string InputString => Now.TypedText;
 
     /// <summary>True while any key or mouse button is held.</summary>
     public bool AnyKey => Now.KeysDown.Count > 0 || Now.MouseButtons.Any(b => b);
@@ -107,10 +114,11 @@ public sealed class InputManager : ILoopSystem
         get
         {
             InputSnapshot now = Now, before = Before;
+            if (now.KeysPressed.Count > 0) return true;
             foreach (var k in now.KeysDown)
                 if (!before.KeysDown.Contains(k)) return true;
             for (int i = 0; i < now.MouseButtons.Length; i++)
-                if (now.MouseButtons[i] && !before.MouseButtons[i]) return true;
+                if (now.MouseWentDown(i, before)) return true;
             return false;
         }
     }
@@ -158,9 +166,37 @@ public sealed class InputManager : ILoopSystem
 
     static bool Held(ButtonBinding b, InputSnapshot s) => AnyHeld(b.Keys, s);
 
+    static bool AnyWentDown(IReadOnlyList<string> keys)
+    {
+        foreach (var k in keys)
+            if (WentDown(k)) return true;
+        return false;
+    }
+
+    static bool AnyWentUp(IReadOnlyList<string> keys)
+    {
+        foreach (var k in keys)
+            if (WentUp(k)) return true;
+        return false;
+    }
+
+    static bool WentDown(string name)
+    {
+        int mouse = MouseIndexOf(name);
+        return mouse >= 0 ? Now.MouseWentDown(mouse, Before) : Now.KeyWentDown(name, Before);
+    }
+
+    static bool WentUp(string name)
+    {
+        int mouse = MouseIndexOf(name);
+        return mouse >= 0 ? Now.MouseWentUp(mouse, Before) : Now.KeyWentUp(name, Before);
+    }
+
+    static int MouseIndexOf(string name) => name.StartsWith("mouse ", StringComparison.Ordinal) ? KeyNames.MouseIndex(name) : -1;
+
     static bool KeyHeld(string name, InputSnapshot s)
     {
-        int mouse = name.StartsWith("mouse ", StringComparison.Ordinal) ? KeyNames.MouseIndex(name) : -1;
+        int mouse = MouseIndexOf(name);
         return mouse >= 0 ? s.MouseButtons[mouse] : s.KeysDown.Contains(name);
     }
 

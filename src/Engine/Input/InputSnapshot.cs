@@ -5,14 +5,29 @@ namespace Engine.Input;
 /// <summary>
 /// What the input devices said for one frame. Keys use the input manager's names ("escape", "a", "space",
 /// "joystick button 0"); raw gamepad axes are "joystick axis 0".. with values -1..1.
+///
+/// Held states are sampled once per frame, so a key or button pressed and released between two frames would never
+/// be seen held: the pressed and released sets carry what happened since the last snapshot, so such a tap still
+/// counts as a press (and a click). A backend that only knows held states may leave them empty: a change of the
+/// held state between two snapshots counts as a press or release as well.
 /// </summary>
 public sealed class InputSnapshot
 {
     public HashSet<string> KeysDown { get; } = new(StringComparer.Ordinal);
+    /// <summary>Keys that went down since the last snapshot, whether or not they are still held.</summary>
+    public HashSet<string> KeysPressed { get; } = new(StringComparer.Ordinal);
+    /// <summary>Keys that came up since the last snapshot, whether or not they are held again.</summary>
+    public HashSet<string> KeysReleased { get; } = new(StringComparer.Ordinal);
+    /// <summary>Text typed since the last snapshot, in the keyboard layout's characters.</summary>
+    public string TypedText { get; set; } = "";
     public Dictionary<string, float> RawAxes { get; } = new(StringComparer.Ordinal);
     /// <summary>Pointer position in canvas pixels (1920×1080, y down).</summary>
     public Vector2 PointerPosition { get; set; }
     public bool[] MouseButtons { get; } = new bool[3];
+    /// <summary>Mouse buttons that went down since the last snapshot, whether or not they are still held.</summary>
+    public bool[] MousePressed { get; } = new bool[3];
+    /// <summary>Mouse buttons that came up since the last snapshot, whether or not they are held again.</summary>
+    public bool[] MouseReleased { get; } = new bool[3];
     public float ScrollDelta { get; set; }
     public int TouchCount { get; set; }
     /// <summary>True when the window wants to close (the host routes it through the quit path).</summary>
@@ -20,12 +35,45 @@ public sealed class InputSnapshot
 
     public InputSnapshot Clone()
     {
-        var c = new InputSnapshot { PointerPosition = PointerPosition, ScrollDelta = ScrollDelta, TouchCount = TouchCount, CloseRequested = CloseRequested };
+        var c = new InputSnapshot
+        {
+            PointerPosition = PointerPosition, ScrollDelta = ScrollDelta, TouchCount = TouchCount, CloseRequested = CloseRequested,
+            TypedText = TypedText,
+        };
         c.KeysDown.UnionWith(KeysDown);
+        c.KeysPressed.UnionWith(KeysPressed);
+        c.KeysReleased.UnionWith(KeysReleased);
         foreach (var (k, v) in RawAxes) c.RawAxes[k] = v;
         MouseButtons.CopyTo(c.MouseButtons, 0);
+        MousePressed.CopyTo(c.MousePressed, 0);
+        MouseReleased.CopyTo(c.MouseReleased, 0);
         return c;
     }
+
+    /// <summary>Forgets what happened since the last snapshot; held states stay.</summary>
+    public void ClearEvents()
+    {
+        KeysPressed.Clear();
+        KeysReleased.Clear();
+        TypedText = "";
+        Array.Clear(MousePressed);
+        Array.Clear(MouseReleased);
+        ScrollDelta = 0;
+    }
+
+    /// <summary>A key went down between <paramref name="before"/> and this snapshot.</summary>
+    public bool KeyWentDown(string key, InputSnapshot before) =>
+        KeysPressed.Contains(key) || (KeysDown.Contains(key) && !before.KeysDown.Contains(key));
+
+    /// <summary>A key came up between <paramref name="before"/> and this snapshot.</summary>
+    public bool KeyWentUp(string key, InputSnapshot before) =>
+        KeysReleased.Contains(key) || (!KeysDown.Contains(key) && before.KeysDown.Contains(key));
+
+    public bool MouseWentDown(int button, InputSnapshot before) =>
+        MousePressed[button] || (MouseButtons[button] && !before.MouseButtons[button]);
+
+    public bool MouseWentUp(int button, InputSnapshot before) =>
+        MouseReleased[button] || (!MouseButtons[button] && before.MouseButtons[button]);
 }
 
 /// <summary>Fills one snapshot per frame: the desktop backend from the devices, tests from what they inject.</summary>

@@ -4,7 +4,8 @@ namespace Engine.Input;
 
 /// <summary>
 /// Holds this frame's and last frame's snapshot, taken first thing in the frame. Without a backend the snapshot is
-/// whatever was injected (tests set <see cref="Next"/> before a frame).
+/// whatever was injected (tests set <see cref="Next"/> before a frame; its presses, releases, text and scroll count
+/// for one frame only).
 /// </summary>
 public sealed class InputSystem : ILoopSystem
 {
@@ -27,15 +28,16 @@ public sealed class InputSystem : ILoopSystem
         if (Backend != null) Backend.Fill(snap);
         else snap = Next.Clone();
         Current = snap;
-        Next.ScrollDelta = 0;
+        Next.ClearEvents();
     }
 
     public bool KeyHeld(string key) => Current.KeysDown.Contains(key);
-    public bool KeyPressed(string key) => Current.KeysDown.Contains(key) && !Previous.KeysDown.Contains(key);
-    public bool KeyReleased(string key) => !Current.KeysDown.Contains(key) && Previous.KeysDown.Contains(key);
+    /// <summary>The key went down since the last frame (a tap that is already up again counts).</summary>
+    public bool KeyPressed(string key) => Current.KeyWentDown(key, Previous);
+    public bool KeyReleased(string key) => Current.KeyWentUp(key, Previous);
     public bool MouseHeld(int button) => Current.MouseButtons[button];
-    public bool MousePressed(int button) => Current.MouseButtons[button] && !Previous.MouseButtons[button];
-    public bool MouseReleased(int button) => !Current.MouseButtons[button] && Previous.MouseButtons[button];
+    public bool MousePressed(int button) => Current.MouseWentDown(button, Previous);
+    public bool MouseReleased(int button) => Current.MouseWentUp(button, Previous);
     public Vector2 PointerPosition => Current.PointerPosition;
     public Vector2 PointerDelta => Current.PointerPosition - Previous.PointerPosition;
 }

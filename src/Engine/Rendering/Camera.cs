@@ -11,7 +11,7 @@ public sealed class Camera : Component
     public static readonly Vector2 CanvasSize = new(1920, 1080);
 
     public float OrthographicSize { get; set; } = 5f;
-    public Color Background { get; set; } = Color.FromHex("#14111F");
+    public Color Background { get; set; } = Color.Black;
     public int Depth { get; set; }
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>

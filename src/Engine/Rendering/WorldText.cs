@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Rendering.Style;
 
 namespace Engine.Rendering;
 
@@ -32,7 +31,7 @@ public sealed class WorldText : Renderer
 
     public float FontSize { get; set; } = 0.5f;
     public TextSizeUnit SizeUnit { get; set; }
-    public Color Color { get; set; } = Palette.Text;
+    public Color Color { get; set; } = Color.White;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     public TextVerticalAlignment VerticalAlignment { get; set; } = TextVerticalAlignment.Middle;
     public bool Bold { get; set; }

@@ -23,10 +23,10 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
 
     public float ItemHeight { get; set; } = 56;
     public float FontSize { get; set; } = 28;
-    public Color ListColor { get; set; } = Color.FromHex("#221C33");
-    public Color ListBorderColor { get; set; } = Color.FromHex("#3E3560");
-    public Color ItemHighlightColor { get; set; } = Color.FromHex("#3E3560");
-    public Color TextColor { get; set; } = Color.FromHex("#F2EBDD");
+    public Color ListColor { get; set; } = new(0.15f, 0.15f, 0.15f);
+    public Color ListBorderColor { get; set; } = new(0.35f, 0.35f, 0.35f);
+    public Color ItemHighlightColor { get; set; } = new(0.35f, 0.35f, 0.35f);
+    public Color TextColor { get; set; } = Color.White;
 
     public bool IsExpanded => _list != null && _list.IsAlive;
 

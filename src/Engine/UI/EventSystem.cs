@@ -58,6 +58,19 @@ public sealed class EventSystem : ILoopSystem
     /// <summary>Raised after the selection changed: previous, then new (either may be null).</summary>
     public event Action<SceneObject?, SceneObject?>? SelectionChanged;
 
+    /// <summary>
+    /// Raised after a click, submit, cancel or move reached a handler: which one ("click", "submit", "cancel",
+    /// "move") and the object whose handler took it. The host logs these, so a run's log shows what the player did.
+    /// </summary>
+    public event Action<string, SceneObject>? Acted;
+
+    void RaiseActed(string what, SceneObject? by)
+    {
+        if (by == null || Acted == null) return;
+        try { Acted(what, by); }
+        catch (Exception e) { Log.Exception(e, "EventSystem.Acted"); }
+    }
+
     /// <summary>Makes the object the selection (null clears it). The old one gets deselect, the new one select; no change, no notices.</summary>
     public void SetSelected(SceneObject? obj, BaseEventData? data = null)
     {
@@ -98,19 +111,19 @@ public sealed class EventSystem : ILoopSystem
     public void Move(MoveDirection direction)
     {
         var data = new AxisEventData { MoveDir = direction };
-        UiEvents.ExecuteHierarchy<IMoveHandler>(CurrentSelected, h => h.OnMove(data));
+        RaiseActed("move", UiEvents.ExecuteHierarchy<IMoveHandler>(CurrentSelected, h => h.OnMove(data)));
     }
 
     public void Submit()
     {
         var data = new BaseEventData();
-        UiEvents.ExecuteHierarchy<ISubmitHandler>(CurrentSelected, h => h.OnSubmit(data));
+        RaiseActed("submit", UiEvents.ExecuteHierarchy<ISubmitHandler>(CurrentSelected, h => h.OnSubmit(data)));
     }
 
     public void Cancel()
     {
         var data = new BaseEventData();
-        UiEvents.ExecuteHierarchy<ICancelHandler>(CurrentSelected, h => h.OnCancel(data));
+        RaiseActed("cancel", UiEvents.ExecuteHierarchy<ICancelHandler>(CurrentSelected, h => h.OnCancel(data)));
     }
 
     public bool IsPointerOverUi => Pointer.PointerCurrentRaycast is { IsWorld: false };
@@ -132,6 +145,8 @@ public sealed class EventSystem : ILoopSystem
         var pos = snap.PointerPosition;
         bool touch = snap.TouchCount > 0;
         bool pressed = snap.MouseButtons[0] || touch;
+        // Presses and releases between frames: a tap that is already up again still presses and releases.
+        bool wentDown = snap.MousePressed[0], wentUp = snap.MouseReleased[0];
         p.Reset();
         p.Delta = _first ? Vector2.Zero : pos - _lastPosition;
         p.Position = pos;
@@ -143,13 +158,29 @@ public sealed class EventSystem : ILoopSystem
         p.PointerCurrentRaycast = hit;
         var over = hit?.Object;
 
-        if (pressed && !_wasPressed) Press(p, hit, touch);
-        else if (!pressed && _wasPressed) Release(p, hit);
+        if (_wasPressed)
+        {
+            // Up, or up and down again since the last frame (the second press of a quick double click).
+            if (!pressed || (wentUp && wentDown)) Release(p, hit);
+            if (wentDown && wentUp) Press(p, hit, touch);
+            if (wentDown && wentUp && !pressed) Release(p, hit);
+        }
+        else if (pressed)
+        {
+            Press(p, hit, touch);
+            // Down, up and down again: the first press was a whole click.
+            if (wentUp && wentDown) { Release(p, hit); Press(p, hit, touch); }
+        }
+        else if (wentDown)
+        {
+            Press(p, hit, touch);
+            Release(p, hit);
+        }
         _wasPressed = pressed;
 
         // A finger hovers only while it touches; a lifted one leaves nothing hovered until the mouse moves.
         if (touch) _touchIdle = true;
-        else if (snap.MouseButtons[0] || p.Delta != Vector2.Zero) _touchIdle = false;
+        else if (snap.MouseButtons[0] || wentDown || p.Delta != Vector2.Zero) _touchIdle = false;
         HandleEnterExit(p, pressed || !_touchIdle ? over : null);
         if (!pressed) p.IsTouch = false;
 
@@ -194,6 +225,7 @@ public sealed class EventSystem : ILoopSystem
             UiEvents.Execute<IPointerClickHandler>(press, h => h.OnPointerClick(p));
             _lastClickObject = press;
             _lastClickTime = p.ClickTime;
+            RaiseActed("click", press);
         }
         else if (hit?.Blocker is { } modal && over == p.RawPointerPress && !p.Dragging) modal.BlockerClicked();
         if (p.Dragging)

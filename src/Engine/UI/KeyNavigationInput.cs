@@ -30,14 +30,15 @@ public sealed class KeyNavigationInput : INavigationInput
 
     public void Process(EventSystem es, InputSystem input)
     {
-        var dir = input.KeyHeld(Up) ? MoveDirection.Up
-            : input.KeyHeld(Down) ? MoveDirection.Down
-            : input.KeyHeld(Left) ? MoveDirection.Left
-            : input.KeyHeld(Right) ? MoveDirection.Right
-            : AxisDirection();
+        // A tap that came and went between two frames moves once, like a press; each new press moves at once.
+        var (dir, fresh) = Active(input, Up) is { } up ? (MoveDirection.Up, up)
+            : Active(input, Down) is { } down ? (MoveDirection.Down, down)
+            : Active(input, Left) is { } left ? (MoveDirection.Left, left)
+            : Active(input, Right) is { } right ? (MoveDirection.Right, right)
+            : (AxisDirection(), false);
         float now = GameTime.UnscaledTime;
         if (dir == MoveDirection.None) _held = MoveDirection.None;
-        else if (dir != _held)
+        else if (dir != _held || fresh)
         {
             _held = dir;
             _nextRepeat = now + RepeatDelay;
@@ -51,6 +52,10 @@ public sealed class KeyNavigationInput : INavigationInput
         if (input.KeyPressed(Submit) || ButtonDown(SubmitButton)) es.Submit();
         if (input.KeyPressed(Cancel) || ButtonDown(CancelButton)) es.Cancel();
     }
+
+    /// <summary>Null when the key is neither held nor pressed since the last frame; else whether it was pressed.</summary>
+    static bool? Active(InputSystem input, string key) =>
+        input.KeyPressed(key) ? true : input.KeyHeld(key) ? false : null;
 
     // Only names the mapping has are read, so a run without a mapping logs no unknown-name errors.
     MoveDirection AxisDirection()

@@ -22,7 +22,7 @@ public sealed class Text : Graphic
     string _value = "";
     List<TextRun>? _runs;
 
-    public Text() => Color = Color.FromHex("#F2EBDD");
+    public Text() => Color = Color.White;
 
     public string Value
     {

@@ -1,7 +1,9 @@
 using Desktop.Showcase;
 using Engine;
+using Engine.Assets;
 using Engine.Hosting;
 using Engine.Rendering;
+using Look;
 
 namespace Desktop.Tests.Showcase;
 
@@ -12,7 +14,15 @@ public sealed class ShowcaseWithoutContentTests
     public void The_showcase_still_builds_and_answers_the_keyboard_without_logging_errors()
     {
         using var host = new HeadlessHost();
-        Engine.Rendering.Style.Vocabulary.RegisterAll(SpriteRegistry.Current);
+        ContentPaths.Override = Path.Combine(host.PersistentFolder, "no-content");
+        ContentLoadResult content;
+        try { content = ContentLoader.Load(assets: true); }
+        finally { ContentPaths.Override = null; }
+        Assert.Null(content.Root);
+        Assert.Contains("No content folder", Assert.Single(content.Problems));
+        Assert.True(SpriteRegistry.Current.Contains(Vocabulary.Circle));
+        host.Log.Clear();
+
         ShowcaseScene.Register();
         SceneDirector.LoadScene(ShowcaseScene.Name);
         host.StepFrames(3);

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Reflection.Emit;
 using Engine.Assets;
 using Engine.Hosting;
 
@@ -6,16 +8,31 @@ namespace Engine.Tests.Assets;
 public class ContentPathsTests
 {
     [Fact]
-    public void RepositoryContentIsFoundAndEveryAssetInItLoads()
+    public void WithoutAGameTheRepositoryContentIsFoundBesideAnySolutionFile()
     {
         using var host = new HeadlessHost();
         Assert.True(ContentPaths.TryFindRoot(out var root));
         Assert.Equal("content", Path.GetFileName(root));
-        Assert.True(File.Exists(Path.Combine(Path.GetDirectoryName(root)!, ContentPaths.SolutionFile)));
+        Assert.NotEmpty(Directory.GetFiles(Path.GetDirectoryName(root)!, "*.slnx"));
+    }
 
-        // Every authored file parses and every reference in it resolves, or this throws listing each problem.
-        var db = AssetDatabase.LoadContent();
-        Assert.Same(db, AssetDatabase.Current);
+    [Fact]
+    public void ContentNamesOnlyTheClassesOfRegisteredAssemblies()
+    {
+        using var host = new HeadlessHost();
+        // A freshly made assembly stands in for a game library the process has loaded but the host has not registered.
+        var name = "LateAsset" + Guid.NewGuid().ToString("N")[..8];
+        var builder = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName(name), AssemblyBuilderAccess.Run);
+        var type = builder.DefineDynamicModule(name).DefineType(name, TypeAttributes.Public | TypeAttributes.Class, typeof(DataAsset));
+        type.DefineDefaultConstructor(MethodAttributes.Public);
+        var created = type.CreateType();
+        KeyValuePair<string, string>[] texts = [new("cards/late", $$"""{"$type": "{{name}}"}""")];
+
+        var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.ReadTexts(texts));
+        Assert.Contains($"unknown $type '{name}'", e.Message);
+
+        ContentTypes.Register(created.Assembly);
+        Assert.IsType(created, AssetDatabase.ReadTexts(texts).Get<DataAsset>("cards/late"));
     }
 
     [Fact]

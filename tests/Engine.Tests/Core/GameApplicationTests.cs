@@ -16,19 +16,30 @@ public class GameApplicationTests : IDisposable
         { ["--data", "/tmp/opt"], "/tmp/env", "/tmp/xdg", "/tmp/opt" },
         { ["--data=/tmp/opt2"], "/tmp/env", null, "/tmp/opt2" },
         { ["game", "--seed", "4"], "/tmp/env", "/tmp/xdg", "/tmp/env" },
-        { [], null, "/tmp/xdg", "/tmp/xdg/Drevn" },
-        { [], "", "", Path.Combine(Local, "Drevn") },
+        { [], null, "/tmp/xdg", "/tmp/xdg/Sample" },
+        { [], "", "", Path.Combine(Local, "Sample") },
         // XDG paths must be absolute to count; a dangling option is ignored
-        { ["--data"], null, "relative/xdg", Path.Combine(Local, "Drevn") },
+        { ["--data"], null, "relative/xdg", Path.Combine(Local, "Sample") },
     };
+
+    static readonly GameDefinition Sample = new() { DataFolderName = "Sample", DataEnvironmentVariable = "SAMPLE_DATA" };
 
     [Theory]
     [MemberData(nameof(FolderCases))]
     public void Persistent_folder_follows_option_then_environment_then_default(string[] args, string? env, string? xdg, string expected)
     {
-        var vars = new Dictionary<string, string?> { ["DREVN_DATA_DIR"] = env, ["XDG_DATA_HOME"] = xdg };
-        var resolved = ApplicationService.ResolvePersistentDataPath(args, k => vars.GetValueOrDefault(k));
+        var vars = new Dictionary<string, string?> { ["SAMPLE_DATA"] = env, ["XDG_DATA_HOME"] = xdg };
+        var resolved = ApplicationService.ResolvePersistentDataPath(args, k => vars.GetValueOrDefault(k), Sample);
         Assert.Equal(Path.GetFullPath(expected), resolved);
+    }
+
+    [Fact]
+    public void Without_a_game_the_folder_has_a_neutral_name_and_no_variable_is_read()
+    {
+        var asked = new List<string>();
+        var resolved = ApplicationService.ResolvePersistentDataPath([], k => { asked.Add(k); return k == "XDG_DATA_HOME" ? "/tmp/xdg" : "/tmp/env"; }, GameDefinition.Neutral);
+        Assert.Equal(Path.GetFullPath("/tmp/xdg/Game"), resolved);
+        Assert.Equal(["XDG_DATA_HOME"], asked);
     }
 
     [Fact]

@@ -36,6 +36,23 @@ static class UiKit
         host.Pointer(at, false);
     }
 
+    /// <summary>One frame in which button 0 went down and up again between two samples: it is never seen held.</summary>
+    public static void Tap(this HeadlessHost host, Vector2 at)
+    {
+        host.Input.PointerPosition = at;
+        host.Input.MousePressed[0] = true;
+        host.Input.MouseReleased[0] = true;
+        host.Tick();
+    }
+
+    /// <summary>One frame in which the key went down and up again between two samples.</summary>
+    public static void KeyTap(this HeadlessHost host, string key)
+    {
+        host.Input.KeysPressed.Add(key);
+        host.Input.KeysReleased.Add(key);
+        host.Tick();
+    }
+
     public static void Key(this HeadlessHost host, string key)
     {
         host.Input.KeysDown.Add(key);

@@ -29,6 +29,28 @@ public class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void AVolumeIsWrittenOnlyWhenItsStoredValueChanges()
+    {
+        var audio = NewService();
+        var file = PreferenceStore.Current.FilePath;
+        audio.SetSFXVolume(75); // the default, but not stored yet
+        Assert.True(File.Exists(file));
+
+        File.Delete(file);
+        File.Delete(Engine.Storage.AtomicFile.BackupPathOf(file));
+        audio.SetSFXVolume(75); // a slider held still
+        audio.SetSFXVolume(120); // clamps to the 100 stored next
+        audio.SetSFXVolume(100);
+        File.Delete(file);
+        audio.SetSFXVolume(100);
+        Assert.False(File.Exists(file));
+
+        audio.SetSFXVolume(99);
+        Assert.True(File.Exists(file));
+        Assert.Equal(99, Preferences.GetInt(AudioManager.SfxVolumeKey, -1));
+    }
+
+    [Fact]
     public void StoredVolumesAreAppliedWhenTheServiceWakesAndDefaultTo75()
     {
         Preferences.SetInt(AudioManager.SfxVolumeKey, 20);
@@ -102,6 +124,47 @@ public class AudioManagerTests : IDisposable
         AudioManager.Stop(music, AudioStopMode.AllowFadeOut, true);
         _host.RunFor(1f);
         Assert.Empty(_host.Audio.InstancesOf("event:/Music/Market"));
+    }
+
+    [Fact]
+    public void PlayingAgainReleasesAStoppedInstanceTheRecordStillHolds()
+    {
+        NewService();
+        var music = new AudioManager.AudioEvent("event:/Music/Market", false);
+        AudioManager.Play(music, false);
+        var first = music.instance;
+        AudioManager.Stop(music, AudioStopMode.Immediate, false);
+        Assert.True(first.IsValid);
+
+        AudioManager.Play(music, false);
+
+        Assert.False(first.IsValid);
+        Assert.Equal([music.instance], _host.Audio.InstancesOf("event:/Music/Market"));
+    }
+
+    public static TheoryData<string> Requests => new() { "Play", "Stop", "Release", "SetParameter", "SetGlobalParameter" };
+
+    [Theory]
+    [MemberData(nameof(Requests))]
+    public void WithoutALiveServiceSoundRequestsAreDropped(string request)
+    {
+        var music = new AudioManager.AudioEvent("event:/Music/Market", true);
+        music.instance.Start();
+        Assert.Null(AudioManager.instance);
+        _host.Audio.ClearCalls();
+
+        Action call = request switch
+        {
+            "Play" => () => AudioManager.Play(music, true),
+            "Stop" => () => AudioManager.Stop(music, AudioStopMode.AllowFadeOut, true),
+            "Release" => () => AudioManager.Release(music),
+            "SetParameter" => () => AudioManager.SetParameter(music, "Shop", 1),
+            _ => () => AudioManager.SetGlobalParameter("Dead", 1),
+        };
+        call();
+
+        Assert.Empty(_host.Audio.Calls);
+        Assert.Equal(PlaybackState.Playing, music.instance.PlaybackState);
     }
 
     [Fact]

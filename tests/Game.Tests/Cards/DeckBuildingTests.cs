@@ -89,7 +89,7 @@ public class DeckBuildingTests : IDisposable
         marked._baseCardExtraData!._isPrank = true;
         marked._baseCardExtraData._costOne = true;
         marked._baseCardExtraData._IsEternal = true;
-        foreach (var pile in new[] { holder._cardsInHand!, holder._cardsDiscarted!, holder._cardsExiled! }) pile.AddCard(Card("old"));
+        foreach (var pile in new[] { holder._cardsInHand!, holder._cardsInDeck!, holder._cardsDiscarted!, holder._cardsExiled! }) pile.AddCard(Card("old"));
         var (prepared, raised) = Recorder<Drevn.Events.Void>.On<VoidEvent>();
         var battle = new SceneObject("battle").AddComponent<PrepareDeckDataBattle>();
         battle._deckData = holder;

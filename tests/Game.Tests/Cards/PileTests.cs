@@ -83,6 +83,11 @@ public class PileTests : IDisposable
         Assert.Equal(100, hand.GetSpecificCardCountNumber(other));
         hand._specificCardCount[heavy] = -4;
         Assert.Equal(0, hand.GetSpecificCardCountNumber(other));
+
+        hand._specificCardCount[heavy] = 3; // a surcharge left over from the battle before
+        hand.Init();
+        Assert.Equal(0, hand.GetSpecificCardCountNumber(other));
+        Assert.True(hand._specificCardCount.ContainsKey(heavy));
     }
 
     [Fact]
@@ -129,6 +134,12 @@ public class PileTests : IDisposable
         Assert.Equal(new[] { "y", "z" }, picked.Select(c => c._name).Order());
         Assert.Equal(3, deck._cardList!.Count);
         Assert.Empty(deck.GetRandomElements(-1, null));
+        for (int i = 0; i < 10; i++)
+        {
+            var two = deck.GetRandomElements(2, null); // fewer than the pile holds
+            Assert.Equal(2, two.Distinct().Count());
+            Assert.All(two, c => Assert.Contains(c, deck._cardList!));
+        }
     }
 
     [Fact]
@@ -143,9 +154,9 @@ public class PileTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, 0, 3, 0)]  // discard pile is the source
-    [InlineData(0, 3, 3, 0)]  // an empty discard pile: the exiled cards come back
-    [InlineData(2, 2, 2, 2)]  // the exile pile stays while the discard pile has cards
+    [InlineData(6, 0, 6, 0)]  // discard pile is the source
+    [InlineData(0, 6, 6, 0)]  // an empty discard pile: the exiled cards come back
+    [InlineData(5, 2, 5, 2)]  // the exile pile stays while the discard pile has cards
     [InlineData(0, 0, 0, 0)]
     public void RefillTakesTheShuffledDiscardOrElseExilePile(int discarded, int exiled, int drawAfter, int exileAfter)
     {
@@ -160,7 +171,11 @@ public class PileTests : IDisposable
         holder.ShuffleDeckMiddleCombat();
 
         var expected = source.ToList();
-        if (discarded + exiled > 0) Drevn.Static.Lists.ShuffleList.ShuffleListMethod(expected, new RandomGenerator(42));
+        if (discarded + exiled > 0)
+        {
+            Drevn.Static.Lists.ShuffleList.ShuffleListMethod(expected, new RandomGenerator(42));
+            Assert.NotEqual(source, expected); // this seed reorders these piles, so a refill without shuffle fails
+        }
         Assert.Equal(drawAfter, holder._cardsInDeck._cardList!.Count);
         if (drawAfter > 0) Assert.Equal(expected, holder._cardsInDeck._cardList);
         Assert.Empty(holder._cardsDiscarted!._cardList!);

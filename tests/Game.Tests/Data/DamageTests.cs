@@ -45,6 +45,11 @@ public class DamageTests : IDisposable
     [InlineData(5, -3, 0, 10, "S-5")]
     [InlineData(4, -3, 0, 9, "S-4,H-1")]
     [InlineData(0, -3, 0, 7, "H-3")] // an empty shield takes no part
+    [InlineData(10, -3, 4, 10, "S-6")] // a shield above twice the hit keeps the rest
+    [InlineData(6, 5, 11, 10, "S5")] // a gain adds its plain value
+    [InlineData(20, 5, 25, 10, "S5")]
+    [InlineData(0, 5, 5, 10, "S5")]
+    [InlineData(3, 0, 3, 10, "")]
     public void DoubleDamageOnShieldCountsTwiceAgainstTheShield(int shield, int hit, int expectedShield, int expectedHealth, string pops)
     {
         var recorder = RecordPops();
@@ -246,7 +251,7 @@ public class DamageTests : IDisposable
         var d = Hit(-6).CreateClone();
         hub._entityWasDamaged += h =>
         {
-            log.Add("damaged by " + h._name);
+            log.Add("damaged by " + h?._name);
             Assert.Equal((target, -6, true), (counter._identificationHealthData, counter._auxiliarExternalInt, counter._auxiliarExternalBool));
             Assert.Equal((target, -6), (courage._identificationHealthData, courage._auxiliarExternalInt));
             Assert.Null(unrelated._identificationHealthData);

@@ -36,6 +36,41 @@ public class UiRelayTests : IDisposable
         Assert.Equal(after, button.Interactable);
     }
 
+    [Theory]
+    // interactable before, what the game sets during the barrier → interactable after
+    [InlineData(false, new[] { true }, true)]
+    [InlineData(true, new[] { true, false }, false)] // the barrier already disabled it: only a change of look tells
+    public void TheGameSwitchingTheButtonDuringABarrierIsKept(bool before, bool[] switches, bool after)
+    {
+        var button = NewButton(before);
+        var barrier = Barrier(button);
+        _host.Tick();
+        barrier.RaisedInputBarrier(true);
+        foreach (var value in switches) button.Interactable = value; // the button's own change of look records it
+        _host.Tick();
+        barrier.RaisedInputBarrier(false);
+        Assert.Equal(after, button.Interactable);
+    }
+
+    [Fact]
+    public void AButtonAssignedAfterWakingIsWatchedFromTheNextBarrier()
+    {
+        var button = NewButton(false);
+        var barrier = button.SceneObject.AddComponent(new RevertBoolInputBarrier());
+        _host.Tick();
+        barrier._button = button;
+        barrier.RaisedInputBarrier(true);
+        button.Interactable = true;
+        barrier.RaisedInputBarrier(false);
+        Assert.True(button.Interactable);
+
+        barrier.RaisedInputBarrier(true); // watched once, however many barriers come
+        button.Interactable = true;
+        button.Interactable = false;
+        barrier.RaisedInputBarrier(false);
+        Assert.False(button.Interactable);
+    }
+
     [Fact]
     public void WhatTheGameWantsDuringTheBarrierWins()
     {

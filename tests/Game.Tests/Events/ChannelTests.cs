@@ -122,6 +122,14 @@ public class ChannelTests : IDisposable
         Assert.Equal(expected.Count, _host.Log.Count("RAISED TO LISTENER "));
     }
 
+    /// <summary>A component that joins a channel by itself and never leaves it: destroyed, it stays in the list.</summary>
+    sealed class StayingListener : Component, IGameEventListener<int>
+    {
+        public int Calls;
+        public void OnEventRaised(int item) => Calls++;
+        public string GetListenerName() => "staying";
+    }
+
     [Fact]
     public void ListenerDestroyedByAnEarlierResponseIsNotCalled()
     {
@@ -129,13 +137,24 @@ public class ChannelTests : IDisposable
         var victim = AddListener("victim", channel);
         int victimCalls = 0;
         victim._scriptEvent += _ => victimCalls++;
-        var killer = new Probe("killer", new List<string>()) { OnRaised = _ => victim.SceneObject.DestroyImmediate() };
+        var staying = new SceneObject("staying").AddComponent<StayingListener>();
+        channel.RegisterListener(staying);
+        var killer = new Probe("killer", new List<string>())
+        {
+            OnRaised = _ =>
+            {
+                victim.SceneObject.DestroyImmediate(); // leaves the channel as it goes
+                staying.SceneObject.DestroyImmediate(); // dead, but still in the list
+            },
+        };
         channel.RegisterListener(killer);
+        Assert.Contains(staying, channel._eventlisteners);
 
         channel.Raise(1);
 
-        Assert.Equal(0, victimCalls);
-        Assert.Empty(channel._eventlisteners.OfType<IntListener>());
+        Assert.Equal((0, 0), (victimCalls, staying.Calls));
+        Assert.Equal([killer], channel._eventlisteners); // the dead one was dropped
+        Assert.False(_host.Log.Contains("RAISED TO LISTENER staying"));
     }
 
     [Fact]

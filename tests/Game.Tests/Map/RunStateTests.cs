@@ -151,9 +151,11 @@ public class RunStateTests : IDisposable
         Assert.Equal((5, 6), (run._playModeStruct._currentCharacterStoryLevel, run._playModeStruct._currentScenarioRoguelikeLevel));
         Assert.Same(levels, run._playModeStruct._currentRoguelikeLevel);
 
-        run._character = PlayableCharacters.zidov; // no record: story level 0, roguelike fields kept
+        run._character = PlayableCharacters.zidov; // no record: nothing of the previous character is kept
         run.SetupPlaymodeStruct();
-        Assert.Equal((0, 6), (run._playModeStruct._currentCharacterStoryLevel, run._playModeStruct._currentScenarioRoguelikeLevel));
+        Assert.Equal((0, 0), (run._playModeStruct._currentCharacterStoryLevel, run._playModeStruct._currentScenarioRoguelikeLevel));
+        Assert.Null(run._playModeStruct._currentRoguelikeLevel);
+        Assert.Equal(new[] { 2, 6 }, levels); // the other character's record is untouched
     }
 
     [Fact]

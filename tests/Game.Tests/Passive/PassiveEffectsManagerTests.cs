@@ -176,6 +176,39 @@ public class PassiveEffectsManagerTests : IDisposable
         Assert.Empty(owner._passiveManager._passiveEffects);
     }
 
+    /// <summary>A stack-counted effect that leaves as soon as an application brings it to 0, as Poison does.</summary>
+    sealed class StackEffect : PassiveEffect
+    {
+        public override void RenewDuration(PassiveEffectInput? input)
+        {
+            _CurrentStack = _currentStack + (input?._stack ?? 0);
+            if (_currentStack <= 0) _passiveEffectManager?.RemoveEffect(this, true);
+        }
+        public override PassiveEffect CreateClone() => CreateClonePassive(new StackEffect())!;
+    }
+
+    [Fact]
+    public void AnEffectUsedUpByItsApplicationIsNotAnnouncedAfterItsRemoval()
+    {
+        var watch = new Watch();
+        var owner = Entity(10);
+        var manager = watch.Manager(owner);
+
+        manager.AddEffect(EffectEnum.Poison, new PassiveEffectInput(1, 0), new StackEffect { _effect = EffectEnum.Poison });
+        Assert.Empty(manager._passiveEffects);
+        Assert.Equal(new[] { "remove Poison" }, watch.Calls); // only the removal: no icon comes after it
+        Assert.Single(watch.Added.Items);
+
+        manager.AddEffect(EffectEnum.Poison, new PassiveEffectInput(1, 3), new StackEffect { _effect = EffectEnum.Poison });
+        var poison = manager.GetPassiveEffect(EffectEnum.Poison)!;
+        watch.Calls.Clear();
+        watch.Added.Items.Clear();
+        manager.AddEffect(EffectEnum.Poison, new PassiveEffectInput(1, -3), new StackEffect { _effect = EffectEnum.Poison });
+        Assert.Empty(manager._passiveEffects);
+        Assert.Equal(new[] { "update Poison", "remove Poison" }, watch.Calls); // the stack write, then the removal
+        Assert.Equal(new[] { poison }, watch.Added.Items);
+    }
+
     [Fact]
     public void ClearingWalksNewestFirst()
     {
@@ -304,6 +337,7 @@ public class PassiveEffectsManagerTests : IDisposable
         slot.CreateClones();
         var player = slot._HealthData!;
         var artifacts = player._artifactManager;
+        var modifiers = player._roomModifiersManager;
         Give(player, new PassiveEffect(), EffectEnum.Weak);
         Give(player, new PassiveEffect(), EffectEnum.RetainEnergyArtifact, artifacts);
         RegisterPlayerPassiveManager register;
@@ -316,5 +350,8 @@ public class PassiveEffectsManagerTests : IDisposable
         Assert.Same(artifacts, player._artifactManager);
         Assert.True(artifacts!.EntityHasEffect(EffectEnum.RetainEnergyArtifact));
         Assert.Same(player._passiveManager, artifacts._truePassiveEffectManager);
+        Assert.Same(modifiers, player._roomModifiersManager);
+        Assert.Same(player._passiveManager, modifiers!._truePassiveEffectManager);
+        Assert.Same(player._passiveManager, player._passiveManager._truePassiveEffectManager);
     }
 }

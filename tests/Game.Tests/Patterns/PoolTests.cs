@@ -98,9 +98,12 @@ public class PoolTests : IDisposable
         pool.Release(item);
         Assert.Same(item, pool.Get());
 
-        // A pool not yet made ignores releases.
+        // A pool not yet made ignores releases: the object is neither restarted nor taken in.
         var late = new PooledPool();
+        int restarts = item.Restarts;
         late.Release(item);
+        Assert.Equal(restarts, item.Restarts);
+        Assert.Null(late._Pooler);
     }
 
     sealed class Plain : IPoolableObject

@@ -95,6 +95,8 @@ public class StateMachineTests : IDisposable
         var ex = Assert.Throws<ArgumentException>(() => fresh.PushState(a));
         Assert.Equal("State " + a + " not registered yet.", ex.Message);
         Assert.Throws<KeyNotFoundException>(() => fresh.PushState<A>());
+        Assert.Throws<ArgumentNullException>(() => m.PushState(null)); // an argument error, not a crash inside
+        Assert.Null(m.Current);
 
         m.PushState(a);
         m.Clear();
@@ -138,6 +140,8 @@ public class StateMachineTests : IDisposable
         _host.Tick();
 
         Assert.Equal((1, 1), (idle.Starts, idle.Updates));
+        Assert.True(fsm.IsCurrent<Idle>());
+        Assert.Throws<ArgumentNullException>(() => fsm.PushState(null));
         Assert.True(fsm.IsCurrent<Idle>());
         Assert.True(_host.Log.Contains("[Fsm]: <color=white><b>Initialized!</b></color>"));
         Assert.True(_host.Log.Contains("[Fsm]: <color=white><b>Operation: Push, state: Drag</b></color>"));

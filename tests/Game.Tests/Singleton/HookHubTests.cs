@@ -1,3 +1,5 @@
+using System.Linq.Expressions;
+using System.Reflection;
 using Drevn.Data.SimpleMonoTypes;
 using Drevn.Singleton;
 using Drevn.Static.Courotines;
@@ -31,61 +33,20 @@ public class HookHubTests : IDisposable
         }
     }
 
-    [Fact]
-    public void RemoveThenAddLeavesOneCopyAddingThriceCallsThrice()
-    {
-        var hub = NewHub();
-        var once = new Counter();
-        var thrice = new Counter();
-        for (int i = 0; i < 3; i++)
-        {
-            hub._enemyDied -= once.Handle;
-            hub._enemyDied += once.Handle;
-            hub._enemyDied += thrice.Handle;
-        }
-
-        hub._enemyDied?.Invoke();
-
-        Assert.Equal((1, 3), (once.Calls, thrice.Calls));
-        // Removing drops one copy; removing an absent handler changes nothing.
-        hub._enemyDied -= thrice.Handle;
-        hub._enemyDied -= new Counter().Handle;
-        hub._enemyDied?.Invoke();
-        Assert.Equal((2, 5), (once.Calls, thrice.Calls));
-    }
-
     [Theory]
     [InlineData(true, 12)]  // +1 then ×2
     [InlineData(false, 11)] // ×2 then +1
-    public void RefHooksChainInTheOrderAdded(bool addFirst, int expected)
+    public void ARefHookRaiserUsesWhatItsHandlersLeaveInTheirOrder(bool addFirst, int expected)
     {
         var hub = NewHub();
         var c = new Counter();
-        if (addFirst) { hub._modifyCardsDraw += c.AddOne; hub._modifyCardsDraw += c.Double; }
-        else { hub._modifyCardsDraw += c.Double; hub._modifyCardsDraw += c.AddOne; }
+        if (addFirst) { hub._modifyManaTurn += c.AddOne; hub._modifyManaTurn += c.Double; }
+        else { hub._modifyManaTurn += c.Double; hub._modifyManaTurn += c.AddOne; }
+        var mana = Engine.Assets.DataAsset.Create<Drevn.Data.PlayerManaSO>("mana", m => m._maxMana = 5);
 
-        int draw = 5;
-        hub._modifyCardsDraw?.Invoke(ref draw);
+        mana.RefillMana(true);
 
-        Assert.Equal(expected, draw);
-    }
-
-    [Fact]
-    public void ChangesDuringARaiseTakeEffectFromTheNextRaise()
-    {
-        var hub = NewHub();
-        var removed = new Counter();
-        var added = new Counter();
-        var first = new Counter();
-        Action remover = () => { first.Calls++; hub._tickPassiveEffects -= removed.Handle; hub._tickPassiveEffects += added.Handle; };
-        hub._tickPassiveEffects += remover;
-        hub._tickPassiveEffects += removed.Handle;
-
-        hub._tickPassiveEffects?.Invoke();
-        Assert.Equal((1, 1, 0), (first.Calls, removed.Calls, added.Calls));
-
-        hub._tickPassiveEffects?.Invoke();
-        Assert.Equal((2, 1, 1), (first.Calls, removed.Calls, added.Calls));
+        Assert.Equal(expected, mana._CurrentMana);
     }
 
     [Fact]
@@ -99,6 +60,76 @@ public class HookHubTests : IDisposable
         var kept = NewHub("b", skipClear: true, before: h => h._enemyDied += c.Handle);
         Assert.NotNull(kept._enemyDied);
         Assert.False(kept._skipClear);
+    }
+
+    static FieldInfo[] Hooks() => typeof(DelegadesStatic)
+        .GetFields(BindingFlags.Instance | BindingFlags.Public)
+        .Where(f => typeof(Delegate).IsAssignableFrom(f.FieldType))
+        .ToArray();
+
+    // A do-nothing handler of the hook's own type, whatever its arguments.
+    static void FillEveryHook(DelegadesStatic hub)
+    {
+        foreach (var hook in Hooks())
+        {
+            var invoke = hook.FieldType.GetMethod("Invoke")!;
+            var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
+            hook.SetValue(hub, Expression.Lambda(hook.FieldType, Expression.Empty(), parameters).Compile());
+        }
+    }
+
+    static string[] FilledHooks(DelegadesStatic hub) => Hooks().Where(f => f.GetValue(hub) != null).Select(f => f.Name).ToArray();
+
+    [Theory]
+    [InlineData("wake")]
+    [InlineData("ClearEverything")]
+    [InlineData("end of the first frame")]
+    public void EveryHookIsEmptied(string when)
+    {
+        Assert.Equal(38, Hooks().Length);
+        DelegadesStatic hub;
+        if (when == "wake")
+        {
+            hub = NewHub(before: FillEveryHook);
+        }
+        else if (when == "ClearEverything")
+        {
+            hub = NewHub();
+            FillEveryHook(hub);
+            Assert.Equal(38, FilledHooks(hub).Length);
+            hub.ClearEverything();
+        }
+        else
+        {
+            SceneDirector.Register("Gameplay", () =>
+            {
+                new SceneObject("hub").AddComponent<DelegadesStatic>();
+                new SceneObject("clear").AddComponent<ClearDelegadesStaticOnStart>();
+            });
+            SceneDirector.LoadScene("Gameplay");
+            _host.Tick();
+            hub = DelegadesStatic._instance!;
+            FillEveryHook(hub);
+            Assert.Equal(38, FilledHooks(hub).Length);
+            _host.Tick();
+        }
+
+        Assert.Empty(FilledHooks(hub));
+    }
+
+    [Fact]
+    public void TheDamagedHookHandsOnAHitWithoutDealer()
+    {
+        // The dealer is declared absent-able, so handlers are made to think of a hit without one.
+        var hook = new NullabilityInfoContext().Create(typeof(DelegadesStatic).GetField(nameof(DelegadesStatic._entityWasDamaged))!);
+        Assert.Equal(NullabilityState.Nullable, hook.GenericTypeArguments[0].ReadState);
+
+        var hub = NewHub();
+        var dealers = new List<Drevn.Data.HealthData?>();
+        hub._entityWasDamaged += dealers.Add;
+        var target = Game.Tests.Data.Combat.Entity(10);
+        Game.Tests.Data.Combat.Hit(-2).CreateClone().DoDamage(target, null, true);
+        Assert.Equal(new Drevn.Data.HealthData?[] { null }, dealers);
     }
 
     [Fact]

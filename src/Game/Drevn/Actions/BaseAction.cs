@@ -1,20 +1,27 @@
 using Drevn.Cards;
 using Drevn.Data;
+using Drevn.FeedBack;
+using Drevn.Type;
 using Engine;
 using Engine.Assets;
+using Engine.Rendering;
 
 namespace Drevn.Actions;
 
 /// <summary>
 /// Base of every action asset. The asset is shared: it holds the entry it serves only from its preparation to its
-/// execution. Target shapes and visual effects join when the shape table exists.
+/// execution, and whoever prepares it last owns that state.
 /// </summary>
 public abstract class BaseAction<T> : DataAsset, IBaseAction where T : class, IBaseActionClass<T>
 {
+    /// <summary>The name every spawned card effect carries.</summary>
+    public const string VisualEffectName = "Visual Card Effect";
+
     [NonSerialized] public T? _action;
     public T? _originalAction;
     public TargetDataSO? _targetDataSO;
     [NonSerialized] public TargetData? _targetData;
+    public ActionTargetCollection? _actionTargetCollection;
     [NonSerialized] public bool[]? _courotineParameter;
     [NonSerialized] public List<HealthData?> _targetsHealth = new();
     [NonSerialized] public List<CardMethodConditionAndValue>? _conditions;
@@ -35,9 +42,41 @@ public abstract class BaseAction<T> : DataAsset, IBaseAction where T : class, IB
         _baseCard = baseCard;
         _effectTemplate = effectTemplate;
         _conditions = conditions;
+        GetTargetsList(position);
     }
 
     public abstract void DoMethod(int value);
+
+    public virtual void DoMethodVFX(Prefab? effectTemplate, bool vfxArea, PlaceCardEffectZone? zone)
+    {
+        if (_actionTargetCollection == null || effectTemplate == null) return;
+        if (vfxArea)
+        {
+            if (zone != null) SpawnVFX(effectTemplate, zone.SceneObject);
+            return;
+        }
+        var registry = CurrentShape()?._combatEntitiesSO;
+        if (registry == null) return;
+        foreach (var target in _targetsHealth.ToArray())
+        {
+            if (target == null) continue;
+            var slot = registry.GetSlotObjectFromDictionary(target);
+            if (slot != null) SpawnVFX(effectTemplate, slot);
+        }
+    }
+
+    /// <summary>A copy of the effect one unit above the slot, unrotated, twice its size, removing itself after 2 s.</summary>
+    protected virtual void SpawnVFX(Prefab? effectTemplate, SceneObject? slotObject)
+    {
+        if (effectTemplate == null || slotObject == null || !slotObject.IsAlive) return;
+        var copy = SceneObject.Instantiate(effectTemplate);
+        if (copy.GetComponent<ParticleSystem>() == null) return;
+        copy.Transform.Position = slotObject.Transform.Position + new System.Numerics.Vector3(0, 1, 0);
+        copy.Transform.LocalEulerAngles = System.Numerics.Vector3.Zero;
+        copy.Transform.LocalScale *= 2f;
+        copy.Name = VisualEffectName;
+        copy.AddComponent<DestroyParticleEnd>();
+    }
 
     public virtual int GetDynamicValue(int value) => 0;
 
@@ -66,5 +105,20 @@ public abstract class BaseAction<T> : DataAsset, IBaseAction where T : class, IB
         var single = new List<HealthData?>();
         if (entity != null) single.Add(entity);
         return SatisfiedConditions(single);
+    }
+
+    ActionTarget? CurrentShape() => _targetData == null ? null : _actionTargetCollection?.GetAction(_targetData._Target);
+
+    // Without a shape table or a shape for the kind the previous targets stay.
+    void GetTargetsList(Vector2Int position)
+    {
+        var shape = CurrentShape();
+        if (shape == null) return;
+        var card = _baseCard;
+        var ground = new GroundTargetInfos(
+            card?._isGroundCard ?? false,
+            (card?._isHelpsGroundCards ?? false) || _targetData!._isHelpsGroundCards,
+            card?._groundCardTag ?? Drevn.Passive.EffectTagsEnum.None);
+        _targetsHealth = new List<HealthData?>(shape.GetTargets(position, _targetData!._relativeTarget, ground));
     }
 }

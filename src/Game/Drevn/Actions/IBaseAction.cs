@@ -6,15 +6,20 @@ namespace Drevn.Actions;
 
 /// <summary>
 /// An action asset, shared by every entry that names it. It serves one entry between its preparation and its
-/// execution; the visual-effect step arrives with the drop zones.
+/// execution.
 /// </summary>
 public interface IBaseAction
 {
+    /// <summary>Binds the action to one entry of one card and resolves its targets from the grid cell.</summary>
     void PrepareMethod(TargetData? targetData, Vector2Int position, List<CardMethodConditionAndValue>? conditions, BaseCard? baseCard, Prefab? effectTemplate);
 
     void DoMethod(int value);
 
+    /// <summary>Shows what the action would do, changing nothing.</summary>
     void DoPreviewMethod(int value);
+
+    /// <summary>Shows the entry's visual effect on each target, or once on the zone for an area effect.</summary>
+    void DoMethodVFX(Prefab? effectTemplate, bool vfxArea, PlaceCardEffectZone? zone);
 
     /// <summary>The number the card text shows for the entry's dynamic value.</summary>
     int GetDynamicValue(int value);

@@ -115,21 +115,26 @@ public class AudioManager : Component
         int stored = Math.Clamp(value, 0, 100);
         field = stored;
         bus.Volume = ToBusVolume(value);
-        Preferences.SetInt(key, stored);
+        // A dragged slider calls this every frame: the file is written only when the stored value changes.
+        if (!Preferences.HasKey(key) || Preferences.GetInt(key) != stored) Preferences.SetInt(key, stored);
     }
 
     public void ToggleMusic(bool value) => SetMuteBus(musicBus, !value);
     public void ToggleSFX(bool value) => SetMuteBus(sfxBus, !value);
     public void SetMuteBus(AudioBus bus, bool mute) => bus.Mute = mute;
 
+    // Without a live service there is no one to make sound: requests are dropped.
+    static bool HasService => instance is { IsAlive: true };
+
     public static void Play(AudioEvent? audioEvent, bool release)
     {
-        if (!CheckPath(audioEvent)) return;
-        // A record still playing would otherwise lose its handle and play on for ever (music could never stop).
+        if (!HasService || !CheckPath(audioEvent)) return;
+        // The record forgets its previous instance here: one still playing is stopped (music could never stop
+        // otherwise), and any that is still held is released so that it is freed once stopped.
         var previous = audioEvent.instance;
-        if (previous.IsValid && previous.PlaybackState != PlaybackState.Stopped)
+        if (previous.IsValid)
         {
-            previous.Stop(true);
+            if (previous.PlaybackState != PlaybackState.Stopped) previous.Stop(true);
             previous.Release();
         }
         audioEvent.instance = GameAudio.CreateInstance(audioEvent.path);
@@ -139,14 +144,14 @@ public class AudioManager : Component
 
     public static void Stop(AudioEvent? audioEvent, AudioStopMode mode, bool release)
     {
-        if (!CheckPath(audioEvent)) return;
+        if (!HasService || !CheckPath(audioEvent)) return;
         audioEvent.instance.Stop(mode == AudioStopMode.AllowFadeOut);
         if (release) audioEvent.instance.Release();
     }
 
     public static void Release(AudioEvent? audioEvent)
     {
-        if (!CheckPath(audioEvent)) return;
+        if (!HasService || !CheckPath(audioEvent)) return;
         audioEvent.instance.Release();
     }
 
@@ -154,7 +159,7 @@ public class AudioManager : Component
 
     public static void SetParameter(AudioEvent? audioEvent, string parameter, float value, bool ignoreSeekSpeed = false)
     {
-        if (!CheckPath(audioEvent)) return;
+        if (!HasService || !CheckPath(audioEvent)) return;
         audioEvent.instance.SetParameter(parameter, value);
     }
 
@@ -164,6 +169,8 @@ public class AudioManager : Component
         return audioEvent.instance.GetParameter(parameter);
     }
 
-    public static void SetGlobalParameter(string parameter, float value, bool ignoreSeekSpeed = false) =>
-        GameAudio.SetGlobalParameter(parameter, value);
+    public static void SetGlobalParameter(string parameter, float value, bool ignoreSeekSpeed = false)
+    {
+        if (HasService) GameAudio.SetGlobalParameter(parameter, value);
+    }
 }

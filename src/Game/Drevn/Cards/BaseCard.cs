@@ -1,3 +1,4 @@
+using System.Collections;
 using Drevn.Actions;
 using Drevn.Audio;
 using Drevn.Data;
@@ -112,6 +113,109 @@ public class BaseCard : IClonable<BaseCard>
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// The play: pays the energy, starts the sound and runs the entries in order with their waits, then sets the
+    /// caller's flag. A discard-effect play pays nothing and runs only the discard-only entries; an unaffordable card
+    /// stops at once in the other modes. Values and targets are read entry by entry, so an entry sees what the
+    /// entries before it did.
+    /// </summary>
+    public IEnumerator UsedCardCourotine(Vector2Int targetPosition, bool[]? endConfirmation, PlaceCardEffectZone? placeCardseffectZone, PlaceCardEffectZone.CardEffectMode cardEffectMode)
+    {
+        _resetPlayerMana = false;
+        if (_HasManaForCard)
+        {
+            if (cardEffectMode == PlaceCardEffectZone.CardEffectMode.simple)
+            {
+                // An X-cost card's actions spend the energy themselves, shot by shot.
+                if (_xCostCard) _resetPlayerMana = true;
+                else _playerManaSO!._CurrentMana = _playerManaSO._CurrentMana - _ManaCost;
+            }
+        }
+        else if (cardEffectMode != PlaceCardEffectZone.CardEffectMode.onlyDiscardMethods)
+        {
+            SetFlag(endConfirmation);
+            yield break;
+        }
+
+        if (_baseCardExtraData != null) _baseCardExtraData._costOne = false;
+        var host = CourotineStarter._instance;
+        if (host is { IsAlive: true }) host.StartRoutine(UsedCardCourotineSound());
+
+        if (_actionTargetData != null)
+            foreach (var entry in _actionTargetData.ToArray())
+            {
+                if (entry == null || !RunsIn(entry, cardEffectMode)) continue;
+                yield return new WaitForSeconds(entry._prependTime);
+                var action = entry._baseAction;
+                if (action == null) continue;
+                action.PrepareMethod(entry._targetData, targetPosition, entry._cardMethodConditionAndValue, this, entry._effectTemplate);
+                if (entry._doVFXFirst)
+                {
+                    action.DoMethodVFX(entry._effectTemplate, entry._vfxArea, placeCardseffectZone);
+                    yield return new WaitForSeconds(entry._waitMethodVFX);
+                    action.DoMethod(entry._ActionValue);
+                    if (action._CourotineParameter is { Length: > 0 } flag) yield return new WaitUntil(() => flag[0]);
+                }
+                else
+                {
+                    action.DoMethod(entry._ActionValue);
+                    yield return new WaitForSeconds(entry._waitMethodVFX);
+                    if (action._CourotineParameter is { Length: > 0 } flag) yield return new WaitUntil(() => flag[0]);
+                    action.DoMethodVFX(entry._effectTemplate, entry._vfxArea, placeCardseffectZone);
+                }
+            }
+
+        SetFlag(endConfirmation);
+    }
+
+    static bool RunsIn(ActionTargetData entry, PlaceCardEffectZone.CardEffectMode mode) => mode switch
+    {
+        PlaceCardEffectZone.CardEffectMode.simple => !entry._discardOnlyEffect,
+        PlaceCardEffectZone.CardEffectMode.onlyDiscardMethods => entry._discardOnlyEffect,
+        _ => true,
+    };
+
+    static void SetFlag(bool[]? flag)
+    {
+        if (flag is { Length: > 0 }) flag[0] = true;
+    }
+
+    /// <summary>The card's sound after its delay; nobody waits for it.</summary>
+    public IEnumerator UsedCardCourotineSound()
+    {
+        yield return new WaitForSeconds(_soundDelay);
+        string path = _playSound;
+        if (!string.IsNullOrEmpty(path)) AudioManager.instance?.PlayOneShot(path, null);
+    }
+
+    /// <summary>
+    /// What each entry would do on the hovered cell, each through its own target kind; nothing for an unaffordable
+    /// card, and discard-only entries are left out.
+    /// </summary>
+    public void PreviewDamage(Vector2Int targetPosition)
+    {
+        if (!_HasManaForCard || _actionTargetData == null) return;
+        foreach (var entry in _actionTargetData.ToArray())
+        {
+            if (entry?._baseAction == null || entry._discardOnlyEffect) continue;
+            entry._baseAction.PrepareMethod(entry._targetData, targetPosition, entry._cardMethodConditionAndValue, this, entry._effectTemplate);
+            entry._baseAction.DoPreviewMethod(entry._ActionValue);
+        }
+    }
+
+    /// <summary>
+    /// Switches the drop zones of the first entry's kind on (picked up) or off (put down). A card without entries
+    /// has no kind and switches nothing.
+    /// </summary>
+    public void RaiseEvent(bool value)
+    {
+        if (_actionEnable == null) return;
+        var target = GetFirstActionTargetData()?._targetData;
+        if (target == null) return;
+        var ground = new GroundTargetInfos(_isGroundCard, _isHelpsGroundCards, _groundCardTag);
+        _actionEnable.RaiseEvent(target._Target, new DoubleBool(value, _HasManaForCard, ground));
     }
 
     public ActionTargetData? GetFirstActionTargetData() =>

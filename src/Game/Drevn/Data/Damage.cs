@@ -148,7 +148,7 @@ public class Damage : IClonable<Damage>
         var hub = DelegadesStatic._instance;
         if (hub is { IsAlive: true })
         {
-            hub._entityWasDamaged?.Invoke(dealer!);
+            hub._entityWasDamaged?.Invoke(dealer);
             hub._entityWasDamagedSuffferingDamage?.Invoke(sufferer);
             hub._damageDealt?.Invoke(this, sufferer);
         }

@@ -7,36 +7,32 @@ public class DoubleDamageOnShield : DamageBehaviour
     {
         var shield = healthData?._Shield;
         if (healthData == null || shield == null) return value;
+        // Only a loss counts double; a gain adds its value, as on a plain shield.
+        if (value >= 0)
+        {
+            shield.ChangeShield(value);
+            if (value != 0) RaisePop(value, true, capsule, healthData);
+            return 0;
+        }
         int before = shield._ShieldValue;
-        int change;
-        int rest;
-        if (value < 0)
-        {
-            change = 2 * value;
-            rest = before < -2 * value ? value + HalfUp(before) : 0;
-        }
-        else
-        {
-            change = before > 2 * value ? 2 * value : HalfUp(before) - value;
-            rest = 0;
-        }
+        int change = 2 * value;
+        int rest = before < -2 * value ? value + HalfUp(before) : 0;
         shield.ChangeShield(change);
-        if (change != 2 * rest) RaisePop(change < 0 ? Math.Max(change, -before) : change, true, capsule, healthData);
+        if (change != 2 * rest) RaisePop(Math.Max(change, -before), true, capsule, healthData);
         return rest;
     }
 
     public override int PreviewDamage(HealthData? healthData, int value, DamageCapsule capsule, ref int fakeValue)
     {
         if (healthData == null) return value;
-        if (value < 0)
+        if (value >= 0)
         {
-            int rest = fakeValue < -2 * value ? value + HalfUp(fakeValue) : 0;
-            fakeValue = Math.Max(fakeValue + 2 * value, 0);
-            return rest;
+            fakeValue = Math.Max(fakeValue + value, 0);
+            return 0;
         }
-        int change = fakeValue > 2 * value ? 2 * value : HalfUp(fakeValue) - value;
-        fakeValue = Math.Max(fakeValue + change, 0);
-        return 0;
+        int rest = fakeValue < -2 * value ? value + HalfUp(fakeValue) : 0;
+        fakeValue = Math.Max(fakeValue + 2 * value, 0);
+        return rest;
     }
 
     static int HalfUp(int v) => (int)Math.Ceiling(v / 2.0);

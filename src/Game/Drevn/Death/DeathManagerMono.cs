@@ -4,6 +4,7 @@ using Drevn.Audio;
 using Drevn.Data;
 using Drevn.Enemy;
 using Drevn.Events;
+using Drevn.FeedBack;
 using Drevn.Passive;
 using Drevn.Singleton;
 using Drevn.UI;

@@ -132,11 +132,8 @@ public class PassiveEffect : IClonable<PassiveEffect>
 
     public virtual void RenewDuration(PassiveEffectInput? input)
     {
-        if (_renewMethods != null)
-        {
-            var value = input!;
-            foreach (var node in _renewMethods) node?.DoModularMethod(ref value, this);
-        }
+        var value = input!;
+        DoModularPassiveMethodsStatic.ModularMethod(_renewMethods, ref value, this);
         DoModularPassiveMethods(_renewMethodsBase);
     }
 
@@ -166,11 +163,7 @@ public class PassiveEffect : IClonable<PassiveEffect>
         if (list != null) DoModularPassiveMethods(list);
     }
 
-    public virtual void TickPassiveMethodInt(ref int value)
-    {
-        if (_tickPassiveMethodInt == null) return;
-        foreach (var node in _tickPassiveMethodInt) node?.DoModularMethod(ref value, this);
-    }
+    public virtual void TickPassiveMethodInt(ref int value) => DoModularPassiveMethodsStatic.ModularMethod(_tickPassiveMethodInt, ref value, this);
 
     /// <summary>
     /// The handler of entity hooks. Hooks may hand over an absent entity (a hit without dealer) or a record still being
@@ -303,11 +296,7 @@ public class PassiveEffect : IClonable<PassiveEffect>
 
     public bool _HasEffectTag(EffectTagsEnum tag) => _effectTags != null && Array.IndexOf(_effectTags, tag) >= 0;
 
-    public void PlayApplySound()
-    {
-        if (string.IsNullOrEmpty(_applySound)) return;
-        Drevn.Audio.AudioManager.instance?.PlayOneShot(_applySound);
-    }
+    public void PlayApplySound() => PassiveVisuals.PlaySound(_applySound);
 
     /// <summary>
     /// Runs a node list: each node runs only when the nearest present node before it reported true; the first always

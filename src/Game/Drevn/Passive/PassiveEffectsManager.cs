@@ -53,6 +53,8 @@ public class PassiveEffectsManager
         {
             held._input = input;
             held.RenewDuration(input);
+            // A renewal that used the effect up has already announced its removal.
+            if (!_passiveEffects.Contains(held)) return;
             PassiveEffectUpdated(held);
         }
         else
@@ -62,6 +64,9 @@ public class PassiveEffectsManager
             _passiveEffects.Add(held);
             held.Init(this, input);
             held._effect = kind;
+            // An effect that removed itself while starting (applied with nothing to count) must not come back as
+            // an icon after its removal.
+            if (!_passiveEffects.Contains(held)) return;
             _addEffect?.Invoke(held, true);
         }
         _passiveAddedEvent?.Raise(held);
@@ -94,8 +99,9 @@ public class PassiveEffectsManager
 
     public bool EntityHasEffectTag(EffectTagsEnum tag)
     {
-        Log.Info("Checando tag de " + (_healthData?._name ?? ""));
-        if (tag == EffectTagsEnum.None || _passiveEffects == null) return false;
+        // A manager without an owner (a tile not yet set up) answers no rather than failing in its diagnostic line.
+        if (_healthData == null || tag == EffectTagsEnum.None || _passiveEffects == null) return false;
+        Log.Info("Checando tag de " + _healthData._name);
         foreach (var effect in _passiveEffects)
             if (effect != null && effect._HasEffectTag(tag))
                 return true;

@@ -40,7 +40,8 @@ public class DelegadesStatic : Component
     public Action<BulletData>? _firedBulletData;
     public Action<HealthData>? _afterEntityTurn;
     public Action<HealthData>? _beforeEntityTurn;
-    public Action<HealthData>? _entityWasDamaged;
+    /// <summary>Raised with the dealer, which an ownerless hit (a tick, a trap) does not have.</summary>
+    public Action<HealthData?>? _entityWasDamaged;
     public Action<HealthData>? _entityWasDamagedSuffferingDamage;
     public Action<HealthData>? _playedCardOnEntity;
     public Action<HealthData>? _afterPassiveDamageModification;

@@ -114,7 +114,11 @@ public class LoadSaveSO : DataAsset
 
     public void SetupPlaymodeStruct()
     {
+        // A character without a progress record starts from nothing: the previous character's levels must not
+        // gate this one's unlocks and level-ups.
         _playModeStruct._currentCharacterStoryLevel = 0;
+        _playModeStruct._currentRoguelikeLevel = null;
+        _playModeStruct._currentScenarioRoguelikeLevel = 0;
         var progress = CharacterProgress();
         if (progress == null) return;
         _playModeStruct._currentCharacterStoryLevel = progress._currentStoryLevel;

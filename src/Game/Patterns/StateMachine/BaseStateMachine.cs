@@ -51,8 +51,9 @@ public class BaseStateMachine
 
     public bool IsCurrent<S>() where S : IState => stack.Count > 0 && stack.Peek().GetType() == typeof(S);
 
-    public void PushState(IState state, bool isSilent = false)
+    public void PushState(IState? state, bool isSilent = false)
     {
+        if (state == null) throw new ArgumentNullException(nameof(state), "Null is not a valid state");
         if (!register.ContainsKey(state.GetType()))
             throw new ArgumentException("State " + state + " not registered yet.");
         Write(", Push state: " + state);

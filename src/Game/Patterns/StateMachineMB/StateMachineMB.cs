@@ -62,8 +62,9 @@ public abstract class StateMachineMB<T> : Component where T : StateMachineMB<T>
 
     public bool IsCurrent<S>() where S : StateMB<T> => stack.Count > 0 && stack.Peek().GetType() == typeof(S);
 
-    public void PushState(StateMB<T> state, bool isSilent = false)
+    public void PushState(StateMB<T>? state, bool isSilent = false)
     {
+        if (state == null) throw new ArgumentNullException(nameof(state), "Null is not a valid state");
         if (!statesRegister.ContainsKey(state.GetType()))
             throw new ArgumentException("State " + state + " not registered yet.");
         Write("Operation: Push, state: " + state.GetType().Name);

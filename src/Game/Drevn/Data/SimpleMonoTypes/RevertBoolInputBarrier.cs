@@ -45,6 +45,8 @@ public class RevertBoolInputBarrier : Component
         if (value)
         {
             _duringAInputBarrier = true;
+            // The button may have been assigned after waking: watch the one there is now.
+            if (_watched != _button) Watch(_button);
             SavePreviousValue();
             SetPreviousValue(false);
             Log.Info($"RevertBoolInputBarrier em '{SceneObject.Name}': barreira levantada, guardou {_previousValue}");

@@ -1,6 +1,6 @@
 namespace Drevn.Passive.Modular;
 
-// Stand-in: completed with the node framework; only what the effect model runs.
+/// <summary>One step of an effect's node list. Nodes are shared by a template and its clones, so they keep no state.</summary>
 public abstract class ModularPassiveBase
 {
     public abstract void DoModularMethod(PassiveEffect passiveEffect);

@@ -2,7 +2,7 @@ using Engine.Assets;
 
 namespace Drevn.Passive.Modular;
 
-// Stand-in: completed with the node framework; only what the effect model runs.
+/// <summary>The logic of a node that changes a value passed by reference (a count, a renewal's input).</summary>
 public abstract class ModularPassiveMethodReferenceSO<U, T> : DataAsset
 {
     public abstract void ModularMethod(ref U value, T parameter, PassiveEffect passiveEffect);

@@ -3,7 +3,7 @@ using Engine.Assets;
 
 namespace Drevn.Passive.Modular;
 
-// Stand-in: completed with the damage nodes; only what the effect model calls.
+/// <summary>The damage modifier a plain effect names in its <c>_modifyDamageModular</c>.</summary>
 public abstract class ModularPassiveMethodSOModifyDamage<T> : DataAsset
 {
     public enum Mode
@@ -27,5 +27,6 @@ public abstract class ModularPassiveMethodSOModifyDamage<T> : DataAsset
 
     public abstract DamageCapsule ModularMethod(T parameter, DamageCapsule capsule, ref Damage damage, PassiveEffect passiveEffect, Mode mode, bool preview);
 
+    /// <summary>The value a card preview shows for this modifier.</summary>
     public virtual int BonusDamage(PassiveEffect passiveEffect, int value) => value;
 }

@@ -1,6 +1,6 @@
 namespace Drevn.Passive.Modular;
 
-// Stand-in: completed with the node framework; only what the effect model runs.
+/// <summary>A node of a by-reference list: every node runs, each seeing the value as the one before left it.</summary>
 public class ModularPassiveReference<U, T>
 {
     public T parameter = default!;

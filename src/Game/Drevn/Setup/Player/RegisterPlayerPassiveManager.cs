@@ -19,6 +19,8 @@ public class RegisterPlayerPassiveManager : Component
         player._passiveManager = new PassiveEffectsManager(player, player._passiveAdded);
         player._artifactManager ??= new PassiveEffectsManager(player, player._artifactAdded);
         player._roomModifiersManager ??= new PassiveEffectsManager(player, player._roomModifierAdded);
+        // Both carried-over managers send their status effects to this battle's manager, which the icon row reads.
         player._artifactManager._truePassiveEffectManager = player._passiveManager;
+        player._roomModifiersManager._truePassiveEffectManager = player._passiveManager;
     }
 }

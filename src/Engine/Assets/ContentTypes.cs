@@ -1,0 +1,40 @@
+using System.Reflection;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// The assemblies whose classes stored data may name: the engine's own and those a host registers (the game's, a
+/// test assembly's). Content "$type" names and the binary value serializer's type names resolve among these only,
+/// so a file cannot make the program load or build a class from anywhere else.
+/// </summary>
+public static class ContentTypes
+{
+    static readonly object Gate = new();
+    static Assembly[] _assemblies = [typeof(ContentTypes).Assembly];
+
+    /// <summary>Raised after an assembly joins, so indexes over the types can be rebuilt.</summary>
+    internal static event Action? Changed;
+
+    public static IReadOnlyList<Assembly> Assemblies => _assemblies;
+
+    /// <summary>Lets stored data name the classes of <paramref name="assembly"/>; registering twice changes nothing.</summary>
+    public static void Register(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        lock (Gate)
+        {
+            if (_assemblies.Contains(assembly)) return;
+            _assemblies = [.. _assemblies, assembly];
+        }
+        Changed?.Invoke();
+    }
+
+    public static bool IsRegistered(Assembly assembly) => _assemblies.Contains(assembly);
+
+    /// <summary>The loadable classes of a registered assembly (a partly loadable one gives what it can).</summary>
+    internal static IEnumerable<Type> TypesOf(Assembly asm)
+    {
+        try { return asm.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
+    }
+}

@@ -1,4 +1,0 @@
-namespace Engine.Rendering.Style;
-
-/// <summary>What a card face shows. <paramref name="Glyph"/> and <paramref name="TargetGlyph"/> are sprite names.</summary>
-public sealed record CardFace(Color Archetype, string Cost, string Name, string? Glyph, string Rules, bool Upgraded = false, string? TargetGlyph = null);

@@ -1,0 +1,15 @@
+using Drevn.Data;
+using Drevn.Type;
+using Engine;
+
+namespace Drevn.Actions;
+
+/// <summary>Every cell, front row first, whatever the target cell.</summary>
+public class ActionTargetAllTarget : ActionTarget
+{
+    public override List<HealthData> GetTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos) =>
+        WholeGrid(groundTargetInfos);
+
+    public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>
+        WholeGrid(groundTargetInfos);
+}

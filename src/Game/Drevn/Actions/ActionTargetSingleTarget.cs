@@ -1,0 +1,26 @@
+using Drevn.Data;
+using Drevn.Type;
+using Engine;
+
+namespace Drevn.Actions;
+
+/// <summary>The cell itself; its zones light up on the front row for Near, the middle row for Far, else everywhere.</summary>
+public class ActionTargetSingleTarget : ActionTarget
+{
+    public override List<HealthData> GetTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos)
+    {
+        var list = new List<HealthData>();
+        Visit(list, target.X, target.Y, groundTargetInfos);
+        return list;
+    }
+
+    public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos)
+    {
+        if (auxiliarEnum is not (ActionTargetEnum.singleTargetNear or ActionTargetEnum.singleTargetFar)) return WholeGrid(groundTargetInfos);
+        int row = auxiliarEnum == ActionTargetEnum.singleTargetNear ? 0 : 1;
+        var list = new List<HealthData>();
+        Visit(list, row, 0, groundTargetInfos);
+        Visit(list, row, 1, groundTargetInfos);
+        return list;
+    }
+}

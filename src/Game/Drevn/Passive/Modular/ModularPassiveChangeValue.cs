@@ -1,0 +1,5 @@
+namespace Drevn.Passive.Modular;
+
+public class ModularPassiveChangeValue : ModularPassive<ChangeValueStruct>
+{
+}

@@ -1,0 +1,5 @@
+namespace Drevn.Passive.Modular;
+
+public class ModularPassiveReferenceSubscribe : ModularPassiveReference<int, ActionStruct>
+{
+}

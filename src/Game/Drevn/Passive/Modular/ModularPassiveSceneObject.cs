@@ -1,0 +1,5 @@
+namespace Drevn.Passive.Modular;
+
+public class ModularPassiveSceneObject : ModularPassive<Engine.Prefab?>
+{
+}

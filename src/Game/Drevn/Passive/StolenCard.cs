@@ -1,0 +1,46 @@
+using System.Numerics;
+using Drevn.Cards;
+using Drevn.Data;
+using Drevn.Events;
+using Drevn.Singleton;
+
+namespace Drevn.Passive;
+
+/// <summary>Holds a card an enemy stole; when the effect ends (the thief leaves or falls) the card comes back.</summary>
+public class StolenCard : PassiveEffect
+{
+    [NonSerialized] public BaseCard? _stolenCard;
+    public DeckDataHolder? _deckData;
+    public BaseCardEvent? _giveCardVisual;
+    public Vector3Event? _initialCardPos;
+
+    public override void RenewDuration(PassiveEffectInput? input)
+    {
+    }
+
+    public void StealCard(BaseCard? card) => _stolenCard = card;
+
+    public override void EndEffect()
+    {
+        base.EndEffect();
+        if (_stolenCard == null || _combatEntities == null) return;
+        var slot = _combatEntities.GetSlotObjectFromDictionary(_healthData);
+        _initialCardPos?.Raise(slot != null ? slot.Transform.Position : Vector3.Zero);
+        _giveCardVisual?.Raise(_stolenCard);
+    }
+
+    public override string GetDescription(string text)
+    {
+        text = base.GetDescription(text);
+        var translator = TranslatorStatic._instance;
+        if (_stolenCard == null || translator == null) return text;
+        return text.Replace("{value}", translator.Translate(_stolenCard._nameTranslateID));
+    }
+
+    public override PassiveEffect CreateClone() => CreateClonePassive(new StolenCard
+    {
+        _deckData = _deckData,
+        _giveCardVisual = _giveCardVisual,
+        _initialCardPos = _initialCardPos,
+    })!;
+}
