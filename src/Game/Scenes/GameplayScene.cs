@@ -9,6 +9,7 @@ using Drevn.Setup.Player;
 using Drevn.Singleton;
 using Drevn.UI;
 using Engine;
+using Engine.Rendering;
 using Tools.UI.Card;
 
 namespace Scenes;
@@ -123,7 +124,9 @@ public static class GameplayScene
         var turn = new SceneObject("Turn", root.Transform);
         var prePlayer = turn.AddComponent<PrePlayerTurn>();
         prePlayer._endedEnemyTurn = a.EndedEnemyTurn;
-        prePlayer._playerTurnText = new SceneObject("Banner", turn.Transform).AddComponent<LocalizedDescriptionText>();
+        var banner = new SceneObject("Banner", turn.Transform);
+        banner.AddComponent<WorldText>();
+        prePlayer._playerTurnText = banner.AddComponent<LocalizedDescriptionText>();
         prePlayer._firstTimeText = "text_first_turn";
         prePlayer._playerTurnTextMessage = "text_player_turn";
         prePlayer._loadSaveSO = a.RunState;

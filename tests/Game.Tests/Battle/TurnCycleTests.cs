@@ -108,4 +108,59 @@ public class TurnCycleTests
         Assert.Single(f.Notices, "battle_won");
         Assert.True(f.Scene.Barrier._blocked);
     }
+
+    [Fact]
+    public void The_tutorial_path_waits_for_the_window_and_shows_the_regular_banner()
+    {
+        using var f = new BattleFixture();
+        f.Assets.RunState._firstBattleTutorial = true;
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start(waitForHand: false);
+        int opened = 0;
+        f.Assets.OpenTutorial.RegisterListener(new Hook<Drevn.Events.Void>(_ => opened++));
+        f.Host.RunFor(1.7f);
+        Assert.Equal(1, opened);
+        Assert.False(f.Assets.RunState._firstBattleTutorial);
+        Assert.DoesNotContain("first_card_draw", f.Notices);
+        f.Host.RunFor(5);
+        Assert.Empty(f.Hand);
+
+        f.Scene.Tutorial.NotifyEndedTutorial();
+        f.Host.RunUntil(() => f.PlayerMayAct, 2000);
+        Assert.Equal("text_player_turn", f.Scene.PrePlayerTurn._playerTurnText!._translationKey);
+        Assert.Equal(5, f.Hand.Count);
+    }
+
+    [Fact]
+    public void The_first_banner_without_tutorial_shows_the_first_turn_text_and_later_ones_the_regular_one()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        Assert.Equal("text_first_turn", f.Scene.PrePlayerTurn._playerTurnText!._translationKey);
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.PlayerMayAct, 3000);
+        Assert.Equal("text_player_turn", f.Scene.PrePlayerTurn._playerTurnText!._translationKey);
+    }
+
+    [Fact]
+    public void A_start_of_turn_subscriber_costs_its_waits_and_a_death_check()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        double pre = 0, ended = 0;
+        int started = 0;
+        f.Hub._startedPlayerTurn += () => started++;
+        f.Assets.PrePlayerTurn.RegisterListener(new Hook<Drevn.Events.Void>(_ => pre = Engine.Runtime.Current.Time.TimeD));
+        f.Assets.EndedEnemyTurn.RegisterListener(new Hook<Drevn.Events.Void>(_ => ended = Engine.Runtime.Current.Time.TimeD));
+        f.Scene.EndTurn.Press();
+        f.Notices.Clear();
+        f.Host.RunUntil(() => ended > 0, 3000);
+        Assert.Equal(1, started);
+        // 0.4 s, the banner's 0.7 s, 0.8 s, the hook, 1 s and a death check of a few frames.
+        Assert.InRange(ended - pre, 2.9, 3.1);
+        int afterPre = f.Notices.IndexOf("pre_player_turn");
+        Assert.Contains("death_request", f.Notices.Skip(afterPre));
+    }
 }
