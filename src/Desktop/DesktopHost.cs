@@ -36,41 +36,50 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        var runtime = Runtime.Current;
         Game.Install();
         var console = new ConsoleLogSink();
-        Log.AddSink(console);
+        runtime.LogSinks.Add(console);
         FileLogSink? file = null;
         try
         {
+            bool chosenSeed = _options.Seed.HasValue;
+            int seed = _options.Seed ?? Rng.SeedAtRandom();
+            if (chosenSeed) Rng.Seed(seed);
             if (_options.DataFolder != null) GameApplication.PersistentDataPath = _options.DataFolder;
             var dataFolder = GameApplication.PersistentDataPath;
+            string? unusable = null;
             try
             {
                 Directory.CreateDirectory(dataFolder);
                 file = new FileLogSink(Path.Combine(dataFolder, "log.txt"));
-                Log.AddSink(file);
+                runtime.LogSinks.Add(file);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Data folder {dataFolder} cannot be used ({e.Message}); nothing will be kept after this run");
+                unusable = e.Message;
             }
+            // First in every run's part of the log: when it started and how to play it again.
+            Log.Info(RunStartLine(DateTimeOffset.Now, seed, chosenSeed));
+            if (unusable != null) Log.Warning($"Data folder {dataFolder} cannot be used ({unusable}); nothing will be kept after this run");
             return RunWindow();
         }
         finally
         {
             if (file != null)
             {
-                Log.RemoveSink(file);
+                runtime.LogSinks.Remove(file);
                 file.Dispose();
             }
-            Log.RemoveSink(console);
+            runtime.LogSinks.Remove(console);
         }
     }
 
+    public static string RunStartLine(DateTimeOffset at, int seed, bool chosen) =>
+        $"Run started {at:yyyy-MM-dd HH:mm:ss zzz}, seed {seed}" + (chosen ? "" : " (run again with --seed to repeat it)");
+
     int RunWindow()
     {
-        if (_options.Seed is { } seed) Rng.Seed(seed);
-        else Log.Info($"Seed {Rng.SeedAtRandom()} (run again with --seed to repeat it)");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

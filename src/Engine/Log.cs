@@ -9,21 +9,54 @@ public interface ILogSink
     void Write(LogLevel level, string message);
 }
 
-/// <summary>The one place log lines go; sinks may be added from any thread (the screenshot writer logs from a worker).</summary>
+/// <summary>A sink that keeps lines back until asked; the runtime flushes it on shutdown.</summary>
+public interface IFlushingLogSink : ILogSink
+{
+    void Flush();
+}
+
+/// <summary>The sinks of one runtime. Safe from any thread: the screenshot writer logs from a worker.</summary>
+public sealed class LogSinks
+{
+    readonly object _gate = new();
+    ILogSink[] _sinks = [];
+
+    public void Add(ILogSink sink)
+    {
+        lock (_gate) _sinks = [.. _sinks, sink];
+    }
+
+    public void Remove(ILogSink sink)
+    {
+        lock (_gate) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        var sinks = _sinks;
+        for (int i = 0; i < sinks.Length; i++)
+        {
+            try { sinks[i].Write(level, message); }
+            catch (Exception) { /* a broken sink must not take the game down */ }
+        }
+    }
+
+    public void Flush()
+    {
+        foreach (var s in _sinks)
+            if (s is IFlushingLogSink f)
+            {
+                try { f.Flush(); }
+                catch (Exception) { /* as above */ }
+            }
+    }
+}
+
+/// <summary>The one place log lines go: the sinks of the current runtime.</summary>
 public static class Log
 {
-    static readonly object Gate = new();
-    static ILogSink[] _sinks = [];
-
-    public static void AddSink(ILogSink sink)
-    {
-        lock (Gate) _sinks = [.. _sinks, sink];
-    }
-
-    public static void RemoveSink(ILogSink sink)
-    {
-        lock (Gate) _sinks = _sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
-    }
+    public static void AddSink(ILogSink sink) => Runtime.Current.LogSinks.Add(sink);
+    public static void RemoveSink(ILogSink sink) => Runtime.Current.LogSinks.Remove(sink);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -31,15 +64,7 @@ public static class Log
     public static void Exception(Exception e, string? context = null) =>
         Write(LogLevel.Error, context is null ? e.ToString() : $"{context}: {e}");
 
-    public static void Write(LogLevel level, string message)
-    {
-        var sinks = _sinks;
-        foreach (var s in sinks)
-        {
-            try { s.Write(level, message); }
-            catch (Exception) { /* a broken sink must not take the game down */ }
-        }
-    }
+    public static void Write(LogLevel level, string message) => Runtime.Current.LogSinks.Write(level, message);
 }
 
 public sealed class ConsoleLogSink : ILogSink
@@ -54,11 +79,17 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends to a log file, creating its folder; each line is flushed so a crash keeps the tail.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
+/// <summary>
+/// Appends to a log file, creating its folder. Lines wait in memory and reach the disk on a warning or an error (so
+/// the lines that explain a fault are kept), on <see cref="Flush"/>, when the runtime shuts down, and when the
+/// process exits or dies of an unhandled exception; ordinary lines written during a frame never touch the disk.
+/// </summary>
+public sealed class FileLogSink : IFlushingLogSink, IDisposable
 {
     readonly object _gate = new();
     readonly StreamWriter _writer;
+    readonly char[] _stamp = new char[32];
+    bool _disposed;
     public string Path { get; }
 
     public FileLogSink(string path)
@@ -66,17 +97,44 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Path = path;
         var dir = System.IO.Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _writer = new StreamWriter(stream, new System.Text.UTF8Encoding(false), 1 << 16) { AutoFlush = false };
+        AppDomain.CurrentDomain.ProcessExit += OnExit;
+        AppDomain.CurrentDomain.UnhandledException += OnExit;
     }
 
     public void Write(LogLevel level, string message)
     {
-        lock (_gate) _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}");
+        lock (_gate)
+        {
+            if (_disposed) return;
+            // Formatted into a kept buffer: a log line costs no garbage beyond its message.
+            DateTime.Now.TryFormat(_stamp, out int n, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+            _writer.Write(_stamp, 0, n);
+            _writer.Write(level switch { LogLevel.Info => " Info    ", LogLevel.Warning => " Warning ", _ => " Error   " });
+            _writer.WriteLine(message);
+            if (level >= LogLevel.Warning) _writer.Flush();
+        }
     }
+
+    public void Flush()
+    {
+        lock (_gate)
+            if (!_disposed) _writer.Flush();
+    }
+
+    void OnExit(object? sender, EventArgs e) => Flush();
 
     public void Dispose()
     {
-        lock (_gate) _writer.Dispose();
+        AppDomain.CurrentDomain.ProcessExit -= OnExit;
+        AppDomain.CurrentDomain.UnhandledException -= OnExit;
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _writer.Dispose();
+        }
     }
 }
 

@@ -21,21 +21,57 @@ public interface ILoopSystem
 
 /// <summary>
 /// Everything that lives for one run of the engine: objects, components, clock, routines, scenes, global
-/// generator and services. A test resets it to start from nothing; the game has exactly one.
+/// generator, services, log sinks and content paths. Each thread has its own current runtime (a thread or task it
+/// starts sees the same one until it begins its own), so tests run side by side and a batch can run many battles
+/// at once. The game has exactly one.
 /// </summary>
 public sealed class Runtime
 {
-    static Runtime? _current;
+    // Follows the logical thread: work a thread hands to a worker (a screenshot writer, an awaited test step)
+    // still logs to the same runtime, where a thread-static would lose it.
+    static readonly AsyncLocal<Runtime?> CurrentSlot = new();
 
-    public static Runtime Current => _current ??= new Runtime();
+    public static Runtime Current => CurrentSlot.Value ?? (CurrentSlot.Value = new Runtime());
 
     /// <summary>Throws away the current runtime (objects, services, scenes) and starts a fresh one.</summary>
     public static Runtime Reset()
     {
-        _current?.Shutdown();
-        _current = new Runtime();
-        return _current;
+        CurrentSlot.Value?.Shutdown();
+        return CurrentSlot.Value = new Runtime();
     }
+
+    /// <summary>
+    /// Makes a fresh runtime current on this thread, leaving the one it replaces running (another thread may own
+    /// it); <see cref="End"/> shuts the new one down and brings the old one back.
+    /// </summary>
+    public static Runtime Begin()
+    {
+        var runtime = new Runtime { _previous = CurrentSlot.Value };
+        CurrentSlot.Value = runtime;
+        return runtime;
+    }
+
+    Runtime? _previous;
+    bool _ended;
+
+    /// <summary>Shuts this runtime down; when it is current here, the runtime it replaced is current again.</summary>
+    public void End()
+    {
+        if (_ended) return;
+        _ended = true;
+        Shutdown();
+        if (CurrentSlot.Value == this) CurrentSlot.Value = _previous;
+        _previous = null;
+    }
+
+    /// <summary>Where this runtime's log lines go; <see cref="Log"/> writes to the current runtime's.</summary>
+    public LogSinks LogSinks { get; } = new();
+
+    /// <summary>An explicit content folder for this runtime (see <see cref="Assets.ContentPaths"/>).</summary>
+    internal string? ContentOverride;
+
+    /// <summary>Fault-injection seam for tests of <see cref="Storage.AtomicFile"/>: runs before the rename.</summary>
+    internal Action<string>? BeforeAtomicRename;
 
     internal readonly List<SceneObject> Objects = new();
     internal readonly List<Component> Components = new();
@@ -98,7 +134,7 @@ public sealed class Runtime
             var s = _systems[i];
             if (s.Phase != phase) continue;
             try { s.Tick(); }
-            catch (Exception e) { Log.Exception(e, $"{s.GetType().Name}.Tick"); }
+            catch (Exception e) { LogSinks.Write(LogLevel.Error, $"{s.GetType().Name}.Tick: {e}"); }
         }
     }
 
@@ -107,13 +143,14 @@ public sealed class Runtime
     void Shutdown()
     {
         try { ShuttingDown?.Invoke(); }
-        catch (Exception e) { Log.Exception(e, "shutdown"); }
+        catch (Exception e) { LogSinks.Write(LogLevel.Error, $"shutdown: {e}"); }
         foreach (var s in _services.Values.Distinct())
             if (s is IDisposable d)
             {
                 try { d.Dispose(); }
-                catch (Exception e) { Log.Exception(e, $"disposing {s.GetType().Name}"); }
+                catch (Exception e) { LogSinks.Write(LogLevel.Error, $"disposing {s.GetType().Name}: {e}"); }
             }
+        LogSinks.Flush();
     }
 
     internal void CompactComponents()

@@ -2,8 +2,7 @@ using System.Runtime.CompilerServices;
 using Engine.Hosting;
 using Product;
 
-// The engine keeps one runtime per process; tests reset it, so they must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side: each headless host has a runtime of its own.
 
 static class TestAssembly
 {

@@ -10,14 +10,14 @@ public static class ContentPaths
 {
     public const string FolderName = "content";
 
-    static string? _override;
-    static string? _discovered;
+    // What discovery found, by solution file: it depends on the program's folder only, so every runtime shares it.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> Discovered = new(StringComparer.Ordinal);
 
-    /// <summary>An explicit content folder; null goes back to discovery.</summary>
+    /// <summary>An explicit content folder for the current runtime; null goes back to discovery.</summary>
     public static string? Override
     {
-        get => _override;
-        set => _override = value is null ? null : Path.GetFullPath(value);
+        get => Runtime.Current.ContentOverride;
+        set => Runtime.Current.ContentOverride = value is null ? null : Path.GetFullPath(value);
     }
 
     /// <summary>The content folder; throws with the places searched when there is none.</summary>
@@ -26,8 +26,8 @@ public static class ContentPaths
         get
         {
             if (TryFindRoot(out var root)) return root;
-            if (_override is not null)
-                throw new DirectoryNotFoundException($"the content folder override '{_override}' does not exist");
+            if (Override is { } missing)
+                throw new DirectoryNotFoundException($"the content folder override '{missing}' does not exist");
             throw new DirectoryNotFoundException(
                 $"no content folder: none at '{Path.Combine(AppContext.BaseDirectory, FolderName)}' and no folder above " +
                 $"'{AppContext.BaseDirectory}' holds both '{FolderName}' and {SolutionDescription(Hosting.GameDefinition.Current.SolutionFile)}; set ContentPaths.Override");
@@ -36,15 +36,19 @@ public static class ContentPaths
 
     public static bool TryFindRoot(out string root)
     {
-        if (_override is not null)
+        if (Override is { } chosen)
         {
-            root = _override;
+            root = chosen;
             return Directory.Exists(root);
         }
+        var solution = Hosting.GameDefinition.Current.SolutionFile;
+        if (Discovered.TryGetValue(solution ?? "", out root!)) return true;
         // Only a found folder is remembered, so one created later is still picked up.
-        _discovered ??= Discover(Hosting.GameDefinition.Current.SolutionFile);
-        root = _discovered ?? "";
-        return _discovered is not null;
+        var found = Discover(solution);
+        root = found ?? "";
+        if (found is null) return false;
+        Discovered[solution ?? ""] = found;
+        return true;
     }
 
     /// <summary>A path inside the content folder, e.g. PathOf("localization/en.json").</summary>

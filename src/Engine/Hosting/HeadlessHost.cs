@@ -37,11 +37,12 @@ public sealed class HeadlessHost : IDisposable
         Game = game ?? DefaultGame;
         PersistentFolder = Path.Combine(Path.GetTempPath(), "headless-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(PersistentFolder);
-        Runtime = Runtime.Reset();
+        // A runtime of its own, so hosts on other threads (tests side by side, a batch of battles) never meet.
+        Runtime = Runtime.Begin();
+        Runtime.LogSinks.Add(Log);
         Game.Install();
         ApplicationService.Current.PersistentDataPath = PersistentFolder;
         AudioService.Current.Backend = Audio;
-        Engine.Log.AddSink(Log);
     }
 
     /// <summary>
@@ -93,8 +94,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        Engine.Log.RemoveSink(Log);
-        Runtime.Reset();
+        Runtime.End();
         try { Directory.Delete(PersistentFolder, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

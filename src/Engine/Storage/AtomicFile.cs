@@ -13,9 +13,13 @@ public static class AtomicFile
     public const string BackupSuffix = ".bak";
     const string TempSuffix = ".tmp";
 
-    /// <summary>Fault-injection seam for tests: runs after the temporary file is on disk and before the rename.
-    /// Throwing from it behaves like a crash at that point (the temporary file is left behind).</summary>
-    internal static Action<string>? BeforeRename;
+    /// <summary>Fault-injection seam for tests, per runtime: runs after the temporary file is on disk and before the
+    /// rename. Throwing from it behaves like a crash at that point (the temporary file is left behind).</summary>
+    internal static Action<string>? BeforeRename
+    {
+        get => Runtime.Current.BeforeAtomicRename;
+        set => Runtime.Current.BeforeAtomicRename = value;
+    }
 
     public static string BackupPathOf(string path) => path + BackupSuffix;
 

@@ -52,10 +52,9 @@ public static class GameplayScene
             view._healthDataSO = a.EnemySlots[k];
             view._combatEntities = a.Registry;
             view._enemyAnimatedMono = slotObject.AddComponent<EnemyAnimatedMono>();
-            view._enemyAnimatedMono._enemyAnimatedSkeleton = new EnemyAnimatedSkeleton();
             var icon = new SceneObject("Intention", slotObject.Transform).AddComponent<EnemyIntentionsMono>();
             icon._enemyMono = view;
-            view._intentionIconMono = new EnemyIntentionsMono?[] { icon };
+            view._intentionIconMono = new[] { icon };
             Listen(slotObject.AddComponent<HealthDataListener>(), a.AppearIntention, icon.DoAppearEvent);
             Listen(slotObject.AddComponent<HealthDataListener>(), a.DissapearIntention, icon.DoDissapearEvent);
             Listen(slotObject.AddComponent<VoidListener>(), a.UpdateIntentionValues, _ => icon.UpdateIconText());
@@ -206,6 +205,7 @@ public static class GameplayScene
         var picker = card.AddComponent<DeckCardPicker>();
         picker._deckData = a.Deck;
         picker._uiCardHandComponent = view;
+        view._deckCardPicker = picker;
         return card;
     });
 

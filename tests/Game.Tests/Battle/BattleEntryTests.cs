@@ -152,10 +152,10 @@ public class BattleEntryTests
     {
         public List<(int, EnemyData?)> Calls = new();
 
-        public override void TryDoIntention(int value, EnemyData? enemyData, bool[]? endedCourotine, float duration, Prefab? effectTemplate, string soundEffect)
+        public override void TryDoIntention(int value, EnemyData? enemyData, bool[]? endedCourotine, float duration, Prefab? effectTemplate, string? soundEffect)
         {
             Calls.Add((value, enemyData));
-            base.TryDoIntention(value, enemyData, endedCourotine, duration, effectTemplate, soundEffect);
+            if (endedCourotine is { Length: > 0 }) endedCourotine[0] = true;
         }
     }
 }

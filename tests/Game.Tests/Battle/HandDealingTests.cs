@@ -51,10 +51,10 @@ public class HandDealingTests
         f.LineUp(BattleFixture.Enemy("moth", 10));
         f.Start();
         var views = f.Scene.Hand.Cards.ToList();
-        views[0]._baseCard!._baseCardExtraData!._IsEternal = true;
+        views[0]._BaseCard!._baseCardExtraData!._IsEternal = true;
         int endedTurnCalls = 0;
         // The last card's end-of-turn callback discards two other cards, as a discard effect would.
-        views[4]._baseCard!._endedTurnWithCard = _ =>
+        views[4]._BaseCard!._endedTurnWithCard = _ =>
         {
             endedTurnCalls++;
             f.Scene.Hand.DiscardCard(views[3]);
@@ -77,6 +77,6 @@ public class HandDealingTests
         f.Assets.DrawCards.Raise(2);
         Assert.Equal(7, f.Hand.Count);
         Assert.Equal(7, f.Scene.Hand.Cards.Count);
-        Assert.All(f.Scene.Hand.Cards, v => Assert.Contains(v._baseCard!, f.Hand));
+        Assert.All(f.Scene.Hand.Cards, v => Assert.Contains(v._BaseCard!, f.Hand));
     }
 }

@@ -3,6 +3,7 @@ using Drevn.Events;
 using Drevn.Passive;
 using Drevn.Passive.Modular;
 using Drevn.Singleton;
+using Drevn.Static;
 using Engine;
 using Engine.Assets;
 
@@ -140,7 +141,14 @@ static class Combat
         return (T)manager.GetPassiveEffect(kind)!;
     }
 
-    public static DamagePopEvent? Pops;
+    // Per runtime: tests run side by side, each with its own pop channel.
+    static readonly RuntimeStatic<DamagePopEvent> PopsSlot = new();
+
+    public static DamagePopEvent? Pops
+    {
+        get => PopsSlot.Value;
+        set => PopsSlot.Value = value;
+    }
 
     /// <summary>A damage template with simple shield and health behaviours on every capsule.</summary>
     public static Damage Hit(params int[] values) => Record(true, values);

@@ -274,6 +274,7 @@ public class DamageTests : IDisposable
     [InlineData(new[] { -6 }, 0, true, true)]
     [InlineData(new[] { 4 }, 0, false, false)] // healing
     [InlineData(new[] { 2, -5 }, 0, false, false)] // only the first capsule decides
+    [InlineData(new[] { 0 }, 0, false, false)] // a hit of 0 is no hit
     public void OnlyAFirstDamageCapsuleMakesAHit(int[] values, int shield, bool hooks, bool lowered)
     {
         var hub = NewHub();
@@ -313,6 +314,53 @@ public class DamageTests : IDisposable
         target._passiveManager = null;
 
         Assert.Empty(Damage.GetReactionEffects(target));
+    }
+
+    [Theory]
+    [InlineData(true, 17)] // -6 halved to -3
+    [InlineData(false, 14)] // the dealer's Weak-like effect is there but not asked
+    public void ModificationCanBeSwitchedOffWhileAModifierIsHeld(bool modify, int health)
+    {
+        var target = Entity(20, 20);
+        var attacker = Entity(20, 20, name: "attacker");
+        GiveAll(attacker, "W");
+        var d = Hit(-6).CreateClone();
+
+        d.DoDamage(target, attacker, modify);
+
+        Assert.Equal(health, target._CurrentHealth);
+        Assert.Equal(modify ? 1 : 0, d._modificators.Count);
+    }
+
+    /// <summary>Hands back a new capsule with twice the value, leaving the one it was given as it was.</summary>
+    sealed class ReplacingEffect : PassiveEffect
+    {
+        public DamageCapsule? Given;
+
+        public override DamageCapsule ModifyDamage(DamageCapsule capsule, ref Damage damage, bool preview)
+        {
+            Given = capsule;
+            var replacement = capsule.CreateClone();
+            replacement._damageValue = capsule._damageValue * 2;
+            return replacement;
+        }
+
+        public override PassiveEffect CreateClone() => CreateClonePassive(new ReplacingEffect())!;
+    }
+
+    [Fact]
+    public void AModifierMayReplaceTheCapsuleItWasGiven()
+    {
+        var target = Entity(20, 20);
+        var effect = Give(target, new ReplacingEffect { _modifyDamage = true, _damageTags = DamageTagsEffects.Physical }, EffectEnum.Fragile);
+        var d = Hit(-3).CreateClone();
+
+        d.DoDamage(target, null, true);
+
+        Assert.Equal(14, target._CurrentHealth);
+        Assert.Equal(-6, d._initialDamage);
+        Assert.Equal(-3, effect.Given!._damageValue);
+        Assert.DoesNotContain(effect.Given, d._damageCapsule!);
     }
 
     [Fact]

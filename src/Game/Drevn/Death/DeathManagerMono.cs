@@ -7,7 +7,7 @@ using Drevn.Events;
 using Drevn.FeedBack;
 using Drevn.Passive;
 using Drevn.Singleton;
-using Drevn.UI;
+using Tools.UI.Card;
 using Engine;
 
 namespace Drevn.Death;
@@ -332,7 +332,7 @@ public class DeathManagerMono : Component
         var record = slot?._HealthData;
         if (slot != null && record is { _currentHealth: <= 0 } && HasDeathEvent(slot))
         {
-            var entry = record._enemyData!._stateManager!._CurrentState!._deathState!._deathEffect![0];
+            var entry = record._enemyData!._stateManager!._CurrentState!._deathState!._deathEffect![0]!;
             StopRoutine(_waitDeathIntention);
             _waitDeathIntention = StartRoutine(DeathIntention(entry, record._enemyData));
             return;

@@ -4,7 +4,8 @@ using Engine;
 
 namespace Drevn.Enemy;
 
-// Stand-in for the intention icon: it follows its enemy's current state and shows or hides, without drawing.
+// Stand-in: completed with the intention icons. It follows its enemy's current state and shows or hides, without
+// drawing.
 public class EnemyIntentionsMono : Component
 {
     public EnemyMono? _enemyMono;
@@ -17,18 +18,18 @@ public class EnemyIntentionsMono : Component
 
     HealthData? Enemy => _enemyMono?._healthData;
 
-    public void DoSettupNewItention()
-    {
-        _shownState = Enemy?._enemyData?._stateManager?._CurrentState;
-        if (_shownState == null) return;
-        _visible = true;
-    }
-
-    /// <summary>The used-intention animation: the icon fades out over the given time.</summary>
-    public void DoUse(float seconds)
+    /// <summary>The used-intention animation of the icon over the given seconds.</summary>
+    public virtual void DoUse(float seconds)
     {
         _usedCount++;
         _visible = false;
+    }
+
+    /// <summary>Re-reads the enemy's current intention state.</summary>
+    public void DoSettupNewItention()
+    {
+        _shownState = Enemy?._enemyData?._stateManager?._CurrentState;
+        if (_shownState != null) _visible = true;
     }
 
     public void DoAppearEvent(HealthData record)

@@ -1,6 +1,6 @@
 namespace Drevn.StateMachines;
 
-// Stand-in: completed with the intention base.
+/// <summary>The tweened animation of an intention entry and its whole duration (shared by the entry's hits).</summary>
 public class EnemyVisualActionAndValue
 {
     public EnemyVisualAction? _enemyVisualAction;

@@ -217,10 +217,10 @@ public class UiCardUtils : Component
         StartRoutine(StartEnemyTurn());
     }
 
-    bool DiscardAtEndOfTurn(UiCardHandComponent? view)
+    bool DiscardAtEndOfTurn(IUiCard? view)
     {
-        if (CardHand == null || view is not { IsAlive: true } || !CardHand.Cards.Contains(view)) return false;
-        var card = view._baseCard;
+        if (CardHand == null || view == null || !CardHand.Cards.Contains(view)) return false;
+        var card = view._BaseCard;
         if (card?._baseCardExtraData == null || card._baseCardExtraData._isEternal) return false;
         card._endedTurnWithCard?.Invoke(card);
         CardHand.DiscardCard(view);
