@@ -1,8 +1,10 @@
+using Drevn.Actions;
 using Drevn.Audio;
 using Drevn.Battle;
 using Drevn.Data;
 using Drevn.Data.SimpleSOTypes;
 using Drevn.Events;
+using Drevn.Passive;
 using Engine.Assets;
 using Map.Save;
 
@@ -53,6 +55,14 @@ public sealed class GameplayAssets
     public HealthDataEvent DissapearIntention = null!;
     public BaseCardEvent DiscardedCard = null!;
     public BaseCardEvent UsedCard = null!;
+    public DoubleBoolEvent DisableEffectZones = null!;
+    public CharacterFadeEvent CharacterFade = null!;
+    public HealthDataEvent CardPlacedOnTarget = null!;
+    public VoidEvent StopPreview = null!;
+    public ActionTargetCollection Shapes = null!;
+    public ActionTargetEnablePositions Targeting = null!;
+    public EnemiesCardWasPlacedOver PlacedOver = null!;
+    public SimpleScriptableTypeBool IsPlayerTurn = null!;
     public SimpleScriptableTypeInt DiscardedAtEndOfTurn = null!;
     public SimpleScriptableTypeInt ExiledCards = null!;
 
@@ -97,6 +107,14 @@ public sealed class GameplayAssets
             DissapearIntention = A<HealthDataEvent>("battle/channels/dissapear_intention"),
             DiscardedCard = A<BaseCardEvent>("battle/channels/discarded_card"),
             UsedCard = A<BaseCardEvent>("battle/channels/used_card"),
+            DisableEffectZones = A<DoubleBoolEvent>("battle/channels/disable_effect_zones"),
+            CharacterFade = A<CharacterFadeEvent>("battle/channels/character_fade"),
+            CardPlacedOnTarget = A<HealthDataEvent>("battle/channels/card_placed_on_target"),
+            StopPreview = A<VoidEvent>("battle/channels/stop_preview"),
+            Shapes = A<ActionTargetCollection>("actions/shapes/collection"),
+            Targeting = A<ActionTargetEnablePositions>("actions/enable_positions"),
+            PlacedOver = A<EnemiesCardWasPlacedOver>("battle/cards_placed_over"),
+            IsPlayerTurn = A<SimpleScriptableTypeBool>("battle/is_player_turn"),
             DiscardedAtEndOfTurn = A<SimpleScriptableTypeInt>("battle/discarded_at_end_of_turn"),
             ExiledCards = A<SimpleScriptableTypeInt>("battle/exiled_cards"),
         };

@@ -1,3 +1,4 @@
+using Drevn.Cards;
 using Drevn.Death;
 using Drevn.Enemy;
 using Drevn.UI;
@@ -19,4 +20,5 @@ public class GameplayReferences : Component
     public PrePlayerTurn PrePlayerTurn = null!;
     public EnemyTurn EnemyTurn = null!;
     public Tutorial Tutorial = null!;
+    public PlaceCardEffectZone[] Zones = Array.Empty<PlaceCardEffectZone>();
 }

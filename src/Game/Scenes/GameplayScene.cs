@@ -1,3 +1,4 @@
+using Drevn.Actions;
 using Drevn.Battle;
 using Drevn.Cards;
 using Drevn.Death;
@@ -106,6 +107,51 @@ public static class GameplayScene
         dealer._endTurnButtonGlow = glow;
         Listen(dealerObject.AddComponent<IntListener>(), a.DrawCards, dealer.DrawManyCards);
 
+        // Drop zones: one per grid cell and target kind (the player's own zone once), under the card area so that
+        // each finds the hand. A middle-row zone is blocked by a Barrier enemy in front of it.
+        var zonesObject = new SceneObject("Drop zones", cardArea.Transform);
+        var zones = new List<PlaceCardEffectZone>();
+        foreach (var kind in Enum.GetValues<ActionTargetEnum>())
+            for (int k = 0; k < (kind == ActionTargetEnum.selfTarget ? 1 : 4); k++)
+            {
+                var cell = new Vector2Int(k / 2, k % 2);
+                var zoneObject = new SceneObject($"Zone {kind} {cell.X}{cell.Y}", zonesObject.Transform);
+                var zone = zoneObject.AddComponent<PlaceCardEffectZone>();
+                zone._combatPosition = cell;
+                zone._actionTargetEnum = kind;
+                zone._actionTargetCollection = a.Shapes;
+                zone._deathEvent = a.DeathRequest;
+                zone._updateCardTextEvent = a.UpdateCardText;
+                zone._updateEnemyIntentionTextEvent = a.UpdateIntentionValues;
+                zone._cardSelectedAsTarget = a.CardPlacedOnTarget;
+                zone._warningEvent = a.Warning;
+                zone._playerHealthSO = a.PlayerSlot;
+                zone._characterFadeEvent = a.CharacterFade;
+                zone._enemiesHealthDataSO = kind == ActionTargetEnum.selfTarget ? new() : new List<Drevn.Data.HealthDataSO?> { a.Registry._allHealth[cell.X, cell.Y] };
+                zone._disableEnableCardClicks = a.EnableCardClicks;
+                zone._raiseInputBarrier = a.InputBarrier;
+                zone._disableEffectZones = a.DisableEffectZones;
+                zone._usedCard = a.UsedCard;
+                zone._affectedByBarrier = cell.X == 1;
+                zone._blockerEnemy = cell.X == 1 ? a.Registry._allHealth[0, cell.Y] : null;
+                zone._combatEntities = a.Registry;
+                zone._stopPreviewMethod = a.StopPreview;
+                if (a.Targeting._actionEventDictionary != null && a.Targeting._actionEventDictionary.TryGetValue(kind, out var channel) && channel != null)
+                    Listen(zoneObject.AddComponent<DoubleBoolListener>(), channel, zone.TriggerDrop);
+                Listen(zoneObject.AddComponent<DoubleBoolListener>(), a.DisableEffectZones, zone.TriggerDrop);
+                zones.Add(zone);
+            }
+        hand._allPlaceCardZones = zones.Cast<PlaceCardEffectZone?>().ToList();
+        hand._combatEntitiesSO = a.Registry;
+        hand._isPlayerTurn = a.IsPlayerTurn;
+        refs.Zones = zones.ToArray();
+
+        var electrify = zonesObject.AddComponent<ElectrifyPlayer>();
+        electrify._playerMana = a.Mana;
+        electrify._enemiesCardWasPlacedOver = a.PlacedOver;
+        Listen(zonesObject.AddComponent<HealthDataListener>(), a.CardPlacedOnTarget, electrify.ElectrifyPlayerMethod);
+        var placingFlag = zonesObject.AddComponent<DisableIsPlacingCardBool>();
+
         var deathObject = new SceneObject("Death", root.Transform);
         var death = deathObject.AddComponent<DeathManagerMono>();
         death._combatEntitiesSO = a.Registry;
@@ -148,6 +194,8 @@ public static class GameplayScene
 
         var endTurn = new SceneObject("End turn", root.Transform).AddComponent<EndTurnButton>();
         endTurn._raiseInputBarrier = a.InputBarrier;
+        endTurn._onPressed.AddListener(() => a.IsPlayerTurn.SetValue(false));
+        endTurn._onPressed.AddListener(placingFlag.TurnEndedNotifyNoCardIsBeingPlaced);
         endTurn._onPressed.AddListener(dealer.CallPlayAllHandCards);
         endTurn._onPressed.AddListener(afterPlayer.AfterPlayerTurnMethod);
         endTurn._onPressed.AddListener(() => a.EndTurnPressed.Raise());
@@ -164,6 +212,8 @@ public static class GameplayScene
         // The turn chain, each step bound to the channel the step before raises.
         Listen(turn.AddComponent<VoidListener>(), a.StartBattle, _ =>
         {
+            a.IsPlayerTurn.SetValue(false);
+            a.PlacedOver.CreateData();
             playerEffects.RegisterPassiveManager();
             deckPreparation.PrepareDeckDataForBattle();
             playerPosition.RegisterSceneObject();
@@ -173,13 +223,18 @@ public static class GameplayScene
             prePlayer.DoPlayerTurnIntro();
         });
         Listen(turn.AddComponent<VoidListener>(), a.TutorialEnded, _ => prePlayer.DoEndedTutorial());
-        Listen(turn.AddComponent<VoidListener>(), a.FirstCardDraw, _ => dealer.CallDrawHand());
+        Listen(turn.AddComponent<VoidListener>(), a.FirstCardDraw, _ =>
+        {
+            a.IsPlayerTurn.SetValue(true);
+            dealer.CallDrawHand();
+        });
         Listen(turn.AddComponent<VoidListener>(), a.StartEnemyTurn, _ => preEnemy.DoPreEnemyTurn());
         Listen(turn.AddComponent<VoidListener>(), a.EndedTurn, _ => enemyTurn.DoEnemyTurn());
         Listen(turn.AddComponent<VoidListener>(), a.PrePlayerTurn, _ => prePlayer.DoPrePlayerTurn());
         Listen(turn.AddComponent<VoidListener>(), a.EndedEnemyTurn, _ =>
         {
             a.Mana.RefillMana(false);
+            a.IsPlayerTurn.SetValue(true);
             dealer.CallDrawHand();
         });
 

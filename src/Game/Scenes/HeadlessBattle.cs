@@ -5,6 +5,7 @@ using Drevn.Type;
 using Engine;
 using Engine.Assets;
 using Engine.Hosting;
+using Product;
 
 namespace Scenes;
 
@@ -44,9 +45,10 @@ public sealed class HeadlessBattle : IDisposable
 
     public HeadlessBattle(float step = 1f / 60f)
     {
-        Host = new HeadlessHost(step);
-        Log.AddSink(_errors);
-        Database = AssetDatabase.LoadContent();
+        Host = new HeadlessHost(step, GameProduct.Definition);
+        Host.Runtime.LogSinks.Add(_errors);
+        Host.LoadContent(assets: true);
+        Database = AssetDatabase.Current;
         Assets = GameplayAssets.FromDatabase(Database);
         GameplayScene.Register(() => Assets);
     }
@@ -64,30 +66,29 @@ public sealed class HeadlessBattle : IDisposable
         try
         {
             Prepare(character, seed);
+            Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal);
+            Assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
             player ??= new RandomLegalPlayer(seed);
             Database.Get<LoadBattleSO>("battle/rooms/" + lineUp).EnterThisCombat();
             Host.Tick();
             Scene = SceneObject.FindObjectOfType<GameplayReferences>() ?? throw new InvalidOperationException("the Gameplay scene did not build");
             bool won = false, lost = false;
-            void Won(Drevn.Events.Void _) => won = true;
-            void Lost(Drevn.Events.Void _) => lost = true;
-            var wonHook = new ChannelHook<Drevn.Events.Void>(Won);
-            var lostHook = new ChannelHook<Drevn.Events.Void>(Lost);
+            var wonHook = new ChannelHook<Drevn.Events.Void>(_ => won = true);
+            var lostHook = new ChannelHook<Drevn.Events.Void>(_ => lost = true);
+            var turnHook = new ChannelHook<Drevn.Events.Void>(_ => turns++);
             Assets.BattleWon.RegisterListener(wonHook);
             Assets.GameOver.RegisterListener(lostHook);
+            Assets.FirstCardDraw.RegisterListener(turnHook);
+            Assets.EndedEnemyTurn.RegisterListener(turnHook);
             try
             {
                 double lastTurnAt = Runtime.Current.Time.TimeD;
-                bool acting = false;
                 while (true)
                 {
                     if (_errors.Count > 0) return End(BattleOutcome.Threw, _errors.First);
                     if (lost) return End(BattleOutcome.Lost, "");
                     if (won) return End(BattleOutcome.Won, "");
-                    bool mayAct = PlayerMayAct;
-                    if (mayAct && !acting) turns++;
-                    acting = mayAct;
-                    if (mayAct)
+                    if (PlayerMayAct)
                     {
                         lastTurnAt = Runtime.Current.Time.TimeD;
                         if (turns > turnLimit) return End(BattleOutcome.Stuck, $"no end within {turnLimit} turns");
@@ -104,6 +105,8 @@ public sealed class HeadlessBattle : IDisposable
             {
                 Assets.BattleWon.UnregisterListener(wonHook);
                 Assets.GameOver.UnregisterListener(lostHook);
+                Assets.FirstCardDraw.UnregisterListener(turnHook);
+                Assets.EndedEnemyTurn.UnregisterListener(turnHook);
             }
         }
         catch (Exception e)
@@ -142,7 +145,7 @@ public sealed class HeadlessBattle : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveSink(_errors);
+        Host.Runtime.LogSinks.Remove(_errors);
         Host.Dispose();
     }
 
@@ -153,7 +156,7 @@ public sealed class HeadlessBattle : IDisposable
         public string GetListenerName() => "headless battle";
     }
 
-    // Log sinks are shared by every thread; this one counts only the errors of the thread that plays its battles.
+    // Counts only the errors of the thread that plays its battles, whatever else writes to the runtime's log.
     sealed class ThreadErrorSink : ILogSink
     {
         readonly int _thread = Environment.CurrentManagedThreadId;
