@@ -1,6 +1,7 @@
 using Drevn.Actions;
 using Drevn.Battle;
 using Drevn.Cards;
+using Drevn.Data;
 using Drevn.Death;
 using Drevn.Enemy;
 using Drevn.Events;
@@ -205,6 +206,11 @@ public static class GameplayScene
         music._musicSelector = a.Music;
         Listen(music.SceneObject.AddComponent<VoidListener>(), a.BattleWon, _ => music.PlayVictorySequence());
         Listen(music.SceneObject.AddComponent<VoidListener>(), a.GameOver, _ => music.PlayDeathSequence());
+
+        // A won battle takes the player's status effects and room modifiers; artifacts stay for the run.
+        var reset = player.AddComponent<ResetPlayerPassivesEndCombat>();
+        reset._playerHealthSO = a.PlayerSlot;
+        Listen(player.AddComponent<VoidListener>(), a.BattleWon, _ => reset.DoResetPlayerPassivesEndCombat());
 
         var tutorial = new SceneObject("Tutorial", root.Transform).AddComponent<Tutorial>();
         tutorial._notifyEndedTutorial = a.TutorialEnded;

@@ -33,10 +33,10 @@ public class DeathProcessingTests
     public void Enemies_without_death_effect_fall_together_and_the_check_waits_for_every_defeat()
     {
         using var f = new BattleFixture();
-        var quick = BattleFixture.Enemy("quick", 10);
-        quick._originalEnemy!._doNotUseDefeatVFX = true;
-        f.LineUp(BattleFixture.Enemy("a", 10), quick, BattleFixture.Enemy("b", 10));
+        f.LineUp(BattleFixture.Enemy("a", 10), BattleFixture.Enemy("quick", 10), BattleFixture.Enemy("b", 10));
         f.Start();
+        // A fleeing enemy skips its defeat effect, so its defeat ends long before the others'.
+        f.At(0, 1)!._enemyData!._doNotUseDefeatVFX = true;
         var died = new List<int>();
         f.Hub._enemyDied += () => died.Add(Runtime.Current.Time.FrameCount);
         var handlers = new List<string>();
@@ -51,7 +51,7 @@ public class DeathProcessingTests
         f.Host.RunUntil(() => flag[0], 600);
         // The quick one's defeat ends first; the others are still awaited and none is defeated twice.
         Assert.Equal(3, died.Count);
-        Assert.Equal(died[0], died[2]);
+        Assert.Equal(died[1], died[2]);
         Assert.Equal(new[] { "a", "b", "quick" }, handlers.Order());
         Assert.True(Runtime.Current.Time.TimeD - start >= 1.0 - 1e-6);
         Assert.Null(f.At(0, 0));

@@ -80,3 +80,64 @@ public class HandDealingTests
         Assert.All(f.Scene.Hand.Cards, v => Assert.Contains(v._BaseCard!, f.Hand));
     }
 }
+
+public class HandSwapAndCountTests
+{
+    [Fact]
+    public void A_swap_with_an_empty_discard_pile_warns_and_still_discards_two_hand_cards_but_never_the_untouchable()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        var untouchable = f.Hand[0];
+        f.Scene.Dealer.SwapCardsHandDiscardPile(untouchable);
+        Assert.Contains("warning_no_cards_available_discard_pile", f.Warnings);
+        Assert.Equal(3, f.Hand.Count);
+        Assert.Contains(untouchable, f.Hand);
+        Assert.Equal(2, f.Assets.Deck._cardsDiscarted!._cardList!.Count);
+        Assert.Equal(3, f.Scene.Hand.Cards.Count);
+    }
+
+    [Fact]
+    public void A_swap_with_one_discard_card_brings_back_exactly_that_card_free_once()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        var back = f.Hand[4];
+        f.Scene.Hand.DiscardBaseCard(back);
+        f.Scene.Dealer.SwapCardsHandDiscardPile(null);
+        Assert.Contains(back, f.Hand);
+        Assert.True(back._baseCardExtraData!._costOne);
+        Assert.Equal(3, f.Hand.Count);
+        Assert.Equal(3, f.Scene.Hand.Cards.Count);
+        Assert.Contains(f.Scene.Hand.Cards, v => v._BaseCard == back);
+    }
+
+    [Fact]
+    public void A_draw_count_brought_to_zero_still_ends_the_draw()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start(waitForHand: false);
+        f.Hub._modifyCardsDraw += (ref int n) => n = 0;
+        f.Host.RunUntil(() => f.PlayerMayAct, 600);
+        Assert.Empty(f.Hand);
+        Assert.False(f.Scene.Dealer.GetComponent<Drevn.UI.EndTurnButtonGlow>()!._glowing);
+        Assert.Single(f.Notices, "finished_drawing_hand");
+    }
+
+    [Fact]
+    public void A_single_draw_into_an_empty_hand_announces_the_first_card_once()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        f.Scene.Dealer.PlayAllHandCardsEnd();
+        Assert.Empty(f.Scene.Hand.Cards);
+        f.Notices.Clear();
+        f.Scene.Dealer.DrawCard();
+        f.Scene.Dealer.DrawCard();
+        Assert.Single(f.Notices, "finished_drawing_hand");
+    }
+}

@@ -163,4 +163,47 @@ public class TurnCycleTests
         int afterPre = f.Notices.IndexOf("pre_player_turn");
         Assert.Contains("death_request", f.Notices.Skip(afterPre));
     }
+
+    sealed class CountingIntention : Drevn.Enemy.BaseIntentionSO
+    {
+        public readonly List<string> Performed = new();
+
+        public override void TryDoIntention(int value, Drevn.Enemy.EnemyData? enemyData, bool[]? endedCourotine, float duration, Engine.Prefab? vfxTemplate, string? overrideSFX)
+        {
+            Performed.Add(enemyData?._healthData?._name ?? "");
+            if (endedCourotine is { Length: > 0 }) endedCourotine[0] = true;
+        }
+    }
+
+    [Fact]
+    public void An_enemy_with_the_fake_mark_does_not_act_but_its_turn_closes_and_a_ground_tile_with_effects_costs_its_waits()
+    {
+        using var f = new BattleFixture();
+        var intention = Engine.Assets.DataAsset.Create<CountingIntention>("intentions/count");
+        Drevn.Enemy.EnemyDataSO Acting(string name)
+        {
+            var enemy = BattleFixture.Enemy(name, 10);
+            var state = enemy._originalEnemy!._stateManager!._untouchedstates![0]!;
+            state._intentionValues = new[] { new Drevn.Enemy.IntentionAndValue { _baseIntentionSO = intention, _actionValue = 1 } };
+            return enemy;
+        }
+        f.LineUp(Acting("fake"), Acting("real"));
+        f.Start();
+        Game.Tests.Cards.CardFixtures.Give(f.At(0, 0)!, Drevn.Passive.EffectEnum.ConcealFake, 1);
+        var ground = new HealthData { _maxHealth = 1, _currentHealth = 1 }.CreateClone();
+        Game.Tests.Cards.CardFixtures.Give(ground, Drevn.Passive.EffectEnum.Poison, 1);
+        f.Assets.Registry._allHealth[0, 1]!._GroundEffectHealthData = ground;
+        var after = new List<string>();
+        var before = new List<string>();
+        var countdown = new List<string>();
+        f.Hub._afterEntityTurn += r => after.Add(r._name);
+        f.Hub._beforeEntityTurn += r => before.Add(r == ground ? "ground" : r._name);
+        f.Hub._decrementGroundEffectDuration += r => countdown.Add(r == ground ? "ground" : r._name);
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.PlayerMayAct, 3000);
+        Assert.Equal(new[] { "real" }, intention.Performed);
+        Assert.Equal(new[] { "Player", "fake", "real" }, after);
+        Assert.Equal(new[] { "ground" }, before);
+        Assert.Equal(new[] { "ground" }, countdown);
+    }
 }
