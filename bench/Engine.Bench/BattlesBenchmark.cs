@@ -74,6 +74,8 @@ public sealed class BattlesBenchmark : IBenchmark
             output.WriteLine($"{r.Outcome.ToString().ToLowerInvariant()}: seed {r.Seed} · {r.Character} · {r.LineUp} · {r.Detail} (replay: battles {r.Replay})");
         foreach (var group in played.GroupBy(r => r.LineUp).OrderBy(g => g.Key, StringComparer.Ordinal))
             output.WriteLine($"  {group.Key,-10} won {group.Count(r => r.Outcome == BattleOutcome.Won),3} / {group.Count(),3} · turns {group.Average(r => r.Turns),5:0.0}");
+        foreach (var group in played.GroupBy(r => r.Character).OrderBy(g => g.Key))
+            output.WriteLine($"  {group.Key,-10} won {group.Count(r => r.Outcome == BattleOutcome.Won),3} / {group.Count(),3}");
         double gameSeconds = played.Sum(r => r.GameSeconds);
         double ratio = gameSeconds / Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
         output.WriteLine($"battles {played.Count} · won {played.Count(r => r.Outcome == BattleOutcome.Won)} · lost {played.Count(r => r.Outcome == BattleOutcome.Lost)} · " +

@@ -63,6 +63,7 @@ public sealed class GameplayAssets
     public ActionTargetEnablePositions Targeting = null!;
     public EnemiesCardWasPlacedOver PlacedOver = null!;
     public SimpleScriptableTypeBool IsPlayerTurn = null!;
+    public PassiveEffectsSO? Poison;
     public SimpleScriptableTypeInt DiscardedAtEndOfTurn = null!;
     public SimpleScriptableTypeInt ExiledCards = null!;
 
@@ -118,6 +119,7 @@ public sealed class GameplayAssets
             DiscardedAtEndOfTurn = A<SimpleScriptableTypeInt>("battle/discarded_at_end_of_turn"),
             ExiledCards = A<SimpleScriptableTypeInt>("battle/exiled_cards"),
         };
+        a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
         a.Complete(db);
         return a;
     }

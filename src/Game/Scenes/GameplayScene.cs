@@ -54,6 +54,10 @@ public static class GameplayScene
             view._healthDataSO = a.EnemySlots[k];
             view._combatEntities = a.Registry;
             view._enemyAnimatedMono = slotObject.AddComponent<EnemyAnimatedMono>();
+            // The ground tile in front of the slot makes the slot's ground record when it wakes.
+            var ground = new SceneObject("Ground", slotObject.Transform).AddComponent<GroundEffectMono>();
+            ground._healthDataSO = a.EnemySlots[k];
+            ground._passivePoison = a.Poison;
             var icon = new SceneObject("Intention", slotObject.Transform).AddComponent<EnemyIntentionsMono>();
             icon._enemyMono = view;
             view._intentionIconMono = new[] { icon };
