@@ -1,21 +1,29 @@
 using System.Reflection;
 using Engine.Bench;
+using Engine.Hosting;
+using Product;
 
-// Usage: dotnet run -c Release --project bench/Engine.Bench [name ...]   (no names: all)
+// Usage: dotnet run -c Release --project bench/Engine.Bench -- [name ...]   (no names: all; --help lists them)
+
+HeadlessHost.DefaultGame = GameProduct.Definition;
 var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
     .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
-    .OrderBy(b => b.Name)
+    .OrderBy(b => b.Name, StringComparer.Ordinal)
     .ToList();
+if (args.Contains("--help") || args.Contains("-h"))
+{
+    Console.WriteLine("Usage: dotnet run -c Release --project bench/Engine.Bench -- [name ...]   (no names: all)");
+    Console.WriteLine("Each line: case, figure, unit, what it is measured against, and the rounds the median is taken over.");
+    foreach (var b in all) Console.WriteLine($"  {b.Name,-10} {b.Description}");
+    return 0;
+}
 var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
-if (chosen.Count == 0)
+var unknown = args.Where(a => all.All(b => b.Name != a)).ToList();
+if (chosen.Count == 0 || unknown.Count > 0)
 {
-    Console.Error.WriteLine($"unknown benchmark; available: {string.Join(", ", all.Select(b => b.Name))}");
-    return 1;
+    Console.Error.WriteLine($"unknown benchmark {string.Join(", ", unknown)}; available: {string.Join(", ", all.Select(b => b.Name))} (--help describes them)");
+    return 2;
 }
-foreach (var b in chosen)
-{
-    Console.WriteLine($"## {b.Name}");
-    b.Run(Console.Out);
-}
+foreach (var b in chosen) b.Run(Console.Out);
 return 0;
