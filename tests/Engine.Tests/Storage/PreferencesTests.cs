@@ -39,6 +39,30 @@ public class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Moving_the_persistent_folder_leaves_the_old_folders_values_behind()
+    {
+        var other = _folder + "-other";
+        try
+        {
+            using var host = HostOnSharedFolder();
+            Preferences.SetInt("LanguageID", 1);
+
+            GameApplication.PersistentDataPath = other;
+            Assert.False(Preferences.HasKey("LanguageID"));
+            Preferences.SetInt("MusicEnabled", 0);
+            Assert.DoesNotContain("LanguageID", File.ReadAllText(Path.Combine(other, PreferenceStore.FileName)));
+
+            GameApplication.PersistentDataPath = _folder;
+            Assert.Equal(1, Preferences.GetInt("LanguageID", -1));
+            Assert.False(Preferences.HasKey("MusicEnabled"));
+        }
+        finally
+        {
+            try { Directory.Delete(other, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void A_fresh_host_does_not_see_another_hosts_preferences()
     {
         using (new HeadlessHost()) Preferences.SetInt("MusicEnabled", 0);

@@ -80,6 +80,36 @@ public class SaveFileStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_field_missing_from_an_older_save_keeps_its_initial_value()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FullPath(RunFile))!);
+        File.WriteAllText(FullPath(RunFile), """{ "RunProgress": { "_currentCoins": 5, "_playerCardsID": [ { "_cardName": "card_old" } ] } }""");
+
+        var loaded = SaveFiles.Load<RunProgress?>("RunProgress", null, RunFile)!;
+
+        Assert.Equal(5, loaded.Coins);
+        Assert.Equal("", loaded.Label);
+        Assert.NotNull(loaded.Seen);
+        Assert.Empty(loaded.Seen);
+        Assert.Empty(loaded.Stacks);
+        Assert.Equal("card_old", Assert.Single(loaded.Cards).Name);
+        Assert.Empty(loaded.Cards[0].Upgrades);
+        Assert.Equal(5, SaveFiles.Load("Lives", 5, RunFile)); // a whole missing record is the caller's default
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void An_empty_key_is_refused_and_writes_nothing(string? key)
+    {
+        Assert.Throws<ArgumentException>(() => SaveFiles.Save(key!, 1, RunFile));
+        Assert.Throws<ArgumentException>(() => SaveFiles.Load(key!, 0, RunFile));
+        Assert.Throws<ArgumentException>(() => SaveFiles.HasKey(key!, RunFile));
+        Assert.Throws<ArgumentException>(() => SaveFiles.DeleteKey(key!, RunFile));
+        Assert.False(File.Exists(FullPath(RunFile)));
+    }
+
+    [Fact]
     public void A_record_of_the_wrong_shape_gives_the_default_and_leaves_the_file_alone()
     {
         SaveFiles.Save("Achievments", "not a list", RunFile);

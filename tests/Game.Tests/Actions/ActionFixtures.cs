@@ -111,3 +111,21 @@ static class Cells
         return table;
     }
 }
+
+static class Vfx
+{
+    /// <summary>An effect template with a particle system (or without), at scale 1.5 and turned 30°.</summary>
+    public static Prefab Effect(bool particles = true, string name = "spark") => new(name, () => Build(name, particles));
+
+    public static SceneObject Build(string name, bool particles = true)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1.5f);
+        o.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 30);
+        if (particles) o.AddComponent<Engine.Rendering.ParticleSystem>();
+        return o;
+    }
+
+    public static List<SceneObject> Spawned() =>
+        SceneObject.FindObjectsOfType<Drevn.FeedBack.DestroyParticleEnd>(true).Select(d => d.SceneObject).ToList();
+}

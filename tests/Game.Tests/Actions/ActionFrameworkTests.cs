@@ -24,17 +24,6 @@ public class ActionFrameworkTests : IDisposable
     readonly HeadlessHost _host = new();
     public void Dispose() => _host.Dispose();
 
-    static Prefab Effect(bool particles = true) => new("spark", () =>
-    {
-        var o = new SceneObject("spark");
-        o.Transform.LocalScale = new System.Numerics.Vector3(1.5f, 1.5f, 1.5f);
-        o.Transform.LocalEulerAngles = new System.Numerics.Vector3(0, 0, 30);
-        if (particles) o.AddComponent<ParticleSystem>();
-        return o;
-    });
-
-    static List<SceneObject> Spawned() => SceneObject.FindObjectsOfType<DestroyParticleEnd>(true).Select(d => d.SceneObject).ToList();
-
     [Fact]
     public void PrepareResolvesTargetsThroughTheEntrysKindAndKeepsThemWhenResolutionStops()
     {
@@ -82,9 +71,9 @@ public class ActionFrameworkTests : IDisposable
         action.PrepareMethod(new TargetData { _target = ActionTargetEnum.allTarget }, At("00"), null, null, null);
         grid.Registry._slotsPosition.Remove(grid.Slots[1, 1]); // this target has no slot object: skipped alone
 
-        action.DoMethodVFX(Effect(), false, null);
+        action.DoMethodVFX(Vfx.Effect(), false, null);
 
-        var spawned = Spawned();
+        var spawned = Vfx.Spawned();
         var one = Assert.Single(spawned);
         Assert.Equal("Visual Card Effect", one.Name);
         Assert.Equal(slots["00"].Transform.Position + new System.Numerics.Vector3(0, 1, 0), one.Transform.Position);
@@ -102,13 +91,13 @@ public class ActionFrameworkTests : IDisposable
         var grid = new Grid("00", "01");
         var action = DataAsset.Create<ProbeAction>("probe", a => a._actionTargetCollection = grid.Shapes);
         action.PrepareMethod(new TargetData { _target = ActionTargetEnum.allTarget }, At("00"), null, null, null);
-        action.DoMethodVFX(Effect(), true, null);
-        Assert.Empty(Spawned());
+        action.DoMethodVFX(Vfx.Effect(), true, null);
+        Assert.Empty(Vfx.Spawned());
 
         var zone = new SceneObject("zone").AddComponent<PlaceCardEffectZone>();
         zone.Transform.Position = new System.Numerics.Vector3(5, 0, 0);
-        action.DoMethodVFX(Effect(), true, zone);
-        Assert.Equal(new System.Numerics.Vector3(5, 1, 0), Assert.Single(Spawned()).Transform.Position);
+        action.DoMethodVFX(Vfx.Effect(), true, zone);
+        Assert.Equal(new System.Numerics.Vector3(5, 1, 0), Assert.Single(Vfx.Spawned()).Transform.Position);
     }
 
     [Fact]
@@ -119,10 +108,10 @@ public class ActionFrameworkTests : IDisposable
         var action = DataAsset.Create<ProbeAction>("probe", a => a._actionTargetCollection = grid.Shapes);
         action.PrepareMethod(new TargetData { _target = ActionTargetEnum.singleTarget }, At("00"), null, null, null);
         action.DoMethodVFX(null, false, null);
-        action.Spawn(Effect(particles: false), slots["00"]);
-        Assert.Empty(Spawned());
+        action.Spawn(Vfx.Effect(particles: false), slots["00"]);
+        Assert.Empty(Vfx.Spawned());
         action._actionTargetCollection = null;
-        action.DoMethodVFX(Effect(), false, null);
-        Assert.Empty(Spawned());
+        action.DoMethodVFX(Vfx.Effect(), false, null);
+        Assert.Empty(Vfx.Spawned());
     }
 }

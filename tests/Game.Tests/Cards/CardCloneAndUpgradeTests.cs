@@ -123,6 +123,38 @@ public class CardCloneAndUpgradeTests : IDisposable
         Assert.Empty(upgrades._cardUpgrades);
     }
 
+    sealed class RecordingUpgrade : BaseCardUpgrade
+    {
+        public readonly List<string> Steps = new();
+        public RecordingUpgrade() => _upgradeEnum = BaseCardUpgradeEnum.AddEternal;
+        public override BaseCardUpgrade CreateClone() => CopyInto(new RecordingUpgrade());
+        public override void UnsubscribeEvents() => Steps.Add("unsubscribe");
+        public override void EndEffect() => Steps.Add("end");
+    }
+
+    [Fact]
+    public void RemovingOneUpgradeUnsubscribesEndsAndDropsOnlyIt()
+    {
+        var card = Card("x", 3, 4);
+        Apply<ModifyCardValue>(card, 3);
+        Apply<ReduceMana>(card, -1);
+        var upgrades = card._upgradeManager!;
+        upgrades.AddEffect(BaseCardUpgradeEnum.AddEternal, 1, new RecordingUpgrade());
+        var recording = upgrades.GetCardUpgrade<RecordingUpgrade>(BaseCardUpgradeEnum.AddEternal)!;
+
+        upgrades.RemoveEffect(BaseCardUpgradeEnum.AddEternal);
+        upgrades.RemoveEffect(recording); // no longer held: nothing
+
+        Assert.Equal(new[] { "unsubscribe", "end" }, recording.Steps);
+        Assert.False(upgrades.EntityHasEffect(BaseCardUpgradeEnum.AddEternal));
+        Assert.Equal(2, upgrades._cardUpgrades.Count);
+
+        upgrades.RemoveEffect(BaseCardUpgradeEnum.AddValue);
+        Assert.Equal(4, card._actionTargetData![0]._ActionValue); // its chain is unhooked
+        Assert.Equal(2, card._ManaCost); // the other upgrade still acts
+        Assert.Equal(new[] { BaseCardUpgradeEnum.lessMana }, upgrades._cardUpgrades.Select(u => u._upgradeEnum));
+    }
+
     [Fact]
     public void UpgradesWithoutAHookTargetAreListedButChangeNothing()
     {
@@ -148,9 +180,23 @@ public class CardCloneAndUpgradeTests : IDisposable
 
         Assert.Equal(new[] { two, eternal }, new ReduceMana().SelectableCards(deck));
         Assert.Equal(new[] { free, two }, new GiveEternal().SelectableCards(deck));
-        Assert.Equal(deck, new ModifyCardValue().SelectableCards(deck));
+        Assert.Empty(new ModifyCardValue().SelectableCards(deck)); // none of them has a number to raise
         Assert.Empty(new ModifyCardValue().SelectableCards(null));
         Assert.Equal("Lighter: cost -1.", new ReduceMana { _value = -1 }.GetDescription("Lighter: cost {value}."));
+    }
+
+    [Fact]
+    public void TheValueUpgradeTakesOnlyAFirstEntryWithANumberOfItsOwn()
+    {
+        var hit = Card("hit", 1, 6, 0);
+        var filler = Card("filler", 1, 0, 2); // the filler keeps a draw count out of reach
+        var noEntries = Card("none", 1);
+        var nothing = Card("nothing", 1, 5);
+        nothing._actionTargetData![0]._baseAction = Engine.Assets.DataAsset.Create<Drevn.Actions.DoNothingSO>("actions/DoNothingSO");
+        var lowered = Card("lowered", 1, 2);
+        lowered._actionTargetData![0]._cardValueModify += (ref int v) => v -= 2;
+
+        Assert.Equal(new[] { hit }, new ModifyCardValue().SelectableCards(new() { hit, filler, noEntries, nothing, lowered }));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Drevn.Actions;
 using Drevn.Cards;
 using Drevn.Data;
 using Drevn.Passive;
-using Drevn.UI;
+using Tools.UI.Card;
 using Engine.Assets;
 using Engine.Hosting;
 using static Game.Tests.Cards.CardFixtures;

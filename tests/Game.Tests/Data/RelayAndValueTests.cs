@@ -16,6 +16,9 @@ public class RelayAndValueTests : IDisposable
 
     sealed class Intention : BaseIntentionSO
     {
+        public override void TryDoIntention(int value, EnemyData? enemyData, bool[]? flags, float duration, Prefab? vfx, string? sfx)
+        {
+        }
     }
 
     [Theory]

@@ -237,6 +237,41 @@ public class PassiveEffectsManagerTests : IDisposable
         Assert.Equal(new[] { "remove Still", "remove Root" }, watch.Calls);
     }
 
+    [Fact]
+    public void ClearingNegativesReachesTheOldestEffect()
+    {
+        var watch = new Watch();
+        var owner = Entity(10);
+        var manager = watch.Manager(owner);
+        Give(owner, new PassiveEffect(), EffectEnum.Weak, manager);
+        Give(owner, new PassiveEffect { _isBuff = true }, EffectEnum.Courage, manager);
+        Give(owner, new PassiveEffect(), EffectEnum.Poison, manager);
+        watch.Calls.Clear();
+
+        manager.ClearAllNegativeEffects();
+
+        Assert.Equal(new[] { "remove Poison", "remove Weak" }, watch.Calls);
+        Assert.Equal(new[] { EffectEnum.Courage }, manager._passiveEffects.Select(e => e._effect));
+    }
+
+    [Fact]
+    public void RemovingAKindUnsubscribesThenEndsTheEffect()
+    {
+        var hub = NewHub();
+        var owner = Entity(10);
+        var log = new List<string>();
+        Give(owner, new TurnEffect { _turnsDurationMax = 5, Log = log }, EffectEnum.Weak);
+        Give(owner, new PassiveEffect(), EffectEnum.Fragile);
+        log.Clear();
+        Assert.NotNull(hub._tickPassiveEffects);
+
+        owner._passiveManager!.RemoveEffect(EffectEnum.Weak);
+
+        Assert.Equal(new[] { "unsubscribe", "end" }, log);
+        Assert.Null(hub._tickPassiveEffects);
+        Assert.Equal(new[] { EffectEnum.Fragile }, owner._passiveManager._passiveEffects.Select(e => e._effect));
+    }
+
     sealed class OtherEffect : PassiveEffect
     {
         public override PassiveEffect CreateClone() => CreateClonePassive(new OtherEffect())!;
@@ -285,6 +320,8 @@ public class PassiveEffectsManagerTests : IDisposable
         var artifacts = watch.Manager(owner);
         var artifact = Give(owner, new TurnEffect { _turnsDurationMax = 5 }, EffectEnum.RetainEnergyArtifact, artifacts);
         watch.Added.Items.Clear();
+        artifact.UnsubscribeEvents(); // the end of the battle before
+        Assert.Null(hub._tickPassiveEffects);
 
         artifacts.RenewAllArtifacts();
         artifacts.RenewAllArtifacts();

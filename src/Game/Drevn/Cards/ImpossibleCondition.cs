@@ -1,5 +1,5 @@
 using Drevn.Data;
-using Drevn.UI;
+using Tools.UI.Card;
 
 namespace Drevn.Cards;
 

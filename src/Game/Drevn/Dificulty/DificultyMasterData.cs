@@ -10,6 +10,8 @@ public class DificultyMasterData
     public int _maxAreaValue = 1;
     public float _modifyMultiplyVisageHealth = 1f;
     public float _modifyMultiplyVisageHealthBoss = 1f;
+    public float _modifyMultiplyVisageDamage = 1f;
+    public float _modifyMultiplyVisageDamageBoss = 1f;
     public List<DificultyDataAreaOverride?>? _difficultyAreaOverride;
 
     /// <summary>The enemy health multiplier for the run's area and battle kind.</summary>
@@ -21,5 +23,16 @@ public class DificultyMasterData
                 if (area != null && area._areaIndex == loadSaveSO._currentAreaIndex)
                     return loadSaveSO._isBossBattle ? area._modifyMultiplyVisageHealthBoss : area._modifyMultiplyVisageHealth;
         return loadSaveSO._isBossBattle ? _modifyMultiplyVisageHealthBoss : _modifyMultiplyVisageHealth;
+    }
+
+    /// <summary>The enemy damage multiplier for the run's area and battle kind.</summary>
+    public float GetMultiplyVisageDamage(LoadSaveSO? loadSaveSO)
+    {
+        if (loadSaveSO == null) return _modifyMultiplyVisageDamage;
+        if (_difficultyAreaOverride != null)
+            foreach (var area in _difficultyAreaOverride)
+                if (area != null && area._areaIndex == loadSaveSO._currentAreaIndex)
+                    return loadSaveSO._isBossBattle ? area._modifyMultiplyVisageDamageBoss : area._modifyMultiplyVisageDamage;
+        return loadSaveSO._isBossBattle ? _modifyMultiplyVisageDamageBoss : _modifyMultiplyVisageDamage;
     }
 }

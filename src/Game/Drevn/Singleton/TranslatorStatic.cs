@@ -29,6 +29,13 @@ public class TranslatorStatic : Component
         _translator = GetComponent<LocalizedDescriptionText>();
     }
 
+    /// <summary>The key's text through the scene's translator; the key itself when the scene has none.</summary>
+    public static string TranslateKey(string key)
+    {
+        var translator = _instance;
+        return translator is { IsAlive: true } ? translator.Translate(key) : key;
+    }
+
     /// <summary>
     /// The key's text in the current language. Without a usable text component the key itself comes back, so a
     /// warning shows its key rather than a blank line.

@@ -1,0 +1,35 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Tools.UI;
+using Tools.UI.Card;
+
+namespace Drevn.Cards;
+
+/// <summary>A placeholder hand: it only keeps its hand and input references; nothing of a hand is implemented.</summary>
+public class UICardInteraction : Component, IUiCardHand
+{
+    public IUiCardHand? CardHand { get; set; }
+    public IMouseInput? Input { get; set; }
+
+    public Action<IUiCard[]>? OnPileChanged
+    {
+        get => throw new NotImplementedException();
+        set => throw new NotImplementedException();
+    }
+
+    public IUiCard? _SelectedCard
+    {
+        get => throw new NotImplementedException();
+        set => throw new NotImplementedException();
+    }
+
+    public void AddCard(IUiCard uiCard) => throw new NotImplementedException();
+    public void RemoveCard(IUiCard uiCard) => throw new NotImplementedException();
+    public void PlaySelected() => throw new NotImplementedException();
+    public void Unselect() => throw new NotImplementedException();
+    public void PlayCard(IUiCard uiCard) => throw new NotImplementedException();
+    public void PlayCard(BaseCard uiCard) => throw new NotImplementedException();
+    public IEnumerator PlayCardCourotine(bool[] endedConfirmation, Vector3 finalPosition, BaseCard? baseCard, BaseCard? effectCard) => throw new NotImplementedException();
+    public IUiCard? GetUICardFromBaseCard(BaseCard? card) => throw new NotImplementedException();
+}

@@ -1,0 +1,5 @@
+namespace Drevn.Enemy.IntentionData;
+
+public class IntentionDataStructureInt : IntentionDataStructure<int>
+{
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Drevn.Audio;
+using Drevn.Cards;
+using Drevn.Data;
+using Drevn.Passive;
+using Engine;
+using Engine.Hosting;
+using Engine.Rendering;
+using static Game.Tests.Cards.CardFixtures;
+
+namespace Game.Tests.Cards;
+
+public class CardObjectTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    readonly DeckDataHolder _piles = Holder();
+    readonly PlayerManaSO _mana = Mana(1);
+    readonly HealthDataSO _player = Slot();
+    readonly DeckCardPicker _picker;
+
+    public CardObjectTests()
+    {
+        new SceneObject("audio").AddComponent<AudioManager>();
+        _picker = CardFrameLook.Build("card");
+        _picker._deckData = _piles;
+        _picker._playerHealthSO = _player;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    BaseCard Bound(string name, int cost)
+    {
+        var card = Card(name, cost, 3);
+        card._playerManaSO = _mana;
+        card._playerHealthSO = _player;
+        return card;
+    }
+
+    string? Track0() => _picker._cardSkeleton!.AnimationState.GetCurrent(0)?.Animation.Name;
+
+    [Fact]
+    public void ADrawFromAnEmptyPileTakesTheShuffledDiscardPileAndMovesTheTopCardIntoTheHand()
+    {
+        var cards = Enumerable.Range(0, 5).Select(i => Bound("c" + i, 1)).ToList();
+        _piles._cardsDiscarted!.AddCards(cards);
+
+        _picker.Init(null);
+
+        var drawn = _picker._pickedCard!;
+        Assert.Equal(new[] { drawn }, _piles._cardsInHand!._cardList!);
+        Assert.Equal(4, _piles._cardsInDeck!._cardList!.Count);
+        Assert.Empty(_piles._cardsDiscarted._cardList!);
+        Assert.Same(drawn, _picker._uiCardHandComponent!._BaseCard);
+    }
+
+    [Fact]
+    public void WithoutPilesNothingIsBound()
+    {
+        _picker._deckData = null;
+        _picker.Init(Bound("a", 1));
+        Assert.Null(_picker._pickedCard);
+        Assert.Equal("", _picker._manaText!.Text);
+    }
+
+    [Fact]
+    public void TheOutlineFollowsWhetherTheCardCanBePlayedNow()
+    {
+        var card = Bound("heavy", 2);
+        _picker.Init(card);
+        Assert.Equal(DeckCardPicker.OutlineOff, Track0());
+        Assert.False(_picker._hasOutline);
+        Assert.False(_picker.particle!.GetComponent<ParticleSystem>()!.IsPlaying);
+
+        _mana._CurrentMana = 2;
+        _picker.UpdateCardDescription();
+        Assert.Equal(DeckCardPicker.OutlineOffToOn, Track0());
+        Assert.True(_picker._hasOutline);
+        Assert.True(_picker.particle.GetComponent<ParticleSystem>()!.IsPlaying);
+        _host.RunFor(CardFrameLook.TransitionSeconds + 0.2f);
+        Assert.Equal(DeckCardPicker.OutlineOn, Track0());
+        var outline = _picker.SceneObject.Transform.Find("Outline")!.SceneObject.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(1f, outline.Color.A);
+
+        _mana._CurrentMana = 0;
+        _picker.UpdateOutLine();
+        Assert.Equal(DeckCardPicker.OutlineOnToOff, Track0());
+        _host.RunFor(CardFrameLook.TransitionSeconds + 0.2f);
+        Assert.Equal(DeckCardPicker.OutlineOff, Track0());
+        Assert.Equal(0f, outline.Color.A);
+    }
+
+    [Theory]
+    [InlineData(CardColorArchetype.red, "red")]
+    [InlineData(CardColorArchetype.green, "green")]
+    [InlineData(CardColorArchetype.purple, "purple")]
+    public void TheFaceShowsCostTitleTextSkinAndFrame(CardColorArchetype colour, string skin)
+    {
+        var card = Bound("strike", 1);
+        card._cardColorArchetype = colour;
+        card._descriptionID = "Deal {value} damage.";
+        card._cardArchetype = "archetype_attack";
+        card._cardIcon = "icon_sword";
+        card._targetIcon = "icon_target";
+        card._targetIconColor = new Color(1, 0, 0);
+        _picker.Init(card);
+
+        Assert.Equal("1", _picker._manaText!.Text);
+        Assert.Equal("Deal 3 damage.", _picker._descriptionBehaviour!.Text);
+        Assert.Equal("card_strike", _picker._nameText!._translationKey);
+        Assert.Equal("archetype_attack", _picker._archetypeText!.Text);
+        Assert.Equal(skin, _picker._cardSkeleton!.Skeleton.SkinName);
+        Assert.Equal("icon_target", _picker._targetIcon!.Sprite);
+        Assert.Equal(new Color(1, 0, 0), _picker._targetIcon.Color);
+        Assert.Equal(CardFrameLook.FrameSprite(colour, "icon_sword"), _picker._cardRenderer!.Sprite);
+        var frame = SpriteRegistry.Current.Get(_picker._cardRenderer.Sprite);
+        Assert.False(frame.IsPlaceholder);
+        Assert.Contains(frame.Commands, c => c.Kind == DrawKind.Sprite && c.Sprite == "icon_sword");
+    }
+
+    [Fact]
+    public void AnXCostCardShowsXWhateverTheEnergy()
+    {
+        var card = Bound("volley", 0);
+        card._xCostCard = true;
+        _picker.Init(card);
+        Assert.Equal("X", _picker._manaText!.Text);
+        _mana._CurrentMana = 3;
+        _picker.UpdateCardDescription();
+        Assert.Equal("X", _picker._manaText.Text);
+    }
+
+    [Theory]
+    [InlineData(true, false, DeckCardPicker.ExileSound)]
+    [InlineData(true, true, DeckCardPicker.BurnSound)]
+    [InlineData(false, true, DeckCardPicker.BurnSound)]
+    [InlineData(false, false, null)]
+    public void ADissolvingCardSoundsItsExileOrTheBurn(bool exile, bool burned, string? sound)
+    {
+        var card = Bound("strike", 1);
+        card._baseCardExtraData!._isExile = exile;
+        if (burned) Give(_player._HealthData!, EffectEnum.Burned, 1);
+        _picker.Init(card);
+        _picker.DissolveCard(0.1f, 0.4f, new Vector3(2, 1, 0));
+
+        Assert.Equal(sound == null ? Array.Empty<string>() : new[] { sound }, _host.Audio.OneShots);
+        Assert.False(_picker.GetComponent<BoxCollider2D>()!.Enabled);
+        _host.RunFor(0.5f);
+        Assert.Equal(new Vector3(2, 1, 0), _picker.Transform.Position);
+        Assert.Equal(0.6f, _picker.Transform.LocalScale.X, 3);
+        Assert.Equal(DeckCardPicker.Burn, Track0());
+    }
+
+    [Fact]
+    public void APrankCardTurnsIntoThePrankCardBeforeItDissolves()
+    {
+        var card = Bound("pranked", 2);
+        card._baseCardExtraData!._isPrank = true;
+        var joke = Bound("joke", 0);
+        _picker.Init(card);
+        var middle = new SceneObject("middle").Transform;
+        middle.Position = new Vector3(0, 3, 0);
+
+        _picker.TransformAndDissolveCard(0.1f, 0.4f, new Vector3(5, 0, 0), joke, middle);
+        _host.RunFor(0.8f);
+        Assert.Equal("card_pranked", _picker._nameText!._translationKey);
+        _host.RunFor(0.5f);
+        Assert.Equal("card_joke", _picker._nameText._translationKey);
+        Assert.Equal("0", _picker._manaText!.Text);
+        Assert.True(card._baseCardExtraData._isPrank);
+        _host.RunFor(2f);
+        Assert.False(card._baseCardExtraData._isPrank);
+        Assert.Equal(new Vector3(5, 0, 0), _picker.Transform.Position);
+    }
+
+    [Fact]
+    public void BurnedIsReadFromThePlayerAndRemovedOnRequest()
+    {
+        Assert.False(_picker.IsBurned());
+        Give(_player._HealthData!, EffectEnum.Burned, 2);
+        Assert.True(_picker.IsBurned());
+        _picker.RemoveBurn();
+        Assert.False(_picker.IsBurned());
+        _picker._playerHealthSO = null;
+        Assert.False(_picker.IsBurned());
+    }
+
+    [Theory]
+    [InlineData(true, "icon_row")]
+    [InlineData(false, "icon_single")]
+    public void ATaggedSingleTargetShowsTheRowIconWhileTheNextBulletTurnsItIntoARow(bool doubleBarrel, string icon)
+    {
+        SceneDirector.Register("Gameplay", () => { });
+        SceneDirector.LoadScene("Gameplay");
+        _host.Tick();
+        var weapon = new Drevn.Bullet.WeaponData();
+        weapon._bullets!.Add(doubleBarrel ? new Drevn.Bullet.BulletDataDoubleBarrel() : new Drevn.Bullet.BulletData());
+        var card = Bound("buck", 1);
+        card._targetIcon = "icon_single";
+        card._targetIconColor = Color.White;
+        var target = card._actionTargetData![0]._targetData!;
+        target._weaponsDataSO = Engine.Assets.DataAsset.Create<Drevn.Bullet.WeaponsDataSO>("weapons", w => w._currentWeapon = weapon);
+        target._effectTagsEnum = new() { EffectTagsEnum.Weapon2TargetModify };
+        _picker._rowTargetSprite = "icon_row";
+        _picker._modifiedTargetColor = new Color(0, 1, 1);
+        _picker.Init(card);
+        Assert.Equal(icon, _picker._targetIcon!.Sprite);
+        Assert.Equal(doubleBarrel ? new Color(0, 1, 1) : Color.White, _picker._targetIcon.Color);
+    }
+}
