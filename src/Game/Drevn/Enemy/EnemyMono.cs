@@ -9,7 +9,6 @@ public class EnemyMono : Component
 {
     public Transform? _enemyAnimatedTransform;
     public HealthDataSO? _healthDataSO;
-    public CombatEntitiesSO? _combatEntities;
     /// <summary>Called by the move with (record, duration) when a swap has ended.</summary>
     public Action<HealthData?, float>? _returnChangingHealth;
     public EnemyIntentionsMono[] _intentionIconMono = Array.Empty<EnemyIntentionsMono>();
