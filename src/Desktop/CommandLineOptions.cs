@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 namespace Desktop;
 
@@ -14,7 +15,7 @@ public sealed record CommandLineOptions
 
     public bool IsSmokeRun => Frames.HasValue;
 
-    public const string Usage = """
+    public const string Usage = $$"""
         Usage: Drevn [options]
           --seed N             seed the game's random generator with the integer N
           --data DIR           keep saves, preferences and the log in DIR
@@ -23,8 +24,24 @@ public sealed record CommandLineOptions
                                smoke run: play N frames, write the last frame to FILE (.png, .jpg, .ppm or .raw)
                                and exit; the exit code is 3 when the frame is blank
           --help               show this text
-        The data folder can also be set with the DREVN_DATA environment variable.
+        An option's value may also follow an equals sign: --data=DIR.
+        The data folder can also be set with the {{Product.GameProduct.DataEnvironmentVariable}} environment variable.
         """;
+
+    /// <summary>The usage, then what this machine and build offer: the default data folder and the scenes.</summary>
+    public static string HelpText(IReadOnlyList<string> scenes, Func<string, string?> environment)
+    {
+        // The default is where the data goes when neither the option nor the variable says otherwise.
+        var game = DesktopHost.Game;
+        string fallback = ApplicationService.ResolvePersistentDataPath([], n => n == game.DataEnvironmentVariable ? null : environment(n), game);
+        string? set = game.DataEnvironmentVariable is { } variable ? environment(variable) : null;
+        var text = new System.Text.StringBuilder(Usage).AppendLine();
+        text.AppendLine($"Default data folder: {fallback}");
+        if (!string.IsNullOrWhiteSpace(set))
+            text.AppendLine($"  ({game.DataEnvironmentVariable} is set: without --data the data goes to {Path.GetFullPath(set)})");
+        text.Append($"Scenes for --scene: {string.Join(", ", scenes)}");
+        return text.ToString();
+    }
 
     public static (CommandLineOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
@@ -32,19 +49,34 @@ public sealed record CommandLineOptions
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
+            // "--name=value" says the same as "--name value".
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = a[(eq + 1)..];
+                a = a[..eq];
+            }
             string? Value()
             {
+                if (inline != null) return inline;
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
                 return args[++i];
             }
             switch (a)
             {
                 case "--help" or "-h" or "-?":
+                    if (inline != null) return (null, $"{a} takes no value");
                     o = o with { Help = true };
                     break;
                 case "--seed":
-                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    var seedText = Value();
+                    if (!int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        if (IsInteger(seedText))
+                            return (null, $"--seed {seedText} is out of range: a seed is an integer from {int.MinValue} to {int.MaxValue}");
                         return (null, "--seed needs an integer, for example --seed 42");
+                    }
                     o = o with { Seed = seed };
                     break;
                 case "--data":
@@ -67,11 +99,29 @@ public sealed record CommandLineOptions
                     o = o with { Screenshot = shot };
                     break;
                 default:
-                    return (null, $"unknown option '{a}'");
+                    return (null, $"unknown option '{args[i]}'");
             }
         }
         if (o.Frames.HasValue != (o.Screenshot != null))
             return (null, "--frames and --screenshot go together: --frames N --screenshot FILE");
         return (o, null);
+    }
+
+    /// <summary>The problem with options that depend on what this build has, or null; asked before anything opens.</summary>
+    public string? Check(IReadOnlyList<string> scenes)
+    {
+        if (Scene != null && !scenes.Contains(Scene, StringComparer.Ordinal))
+            return $"--scene '{Scene}': no such scene (there are: {string.Join(", ", scenes)})";
+        return null;
+    }
+
+    static bool IsInteger(string? s)
+    {
+        if (string.IsNullOrEmpty(s)) return false;
+        int start = s[0] is '-' or '+' ? 1 : 0;
+        if (start == s.Length) return false;
+        for (int k = start; k < s.Length; k++)
+            if (!char.IsAsciiDigit(s[k])) return false;
+        return true;
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Desktop.Showcase;
 using Engine;
 using Engine.Assets;
 using Engine.Audio;
@@ -29,6 +28,7 @@ public sealed class DesktopHost
 
     readonly CommandLineOptions _options;
     RenderTexture2D _canvas;
+    RaylibInputBackend? _input;
 
     public DesktopHost(CommandLineOptions options) => _options = options;
 
@@ -80,6 +80,11 @@ public sealed class DesktopHost
 
     int RunWindow()
     {
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Log.Error(noDisplay);
+            return ExitFailure;
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -104,12 +109,13 @@ public sealed class DesktopHost
         try
         {
             InstallServices(fonts, renderer);
-            if (!LoadFirstScene()) return ExitUsage;
+            LoadFirstScene();
             return Loop(renderer);
         }
         finally
         {
             Runtime.Reset();
+            _input?.Dispose();
             renderer.Sprites?.Dispose();
             Raylib.UnloadRenderTexture(_canvas);
             fonts.Dispose();
@@ -122,10 +128,12 @@ public sealed class DesktopHost
         var rt = Runtime.Current;
         FontMetrics.Current = new RaylibFontMetrics(fonts);
         rt.Register<IFrameCapture>(new RenderTextureCapture(renderer, () => _canvas));
-        InputSystem.Instance.Backend = new RaylibInputBackend(() => CurrentLetterbox);
+        InputSystem.Instance.Backend = _input = new RaylibInputBackend(() => CurrentLetterbox);
 
         GameApplication.DataPath = AppContext.BaseDirectory;
         ApplicationService.Current.UrlOpener = OpenInBrowser;
+        // One line per control that acted, so a run's log shows what the player did (and a script can check it).
+        Engine.UI.EventSystem.Current.Acted += (what, by) => Log.Info($"UI: {what} on '{by.Name}'");
 
         // A broken part is logged and left out; the window opens on the rest.
         var content = ContentLoader.Load(assets: true);
@@ -142,17 +150,11 @@ public sealed class DesktopHost
         }
     }
 
-    bool LoadFirstScene()
+    // The program checked the scene name before the window opened.
+    void LoadFirstScene()
     {
-        ShowcaseScene.Register();
-        string first = _options.Scene ?? ShowcaseScene.Name;
-        if (!SceneDirector.IsRegistered(first))
-        {
-            Log.Error($"--scene '{first}': no such scene (there are: {string.Join(", ", SceneDirector.SceneNames)})");
-            return false;
-        }
-        SceneDirector.LoadScene(first);
-        return true;
+        DesktopScenes.RegisterAll();
+        SceneDirector.LoadScene(_options.Scene ?? DesktopScenes.First);
     }
 
     int Loop(DrawListRenderer renderer)
@@ -176,6 +178,7 @@ public sealed class DesktopHost
             renderer.Render(RenderSystem.Current.DrawList, _canvas);
             Present();
             frames++;
+            if (frames == 1) Log.Info($"First frame drawn: scene '{SceneDirector.ActiveSceneName}'");
 
             if (_options.Frames is { } n && frames >= n) return FinishSmokeRun();
         }

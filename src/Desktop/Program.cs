@@ -1,21 +1,38 @@
+using Engine;
+
 namespace Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        var (options, error) = CommandLineOptions.Parse(args);
-        if (options == null)
-        {
-            Console.Error.WriteLine($"Drevn: {error}");
-            Console.Error.WriteLine(CommandLineOptions.Usage);
-            return 2;
-        }
+        var (exit, options) = Decide(args, Console.Out, Console.Error);
+        return exit ?? new DesktopHost(options!).Run();
+    }
+
+    /// <summary>
+    /// Everything the command line decides before the window, the sound or the data folder opens: either an exit
+    /// code (help shown, or a bad option reported) or the options to run with.
+    /// </summary>
+    public static (int? Exit, CommandLineOptions? Options) Decide(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var (options, problem) = CommandLineOptions.Parse(args);
+        if (options == null) return (UsageError(problem!, error), null);
+        DesktopScenes.RegisterAll();
+        var scenes = SceneDirector.SceneNames;
         if (options.Help)
         {
-            Console.WriteLine(CommandLineOptions.Usage);
-            return 0;
+            output.WriteLine(CommandLineOptions.HelpText(scenes, Environment.GetEnvironmentVariable));
+            return (DesktopHost.ExitOk, null);
         }
-        return new DesktopHost(options).Run();
+        if (options.Check(scenes) is { } unknown) return (UsageError(unknown, error), null);
+        return (null, options);
+    }
+
+    static int UsageError(string problem, TextWriter error)
+    {
+        error.WriteLine($"Drevn: {problem}");
+        error.WriteLine(CommandLineOptions.Usage);
+        return DesktopHost.ExitUsage;
     }
 }

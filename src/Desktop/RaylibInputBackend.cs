@@ -1,12 +1,20 @@
+using System.Text;
+using Engine;
 using Engine.Input;
 using Raylib_cs;
 
 namespace Desktop;
 
-/// <summary>Reads keyboard, mouse, touch and gamepad 0 from Raylib into the engine's named snapshot.</summary>
-public sealed class RaylibInputBackend : IInputBackend
+/// <summary>
+/// Reads keyboard, mouse, touch and gamepad 0 from Raylib into the engine's named snapshot. Held states are sampled
+/// once a frame; what happened in between comes from Raylib's pressed and released queries, its key and character
+/// queues, and for the mouse (which Raylib keeps no queue for) from the X server's raw button stream where there is one.
+/// </summary>
+public sealed class RaylibInputBackend : IInputBackend, IDisposable
 {
     static readonly (KeyboardKey Key, string Name)[] KeyTable = BuildKeyTable();
+    static readonly Dictionary<KeyboardKey, string> KeyNamesByKey = KeyTable.ToDictionary(k => k.Key, k => k.Name);
+    static readonly MouseButton[] Mouse = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
     // The common pad numbering the mapping file and the game's button names use: 0 south, 1 east, 2 west, 3 north.
     static readonly (GamepadButton Button, int Index)[] ButtonTable =
@@ -19,12 +27,22 @@ public sealed class RaylibInputBackend : IInputBackend
 
     const int Pad = 0;
     readonly Func<Letterbox> _letterbox;
+    readonly X11RawButtons? _rawButtons;
+    readonly MissedTapFinder _taps = new();
+    readonly StringBuilder _typed = new();
 
     public RaylibInputBackend(Func<Letterbox> letterbox)
     {
         _letterbox = letterbox;
         System.Diagnostics.Debug.Assert(KeyTable.All(k => KeyNames.IsKnown(k.Name)), "the key table names a key the input manager does not know");
+        if (OperatingSystem.IsLinux())
+        {
+            _rawButtons = X11RawButtons.TryOpen(out var whyNot);
+            if (_rawButtons == null) Log.Warning($"Mouse clicks quicker than a frame may be missed: {whyNot}");
+        }
     }
+
+    public void Dispose() => _rawButtons?.Dispose();
 
     static (KeyboardKey, string)[] BuildKeyTable()
     {
@@ -47,11 +65,36 @@ public sealed class RaylibInputBackend : IInputBackend
     public void Fill(InputSnapshot s)
     {
         foreach (var (key, name) in KeyTable)
+        {
             if (Raylib.IsKeyDown(key)) s.KeysDown.Add(name);
+            if (Raylib.IsKeyPressed(key)) s.KeysPressed.Add(name);
+            if (Raylib.IsKeyReleased(key)) s.KeysReleased.Add(name);
+        }
+        // The queue has every press since the last frame, even one already released again: that is a tap.
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            if (!KeyNamesByKey.TryGetValue(key, out var name)) continue;
+            s.KeysPressed.Add(name);
+            if (!Raylib.IsKeyDown(key)) s.KeysReleased.Add(name);
+        }
+        Span<char> utf16 = stackalloc char[2];
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (Rune.IsValid(c)) _typed.Append(utf16[..new Rune(c).EncodeToUtf16(utf16)]);
+        if (_typed.Length > 0)
+        {
+            s.TypedText = _typed.ToString();
+            _typed.Clear();
+        }
 
-        s.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        s.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        s.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        _rawButtons?.Drain(_taps, Raylib.IsCursorOnScreen());
+        for (int b = 0; b < Mouse.Length; b++)
+        {
+            bool held = Raylib.IsMouseButtonDown(Mouse[b]), pressed = Raylib.IsMouseButtonPressed(Mouse[b]);
+            s.MouseButtons[b] = held;
+            s.MousePressed[b] = pressed;
+            s.MouseReleased[b] = Raylib.IsMouseButtonReleased(Mouse[b]);
+            if (_taps.MissedTap(b, pressed, held)) s.MousePressed[b] = s.MouseReleased[b] = true;
+        }
         s.ScrollDelta = Raylib.GetMouseWheelMove();
 
         var box = _letterbox();

@@ -14,6 +14,10 @@ public class CommandLineOptionsTests
     [InlineData("--help", null, null, null, null, null, true)]
     [InlineData("-h --seed 5", 5, null, null, null, null, true)]
     [InlineData("-?", null, null, null, null, null, true)]
+    [InlineData("--data=./save --scene=Showcase --seed=-3", -3, "./save", "Showcase", null, null, false)]
+    [InlineData("--frames=2 --screenshot=a=b.png", null, null, null, 2, "a=b.png", false)]
+    [InlineData("--seed 2147483647", int.MaxValue, null, null, null, null, false)]
+    [InlineData("--seed -2147483648", int.MinValue, null, null, null, null, false)]
     public void Good_command_lines_give_their_options(string line, int? seed, string? data, string? scene, int? frames, string? shot, bool help)
     {
         var (options, error) = CommandLineOptions.Parse(Split(line));
@@ -34,7 +38,13 @@ public class CommandLineOptionsTests
     [InlineData("--seed abc", "--seed needs an integer, for example --seed 42")]
     [InlineData("--seed 1.5", "--seed needs an integer, for example --seed 42")]
     [InlineData("--seed --help", "--seed needs an integer, for example --seed 42")]
+    [InlineData("--seed 2147483648", "--seed 2147483648 is out of range: a seed is an integer from -2147483648 to 2147483647")]
+    [InlineData("--seed=-99999999999999999999", "--seed -99999999999999999999 is out of range: a seed is an integer from -2147483648 to 2147483647")]
+    [InlineData("--seed +", "--seed needs an integer, for example --seed 42")]
     [InlineData("--data", "--data needs a folder, for example --data ./save")]
+    [InlineData("--data=", "--data needs a folder, for example --data ./save")]
+    [InlineData("--help=yes", "--help takes no value")]
+    [InlineData("--fullscreen=1", "unknown option '--fullscreen=1'")]
     [InlineData("--data --seed 3", "--data needs a folder, for example --data ./save")]
     [InlineData("--scene", "--scene needs a scene name, for example --scene Showcase")]
     [InlineData("--frames --screenshot a.png", "--frames needs a whole number of frames, 1 or more")]
@@ -72,6 +82,63 @@ public class CommandLineOptionsTests
     {
         foreach (var option in new[] { "--seed", "--data", "--scene", "--frames", "--screenshot", "--help", ".png", ".jpg", ".ppm", ".raw" })
             Assert.Contains(option, CommandLineOptions.Usage);
+    }
+
+    [Fact]
+    public void Options_that_name_what_the_build_has_are_checked_against_it()
+    {
+        string[] scenes = ["Showcase", "Gameplay"];
+        Assert.Null(new CommandLineOptions().Check(scenes));
+        Assert.Null(new CommandLineOptions { Scene = "Gameplay" }.Check(scenes));
+        Assert.Equal("--scene 'showcase': no such scene (there are: Showcase, Gameplay)", new CommandLineOptions { Scene = "showcase" }.Check(scenes));
+    }
+
+    [Fact]
+    public void Help_shows_the_default_data_folder_the_variable_and_the_scenes()
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/home/player/.local/share" };
+        string help = CommandLineOptions.HelpText(["Showcase", "Gameplay"], env.GetValueOrDefault);
+        Assert.StartsWith(CommandLineOptions.Usage, help);
+        Assert.Contains($"Default data folder: {Path.GetFullPath("/home/player/.local/share/Drevn")}", help);
+        Assert.Contains("Scenes for --scene: Showcase, Gameplay", help);
+        Assert.DoesNotContain("is set", help);
+
+        // The variable's folder is shown, but it is not the default.
+        env[DesktopHost.Game.DataEnvironmentVariable!] = "/srv/saves";
+        help = CommandLineOptions.HelpText(["Showcase"], env.GetValueOrDefault);
+        Assert.Contains($"Default data folder: {Path.GetFullPath("/home/player/.local/share/Drevn")}", help);
+        Assert.Contains($"{DesktopHost.Game.DataEnvironmentVariable} is set: without --data the data goes to {Path.GetFullPath("/srv/saves")}", help);
+    }
+
+    [Fact]
+    public void The_data_folder_variable_has_one_name_in_the_code_the_help_and_the_readme()
+    {
+        string name = DesktopHost.Game.DataEnvironmentVariable!;
+        Assert.Contains($"the {name} environment variable", CommandLineOptions.Usage);
+        var mentioned = System.Text.RegularExpressions.Regex.Matches(Readme(), @"\bDREVN_[A-Z_]+\b").Select(m => m.Value).Distinct().ToList();
+        Assert.Equal([name], mentioned);
+        // And it is the variable the folder is read from.
+        var vars = new Dictionary<string, string?> { [name] = "/tmp/from-variable" };
+        Assert.Equal(Path.GetFullPath("/tmp/from-variable"), Engine.ApplicationService.ResolvePersistentDataPath([], vars.GetValueOrDefault, DesktopHost.Game));
+    }
+
+    [Fact]
+    public void The_data_option_works_in_both_spellings_the_readme_and_the_help_show()
+    {
+        foreach (var text in new[] { Readme(), CommandLineOptions.Usage })
+        {
+            Assert.Contains("--data DIR", text);
+            Assert.Contains("--data=DIR", text);
+        }
+        Assert.Equal("/x", CommandLineOptions.Parse(["--data=/x"]).Options?.DataFolder);
+        Assert.Equal("/x", CommandLineOptions.Parse(["--data", "/x"]).Options?.DataFolder);
+    }
+
+    internal static string Readme()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Drevn.slnx"))) return File.ReadAllText(Path.Combine(dir.FullName, "README.md"));
+        throw new FileNotFoundException("README.md beside Drevn.slnx, above " + AppContext.BaseDirectory);
     }
 
     static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -180,9 +180,23 @@ public class CardCloneAndUpgradeTests : IDisposable
 
         Assert.Equal(new[] { two, eternal }, new ReduceMana().SelectableCards(deck));
         Assert.Equal(new[] { free, two }, new GiveEternal().SelectableCards(deck));
-        Assert.Equal(deck, new ModifyCardValue().SelectableCards(deck));
+        Assert.Empty(new ModifyCardValue().SelectableCards(deck)); // none of them has a number to raise
         Assert.Empty(new ModifyCardValue().SelectableCards(null));
         Assert.Equal("Lighter: cost -1.", new ReduceMana { _value = -1 }.GetDescription("Lighter: cost {value}."));
+    }
+
+    [Fact]
+    public void TheValueUpgradeTakesOnlyAFirstEntryWithANumberOfItsOwn()
+    {
+        var hit = Card("hit", 1, 6, 0);
+        var filler = Card("filler", 1, 0, 2); // the filler keeps a draw count out of reach
+        var noEntries = Card("none", 1);
+        var nothing = Card("nothing", 1, 5);
+        nothing._actionTargetData![0]._baseAction = Engine.Assets.DataAsset.Create<Drevn.Actions.DoNothingSO>("actions/DoNothingSO");
+        var lowered = Card("lowered", 1, 2);
+        lowered._actionTargetData![0]._cardValueModify += (ref int v) => v -= 2;
+
+        Assert.Equal(new[] { hit }, new ModifyCardValue().SelectableCards(new() { hit, filler, noEntries, nothing, lowered }));
     }
 
     [Fact]

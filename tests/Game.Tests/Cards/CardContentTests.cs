@@ -16,12 +16,10 @@ public class CardContentTests : IDisposable
 {
     readonly HeadlessHost _host = new();
     readonly AssetDatabase _db = AssetDatabase.LoadContent();
-    readonly IReadOnlyDictionary<string, string> _en = Table("en");
-    readonly IReadOnlyDictionary<string, string> _pt = Table("pt");
+    readonly ContentTexts _texts = new();
+    IReadOnlyDictionary<string, string> _en => _texts.En;
+    IReadOnlyDictionary<string, string> _pt => _texts.Pt;
     public void Dispose() => _host.Dispose();
-
-    static IReadOnlyDictionary<string, string> Table(string code) =>
-        Engine.Localization.LocalizationService.ReadLanguageTable(ContentPaths.PathOf("localization"), code);
 
     [Fact]
     public void BothLanguagesHaveTheSameKeys()
@@ -30,12 +28,7 @@ public class CardContentTests : IDisposable
         Assert.Empty(_pt.Keys.Except(_en.Keys).Order());
     }
 
-    void HasText(string key, string owner)
-    {
-        Assert.False(string.IsNullOrEmpty(key), $"{owner}: empty text key");
-        Assert.True(_en.ContainsKey(key), $"{owner}: '{key}' missing in en.json");
-        Assert.True(_pt.ContainsKey(key), $"{owner}: '{key}' missing in pt.json");
-    }
+    void HasText(string key, string owner) => _texts.HasText(key, owner);
 
     [Fact]
     public void EveryCardIsCompleteAndItsTextsExistInBothLanguages()
@@ -79,9 +72,75 @@ public class CardContentTests : IDisposable
             foreach (var text in new[] { _en[card._descriptionID], _pt[card._descriptionID] })
             {
                 var filled = card.GetDescriptionValues(text);
-                Assert.False(Regex.IsMatch(filled, @"\{(value|dynamic)\d*\}"), $"{so.Name}: unfilled placeholder in \"{filled}\"");
+                Assert.False(Regex.IsMatch(filled, @"[{}|]"), $"{so.Name}: unfilled placeholder in \"{filled}\"");
             }
         }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void EveryTextFillsWhateverItsNumbersAre(int value)
+    {
+        foreach (var so in _db.All<BaseCardSO>())
+        {
+            var card = so.GrabACopy()!;
+            foreach (var entry in card._actionTargetData!) entry._actionValue = value;
+            foreach (var text in new[] { _en[card._descriptionID], _pt[card._descriptionID] })
+            {
+                var filled = card.GetDescriptionValuesPure(text);
+                Assert.False(Regex.IsMatch(filled, @"[{}|]"), $"{so.Name} at {value}: \"{filled}\"");
+            }
+        }
+    }
+
+    [Fact]
+    public void EveryCardTheValueUpgradeTakesReadsDifferentlyAfterIt()
+    {
+        var sharpen = _db.Get<BaseCardUpgradeSO>("upgrades/upg_sharpen")._cardUpgrade!;
+        var taken = new List<string>();
+        foreach (var so in _db.All<BaseCardSO>())
+        {
+            var card = so.GrabACopy()!;
+            if (!sharpen.CardCanReceiveUpgrade(card)) continue;
+            taken.Add(card._name);
+            var before = new[] { _en, _pt }.Select(t => card.GetDescriptionValuesPure(t[card._descriptionID])).ToArray();
+            sharpen.ApplyThisUpgrade(sharpen._value, card._upgradeManager);
+            var after = new[] { _en, _pt }.Select(t => card.GetDescriptionValuesPure(t[card._descriptionID])).ToArray();
+            Assert.True(before[0] != after[0] && before[1] != after[1], $"{so.Name}: the upgrade changes nothing the player reads (\"{after[0]}\")");
+        }
+        Assert.True(taken.Count >= 40, $"only {taken.Count} cards take the upgrade");
+        // Draw counts, selection counts, energy, multipliers and the shield divisor stay out of its reach.
+        foreach (var refused in new[] { "zo_bash", "c3_trade", "ne_echo", "zo_surge", "zi_jitters", "c3_fan" })
+            Assert.DoesNotContain(refused, taken);
+    }
+
+    [Fact]
+    public void ACardWhoseEveryEntryNeedsAConditionStatesItAsAPlayCondition()
+    {
+        // Otherwise the card is paid and played against a target it does nothing to.
+        foreach (var so in _db.All<BaseCardSO>())
+        {
+            var acting = so._baseCard!._actionTargetData!.Where(e => e._baseAction is not DoNothingSO).ToList();
+            Assert.False(acting.Count > 0 && acting.All(e => e._cardMethodConditionAndValue is { Count: > 0 }),
+                $"{so.Name}: every entry needs a condition the card does not check before it is paid");
+        }
+        var topple = _db.Get<BaseCardSO>("cards/zo_topple")._baseCard!;
+        Assert.Same(_db.Get<CardMethodCondition>("conditions/cc_courage"), Assert.Single(topple._useCardCondition!)._cardMethodCondition);
+    }
+
+    [Theory]
+    [InlineData("cards/zo_jab", "actions/DealDamageSOPoke", "Deal 3 (+5 with Whetstone).")]
+    [InlineData("cards/zo_momentum", "actions/DealDamageModifiedbyPlayedCards", "Deal 4 +5 per attack this turn.")]
+    public void TextsShowTheNumbersTheirActionsHold(string cardAsset, string actionAsset, string expected)
+    {
+        var action = _db.Get<DataAsset>(actionAsset);
+        if (action is DealDamageSOPoke poke) poke._extraDamage = 5;
+        if (action is DealDamageModifiedbyPlayedCards momentum) momentum._extraValuePerCard = 5;
+        var card = _db.Get<BaseCardSO>(cardAsset).GrabACopy()!;
+        Assert.Equal(expected, card.GetDescriptionValuesPure(_en[card._descriptionID]));
+        Assert.Equal(expected, card.GetDescriptionValues(_en[card._descriptionID]));
     }
 
     [Fact]

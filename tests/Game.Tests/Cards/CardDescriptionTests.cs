@@ -52,6 +52,29 @@ public class CardDescriptionTests : IDisposable
         Assert.Equal("Deal 6, then 4.", card.GetDescriptionValuesPure("Deal {value}, then {value2}."));
     }
 
+    [Theory]
+    // first entry's value, text → filled
+    [InlineData(1, "Copy {value:a card|{value} cards}.", "Copy a card.")]
+    [InlineData(3, "Copy {value:a card|{value} cards}.", "Copy 3 cards.")]
+    [InlineData(0, "Copy {value:a card|{value} cards}.", "Copy 0 cards.")]
+    [InlineData(1, "{value2:One shot|{value2} shots} for {value:a turn|{value} turns}.", "2 shots for a turn.")]
+    [InlineData(1, "{value:x|y} and {value:p|q}", "x and p")]
+    [InlineData(1, "Broken {value:a card", "Broken {value:a card")] // left for the content checks to find
+    public void CountFormsFollowTheEntrysValue(int value, string text, string expected)
+    {
+        var card = Card("x", 1, value, 2);
+        Assert.Equal(expected, card.GetDescriptionValues(text));
+        Assert.Equal(expected, card.GetDescriptionValuesPure(text));
+    }
+
+    [Fact]
+    public void CountFormsReadTheValueThroughItsChain()
+    {
+        var card = Card("x", 1, 1);
+        card._actionTargetData![0]._cardValueModify += (ref int v) => v += 3;
+        Assert.Equal("Copy 4 cards.", card.GetDescriptionValues("Copy {value:a card|{value} cards}."));
+    }
+
     [Fact]
     public void WithoutAPlayerManagerValuesArePlainAndReadThroughTheChain()
     {

@@ -112,7 +112,9 @@ public class CardObjectTests : IDisposable
         Assert.Equal("icon_target", _picker._targetIcon!.Sprite);
         Assert.Equal(new Color(1, 0, 0), _picker._targetIcon.Color);
         Assert.Equal(CardFrameLook.FrameSprite(colour, "icon_sword"), _picker._cardRenderer!.Sprite);
-        Assert.True(SpriteRegistry.Current.Contains(_picker._cardRenderer.Sprite!));
+        var frame = SpriteRegistry.Current.Get(_picker._cardRenderer.Sprite);
+        Assert.False(frame.IsPlaceholder);
+        Assert.Contains(frame.Commands, c => c.Kind == DrawKind.Sprite && c.Sprite == "icon_sword");
     }
 
     [Fact]
@@ -180,5 +182,28 @@ public class CardObjectTests : IDisposable
         Assert.False(_picker.IsBurned());
         _picker._playerHealthSO = null;
         Assert.False(_picker.IsBurned());
+    }
+
+    [Theory]
+    [InlineData(true, "icon_row")]
+    [InlineData(false, "icon_single")]
+    public void ATaggedSingleTargetShowsTheRowIconWhileTheNextBulletTurnsItIntoARow(bool doubleBarrel, string icon)
+    {
+        SceneDirector.Register("Gameplay", () => { });
+        SceneDirector.LoadScene("Gameplay");
+        _host.Tick();
+        var weapon = new Drevn.Bullet.WeaponData();
+        weapon._bullets!.Add(doubleBarrel ? new Drevn.Bullet.BulletDataDoubleBarrel() : new Drevn.Bullet.BulletData());
+        var card = Bound("buck", 1);
+        card._targetIcon = "icon_single";
+        card._targetIconColor = Color.White;
+        var target = card._actionTargetData![0]._targetData!;
+        target._weaponsDataSO = Engine.Assets.DataAsset.Create<Drevn.Bullet.WeaponsDataSO>("weapons", w => w._currentWeapon = weapon);
+        target._effectTagsEnum = new() { EffectTagsEnum.Weapon2TargetModify };
+        _picker._rowTargetSprite = "icon_row";
+        _picker._modifiedTargetColor = new Color(0, 1, 1);
+        _picker.Init(card);
+        Assert.Equal(icon, _picker._targetIcon!.Sprite);
+        Assert.Equal(doubleBarrel ? new Color(0, 1, 1) : Color.White, _picker._targetIcon.Color);
     }
 }

@@ -123,7 +123,7 @@ public class DropZoneTests : IDisposable
         _t.Log.Clear();
         input.OnPointerEnter!(new PointerEventData());
         input.OnPointerExit!(new PointerEventData());
-        Assert.Equal(new[] { "fade ground off", "fade ground on", "stop preview" }, _t.Log);
+        Assert.Equal(new[] { "fade ground off", "preview 5", "fade ground on", "stop preview" }, _t.Log);
         Assert.Equal(1, stopped);
     }
 
@@ -151,6 +151,27 @@ public class DropZoneTests : IDisposable
         PlaceCardEffectZone._isPlacingCard = true;
         new SceneObject("turn").AddComponent<DisableIsPlacingCardBool>().TurnEndedNotifyNoCardIsBeingPlaced();
         Assert.False(PlaceCardEffectZone._isPlacingCard);
+    }
+
+    [Fact]
+    public void APlayCutOffWithItsZoneDoesNotKeepTheNextBattleLocked()
+    {
+        _t.Enemy(0, 0);
+        var zone = _t.Zone(0, 0);
+        _t.Aim(_t.Card("strike"), zone);
+        _t.Drop(zone);
+        _t.Host.StepFrames(5);
+        zone.SceneObject.Destroy();
+        _t.Host.StepFrames(5);
+
+        var next = _t.Zone(0, 0);
+        var card = _t.Card("next");
+        _t.Aim(card, next);
+        _t.Log.Clear();
+        _t.Drop(next);
+        _t.RunUntilIdle();
+        Assert.Equal(new[] { "clicks on", "barrier down" }, _t.Log.TakeLast(2));
+        Assert.Contains(card, _t.Piles._cardsDiscarted!._cardList!);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class PlaySequenceTests : IDisposable
 
         Assert.Equal(new[]
         {
-            "zones off", "clicks off", "barrier up", "stop preview", "fade off", "fade ground off",
+            "glossary closed", "zones off", "clicks off", "barrier up", "stop preview", "fade off", "fade ground off",
             "animation strike as strike", "entry 6", "pile move strike", "was used strike",
             "death check blocking", "barrier up", "barrier down", "barrier up",
             "placed on enemy 00",
@@ -241,6 +241,31 @@ public class PlaySequenceTests : IDisposable
     }
 
     [Fact]
+    public void ARandomTargetPlayRunsEveryEntryUnderTheCostTestAndLeavesTheHighlight()
+    {
+        var zone = ReadyZone(out _);
+        int offered = 0;
+        _t.Hub._playerUsedCardParameter += (_, f) =>
+        {
+            offered++;
+            f[0] = true;
+        };
+        var card = _t.Card("both", 1, ActionTargetEnum.singleTarget, 4, 7);
+        card._actionTargetData![0]._discardOnlyEffect = true;
+        zone.DoCardEffect(null, card, CardEffectMode.randomTarget);
+        _t.RunUntilIdle();
+        _t.AssertInOrder("entry 4", "entry 7", "used both");
+        Assert.DoesNotContain("fade off", _t.Log);
+        Assert.Equal(0, offered);
+
+        _t.Log.Clear();
+        var heavy = _t.Card("heavy", 9);
+        zone.DoCardEffect(null, heavy, CardEffectMode.randomTarget);
+        _t.RunUntilIdle();
+        Assert.Equal(new[] { "warning " + LackingEnergyWarning, "clicks on", "barrier down" }, _t.Log);
+    }
+
+    [Fact]
     public void ADiscardEffectOutsideAPlayLeavesThePlacingFlagAsItFoundIt()
     {
         var zone = ReadyZone(out _);
@@ -357,5 +382,32 @@ sealed class NestingAction : BaseAction<DoNothing>
         Log.Add("nest");
         Start();
         _courotineParameter = Done;
+    }
+}
+
+public class StartingCardPlayTests : IDisposable
+{
+    readonly PlayTable _t = new(useContent: true);
+    public void Dispose() => _t.Dispose();
+
+    [Fact]
+    public void AStartingCardDroppedOnAnEnemyPaysDealsItsDamageAndLandsInTheDiscardPile()
+    {
+        var enemy = _t.Enemy(0, 0);
+        var zone = _t.Zone(0, 0);
+        var card = _t.Deal(_t.Content!.Get<BaseCardSO>("cards/zo_slash").GrabACopy()!);
+        int damage = card._actionTargetData![0]._ActionValue;
+        _t.Hub._playerUsedCard += () => _t.Log.Add("hook used");
+        _t.Aim(card, zone);
+        Assert.True(zone._enabledDrop);
+        _t.Drop(zone);
+        _t.RunUntilIdle();
+
+        Assert.Equal(3 - card._manaCost, _t.Mana._CurrentMana);
+        Assert.Equal(20 - damage, enemy._CurrentHealth);
+        Assert.Equal(new[] { card }, _t.Piles._cardsDiscarted!._cardList!);
+        Assert.Empty(_t.Piles._cardsInHand!._cardList!);
+        _t.AssertInOrder("animation zo_slash as zo_slash", "pile move zo_slash", "death check blocking", "placed on enemy 00",
+            "death check blocking", "used zo_slash", "hook used", "card text", "intention text", "clicks on", "barrier down");
     }
 }

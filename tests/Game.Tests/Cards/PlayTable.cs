@@ -148,6 +148,8 @@ sealed class LoggingAction : BaseAction<DoNothing>
         CourotineStarter._instance!.StartRoutine(Finish(flag));
     }
 
+    public override void DoPreviewMethod(int value) => Log.Add("preview " + value);
+
     static IEnumerator Finish(bool[] flag)
     {
         yield return null;
@@ -177,14 +179,15 @@ sealed class PlayTable : IDisposable
     public readonly List<string> Log = new();
     public readonly SceneObject Battle;
     public readonly RecordingHand Hand;
-    public readonly DeckDataHolder Piles = CardFixtures.Holder();
-    public readonly PlayerManaSO Mana = CardFixtures.Mana(3);
+    public readonly DeckDataHolder Piles;
+    public readonly PlayerManaSO Mana;
     public readonly HealthDataSO Player;
     public readonly CombatEntitiesSO Registry;
     public readonly HealthDataSO[,] Slots = new HealthDataSO[2, 2];
     public readonly ActionTargetCollection Shapes;
     public readonly DeathManagerMono Death;
     public readonly DelegadesStatic Hub;
+    public readonly AssetDatabase? Content;
 
     public readonly DeathEvent DeathChannel = DataAsset.Create<DeathEvent>("death");
     public readonly VoidEvent CardText = DataAsset.Create<VoidEvent>("card text");
@@ -197,27 +200,55 @@ sealed class PlayTable : IDisposable
     public readonly DoubleBoolEvent ZonesOff = DataAsset.Create<DoubleBoolEvent>("zones off");
     public readonly BaseCardEvent Used = DataAsset.Create<BaseCardEvent>("used");
     public readonly VoidEvent StopPreview = DataAsset.Create<VoidEvent>("stop preview");
+    public readonly WordDictionaryEvent Glossary = DataAsset.Create<WordDictionaryEvent>("glossary");
 
-    public PlayTable()
+    /// <summary>With content, the game's own piles, energy, registry, slots and shapes stand in the table.</summary>
+    public PlayTable(bool useContent = false)
     {
-        Player = CardFixtures.Slot("hp_player");
-        Player._HealthData!._name = "Player";
-        Mana._playerHealthSO = Player;
-        for (int x = 0; x < 2; x++)
-            for (int y = 0; y < 2; y++)
-                Slots[x, y] = DataAsset.Create<HealthDataSO>($"slots/{x}{y}",
-                    s => s._originalHealthData = new HealthData { _maxHealth = 20, _name = $"enemy {x}{y}", _enemyData = new Drevn.Enemy.EnemyData() });
-        Registry = DataAsset.Create<CombatEntitiesSO>("registry", r =>
+        if (useContent)
         {
-            r._playerHealthSO = Player;
-            r._frontRow = new HealthDataSO?[] { Slots[0, 0], Slots[0, 1] };
-            r._middleRow = new HealthDataSO?[] { Slots[1, 0], Slots[1, 1] };
-        });
-        Shapes = DataAsset.Create<ActionTargetCollection>("shapes", c => c._enumActionTarget = new Dictionary<ActionTargetEnum, ActionTarget>
+            var content = Content = AssetDatabase.LoadContent();
+            Piles = content.Get<DeckDataHolder>("piles/deck_holder");
+            Piles.Init();
+            Mana = content.Get<PlayerManaSO>("combat/player_mana");
+            Mana._CurrentMana = 3;
+            Registry = content.Get<CombatEntitiesSO>("combat/entities");
+            Player = Registry._playerHealthSO!;
+            Player.CreateClones();
+            Shapes = content.Get<ActionTargetCollection>("actions/shapes/collection");
+            for (int x = 0; x < 2; x++)
+                for (int y = 0; y < 2; y++)
+                {
+                    var slot = Slots[x, y] = Registry.GetHealthSOFromIndex(new Vector2Int(x, y))!;
+                    slot._originalHealthData = new HealthData { _maxHealth = 20, _name = $"enemy {x}{y}", _enemyData = new Drevn.Enemy.EnemyData() };
+                }
+        }
+        else
         {
-            [ActionTargetEnum.singleTarget] = DataAsset.Create<CellShape>("single", s => s._combatEntitiesSO = Registry),
-            [ActionTargetEnum.selfTarget] = DataAsset.Create<CellShape>("self", s => { s._combatEntitiesSO = Registry; s.Self = true; }),
-        });
+            Piles = CardFixtures.Holder();
+            Mana = CardFixtures.Mana(3);
+            Player = CardFixtures.Slot("hp_player");
+            Player._HealthData!._name = "Player";
+            Mana._playerHealthSO = Player;
+            for (int x = 0; x < 2; x++)
+                for (int y = 0; y < 2; y++)
+                    Slots[x, y] = DataAsset.Create<HealthDataSO>($"slots/{x}{y}",
+                        s => s._originalHealthData = new HealthData { _maxHealth = 20, _name = $"enemy {x}{y}", _enemyData = new Drevn.Enemy.EnemyData() });
+            var slots = Slots;
+            var player = Player;
+            Registry = DataAsset.Create<CombatEntitiesSO>("registry", r =>
+            {
+                r._playerHealthSO = player;
+                r._frontRow = new HealthDataSO?[] { slots[0, 0], slots[0, 1] };
+                r._middleRow = new HealthDataSO?[] { slots[1, 0], slots[1, 1] };
+            });
+            var registry = Registry;
+            Shapes = DataAsset.Create<ActionTargetCollection>("shapes", c => c._enumActionTarget = new Dictionary<ActionTargetEnum, ActionTarget>
+            {
+                [ActionTargetEnum.singleTarget] = DataAsset.Create<CellShape>("single", s => s._combatEntitiesSO = registry),
+                [ActionTargetEnum.selfTarget] = DataAsset.Create<CellShape>("self", s => { s._combatEntitiesSO = registry; s.Self = true; }),
+            });
+        }
 
         Battle = new SceneObject("Battle");
         using (SceneObject.Building())
@@ -240,6 +271,7 @@ sealed class PlayTable : IDisposable
         ZonesOff.RegisterListener(new LogListener<DoubleBool>(Log, "zones off"));
         Used.RegisterListener(new LogListener<BaseCard>(Log, "used", c => c._name));
         StopPreview.RegisterListener(new LogListener<Drevn.Events.Void>(Log, "stop preview"));
+        Glossary.RegisterListener(new LogListener<Drevn.WordDictionary.WordDictionaryClass>(Log, "glossary closed"));
         Fade.RegisterListener(new LogListener<CharacterFadeEventData>(Log, "fade",
             f => (f._groundFeedback ? "ground " : "") + (f._shouldFade ? "on" : "off")));
         Host.Tick();
@@ -302,8 +334,16 @@ sealed class PlayTable : IDisposable
             entry._targetData!._target = kind;
             entry._baseAction = DataAsset.Create<LoggingAction>("log action", a => a.Log = Log);
         }
+        return Deal(card);
+    }
+
+    /// <summary>Puts a card into the hand pile with a view in the hand.</summary>
+    public BaseCard Deal(BaseCard card)
+    {
         Piles._cardsInHand!.AddCard(card);
-        Hand.Views.Add(new TestView { _BaseCard = card });
+        var picker = new SceneObject("card " + card._name).AddComponent<DeckCardPicker>();
+        picker._dicitionaryEvent = Glossary;
+        Hand.Views.Add(new TestView { _BaseCard = card, _DeckCardPicker = picker });
         return card;
     }
 
@@ -324,6 +364,18 @@ sealed class PlayTable : IDisposable
     {
         Host.RunUntil(() => !PlaceCardEffectZone._isPlacingCard, frames);
         Host.StepFrames(3);
+    }
+
+    /// <summary>The lines stand in the log in this order (others may come between).</summary>
+    public void AssertInOrder(params string[] lines)
+    {
+        int at = -1;
+        foreach (var line in lines)
+        {
+            int next = Log.IndexOf(line, at + 1);
+            Assert.True(next > at, $"'{line}' does not follow in: {string.Join(" | ", Log)}");
+            at = next;
+        }
     }
 
     /// <summary>The log from the first line that starts with the prefix.</summary>

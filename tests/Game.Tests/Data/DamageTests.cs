@@ -68,31 +68,42 @@ public class DamageTests : IDisposable
         Assert.Equal(pops, Describe(recorder.Items));
     }
 
-    // Codes: F Fragile-like ×1.5 on the sufferer, W Weak-like ×0.5 for the dealer, Mx ×x for the dealer, An adds n.
-    static PassiveEffect Effect(string code) => code[0] switch
-    {
-        'F' => ModifierEffect.Multiply(1.5f, onSuffering: true),
-        'W' => ModifierEffect.Multiply(0.5f),
-        'M' => ModifierEffect.Multiply(float.Parse(code[1..], System.Globalization.CultureInfo.InvariantCulture)),
-        _ => ModifierEffect.Adding(int.Parse(code[1..])),
-    };
-
+    // Codes: F Fragile, W Weak, Cn Courage n (the game's own effects); Mx a fixture multiplier ×x for the dealer.
     static void GiveAll(HealthData h, string codes)
     {
-        int kind = 1;
         foreach (var code in codes.Split(',', StringSplitOptions.RemoveEmptyEntries))
-            Give(h, Effect(code), (EffectEnum)(kind++));
+            switch (code[0])
+            {
+                case 'F': Real(h, new Fragile(), EffectEnum.Fragile, 0); break;
+                case 'W': Real(h, new Weak(), EffectEnum.Weak, 0); break;
+                case 'C': Real(h, new Courage { _modifyDamageAdding = true }, EffectEnum.Courage, int.Parse(code[1..])); break;
+                default:
+                    // Kinds the game never gives a multiplier, so a fixture can hold them beside the real ones.
+                    var kind = h._passiveManager!.EntityHasEffect(EffectEnum.Still) ? EffectEnum.Barrier : EffectEnum.Still;
+                    Give(h, ModifierEffect.Multiply(float.Parse(code[1..], System.Globalization.CultureInfo.InvariantCulture)), kind);
+                    break;
+            }
+    }
+
+    static void Real(HealthData h, PassiveEffect template, EffectEnum kind, int stack)
+    {
+        template._modifyDamage = true;
+        template._damageTags = DamageTagsEffects.Physical;
+        template._turnsDurationMax = 9;
+        h._passiveManager!.AddEffect(kind, new PassiveEffectInput(2, stack), template);
     }
 
     [Theory]
     [InlineData("F", "", new[] { -5 }, new[] { -7 })] // truncated toward zero
     [InlineData("F", "W", new[] { -5 }, new[] { -3 })] // the sufferer's effects act first: -7, then -3
     [InlineData("F", "W", new[] { -3 }, new[] { -2 })] // -4, then -2 (the dealer first would give -1)
-    [InlineData("F", "W,A2", new[] { -5 }, new[] { -4 })] // the dealer adds before it halves: (-7 - 2) × 0.5
-    [InlineData("", "M0.5,A2", new[] { -5 }, new[] { -3 })] // adding first even when gained later
+    [InlineData("F", "W,C2", new[] { -5 }, new[] { -4 })] // the dealer adds before it halves: (-7 - 2) × 0.5
+    [InlineData("", "W,C2", new[] { -5 }, new[] { -3 })] // adding first even when gained later
     [InlineData("", "M1.5,M0.5", new[] { -3 }, new[] { -1 })] // multiplying ones newest first: -1, then -1
     [InlineData("", "W", new[] { -4, -4 }, new[] { -2, -4 })] // once per record, not once per capsule
+    [InlineData("", "C3", new[] { -4, -4 }, new[] { -7, -4 })]
     [InlineData("W", "", new[] { -4 }, new[] { -4 })] // an effect acts only for its own role
+    [InlineData("C3", "F", new[] { -4 }, new[] { -4 })]
     public void ModifiersActInTheirFixedOrder(string sufferer, string dealer, int[] values, int[] expected)
     {
         var target = Entity(50, 50);

@@ -81,7 +81,10 @@ public class AttackAndHealIntentionTests : IDisposable
 
         Enemies.Give(enemy._healthData!, EffectEnum.MultipleDamage, 2);
         Assert.Equal("<size=70%>3X <size=100%>8", attack.GetDynamicValue(8, enemy));
-        enemy._healthData!._passiveManager!.GetPassiveEffect(EffectEnum.MultipleDamage)!._CurrentStack = 0;
+        var frenzy = enemy._healthData!._passiveManager!.GetPassiveEffect(EffectEnum.MultipleDamage)!;
+        frenzy._CurrentStack = 1;
+        Assert.Equal("<size=70%>2X <size=100%>8", attack.GetDynamicValue(8, enemy));
+        frenzy._CurrentStack = 0;
         Assert.Equal("8", attack.GetDynamicValue(8, enemy));
     }
 

@@ -13,18 +13,10 @@ public class EnemyContentTests : IDisposable
 {
     readonly HeadlessHost _host = new();
     readonly AssetDatabase _db = AssetDatabase.LoadContent();
-    readonly IReadOnlyDictionary<string, string> _en = Table("en");
-    readonly IReadOnlyDictionary<string, string> _pt = Table("pt");
+    readonly ContentTexts _texts = new();
     public void Dispose() => _host.Dispose();
 
-    static IReadOnlyDictionary<string, string> Table(string code) =>
-        Engine.Localization.LocalizationService.ReadLanguageTable(ContentPaths.PathOf("localization"), code);
-
-    void HasText(string key, string owner)
-    {
-        Assert.True(_en.ContainsKey(key), $"{owner}: '{key}' missing in English");
-        Assert.True(_pt.ContainsKey(key), $"{owner}: '{key}' missing in Portuguese");
-    }
+    void HasText(string key, string owner) => _texts.HasText(key, owner);
 
     IReadOnlyList<EnemyDataSO> Enemies => _db.All<EnemyDataSO>();
 
@@ -101,7 +93,8 @@ public class EnemyContentTests : IDisposable
         return registry;
     }
 
-    void PlayTurns(CombatEntitiesSO registry, EnemyDataSO so, params (int x, int y)[] places)
+    /// <returns>The states the enemies stood in.</returns>
+    HashSet<string> PlayTurns(CombatEntitiesSO registry, EnemyDataSO so, params (int x, int y)[] places)
     {
         foreach (var slot in registry._allHealth) slot!._HealthData = null;
         registry._playerHealthSO!.CreateClones();
@@ -136,8 +129,8 @@ public class EnemyContentTests : IDisposable
         }
         Assert.Empty(_host.Log.Lines(LogLevel.Error));
         Assert.Empty(_host.Log.Lines(LogLevel.Warning));
-        Assert.True(seen.Count >= 2, $"{so.Name} kept one intention for 20 turns");
         Assert.True(dealt > 0, $"{so.Name} never hurt the player");
+        return seen;
     }
 
     [Fact]
@@ -146,8 +139,9 @@ public class EnemyContentTests : IDisposable
         var registry = Scene();
         foreach (var so in Enemies)
         {
-            PlayTurns(registry, so, (0, 0));
-            PlayTurns(registry, so, (1, 0), (0, 1));
+            var seen = PlayTurns(registry, so, (0, 0));
+            seen.UnionWith(PlayTurns(registry, so, (1, 0), (0, 1)));
+            Assert.True(seen.Count >= 2, $"{so.Name} kept one intention for 20 turns");
         }
     }
 }

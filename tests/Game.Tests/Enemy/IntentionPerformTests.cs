@@ -5,6 +5,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Hosting;
+using Engine.Rendering;
 
 namespace Game.Tests.Enemy;
 
@@ -172,7 +173,12 @@ public class IntentionPerformTests : IDisposable
         }));
         float start = GameTime.Time;
 
-        Perform(enemy);
+        var flags = new bool[1];
+        enemy._stateManager!.DoCurrentStateAction(flags);
+        var track = body.AnimationState.GetCurrent(0)!;
+        // Events still fire while the animation is blended out.
+        Assert.Equal((animation == "missing" ? fallback : animation, 1f), (track.Animation.Name, track.EventThreshold));
+        _host.RunUntil(() => flags[0], 2000);
 
         Assert.Equal(0.01f, hit.LastDuration);
         Assert.InRange(hit.Times[0].At - start, landsAt, landsAt + 3 / 60f);
@@ -192,6 +198,37 @@ public class IntentionPerformTests : IDisposable
         float start = GameTime.Time;
         Perform(enemy);
         Assert.InRange(GameTime.Time - start, 1f, 1f + 3 / 60f);
+    }
+
+    [Theory]
+    [InlineData(true, false, true)]   // the player falls: the routine stops, a living enemy still goes back to idle
+    [InlineData(false, false, false)] // the intention asks to stay in its last pose
+    public void SkeletonReturnsToIdleUnlessTheIntentionSaysNot(bool returnToIdle, bool enemyFalls, bool idleExpected)
+    {
+        var body = Skeleton();
+        var player = _battle.PlayerRecord;
+        EnemyData? self = null;
+        var hit = RecordingIntention.Make(_calls, "hit", i =>
+        {
+            i.ReturnToIdle = returnToIdle;
+            i.OnLand = (_, e) =>
+            {
+                if (enemyFalls) e!._healthData!._CurrentHealth = 0;
+                else player._CurrentHealth = 0;
+            };
+        });
+        self = Enemy(Enemies.Entry(hit, 4, e =>
+        {
+            e._useSkeleton = true;
+            e._skeletonAnimation = "attack";
+        }), Enemies.Entry(RecordingIntention.Make(_calls, "after"), 1));
+
+        Perform(self);
+
+        var current = body.AnimationState.GetCurrent(0)!;
+        bool idle = current.Animation.Name == "idle" || current.Next?.Animation.Name == "idle";
+        Assert.Equal(idleExpected, idle);
+        Assert.Equal(!enemyFalls, !_calls.Contains("after:do 1"));
     }
 
     [Fact]
@@ -219,5 +256,45 @@ public class IntentionPerformTests : IDisposable
         var flags = new bool[1];
         enemy._stateManager!.DoCurrentStateAction(flags);
         Assert.True(flags[0]);
+    }
+}
+
+public class IntentionEffectTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    static Prefab Sparks(bool particles) => new("sparks", () =>
+    {
+        var o = new SceneObject("sparks");
+        if (particles) o.AddComponent<ParticleSystem>();
+        return o;
+    });
+
+    [Fact]
+    public void EffectsLandOnTheSlotOrThePlayerAndAreScaledByTheirKind()
+    {
+        var battle = new Battle();
+        var playerSlot = new SceneObject("player slot");
+        playerSlot.Transform.Position = new System.Numerics.Vector3(0, -3, 0);
+        battle.Registry._slotsPosition[battle.Player] = playerSlot;
+        battle.SlotObjects[0, 1].Transform.Position = new System.Numerics.Vector3(2, 1, 0);
+        var intention = DataAsset.Create<RecordingIntention>("r", i => i._combatEntitiesSO = battle.Registry);
+        var visual = DataAsset.Create<TimedVisual>("v", v => v._combatEntitiesSO = battle.Registry);
+        var enemy = battle.Place(Enemies.Template(battle.Registry, 10, Enemies.State("a")), 0, 1);
+
+        intention.SpawnVFX(Sparks(true), System.Numerics.Vector3.UnitY, (SceneObject?)null);
+        intention.SpawnVFX(Sparks(true), System.Numerics.Vector3.Zero, new Drevn.Data.HealthData());
+        intention.SpawnVFX(Sparks(true), System.Numerics.Vector3.Zero, enemy._healthData);
+        visual.SpawnVFX(Sparks(true), null, enemy._healthData, System.Numerics.Vector3.Zero);
+        intention.SpawnVFX(Sparks(false), System.Numerics.Vector3.Zero, enemy._healthData);
+        intention.SpawnVFX(null, System.Numerics.Vector3.Zero, enemy._healthData);
+
+        var spawned = SceneObject.FindObjectsOfType<ParticleSystem>().Select(p => p.SceneObject).Where(o => o.Name == "Visual Effect").ToList();
+        Assert.Equal(new[] { (0f, -2f, 3f), (0f, -3f, 3f), (2f, 1f, 3f), (2f, 1f, 2f) },
+            spawned.Select(o => (o.Transform.Position.X, o.Transform.Position.Y, o.Transform.LocalScale.X)));
+        Assert.All(spawned, o => Assert.NotNull(o.GetComponent<Drevn.FeedBack.DestroyParticleEnd>()));
+        _host.RunFor(2.2f);
+        Assert.All(spawned, o => Assert.False(o.IsAlive));
     }
 }

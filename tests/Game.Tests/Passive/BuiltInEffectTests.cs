@@ -317,3 +317,48 @@ public class BuiltInEffectTests : IDisposable
         Assert.Equal(0, Handlers());
     }
 }
+
+public class EffectVisualTests : IDisposable
+{
+    readonly EffectBattle _b = new();
+    public void Dispose() => _b.Dispose();
+
+    static Prefab Visual(string name, bool particles, bool enemySprite = false) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = new System.Numerics.Vector3(7, 7, 0);
+        if (particles) o.AddComponent<Engine.Rendering.ParticleSystem>();
+        if (enemySprite) new SceneObject(PassiveVisuals.EnemySprite, o.Transform);
+        return o;
+    });
+
+    [Fact]
+    public void EffectVisualsAppearAboveTheSlotAndGoAway()
+    {
+        var enemy = _b.Enemy(0);
+        var slot = new SceneObject("slot f0");
+        slot.Transform.Position = new System.Numerics.Vector3(2, 3, 0);
+        var sprite = new SceneObject(PassiveVisuals.EnemySprite, slot.Transform);
+        sprite.Transform.LocalPosition = new System.Numerics.Vector3(0, 1, 0);
+        _b.Registry._slotsPosition[_b.Slots[0]] = slot;
+        var poison = (Poison)_b.Asset(EffectEnum.Poison)._passiveEffect!;
+        poison._applyDamageVFX = Visual("drop", particles: true);
+        poison._poisonedEffectTemplate = Visual("cloud", particles: false);
+        var weak = (Weak)_b.Asset(EffectEnum.Weak)._passiveEffect!;
+        weak._applyDamageVFX = Visual("bent", particles: false);
+
+        _b.Apply(enemy, EffectEnum.Poison, stack: 2);
+        _b.Apply(enemy, EffectEnum.Weak, turns: 2);
+        _b.AfterTurn(enemy);
+
+        var named = SceneObject.Roots().Where(o => o.Name == "Visual Poison Effect").Select(o => o.Transform.Position).ToList();
+        // Poison's lasting visual stands above the slot's sprite; Weak's keeps its own place, having no sprite of its own.
+        Assert.Equal(new[] { new System.Numerics.Vector3(2, 5, 0), new System.Numerics.Vector3(7, 7, 0) }, named);
+        var hit = SceneObject.Roots().Single(o => o.Name == "Visual Poison Damage Effect");
+        Assert.Equal((new System.Numerics.Vector3(2, 5, 0), new System.Numerics.Vector3(2, 2, 2)), (hit.Transform.Position, hit.Transform.LocalScale));
+        Assert.Contains(Poison.ActivationSound, _b.Host.Audio.OneShots);
+
+        _b.Host.RunFor(2.5f);
+        Assert.DoesNotContain(SceneObject.Roots(), o => o.Name.StartsWith("Visual"));
+    }
+}

@@ -4,7 +4,7 @@ using Drevn.Data;
 namespace Drevn.Actions;
 
 /// <summary>The value plus a bonus for each attack card played this turn.</summary>
-public class DealDamageModifiedbyPlayedCards : DealDynamicDamage<DealDynamicDamageClass>
+public class DealDamageModifiedbyPlayedCards : DealDynamicDamage<DealDynamicDamageClass>, ICardTextNumbers
 {
     public const string AttackArchetype = "archetype_attack";
 
@@ -21,4 +21,7 @@ public class DealDamageModifiedbyPlayedCards : DealDynamicDamage<DealDynamicDama
     }
 
     public override int GetDynamicValue(int value) => GetTotalValue(value);
+
+    /// <summary>"{perCard}": the bonus per attack card.</summary>
+    public string FillCardText(string text, string place) => text.Replace("{perCard" + place + "}", _extraValuePerCard.ToString());
 }

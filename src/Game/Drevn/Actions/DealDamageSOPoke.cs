@@ -4,7 +4,7 @@ using Drevn.Passive;
 namespace Drevn.Actions;
 
 /// <summary>A hit that deals more while the player carries the poke artifact; the card text shows the bonus.</summary>
-public class DealDamageSOPoke : DealDamageSO
+public class DealDamageSOPoke : DealDamageSO, ICardTextNumbers
 {
     public int _extraDamage;
 
@@ -15,4 +15,7 @@ public class DealDamageSOPoke : DealDamageSO
     }
 
     public override int GetDynamicValue(int value) => GetDamageValue(value, null, 0, null);
+
+    /// <summary>"{bonus}": the extra damage with the poke artifact.</summary>
+    public string FillCardText(string text, string place) => text.Replace("{bonus" + place + "}", _extraDamage.ToString());
 }

@@ -231,17 +231,20 @@ public class BaseCard : IClonable<BaseCard>
         string text = description ?? "";
         var manager = _playerHealthSO?._healthData?._passiveManager;
         if (_actionTargetData != null)
-            foreach (var entry in _actionTargetData)
+            for (int i = 0; i < _actionTargetData.Count; i++)
             {
+                var entry = _actionTargetData[i];
                 if (entry == null) continue;
                 if (!string.IsNullOrEmpty(entry._actionValueTextKey))
                 {
                     int value = entry._ActionValue;
+                    text = CardText.ChooseCountForm(text, entry._actionValueTextKey, value);
                     string shown = manager != null ? manager.ModifyCardValueDescription(entry._cardEffectsTags, value) : value.ToString();
                     text = text.Replace(entry._actionValueTextKey, shown);
                 }
                 if (!string.IsNullOrEmpty(entry._actionValueDynamicTextKey))
                     text = text.Replace(entry._actionValueDynamicTextKey, entry.GetDynamicCardValue());
+                if (entry._baseAction is ICardTextNumbers numbers) text = numbers.FillCardText(text, CardText.Place(i));
             }
         var extra = _baseCardExtraData;
         if (extra == null || text.Length == 0) return text;
@@ -262,9 +265,18 @@ public class BaseCard : IClonable<BaseCard>
     {
         string text = description ?? "";
         if (_actionTargetData != null)
-            foreach (var entry in _actionTargetData)
-                if (entry != null && !string.IsNullOrEmpty(entry._actionValueTextKey))
-                    text = text.Replace(entry._actionValueTextKey, entry._ActionValue.ToString());
+            for (int i = 0; i < _actionTargetData.Count; i++)
+            {
+                var entry = _actionTargetData[i];
+                if (entry == null) continue;
+                if (!string.IsNullOrEmpty(entry._actionValueTextKey))
+                {
+                    int value = entry._ActionValue;
+                    text = CardText.ChooseCountForm(text, entry._actionValueTextKey, value);
+                    text = text.Replace(entry._actionValueTextKey, value.ToString());
+                }
+                if (entry._baseAction is ICardTextNumbers numbers) text = numbers.FillCardText(text, CardText.Place(i));
+            }
         if (text.Length > 0 && _baseCardExtraData is { _isExile: true }) text += "\n<b>Exilar</b>";
         return text;
     }

@@ -26,5 +26,15 @@ public class ModifyCardValue : BaseCardUpgrade
 
     public override void TickUpgradeMethodInt(ref int value) => value += _value;
 
+    /// <summary>
+    /// Only a card whose first entry carries a number of its own: a filler entry (nothing, 0) leads the cards whose
+    /// draw, energy, multiplier, selection count or divisor must not grow, and raising it would change nothing seen.
+    /// </summary>
+    public override bool CardCanReceiveUpgrade(BaseCard card)
+    {
+        var first = card.GetFirstActionTargetData();
+        return first != null && first._baseAction is not DoNothingSO && first._ActionValue > 0;
+    }
+
     public override void ApplyThisUpgrade(int value, BaseCardUpgradeManager? manager) => AddToManager(value, manager);
 }

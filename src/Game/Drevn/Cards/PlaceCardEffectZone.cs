@@ -104,7 +104,8 @@ public class PlaceCardEffectZone : UiBaseDropZone
             Input.OnPointerExit += OnPointerExit;
         }
         if (_collider != null) _collider.Enabled = false;
-        _isPlacingCard = false;
+        // A new battle starts unlocked, even when the last one ended in the middle of a play.
+        Lock.Value = new PlayLock();
     }
 
     protected override void OnDestroy()
@@ -415,14 +416,15 @@ public class PlaceCardEffectZone : UiBaseDropZone
         {
             if (_doWarningMessage)
             {
-                bool lacking = trueCard == null || (cardEffectMode == CardEffectMode.simple && !trueCard._HasManaForCard);
+                // Every mode that tests the cost names the energy when that test failed, so no warning comes up blank.
+                bool lacking = trueCard == null || (cardEffectMode != CardEffectMode.onlyDiscardMethods && !trueCard._HasManaForCard);
                 _warningMessage = lacking ? LackingEnergyWarning : _warningMessage;
                 _warningEvent?.Raise(TranslatorStatic.TranslateKey(_warningMessage));
                 AudioManager.instance?.PlayOneShot(AlertSound);
             }
             if (locked)
             {
-                playLock.Holders--;
+                playLock.Holders = Math.Max(playLock.Holders - 1, 0);
                 playLock.Placing = placingBefore;
             }
             // Input comes back only when no other play holds the lock.

@@ -15,7 +15,7 @@ public static class PassiveVisuals
     public const string EnemySprite = "EnemySprite";
 
     /// <param name="placeOnlyWithEnemySprite">The visual keeps its template position unless it has an "EnemySprite" child itself.</param>
-    /// <param name="requireParticles">Without a particle component the copy is left as it is and not reported.</param>
+    /// <param name="requireParticles">A copy without a particle component is taken away again and not reported.</param>
     /// <param name="useEnemySpriteAnchor">Anchor at the slot's "EnemySprite" child when there is one.</param>
     public static SceneObject? Spawn(CombatEntitiesSO? registry, HealthData? entity, Prefab? template, string name,
         bool placeOnlyWithEnemySprite = false, bool selfRemove = true, bool requireParticles = false, bool useEnemySpriteAnchor = true)
@@ -31,7 +31,12 @@ public static class PassiveVisuals
             Log.Warning("Visual '" + name + "' could not be made: " + e.Message);
             return null;
         }
-        if (requireParticles && copy.GetComponentInChildren<ParticleSystem>() == null) return null;
+        if (requireParticles && copy.GetComponentInChildren<ParticleSystem>() == null)
+        {
+            // Nothing would ever remove it.
+            copy.Destroy();
+            return null;
+        }
         if (!placeOnlyWithEnemySprite || copy.Transform.Find(EnemySprite) != null)
             copy.Transform.Position = anchor.Position + new Vector3(0, 1, 0);
         copy.Transform.LocalEulerAngles = Vector3.Zero;

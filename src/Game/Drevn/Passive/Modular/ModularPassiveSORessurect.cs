@@ -18,6 +18,8 @@ public class ModularPassiveSORessurect : ModularPassiveMethodSO<Drevn.Events.Voi
         owner._CurrentHealth = owner._maxHealth;
         // The health setter refuses an owner without Undead: then nothing came back and nothing may look as if it had.
         if (owner._CurrentHealth <= 0) return;
+        var body = _combatEntitiesSO?.GetEnemyMonoFromDictionary(owner)?._enemyAnimatedMono?._enemyAnimatedSkeleton;
+        body?.SetAnimation(ResurrectAnimation, false);
         _showEnemyIntention?.Raise(owner);
     }
 }
