@@ -8,6 +8,9 @@ namespace Drevn.Enemy;
 /// </summary>
 public class MoveIntention : BaseIntentionSO
 {
+    /// <summary>Where the enemy goes, as (rows, columns); toward the front row when not authored.</summary>
+    public Vector2Int _vectorMovement = new(-1, 0);
+
     public override void TryDoIntention(int value, EnemyData? enemyData, bool[]? endedCourotineConfirmation, float duration, Prefab? vfxTemplate, string? overrideSFX)
     {
         if (endedCourotineConfirmation is { Length: > 0 }) endedCourotineConfirmation[0] = true;
