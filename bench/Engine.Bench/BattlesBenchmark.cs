@@ -13,23 +13,47 @@ public sealed class BattlesBenchmark : IBenchmark
 {
     public string Name => "battles";
 
+    public string Description =>
+        "seeded headless battles of every line-up and character with a random legal player: won, lost, stuck, exceptions, game time over wall time " +
+        "(--count N, --seed S, --threads N, --character NAME, --lineup NAME)";
+
     public int Count = 200;
     public int Seed = 1;
     public int Threads = 1;
     public string? Character;
     public string? LineUp;
 
-    public void Configure(string[] args)
+    /// <summary>Reads its options; false (with the reason written) for an unknown option or a value that is not a number.</summary>
+    public bool Configure(string[] args, TextWriter errors)
     {
-        for (int k = 0; k < args.Length - 1; k++)
-            switch (args[k])
+        for (int k = 0; k < args.Length; k++)
+        {
+            if (!args[k].StartsWith("--", StringComparison.Ordinal)) continue;
+            if (k + 1 >= args.Length)
             {
-                case "--count": Count = int.Parse(args[k + 1]); break;
-                case "--seed": Seed = int.Parse(args[k + 1]); break;
-                case "--threads": Threads = Math.Max(1, int.Parse(args[k + 1])); break;
-                case "--character": Character = args[k + 1]; break;
-                case "--lineup": LineUp = args[k + 1]; break;
+                errors.WriteLine($"{args[k]} needs a value");
+                return false;
             }
+            string value = args[++k];
+            bool ok = true;
+            switch (args[k - 1])
+            {
+                case "--count": ok = int.TryParse(value, out Count) && Count >= 0; break;
+                case "--seed": ok = int.TryParse(value, out Seed); break;
+                case "--threads": ok = int.TryParse(value, out Threads) && Threads >= 1; break;
+                case "--character": Character = value; break;
+                case "--lineup": LineUp = value; break;
+                default:
+                    errors.WriteLine($"unknown option {args[k - 1]}");
+                    return false;
+            }
+            if (!ok)
+            {
+                errors.WriteLine($"{args[k - 1]} takes a whole number, not '{value}'");
+                return false;
+            }
+        }
+        return true;
     }
 
     public void Run(TextWriter output)
