@@ -22,6 +22,9 @@ public enum BattleOutcome
 /// <summary>One battle played headless: what it was, how it ended, and how long it took in game time.</summary>
 public sealed record BattleResult(int Seed, PlayableCharacters Character, string LineUp, BattleOutcome Outcome, int Turns, double GameSeconds, string Detail)
 {
+    /// <summary>Stuck because the player's turn never came back (some completion flag never came), not for lack of an end.</summary>
+    public bool Stalled { get; init; }
+
     public string Replay => $"--seed {Seed} --count 1 --character {Character} --lineup {LineUp}";
 }
 
@@ -96,7 +99,7 @@ public sealed class HeadlessBattle : IDisposable
                     }
                     else if (Runtime.Current.Time.TimeD - lastTurnAt > StallSeconds)
                     {
-                        return End(BattleOutcome.Stuck, $"no player turn for {StallSeconds} s of game time");
+                        return End(BattleOutcome.Stuck, $"no player turn for {StallSeconds} s of game time") with { Stalled = true };
                     }
                     Host.Tick();
                 }
