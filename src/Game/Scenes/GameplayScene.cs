@@ -1,3 +1,4 @@
+using System.Collections;
 using Drevn.Actions;
 using Drevn.Battle;
 using Drevn.Cards;
@@ -37,7 +38,7 @@ public static class GameplayScene
 
         var services = new SceneObject("Services", root.Transform);
         services.AddComponent<DelegadesStatic>();
-        services.AddComponent<CourotineStarter>();
+        var routines = services.AddComponent<CourotineStarter>();
         services.AddComponent<LocalizedDescriptionText>();
         services.AddComponent<TranslatorStatic>();
         var notifier = services.AddComponent<PlayerDeathNotifierStatic>();
@@ -230,6 +231,7 @@ public static class GameplayScene
             filler.InitInitialEnemiesSO();
             filler.InitVisagesSO(null);
             a.Mana.RefillMana(true);
+            routines.StartRoutine(EnterCombatWithArtifacts(a));
             prePlayer.DoPlayerTurnIntro();
         });
         Listen(turn.AddComponent<VoidListener>(), a.TutorialEnded, _ => prePlayer.DoEndedTutorial());
@@ -261,6 +263,17 @@ public static class GameplayScene
         refs.EnemyTurn = enemyTurn;
         refs.Tutorial = tutorial;
         return refs;
+    }
+
+    // The run's artifacts take hold again in the new battle, show themselves, and a moment later the battle begins for them.
+    static IEnumerator EnterCombatWithArtifacts(GameplayAssets a)
+    {
+        var artifacts = a.PlayerSlot._HealthData?._artifactManager;
+        artifacts?.RenewAllArtifacts();
+        artifacts?.ShowAllArtifacts();
+        yield return new WaitForSeconds(0.25f);
+        var hub = DelegadesStatic._instance;
+        if (hub is { IsAlive: true }) hub._enteredCombat?.Invoke();
     }
 
     static Prefab CardView(GameplayAssets a) => new("Card", () =>
