@@ -1,6 +1,7 @@
 using System.Collections;
 using Drevn.Actions;
 using Drevn.Battle;
+using Drevn.Bullet;
 using Drevn.Cards;
 using Drevn.Data;
 using Drevn.Death;
@@ -82,6 +83,10 @@ public static class GameplayScene
         playerPosition._playerHealth = a.PlayerSlot;
         var playerEffects = player.AddComponent<RegisterPlayerPassiveManager>();
         playerEffects._playerHealth = a.PlayerSlot;
+        // The third character's magazine: full at the battle's start, refilled at a turn start that finds it empty.
+        var reloader = player.AddComponent<WeaponsReloaderMono>();
+        reloader._weaponData = a.Weapons;
+        if (a.BasicBullet != null) reloader._bulletDictionary![BulletEnum.Basic] = a.BasicBullet;
         var deckPreparation = player.AddComponent<PrepareDeckDataBattle>();
         deckPreparation._deckData = a.Deck;
 
@@ -231,6 +236,7 @@ public static class GameplayScene
             filler.InitInitialEnemiesSO();
             filler.InitVisagesSO(null);
             a.Mana.RefillMana(true);
+            reloader.ReloadStartBattle();
             routines.StartRoutine(EnterCombatWithArtifacts(a));
             prePlayer.DoPlayerTurnIntro();
         });
@@ -246,6 +252,7 @@ public static class GameplayScene
         Listen(turn.AddComponent<VoidListener>(), a.EndedEnemyTurn, _ =>
         {
             a.Mana.RefillMana(false);
+            reloader.ReloadStartTurn();
             a.IsPlayerTurn.SetValue(true);
             dealer.CallDrawHand();
         });
