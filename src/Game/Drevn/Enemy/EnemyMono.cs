@@ -4,7 +4,8 @@ using Engine.Rendering;
 
 namespace Drevn.Enemy;
 
-// Stand-in: completed with the enemy slot view. Only what the enemy turn reads.
+// Stand-in: completed with the enemy slot view. What the enemy turn reads, and the set-up that enters the slot's
+// object into the registry and binds its icons; no drawing yet.
 public class EnemyMono : Component
 {
     public Transform? _enemyAnimatedTransform;
@@ -18,5 +19,15 @@ public class EnemyMono : Component
     /// <summary>The live record of the view's slot; none for an empty slot.</summary>
     public HealthData? _healthData => _healthDataSO?._HealthData;
 
-    protected override void Awake() => _intentionIconMono = SceneObject.GetComponentsInChildren<EnemyIntentionsMono>(true).ToArray();
+    protected override void Awake()
+    {
+        _intentionIconMono = SceneObject.GetComponentsInChildren<EnemyIntentionsMono>(true).ToArray();
+        foreach (var icon in _intentionIconMono) icon._enemyMono = this;
+    }
+
+    /// <summary>Enters the slot object into the registry's slot table (replacing an entry).</summary>
+    public void SetupEnemy()
+    {
+        if (_combatEntities?._slotsPosition != null && _healthDataSO != null) _combatEntities._slotsPosition[_healthDataSO] = SceneObject;
+    }
 }
