@@ -7,7 +7,8 @@ using Engine.Tweening;
 
 namespace Drevn.Enemy;
 
-// Stand-in: completed with the enemy slot view. What the enemy turn and the move read and call; no drawing yet.
+// Stand-in: completed with the enemy slot view. What the enemy turn and the move read and call, and the set-up that
+// enters the slot's object into the registry and binds its icons; no drawing yet.
 public class EnemyMono : Component
 {
     /// <summary>How the body travels in a swap: along the path of its kind, or a plain jump.</summary>
@@ -32,7 +33,11 @@ public class EnemyMono : Component
     /// <summary>The live record of the view's slot; none for an empty slot.</summary>
     public HealthData? _healthData => _healthDataSO?._HealthData;
 
-    protected override void Awake() => _intentionIconMono = SceneObject.GetComponentsInChildren<EnemyIntentionsMono>(true).ToArray();
+    protected override void Awake()
+    {
+        _intentionIconMono = SceneObject.GetComponentsInChildren<EnemyIntentionsMono>(true).ToArray();
+        foreach (var icon in _intentionIconMono) icon._enemyMono = this;
+    }
 
     /// <summary>Enters the slot object into the registry's slot table (replacing an entry).</summary>
     public virtual void SetupEnemy()
