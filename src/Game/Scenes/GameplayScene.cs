@@ -117,6 +117,8 @@ public static class GameplayScene
         var glow = dealerObject.AddComponent<EndTurnButtonGlow>();
         dealer._endTurnButtonGlow = glow;
         Listen(dealerObject.AddComponent<IntListener>(), a.DrawCards, dealer.DrawManyCards);
+        Listen(dealerObject.AddComponent<BaseCardEventListener>(), a.SwapHandDiscard, dealer.SwapCardsHandDiscardPile);
+        Listen(hand.SceneObject.AddComponent<BaseCardEventListener>(), a.DiscardCard, hand.DiscardBaseCard);
 
         // Drop zones: one per grid cell and target kind (the player's own zone once), under the card area so that
         // each finds the hand. A middle-row zone is blocked by a Barrier enemy in front of it.
