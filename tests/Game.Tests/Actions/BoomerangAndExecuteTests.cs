@@ -173,6 +173,16 @@ public class BoomerangAndExecuteTests : IDisposable
     }
 
     [Fact]
+    public void WithoutADeathManagerListeningTheBonusDoesNotKeepTheCardWaiting()
+    {
+        _grid["00"]._currentHealth = 0;
+        var execute = Execute(DealExecuteBonusSO.BonusType.Coins, e => e._deathEvent = DataAsset.Create<DeathEvent>("nobody"));
+        Aim(execute, ActionTargetEnum.singleTarget, "00");
+        execute.DoMethod(5);
+        Assert.True(execute._CourotineParameter![0]);
+    }
+
+    [Fact]
     public void WhenEveryTargetLivesNoRequestIsRaisedAndTheFlagIsSetAtOnce()
     {
         var execute = Execute(DealExecuteBonusSO.BonusType.Coins);

@@ -210,11 +210,19 @@ public class SelectionActionTests : IDisposable
         Assert.False(_played._baseCardExtraData!._IsEternal);
     }
 
-    [Fact]
-    public void WithoutASelectionChannelTheActionCompletesAtOnce()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutAChannelOrAPanelOnItTheActionCompletesAtOnce(bool channelWithoutPanel)
     {
         _piles._cardsInHand!._cardList!.Add(Card("a", 1));
-        var action = DataAsset.Create<DealSelectCardToGiveEternal>("eternal", s => { s._playerHealthSO = _player; s._cardOrigin = _piles._cardsInHand; });
+        var action = DataAsset.Create<DealSelectCardToGiveEternal>("eternal", s =>
+        {
+            s._playerHealthSO = _player;
+            s._cardOrigin = _piles._cardsInHand;
+            if (channelWithoutPanel) s._selectOptionCardsEvent = DataAsset.Create<SelectOptionCardsEvent>("nobody");
+        });
         Assert.True(Start(action, 1)[0]);
+        Assert.Equal(channelWithoutPanel, _host.Log.Contains("No panel listens on nobody"));
     }
 }
