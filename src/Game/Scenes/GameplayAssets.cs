@@ -1,6 +1,7 @@
 using Drevn.Actions;
 using Drevn.Audio;
 using Drevn.Battle;
+using Drevn.Bullet;
 using Drevn.Data;
 using Drevn.Data.SimpleSOTypes;
 using Drevn.Events;
@@ -68,6 +69,8 @@ public sealed class GameplayAssets
     public EnemiesCardWasPlacedOver PlacedOver = null!;
     public SimpleScriptableTypeBool IsPlayerTurn = null!;
     public PassiveEffectsSO? Poison;
+    public WeaponsDataSO? Weapons;
+    public BulletDataSO? BasicBullet;
     public SimpleScriptableTypeInt DiscardedAtEndOfTurn = null!;
     public SimpleScriptableTypeInt ExiledCards = null!;
 
@@ -126,6 +129,8 @@ public sealed class GameplayAssets
             ExiledCards = A<SimpleScriptableTypeInt>("battle/exiled_cards"),
         };
         a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
+        a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
+        a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
         a.Complete(db);
         return a;
     }

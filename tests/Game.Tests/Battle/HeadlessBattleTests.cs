@@ -73,12 +73,10 @@ public class HeadlessBattleTests
         foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
             foreach (var lineUp in lineUps)
                 results.Add(battle.Play(lineUp, character, seed++));
-        // The third character's bullets are not built yet, so her starting deck deals no damage and her battles may
-        // reach the turn bound; none of them may throw or stall on a wait.
-        var bad = results.Where(r => r.Outcome == BattleOutcome.Threw || r.Stalled
-            || (r.Outcome == BattleOutcome.Stuck && r.Character != PlayableCharacters.character3)).ToList();
+        var bad = results.Where(r => r.Outcome is BattleOutcome.Stuck or BattleOutcome.Threw).ToList();
         Assert.True(bad.Count == 0, string.Join("\n", bad.Select(r => $"{r.Outcome} {r.Replay}: {r.Detail}")));
-        Assert.Contains(results, r => r.Outcome == BattleOutcome.Won);
+        foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
+            Assert.Contains(results, r => r.Character == character && r.Outcome == BattleOutcome.Won);
     }
 
     [Fact]

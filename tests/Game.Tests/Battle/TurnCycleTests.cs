@@ -206,4 +206,20 @@ public class TurnCycleTests
         Assert.Equal(new[] { "ground" }, before);
         Assert.Equal(new[] { "ground" }, countdown);
     }
+
+    [Fact]
+    public void The_battle_start_fills_energy_and_tells_the_effects_the_battle_began_a_quarter_second_later()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Assets.Mana._currentMana = 1;
+        f.Start(waitForHand: false);
+        int entered = 0;
+        f.Hub._enteredCombat += () => entered++;
+        f.Host.RunFor(0.2f);
+        Assert.Equal(0, entered);
+        Assert.Equal(3, f.Assets.Mana._CurrentMana);
+        f.Host.RunFor(0.1f);
+        Assert.Equal(1, entered);
+    }
 }
