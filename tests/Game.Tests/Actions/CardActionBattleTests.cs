@@ -298,17 +298,11 @@ public class CardActionBattleTests : IDisposable
     {
         var used = new List<BaseCard>();
         BaseCard? card = null;
-        Then(_ => A.UsedCard.RegisterListener(new Hook<BaseCard>(used.Add)));
+        Then(_ => A.UsedCard.RegisterListener(new Game.Tests.Battle.Hook<BaseCard>(used.Add)));
         PlayCard(id, 0, 1, c => card = c);
         Then(_ => Assert.Contains(card!, used)); // discard effects of what it discards may be used too
         var character = id[..2] switch { "zo" => PlayableCharacters.zoroda, "c3" => PlayableCharacters.character3, _ => PlayableCharacters.zidov };
         Run(character);
-    }
-
-    sealed class Hook<T>(Action<T> call) : Drevn.Events.IGameEventListener<T>
-    {
-        public void OnEventRaised(T item) => call(item);
-        public string GetListenerName() => "test hook";
     }
 
     [Fact]
