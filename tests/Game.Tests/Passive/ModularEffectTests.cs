@@ -52,6 +52,18 @@ public class ModularEffectTests : IDisposable
     }
 
     [Fact]
+    public void ACounterHitProvokesNoCounterHit()
+    {
+        var enemy = _b.Enemy(0);
+        _b.Apply(enemy, EffectEnum.CounterDamage, stack: 2);
+        _b.Apply(_b.Player, EffectEnum.CounterDamage, stack: 3);
+
+        _b.Hit(_b.Player, enemy, -5);
+
+        Assert.Equal((73, 35), (_b.Player._currentHealth, enemy._currentHealth));
+    }
+
+    [Fact]
     public void SplinterHurtsTheNeighboursAndThePlayerFromTheFrontRow()
     {
         var front0 = _b.Enemy(0);

@@ -9,8 +9,12 @@ namespace Drevn.Passive.Modular;
 /// </summary>
 public class ModularPassiveSOCounterDamage : ModularPassiveMethodSO<CounterDamage>
 {
+    // A counter-hit provokes no counter-hit: two entities with Spines would otherwise hit each other without end.
+    [NonSerialized] int _counterHits;
+
     public override void ModularMethod(CounterDamage parameter, PassiveEffect passiveEffect)
     {
+        if (_counterHits > 0) return;
         var owner = passiveEffect?._healthData;
         var entity = passiveEffect?._externalHealthData;
         var registry = parameter._combatEntitiesSO;
@@ -37,7 +41,9 @@ public class ModularPassiveSOCounterDamage : ModularPassiveMethodSO<CounterDamag
                 parameter._damagePreview?.Raise(hit);
                 continue;
             }
-            hit.DoDamage(target, owner, true);
+            _counterHits++;
+            try { hit.DoDamage(target, owner, true); }
+            finally { _counterHits--; }
             PassiveVisuals.SpawnDamage(registry, target, parameter._bonusDamageVFX);
             PassiveVisuals.PlaySound(parameter._damageAudio?._audioEvent?.path);
         }
