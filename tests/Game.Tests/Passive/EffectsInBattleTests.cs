@@ -155,6 +155,6 @@ public class EffectsInBattleTests
         var result = b.Play("lu_a1_m2", character, seed, turnLimit: 12, player: p);
 
         Assert.True(result.Outcome != BattleOutcome.Threw && !result.Stalled, $"{result.Outcome} {result.Replay}: {result.Detail}");
-        Assert.NotEmpty(p.Hits);
+        Assert.True(p.Hits.Count > 0, $"{result.Outcome} {result.Replay} {result.Turns} {result.Detail}");
     }
 }
