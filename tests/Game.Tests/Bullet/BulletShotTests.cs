@@ -114,6 +114,37 @@ public class BulletShotTests : IDisposable
     }
 
     [Fact]
+    public void BuckshotReallyPushesAFrontRowEnemyBackAndTheShotEndsWithTheMove()
+    {
+        using var a = new Armory("00");
+        using (SceneObject.Building())
+            foreach (var (cell, slot) in a.Slots.Where(s => s.Key != "P"))
+            {
+                var view = slot.AddComponent<Drevn.Enemy.EnemyMono>();
+                view._healthDataSO = a.Grid.Slots[cell[0] - '0', cell[1] - '0'];
+                view._combatEntities = a.Grid.Registry;
+            }
+        var enemy = a.Grid["00"];
+        enemy._enemyData = new Drevn.Enemy.EnemyData { _healthData = enemy };
+        var buck = a.Bullet<BulletDataDoubleBarrel>("D");
+        buck._moveIntentionPushSO = DataAsset.Create<Drevn.Enemy.MoveIntention>("push", m =>
+        {
+            m._combatEntitiesSO = a.Grid.Registry;
+            m._vectorMovement = new Vector2Int(1, 0);
+        });
+        a.Weapon._initialBulletPosition = new System.Numerics.Vector3(0, -1, 0);
+        double start = Runtime.Current.Time.TimeD;
+
+        var flag = a.Fire(buck, "00");
+        a.Host.RunUntil(() => flag[0]);
+
+        Assert.Same(enemy, Assert.Single(a.Pops.Items)._damageReceiver); // hit before it was pushed
+        Assert.Same(enemy, a.Grid.Slots[1, 0]._HealthData);
+        Assert.Null(a.Grid.Slots[0, 0]._HealthData);
+        Assert.True(Runtime.Current.Time.TimeD - start > 1.5); // the flight, then the whole jump
+    }
+
+    [Fact]
     public void BuckshotAtTheMiddleRowPushesNobodyAndCompletesAfterTheLongestFlight()
     {
         using var a = new Armory("10", "11");
