@@ -15,8 +15,6 @@ static class SelectCardRequest
     public const string CopyTitle = "text_select_card_clone_card_97";
     public const string CopyButton = "text_select_card_clone_card_97_button";
 
-    public static bool LivePlayer(HealthDataSO? slot) => slot?._HealthData is { _CurrentHealth: > 0 };
-
     /// <summary>The pile's cards but the played one (still in the hand while its entries run).</summary>
     public static List<BaseCard> Offered(SingleDeckData pile, BaseCard? played)
     {
