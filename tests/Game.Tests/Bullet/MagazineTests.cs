@@ -152,6 +152,24 @@ public class MagazineTests : IDisposable
     }
 
     [Fact]
+    public void ChangingTheCurrentWeaponTellsWhetherItIsThePrimaryAndAWeaponCopyStartsEmpty()
+    {
+        var (channel, changes) = Recorder<bool>.On<BoolEvent>();
+        _a.Weapons._changedWeaponEvent = channel;
+        var shotgun = new WeaponDataShotgun { _maxBullets = 2 };
+        _a.Weapons._CurrentWeapon = shotgun;
+        _a.Weapons._CurrentWeapon = shotgun; // no change
+        _a.Weapons._CurrentWeapon = _a.Weapon;
+        Assert.Equal(new[] { false, true }, changes.Items);
+
+        _a.Load(_a.Basic("A"));
+        var copy = shotgun.CreateClone();
+        Assert.Equal((typeof(WeaponData), 2, 0), (copy.GetType(), copy._MaxBullets, copy._CurrentBullets));
+        Assert.Same(_a.Changes.Channel, _a.Weapon.CreateClone()._addedBullet);
+        Assert.Equal(WeaponEnum.Shotgun, shotgun._weaponEnum);
+    }
+
+    [Fact]
     public void FiringABulletRaisesBothHooks()
     {
         var fired = new List<string>();
