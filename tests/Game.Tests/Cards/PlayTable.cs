@@ -327,12 +327,14 @@ sealed class PlayTable : IDisposable
         return record;
     }
 
-    public PlaceCardEffectZone Zone(int x, int y, ActionTargetEnum kind = ActionTargetEnum.singleTarget, Action<PlaceCardEffectZone>? setup = null)
+    /// <summary>A drop zone; with <paramref name="pointer"/> it takes the engine's pointer events instead of the tests' hand-fired input.</summary>
+    public PlaceCardEffectZone Zone(int x, int y, ActionTargetEnum kind = ActionTargetEnum.singleTarget, Action<PlaceCardEffectZone>? setup = null, bool pointer = false)
     {
         var obj = new SceneObject($"zone {x}{y} {kind}", Battle.Transform);
         using (SceneObject.Building())
         {
-            obj.AddComponent<TestInput>();
+            if (pointer) obj.AddComponent<UiMouseInputProvider>();
+            else obj.AddComponent<TestInput>();
             var collider = obj.AddComponent<Engine.Rendering.BoxCollider2D>();
             var glowObject = new SceneObject("glow", obj.Transform);
             glowObject.AddComponent<Engine.Rendering.SpriteRenderer>().Sprite = "glow";
