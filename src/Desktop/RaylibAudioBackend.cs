@@ -130,9 +130,14 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _voices.Remove(v.Id);
     }
 
+    // Voices may drop out while walked; the copy goes into a kept list so a frame allocates nothing.
+    readonly List<Voice> _walk = new();
+
     public void Update(float unscaledDeltaTime)
     {
-        foreach (var v in _voices.Values.ToArray())
+        _walk.Clear();
+        _walk.AddRange(_voices.Values);
+        foreach (var v in _walk)
         {
             if (v.State == PlaybackState.Stopping)
             {
@@ -155,6 +160,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
             if (v.State == PlaybackState.Stopped && (v.Released || v.OneShot)) Drop(v);
         }
+        _walk.Clear();
     }
 
     public void LoadBank(string name, bool loadSampleData) => _banks.Add(name);

@@ -18,6 +18,8 @@ public abstract class Component
     bool _destroyCalled;
     // Set once a routine runs on this host, so disabling the many that never had one skips the routine list.
     internal bool HostedRoutines;
+    // Creation order across the runtime, for stable sorting among registries.
+    internal long Serial;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;

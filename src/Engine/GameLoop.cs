@@ -13,7 +13,9 @@ public static class GameLoop
 
         rt.TickSystems(LoopPhase.Input);
 
-        var starting = rt.PendingStart.ToArray();
+        var starting = rt.StartingScratch;
+        starting.Clear();
+        starting.AddRange(rt.PendingStart);
         rt.PendingStart.Clear();
         foreach (var c in starting)
         {
@@ -22,6 +24,7 @@ public static class GameLoop
             if (c.DestroyQueued || c.SceneObject.IsDying) continue;
             if (c.IsActiveAndEnabled) c.CallStart();
         }
+        starting.Clear();
 
         var comps = rt.Components;
         int n = comps.Count;
@@ -53,19 +56,25 @@ public static class GameLoop
 
     static void ProcessDestroys(Runtime rt)
     {
-        if (rt.PendingDestroy.Count == 0) return;
+        var pending = rt.PendingDestroy;
+        if (pending.Count == 0) return;
         double now = rt.Time.TimeD + 1e-5;
-        var due = new List<(SceneObject? Obj, Component? Comp, double At)>();
-        rt.PendingDestroy.RemoveAll(p =>
+        var due = rt.DueDestroys;
+        due.Clear();
+        // Kept in order, without a closure: a destroy waiting for a later frame would otherwise cost one every frame.
+        int kept = 0;
+        for (int i = 0; i < pending.Count; i++)
         {
-            if (p.At > now) return false;
-            due.Add(p);
-            return true;
-        });
+            if (pending[i].At > now) pending[kept++] = pending[i];
+            else due.Add(pending[i]);
+        }
+        pending.RemoveRange(kept, pending.Count - kept);
+        if (due.Count == 0) return;
         foreach (var (obj, comp, _) in due)
         {
             if (obj != null) obj.DestroyNow();
             else if (comp != null && !comp.IsDestroyed) comp.SceneObject.DestroyComponentNow(comp);
         }
+        due.Clear();
     }
 }

@@ -51,6 +51,9 @@ public sealed class Runtime
         return runtime;
     }
 
+    /// <summary>Makes this runtime the current one on this thread (a benchmark switching between two runtimes).</summary>
+    public void MakeCurrent() => CurrentSlot.Value = this;
+
     Runtime? _previous;
     bool _ended;
 
@@ -78,6 +81,17 @@ public sealed class Runtime
     internal readonly List<Component> PendingStart = new();
     internal readonly List<(SceneObject? Obj, Component? Comp, double At)> PendingDestroy = new();
     internal readonly List<Component> PendingAwake = new();
+    internal readonly List<Component> StartingScratch = new();
+    internal readonly List<(SceneObject? Obj, Component? Comp, double At)> DueDestroys = new();
+
+    // Registries of what per-frame code looks up, in creation order, so no frame searches every component.
+    internal readonly List<Rendering.Camera> Cameras = new();
+    internal readonly List<UI.Canvas> Canvases = new();
+    internal readonly List<Rendering.Collider2D> Colliders = new();
+    internal readonly List<Rendering.SortingGroup> SortingGroups = new();
+    internal readonly List<Component> WorldDrawables = new();
+    internal readonly List<Component> Overlays = new();
+    internal long NextComponentSerial;
     internal int BuildDepth;
     internal long NextObjectSerial;
     internal int ComponentsRemoved;
@@ -153,10 +167,28 @@ public sealed class Runtime
         LogSinks.Flush();
     }
 
+    /// <summary>Enters a new component in the registries its kind belongs to.</summary>
+    internal void Track(Component c)
+    {
+        c.Serial = NextComponentSerial++;
+        if (c is Rendering.Camera camera) Cameras.Add(camera);
+        if (c is UI.Canvas canvas) Canvases.Add(canvas);
+        if (c is Rendering.Collider2D collider) Colliders.Add(collider);
+        if (c is Rendering.SortingGroup group) SortingGroups.Add(group);
+        if (c is Rendering.IWorldDrawable) WorldDrawables.Add(c);
+        if (c is Rendering.IOverlayDrawable) Overlays.Add(c);
+    }
+
     internal void CompactComponents()
     {
         if (ComponentsRemoved == 0) return;
-        Components.RemoveAll(c => c.IsDestroyed);
+        Components.RemoveAll(static c => c.IsDestroyed);
+        Cameras.RemoveAll(static c => c.IsDestroyed);
+        Canvases.RemoveAll(static c => c.IsDestroyed);
+        Colliders.RemoveAll(static c => c.IsDestroyed);
+        SortingGroups.RemoveAll(static c => c.IsDestroyed);
+        WorldDrawables.RemoveAll(static c => c.IsDestroyed);
+        Overlays.RemoveAll(static c => c.IsDestroyed);
         ComponentsRemoved = 0;
     }
 }

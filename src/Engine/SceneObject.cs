@@ -53,7 +53,7 @@ public sealed class SceneObject
     }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => !Destroyed && _activeSelf && (Transform.Parent == null || Transform.Parent.SceneObject.ActiveInHierarchy);
-    public IReadOnlyList<Component> Components => _components;
+    public ItemList<Component> Components => new(_components);
     public bool IsPersistent => Transform.Root.SceneObject.Persistent;
 
     public void SetActive(bool value)
@@ -121,6 +121,7 @@ public sealed class SceneObject
         _components.Add(component);
         var rt = Runtime.Current;
         rt.Components.Add(component);
+        rt.Track(component);
         if (ActiveInHierarchy)
         {
             if (rt.BuildDepth > 0) QueueAwake(component);

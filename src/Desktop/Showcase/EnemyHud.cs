@@ -36,7 +36,7 @@ public sealed class EnemyHud : Graphic
         list.Circle(icon, 30, Palette.PanelRaised);
         list.Circle(icon, 30, Palette.Line, 2);
         list.Sprite(Enemy.IntentionIcon, icon - new Vector2(22), new Vector2(44), Color.White);
-        string value = Enemy.IntentionValue.ToString(CultureInfo.InvariantCulture);
+        string value = NumberText.Of(Enemy.IntentionValue);
         float vs = TypeScale.Title;
         list.Text(value, new Vector2(icon.X + 38, icon.Y - vs * 0.62f), vs, Palette.Text, true, outline: Palette.Background, outlineWidth: TypeScale.NumberOutline(vs));
 
@@ -48,8 +48,8 @@ public sealed class EnemyHud : Graphic
     static void Brackets(DrawList list, Vector2 pos, Vector2 size, Color c, float t)
     {
         const float arm = 34;
-        var corners = new[] { pos, pos + new Vector2(size.X, 0), pos + size, pos + new Vector2(0, size.Y) };
-        var dirs = new[] { new Vector2(1, 1), new Vector2(-1, 1), new Vector2(-1, -1), new Vector2(1, -1) };
+        ReadOnlySpan<Vector2> corners = [pos, pos + new Vector2(size.X, 0), pos + size, pos + new Vector2(0, size.Y)];
+        ReadOnlySpan<Vector2> dirs = [new Vector2(1, 1), new Vector2(-1, 1), new Vector2(-1, -1), new Vector2(1, -1)];
         for (int i = 0; i < 4; i++)
         {
             var p = corners[i];

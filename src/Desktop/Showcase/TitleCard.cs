@@ -103,7 +103,12 @@ public sealed class TitleCard : Component, IWorldDrawable
         float lineY = pos.Y + 128;
         list.Line(new Vector2(cx - 190, lineY), new Vector2(cx + 190, lineY), Palette.Gold.WithAlpha(0.8f), 3);
         var c = new Vector2(cx, lineY);
-        list.Polygon([c + new Vector2(0, -11), c + new Vector2(11, 0), c + new Vector2(0, 11), c + new Vector2(-11, 0)], Palette.Gold);
+        var diamond = list.RentPoints(4);
+        diamond[0] = c + new Vector2(0, -11);
+        diamond[1] = c + new Vector2(11, 0);
+        diamond[2] = c + new Vector2(0, 11);
+        diamond[3] = c + new Vector2(-11, 0);
+        list.Polygon(diamond, Palette.Gold);
         list.TextCentred("A deck-building roguelike", new Vector2(cx, pos.Y + 160), TypeScale.Body, Palette.MutedText);
     }
 

@@ -21,7 +21,13 @@ public sealed class AnimationClip
         Events = events.ToList();
     }
 
-    public bool HasEvent(string name) => Events.Any(e => e.Name == name);
+    public bool HasEvent(string name)
+    {
+        // Asked while posing every frame, so no closure.
+        foreach (var e in Events)
+            if (e.Name == name) return true;
+        return false;
+    }
 
     public override string ToString() => $"{Name} ({Duration:0.###} s)";
 }

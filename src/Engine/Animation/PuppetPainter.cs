@@ -223,7 +223,8 @@ public static class PuppetPainter
         public bool Shown(string slot)
         {
             if (_look.Slots == null) return true;
-            foreach (var s in _look.Slots) if (s.Name == slot) return s.Visible;
+            var slots = _look.Slots;
+            for (int i = 0; i < slots.Count; i++) if (slots[i].Name == slot) return slots[i].Visible;
             return true;
         }
 
@@ -238,9 +239,9 @@ public static class PuppetPainter
         Color Finish(string slot, Color color)
         {
             var c = color * _look.Tint;
-            if (_look.Slots != null)
-                foreach (var s in _look.Slots)
-                    if (s.Name == slot) { c *= s.Color; break; }
+            if (_look.Slots is { } slots)
+                for (int i = 0; i < slots.Count; i++)
+                    if (slots[i].Name == slot) { c *= slots[i].Color; break; }
             var o = _look.Overlay;
             if (o.A > 0) c = new Color(c.R + (o.R - c.R) * o.A, c.G + (o.G - c.G) * o.A, c.B + (o.B - c.B) * o.A, c.A);
             float fill = Math.Clamp(_look.FillPhase, 0f, 1f);
@@ -274,7 +275,7 @@ public static class PuppetPainter
                 return;
             }
             int n = 28;
-            var pts = new Vector2[n];
+            var pts = _list.RentPoints(n);
             for (int i = 0; i < n; i++)
             {
                 float a = MathF.Tau * i / n;
@@ -283,9 +284,9 @@ public static class PuppetPainter
             Add(new DrawCommand { Kind = DrawKind.Polygon, Points = pts, Thickness = thickness }, slot, color);
         }
 
-        public void Polygon(string slot, Vector2[] local, Color color)
+        public void Polygon(string slot, ReadOnlySpan<Vector2> local, Color color)
         {
-            var pts = new Vector2[local.Length];
+            var pts = _list.RentPoints(local.Length);
             for (int i = 0; i < local.Length; i++) pts[i] = Screen(local[i]);
             Add(new DrawCommand { Kind = DrawKind.Polygon, Points = pts }, slot, color);
         }

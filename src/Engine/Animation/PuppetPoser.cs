@@ -44,7 +44,9 @@ public static class PuppetPoser
         float strikeAt = 0.4f;
         if (motion == PuppetMotion.Lunge && clip != null && clip.Duration > 0)
         {
-            var hit = clip.Events.FirstOrDefault(e => e.Name == "doMethod");
+            AnimationEventData? hit = null;
+            foreach (var e in clip.Events)
+                if (e.Name == "doMethod") { hit = e; break; }
             if (hit != null) strikeAt = Math.Clamp(hit.Time / clip.Duration, 0.1f, 0.9f);
         }
         return Evaluate(motion, normalizedTime, seconds, clip?.Duration ?? 0f, strikeAt);

@@ -61,16 +61,24 @@ public sealed class RecordingAudioBackend : IAudioBackend
 
     public void Update(float unscaledDeltaTime)
     {
-        foreach (var name in _pendingBanks.Keys.ToArray())
+        // Nothing is copied on a quiet frame: the copies below are only made while banks load or sounds fade.
+        if (_pendingBanks.Count > 0)
         {
-            int left = _pendingBanks[name] - 1;
-            if (left <= 0)
+            foreach (var name in _pendingBanks.Keys.ToArray())
             {
-                _pendingBanks.Remove(name);
-                _loadedBanks.Add(name);
+                int left = _pendingBanks[name] - 1;
+                if (left <= 0)
+                {
+                    _pendingBanks.Remove(name);
+                    _loadedBanks.Add(name);
+                }
+                else _pendingBanks[name] = left;
             }
-            else _pendingBanks[name] = left;
         }
+        bool fading = false;
+        foreach (var i in _instances.Values)
+            if (i.State == PlaybackState.Stopping) { fading = true; break; }
+        if (!fading) return;
         foreach (var i in _instances.Values.ToArray())
         {
             if (i.State != PlaybackState.Stopping) continue;

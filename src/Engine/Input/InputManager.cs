@@ -54,7 +54,7 @@ public sealed class InputManager : ILoopSystem
     public void Tick()
     {
         float dt = Runtime.Current.Time.UnscaledDeltaTime;
-        foreach (var axis in Map.Axes)
+        foreach (var axis in Map.AxisValues)
         {
             float target = KeyValue(axis, Now);
             _smoothed.TryGetValue(axis.Name, out float v);
@@ -134,9 +134,10 @@ public sealed class InputManager : ILoopSystem
     static float StickValue(AxisBinding axis, InputSnapshot s)
     {
         float best = 0;
-        foreach (var name in axis.JoystickAxes)
+        var sticks = axis.JoystickAxes;
+        for (int i = 0; i < sticks.Count; i++)
         {
-            if (!s.RawAxes.TryGetValue(name, out float raw) || float.IsNaN(raw)) continue;
+            if (!s.RawAxes.TryGetValue(sticks[i], out float raw) || float.IsNaN(raw)) continue;
             float v = ApplyDeadZone(raw, axis.DeadZone);
             if (MathF.Abs(v) > MathF.Abs(best)) best = v;
         }
@@ -159,8 +160,8 @@ public sealed class InputManager : ILoopSystem
 
     static bool AnyHeld(IReadOnlyList<string> keys, InputSnapshot s)
     {
-        foreach (var k in keys)
-            if (KeyHeld(k, s)) return true;
+        for (int i = 0; i < keys.Count; i++)
+            if (KeyHeld(keys[i], s)) return true;
         return false;
     }
 
@@ -168,15 +169,15 @@ public sealed class InputManager : ILoopSystem
 
     static bool AnyWentDown(IReadOnlyList<string> keys)
     {
-        foreach (var k in keys)
-            if (WentDown(k)) return true;
+        for (int i = 0; i < keys.Count; i++)
+            if (WentDown(keys[i])) return true;
         return false;
     }
 
     static bool AnyWentUp(IReadOnlyList<string> keys)
     {
-        foreach (var k in keys)
-            if (WentUp(k)) return true;
+        for (int i = 0; i < keys.Count; i++)
+            if (WentUp(keys[i])) return true;
         return false;
     }
 

@@ -30,6 +30,8 @@ public sealed class InputMap
     }
 
     public IReadOnlyCollection<AxisBinding> Axes => _axes.Values;
+    // The concrete collection, whose enumerator is a struct: the input manager walks it every frame.
+    internal Dictionary<string, AxisBinding>.ValueCollection AxisValues => _axes.Values;
     public IReadOnlyCollection<ButtonBinding> Buttons => _buttons.Values;
 
     public bool TryGetAxis(string name, out AxisBinding axis) => _axes.TryGetValue(name, out axis!);

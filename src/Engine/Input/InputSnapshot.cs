@@ -35,19 +35,39 @@ public sealed class InputSnapshot
 
     public InputSnapshot Clone()
     {
-        var c = new InputSnapshot
-        {
-            PointerPosition = PointerPosition, ScrollDelta = ScrollDelta, TouchCount = TouchCount, CloseRequested = CloseRequested,
-            TypedText = TypedText,
-        };
-        c.KeysDown.UnionWith(KeysDown);
-        c.KeysPressed.UnionWith(KeysPressed);
-        c.KeysReleased.UnionWith(KeysReleased);
-        foreach (var (k, v) in RawAxes) c.RawAxes[k] = v;
-        MouseButtons.CopyTo(c.MouseButtons, 0);
-        MousePressed.CopyTo(c.MousePressed, 0);
-        MouseReleased.CopyTo(c.MouseReleased, 0);
+        var c = new InputSnapshot();
+        c.CopyFrom(this);
         return c;
+    }
+
+    /// <summary>Becomes a copy of <paramref name="other"/>, reusing its own sets (the input system does this every frame).</summary>
+    public void CopyFrom(InputSnapshot other)
+    {
+        Reset();
+        PointerPosition = other.PointerPosition;
+        ScrollDelta = other.ScrollDelta;
+        TouchCount = other.TouchCount;
+        CloseRequested = other.CloseRequested;
+        TypedText = other.TypedText;
+        foreach (var k in other.KeysDown) KeysDown.Add(k);
+        foreach (var k in other.KeysPressed) KeysPressed.Add(k);
+        foreach (var k in other.KeysReleased) KeysReleased.Add(k);
+        foreach (var (k, v) in other.RawAxes) RawAxes[k] = v;
+        other.MouseButtons.CopyTo(MouseButtons, 0);
+        other.MousePressed.CopyTo(MousePressed, 0);
+        other.MouseReleased.CopyTo(MouseReleased, 0);
+    }
+
+    /// <summary>Back to nothing held, pressed or typed: what a backend fills from.</summary>
+    public void Reset()
+    {
+        ClearEvents();
+        KeysDown.Clear();
+        RawAxes.Clear();
+        Array.Clear(MouseButtons);
+        PointerPosition = default;
+        TouchCount = 0;
+        CloseRequested = false;
     }
 
     /// <summary>Forgets what happened since the last snapshot; held states stay.</summary>

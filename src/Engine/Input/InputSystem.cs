@@ -23,11 +23,15 @@ public sealed class InputSystem : ILoopSystem
 
     public void Tick()
     {
-        Previous = Current;
-        var snap = new InputSnapshot();
-        if (Backend != null) Backend.Fill(snap);
-        else snap = Next.Clone();
-        Current = snap;
+        // The two snapshots trade places, so a frame allocates none; hold a copy (Clone) to keep one longer.
+        (Previous, Current) = (Current, Previous);
+        var snap = Current;
+        if (Backend != null)
+        {
+            snap.Reset();
+            Backend.Fill(snap);
+        }
+        else snap.CopyFrom(Next);
         Next.ClearEvents();
     }
 

@@ -20,9 +20,9 @@ public sealed class Camera : Component
         get
         {
             Camera? any = null;
-            foreach (var c in SceneObject.FindObjectsOfType<Camera>())
+            foreach (var c in Runtime.Current.Cameras)
             {
-                if (!c.IsActiveAndEnabled) continue;
+                if (!c.IsActiveAndEnabled || !c.SceneObject.ActiveInHierarchy) continue;
                 if (c.SceneObject.Tag == "MainCamera") return c;
                 any ??= c;
             }

@@ -64,11 +64,32 @@ public struct DrawCommand
 public sealed class DrawList : IDrawSink
 {
     readonly List<DrawCommand> _commands = new();
+    // Point arrays lent to this frame's polygons by length; taken back when the list is cleared for the next frame.
+    const int PooledPointCounts = 64;
+    readonly List<Vector2[]>[] _pointPool = new List<Vector2[]>[PooledPointCounts + 1];
+    readonly int[] _pointsLent = new int[PooledPointCounts + 1];
 
     public IReadOnlyList<DrawCommand> Commands => _commands;
     public int Count => _commands.Count;
 
-    public void Clear() => _commands.Clear();
+    public void Clear()
+    {
+        _commands.Clear();
+        Array.Clear(_pointsLent);
+    }
+
+    /// <summary>
+    /// An array of <paramref name="count"/> points for a polygon of this frame, reused in later frames: per-frame
+    /// drawing need not allocate. It stays valid until the list is cleared; copy it to keep it longer.
+    /// </summary>
+    public Vector2[] RentPoints(int count)
+    {
+        if (count > PooledPointCounts) return new Vector2[count];
+        var pool = _pointPool[count] ??= new List<Vector2[]>();
+        int lent = _pointsLent[count]++;
+        if (lent == pool.Count) pool.Add(new Vector2[count]);
+        return pool[lent];
+    }
     public void Add(in DrawCommand command) => _commands.Add(command);
 
     public void Rect(Vector2 position, Vector2 size, Color color, float radius = 0, float thickness = 0, float rotation = 0, Vector2 origin = default) =>

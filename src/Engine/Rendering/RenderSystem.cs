@@ -23,8 +23,11 @@ public interface IOverlayDrawable
 public sealed class RenderSystem : ILoopSystem
 {
     readonly List<WorldEntry> _world = new();
-    readonly List<IOverlayDrawable> _overlay = new();
-    readonly Dictionary<SortingGroup, SortKey[]> _groupChains = new();
+    readonly List<(IOverlayDrawable Drawable, int Index)> _overlay = new();
+    // Each group's chain is worked out afresh every frame but kept in the same array while its length holds.
+    readonly Dictionary<SortingGroup, (SortKey[] Chain, int Frame)> _groupChains = new();
+    readonly List<SortingGroup> _staleGroups = new();
+    int _sortFrame;
     readonly Dictionary<SortingGroup, int> _groupIndex = new();
     readonly List<SortKey> _scratch = new();
     readonly HashSet<(object Drawable, bool Overlay)> _failed = new();
@@ -53,14 +56,19 @@ public sealed class RenderSystem : ILoopSystem
             }
         }
         _overlay.Clear();
-        foreach (var c in Runtime.Current.Components)
-            if (c is IOverlayDrawable o && c.IsActiveAndEnabled && o.IsVisible) _overlay.Add(o);
-        foreach (var (o, _) in _overlay.Select((o, i) => (o, i)).OrderBy(p => p.o.SortOrder).ThenBy(p => p.i))
+        var overlays = Runtime.Current.Overlays;
+        for (int i = 0; i < overlays.Count; i++)
+            if (overlays[i] is IOverlayDrawable o && overlays[i].IsActiveAndEnabled && o.IsVisible) _overlay.Add((o, i));
+        _overlay.Sort(CompareOverlays);
+        foreach (var (o, _) in _overlay)
         {
             try { o.Draw(DrawList); }
             catch (Exception ex) { Failed(o, true, ex); }
         }
     }
+
+    static readonly Comparison<(IOverlayDrawable Drawable, int Index)> CompareOverlays = static (a, b) =>
+        a.Drawable.SortOrder != b.Drawable.SortOrder ? a.Drawable.SortOrder.CompareTo(b.Drawable.SortOrder) : a.Index.CompareTo(b.Index);
 
     // One faulty drawable must not blank the rest of the frame; it is reported once, not every frame.
     void Failed(object drawable, bool overlay, Exception e)
@@ -81,20 +89,28 @@ public sealed class RenderSystem : ILoopSystem
     void SortWorld()
     {
         _world.Clear();
-        _groupChains.Clear();
         _groupIndex.Clear();
-        var comps = Runtime.Current.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is SortingGroup g && g.IsActiveAndEnabled) _groupIndex[g] = i;
-        for (int i = 0; i < comps.Count; i++)
+        _sortFrame++;
+        var rt = Runtime.Current;
+        foreach (var g in rt.SortingGroups)
+            if (g.IsActiveAndEnabled) _groupIndex[g] = 0;
+        var drawables = rt.WorldDrawables;
+        for (int i = 0; i < drawables.Count; i++)
         {
-            var c = comps[i];
+            var c = drawables[i];
             if (c is not IWorldDrawable d || !c.IsActiveAndEnabled || !d.IsVisible) continue;
-            var self = new SortKey(d.SortingGroup, d.SortingOrder, d.Depth, i);
+            var self = new SortKey(d.SortingGroup, d.SortingOrder, d.Depth, c.Serial);
             var chain = _groupIndex.Count == 0 ? null : ChainFor(c.Transform.SceneObject);
             _world.Add(new WorldEntry(d, self, chain));
         }
-        _world.Sort(CompareEntries);
+        _world.Sort(CompareByChain);
+        if (_groupChains.Count > _groupIndex.Count)
+        {
+            foreach (var (g, entry) in _groupChains)
+                if (entry.Frame != _sortFrame) _staleGroups.Add(g);
+            foreach (var g in _staleGroups) _groupChains.Remove(g);
+            _staleGroups.Clear();
+        }
     }
 
     /// <summary>The enclosing groups of an object, outermost first, or null when there is none.</summary>
@@ -105,16 +121,20 @@ public sealed class RenderSystem : ILoopSystem
             foreach (var comp in t.SceneObject.Components)
                 if (comp is SortingGroup g && _groupIndex.ContainsKey(g)) { nearest = g; break; }
         if (nearest == null) return null;
-        if (_groupChains.TryGetValue(nearest, out var cached)) return cached;
+        bool known = _groupChains.TryGetValue(nearest, out var cached);
+        if (known && cached.Frame == _sortFrame) return cached.Chain;
         _scratch.Clear();
         for (var t = nearest.Transform; t != null; t = t.Parent)
             foreach (var comp in t.SceneObject.Components)
-                if (comp is SortingGroup g && _groupIndex.TryGetValue(g, out int gi)) { _scratch.Add(new SortKey(g.SortingLayer, g.SortingOrder, g.Depth, gi)); break; }
+                if (comp is SortingGroup g && _groupIndex.ContainsKey(g)) { _scratch.Add(new SortKey(g.SortingLayer, g.SortingOrder, g.Depth, g.Serial)); break; }
         _scratch.Reverse();
-        var chain = _scratch.ToArray();
-        _groupChains[nearest] = chain;
+        var chain = known && cached.Chain.Length == _scratch.Count ? cached.Chain : new SortKey[_scratch.Count];
+        _scratch.CopyTo(chain);
+        _groupChains[nearest] = (chain, _sortFrame);
         return chain;
     }
+
+    static readonly Comparison<WorldEntry> CompareByChain = CompareEntries;
 
     static int CompareEntries(WorldEntry a, WorldEntry b)
     {
@@ -131,7 +151,7 @@ public sealed class RenderSystem : ILoopSystem
 
     readonly record struct WorldEntry(IWorldDrawable Drawable, SortKey Self, SortKey[]? Chain);
 
-    readonly record struct SortKey(int Group, int Order, float Depth, int Index) : IComparable<SortKey>
+    readonly record struct SortKey(int Group, int Order, float Depth, long Index) : IComparable<SortKey>
     {
         public int CompareTo(SortKey o)
         {

@@ -20,7 +20,7 @@ public class Transform : Component
     bool _worldDirty = true;
 
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public ItemList<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
 
     public Transform Root

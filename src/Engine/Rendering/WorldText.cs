@@ -22,6 +22,7 @@ public sealed class WorldText : Renderer
 {
     string _text = "";
     List<UI.TextRun>? _runs;
+    readonly UI.TextLayoutCache _layouts = new();
 
     public string Text
     {
@@ -55,7 +56,7 @@ public sealed class WorldText : Renderer
         float unitToPx = SizeUnit == TextSizeUnit.Pixels ? 1 : camera.PixelsPerUnit * MathF.Abs(Transform.LossyScale.Y);
         var metrics = FontMetrics.Current;
         float spacing = metrics.LineHeight(size) / size;
-        var layout = UI.TextLayout.Build(Runs, size, Bold, MaxWidth > 0 ? MaxWidth * unitToPx : float.PositiveInfinity, spacing, metrics);
+        var layout = _layouts.Get(Runs, size, Bold, MaxWidth > 0 ? MaxWidth * unitToPx : float.PositiveInfinity, spacing, metrics);
         if (layout.Lines.Count == 0) return;
         // The block runs from the first line's top to the last line's glyphs, without the last line's spacing.
         var last = layout.Lines[^1];
@@ -76,8 +77,10 @@ public sealed class WorldText : Renderer
             proto.OutlineColor = OutlineColor;
             proto.OutlineWidth = OutlineWidth;
         }
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             float left = Alignment switch
             {
                 TextAlignment.Left => anchor.X,
@@ -86,8 +89,10 @@ public sealed class WorldText : Renderer
             };
             // Pieces sit where the layout puts them, less the half spacing it adds above each line.
             float lineShift = (line.Height - line.Height / spacing) / 2;
-            foreach (var p in line.Pieces)
+            var pieces = line.Pieces;
+            for (int k = 0; k < pieces.Count; k++)
             {
+                var p = pieces[k];
                 if (string.IsNullOrWhiteSpace(p.Text)) continue;
                 var cmd = proto;
                 cmd.Text = p.Text;

@@ -89,7 +89,8 @@ public sealed class Canvas : Component, IOverlayDrawable
                 list.PushClip(clip.Value.Min, clip.Value.Size);
             }
         }
-        foreach (var child in t.Children.ToArray()) Walk(child, list, alpha, clip);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], list, alpha, clip);
         if (mask != null) list.PopClip();
     }
 }

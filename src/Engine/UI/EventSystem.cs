@@ -186,7 +186,7 @@ public sealed class EventSystem : ILoopSystem
 
         if (pressed) ProcessDrag(p);
 
-        if (p.ScrollDelta != 0) UiEvents.ExecuteHierarchy<IScrollHandler>(over, h => h.OnScroll(p));
+        if (p.ScrollDelta != 0) UiEvents.ExecuteHierarchy<IScrollHandler, PointerEventData>(over, p, static (h, p) => h.OnScroll(p));
     }
 
     void Press(PointerEventData p, RaycastHit? hit, bool touch)
@@ -203,7 +203,7 @@ public sealed class EventSystem : ILoopSystem
         var selectHandler = UiEvents.GetEventHandler<ISelectHandler>(over);
         if (selectHandler != CurrentSelected) SetSelected(null, p);
 
-        var press = UiEvents.ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(p))
+        var press = UiEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(over, p, static (h, p) => h.OnPointerDown(p))
                     ?? UiEvents.GetEventHandler<IPointerClickHandler>(over);
         float now = GameTime.UnscaledTime;
         if (press != null && press == _lastClickObject && now - _lastClickTime < DoubleClickTime) p.ClickCount++;
@@ -211,18 +211,18 @@ public sealed class EventSystem : ILoopSystem
         p.ClickTime = now;
         p.PointerPress = press;
         p.PointerDrag = UiEvents.GetEventHandler<IDragHandler>(over);
-        UiEvents.Execute<IInitializePotentialDragHandler>(p.PointerDrag, h => h.OnInitializePotentialDrag(p));
+        UiEvents.Execute<IInitializePotentialDragHandler, PointerEventData>(p.PointerDrag, p, static (h, p) => h.OnInitializePotentialDrag(p));
     }
 
     void Release(PointerEventData p, RaycastHit? hit)
     {
         var over = hit?.Object;
         var press = Alive(p.PointerPress);
-        UiEvents.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(p));
+        UiEvents.Execute<IPointerUpHandler, PointerEventData>(press, p, static (h, p) => h.OnPointerUp(p));
         var clickHandler = UiEvents.GetEventHandler<IPointerClickHandler>(over);
         if (press != null && press == clickHandler && p.EligibleForClick)
         {
-            UiEvents.Execute<IPointerClickHandler>(press, h => h.OnPointerClick(p));
+            UiEvents.Execute<IPointerClickHandler, PointerEventData>(press, p, static (h, p) => h.OnPointerClick(p));
             _lastClickObject = press;
             _lastClickTime = p.ClickTime;
             RaiseActed("click", press);
@@ -230,8 +230,8 @@ public sealed class EventSystem : ILoopSystem
         else if (hit?.Blocker is { } modal && over == p.RawPointerPress && !p.Dragging) modal.BlockerClicked();
         if (p.Dragging)
         {
-            UiEvents.ExecuteHierarchy<IDropHandler>(over, h => h.OnDrop(p));
-            UiEvents.Execute<IEndDragHandler>(Alive(p.PointerDrag), h => h.OnEndDrag(p));
+            UiEvents.ExecuteHierarchy<IDropHandler, PointerEventData>(over, p, static (h, p) => h.OnDrop(p));
+            UiEvents.Execute<IEndDragHandler, PointerEventData>(Alive(p.PointerDrag), p, static (h, p) => h.OnEndDrag(p));
         }
         p.EligibleForClick = false;
         p.PointerPress = null;
@@ -246,50 +246,65 @@ public sealed class EventSystem : ILoopSystem
         if (drag == null) return;
         if (!p.Dragging && Vector2.Distance(p.Position, p.PressPosition) >= DragThreshold)
         {
-            UiEvents.Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(p));
+            UiEvents.Execute<IBeginDragHandler, PointerEventData>(drag, p, static (h, p) => h.OnBeginDrag(p));
             p.Dragging = true;
             // The press belongs to the drag now: whatever took the press elsewhere is released and will not click.
             var press = Alive(p.PointerPress);
             if (press != drag)
             {
-                UiEvents.Execute<IPointerUpHandler>(press, h => h.OnPointerUp(p));
+                UiEvents.Execute<IPointerUpHandler, PointerEventData>(press, p, static (h, p) => h.OnPointerUp(p));
                 p.EligibleForClick = false;
                 p.PointerPress = null;
                 p.RawPointerPress = null;
             }
         }
-        if (p.Dragging && p.IsPointerMoving) UiEvents.Execute<IDragHandler>(drag, h => h.OnDrag(p));
+        if (p.Dragging && p.IsPointerMoving) UiEvents.Execute<IDragHandler, PointerEventData>(drag, p, static (h, p) => h.OnDrag(p));
     }
+
+    // Reused by every pointer move, so hovering allocates nothing.
+    readonly List<SceneObject> _chain = new();
+    readonly List<SceneObject> _leaving = new();
 
     void HandleEnterExit(PointerEventData p, SceneObject? target)
     {
         var hovered = p.Hovered;
-        hovered.RemoveAll(o => !o.IsAlive);
+        hovered.RemoveAll(static o => !o.IsAlive);
         if (target == null)
         {
-            foreach (var o in hovered.ToArray()) UiEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(p));
+            if (hovered.Count == 0 && p.PointerEnter == null) return;
+            _leaving.Clear();
+            _leaving.AddRange(hovered);
+            foreach (var o in _leaving) UiEvents.Execute<IPointerExitHandler, PointerEventData>(o, p, static (h, p) => h.OnPointerExit(p));
+            _leaving.Clear();
             hovered.Clear();
             p.PointerEnter = null;
             return;
         }
         if (p.PointerEnter == target && hovered.Count > 0) return;
-        var chain = new List<SceneObject>();
+        var chain = _chain;
+        chain.Clear();
         for (var t = target.Transform; t != null; t = t.Parent) chain.Add(t.SceneObject);
-        foreach (var o in hovered.ToArray())
+        _leaving.Clear();
+        _leaving.AddRange(hovered);
+        foreach (var o in _leaving)
         {
             if (chain.Contains(o)) continue;
             hovered.Remove(o);
-            UiEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(p));
+            UiEvents.Execute<IPointerExitHandler, PointerEventData>(o, p, static (h, p) => h.OnPointerExit(p));
         }
         p.PointerEnter = target;
         foreach (var o in chain)
         {
             if (hovered.Contains(o)) continue;
             hovered.Add(o);
-            UiEvents.Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(p));
+            UiEvents.Execute<IPointerEnterHandler, PointerEventData>(o, p, static (h, p) => h.OnPointerEnter(p));
         }
-        hovered.Sort((a, b) => Depth(b).CompareTo(Depth(a)));
+        _leaving.Clear();
+        chain.Clear();
+        hovered.Sort(DeepestFirst);
     }
+
+    static readonly Comparison<SceneObject> DeepestFirst = static (a, b) => Depth(b).CompareTo(Depth(a));
 
     static int Depth(SceneObject o)
     {
@@ -303,31 +318,35 @@ public sealed class EventSystem : ILoopSystem
     // Hit testing
 
     /// <summary>The topmost hit at a canvas-pixel point: UI first, then world colliders; null when nothing is there.</summary>
-    public RaycastHit? Raycast(Vector2 screen)
-    {
-        var ui = RaycastUi(screen);
-        if (ui != null) return ui;
-        var world = RaycastWorld(screen);
-        return world.Count > 0 ? world[0] : null;
-    }
+    public RaycastHit? Raycast(Vector2 screen) => RaycastUi(screen) ?? TopWorldHit(screen);
+
+    readonly List<(Canvas Canvas, int Index)> _canvases = new();
 
     public RaycastHit? RaycastUi(Vector2 screen)
     {
-        var canvases = new List<(Canvas C, int I)>();
-        int i = 0;
-        foreach (var c in SceneObject.FindObjectsOfType<Canvas>())
-        {
-            i++;
-            if (c.IsVisible) canvases.Add((c, i));
-        }
-        foreach (var (c, _) in canvases.OrderByDescending(x => x.C.SortOrder).ThenByDescending(x => x.I))
+        var canvases = _canvases;
+        canvases.Clear();
+        var all = Runtime.Current.Canvases;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].SceneObject.ActiveInHierarchy && all[i].IsVisible) canvases.Add((all[i], i));
+        canvases.Sort(TopCanvasFirst);
+        foreach (var (c, _) in canvases)
         {
             c.EnsureRootLayout();
             var hit = HitNode(c.Transform, screen, true);
-            if (hit != null) return hit;
+            if (hit != null)
+            {
+                canvases.Clear();
+                return hit;
+            }
         }
+        canvases.Clear();
         return null;
     }
+
+    // Higher sort order first; on ties the later-created.
+    static readonly Comparison<(Canvas Canvas, int Index)> TopCanvasFirst = static (a, b) =>
+        a.Canvas.SortOrder != b.Canvas.SortOrder ? b.Canvas.SortOrder.CompareTo(a.Canvas.SortOrder) : b.Index.CompareTo(a.Index);
 
     static RaycastHit? HitNode(Transform t, Vector2 screen, bool blocks)
     {
@@ -359,28 +378,68 @@ public sealed class EventSystem : ILoopSystem
     public List<RaycastHit> RaycastWorld(Vector2 screen)
     {
         var result = new List<RaycastHit>();
-        var camera = Camera.Main;
+        var hits = new List<WorldCandidate>();
+        var camera = CollectWorldHits(screen, hits);
         if (camera == null) return result;
-        var world = camera.ScreenToWorld(screen);
-        int mask = camera.SceneObject.GetComponent<PhysicsRaycaster>()?.EventMask ?? PhysicsRaycaster.DefaultMask;
-        var hits = new List<(Collider2D C, int Group, int Order, float Depth, int Index)>();
-        int i = 0;
-        foreach (var c in SceneObject.FindObjectsOfType<Collider2D>())
+        hits.Sort(BestWorldHitFirst);
+        foreach (var h in hits) result.Add(h.Hit(screen, camera));
+        return result;
+    }
+
+    readonly List<WorldCandidate> _worldHits = new();
+
+    /// <summary>The best world hit alone, found without allocating (the pointer asks every frame).</summary>
+    RaycastHit? TopWorldHit(Vector2 screen)
+    {
+        var hits = _worldHits;
+        hits.Clear();
+        var camera = CollectWorldHits(screen, hits);
+        if (camera == null || hits.Count == 0) return null;
+        var best = hits[0];
+        for (int i = 1; i < hits.Count; i++)
+            if (BestWorldHitFirst(hits[i], best) < 0) best = hits[i];
+        hits.Clear();
+        return best.Hit(screen, camera);
+    }
+
+    readonly record struct WorldCandidate(Collider2D Collider, int Group, int Order, float Depth, int Index)
+    {
+        public RaycastHit Hit(Vector2 screen, Camera camera)
         {
-            i++;
-            if (!c.IsActiveAndEnabled || (mask & (1 << (c.SceneObject.Layer & 31))) == 0 || !c.OverlapPoint(new Vector2(world.X, world.Y))) continue;
+            var world = camera.ScreenToWorld(screen);
+            return new RaycastHit(Collider.SceneObject, true, screen, new Vector3(world.X, world.Y, Collider.Transform.Position.Z));
+        }
+    }
+
+    static Camera? CollectWorldHits(Vector2 screen, List<WorldCandidate> into)
+    {
+        var camera = Camera.Main;
+        if (camera == null) return null;
+        var world = camera.ScreenToWorld(screen);
+        var point = new Vector2(world.X, world.Y);
+        int mask = camera.SceneObject.GetComponent<PhysicsRaycaster>()?.EventMask ?? PhysicsRaycaster.DefaultMask;
+        var colliders = Runtime.Current.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsActiveAndEnabled || !c.SceneObject.ActiveInHierarchy || (mask & (1 << (c.SceneObject.Layer & 31))) == 0 || !c.OverlapPoint(point)) continue;
             // A sorting group on the object decides its place, as it does when drawing.
             var g = c.SceneObject.GetComponent<SortingGroup>();
             if (g is { IsActiveAndEnabled: true })
             {
-                hits.Add((c, g.SortingLayer, g.SortingOrder, g.Depth, i));
+                into.Add(new WorldCandidate(c, g.SortingLayer, g.SortingOrder, g.Depth, i));
                 continue;
             }
             var d = c.SceneObject.GetComponent<IWorldDrawable>();
-            hits.Add((c, d?.SortingGroup ?? 0, d?.SortingOrder ?? 0, d?.Depth ?? c.Transform.Position.Z, i));
+            into.Add(new WorldCandidate(c, d?.SortingGroup ?? 0, d?.SortingOrder ?? 0, d?.Depth ?? c.Transform.Position.Z, i));
         }
-        foreach (var h in hits.OrderByDescending(h => h.Group).ThenByDescending(h => h.Order).ThenBy(h => h.Depth).ThenByDescending(h => h.Index))
-            result.Add(new RaycastHit(h.C.SceneObject, true, screen, new Vector3(world.X, world.Y, h.C.Transform.Position.Z)));
-        return result;
+        return camera;
     }
+
+    // Higher sorting group, then higher order, then nearer (smaller depth), then the later-created.
+    static readonly Comparison<WorldCandidate> BestWorldHitFirst = static (a, b) =>
+        a.Group != b.Group ? b.Group.CompareTo(a.Group)
+        : a.Order != b.Order ? b.Order.CompareTo(a.Order)
+        : a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth)
+        : b.Index.CompareTo(a.Index);
 }

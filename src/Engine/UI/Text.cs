@@ -21,6 +21,7 @@ public sealed class Text : Graphic
 {
     string _value = "";
     List<TextRun>? _runs;
+    readonly TextLayoutCache _layouts = new();
 
     public Text() => Color = Color.White;
 
@@ -49,7 +50,7 @@ public sealed class Text : Graphic
     /// <summary>The layout for the current rect width (or unbounded when not wrapping).</summary>
     public TextLayout Layout() => Layout(Wrap ? RectTransform.Size.X : float.PositiveInfinity);
 
-    public TextLayout Layout(float maxWidth) => TextLayout.Build(Runs, FontSize, Bold, maxWidth, LineSpacing);
+    public TextLayout Layout(float maxWidth) => _layouts.Get(Runs, FontSize, Bold, maxWidth, LineSpacing, FontMetrics.Current);
 
     /// <summary>Width of the text on one line (no wrap), in local pixels.</summary>
     public float PreferredWidth => Layout(float.PositiveInfinity).Width;
@@ -67,12 +68,16 @@ public sealed class Text : Graphic
         float vy = (a / 3) * 0.5f;
         float blockTop = (size.Y - layout.Height) * vy;
         var color = EffectiveColor;
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (int l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             if (VerticalOverflow == VerticalOverflow.Truncate && blockTop + line.Top + line.Height > size.Y + 0.5f) break;
             float lineX = (size.X - line.Width) * hx;
-            foreach (var p in line.Pieces)
+            var pieces = line.Pieces;
+            for (int k = 0; k < pieces.Count; k++)
             {
+                var p = pieces[k];
                 if (string.IsNullOrWhiteSpace(p.Text)) continue;
                 // A colour tag sets the hue; the text's own alpha still fades it with the rest.
                 var c = p.Color is { } pc ? (pc with { A = pc.A * Color.A }) * Tint : color;

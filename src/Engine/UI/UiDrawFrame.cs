@@ -86,7 +86,7 @@ public readonly struct UiDrawFrame
     /// <summary>A convex polygon; points are measured from the top-left and turned with the element.</summary>
     public void Polygon(DrawList list, ReadOnlySpan<Vector2> fromTopLeft, Color color, float thickness = 0)
     {
-        var pts = new Vector2[fromTopLeft.Length];
+        var pts = list.RentPoints(fromTopLeft.Length);
         for (int i = 0; i < pts.Length; i++) pts[i] = ToCanvas(fromTopLeft[i]);
         list.Polygon(pts, Fade(color), thickness);
     }

@@ -6,15 +6,26 @@ namespace Engine.UI;
 /// </summary>
 public static class UiEvents
 {
-    public static bool Execute<T>(SceneObject? target, Action<T> call) where T : class, IEventSystemHandler
+    public static bool Execute<T>(SceneObject? target, Action<T> call) where T : class, IEventSystemHandler =>
+        Execute<T, Action<T>>(target, call, static (h, c) => c(h));
+
+    /// <summary>
+    /// Calls every active handler on the object with <paramref name="arg"/>; with a static <paramref name="call"/>
+    /// sending an event costs no allocation.
+    /// </summary>
+    public static bool Execute<T, TArg>(SceneObject? target, TArg arg, Action<T, TArg> call) where T : class, IEventSystemHandler
     {
         if (target == null || !target.IsAlive) return false;
         bool any = false;
-        foreach (var c in target.Components.ToArray())
+        // Components only leave the list at the end of a frame, and one a handler adds waits for the next event.
+        var comps = target.Components;
+        int n = comps.Count;
+        for (int i = 0; i < n && i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c is not T h || !c.IsActiveAndEnabled) continue;
             any = true;
-            try { call(h); }
+            try { call(h, arg); }
             catch (Exception e) { Log.Exception(e, $"{typeof(T).Name} on '{target.Name}'"); }
         }
         return any;
@@ -41,6 +52,13 @@ public static class UiEvents
     {
         var target = GetEventHandler<T>(start);
         if (target != null) Execute(target, call);
+        return target;
+    }
+
+    public static SceneObject? ExecuteHierarchy<T, TArg>(SceneObject? start, TArg arg, Action<T, TArg> call) where T : class, IEventSystemHandler
+    {
+        var target = GetEventHandler<T>(start);
+        if (target != null) Execute(target, arg, call);
         return target;
     }
 }

@@ -62,5 +62,8 @@ public static class Palette
         return Lighter(c);
     }
 
-    static bool Same(Color a, Color b) => a.ToHex() == b.ToHex();
+    // The same 8-bit colour (alpha aside), compared without making strings: panels ask every frame.
+    static bool Same(Color a, Color b) => Q(a.R) == Q(b.R) && Q(a.G) == Q(b.G) && Q(a.B) == Q(b.B);
+
+    static int Q(float f) => (int)MathF.Round(Math.Clamp(f, 0f, 1f) * 255f);
 }

@@ -162,7 +162,7 @@ public static class Shapes
         }
         sink.Rect(position, size, Palette.Line, r, PanelLine);
         if (showNumbers)
-            Numbers(sink, $"{MathF.Ceiling(current):0}/{max:0}", position + size / 2, size.Y);
+            Numbers(sink, NumberText.Of((int)MathF.Ceiling(current), (int)MathF.Round(max)), position + size / 2, size.Y);
     }
 
     /// <summary>A shield bar in the shield colour; with a value of 0 only the track is drawn.</summary>
@@ -172,7 +172,7 @@ public static class Shapes
         sink.Rect(position, size, Palette.Darker(Palette.Background, 0.3f), r);
         if (max > 0 && shield > 0) Bar(sink, position, size, Math.Clamp(shield / max, 0, 1), Palette.Shield, r);
         sink.Rect(position, size, Palette.Line, r, PanelLine);
-        if (showNumber && shield > 0) Numbers(sink, $"{shield:0}", position + size / 2, size.Y);
+        if (showNumber && shield > 0) Numbers(sink, NumberText.Of((int)MathF.Round(shield)), position + size / 2, size.Y);
     }
 
     /// <summary>An icon with its value beside it (how intentions and statuses are shown): glyph, then a bold outlined number.</summary>

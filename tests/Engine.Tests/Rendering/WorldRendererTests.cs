@@ -315,4 +315,18 @@ public class WorldRendererTests : IDisposable
     {
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
     }
+
+    [Fact]
+    public void Polygon_points_lent_by_the_draw_list_are_taken_back_when_it_is_cleared()
+    {
+        var list = new DrawList();
+        var a = list.RentPoints(5);
+        var b = list.RentPoints(5);
+        Assert.NotSame(a, b);
+        Assert.Equal(5, a.Length);
+        list.Clear();
+        Assert.Same(a, list.RentPoints(5));
+        Assert.Same(b, list.RentPoints(5));
+        Assert.NotSame(list.RentPoints(500), list.RentPoints(500));
+    }
 }

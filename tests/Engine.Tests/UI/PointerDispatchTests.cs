@@ -124,6 +124,43 @@ public class PointerDispatchTests : IDisposable
     }
 
     [Fact]
+    public void CamerasCanvasesAndCollidersMadeOrDestroyedMidRunAreFoundOrForgotten()
+    {
+        var first = new SceneObject("first").AddComponent<Camera>();
+        Assert.Same(first, Camera.Main);
+        var tagged = new SceneObject("tagged") { Tag = "MainCamera" }.AddComponent<Camera>();
+        Assert.Same(tagged, Camera.Main);
+        tagged.SceneObject.Destroy();
+        _host.Tick();
+        Assert.Same(first, Camera.Main);
+
+        SceneObject Collider(string name)
+        {
+            var o = new SceneObject(name);
+            o.AddComponent<BoxCollider2D>().Size = new Vector2(2, 2);
+            return o;
+        }
+        var older = Collider("older");
+        Assert.Same(older, EventSystem.Current.Raycast(Centre)!.Value.Object);
+        var newer = Collider("newer");
+        Assert.Same(newer, EventSystem.Current.Raycast(Centre)!.Value.Object); // ties go to the later-created
+        newer.Destroy();
+        _host.Tick();
+        Assert.Same(older, EventSystem.Current.Raycast(Centre)!.Value.Object);
+
+        var canvas = Canvas.Create();
+        var box = UiKit.Box(canvas.Transform, "ui", Centre, new Vector2(50, 50));
+        Assert.Same(box.SceneObject, EventSystem.Current.Raycast(Centre)!.Value.Object);
+        canvas.SceneObject.SetActive(false);
+        Assert.Same(older, EventSystem.Current.Raycast(Centre)!.Value.Object);
+        canvas.SceneObject.SetActive(true);
+        canvas.SceneObject.Destroy();
+        _host.Tick();
+        Assert.Same(older, EventSystem.Current.Raycast(Centre)!.Value.Object);
+        Assert.DoesNotContain(_host.DrawList.Commands, c => c.Kind == DrawKind.Rect && c.Size == new Vector2(50, 50));
+    }
+
+    [Fact]
     public void EnterAndExitFollowThePointerAcrossTheHierarchy()
     {
         var canvas = Canvas.Create();

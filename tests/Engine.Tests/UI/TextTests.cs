@@ -118,4 +118,40 @@ public class TextTests : IDisposable
         _host.Tick();
         Assert.Equal(["aaa bbb"], _host.DrawList.Commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text));
     }
+
+    sealed class OtherFont : IFontMetrics
+    {
+        public float MeasureWidth(string text, float fontSize, bool bold) => text.Length * fontSize;
+        public float LineHeight(float fontSize) => fontSize;
+    }
+
+    public static TheoryData<string> LayoutChanges => new() { "value", "size", "bold", "width", "spacing", "font" };
+
+    [Theory]
+    [MemberData(nameof(LayoutChanges))]
+    public void A_label_is_laid_out_again_only_when_what_its_layout_depends_on_changes(string change)
+    {
+        var canvas = Canvas.Create();
+        var text = UiObject.Create<Text>("label", canvas.Transform);
+        text.Rect().SizeDelta = new Vector2(200, 100);
+        text.Value = "Deal 6 damage to every enemy";
+        _host.Tick();
+        var before = text.Layout();
+        _host.StepFrames(3);
+        Assert.Same(before, text.Layout());
+
+        switch (change)
+        {
+            case "value": text.Value = "Heal 4"; break;
+            case "size": text.FontSize = 40; break;
+            case "bold": text.Bold = true; break;
+            case "width": text.Rect().SizeDelta = new Vector2(120, 100); break;
+            case "spacing": text.LineSpacing = 2; break;
+            case "font": FontMetrics.Current = new OtherFont(); break;
+        }
+        _host.Tick();
+        var after = text.Layout();
+        Assert.NotSame(before, after);
+        Assert.Same(after, text.Layout());
+    }
 }

@@ -17,6 +17,10 @@ public class DeathRequestQueueTests : IDisposable
         var barrier = DataAsset.Create<BoolEvent>("barrier");
         var manager = new SceneObject("death").AddComponent<DeathManagerMono>();
         manager._inputBarrierEvent = barrier;
+        // A registry with a living player: each check takes a frame for the player's step.
+        var player = DataAsset.Create<Drevn.Data.HealthDataSO>("slots/player", s => s._originalHealthData = new Drevn.Data.HealthData { _maxHealth = 10, _currentHealth = 10 });
+        player.CreateClones();
+        manager._combatEntitiesSO = DataAsset.Create<Drevn.Data.CombatEntitiesSO>("registry", r => r._playerHealthSO = player);
         var order = new List<string>();
         var first = new bool[1];
         var second = new bool[1];

@@ -52,7 +52,7 @@ public class EffectContentTests : IDisposable
             // The default tag snares its bearer; only Snare means to.
             Assert.Equal(t._effect == EffectEnum.Root, t._HasEffectTag(EffectTagsEnum.CantMove));
             Assert.Same(_b.Registry, t._combatEntities);
-            Assert.False(string.IsNullOrEmpty(t._sprite), so.Name);
+            Assert.Contains(t._sprite, Look.Icons.All.Select(i => i.Name)); // an icon the look draws
             foreach (var key in new[] { t._name, t._description })
             {
                 Assert.True(_en.ContainsKey(key) && _pt.ContainsKey(key), $"{so.Name}: '{key}' missing");

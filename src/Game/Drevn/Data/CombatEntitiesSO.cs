@@ -81,6 +81,19 @@ public class CombatEntitiesSO : DataAsset
         return true;
     }
 
+    /// <summary>
+    /// A new slot table for a new line-up: the enemy views enter their objects again when they set up, while the
+    /// player's entry is kept, so a second filling in one battle (a wave) does not lose the player's slot.
+    /// </summary>
+    public void RenewSlotTableKeepingPlayer()
+    {
+        var table = new Dictionary<HealthDataSO, SceneObject>();
+        var player = _playerHealthSO;
+        if (player != null && _slotsPosition != null && _slotsPosition.TryGetValue(player, out var playerObject))
+            table[player] = playerObject;
+        _slotsPosition = table;
+    }
+
     /// <summary>Finds the player's slot object too.</summary>
     public SceneObject? GetSlotObjectFromDictionary(HealthData? healthData)
     {

@@ -1,0 +1,58 @@
+using Engine.Hosting;
+
+namespace Engine.Bench;
+
+/// <summary>
+/// Bytes the engine allocates per headless frame once a scene has settled: a busy scene idle, the same scene with the
+/// pointer moving over it, and the desktop's first scene. The aim is 0; anything else is garbage the collector must
+/// eventually take from a frame.
+/// </summary>
+public sealed class AllocationBenchmark : IBenchmark
+{
+    public string Name => "alloc";
+    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene (BENCH_ALLOC_TYPES=1 lists the types)";
+
+    const int FramesPerRound = 200;
+
+    public void Run(TextWriter output)
+    {
+        using (var host = new HeadlessHost())
+        {
+            BenchScenes.BusyWorld();
+            Line(output, "alloc.idle", host, null, "500 sprites, 200 outlined labels, 40 UI texts, 10 buttons");
+            Line(output, "alloc.pointer", host, f => host.Input.PointerPosition = BenchScenes.Sweep(f), "same scene, the pointer sweeping it");
+        }
+        using (var host = new HeadlessHost())
+        {
+            BenchScenes.Showcase(host);
+            Line(output, "alloc.showcase", host, null, "the desktop's first scene, idle");
+            Line(output, "alloc.showcase.ptr", host, f => host.Input.PointerPosition = BenchScenes.Sweep(f), "the desktop's first scene, the pointer sweeping it");
+        }
+    }
+
+    static void Line(TextWriter output, string name, HeadlessHost host, Action<int>? beforeFrame, string what)
+    {
+        int frame = 0;
+        void Frame()
+        {
+            beforeFrame?.Invoke(frame++);
+            host.Tick();
+        }
+        // Settle first: layouts are built, caches filled, lists grown to size.
+        for (int i = 0; i < 300; i++) Frame();
+        using var trace = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") != null ? new AllocTrace() : null;
+        trace?.Start();
+        var perFrame = new double[FrameTimer.DefaultRounds];
+        int collections = GC.CollectionCount(0);
+        for (int r = 0; r < perFrame.Length; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < FramesPerRound; i++) Frame();
+            perFrame[r] = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerRound;
+        }
+        collections = GC.CollectionCount(0) - collections;
+        if (trace != null)
+            foreach (var (type, samples) in trace.Stop(20)) output.WriteLine($"    {samples,6} samples  {type}");
+        Report.Line(output, name, FrameTimer.Median(perFrame), "B/frame", $"{what}; {collections} gen-0 collections in {perFrame.Length * FramesPerRound} frames", perFrame.Length);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Drevn.Type;
+using Scenes;
+
+namespace Engine.Bench;
+
+/// <summary>
+/// Plays many seeded battles headless with a random legal player and reports them in one closing line:
+/// battles, won, lost, stuck, exceptions and simulated game time over wall time. Battle i uses seed S + i; the
+/// battles cycle through every line-up and character (narrowed by --lineup and --character).
+/// </summary>
+public sealed class BattlesBenchmark : IBenchmark
+{
+    public string Name => "battles";
+
+    public string Description =>
+        "seeded headless battles of every line-up and character with a random legal player: won, lost, stuck, exceptions, game time over wall time " +
+        "(--count N, --seed S, --threads N, --character NAME, --lineup NAME)";
+
+    public int Count = 200;
+    public int Seed = 1;
+    public int Threads = 1;
+    public string? Character;
+    public string? LineUp;
+
+    /// <summary>Reads its options; false (with the reason written) for an unknown option or a value that is not a number.</summary>
+    public bool Configure(string[] args, TextWriter errors)
+    {
+        for (int k = 0; k < args.Length; k++)
+        {
+            if (!args[k].StartsWith("--", StringComparison.Ordinal)) continue;
+            if (k + 1 >= args.Length)
+            {
+                errors.WriteLine($"{args[k]} needs a value");
+                return false;
+            }
+            string value = args[++k];
+            bool ok = true;
+            switch (args[k - 1])
+            {
+                case "--count": ok = int.TryParse(value, out Count) && Count >= 0; break;
+                case "--seed": ok = int.TryParse(value, out Seed); break;
+                case "--threads": ok = int.TryParse(value, out Threads) && Threads >= 1; break;
+                case "--character": Character = value; break;
+                case "--lineup": LineUp = value; break;
+                default:
+                    errors.WriteLine($"unknown option {args[k - 1]}");
+                    return false;
+            }
+            if (!ok)
+            {
+                errors.WriteLine($"{args[k - 1]} takes a whole number, not '{value}'");
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public void Run(TextWriter output)
+    {
+        var characters = Enum.GetValues<PlayableCharacters>().Where(c => c != PlayableCharacters.neutral)
+            .Where(c => Character == null || c.ToString() == Character).ToArray();
+        if (characters.Length == 0)
+        {
+            output.WriteLine($"unknown character '{Character}'");
+            return;
+        }
+        var results = new BattleResult?[Count];
+        var watch = Stopwatch.StartNew();
+        int next = -1;
+        string[]? lineUps = null;
+        var gate = new object();
+        void Worker()
+        {
+            using var battle = new HeadlessBattle();
+            lock (gate) lineUps ??= battle.LineUps.Where(l => LineUp == null || l == LineUp).Order(StringComparer.Ordinal).ToArray();
+            if (lineUps.Length == 0) return;
+            for (int i; (i = Interlocked.Increment(ref next)) < Count;)
+            {
+                // Every line-up meets every character: the character changes once per round of line-ups.
+                var lineUp = lineUps[i % lineUps.Length];
+                var character = characters[i / lineUps.Length % characters.Length];
+                results[i] = battle.Play(lineUp, character, Seed + i);
+            }
+        }
+        var threads = Enumerable.Range(0, Threads).Select(_ => new Thread(Worker, 64 * 1024 * 1024)).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        watch.Stop();
+        if (lineUps is not { Length: > 0 })
+        {
+            output.WriteLine($"no line-up named '{LineUp}'");
+            return;
+        }
+
+        var played = results.Where(r => r != null).Select(r => r!).ToList();
+        foreach (var r in played.Where(r => r.Outcome is BattleOutcome.Stuck or BattleOutcome.Threw))
+            output.WriteLine($"{r.Outcome.ToString().ToLowerInvariant()}: seed {r.Seed} · {r.Character} · {r.LineUp} · {r.Detail} (replay: battles {r.Replay})");
+        foreach (var group in played.GroupBy(r => r.LineUp).OrderBy(g => g.Key, StringComparer.Ordinal))
+            output.WriteLine($"  {group.Key,-10} won {group.Count(r => r.Outcome == BattleOutcome.Won),3} / {group.Count(),3} · turns {group.Average(r => r.Turns),5:0.0}");
+        foreach (var group in played.GroupBy(r => r.Character).OrderBy(g => g.Key))
+            output.WriteLine($"  {group.Key,-10} won {group.Count(r => r.Outcome == BattleOutcome.Won),3} / {group.Count(),3}");
+        double gameSeconds = played.Sum(r => r.GameSeconds);
+        double ratio = gameSeconds / Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
+        output.WriteLine($"battles {played.Count} · won {played.Count(r => r.Outcome == BattleOutcome.Won)} · lost {played.Count(r => r.Outcome == BattleOutcome.Lost)} · " +
+                         $"stuck {played.Count(r => r.Outcome == BattleOutcome.Stuck)} · exceptions {played.Count(r => r.Outcome == BattleOutcome.Threw)} · {ratio:0}× real time");
+    }
+}

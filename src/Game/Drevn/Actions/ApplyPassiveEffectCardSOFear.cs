@@ -1,0 +1,8 @@
+using Drevn.Passive;
+
+namespace Drevn.Actions;
+
+/// <summary>Applies a Fear template.</summary>
+public class ApplyPassiveEffectCardSOFear : ApplyPassiveEffectCardSO<Fear>
+{
+}

@@ -1,0 +1,8 @@
+using Drevn.Passive;
+
+namespace Drevn.Actions;
+
+/// <summary>Applies a Fragile template.</summary>
+public class ApplyPassiveEffectCardSOFragile : ApplyPassiveEffectCardSO<Fragile>
+{
+}

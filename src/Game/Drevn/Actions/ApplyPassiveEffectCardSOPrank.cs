@@ -1,0 +1,8 @@
+using Drevn.Passive;
+
+namespace Drevn.Actions;
+
+/// <summary>Applies a Prank template.</summary>
+public class ApplyPassiveEffectCardSOPrank : ApplyPassiveEffectCardSO<Prank>
+{
+}

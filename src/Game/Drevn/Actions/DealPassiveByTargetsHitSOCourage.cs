@@ -1,0 +1,8 @@
+using Drevn.Passive;
+
+namespace Drevn.Actions;
+
+/// <summary>Courage for the player per target hit.</summary>
+public class DealPassiveByTargetsHitSOCourage : DealPassiveByTargetsHit<Courage>
+{
+}

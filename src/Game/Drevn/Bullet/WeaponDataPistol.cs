@@ -1,0 +1,6 @@
+namespace Drevn.Bullet;
+
+[Serializable]
+public class WeaponDataPistol : WeaponData
+{
+}

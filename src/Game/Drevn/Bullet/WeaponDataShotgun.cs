@@ -1,0 +1,7 @@
+namespace Drevn.Bullet;
+
+[Serializable]
+public class WeaponDataShotgun : WeaponData
+{
+    public override WeaponEnum _weaponEnum => WeaponEnum.Shotgun;
+}

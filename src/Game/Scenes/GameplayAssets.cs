@@ -1,0 +1,170 @@
+using Drevn.Actions;
+using Drevn.Audio;
+using Drevn.Battle;
+using Drevn.Bullet;
+using Drevn.Data;
+using Drevn.Data.SimpleSOTypes;
+using Drevn.Events;
+using Drevn.Passive;
+using Engine.Assets;
+using Map.Save;
+
+namespace Scenes;
+
+/// <summary>
+/// The shared assets the battle scene wires together: the registry and slots, the piles, energy, run state and every
+/// channel of the turn chain. Taken from the asset database by name; a name the database lacks gets a fresh asset, so
+/// a test can run the scene on a few assets built in code.
+/// </summary>
+public sealed class GameplayAssets
+{
+    public CombatEntitiesSO Registry = null!;
+    public HealthDataSO PlayerSlot = null!;
+    public HealthDataSO[] EnemySlots = null!;
+    public DeckDataHolder Deck = null!;
+    public PlayerManaSO Mana = null!;
+    public LoadSaveSO RunState = null!;
+    public SelectedBattleSO SelectedBattle = null!;
+    public SelectedBattleSO SelectedBattleSimulator = null!;
+    public MusicSelectorSO Music = null!;
+
+    public VoidEvent PrepareRun = null!;
+    public VoidEvent StartBattle = null!;
+    public VoidEvent FirstCardDraw = null!;
+    public VoidEvent EndTurnPressed = null!;
+    public VoidEvent StartEnemyTurn = null!;
+    public VoidEvent EndedTurn = null!;
+    public VoidEvent PrePlayerTurn = null!;
+    public VoidEvent EndedEnemyTurn = null!;
+    public VoidEvent FinishedDrawingHand = null!;
+    public VoidEvent AllCardsDiscarded = null!;
+    public VoidEvent BattleWon = null!;
+    public VoidEvent GameOver = null!;
+    public VoidEvent SomeoneDied = null!;
+    public VoidEvent UpdateIntentionValues = null!;
+    public VoidEvent UpdateCardText = null!;
+    public VoidEvent OpenTutorial = null!;
+    public VoidEvent TutorialEnded = null!;
+    public VoidEvent SetupVisualShields = null!;
+    public BoolEvent InputBarrier = null!;
+    public BoolEvent InteractableEndTurn = null!;
+    public BoolEvent EnableCardClicks = null!;
+    public DeathEvent DeathRequest = null!;
+    public StringEvent Warning = null!;
+    public IntEvent DrawCards = null!;
+    public HealthDataEvent AppearIntention = null!;
+    public HealthDataEvent DissapearIntention = null!;
+    public BaseCardEvent DiscardedCard = null!;
+    /// <summary>Asks the hand to discard a card (the discard-cards action).</summary>
+    public BaseCardEvent DiscardCard = null!;
+    /// <summary>Asks the dealer to trade hand cards for discards, keeping the given card (the swap action).</summary>
+    public BaseCardEvent SwapHandDiscard = null!;
+    public BaseCardEvent UsedCard = null!;
+    public DoubleBoolEvent DisableEffectZones = null!;
+    public CharacterFadeEvent CharacterFade = null!;
+    public HealthDataEvent CardPlacedOnTarget = null!;
+    public VoidEvent StopPreview = null!;
+    public ActionTargetCollection Shapes = null!;
+    public ActionTargetEnablePositions Targeting = null!;
+    public EnemiesCardWasPlacedOver PlacedOver = null!;
+    public SimpleScriptableTypeBool IsPlayerTurn = null!;
+    public PassiveEffectsSO? Poison;
+    public WeaponsDataSO? Weapons;
+    public BulletDataSO? BasicBullet;
+    public SimpleScriptableTypeInt DiscardedAtEndOfTurn = null!;
+    public SimpleScriptableTypeInt ExiledCards = null!;
+
+    public static GameplayAssets FromDatabase(AssetDatabase? database = null)
+    {
+        var db = database ?? AssetDatabase.Current;
+        T A<T>(string name) where T : DataAsset, new() => db.TryGet<T>(name, out var asset) ? asset : Made(db, DataAsset.Create<T>(name));
+        var a = new GameplayAssets
+        {
+            Registry = A<CombatEntitiesSO>("combat/entities"),
+            Deck = A<DeckDataHolder>("piles/deck_holder"),
+            Mana = A<PlayerManaSO>("combat/player_mana"),
+            RunState = A<LoadSaveSO>("run/run_state"),
+            SelectedBattle = A<SelectedBattleSO>("battle/selected_battle"),
+            SelectedBattleSimulator = A<SelectedBattleSO>("battle/selected_battle_simulator"),
+            Music = A<MusicSelectorSO>("battle/music_selector"),
+            PrepareRun = A<VoidEvent>("battle/channels/prepare_run"),
+            StartBattle = A<VoidEvent>("battle/channels/start_battle"),
+            FirstCardDraw = A<VoidEvent>("battle/channels/first_card_draw"),
+            EndTurnPressed = A<VoidEvent>("battle/channels/end_turn_pressed"),
+            StartEnemyTurn = A<VoidEvent>("battle/channels/start_enemy_turn"),
+            EndedTurn = A<VoidEvent>("battle/channels/ended_turn"),
+            PrePlayerTurn = A<VoidEvent>("battle/channels/pre_player_turn"),
+            EndedEnemyTurn = A<VoidEvent>("battle/channels/ended_enemy_turn"),
+            FinishedDrawingHand = A<VoidEvent>("battle/channels/finished_drawing_hand"),
+            AllCardsDiscarded = A<VoidEvent>("battle/channels/all_cards_discarded"),
+            BattleWon = A<VoidEvent>("battle/channels/battle_won"),
+            GameOver = A<VoidEvent>("battle/channels/game_over"),
+            SomeoneDied = A<VoidEvent>("battle/channels/someone_died"),
+            UpdateIntentionValues = A<VoidEvent>("battle/channels/update_intention_values"),
+            UpdateCardText = A<VoidEvent>("battle/channels/update_card_text"),
+            OpenTutorial = A<VoidEvent>("battle/channels/open_tutorial"),
+            TutorialEnded = A<VoidEvent>("battle/channels/tutorial_ended"),
+            SetupVisualShields = A<VoidEvent>("battle/channels/setup_visual_shields"),
+            InputBarrier = A<BoolEvent>("battle/channels/input_barrier"),
+            InteractableEndTurn = A<BoolEvent>("battle/channels/interactable_end_turn"),
+            EnableCardClicks = A<BoolEvent>("battle/channels/enable_card_clicks"),
+            DeathRequest = A<DeathEvent>("battle/channels/death_request"),
+            Warning = A<StringEvent>("battle/channels/warning"),
+            DrawCards = A<IntEvent>("battle/channels/draw_cards"),
+            AppearIntention = A<HealthDataEvent>("battle/channels/appear_intention"),
+            DissapearIntention = A<HealthDataEvent>("battle/channels/dissapear_intention"),
+            DiscardedCard = A<BaseCardEvent>("battle/channels/discarded_card"),
+            DiscardCard = A<BaseCardEvent>("battle/channels/discard_card"),
+            SwapHandDiscard = A<BaseCardEvent>("battle/channels/swap_hand_discard"),
+            UsedCard = A<BaseCardEvent>("battle/channels/used_card"),
+            DisableEffectZones = A<DoubleBoolEvent>("battle/channels/disable_effect_zones"),
+            CharacterFade = A<CharacterFadeEvent>("battle/channels/character_fade"),
+            CardPlacedOnTarget = A<HealthDataEvent>("battle/channels/card_placed_on_target"),
+            StopPreview = A<VoidEvent>("battle/channels/stop_preview"),
+            Shapes = A<ActionTargetCollection>("actions/shapes/collection"),
+            Targeting = A<ActionTargetEnablePositions>("actions/enable_positions"),
+            PlacedOver = A<EnemiesCardWasPlacedOver>("battle/cards_placed_over"),
+            IsPlayerTurn = A<SimpleScriptableTypeBool>("battle/is_player_turn"),
+            DiscardedAtEndOfTurn = A<SimpleScriptableTypeInt>("battle/discarded_at_end_of_turn"),
+            ExiledCards = A<SimpleScriptableTypeInt>("battle/exiled_cards"),
+        };
+        a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
+        a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
+        a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
+        a.Complete(db);
+        return a;
+    }
+
+    static T Made<T>(AssetDatabase db, T asset) where T : DataAsset
+    {
+        db.Add(asset);
+        return asset;
+    }
+
+    // A registry or pile holder built in code may lack its parts; give it the ones the scene needs.
+    void Complete(AssetDatabase db)
+    {
+        Registry._playerHealthSO ??= db.TryGet<HealthDataSO>("slots/hp_player", out var p) ? p : Made(db, DataAsset.Create<HealthDataSO>("slots/hp_player"));
+        PlayerSlot = Registry._playerHealthSO;
+        if (Registry._allHealth == null || Registry._allHealth[0, 0] == null)
+        {
+            HealthDataSO Slot(string name) => db.TryGet<HealthDataSO>(name, out var s) ? s : Made(db, DataAsset.Create<HealthDataSO>(name));
+            Registry._frontRow = new HealthDataSO?[] { Slot("slots/hp_f0"), Slot("slots/hp_f1") };
+            Registry._middleRow = new HealthDataSO?[] { Slot("slots/hp_m0"), Slot("slots/hp_m1") };
+            Registry._allHealth = new HealthDataSO?[2, 2];
+            for (int y = 0; y < 2; y++)
+            {
+                Registry._allHealth[0, y] = Registry._frontRow[y];
+                Registry._allHealth[1, y] = Registry._middleRow[y];
+            }
+        }
+        EnemySlots = new[] { Registry._allHealth[0, 0]!, Registry._allHealth[0, 1]!, Registry._allHealth[1, 0]!, Registry._allHealth[1, 1]! };
+        Mana._playerHealthSO ??= PlayerSlot;
+        SingleDeckData Pile(string name) => db.TryGet<SingleDeckData>(name, out var s) ? s : Made(db, DataAsset.Create<SingleDeckData>(name));
+        Deck._playerCards ??= Pile("piles/run_deck");
+        Deck._cardsInHand ??= Pile("piles/hand");
+        Deck._cardsInDeck ??= Pile("piles/draw");
+        Deck._cardsDiscarted ??= Pile("piles/discard");
+        Deck._cardsExiled ??= Pile("piles/exile");
+    }
+}

@@ -1,0 +1,24 @@
+using Drevn.Cards;
+using Drevn.Death;
+using Drevn.Enemy;
+using Drevn.UI;
+using Engine;
+using Tools.UI.Card;
+
+namespace Scenes;
+
+/// <summary>The battle scene's main parts, for the headless harness and tests that drive a battle.</summary>
+public class GameplayReferences : Component
+{
+    public GameplayAssets Assets = null!;
+    public EnemyMono[] EnemyViews = Array.Empty<EnemyMono>();
+    public UiCardHand Hand = null!;
+    public UiCardUtils Dealer = null!;
+    public DeathManagerMono DeathManager = null!;
+    public EndTurnButton EndTurn = null!;
+    public InputBarrierBlocker Barrier = null!;
+    public PrePlayerTurn PrePlayerTurn = null!;
+    public EnemyTurn EnemyTurn = null!;
+    public Tutorial Tutorial = null!;
+    public PlaceCardEffectZone[] Zones = Array.Empty<PlaceCardEffectZone>();
+}

@@ -1,0 +1,188 @@
+using Drevn.Battle;
+using Drevn.Cards;
+using Drevn.Data;
+using Drevn.Type;
+using Engine;
+using Engine.Assets;
+using Engine.Hosting;
+using Product;
+
+namespace Scenes;
+
+public enum BattleOutcome
+{
+    Won,
+    Lost,
+    /// <summary>No victory or defeat within the bound of turns, or a wait that never ended.</summary>
+    Stuck,
+    /// <summary>Something threw (a rule logged an exception) during the battle.</summary>
+    Threw,
+}
+
+/// <summary>One battle played headless: what it was, how it ended, and how long it took in game time.</summary>
+public sealed record BattleResult(int Seed, PlayableCharacters Character, string LineUp, BattleOutcome Outcome, int Turns, double GameSeconds, string Detail)
+{
+    /// <summary>Stuck because the player's turn never came back (some completion flag never came), not for lack of an end.</summary>
+    public bool Stalled { get; init; }
+
+    public string Replay => $"--seed {Seed} --count 1 --character {Character} --lineup {LineUp}";
+}
+
+/// <summary>
+/// Plays whole battles in the engine's headless host: the "Gameplay" scene without a window, a line-up, a
+/// character's starting deck, a seeded generator and a player that picks a random legal play. The game clock runs as
+/// fast as the machine allows. One instance keeps one runtime and its loaded content for many battles; use one per
+/// thread.
+/// </summary>
+public sealed class HeadlessBattle : IDisposable
+{
+    public const int DefaultTurnLimit = 60;
+    // A player turn that never comes back within this much game time means some completion flag never came.
+    const double StallSeconds = 120;
+
+    public HeadlessHost Host { get; }
+    public AssetDatabase Database { get; }
+    public GameplayAssets Assets { get; }
+    public GameplayReferences? Scene { get; private set; }
+    readonly ThreadErrorSink _errors = new();
+
+    public HeadlessBattle(float step = 1f / 60f)
+    {
+        Host = new HeadlessHost(step, GameProduct.Definition);
+        Host.Runtime.LogSinks.Add(_errors);
+        Host.LoadContent(assets: true);
+        Database = AssetDatabase.Current;
+        Assets = GameplayAssets.FromDatabase(Database);
+        GameplayScene.Register(() => Assets);
+    }
+
+    /// <summary>The line-ups the benchmark knows: every battle room under battle/rooms.</summary>
+    public IReadOnlyList<string> LineUps =>
+        Database.Names.Where(n => n.StartsWith("battle/rooms/", StringComparison.Ordinal)).Select(n => n["battle/rooms/".Length..]).ToList();
+
+    public BattleResult Play(string lineUp, PlayableCharacters character, int seed, int turnLimit = DefaultTurnLimit, IHeadlessPlayer? player = null)
+    {
+        _errors.Clear();
+        Host.Log.Clear();
+        double start = Runtime.Current.Time.TimeD;
+        int turns = 0;
+        try
+        {
+            Prepare(character, seed);
+            Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal);
+            Assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
+            player ??= new RandomLegalPlayer(seed);
+            Database.Get<LoadBattleSO>("battle/rooms/" + lineUp).EnterThisCombat();
+            Host.Tick();
+            Scene = SceneObject.FindObjectOfType<GameplayReferences>() ?? throw new InvalidOperationException("the Gameplay scene did not build");
+            bool won = false, lost = false;
+            var wonHook = new ChannelHook<Drevn.Events.Void>(_ => won = true);
+            var lostHook = new ChannelHook<Drevn.Events.Void>(_ => lost = true);
+            var turnHook = new ChannelHook<Drevn.Events.Void>(_ => turns++);
+            Assets.BattleWon.RegisterListener(wonHook);
+            Assets.GameOver.RegisterListener(lostHook);
+            Assets.FirstCardDraw.RegisterListener(turnHook);
+            Assets.EndedEnemyTurn.RegisterListener(turnHook);
+            try
+            {
+                double lastTurnAt = Runtime.Current.Time.TimeD;
+                while (true)
+                {
+                    if (_errors.Count > 0) return End(BattleOutcome.Threw, _errors.First);
+                    if (lost) return End(BattleOutcome.Lost, "");
+                    if (won) return End(BattleOutcome.Won, "");
+                    if (PlayerMayAct)
+                    {
+                        lastTurnAt = Runtime.Current.Time.TimeD;
+                        if (turns > turnLimit) return End(BattleOutcome.Stuck, $"no end within {turnLimit} turns");
+                        player.Act(this);
+                    }
+                    else if (Runtime.Current.Time.TimeD - lastTurnAt > StallSeconds)
+                    {
+                        return End(BattleOutcome.Stuck, $"no player turn for {StallSeconds} s of game time") with { Stalled = true };
+                    }
+                    Host.Tick();
+                }
+            }
+            finally
+            {
+                Assets.BattleWon.UnregisterListener(wonHook);
+                Assets.GameOver.UnregisterListener(lostHook);
+                Assets.FirstCardDraw.UnregisterListener(turnHook);
+                Assets.EndedEnemyTurn.UnregisterListener(turnHook);
+            }
+        }
+        catch (Exception e)
+        {
+            return End(BattleOutcome.Threw, e.GetType().Name + ": " + e.Message);
+        }
+
+        BattleResult End(BattleOutcome outcome, string detail) =>
+            new(seed, character, lineUp, outcome, turns, Runtime.Current.Time.TimeD - start, detail);
+    }
+
+    /// <summary>The player may act: the end-turn control is on and nothing holds the input barrier.</summary>
+    public bool PlayerMayAct => Scene is { } s && s.EndTurn._interactable && !s.Barrier._blocked && !PlaceCardEffectZone._isPlacingCard;
+
+    // A fresh battle of a fresh run: new player record, the character's starting deck, empty piles, seeded shuffles.
+    void Prepare(PlayableCharacters character, int seed)
+    {
+        Rng.Seed(seed);
+        var run = Assets.RunState;
+        run._character = character;
+        run._firstBattleTutorial = false;
+        run._isCombatSimulator = false;
+        run._isBossBattle = false;
+        Assets.PlayerSlot.CreateClones();
+        Assets.Mana._currentMana = 0;
+        Assets.DiscardedAtEndOfTurn._variable = 0;
+        Assets.ExiledCards._variable = 0;
+        var deck = Assets.Deck;
+        deck._shuffleGenerator = new RandomGenerator(seed * 7919 + 17);
+        deck.Init();
+        var start = Database.Get<InitialDeckPool>("decks/start_" + character);
+        if (start._baseCardsSOs != null)
+            foreach (var card in start._baseCardsSOs)
+                if (card?._baseCard != null) deck.AddCardToPlayer(card._baseCard.CreateClone());
+    }
+
+    public void Dispose()
+    {
+        Host.Runtime.LogSinks.Remove(_errors);
+        Host.Dispose();
+    }
+
+    sealed class ChannelHook<T>(Action<T> call) : Drevn.Events.IGameEventListener<T>
+    {
+        public void OnEventRaised(T item) => call(item);
+
+        public string GetListenerName() => "headless battle";
+    }
+
+    // Counts only the errors of the thread that plays its battles, whatever else writes to the runtime's log.
+    sealed class ThreadErrorSink : ILogSink
+    {
+        readonly int _thread = Environment.CurrentManagedThreadId;
+        public int Count { get; private set; }
+        public string First { get; private set; } = "";
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level != LogLevel.Error || Environment.CurrentManagedThreadId != _thread) return;
+            if (Count == 0) First = message.Split('\n')[0];
+            Count++;
+        }
+
+        public void Clear()
+        {
+            Count = 0;
+            First = "";
+        }
+    }
+}
+
+/// <summary>Decides what the player does whenever the battle waits for them.</summary>
+public interface IHeadlessPlayer
+{
+    void Act(HeadlessBattle battle);
+}

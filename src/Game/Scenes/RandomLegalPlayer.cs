@@ -1,0 +1,50 @@
+using Drevn.Cards;
+using Engine;
+using Tools.UI.Card;
+
+namespace Scenes;
+
+/// <summary>
+/// Picks a random legal play (a card it can pay onto a zone that accepts it) and plays it the way a drop does:
+/// the card is picked up, aimed and dropped on the zone. With no legal play left it ends the turn. A play the zone
+/// refuses (a condition that fails for its targets) is not tried again in the same turn.
+/// </summary>
+public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
+{
+    readonly RandomGenerator _random = new(seed * 31 + 7);
+    readonly HashSet<(BaseCard, PlaceCardEffectZone)> _refused = new();
+    readonly List<(IUiCard view, PlaceCardEffectZone zone)> _plays = new();
+
+    public void Act(HeadlessBattle battle)
+    {
+        var scene = battle.Scene!;
+        _plays.Clear();
+        foreach (var view in scene.Hand.Cards)
+        {
+            var card = view._BaseCard;
+            if (card == null || !card._HasManaForCard) continue;
+            string warning = "";
+            if (!card.CanUseCard(null, false, ref warning)) continue;
+            var target = card.GetFirstActionTargetData()?._targetData;
+            if (target == null) continue;
+            foreach (var zone in scene.Zones)
+                if (zone._actionTargetEnum == target._Target && !zone.BlockedByBarrier() && zone.HasValidDoCardEffect(target._Target, card)
+                    && !_refused.Contains((card, zone)))
+                    _plays.Add((view, zone));
+        }
+        if (_plays.Count == 0)
+        {
+            _refused.Clear();
+            scene.EndTurn.Press();
+            return;
+        }
+        var (chosen, onZone) = _plays[_random.Range(0, _plays.Count)];
+        var picked = chosen._BaseCard!;
+        // Kept only while the card stays in the hand: a played card leaves it, a refused one does not.
+        _refused.Add((picked, onZone));
+        scene.Hand.SelectCard(chosen);
+        picked.RaiseEvent(true);
+        onZone.CallOnPointerDown();
+        picked.RaiseEvent(false);
+    }
+}
