@@ -88,7 +88,7 @@ sealed class Battle
     public readonly HealthDataSO[,] Slots = new HealthDataSO[2, 2];
     public readonly SceneObject[,] SlotObjects = new SceneObject[2, 2];
 
-    public Battle(int playerHealth = 50)
+    public Battle(int playerHealth = 50, Func<SceneObject, EnemyMono>? addView = null)
     {
         Player = DataAsset.Create<HealthDataSO>("slots/player", s => s._originalHealthData = Record(playerHealth, "Player"));
         for (int x = 0; x < 2; x++)
@@ -111,8 +111,9 @@ sealed class Battle
                 {
                     var slot = new SceneObject($"slot {x}{y}");
                     SlotObjects[x, y] = slot;
-                    var view = slot.AddComponent<EnemyMono>();
+                    var view = addView?.Invoke(slot) ?? slot.AddComponent<EnemyMono>();
                     view._healthDataSO = Slots[x, y];
+                    view._combatEntities = Registry;
                     Registry._slotsPosition[Slots[x, y]] = slot;
                 }
         }

@@ -23,12 +23,15 @@ public class AttackPlayerIntention : BaseIntentionSO
 
     public virtual int GetDamageValue(int value) => ModifyValueDificulty(value);
 
-    public virtual int ModifyValueDificulty(int value)
+    public virtual int ModifyValueDificulty(int value) => ScaleByDificulty(_loadSaveSO, _dificultyManagerSO, value);
+
+    /// <summary>The value times the current level's enemy damage multiplier (rounded up); unchanged without a level.</summary>
+    internal static int ScaleByDificulty(LoadSaveSO? run, DificultyMasterManagerSO? table, int value)
     {
-        if (_loadSaveSO == null || _dificultyManagerSO == null) return value;
-        var level = _dificultyManagerSO.GetCurrentDificultyData();
+        if (run == null || table == null) return value;
+        var level = table.GetCurrentDificultyData();
         if (level == null) return value;
-        return MultiplyValueByDificulty.MultiplyBasedOnDificulty(value, level.GetMultiplyVisageDamage(_dificultyManagerSO._loadSaveSO));
+        return MultiplyValueByDificulty.MultiplyBasedOnDificulty(value, level.GetMultiplyVisageDamage(table._loadSaveSO));
     }
 
     /// <summary>1 plus the MultipleDamage stack when it is above 0.</summary>
@@ -71,14 +74,32 @@ public class AttackPlayerIntention : BaseIntentionSO
             {
                 var damage = _damage.CreateClone();
                 damage.SetDamageAtCapsuleIndex(-GetDamageValue(value), 0);
-                int total = damage.GetTotalDamage(player, enemyData._healthData, false);
-                damage.SetDamageAtCapsuleIndex((int)MathF.Floor(multiplier * total), 0);
+                damage.GetTotalDamage(player, enemyData._healthData, false);
+                ScaleCapsules(damage, multiplier);
                 damage.DoDamage(player, enemyData._healthData, false);
                 DoSFX(overrideSFX);
                 SpawnVFX(vfxTemplate, Vector3.Zero, registry.GetSlotObjectFromDictionary(registry._playerHealthSO));
             }
             SetCourotineConfirmation.SetCourotineConfirmationMethod(endedCourotineConfirmation, true, 0);
         });
+    }
+
+    /// <summary>
+    /// Each modified capsule scaled by the position multiplier and floored (a halved odd damage rounds up in size);
+    /// returns their sum. Every capsule keeps its own value, so a record of several capsules is dealt once, not its
+    /// total on top of its parts.
+    /// </summary>
+    public static int ScaleCapsules(Damage damage, float multiplier)
+    {
+        int total = 0;
+        if (damage._damageCapsule == null) return 0;
+        foreach (var capsule in damage._damageCapsule)
+        {
+            if (capsule == null) continue;
+            capsule._damageValue = (int)MathF.Floor(multiplier * capsule._damageValue);
+            total += capsule._damageValue;
+        }
+        return total;
     }
 
     /// <summary>The hit count prefix and the modified damage, coloured against the scaled value.</summary>
@@ -93,7 +114,8 @@ public class AttackPlayerIntention : BaseIntentionSO
         copy.SetDamageAtCapsuleIndex(-scaled, 0);
         var player = _combatEntitiesSO?._playerHealth;
         copy._sufferingDamage = player;
-        int shown = Math.Abs((int)MathF.Floor(multiplier * copy.GetTotalDamage(player, enemyData?._healthData, true)));
+        copy.GetTotalDamage(player, enemyData?._healthData, true);
+        int shown = Math.Abs(ScaleCapsules(copy, multiplier));
         return prefix + ColorToValue(scaled, shown);
     }
 }

@@ -1,6 +1,7 @@
 using Drevn.Data;
 using Drevn.StateMachines;
 using Engine;
+using Engine.Rendering;
 
 namespace Drevn.Enemy;
 
@@ -26,7 +27,7 @@ public class EnemyIntentionsMono : Component
     }
 
     /// <summary>Re-reads the enemy's current intention state.</summary>
-    public void DoSettupNewItention()
+    public virtual void DoSettupNewItention()
     {
         _shownState = Enemy?._enemyData?._stateManager?._CurrentState;
         if (_shownState != null) _visible = true;
@@ -49,5 +50,12 @@ public class EnemyIntentionsMono : Component
 
     public void UpdateIconText()
     {
+    }
+
+    /// <summary>Shows the enemy's current intention at once with the given alpha.</summary>
+    public virtual void DoQuickChange(float alpha, Transform? body)
+    {
+        _shownState = Enemy?._enemyData?._stateManager?._CurrentState;
+        _visible = alpha > 0f && _shownState != null;
     }
 }

@@ -30,13 +30,19 @@ public class HealSelfIntention : BaseIntentionSO
         });
     }
 
-    public void Heal(int value, HealthData? receiver, Prefab? vfxTemplate, HealthData? dealer)
+    public void Heal(int value, HealthData? receiver, Prefab? vfxTemplate, HealthData? dealer) => Heal(this, _heal, value, receiver, vfxTemplate, dealer);
+
+    /// <summary>
+    /// The record with the value as its first capsule, applied to the receiver with its modifiers; its capsule
+    /// behaviours decide whether it gives shield or health. The effect spawns a little above the receiver.
+    /// </summary>
+    internal static void Heal(BaseIntentionSO owner, Damage? template, int value, HealthData? receiver, Prefab? vfxTemplate, HealthData? dealer)
     {
-        if (receiver == null || dealer == null || _heal == null) return;
-        var heal = _heal.CreateClone();
+        if (receiver == null || dealer == null || template == null) return;
+        var heal = template.CreateClone();
         heal.SetDamageAtCapsuleIndex(value, 0);
         heal.DoDamage(receiver, dealer, true);
-        SpawnVFX(vfxTemplate, EffectOffset, receiver);
+        owner.SpawnVFX(vfxTemplate, EffectOffset, receiver);
     }
 
     /// <summary>The value as the player's and the enemy's effects would change it.</summary>

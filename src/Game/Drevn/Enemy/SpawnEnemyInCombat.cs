@@ -1,0 +1,60 @@
+using Drevn.Data;
+using Drevn.Events;
+using Drevn.Singleton;
+using Engine;
+using Engine.Assets;
+
+namespace Drevn.Enemy;
+
+// Stand-in: completed with the wave battles. Only the placing of one enemy that summoning uses.
+public class SpawnEnemyInCombat : DataAsset
+{
+    public CombatEntitiesSO? _combatEntities;
+    public BoolEvent? _enableDisablePopPassiveText;
+
+    /// <summary>
+    /// A battle copy of the asset's enemy in the slot (another free one when it is taken); none without room. The
+    /// template is copied once, so the copy's health is scaled by the difficulty once.
+    /// </summary>
+    public HealthDataSO? SpawnNewEnemy(EnemyDataSO? enemy, HealthDataSO? slot) => SpawnNewEnemy(enemy?._originalEnemy, slot);
+
+    public HealthDataSO? SpawnNewEnemy(EnemyData? definition, HealthDataSO? slot)
+    {
+        if (definition == null || _combatEntities == null) return null;
+        if (slot == null || slot._HealthData != null) slot = GetAvailableHealthDataSO();
+        if (slot == null) return null;
+        var copy = definition.CreateClone();
+        var record = copy?._healthData;
+        if (copy == null || record == null) return null;
+        record._enemyData = copy;
+        slot._HealthData = record;
+        copy.EnterFirstIntention();
+        _enableDisablePopPassiveText?.Raise(false);
+        if (copy._initialPassivesStruct != null)
+            foreach (var passive in copy._initialPassivesStruct)
+                passive._initialPassiveIntention?.TryDoIntention(passive._value, copy, new bool[1], 0f, null, "");
+        if (CourotineStarter._instance is { IsAlive: true } host && _enableDisablePopPassiveText != null)
+            host.StartRoutine(EnablePopTexts());
+        else _enableDisablePopPassiveText?.Raise(true);
+        return slot;
+    }
+
+    System.Collections.IEnumerator EnablePopTexts()
+    {
+        yield return new WaitForSeconds(0.1f);
+        _enableDisablePopPassiveText?.Raise(true);
+    }
+
+    /// <summary>A random empty slot of the grid, or none.</summary>
+    public HealthDataSO? GetAvailableHealthDataSO()
+    {
+        var grid = _combatEntities?._allHealth;
+        if (grid == null) return null;
+        var free = new List<HealthDataSO>();
+        for (int x = 0; x < grid.GetLength(0); x++)
+            for (int y = 0; y < grid.GetLength(1); y++)
+                if (grid[x, y] is { _HealthData: null } slot)
+                    free.Add(slot);
+        return free.Count == 0 ? null : free[Rng.Range(0, free.Count)];
+    }
+}
