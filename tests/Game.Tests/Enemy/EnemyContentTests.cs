@@ -30,6 +30,7 @@ public class EnemyContentTests : IDisposable
             var enemy = so._originalEnemy;
             Assert.True(enemy?._healthData != null, $"{so.Name}: no template or health");
             Assert.True(enemy._healthData._maxHealth > 0, so.Name);
+            Assert.True(enemy._healthData._notifyDeath != null, $"{so.Name}: its death is announced to nobody");
             Assert.Equal("visage_" + so.Name["enemies/".Length..], enemy._healthData._name);
             HasText(enemy._healthData._name, so.Name);
             HasText(enemy._healthData._name + "_description", so.Name);
