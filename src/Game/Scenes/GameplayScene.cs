@@ -59,7 +59,10 @@ public static class GameplayScene
             var view = slotObject.AddComponent<EnemyMono>();
             view._healthDataSO = a.EnemySlots[k];
             view._combatEntities = a.Registry;
-            view._enemyAnimatedMono = slotObject.AddComponent<EnemyAnimatedMono>();
+            // The body holder travels with its enemy in a swap; effects spawn on it by its name.
+            var holder = new SceneObject("EnemySprite", slotObject.Transform);
+            view._enemyAnimatedMono = holder.AddComponent<EnemyAnimatedMono>();
+            view._enemyAnimatedTransform = holder.Transform;
             // The ground tile in front of the slot makes the slot's ground record when it wakes.
             var ground = new SceneObject("Ground", slotObject.Transform).AddComponent<GroundEffectMono>();
             ground._healthDataSO = a.EnemySlots[k];
@@ -281,6 +284,8 @@ public static class GameplayScene
         refs.PrePlayerTurn = prePlayer;
         refs.EnemyTurn = enemyTurn;
         refs.Tutorial = tutorial;
+        refs.Player = player;
+        GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
         return refs;
     }
 
@@ -296,7 +301,7 @@ public static class GameplayScene
     }
 
     /// <summary>A listener on its own object's channel whose code callback is the given step.</summary>
-    static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
+    internal static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
         where E : BaseGameEvent<T>
         where UER : BoundEvent<T>, new()
     {

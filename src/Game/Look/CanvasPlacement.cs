@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine.UI;
 
-namespace Desktop.Showcase;
+namespace Look;
 
-/// <summary>The showcase lays its elements out in canvas pixels (y down); this turns that into anchors on a 1920×1080 parent.</summary>
+/// <summary>Screen elements are laid out in canvas pixels (y down); this turns that into anchors on a 1920×1080 parent.</summary>
 public static class CanvasPlacement
 {
     /// <summary>Places the rect with its top-left at <paramref name="topLeft"/> (canvas pixels) and the given size.</summary>
