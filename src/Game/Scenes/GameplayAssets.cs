@@ -3,6 +3,7 @@ using Drevn.Audio;
 using Drevn.Battle;
 using Drevn.Data;
 using Drevn.Data.SimpleSOTypes;
+using Drevn.Enemy;
 using Drevn.Events;
 using Drevn.Passive;
 using Engine.Assets;
@@ -26,6 +27,9 @@ public sealed class GameplayAssets
     public SelectedBattleSO SelectedBattle = null!;
     public SelectedBattleSO SelectedBattleSimulator = null!;
     public MusicSelectorSO Music = null!;
+
+    /// <summary>The partner-swapping moves, which choose again when a chosen partner dies.</summary>
+    public IReadOnlyList<MoveIntentionRandomEnemy> Swappers = Array.Empty<MoveIntentionRandomEnemy>();
 
     public VoidEvent PrepareRun = null!;
     public VoidEvent StartBattle = null!;
@@ -120,6 +124,7 @@ public sealed class GameplayAssets
             ExiledCards = A<SimpleScriptableTypeInt>("battle/exiled_cards"),
         };
         a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
+        a.Swappers = db.All<MoveIntentionRandomEnemy>();
         a.Complete(db);
         return a;
     }

@@ -38,6 +38,8 @@ public static class GameplayScene
         var services = new SceneObject("Services", root.Transform);
         services.AddComponent<DelegadesStatic>();
         services.AddComponent<CourotineStarter>();
+        // The translator writes each key into a text of its own to read the translation back; that text is never drawn.
+        services.AddComponent<WorldText>().Enabled = false;
         services.AddComponent<LocalizedDescriptionText>();
         services.AddComponent<TranslatorStatic>();
         var notifier = services.AddComponent<PlayerDeathNotifierStatic>();
@@ -170,6 +172,7 @@ public static class GameplayScene
         notifier._deathManagerMono = death;
         Listen(deathObject.AddComponent<DeathEventListener>(), a.DeathRequest, death.CheckHealths);
         Listen(deathObject.AddComponent<VoidListener>(), a.SomeoneDied, _ => death.SomeoneDiedQueue());
+        foreach (var swap in a.Swappers) Listen(deathObject.AddComponent<VoidListener>(), a.SomeoneDied, _ => swap.EntityDied());
 
         var turn = new SceneObject("Turn", root.Transform);
         var prePlayer = turn.AddComponent<PrePlayerTurn>();
