@@ -5,6 +5,8 @@ using Product;
 
 // Usage: dotnet run -c Release --project bench/Engine.Bench -- [name ...] [--option value ...]   (no names: all; --help lists them)
 
+if (WindowBenchmark.IsChild(args)) return WindowBenchmark.RunChild(args);
+
 HeadlessHost.DefaultGame = GameProduct.Definition;
 var all = Assembly.GetExecutingAssembly().GetTypes()
     .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })

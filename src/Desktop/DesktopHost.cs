@@ -104,7 +104,7 @@ public sealed class DesktopHost
         var fonts = FontSet.Load();
         _canvas = Raylib.LoadRenderTexture(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        var renderer = new DrawListRenderer(fonts);
+        var renderer = Renderer = new DrawListRenderer(fonts);
         renderer.Sprites = new SpriteTextureCache(renderer);
         try
         {
@@ -135,8 +135,9 @@ public sealed class DesktopHost
         // One line per control that acted, so a run's log shows what the player did (and a script can check it).
         Engine.UI.EventSystem.Current.Acted += (what, by) => Log.Info($"UI: {what} on '{by.Name}'");
 
-        // A broken part is logged and left out; the window opens on the rest.
-        var content = ContentLoader.Load(assets: true);
+        // A broken part is logged and left out; the window opens on the rest. The asset database is left to the
+        // scenes that play the rules: reading every asset costs a tenth of a second of start-up the showcase never uses.
+        var content = ContentLoader.Load(assets: false);
         if (content.Root != null) GameAudio.Backend = new RaylibAudioBackend(content.Audio);
     }
 
@@ -179,6 +180,7 @@ public sealed class DesktopHost
             Present();
             frames++;
             if (frames == 1) Log.Info($"First frame drawn: scene '{SceneDirector.ActiveSceneName}'");
+            FramePresented?.Invoke(frames);
 
             if (_options.Frames is { } n && frames >= n) return FinishSmokeRun();
         }
@@ -190,7 +192,17 @@ public sealed class DesktopHost
         return ExitOk;
     }
 
-    void Present()
+    /// <summary>The window's renderer, once the window is open.</summary>
+    public DrawListRenderer? Renderer { get; private set; }
+
+    /// <summary>The 1920×1080 texture each frame is drawn into before it is letterboxed into the window.</summary>
+    public RenderTexture2D Canvas => _canvas;
+
+    /// <summary>After each frame is on screen, with its number from 1 (benchmarks and tools watch the real window here).</summary>
+    public event Action<int>? FramePresented;
+
+    /// <summary>Letterboxes the canvas into the window and shows it.</summary>
+    public void Present()
     {
         var box = CurrentLetterbox;
         Raylib.BeginDrawing();

@@ -15,8 +15,12 @@ public sealed class DrawListRenderer
     readonly List<(int X, int Y, int W, int H)> _clips = new();
     readonly List<Vector2> _outer = new();
     readonly List<Vector2> _inner = new();
+    readonly string[] _oneLine = new string[1];
 
     public ISpriteCache? Sprites { get; set; }
+
+    // While recording, the primitives are kept instead of drawn (see Record).
+    PrimitiveRecording? _recording;
 
     public DrawListRenderer(FontSet fonts) => _fonts = fonts;
 
@@ -36,8 +40,36 @@ public sealed class DrawListRenderer
         }
         // Plain alpha blending would also blend the target's alpha below 1 wherever something translucent was
         // drawn, and the letterboxed canvas would then show the black window through it.
+        BeginBlending();
+        DrawCommands(commands);
+        if (scale != 1f) Rlgl.PopMatrix();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Plain alpha blending would also blend the target's alpha below 1 wherever something translucent was
+    /// drawn, and the letterboxed canvas would then show the black window through it.</summary>
+    internal static void BeginBlending()
+    {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>
+    /// The Raylib primitives the commands come to, kept instead of drawn, so they can be issued again straight to
+    /// Raylib (a benchmark's baseline for what drawing through the engine costs).
+    /// </summary>
+    public PrimitiveRecording Record(IReadOnlyList<DrawCommand> commands)
+    {
+        Sprites?.Prepare(commands);
+        var recording = _recording = new PrimitiveRecording();
+        try { DrawCommands(commands); }
+        finally { _recording = null; }
+        return recording;
+    }
+
+    void DrawCommands(IReadOnlyList<DrawCommand> commands)
+    {
         _clips.Clear();
         for (int i = 0; i < commands.Count; i++)
         {
@@ -47,7 +79,7 @@ public sealed class DrawListRenderer
                 case DrawKind.Rect: DrawRect(c); break;
                 case DrawKind.Circle: DrawCircle(c); break;
                 case DrawKind.Line:
-                    if (c.Color.A > 0) Raylib.DrawLineEx(c.Position, c.Position2, MathF.Max(c.Thickness, 1), c.Color.ToRaylib());
+                    if (c.Color.A > 0) Line(c.Position, c.Position2, MathF.Max(c.Thickness, 1), c.Color.ToRaylib());
                     break;
                 case DrawKind.Polygon: DrawPolygon(c); break;
                 case DrawKind.Sprite: DrawSprite(c); break;
@@ -59,12 +91,85 @@ public sealed class DrawListRenderer
         if (_clips.Count > 0)
         {
             _clips.Clear();
+            NoScissor();
+        }
+    }
+
+    // Every primitive goes through one of these, so a recording sees exactly what Raylib would have been asked.
+    void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
+    {
+        if (_recording != null) _recording.Triangle(a, b, c, color);
+        else Raylib.DrawTriangle(a, b, c, color);
+    }
+
+    void Line(Vector2 from, Vector2 to, float thickness, RColor color)
+    {
+        if (_recording != null) _recording.Line(from, to, thickness, color);
+        else Raylib.DrawLineEx(from, to, thickness, color);
+    }
+
+    void RectangleV(Vector2 position, Vector2 size, RColor color)
+    {
+        if (_recording != null) _recording.RectangleV(position, size, color);
+        else Raylib.DrawRectangleV(position, size, color);
+    }
+
+    void RectanglePro(Rectangle rect, Vector2 origin, float rotation, RColor color)
+    {
+        if (_recording != null) _recording.RectanglePro(rect, origin, rotation, color);
+        else Raylib.DrawRectanglePro(rect, origin, rotation, color);
+    }
+
+    void GradientV(int x, int y, int w, int h, RColor top, RColor bottom)
+    {
+        if (_recording != null) _recording.GradientV(x, y, w, h, top, bottom);
+        else Raylib.DrawRectangleGradientV(x, y, w, h, top, bottom);
+    }
+
+    void CircleSector(Vector2 centre, float radius, int segments, RColor color)
+    {
+        if (_recording != null) _recording.CircleSector(centre, radius, segments, color);
+        else Raylib.DrawCircleSector(centre, radius, 0, 360, segments, color);
+    }
+
+    void Ring(Vector2 centre, float inner, float outer, int segments, RColor color)
+    {
+        if (_recording != null) _recording.Ring(centre, inner, outer, segments, color);
+        else Raylib.DrawRing(centre, inner, outer, 0, 360, segments, color);
+    }
+
+    void Texture(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, RColor tint)
+    {
+        if (_recording != null) _recording.Texture(texture, source, dest, origin, rotation, tint);
+        else Raylib.DrawTexturePro(texture, source, dest, origin, rotation, tint);
+    }
+
+    void TextPro(Font font, string text, Vector2 position, Vector2 origin, float rotation, float size, RColor color)
+    {
+        if (_recording != null) _recording.Text(font, text, position, origin, rotation, size, color);
+        else Raylib.DrawTextPro(font, text, position, origin, rotation, size, 0, color);
+    }
+
+    void Scissor(int x, int y, int w, int h)
+    {
+        if (_recording != null) _recording.Scissor(x, y, w, h);
+        else
+        {
+            // Flush what was drawn under the previous clip before the scissor moves.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
+    }
+
+    void NoScissor()
+    {
+        if (_recording != null) _recording.NoScissor();
+        else
+        {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
         }
-        if (scale != 1f) Rlgl.PopMatrix();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
     }
 
     /// <summary>0 is the field's unset value and means full; only a partial fill crops from the right.</summary>
@@ -79,13 +184,13 @@ public sealed class DrawListRenderer
         float radius = MathF.Min(c.Radius, MathF.Min(size.X, size.Y) / 2);
         if (c.Gradient && radius <= 0.5f && c.Thickness <= 0 && c.Rotation == 0)
         {
-            Raylib.DrawRectangleGradientV((int)c.Position.X, (int)c.Position.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), color, c.Color2.ToRaylib());
+            GradientV((int)c.Position.X, (int)c.Position.Y, (int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), color, c.Color2.ToRaylib());
             return;
         }
         if (radius <= 0.5f && c.Thickness <= 0)
         {
-            if (c.Rotation == 0) Raylib.DrawRectangleV(c.Position, size, color);
-            else Raylib.DrawRectanglePro(new Rectangle(c.Position + c.Origin, size), c.Origin, c.Rotation, color);
+            if (c.Rotation == 0) RectangleV(c.Position, size, color);
+            else RectanglePro(new Rectangle(c.Position + c.Origin, size), c.Origin, c.Rotation, color);
             return;
         }
         int segments = Math.Clamp((int)(radius / 3), 2, 16);
@@ -129,42 +234,42 @@ public sealed class DrawListRenderer
     }
 
     // Back-face culling is off (see DesktopHost), so winding does not matter.
-    static void FillFan(List<Vector2> pts, RColor color)
+    void FillFan(List<Vector2> pts, RColor color)
     {
-        for (int i = 1; i + 1 < pts.Count; i++) Raylib.DrawTriangle(pts[0], pts[i], pts[i + 1], color);
+        for (int i = 1; i + 1 < pts.Count; i++) Triangle(pts[0], pts[i], pts[i + 1], color);
     }
 
-    static void FillBand(List<Vector2> outer, List<Vector2> inner, RColor color)
+    void FillBand(List<Vector2> outer, List<Vector2> inner, RColor color)
     {
         int n = outer.Count;
         for (int i = 0; i < n; i++)
         {
             int j = (i + 1) % n;
-            Raylib.DrawTriangle(outer[i], outer[j], inner[j], color);
-            Raylib.DrawTriangle(outer[i], inner[j], inner[i], color);
+            Triangle(outer[i], outer[j], inner[j], color);
+            Triangle(outer[i], inner[j], inner[i], color);
         }
     }
 
-    static void DrawCircle(in DrawCommand c)
+    void DrawCircle(in DrawCommand c)
     {
         if (c.Color.A <= 0 || c.Radius <= 0) return;
         var color = c.Color.ToRaylib();
         int segments = Math.Clamp((int)(c.Radius / 2), 24, 128);
-        if (c.Thickness <= 0) Raylib.DrawCircleSector(c.Position, c.Radius, 0, 360, segments, color);
-        else Raylib.DrawRing(c.Position, MathF.Max(0, c.Radius - c.Thickness), c.Radius, 0, 360, segments, color);
+        if (c.Thickness <= 0) CircleSector(c.Position, c.Radius, segments, color);
+        else Ring(c.Position, MathF.Max(0, c.Radius - c.Thickness), c.Radius, segments, color);
     }
 
-    static void DrawPolygon(in DrawCommand c)
+    void DrawPolygon(in DrawCommand c)
     {
         var pts = c.Points;
         if (pts == null || pts.Length < 2 || c.Color.A <= 0) return;
         var color = c.Color.ToRaylib();
         if (c.Thickness > 0)
         {
-            for (int i = 0; i < pts.Length; i++) Raylib.DrawLineEx(pts[i], pts[(i + 1) % pts.Length], c.Thickness, color);
+            for (int i = 0; i < pts.Length; i++) Line(pts[i], pts[(i + 1) % pts.Length], c.Thickness, color);
             return;
         }
-        for (int i = 1; i + 1 < pts.Length; i++) Raylib.DrawTriangle(pts[0], pts[i], pts[i + 1], color);
+        for (int i = 1; i + 1 < pts.Length; i++) Triangle(pts[0], pts[i], pts[i + 1], color);
     }
 
     void DrawSprite(in DrawCommand c)
@@ -180,7 +285,7 @@ public sealed class DrawListRenderer
             if (c.FlipX) src.Width = -src.Width;
             if (c.FlipY) src.Height = -src.Height;
             var dest = new Rectangle(c.Position + c.Origin, new Vector2(c.Size.X * fill, c.Size.Y));
-            Raylib.DrawTexturePro(texture, src, dest, c.Origin, c.Rotation, tint.ToRaylib());
+            Texture(texture, src, dest, c.Origin, c.Rotation, tint.ToRaylib());
             return;
         }
         DrawRect(c with { Kind = DrawKind.Rect, Color = tint, Radius = 0, Thickness = 0 });
@@ -191,7 +296,9 @@ public sealed class DrawListRenderer
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || c.Color.A <= 0) return;
         var font = c.Bold ? _fonts.Bold : _fonts.Regular;
         float lineHeight = c.FontSize * 1.25f;
-        var lines = c.Text.Contains('\n') ? c.Text.Split('\n') : [c.Text];
+        // One line (nearly every command) needs no array; a block of several is split each time it is drawn.
+        _oneLine[0] = c.Text;
+        var lines = c.Text.Contains('\n') ? c.Text.Split('\n') : _oneLine;
         if (c.OutlineWidth > 0 && c.OutlineColor.A > 0)
         {
             var outline = c.OutlineColor.ToRaylib();
@@ -206,14 +313,14 @@ public sealed class DrawListRenderer
         DrawLines(font, lines, c, Vector2.Zero, lineHeight, c.Color.ToRaylib());
     }
 
-    static void DrawLines(Font font, string[] lines, in DrawCommand c, Vector2 offset, float lineHeight, RColor color)
+    void DrawLines(Font font, string[] lines, in DrawCommand c, Vector2 offset, float lineHeight, RColor color)
     {
         for (int i = 0; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
             // Each line turns about the command's pivot, so a rotated block stays in one piece.
             var origin = c.Origin - new Vector2(0, i * lineHeight);
-            Raylib.DrawTextPro(font, lines[i], c.Position + c.Origin + offset, origin, c.Rotation, c.FontSize, 0, color);
+            TextPro(font, lines[i], c.Position + c.Origin + offset, origin, c.Rotation, c.FontSize, color);
         }
     }
 
@@ -237,18 +344,9 @@ public sealed class DrawListRenderer
         if (_clips.Count == 0) return;
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count > 0) ApplyClip(_clips[^1]);
-        else
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-        }
+        else NoScissor();
     }
 
-    static void ApplyClip((int X, int Y, int W, int H) r)
-    {
-        // Flush what was drawn under the previous clip, then scissor in the texture's own rows, which run bottom-up.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X, Letterbox.CanvasHeight - (r.Y + r.H), r.W, r.H);
-    }
+    // In the texture's own rows, which run bottom-up.
+    void ApplyClip((int X, int Y, int W, int H) r) => Scissor(r.X, Letterbox.CanvasHeight - (r.Y + r.H), r.W, r.H);
 }

@@ -13,6 +13,10 @@ namespace Engine.Storage;
 /// Supports primitives, strings, enums, arrays (one and two dimensions), List, Dictionary, Nullable, classes and
 /// structs by field (public and private, inherited), and subclasses in base-typed fields. Decoding either returns a
 /// whole value or throws <see cref="InvalidDataException"/>.
+///
+/// A subclass is stored by its type's name, and a file is outside input: a name resolves only among the engine's and
+/// the game's types (<see cref="Assets.ContentTypes"/>), primitives, strings, and arrays, lists, dictionaries and
+/// nullables of those. Any other name is refused without loading an assembly or building anything.
 /// </summary>
 public static class BinaryValueSerializer
 {
@@ -72,6 +76,8 @@ public static class BinaryValueSerializer
         if (actual != type)
         {
             // A subclass in a base-typed field (or anything in an object field) carries its type's name.
+            if (!IsStorable(actual))
+                throw new InvalidOperationException($"{actual} cannot be stored by its name: only the engine's and the game's types are read back ({ContentTypesList()})");
             w.Byte((byte)Kind.Typed);
             w.String(TypeName(actual));
             Write(w, actual, value, depth + 1);
@@ -183,7 +189,8 @@ public static class BinaryValueSerializer
         if (kind == Kind.Typed)
         {
             var name = r.String();
-            var actual = ResolveType(name) ?? throw new InvalidDataException($"unknown type \"{name}\" at byte {at}");
+            var actual = ResolveType(name) ?? throw new InvalidDataException(
+                $"type \"{name}\" at byte {at} is not one this program stores; only the engine's and the game's types are read ({ContentTypesList()})");
             if (!type.IsAssignableFrom(actual)) throw new InvalidDataException($"type \"{name}\" at byte {at} does not fit {type.Name}");
             return Read(r, actual, depth + 1);
         }
@@ -309,11 +316,45 @@ public static class BinaryValueSerializer
 
     static string TypeName(Type t) => $"{t.FullName}, {t.Assembly.GetName().Name}";
 
+    /// <summary>
+    /// The allowed type a stored name means, or null. Only assemblies already registered (or the core library, for
+    /// primitives and collections) are consulted, so a name can never make the program load a library.
+    /// </summary>
     static Type? ResolveType(string name)
     {
-        try { return Type.GetType(name, throwOnError: false); }
+        Type? found;
+        try { found = Type.GetType(name, AllowedAssembly, typeResolver: null, throwOnError: false); }
         catch (Exception e) when (e is ArgumentException or IOException or BadImageFormatException or TypeLoadException) { return null; }
+        return found != null && IsStorable(found) ? found : null;
     }
+
+    static Assembly? AllowedAssembly(AssemblyName name)
+    {
+        if (name.Name == CoreLibrary.GetName().Name) return CoreLibrary;
+        foreach (var asm in Assets.ContentTypes.Assemblies)
+            if (asm.GetName().Name == name.Name) return asm;
+        return null;
+    }
+
+    static readonly Assembly CoreLibrary = typeof(object).Assembly;
+
+    /// <summary>The engine's and the game's types, and from the core library only values and collections of allowed types.</summary>
+    static bool IsStorable(Type t)
+    {
+        if (t.IsArray) return IsStorable(t.GetElementType()!);
+        if (t.IsGenericType && !t.IsGenericTypeDefinition)
+        {
+            if (!IsStorable(t.GetGenericTypeDefinition())) return false;
+            foreach (var arg in t.GetGenericArguments())
+                if (!IsStorable(arg)) return false;
+            return true;
+        }
+        if (t.Assembly == CoreLibrary)
+            return t.IsPrimitive || t == typeof(string) || t == typeof(decimal) || t == typeof(List<>) || t == typeof(Dictionary<,>) || t == typeof(Nullable<>);
+        return Assets.ContentTypes.IsRegistered(t.Assembly);
+    }
+
+    static string ContentTypesList() => string.Join(", ", Assets.ContentTypes.Assemblies.Select(a => a.GetName().Name));
 
     /// <summary>The stored fields of a record type, by name, in declaration order (base class fields after).</summary>
     static class RecordFields

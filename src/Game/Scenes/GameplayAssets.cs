@@ -1,6 +1,7 @@
 using Drevn.Actions;
 using Drevn.Audio;
 using Drevn.Battle;
+using Drevn.Bullet;
 using Drevn.Data;
 using Drevn.Data.SimpleSOTypes;
 using Drevn.Enemy;
@@ -58,6 +59,10 @@ public sealed class GameplayAssets
     public HealthDataEvent AppearIntention = null!;
     public HealthDataEvent DissapearIntention = null!;
     public BaseCardEvent DiscardedCard = null!;
+    /// <summary>Asks the hand to discard a card (the discard-cards action).</summary>
+    public BaseCardEvent DiscardCard = null!;
+    /// <summary>Asks the dealer to trade hand cards for discards, keeping the given card (the swap action).</summary>
+    public BaseCardEvent SwapHandDiscard = null!;
     public BaseCardEvent UsedCard = null!;
     public DoubleBoolEvent DisableEffectZones = null!;
     public CharacterFadeEvent CharacterFade = null!;
@@ -68,6 +73,8 @@ public sealed class GameplayAssets
     public EnemiesCardWasPlacedOver PlacedOver = null!;
     public SimpleScriptableTypeBool IsPlayerTurn = null!;
     public PassiveEffectsSO? Poison;
+    public WeaponsDataSO? Weapons;
+    public BulletDataSO? BasicBullet;
     public SimpleScriptableTypeInt DiscardedAtEndOfTurn = null!;
     public SimpleScriptableTypeInt ExiledCards = null!;
 
@@ -111,6 +118,8 @@ public sealed class GameplayAssets
             AppearIntention = A<HealthDataEvent>("battle/channels/appear_intention"),
             DissapearIntention = A<HealthDataEvent>("battle/channels/dissapear_intention"),
             DiscardedCard = A<BaseCardEvent>("battle/channels/discarded_card"),
+            DiscardCard = A<BaseCardEvent>("battle/channels/discard_card"),
+            SwapHandDiscard = A<BaseCardEvent>("battle/channels/swap_hand_discard"),
             UsedCard = A<BaseCardEvent>("battle/channels/used_card"),
             DisableEffectZones = A<DoubleBoolEvent>("battle/channels/disable_effect_zones"),
             CharacterFade = A<CharacterFadeEvent>("battle/channels/character_fade"),
@@ -125,6 +134,8 @@ public sealed class GameplayAssets
         };
         a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
         a.Swappers = db.All<MoveIntentionRandomEnemy>();
+        a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
+        a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
         a.Complete(db);
         return a;
     }

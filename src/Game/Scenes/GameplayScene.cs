@@ -1,5 +1,7 @@
+using System.Collections;
 using Drevn.Actions;
 using Drevn.Battle;
+using Drevn.Bullet;
 using Drevn.Cards;
 using Drevn.Data;
 using Drevn.Death;
@@ -37,7 +39,7 @@ public static class GameplayScene
 
         var services = new SceneObject("Services", root.Transform);
         services.AddComponent<DelegadesStatic>();
-        services.AddComponent<CourotineStarter>();
+        var routines = services.AddComponent<CourotineStarter>();
         // The translator writes each key into a text of its own to read the translation back; that text is never drawn.
         services.AddComponent<WorldText>().Enabled = false;
         services.AddComponent<LocalizedDescriptionText>();
@@ -83,6 +85,10 @@ public static class GameplayScene
         playerPosition._playerHealth = a.PlayerSlot;
         var playerEffects = player.AddComponent<RegisterPlayerPassiveManager>();
         playerEffects._playerHealth = a.PlayerSlot;
+        // The third character's magazine: full at the battle's start, refilled at a turn start that finds it empty.
+        var reloader = player.AddComponent<WeaponsReloaderMono>();
+        reloader._weaponData = a.Weapons;
+        if (a.BasicBullet != null) reloader._bulletDictionary![BulletEnum.Basic] = a.BasicBullet;
         var deckPreparation = player.AddComponent<PrepareDeckDataBattle>();
         deckPreparation._deckData = a.Deck;
 
@@ -113,6 +119,8 @@ public static class GameplayScene
         var glow = dealerObject.AddComponent<EndTurnButtonGlow>();
         dealer._endTurnButtonGlow = glow;
         Listen(dealerObject.AddComponent<IntListener>(), a.DrawCards, dealer.DrawManyCards);
+        Listen(dealerObject.AddComponent<BaseCardEventListener>(), a.SwapHandDiscard, dealer.SwapCardsHandDiscardPile);
+        Listen(hand.SceneObject.AddComponent<BaseCardEventListener>(), a.DiscardCard, hand.DiscardBaseCard);
 
         // Drop zones: one per grid cell and target kind (the player's own zone once), under the card area so that
         // each finds the hand. A middle-row zone is blocked by a Barrier enemy in front of it.
@@ -233,6 +241,8 @@ public static class GameplayScene
             filler.InitInitialEnemiesSO();
             filler.InitVisagesSO(null);
             a.Mana.RefillMana(true);
+            reloader.ReloadStartBattle();
+            routines.StartRoutine(EnterCombatWithArtifacts(a));
             prePlayer.DoPlayerTurnIntro();
         });
         Listen(turn.AddComponent<VoidListener>(), a.TutorialEnded, _ => prePlayer.DoEndedTutorial());
@@ -247,6 +257,7 @@ public static class GameplayScene
         Listen(turn.AddComponent<VoidListener>(), a.EndedEnemyTurn, _ =>
         {
             a.Mana.RefillMana(false);
+            reloader.ReloadStartTurn();
             a.IsPlayerTurn.SetValue(true);
             dealer.CallDrawHand();
         });
@@ -264,6 +275,17 @@ public static class GameplayScene
         refs.EnemyTurn = enemyTurn;
         refs.Tutorial = tutorial;
         return refs;
+    }
+
+    // The run's artifacts take hold again in the new battle, show themselves, and a moment later the battle begins for them.
+    static IEnumerator EnterCombatWithArtifacts(GameplayAssets a)
+    {
+        var artifacts = a.PlayerSlot._HealthData?._artifactManager;
+        artifacts?.RenewAllArtifacts();
+        artifacts?.ShowAllArtifacts();
+        yield return new WaitForSeconds(0.25f);
+        var hub = DelegadesStatic._instance;
+        if (hub is { IsAlive: true }) hub._enteredCombat?.Invoke();
     }
 
     static Prefab CardView(GameplayAssets a) => new("Card", () =>

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Text;
 using Engine.Rendering;
+using StbImageSharp;
 
 namespace Engine.Tests.Rendering;
 
@@ -51,9 +51,92 @@ public class ImageEncoderTests
     public void PngDecodesBackToTheSamePixels(int w, int h)
     {
         var img = Pattern(w, h);
-        var decoded = DecodePng(ImageEncoder.Encode(img, ScreenshotFormat.PNG), out int dw, out int dh);
-        Assert.Equal((w, h), (dw, dh));
-        Assert.Equal(img.Pixels, decoded);
+        var png = ImageEncoder.Encode(img, ScreenshotFormat.PNG);
+        AssertChunkChecksums(png);
+        var decoded = ImageResult.FromMemory(png, ColorComponents.RedGreenBlue);
+        Assert.Equal((w, h), (decoded.Width, decoded.Height));
+        Assert.Equal(img.Pixels, decoded.Data);
+    }
+
+    /// <summary>A picture like a frame of the game: soft gradients, flat panels, a few hard edges.</summary>
+    static RgbImage Scene(int w, int h)
+    {
+        var img = new RgbImage(w, h);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int o = (y * w + x) * 3;
+                bool panel = x > w / 4 && x < w * 3 / 4 && y > h / 3 && y < h * 2 / 3;
+                bool disc = (x - w / 5) * (x - w / 5) + (y - h / 4) * (y - h / 4) < h * h / 36;
+                var (r, g, b) = panel ? (34, 28, 51) : disc ? (230, 184, 74) : (20 + 60 * y / h, 17 + 20 * x / w, 31 + 90 * y / h);
+                img.Pixels[o] = (byte)r;
+                img.Pixels[o + 1] = (byte)g;
+                img.Pixels[o + 2] = (byte)b;
+            }
+        return img;
+    }
+
+    static double Psnr(byte[] expected, byte[] actual)
+    {
+        double sum = 0;
+        for (int i = 0; i < expected.Length; i++)
+        {
+            double d = expected[i] - actual[i];
+            sum += d * d;
+        }
+        double mse = sum / expected.Length;
+        return mse == 0 ? double.PositiveInfinity : 10 * Math.Log10(255.0 * 255.0 / mse);
+    }
+
+    [Theory]
+    // size, quality, the least fidelity (dB) a decoder must see
+    [InlineData(8, 8, 90, 27)]
+    [InlineData(37, 21, 75, 27)]
+    [InlineData(640, 360, 90, 42)]
+    [InlineData(1920, 1080, 50, 38)]
+    [InlineData(333, 111, 10, 27)]
+    public void JpegDecodesToThePictureAtTheSizeWritten(int w, int h, int quality, double minimumPsnr)
+    {
+        var img = Scene(w, h);
+        var decoded = ImageResult.FromMemory(ImageEncoder.Encode(img, ScreenshotFormat.JPG, quality), ColorComponents.RedGreenBlue);
+        Assert.Equal((w, h), (decoded.Width, decoded.Height));
+        double psnr = Psnr(img.Pixels, decoded.Data);
+        Assert.True(psnr >= minimumPsnr, $"{w}×{h} at quality {quality}: {psnr:0.0} dB, below {minimumPsnr} dB");
+    }
+
+    [Fact]
+    public void A_higher_jpeg_quality_keeps_more_of_the_picture_in_more_bytes()
+    {
+        var img = Scene(320, 180);
+        var results = new[] { 10, 50, 90 }.Select(q =>
+        {
+            var bytes = ImageEncoder.Encode(img, ScreenshotFormat.JPG, q);
+            return (Bytes: bytes.Length, Psnr: Psnr(img.Pixels, ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlue).Data));
+        }).ToArray();
+        for (int i = 1; i < results.Length; i++)
+        {
+            Assert.True(results[i].Psnr > results[i - 1].Psnr, string.Join(", ", results));
+            Assert.True(results[i].Bytes > results[i - 1].Bytes, string.Join(", ", results));
+        }
+    }
+
+    [Theory]
+    [InlineData(255, 0, 0)]
+    [InlineData(0, 255, 0)]
+    [InlineData(0, 0, 255)]
+    [InlineData(230, 184, 74)]
+    [InlineData(20, 17, 31)]
+    public void JpegKeepsAFlatColourAndItsChannels(byte r, byte g, byte b)
+    {
+        var img = new RgbImage(24, 16);
+        for (int i = 0; i < img.Pixels.Length; i += 3) (img.Pixels[i], img.Pixels[i + 1], img.Pixels[i + 2]) = (r, g, b);
+        var decoded = ImageResult.FromMemory(ImageEncoder.Encode(img, ScreenshotFormat.JPG, 90), ColorComponents.RedGreenBlue);
+        for (int i = 0; i < decoded.Data.Length; i += 3)
+        {
+            Assert.InRange(decoded.Data[i], r - 4, r + 4);
+            Assert.InRange(decoded.Data[i + 1], g - 4, g + 4);
+            Assert.InRange(decoded.Data[i + 2], b - 4, b + 4);
+        }
     }
 
     [Theory]
@@ -96,69 +179,21 @@ public class ImageEncoderTests
             if (bytes[i] == 0xFF) Assert.Equal(0x00, bytes[i + 1]);
     }
 
-    /// <summary>Just enough of PNG to read back what the encoder writes: checks chunk CRCs, undoes the row filters.</summary>
-    static byte[] DecodePng(byte[] png, out int width, out int height)
+    /// <summary>Every chunk's checksum is right: stricter viewers refuse a file whose checksums are wrong.</summary>
+    static void AssertChunkChecksums(byte[] png)
     {
-        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
         int p = 8;
-        width = height = 0;
-        var idat = new MemoryStream();
         var chunks = new List<string>();
         while (p < png.Length)
         {
             int len = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(p));
-            string type = Encoding.ASCII.GetString(png, p + 4, 4);
-            var data = png.AsSpan(p + 8, len);
+            chunks.Add(Encoding.ASCII.GetString(png, p + 4, 4));
             uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(p + 8 + len));
             Assert.Equal(crc, ReferenceCrc(png.AsSpan(p + 4, 4 + len)));
-            chunks.Add(type);
-            if (type == "IHDR")
-            {
-                width = BinaryPrimitives.ReadInt32BigEndian(data);
-                height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                Assert.Equal(8, data[8]);
-                Assert.Equal(2, data[9]);
-            }
-            if (type == "IDAT") idat.Write(data);
             p += 12 + len;
         }
         Assert.Equal("IHDR", chunks[0]);
         Assert.Equal("IEND", chunks[^1]);
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        var raw = new MemoryStream();
-        z.CopyTo(raw);
-        var rows = raw.ToArray();
-        int stride = width * 3;
-        Assert.Equal((stride + 1) * height, rows.Length);
-        var pixels = new byte[stride * height];
-        for (int y = 0; y < height; y++)
-        {
-            int filter = rows[y * (stride + 1)];
-            for (int i = 0; i < stride; i++)
-            {
-                int v = rows[y * (stride + 1) + 1 + i];
-                int left = i >= 3 ? pixels[y * stride + i - 3] : 0;
-                int up = y > 0 ? pixels[(y - 1) * stride + i] : 0;
-                int upLeft = y > 0 && i >= 3 ? pixels[(y - 1) * stride + i - 3] : 0;
-                pixels[y * stride + i] = (byte)(filter switch
-                {
-                    0 => v,
-                    1 => v + left,
-                    2 => v + up,
-                    3 => v + (left + up) / 2,
-                    4 => v + Paeth(left, up, upLeft),
-                    _ => throw new InvalidDataException($"filter {filter}"),
-                });
-            }
-        }
-        return pixels;
-    }
-
-    static int Paeth(int a, int b, int c)
-    {
-        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
     static uint ReferenceCrc(ReadOnlySpan<byte> data)

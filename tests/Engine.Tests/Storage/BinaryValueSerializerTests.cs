@@ -151,4 +151,54 @@ public class BinaryValueSerializerTests
         Assert.Equal(9, loaded.Kept);
         Assert.Equal(5, loaded.Added);
     }
+
+    /// <summary>A stored object field naming <paramref name="typeName"/>, followed by an int as if that were its value.</summary>
+    static byte[] NamingType(string typeName)
+    {
+        var name = Encoding.UTF8.GetBytes(typeName);
+        var bytes = new List<byte>("DRBV"u8.ToArray()) { BinaryValueSerializer.Version, 21 };
+        bytes.AddRange(BitConverter.GetBytes(name.Length));
+        bytes.AddRange(name);
+        bytes.AddRange([6, 1, 0, 0, 0]);
+        return bytes.ToArray();
+    }
+
+    public static TheoryData<string> ForeignTypeNames => new()
+    {
+        "System.IO.FileInfo, System.Private.CoreLib",
+        "System.Collections.Generic.HashSet`1[[System.Int32, System.Private.CoreLib]], System.Private.CoreLib",
+        "System.Collections.Generic.List`1[[System.IO.FileInfo, System.Private.CoreLib]], System.Private.CoreLib",
+        "Xunit.FactAttribute, xunit.core",
+        "Some.Plugin.Payload, Some.Plugin",
+    };
+
+    [Theory]
+    [MemberData(nameof(ForeignTypeNames))]
+    public void A_type_name_outside_the_engine_and_the_game_is_refused_with_its_name(string typeName)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => BinaryValueSerializer.Deserialize<object>(NamingType(typeName)));
+        Assert.Contains(typeName, e.Message);
+        Assert.Contains("is not one this program stores", e.Message);
+    }
+
+    [Fact]
+    public void A_stored_name_never_loads_a_library()
+    {
+        // A library beside the tests that nothing has loaded: resolving a name in it would load it, and run its code.
+        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
+        var idle = Directory.GetFiles(AppContext.BaseDirectory, "*.dll").Select(Path.GetFileNameWithoutExtension)
+            .First(n => !loaded.Contains(n!))!;
+        Assert.Throws<InvalidDataException>(() => BinaryValueSerializer.Deserialize<object>(NamingType($"Any.Type, {idle}")));
+        Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => string.Equals(a.GetName().Name, idle, StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void Values_of_other_types_are_not_written_where_they_could_not_be_read_back()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => BinaryValueSerializer.Serialize<object>(new HashSet<int> { 1 }));
+        Assert.Contains("HashSet", e.Message);
+        // The engine's own and registered types, and collections of them, still go by name.
+        object list = new List<Tile> { Tile.Water };
+        Assert.Equal([Tile.Water], Assert.IsType<List<Tile>>(BinaryValueSerializer.Deserialize<object>(BinaryValueSerializer.Serialize(list))));
+    }
 }

@@ -302,4 +302,77 @@ public class CardMovingActionTests : IDisposable
         Assert.All(hand, c => Assert.False(c._baseCardExtraData!._isExile));
         Assert.Equal(fullHand ? "warning_max_cards_in_hand" : "warning_no_cards_available_to_draw", Assert.Single(_dealer.Warnings));
     }
+
+    DealDiscardCardsSO Discarder(bool random, DealDiscardCardsSO.DoMethodType method, List<string> log) => DataAsset.Create<DealDiscardCardsSO>("actions/discard", a =>
+    {
+        a._waitTime = 0.2f;
+        a._method = method;
+        a._cardsInHand = Hand;
+        a._playerHealthSO = _player;
+        var channel = DataAsset.Create<BaseCardEvent>("channels/discard");
+        channel.RegisterListener(new Game.Tests.Battle.Hook<BaseCard>(c =>
+        {
+            log.Add(c._name);
+            _piles.MoveFromLists(Hand, Discard, c);
+        }));
+        a._discardEvent = channel;
+        a._passiveEffectSO = DataAsset.Create<PassiveEffectsSO>("effects/courage", t => t._passiveEffect = new InputEffect { _effect = EffectEnum.Courage, _usesStack = true });
+        a._inputMethod = PassiveEffectInput.InputMethod.useStackDynamic;
+        a._input = new PassiveEffectInput(1, 0);
+        a._randomDiscard = random;
+    });
+
+    [Fact]
+    public void AFullDiscardTakesEveryOtherCardOneIntervalApartThenWaitsOnce()
+    {
+        var log = new List<string>();
+        var played = Cards(Hand, "p,a,b")[0];
+        var action = Discarder(false, DealDiscardCardsSO.DoMethodType.GiveShieldAndGivePassive, log);
+        action.PrepareMethod(new TargetData(), Vector2Int.Zero, null, played, null);
+        action.DoMethod(4);
+        var flag = action._CourotineParameter!;
+        _host.RunFor(0.25f);
+        Assert.Equal(new[] { "a" }, log);
+        _host.RunFor(0.2f);
+        Assert.Equal(new[] { "a", "b" }, log);
+        Assert.False(flag[0]);
+        _host.RunFor(0.2f);
+        Assert.True(flag[0]);
+        Assert.Equal("p", Names(Hand));
+        Assert.Equal(8, _player._HealthData!._shield!._ShieldValue); // the value per card
+        Assert.Equal(2, _player._HealthData._passiveManager!.GetPassiveEffectCurrentStack(EffectEnum.Courage)); // 1 per card
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void ARandomDiscardNeverTakesThePlayedCard(int seed)
+    {
+        Rng.Seed(seed);
+        var log = new List<string>();
+        var played = Cards(Hand, "a,p,b,c")[1];
+        var action = Discarder(true, DealDiscardCardsSO.DoMethodType.GiveShield, log);
+        action.PrepareMethod(new TargetData(), Vector2Int.Zero, null, played, null);
+        action.DoMethod(5);
+        _host.RunUntil(() => action._CourotineParameter![0], 200);
+        Assert.Equal(new[] { "a", "b", "c" }, log.Order());
+        Assert.Equal("p", Names(Hand));
+        Assert.Equal(15, _player._HealthData!._shield!._ShieldValue);
+    }
+
+    [Fact]
+    public void NothingToDiscardSetsTheFlagAtOnce()
+    {
+        var log = new List<string>();
+        var action = Discarder(false, DealDiscardCardsSO.DoMethodType.GiveShield, log);
+        action.PrepareMethod(new TargetData(), Vector2Int.Zero, null, CardFixtures.Card("p"), null);
+        action.DoMethod(1);
+        Assert.True(action._CourotineParameter![0]);
+        action.PrepareMethod(new TargetData(), Vector2Int.Zero, null, null, null);
+        Assert.False(action._CourotineParameter![0]); // a fresh flag each preparation
+        action.DoMethod(1);
+        Assert.True(action._CourotineParameter![0]);
+        Assert.Empty(log);
+    }
 }

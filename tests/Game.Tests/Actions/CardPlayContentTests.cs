@@ -160,7 +160,8 @@ public class CardPlayContentTests : IDisposable
             foreach (var entry in so._baseCard!._actionTargetData!)
             {
                 var name = (entry._baseAction as DataAsset)?.Name ?? "";
-                if (!name.Contains("Damage") || entry._baseAction is PendingActionSO) continue;
+                // Bullet actions take their damage from the bullet they fire.
+                if (!name.Contains("Damage") || entry._baseAction is PendingActionSO or Drevn.Actions.DealDamageBulletsSO) continue;
                 dynamic action = entry._baseAction!;
                 Assert.True(action._damage != null, name);
                 Assert.NotNull((ActionTargetCollection?)action._actionTargetCollection);

@@ -265,6 +265,27 @@ public class EffectActionTests : IDisposable
     }
 
     [Fact]
+    public void AnActionHandingOverItsAuthoredInputGivesACopy()
+    {
+        var battle = new Game.Tests.Enemy.Battle();
+        var hit = DataAsset.Create<Game.Tests.Enemy.RecordingIntention>("hit", i => i._isAnAttack = true);
+        battle.Place(Game.Tests.Enemy.Enemies.Template(battle.Registry, 10, Game.Tests.Enemy.Enemies.State("a", Game.Tests.Enemy.Enemies.Entry(hit, 2))), 0, 0);
+        var authored = new PassiveEffectInput(1, 3);
+        var action = DataAsset.Create<DealPassivebyEnemiesAttackingSO>("actions/attacking", a =>
+        {
+            a._passiveEffectSO = Template(EffectEnum.Courage, true);
+            a._inputMethod = PassiveEffectInput.InputMethod.useOnlyPassiveEffect;
+            a._input = authored;
+            a._playerHealthSO = _grid.Player;
+            a._attackStateAmount = DataAsset.Create<AttackStateAmount>("attacks", c => c._enemysHealthData = new[] { battle.Slots[0, 0] });
+        });
+        Run(action, 0, new());
+        var given = _grid.PlayerRecord._passiveManager!.GetPassiveEffect(EffectEnum.Courage)!._input!;
+        Assert.NotSame(authored, given);
+        Assert.Equal((1, 3), (given._turnsDuration, given._stack));
+    }
+
+    [Fact]
     public void APrankConsequenceTakesOneStack()
     {
         var piles = CardFixtures.Holder();

@@ -41,6 +41,22 @@ public class HeadlessBattleTests
         public void Act(HeadlessBattle battle) => battle.Scene!.EndTurn.Press();
     }
 
+    /// <summary>Raises the input barrier and never lowers it, like a step whose completion never comes.</summary>
+    sealed class BlockingPlayer : IHeadlessPlayer
+    {
+        public void Act(HeadlessBattle battle) => battle.Assets.InputBarrier.Raise(true);
+    }
+
+    [Fact]
+    public void A_turn_that_never_comes_back_is_reported_as_a_stall_with_its_replay()
+    {
+        using var battle = new HeadlessBattle();
+        var result = battle.Play("lu_a1_m2", PlayableCharacters.zidov, 9, player: new BlockingPlayer());
+        Assert.Equal(BattleOutcome.Stuck, result.Outcome);
+        Assert.True(result.Stalled);
+        Assert.Equal("--seed 9 --count 1 --character zidov --lineup lu_a1_m2", result.Replay);
+    }
+
     [Fact]
     public void A_scripted_battle_is_won_by_playing_cards()
     {
@@ -73,12 +89,10 @@ public class HeadlessBattleTests
         foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
             foreach (var lineUp in lineUps)
                 results.Add(battle.Play(lineUp, character, seed++));
-        // The third character's bullets are not built yet, so her starting deck deals no damage and her battles may
-        // reach the turn bound; none of them may throw or stall on a wait.
-        var bad = results.Where(r => r.Outcome == BattleOutcome.Threw || r.Stalled
-            || (r.Outcome == BattleOutcome.Stuck && r.Character != PlayableCharacters.character3)).ToList();
+        var bad = results.Where(r => r.Outcome is BattleOutcome.Stuck or BattleOutcome.Threw).ToList();
         Assert.True(bad.Count == 0, string.Join("\n", bad.Select(r => $"{r.Outcome} {r.Replay}: {r.Detail}")));
-        Assert.Contains(results, r => r.Outcome == BattleOutcome.Won);
+        foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
+            Assert.Contains(results, r => r.Character == character && r.Outcome == BattleOutcome.Won);
     }
 
     [Fact]

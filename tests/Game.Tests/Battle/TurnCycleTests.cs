@@ -206,4 +206,38 @@ public class TurnCycleTests
         Assert.Equal(new[] { "ground" }, before);
         Assert.Equal(new[] { "ground" }, countdown);
     }
+
+    [Fact]
+    public void The_battle_start_fills_energy_and_tells_the_effects_the_battle_began_a_quarter_second_later()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Assets.Mana._currentMana = 1;
+        f.Start(waitForHand: false);
+        int entered = 0;
+        f.Hub._enteredCombat += () => entered++;
+        f.Host.RunFor(0.2f);
+        Assert.Equal(0, entered);
+        Assert.Equal(3, f.Assets.Mana._CurrentMana);
+        f.Host.RunFor(0.1f);
+        Assert.Equal(1, entered);
+    }
+
+    [Fact]
+    public void An_enemy_turn_on_an_empty_grid_still_ticks_and_ends_in_victory_without_a_new_player_turn()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        f.Assets.Registry._allHealth[0, 0]!._HealthData = null;
+        int ticks = 0;
+        f.Hub._tickPassiveEffects += () => ticks++;
+        f.Notices.Clear();
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.Notices.Contains("update_intention_values"), 3000);
+        f.Host.RunFor(2);
+        Assert.Equal(1, ticks);
+        Assert.Single(f.Notices, "battle_won");
+        Assert.DoesNotContain("pre_player_turn", f.Notices);
+    }
 }

@@ -91,6 +91,8 @@ public class UiCardUtils : Component
         int n = _loadSaveSO != null ? _loadSaveSO._AmountOfDrawCards : _amountOfCardsInHand;
         var hub = DelegadesStatic._instance;
         if (hub is { IsAlive: true } && hub._modifyCardsDraw != null) hub._modifyCardsDraw(ref n);
+        // The more-cards action's bonus for this hand; cleared once the hand is drawn.
+        n += drawCardModifier;
         for (int i = 0; i < n; i++)
         {
             yield return new WaitForSeconds(0.2f);

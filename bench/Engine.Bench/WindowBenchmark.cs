@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using Desktop;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Bench;
+
+/// <summary>
+/// The real window, under a display (a virtual one will do): a frame of the desktop's first scene drawn through the
+/// engine against the same Raylib calls issued directly, in one process; and, each in a fresh process, the time from
+/// start to the first drawn frame and the resident memory of the game against a bare Raylib window's.
+/// </summary>
+public sealed class WindowBenchmark : IBenchmark
+{
+    public string Name => "window";
+    public string Description =>
+        "under a display: engine frame against the same Raylib calls issued directly; start-up and resident memory against a bare Raylib window";
+
+    const string ChildOption = "--window-child";
+    const string FirstFrameMarker = "first-frame";
+    const int StartupRounds = 5;
+
+    public static bool IsChild(string[] args) => args.Length >= 2 && args[0] == ChildOption;
+
+    public static int RunChild(string[] args) => args[1] switch
+    {
+        "frame" => FrameChild(),
+        "bare" => BareChild(),
+        _ => 2,
+    };
+
+    public void Run(TextWriter output)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            output.WriteLine($"{"window",-20} skipped: {problem}");
+            return;
+        }
+        var frame = RunToEnd(Self("frame"));
+        var line = frame.FirstOrDefault(l => l.StartsWith("frame ", StringComparison.Ordinal));
+        if (line == null) output.WriteLine($"{"window.frame",-20} failed: {string.Join(" | ", frame.TakeLast(5))}");
+        else
+        {
+            var f = line.Split(' ');
+            Report.Line(output, "window.frame", double.Parse(f[1]), "×",
+                $"a frame of the desktop's first scene through the engine ({f[3]} ms) against its {f[4]} Raylib calls issued directly ({f[5]} ms)", int.Parse(f[2]));
+        }
+
+        var game = new List<(double Seconds, long Bytes)>();
+        var bare = new List<(double Seconds, long Bytes)>();
+        var data = Path.Combine(Path.GetTempPath(), "bench-window-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            // Interleaved, so a slow moment of the machine falls on both alike.
+            for (int r = 0; r < StartupRounds; r++)
+            {
+                bare.Add(StartAndMeasure(Self("bare"), FirstFrameMarker));
+                game.Add(StartAndMeasure(Game(data), "First frame drawn"));
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); }
+            catch (IOException) { }
+        }
+        double gameStart = FrameTimer.Median(game.Select(g => g.Seconds).ToArray()), bareStart = FrameTimer.Median(bare.Select(b => b.Seconds).ToArray());
+        Report.Line(output, "window.startup", gameStart / bareStart, "×",
+            $"start to the first drawn frame, {gameStart:0.00} s against a bare Raylib window's {bareStart:0.00} s", StartupRounds);
+        double gameMb = FrameTimer.Median(game.Select(g => g.Bytes / 1e6).ToArray()), bareMb = FrameTimer.Median(bare.Select(b => b.Bytes / 1e6).ToArray());
+        Report.Line(output, "window.memory", gameMb, "MB", $"resident a second after the first frame, against a bare Raylib window's {bareMb:0} MB", StartupRounds);
+    }
+
+    static ProcessStartInfo Self(string child)
+    {
+        var psi = Dotnet(typeof(WindowBenchmark).Assembly.Location);
+        psi.ArgumentList.Add(ChildOption);
+        psi.ArgumentList.Add(child);
+        return psi;
+    }
+
+    static ProcessStartInfo Game(string data)
+    {
+        var psi = Dotnet(Path.Combine(AppContext.BaseDirectory, "Drevn.dll"));
+        foreach (var a in new[] { "--seed", "1", "--data", data }) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    static ProcessStartInfo Dotnet(string dll)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        return psi;
+    }
+
+    static List<string> RunToEnd(ProcessStartInfo psi)
+    {
+        using var p = Process.Start(psi)!;
+        var lines = new List<string>();
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        p.BeginErrorReadLine();
+        while (p.StandardOutput.ReadLine() is { } l) lock (lines) lines.Add(l);
+        p.WaitForExit();
+        return lines;
+    }
+
+    /// <summary>Seconds from start until the marker line, and the resident bytes a second later; then the process is ended.</summary>
+    static (double Seconds, long Bytes) StartAndMeasure(ProcessStartInfo psi, string marker)
+    {
+        var sw = Stopwatch.StartNew();
+        using var p = Process.Start(psi)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double seconds = double.NaN;
+        while (p.StandardOutput.ReadLine() is { } line)
+            if (line.Contains(marker, StringComparison.Ordinal))
+            {
+                seconds = sw.Elapsed.TotalSeconds;
+                break;
+            }
+        Thread.Sleep(1000);
+        p.Refresh();
+        long bytes = p.HasExited ? 0 : p.WorkingSet64;
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit();
+        return (seconds, bytes);
+    }
+
+    /// <summary>A bare window: opened, cleared and shown, as a program that only uses Raylib would.</summary>
+    static int BareChild()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "bare");
+        Raylib.SetTargetFPS(60);
+        for (int frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            if (frame == 1) Console.WriteLine(FirstFrameMarker);
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>
+    /// Runs the game's window; once its first scene has settled, times frames through the engine (update, draw list,
+    /// renderer) against replaying the Raylib calls of one such frame, both shown in the window, then quits.
+    /// </summary>
+    static int FrameChild()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "bench-frame-" + Guid.NewGuid().ToString("N")[..8]);
+        var (options, error) = CommandLineOptions.Parse(["--seed", "1", "--data", data]);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        var host = new DesktopHost(options);
+        host.FramePresented += n =>
+        {
+            if (n != 120) return;
+            Raylib.SetTargetFPS(0);
+            var renderer = host.Renderer!;
+            var canvas = host.Canvas;
+            var recording = renderer.Record(RenderSystem.Current.DrawList.Commands);
+            void Direct()
+            {
+                recording.Replay(canvas);
+                host.Present();
+            }
+            void ThroughEngine()
+            {
+                GameLoop.Tick(1f / 60f);
+                renderer.Render(RenderSystem.Current.DrawList, canvas);
+                host.Present();
+            }
+            const int calls = 20;
+            double ratio = FrameTimer.Ratio(Direct, ThroughEngine, calls);
+            double direct = FrameTimer.Run(Direct, calls) / calls * 1000, engine = FrameTimer.Run(ThroughEngine, calls) / calls * 1000;
+            Console.WriteLine(FormattableString.Invariant($"frame {ratio:0.000} {FrameTimer.DefaultRounds} {engine:0.00} {recording.Count} {direct:0.00}"));
+            GameApplication.Quit();
+        };
+        int code = host.Run();
+        try { Directory.Delete(data, true); }
+        catch (IOException) { }
+        return code;
+    }
+}
