@@ -11,9 +11,11 @@ public class LateAreaBattleTests
     sealed class Watcher : IHeadlessPlayer
     {
         public readonly List<string?[]> Grids = new();
+        public readonly List<int> Coins = new();
 
         public void Act(HeadlessBattle battle)
         {
+            Coins.Add(battle.Database.Get<CoinsSO>("run/coins")._CurrentCoins);
             var grid = battle.Assets.Registry._allHealth;
             Grids.Add(new[] { grid[0, 0]?._HealthData?._name, grid[0, 1]?._HealthData?._name, grid[1, 0]?._HealthData?._name, grid[1, 1]?._HealthData?._name });
             battle.Scene!.EndTurn.Press();
@@ -48,8 +50,10 @@ public class LateAreaBattleTests
         var (result, watcher, _) = Play(battle, "lu_a3_m3", 9);
         Assert.NotEqual(BattleOutcome.Threw, result.Outcome);
         Assert.Equal("visage_v_pigeon", watcher.Grids[0][3]);
-        Assert.Contains(watcher.Grids, g => !g.Contains("visage_v_pigeon"));
-        Assert.Equal(0, coins._CurrentCoins);
+        int gone = watcher.Grids.FindIndex(g => !g.Contains("visage_v_pigeon"));
+        Assert.True(gone > 0, "the pigeon never left");
+        // It fled: the coins it carries never reached the purse.
+        Assert.All(watcher.Coins, c => Assert.Equal(0, c));
     }
 
     [Fact]
