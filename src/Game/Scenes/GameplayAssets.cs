@@ -10,6 +10,8 @@ using Drevn.Passive;
 using Engine.Assets;
 using Map.Save;
 
+using Tools.UI.Card;
+
 namespace Scenes;
 
 /// <summary>
@@ -77,6 +79,7 @@ public sealed class GameplayAssets
     public BulletDataSO? BasicBullet;
     public SimpleScriptableTypeInt DiscardedAtEndOfTurn = null!;
     public SimpleScriptableTypeInt ExiledCards = null!;
+    public UiCardParameters CardParameters = null!;
 
     public static GameplayAssets FromDatabase(AssetDatabase? database = null)
     {
@@ -131,6 +134,7 @@ public sealed class GameplayAssets
             IsPlayerTurn = A<SimpleScriptableTypeBool>("battle/is_player_turn"),
             DiscardedAtEndOfTurn = A<SimpleScriptableTypeInt>("battle/discarded_at_end_of_turn"),
             ExiledCards = A<SimpleScriptableTypeInt>("battle/exiled_cards"),
+            CardParameters = A<UiCardParameters>("battle/card_parameters"),
         };
         a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
         a.Swappers = db.All<MoveIntentionRandomEnemy>();

@@ -5,6 +5,7 @@ using Drevn.Type;
 using Engine;
 using Engine.Assets;
 using Engine.Hosting;
+using Engine.Rendering;
 using Product;
 
 namespace Scenes;
@@ -51,6 +52,8 @@ public sealed class HeadlessBattle : IDisposable
         Host = new HeadlessHost(step, GameProduct.Definition);
         Host.Runtime.LogSinks.Add(_errors);
         Host.LoadContent(assets: true);
+        // Nobody looks at the frames of a headless battle: the cards' faces need not be drawn.
+        RenderSystem.Current.Enabled = false;
         Database = AssetDatabase.Current;
         Assets = GameplayAssets.FromDatabase(Database);
         GameplayScene.Register(() => Assets);

@@ -24,7 +24,7 @@ public class HeadlessBattleTests
                 {
                     if (zone._actionTargetEnum != kind || !zone.HasValidDoCardEffect(kind.Value, card) || !_tried.Add((card, zone))) continue;
                     Played++;
-                    scene.Hand.Select(view);
+                    scene.Hand.SelectCard(view);
                     card.RaiseEvent(true);
                     zone.CallOnPointerDown();
                     card.RaiseEvent(false);
