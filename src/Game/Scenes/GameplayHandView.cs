@@ -25,7 +25,7 @@ public static class GameplayHandView
     /// <summary>Half the visible height: 100 pixels a unit on the 1920×1080 canvas.</summary>
     public const float CameraSize = 5.4f;
     public const float CardWidth = 2.5f;
-    public static readonly Vector3 HandPivot = new(0, -3.5f, 0);
+    public static readonly Vector3 HandPivot = new(0, -3.1f, 0);
     public static readonly Vector3 DrawPile = new(-8.3f, -4.3f, 0);
     public static readonly Vector3 DiscardPile = new(8.3f, -4.3f, 0);
     public static readonly Vector3 PlayerSpot = new(-6.6f, -0.4f, 0);
