@@ -89,4 +89,49 @@ public class BattleHandTests
         Assert.True(player.FannedHands >= 1);
         Assert.True(player.SawFlyToPile >= 1);
     }
+
+    /// <summary>Lifts a card with a click, then clicks the background; then ends its turns.</summary>
+    sealed class ClickingPlayer : IHeadlessPlayer
+    {
+        public bool Lifted, PutDown, Tried;
+
+        public void Act(HeadlessBattle battle)
+        {
+            var scene = battle.Scene!;
+            if (!Tried && scene.Hand.Cards.Count > 0)
+            {
+                Tried = true;
+                var camera = Camera.Main!;
+                var view = (UiCardHandComponent)scene.Hand.Cards[0];
+                battle.Host.RunUntil(() => !view.Movement.IsOperating, 600); // still coming into the fan
+                var grip = view.Transform.Position + new Vector3(-0.6f, 0.8f, 0);
+                Click(battle.Host, camera, grip);
+                Lifted = view.IsOnClickedMode() && scene.Hand._SelectedCard == view;
+                Click(battle.Host, camera, new Vector3(7, 1.5f, 0));
+                PutDown = !view.IsOnClickedMode() && scene.Hand._SelectedCard == null && !view.IsHovering;
+            }
+            scene.EndTurn.Press();
+        }
+
+        static void Click(Engine.Hosting.HeadlessHost host, Camera camera, Vector3 at)
+        {
+            host.Input.PointerPosition = camera.WorldToScreen(at);
+            host.Input.MouseButtons[0] = false;
+            host.Tick();
+            host.Input.MouseButtons[0] = true;
+            host.Tick();
+            host.Input.MouseButtons[0] = false;
+            host.Tick();
+        }
+    }
+
+    [Fact]
+    public void AClickOnTheBackgroundPutsDownACardAClickHadLifted()
+    {
+        using var battle = new HeadlessBattle();
+        var player = new ClickingPlayer();
+        battle.Play("lu_a1_m1", PlayableCharacters.zoroda, 2, turnLimit: 1, player: player);
+        Assert.True(player.Lifted);
+        Assert.True(player.PutDown);
+    }
 }
