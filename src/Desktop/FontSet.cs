@@ -28,10 +28,14 @@ public sealed class FontSet : IDisposable
         return cps.Distinct().ToArray();
     }
 
-    public static FontSet Load()
+    /// <summary>The files of the regular and bold faces (either may be missing); no window needed, so it can run beside the window's start.</summary>
+    public static (string? Regular, string? Bold) FindFaces() => (FindFont(bold: false), FindFont(bold: true));
+
+    public static FontSet Load() => Load(FindFaces());
+
+    public static FontSet Load((string? Regular, string? Bold) faces)
     {
-        var regularPath = FindFont(bold: false);
-        var boldPath = FindFont(bold: true);
+        var (regularPath, boldPath) = faces;
         if (regularPath == null)
         {
             Log.Warning("No TrueType font found (looked for DejaVu Sans, then Arial); text uses the built-in pixel font");

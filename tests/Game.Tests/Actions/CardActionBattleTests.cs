@@ -262,4 +262,64 @@ public class CardActionBattleTests : IDisposable
         Then(_ => Assert.Equal(Enemy(0, 0)._MaxHealth - 4, Enemy(0, 0)._CurrentHealth));
         Run(PlayableCharacters.zoroda);
     }
+
+    [Theory]
+    [InlineData("c3_aim")]
+    [InlineData("c3_cover")]
+    [InlineData("c3_reload")]
+    [InlineData("ne_charm")]
+    [InlineData("ne_hold")]
+    [InlineData("ne_shove")]
+    [InlineData("ne_spark")]
+    [InlineData("ne_venom")]
+    [InlineData("ne_rummage")]
+    [InlineData("pr_jest")]
+    [InlineData("zi_blanket")]
+    [InlineData("zi_breath")]
+    [InlineData("zi_chalk")]
+    [InlineData("zi_duck")]
+    [InlineData("zi_glue")]
+    [InlineData("zi_jitters")]
+    [InlineData("zi_marbles")]
+    [InlineData("zi_night")]
+    [InlineData("zi_pockets")]
+    [InlineData("zi_second")]
+    [InlineData("zi_shake")]
+    [InlineData("zi_top")]
+    [InlineData("zi_toybox")]
+    [InlineData("zo_adren")]
+    [InlineData("zo_hymn")]
+    [InlineData("zo_nerves")]
+    [InlineData("zo_parry")]
+    [InlineData("zo_riposte")]
+    [InlineData("zo_sunder")]
+    [InlineData("zo_surge")]
+    public void EveryAuthoredCardOfTheseActionsPlaysToItsEnd(string id)
+    {
+        var used = new List<BaseCard>();
+        BaseCard? card = null;
+        Then(_ => A.UsedCard.RegisterListener(new Game.Tests.Battle.Hook<BaseCard>(used.Add)));
+        PlayCard(id, 0, 1, c => card = c);
+        Then(_ => Assert.Contains(card!, used)); // discard effects of what it discards may be used too
+        var character = id[..2] switch { "zo" => PlayableCharacters.zoroda, "c3" => PlayableCharacters.character3, _ => PlayableCharacters.zidov };
+        Run(character);
+    }
+
+    [Fact]
+    public void ADroppedToyDiscardedOnTheTurnLeavesAWhirlTopOnATile()
+    {
+        Then(b =>
+        {
+            var toy = b.Database.Get<BaseCardSO>("cards/zi_dropped").GrabACopy()!;
+            A.Deck._cardsInDeck!.AddCardAtIndex(toy, 0);
+            Scene.Dealer.DrawCard();
+            A.DiscardCard.Raise(toy);
+        });
+        Then(_ =>
+        {
+            var stacks = Enumerable.Range(0, 4).Select(k => Tile(k / 2, k % 2)._passiveManager!.GetPassiveEffectCurrentStack(EffectEnum.WoodSpinningTop)).ToList();
+            Assert.Equal(new[] { 5 }, stacks.Where(v => v > 0));
+        });
+        Run();
+    }
 }

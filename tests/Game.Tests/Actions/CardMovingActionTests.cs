@@ -310,7 +310,7 @@ public class CardMovingActionTests : IDisposable
         a._cardsInHand = Hand;
         a._playerHealthSO = _player;
         var channel = DataAsset.Create<BaseCardEvent>("channels/discard");
-        channel.RegisterListener(new Listener<BaseCard>(c =>
+        channel.RegisterListener(new Game.Tests.Battle.Hook<BaseCard>(c =>
         {
             log.Add(c._name);
             _piles.MoveFromLists(Hand, Discard, c);
@@ -321,12 +321,6 @@ public class CardMovingActionTests : IDisposable
         a._input = new PassiveEffectInput(1, 0);
         a._randomDiscard = random;
     });
-
-    sealed class Listener<T>(Action<T> on) : IGameEventListener<T>
-    {
-        public void OnEventRaised(T item) => on(item);
-        public string GetListenerName() => "test";
-    }
 
     [Fact]
     public void AFullDiscardTakesEveryOtherCardOneIntervalApartThenWaitsOnce()

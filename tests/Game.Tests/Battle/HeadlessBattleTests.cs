@@ -41,6 +41,22 @@ public class HeadlessBattleTests
         public void Act(HeadlessBattle battle) => battle.Scene!.EndTurn.Press();
     }
 
+    /// <summary>Raises the input barrier and never lowers it, like a step whose completion never comes.</summary>
+    sealed class BlockingPlayer : IHeadlessPlayer
+    {
+        public void Act(HeadlessBattle battle) => battle.Assets.InputBarrier.Raise(true);
+    }
+
+    [Fact]
+    public void A_turn_that_never_comes_back_is_reported_as_a_stall_with_its_replay()
+    {
+        using var battle = new HeadlessBattle();
+        var result = battle.Play("lu_a1_m2", PlayableCharacters.zidov, 9, player: new BlockingPlayer());
+        Assert.Equal(BattleOutcome.Stuck, result.Outcome);
+        Assert.True(result.Stalled);
+        Assert.Equal("--seed 9 --count 1 --character zidov --lineup lu_a1_m2", result.Replay);
+    }
+
     [Fact]
     public void A_scripted_battle_is_won_by_playing_cards()
     {

@@ -222,4 +222,22 @@ public class TurnCycleTests
         f.Host.RunFor(0.1f);
         Assert.Equal(1, entered);
     }
+
+    [Fact]
+    public void An_enemy_turn_on_an_empty_grid_still_ticks_and_ends_in_victory_without_a_new_player_turn()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("moth", 10));
+        f.Start();
+        f.Assets.Registry._allHealth[0, 0]!._HealthData = null;
+        int ticks = 0;
+        f.Hub._tickPassiveEffects += () => ticks++;
+        f.Notices.Clear();
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.Notices.Contains("update_intention_values"), 3000);
+        f.Host.RunFor(2);
+        Assert.Equal(1, ticks);
+        Assert.Single(f.Notices, "battle_won");
+        Assert.DoesNotContain("pre_player_turn", f.Notices);
+    }
 }

@@ -122,4 +122,39 @@ public class EffectsInBattleTests
         Assert.Equal(own.Count == 0, player!._passiveManager!.EntityHasEffect(EffectEnum.Bullseye));
         if (own.Count > 0) Assert.Contains(own[0].hit._modificators, e => e._effect == EffectEnum.Bullseye);
     }
+
+    static bool IsArtifact(PassiveEffect t) =>
+        t._effect.ToString().EndsWith("Artifact") || t._effect is EffectEnum.ExtraReload or EffectEnum.BeingFollowed or EffectEnum.MoreDamageOnPoke;
+
+    [Theory]
+    [InlineData(PlayableCharacters.zoroda, 21)]
+    [InlineData(PlayableCharacters.zidov, 22)]
+    [InlineData(PlayableCharacters.character3, 23)]
+    public void EveryAuthoredEffectAtOnceLivesThroughABattleWithoutThrowingOrStalling(PlayableCharacters character, int seed)
+    {
+        using var b = new HeadlessBattle();
+        var p = new Player(seed, battle =>
+        {
+            var player = PlayerRecord(battle);
+            var enemy = Enemies(battle).First();
+            foreach (var so in battle.Database.All<PassiveEffectsSO>())
+            {
+                var t = so._passiveEffect!;
+                var input = new PassiveEffectInput(2, 2);
+                if (t._isGroundPassive) Tile(battle, t._effect == EffectEnum.Marbles ? 1 : 0, t._effect, 2, 2);
+                else if (IsArtifact(t)) player._artifactManager!.AddEffect(t._effect, input, t);
+                else if (t._effect.ToString().EndsWith("RoomModifier")) player._roomModifiersManager!.AddEffect(t._effect, input, t);
+                else
+                {
+                    Give(battle, player, t._effect, 2, 2);
+                    Give(battle, enemy, t._effect, 2, 2);
+                }
+            }
+        });
+
+        var result = b.Play("lu_a1_m2", character, seed, turnLimit: 12, player: p);
+
+        Assert.True(result.Outcome != BattleOutcome.Threw && !result.Stalled, $"{result.Outcome} {result.Replay}: {result.Detail}");
+        Assert.True(p.Hits.Count > 0, $"{result.Outcome} {result.Replay} {result.Turns} {result.Detail}");
+    }
 }

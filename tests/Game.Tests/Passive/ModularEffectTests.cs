@@ -52,6 +52,20 @@ public class ModularEffectTests : IDisposable
     }
 
     [Fact]
+    public void ACounterHitProvokesNoCounterHitAndLeavesTheOtherReactionsTheirHit()
+    {
+        var enemy = _b.Enemy(0);
+        _b.Apply(enemy, EffectEnum.CounterDamage, stack: 2);
+        _b.Apply(_b.Player, EffectEnum.CounterDamage, stack: 3);
+        _b.Apply(enemy, EffectEnum.SpreadCardSelfDamage, stack: 1);
+        _b.Apply(enemy, EffectEnum.ShieldByReceivingDamage, stack: 4);
+
+        _b.Hit(_b.Player, enemy, -5);
+
+        Assert.Equal((75 - 2 - 1, 35, 4), (_b.Player._currentHealth, enemy._currentHealth, enemy._shield!._shieldValue));
+    }
+
+    [Fact]
     public void SplinterHurtsTheNeighboursAndThePlayerFromTheFrontRow()
     {
         var front0 = _b.Enemy(0);

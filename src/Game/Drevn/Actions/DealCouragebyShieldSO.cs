@@ -29,23 +29,27 @@ public class DealCouragebyShieldSO : DealDynamicDamage<BaseClassActions>
     public void DoMethodBreakOwnShield()
     {
         var player = PlayerRecord;
-        if (!_breakOwnShield || _damage == null || player?._shield == null) return;
-        var hit = _damage.CreateClone();
-        if (!DamageHits.HasFirstCapsule(hit)) return;
-        hit.SetDamageAtCapsuleIndex(-player._shield._ShieldValue, 0);
-        hit.DoDamage(player, null, true);
+        BreakHit(player)?.DoDamage(player, null, true);
     }
 
     public override void DoPreviewMethod(int value)
     {
         var player = PlayerRecord;
-        if (!_breakOwnShield || _damage == null || player?._shield == null) return;
-        var hit = _damage.CreateClone();
-        if (!DamageHits.HasFirstCapsule(hit)) return;
-        hit.SetDamageAtCapsuleIndex(-player._shield._ShieldValue, 0);
+        var hit = BreakHit(player);
+        if (hit == null) return;
         hit.PrepareDamageModify(player, null, true);
         hit._sufferingDamage = player;
         _damagePreview?.Raise(hit);
+    }
+
+    /// <summary>A copy of the self-hit for the whole shield; none without the break, its template or a shield.</summary>
+    Damage? BreakHit(HealthData? player)
+    {
+        if (!_breakOwnShield || _damage == null || player?._shield == null) return null;
+        var hit = _damage.CreateClone();
+        if (!DamageHits.HasFirstCapsule(hit)) return null;
+        hit.SetDamageAtCapsuleIndex(-player._shield._ShieldValue, 0);
+        return hit;
     }
 
     public override int GetTotalValue(int value) => 0;

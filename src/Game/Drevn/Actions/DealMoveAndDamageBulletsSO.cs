@@ -44,14 +44,8 @@ public class DealMoveAndDamageBulletsSO : DealDamageBulletsSO
             yield break;
         }
         // Every move is waited for: a shot at an enemy still jumping would land in the slot it is leaving.
-        var moves = new List<bool[]>();
-        foreach (var target in targets)
-        {
-            var moved = new bool[1];
-            moves.Add(moved);
-            _moveIntention.TryDoIntention(value, target?._enemyData, moved, 3.0f, null, "");
-        }
-        while (!moves.TrueForAll(m => m[0])) yield return null;
+        var moves = EnemyMoves.Start(_moveIntention, value, targets);
+        while (!EnemyMoves.Ended(moves)) yield return null;
         yield return DoMethodCourotine(value, flag, targets, card);
     }
 }

@@ -9,8 +9,6 @@ namespace Drevn.Actions;
 /// <summary>Pushes each target to another slot through the move intention; the play goes on when every move has ended.</summary>
 public class DealMoveEnemySO : BaseAction<DealCure>
 {
-    public const float MoveDuration = 3f;
-
     public HealthDataSO? _playerHealthSO;
     public MoveIntention? _moveIntention;
 
@@ -30,13 +28,8 @@ public class DealMoveEnemySO : BaseAction<DealCure>
             return;
         }
         // One flag per move: a shared flag would let the play go on as soon as the quickest move ended.
-        var moves = new bool[targets.Length][];
-        for (int i = 0; i < targets.Length; i++)
-        {
-            moves[i] = new bool[1];
-            _moveIntention.TryDoIntention(value, targets[i]?._enemyData, moves[i], MoveDuration, null, "");
-        }
-        if (AllEnded(moves))
+        var moves = EnemyMoves.Start(_moveIntention, value, targets);
+        if (EnemyMoves.Ended(moves))
         {
             flag[0] = true;
             return;
@@ -44,16 +37,9 @@ public class DealMoveEnemySO : BaseAction<DealCure>
         Sequence? watch = null;
         watch = Tweens.Sequence().AppendInterval(86400f).OnUpdate(() =>
         {
-            if (!AllEnded(moves)) return;
+            if (!EnemyMoves.Ended(moves)) return;
             flag[0] = true;
             watch!.Kill();
         });
-    }
-
-    static bool AllEnded(bool[][] moves)
-    {
-        foreach (var move in moves)
-            if (!move[0]) return false;
-        return true;
     }
 }

@@ -200,7 +200,7 @@ public class DeathManagerMono : Component
         if (_someoneDiedQueue)
         {
             // The request stays open for the chained check, which completes it.
-            _courotine = StartRoutine(CheckHealthsCourotine());
+            StartCheck(CheckHealthsCourotine());
             yield break;
         }
         EndCourotine();

@@ -9,8 +9,12 @@ namespace Drevn.Passive.Modular;
 /// </summary>
 public class ModularPassiveSOCounterDamage : ModularPassiveMethodSO<CounterDamage>
 {
+    // A counter-hit provokes no counter-hit: two entities with Spines would otherwise hit each other without end.
+    [NonSerialized] int _counterHits;
+
     public override void ModularMethod(CounterDamage parameter, PassiveEffect passiveEffect)
     {
+        if (_counterHits > 0) return;
         var owner = passiveEffect?._healthData;
         var entity = passiveEffect?._externalHealthData;
         var registry = parameter._combatEntitiesSO;
@@ -37,7 +41,14 @@ public class ModularPassiveSOCounterDamage : ModularPassiveMethodSO<CounterDamag
                 parameter._damagePreview?.Raise(hit);
                 continue;
             }
-            hit.DoDamage(target, owner, true);
+            var marks = HitMarks.Of(owner, passiveEffect);
+            _counterHits++;
+            try { hit.DoDamage(target, owner, true); }
+            finally
+            {
+                _counterHits--;
+                marks.Restore();
+            }
             PassiveVisuals.SpawnDamage(registry, target, parameter._bonusDamageVFX);
             PassiveVisuals.PlaySound(parameter._damageAudio?._audioEvent?.path);
         }
@@ -73,5 +84,44 @@ public class ModularPassiveSOCounterDamage : ModularPassiveMethodSO<CounterDamag
                 list.Add(neighbour);
         if (at.X == 0 && entity == player && !list.Contains(entity)) list.Add(entity);
         return list;
+    }
+
+    /// <summary>
+    /// The marks the owner's hit left on its other reaction effects. The counter-hit's own damage hooks run those
+    /// effects' entity ticks, which clear the marks, so without this a second reaction (Splinter after Spines) would
+    /// miss the hit it is reacting to.
+    /// </summary>
+    readonly struct HitMarks
+    {
+        readonly List<(PassiveEffect effect, HealthData? identified, int value, bool lowered)> _effects;
+        readonly List<(PassiveEffectsManager manager, HealthData? identified)> _managers;
+
+        HitMarks(List<(PassiveEffect, HealthData?, int, bool)> effects, List<(PassiveEffectsManager, HealthData?)> managers)
+        {
+            _effects = effects;
+            _managers = managers;
+        }
+
+        public static HitMarks Of(HealthData owner, PassiveEffect running)
+        {
+            var effects = new List<(PassiveEffect, HealthData?, int, bool)>();
+            foreach (var e in Damage.GetReactionEffects(owner))
+                if (e != running) effects.Add((e, e._identificationHealthData, e._auxiliarExternalInt, e._auxiliarExternalBool));
+            var managers = new List<(PassiveEffectsManager, HealthData?)>();
+            foreach (var m in new[] { owner._passiveManager, owner._artifactManager })
+                if (m != null) managers.Add((m, m._identificationHealthData));
+            return new HitMarks(effects, managers);
+        }
+
+        public void Restore()
+        {
+            foreach (var (effect, identified, value, lowered) in _effects)
+            {
+                effect._identificationHealthData = identified;
+                effect._auxiliarExternalInt = value;
+                effect._auxiliarExternalBool = lowered;
+            }
+            foreach (var (manager, identified) in _managers) manager._identificationHealthData = identified;
+        }
     }
 }
