@@ -635,3 +635,34 @@ public class FleeBoomAndSummonTests : IDisposable
         Assert.Equal(7, group.SortingOrder);
     }
 }
+
+/// <summary>Authored intentions: an effect intention whose template is not of its class gives nothing at all.</summary>
+public class IntentionContentTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void EveryEffectIntentionHoldsATemplateOfItsClassAndEveryCountdownHasItsTable()
+    {
+        var db = AssetDatabase.LoadContent();
+        int checkedCount = 0;
+        foreach (var intention in db.All<BaseIntentionSO>())
+        {
+            Assert.True(intention._combatEntitiesSO != null, $"{intention.Name}: no registry");
+            var generic = intention.GetType();
+            while (generic != null && !(generic.IsGenericType && generic.GetGenericTypeDefinition() == typeof(ApplyPassiveEffectIntention<>))) generic = generic.BaseType;
+            if (generic == null) continue;
+            var effectClass = generic.GetGenericArguments()[0];
+            var asset = (PassiveEffectsSO?)generic.GetField("_passiveEffectSO")!.GetValue(intention);
+            Assert.True(asset?._passiveEffect != null && effectClass.IsInstanceOfType(asset._passiveEffect),
+                $"{intention.Name}: its effect asset does not hold a {effectClass.Name}");
+            checkedCount++;
+        }
+        Assert.True(checkedCount >= 20, $"only {checkedCount} effect intentions");
+        Assert.Same(db.Get<LeaveBattle>("intentions/i_flee")._fleeingEnemies, db.Get<GiveCoinsDeath>("intentions/i_coins")._fleeingEnemies);
+        Assert.NotNull(db.Get<SelfDestruct>("intentions/i_boom")._selfDestructingEnemies);
+        Assert.Same(db.Get<MoveIntentionSyncronize>("intentions/i_sync_b"), db.Get<MoveIntentionSyncronize>("intentions/i_sync_a")._otherIntention);
+        Assert.Same(db.Get<MoveIntentionSyncronize>("intentions/i_sync_a"), db.Get<MoveIntentionSyncronize>("intentions/i_sync_b")._otherIntention);
+    }
+}
