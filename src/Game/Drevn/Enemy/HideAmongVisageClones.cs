@@ -83,12 +83,15 @@ public class HideAmongVisageClones : BaseIntentionSO
 
         yield return new WaitForSeconds(1f);
 
+        // The hiding spot is one of the chosen slots still free: whatever stepped in meanwhile keeps its place.
         HealthDataSO? spot = null;
-        if (chosen.Count > 0)
+        var open = chosen.FindAll(slot => slot._HealthData == null);
+        if (open.Count > 0)
         {
-            spot = chosen[Rng.Range(0, chosen.Count)];
+            spot = open[Rng.Range(0, open.Count)];
             chosen.Remove(spot);
         }
+        else if (chosen.Count > 0) spot = FreeSlot(grid);
         foreach (var slot in chosen)
         {
             // Something may have taken the slot meanwhile: a copy goes only where nobody stands.
@@ -111,21 +114,14 @@ public class HideAmongVisageClones : BaseIntentionSO
             _blockPassiveIconGlow?.Raise(copy);
         }
 
+        if (record != null) record._enemyData = enemy;
         if (spot != null)
         {
-            // The spot stays free while the copies appear; should anything have stepped in, the enemy takes another.
-            if (spot._HealthData != null) spot = FreeSlot(chosen, own, grid) ?? spot;
-            if (record != null)
-            {
-                record._enemyData = enemy;
-                if (spot._HealthData == null || spot._HealthData._passiveManager?.EntityHasEffect(EffectEnum.ConcealFake) == true)
-                    spot._HealthData = record;
-                else Log.Warning("No free slot to come back to for " + record._name);
-            }
+            if (record != null) spot._HealthData = record;
             SpawnVFX(vfxTemplate, EffectOffset, registry.GetSlotObjectFromDictionary(spot));
-            chosen.Add(spot);
+            if (!chosen.Contains(spot)) chosen.Add(spot);
         }
-        else if (record != null) record._enemyData = enemy;
+        else if (record != null && own != null) Log.Warning("No free slot to come back to for " + record._name);
 
         SetCourotineConfirmation.SetCourotineConfirmationMethod(flags, true, 0);
         yield return new WaitForSeconds(0.2f);
@@ -134,12 +130,9 @@ public class HideAmongVisageClones : BaseIntentionSO
                 if (slot._HealthData is { } occupant) _allowPassiveIconGlow.Raise(occupant);
     }
 
-    // A free slot for the returning enemy: one of the chosen, its own, then any of the grid.
-    static HealthDataSO? FreeSlot(List<HealthDataSO> chosen, HealthDataSO? own, HealthDataSO?[,]? grid)
+    // Every chosen slot was taken meanwhile: the returning enemy takes any free slot of the grid.
+    static HealthDataSO? FreeSlot(HealthDataSO?[,]? grid)
     {
-        foreach (var slot in chosen)
-            if (slot._HealthData == null) return slot;
-        if (own is { _HealthData: null }) return own;
         if (grid != null)
             foreach (var slot in grid)
                 if (slot is { _HealthData: null }) return slot;
