@@ -8,5 +8,9 @@ public static class DesktopScenes
     /// <summary>The scene the window opens on when --scene names none: a battle.</summary>
     public const string First = GameplayScene.Name;
 
-    public static void RegisterAll() => WindowBattle.Register();
+    public static void RegisterAll()
+    {
+        WindowBattle.Register();
+        BattleTestScene.Register();
+    }
 }

@@ -370,7 +370,7 @@ public static class GameplayBattleView
         health._healthDataSO = a.PlayerSlot;
         health._combatEntities = a.Registry;
         health._playerPosition = player;
-        health._setupVisualShield = a.SetupVisualShields;
+        // The grid filler's shield set-up reaches the player's shield too: this view raises no second one.
         var bar = Bar(t, a.PlayerSlot, new Vector3(0, -0.32f, 0), out _, out var red);
         bar._cameraShakeEvent = a.CameraShake;
         health._updateHealthBar = bar;

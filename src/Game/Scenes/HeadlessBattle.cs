@@ -63,7 +63,8 @@ public sealed class HeadlessBattle : IDisposable
     public IReadOnlyList<string> LineUps =>
         Database.Names.Where(n => n.StartsWith("battle/rooms/", StringComparison.Ordinal)).Select(n => n["battle/rooms/".Length..]).ToList();
 
-    public BattleResult Play(string lineUp, PlayableCharacters character, int seed, int turnLimit = DefaultTurnLimit, IHeadlessPlayer? player = null)
+    /// <param name="prepare">Runs on the fresh run before the battle is entered: a test may give the player what a later run would hold.</param>
+    public BattleResult Play(string lineUp, PlayableCharacters character, int seed, int turnLimit = DefaultTurnLimit, IHeadlessPlayer? player = null, Action<HeadlessBattle>? prepare = null)
     {
         _errors.Clear();
         Host.Log.Clear();
@@ -72,8 +73,11 @@ public sealed class HeadlessBattle : IDisposable
         try
         {
             Prepare(character, seed);
-            Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal);
+            Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal) || IsWaveBattle(lineUp);
+            // The wave boss is the first scenario's final boss: the last area of the run, as the run state tells it.
+            Assets.RunState._currentAreaIndex = IsWaveBattle(lineUp) ? Assets.RunState._maxAreaIndex : 1;
             Assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
+            prepare?.Invoke(this);
             player ??= new RandomLegalPlayer(seed);
             Database.Get<LoadBattleSO>("battle/rooms/" + lineUp).EnterThisCombat();
             Host.Tick();
@@ -124,26 +128,32 @@ public sealed class HeadlessBattle : IDisposable
             new(seed, character, lineUp, outcome, turns, Runtime.Current.Time.TimeD - start, detail);
     }
 
+    /// <summary>A room named "..._wave" is played as the first scenario's final boss, in waves.</summary>
+    public static bool IsWaveBattle(string lineUp) => lineUp.EndsWith("_wave", StringComparison.Ordinal);
+
     /// <summary>The player may act: the end-turn control is on and nothing holds the input barrier.</summary>
     public bool PlayerMayAct => Scene is { } s && s.EndTurn._interactable && !s.Barrier._blocked && !PlaceCardEffectZone._isPlacingCard;
 
-    // A fresh battle of a fresh run: new player record, the character's starting deck, empty piles, seeded shuffles.
-    void Prepare(PlayableCharacters character, int seed)
+    void Prepare(PlayableCharacters character, int seed) => PrepareBattle(Database, Assets, character, seed);
+
+    /// <summary>A fresh battle of a fresh run: new player record, the character's starting deck, empty piles, seeded shuffles.</summary>
+    public static void PrepareBattle(AssetDatabase database, GameplayAssets assets, PlayableCharacters character, int seed)
     {
         Rng.Seed(seed);
-        var run = Assets.RunState;
+        var run = assets.RunState;
         run._character = character;
         run._firstBattleTutorial = false;
         run._isCombatSimulator = false;
         run._isBossBattle = false;
-        Assets.PlayerSlot.CreateClones();
-        Assets.Mana._currentMana = 0;
-        Assets.DiscardedAtEndOfTurn._variable = 0;
-        Assets.ExiledCards._variable = 0;
-        var deck = Assets.Deck;
+        run._playModeStruct._currentScenario = ScenariosEnum.Scenario1;
+        assets.PlayerSlot.CreateClones();
+        assets.Mana._currentMana = 0;
+        assets.DiscardedAtEndOfTurn._variable = 0;
+        assets.ExiledCards._variable = 0;
+        var deck = assets.Deck;
         deck._shuffleGenerator = new RandomGenerator(seed * 7919 + 17);
         deck.Init();
-        var start = Database.Get<InitialDeckPool>("decks/start_" + character);
+        var start = database.Get<InitialDeckPool>("decks/start_" + character);
         if (start._baseCardsSOs != null)
             foreach (var card in start._baseCardsSOs)
                 if (card?._baseCard != null) deck.AddCardToPlayer(card._baseCard.CreateClone());

@@ -1,5 +1,4 @@
 using Drevn.Battle;
-using Drevn.Cards;
 using Drevn.Type;
 using Engine;
 using Engine.Assets;
@@ -42,7 +41,7 @@ public static class WindowBattle
         var database = AssetDatabase.Current;
         if (!database.Contains(RoomFolder + lineUp)) database = AssetDatabase.LoadContent();
         var assets = GameplayAssets.FromDatabase(database);
-        Prepare(database, assets, character, seed);
+        HeadlessBattle.PrepareBattle(database, assets, character, seed);
         assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal);
         assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
         assets.RunState._currentAreaIndex = AreaOf(lineUp);
@@ -58,27 +57,5 @@ public static class WindowBattle
         int at = lineUp.IndexOf("_a", StringComparison.Ordinal);
         if (at < 0 || at + 2 >= lineUp.Length || !char.IsAsciiDigit(lineUp[at + 2])) return 1;
         return lineUp[at + 2] - '0';
-    }
-
-    /// <summary>A fresh run's first battle: new player record, the character's starting deck, empty piles, seeded shuffles.</summary>
-    public static void Prepare(AssetDatabase database, GameplayAssets assets, PlayableCharacters character, int seed)
-    {
-        Rng.Seed(seed);
-        var run = assets.RunState;
-        run._character = character;
-        run._firstBattleTutorial = false;
-        run._isCombatSimulator = false;
-        run._isBossBattle = false;
-        assets.PlayerSlot.CreateClones();
-        assets.Mana._currentMana = 0;
-        assets.DiscardedAtEndOfTurn._variable = 0;
-        assets.ExiledCards._variable = 0;
-        var deck = assets.Deck;
-        deck._shuffleGenerator = new RandomGenerator(seed * 7919 + 17);
-        deck.Init();
-        var start = database.Get<InitialDeckPool>("decks/start_" + character);
-        if (start._baseCardsSOs != null)
-            foreach (var card in start._baseCardsSOs)
-                if (card?._baseCard != null) deck.AddCardToPlayer(card._baseCard.CreateClone());
     }
 }

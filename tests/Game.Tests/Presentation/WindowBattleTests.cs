@@ -89,7 +89,7 @@ public class WindowBattleTests
 
     [Theory]
     [InlineData("lu_a1_m1", PlayableCharacters.zoroda, 5)]
-    [InlineData("lu_a1_d1", PlayableCharacters.zidov, 2)]
+    [InlineData("lu_a1_e1", PlayableCharacters.zidov, 2)]
     [InlineData("lu_a1_m1", PlayableCharacters.character3, 2)]
     public void A_battle_is_played_to_its_end_with_the_pointer_alone(string lineUp, PlayableCharacters character, int seed)
     {

@@ -78,7 +78,7 @@ public class EnemyAnimatedSkeleton
                 owner._skeletonShadow.Sprite = look._groundShadow;
                 owner.EnableSkeletonShadow(true);
             }
-            if (_skeletonSceneObject == null || !_skeletonSceneObject.IsAlive) CreateSceneObject();
+            if ((_skeletonSceneObject == null || !_skeletonSceneObject.IsAlive)) CreateSceneObject();
             return;
         }
         if (_skeletonSceneObject is { IsAlive: true }) _skeletonSceneObject.Destroy();
@@ -125,7 +125,7 @@ public class EnemyAnimatedSkeleton
         body.Transform.LocalScale = new Vector3(scale);
         if (!HasAnimation(IdleAnimation)) return;
         var idle = animation.AnimationState.AddAnimation(0, IdleAnimation, true);
-        if (idle != null) idle.TrackTime = Rng.Range(0f, idle.Animation.Duration);
+        if (idle != null) idle.TrackTime = Look.PresentationRandom.Range(0f, idle.Animation.Duration);
     }
 
     public void SetMaterialOverlay()

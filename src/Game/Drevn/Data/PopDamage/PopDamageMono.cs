@@ -34,7 +34,7 @@ public class PopDamageMono : Component
         _damageInQueue = new();
         _groupedDamage = new();
         _damagesInVision = new();
-        _jumpDirection = Rng.Range(0, 2) == 0 ? -1f : 1f;
+        _jumpDirection = Look.PresentationRandom.Range(0, 2) == 0 ? -1f : 1f;
     }
 
     public void ReceivedDamage(PopDamageData record)
