@@ -42,8 +42,11 @@ public class UpdateHealthBar
 
     public HealthData? _HealthData => _healthDataSO?._HealthData;
 
+    bool _awake;
+
     public void AwakeInit()
     {
+        _awake = true;
         _initialShakePosition = _shakeTransform?.LocalPosition ?? Vector3.Zero;
         if (_usingSpriteRenderer && _healthBarRedSpr != null)
         {
@@ -165,7 +168,8 @@ public class UpdateHealthBar
     public void PreviewDamage(Damage? damage)
     {
         var record = _HealthData;
-        if (damage == null || record == null || damage._sufferingDamage != record) return;
+        // Before its set-up the bar has no full width to measure a preview against: it draws nothing.
+        if (!_awake || damage == null || record == null || damage._sufferingDamage != record) return;
         _preview = true;
         _damagePreview.Add(damage.CreateClone());
         _previewSequence?.Kill();
