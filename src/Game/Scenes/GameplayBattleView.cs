@@ -258,7 +258,7 @@ public static class GameplayBattleView
         GameplayScene.Listen(o.AddComponent<PassiveEffectListener>(), a.ArtifactAdded, notices.ReceivedArtifact);
     }
 
-    static PopDamageConfig? _colours;
+    [ThreadStatic] static PopDamageConfig? _colours;
 
     /// <summary>Health hits start white and end in their type's colour; shield hits end in the shield's.</summary>
     static PopDamageConfig PopColours()

@@ -89,7 +89,8 @@ public class VisualMiniPassive : Component, IPoolableSceneObject
 public static class Numbers
 {
     static readonly string[] Small = Enumerable.Range(0, 1000).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
-    static readonly Dictionary<long, string> Pairs = new();
+    [ThreadStatic] static Dictionary<long, string>? _pairs;
+    static Dictionary<long, string> Pairs => _pairs ??= new();
 
     public static string Of(int value) => value >= 0 && value < Small.Length ? Small[value] : value.ToString(CultureInfo.InvariantCulture);
 

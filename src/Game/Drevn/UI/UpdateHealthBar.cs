@@ -85,8 +85,10 @@ public class UpdateHealthBar
         if (_healthText != null) _healthText.Text = Text(currentHealth, maxHealth);
     }
 
-    // The texts of the health values a bar can show, made once per value pair instead of once per change.
-    static readonly Dictionary<long, string> Texts = new();
+    // The texts of the health values a bar can show, made once per value pair instead of once per change; one table
+    // per thread, as each thread runs its own game.
+    [ThreadStatic] static Dictionary<long, string>? _texts;
+    static Dictionary<long, string> Texts => _texts ??= new();
 
     public static string Text(int current, int max)
     {
