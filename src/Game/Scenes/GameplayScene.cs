@@ -273,6 +273,8 @@ public static class GameplayScene
         start._prepareRun = a.PrepareRun;
         start._startBattle = a.StartBattle;
 
+        refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones);
+
         refs.Hand = hand;
         refs.Dealer = dealer;
         refs.DeathManager = death;

@@ -71,13 +71,8 @@ public sealed class HeadlessBattle : IDisposable
         int turns = 0;
         try
         {
-            Prepare(character, seed);
-            Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal);
-            Assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
+            Enter(lineUp, character, seed);
             player ??= new RandomLegalPlayer(seed);
-            Database.Get<LoadBattleSO>("battle/rooms/" + lineUp).EnterThisCombat();
-            Host.Tick();
-            Scene = SceneObject.FindObjectOfType<GameplayReferences>() ?? throw new InvalidOperationException("the Gameplay scene did not build");
             bool won = false, lost = false;
             var wonHook = new ChannelHook<Drevn.Events.Void>(_ => won = true);
             var lostHook = new ChannelHook<Drevn.Events.Void>(_ => lost = true);
@@ -122,6 +117,26 @@ public sealed class HeadlessBattle : IDisposable
 
         BattleResult End(BattleOutcome outcome, string detail) =>
             new(seed, character, lineUp, outcome, turns, Runtime.Current.Time.TimeD - start, detail);
+    }
+
+    /// <summary>Starts a fresh battle and runs it up to the player's first turn, for tests that then play it themselves.</summary>
+    public GameplayReferences Begin(string lineUp, PlayableCharacters character, int seed, int maxFrames = 10_000)
+    {
+        _errors.Clear();
+        Host.Log.Clear();
+        Enter(lineUp, character, seed);
+        Host.RunUntil(() => PlayerMayAct, maxFrames);
+        return Scene!;
+    }
+
+    void Enter(string lineUp, PlayableCharacters character, int seed)
+    {
+        Prepare(character, seed);
+        Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal);
+        Assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
+        Database.Get<LoadBattleSO>("battle/rooms/" + lineUp).EnterThisCombat();
+        Host.Tick();
+        Scene = SceneObject.FindObjectOfType<GameplayReferences>() ?? throw new InvalidOperationException("the Gameplay scene did not build");
     }
 
     /// <summary>The player may act: the end-turn control is on and nothing holds the input barrier.</summary>
