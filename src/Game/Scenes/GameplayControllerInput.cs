@@ -46,7 +46,7 @@ public static class GameplayControllerInput
     {
         var parts = new Parts();
         // The detector outlives the scene; a second one met in a later battle removes itself.
-        new SceneObject("Controller Detector", root.Transform).AddComponent<ControllerDetector>();
+        if (ControllerDetector._instance is not { IsAlive: true }) new SceneObject("Controller Detector").AddComponent<ControllerDetector>();
         var selection = parts.Selection = services.AddComponent<ControllerInputHandler>();
         var selectButton = DataAsset.Create<SceneObjectEvent>("battle/channels/select_button");
         var stopTargetGlow = DataAsset.Create<VoidEvent>("battle/channels/stop_target_glow");
@@ -187,7 +187,7 @@ public static class GameplayControllerInput
         text.Color = ink;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
-        obj.AddComponent<LocalizedDescriptionText>()._translationKey = key;
+        obj.AddComponent<LocalizedDescriptionText>().SetText(key);
         return text;
     }
 
