@@ -86,4 +86,22 @@ public class HandControllerTests
         Assert.False(b.Scene.EndTurn._interactable);
         Assert.False(b.Battle.PlayerMayAct);
     }
+
+    [Fact]
+    public void An_arrow_tapped_and_let_go_between_two_frames_still_moves_one_card()
+    {
+        using var b = new BattleKeys();
+        b.Tap(Right);
+        b.Host.Input.KeysPressed.Add(Right);
+        b.Host.Input.KeysReleased.Add(Right);
+        b.Host.Tick();
+        Assert.Equal(1, b.C.Hand._index);
+        b.Host.Tick();
+        b.Host.Input.KeysPressed.Add(Right);
+        b.Host.Input.KeysReleased.Add(Right);
+        b.Host.Tick();
+        Assert.Equal(2, b.C.Hand._index);
+        b.Host.StepFrames(30);
+        Assert.Equal(new[] { 2 }, b.Hovered());
+    }
 }
