@@ -13,6 +13,7 @@ using Engine.UI;
 using Look;
 using Tools.UI.Card;
 using static Drevn.Controller.ControllerTargetManager;
+using static Scenes.GameplayScene;
 
 namespace Scenes;
 
@@ -194,12 +195,4 @@ public static class GameplayControllerInput
     /// <summary>Centred on a point in canvas pixels (y down).</summary>
     static void Place(RectTransform rt, Vector2 centre, Vector2 size) =>
         rt.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(centre.X, -centre.Y), size);
-
-    static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
-        where E : BaseGameEvent<T>
-        where UER : BoundEvent<T>, new()
-    {
-        listener._gameEvent = channel;
-        (listener._boundEventResponse ??= new UER()).AddListener(response);
-    }
 }

@@ -106,4 +106,27 @@ public class MenuBackKeyTests
         ui.Tap("joystick button 19");
         Assert.False(window.IsOpen);
     }
+
+    [Fact]
+    public void On_the_map_back_pauses_unless_a_room_window_is_open_and_never_after_the_end()
+    {
+        using var ui = new UiKeys();
+        var pause = UiObject.Create("Pause", ui.Canvas.Transform).AddComponent<ModalWindow>();
+        pause.Close();
+        var rest = UiObject.Create("Rest site", ui.Canvas.Transform).AddComponent<ModalWindow>();
+        var back = new SceneObject("Back").AddComponent<ReturnOpenPauseNavigation>();
+        back._pauseModal = pause;
+        back._restSiteModal = rest;
+        ui.Tap(Escape);
+        Assert.False(pause.IsOpen);
+        rest.Close();
+        ui.Host.Tick();
+        ui.Tap(Escape);
+        Assert.True(pause.IsOpen);
+        ui.Tap(Escape);
+        Assert.False(pause.IsOpen);
+        back.CombatOver();
+        ui.Tap(Escape);
+        Assert.False(pause.IsOpen);
+    }
 }

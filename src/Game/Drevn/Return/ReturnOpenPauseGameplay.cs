@@ -36,12 +36,8 @@ public class ReturnOpenPauseGameplay : Component
 
     protected override void Start() => _shouldNotToggle = !IsClear();
 
-    protected override void Update()
-    {
-        if (!BackKeyPress.Read(ref _pressed)) return;
-        if (IsClear() && (_pauseButton == null || _pauseButton.IsInteractable()) && !_combatOver && !_shouldNotToggle)
-            _pauseModal?.Toggle();
-    }
+    protected override void Update() =>
+        BackKeyPress.TogglePause(ref _pressed, IsClear(), _shouldNotToggle, _combatOver, _pauseButton, _pauseModal);
 
     protected override void LateUpdate() => _shouldNotToggle = !IsClear();
 
