@@ -105,4 +105,30 @@ public class TargetChoiceTests
         Assert.Equal(size, b.HandSize);
         Assert.Contains(card, b.Battle.Assets.Deck._cardsInHand!._cardList!);
     }
+
+    [Fact]
+    public void A_held_push_moves_the_target_once_and_a_diagonal_goes_down_before_left()
+    {
+        using var b = new BattleKeys();
+        PickCard(b);
+        var targets = b.C.Targets;
+        var kind = Drevn.Actions.ActionTargetEnum.singleTarget;
+        PlaceCardEffectZone At(int row, int column) => b.Scene.Zones.Single(z => z._actionTargetEnum == kind && z._combatPosition.X == row && z._combatPosition.Y == column);
+        targets._currentTargetEnum = kind;
+        targets.SetAsTarget(At(1, 1));
+        b.Down(Down);
+        b.Down(Left);
+        b.Host.StepFrames(30);
+        Assert.Same(At(0, 1), targets._currentTarget);
+        b.Up(Down);
+        b.Host.StepFrames(5);
+        // Still pushed to the left: the stick has not come back to the centre, so no second step.
+        Assert.Same(At(0, 1), targets._currentTarget);
+        b.Up(Left);
+        b.Host.Tick();
+        b.Tap(Left);
+        Assert.Same(At(0, 0), targets._currentTarget);
+        Assert.Equal(At(0, 0)._glowingDropCardArea!._selectedColor, At(0, 0)._glowingDropCardArea!._color);
+        Assert.Equal(At(0, 1)._glowingDropCardArea!._originalColor, At(0, 1)._glowingDropCardArea!._color);
+    }
 }
