@@ -281,6 +281,7 @@ public static class GameplayScene
         refs.PrePlayerTurn = prePlayer;
         refs.EnemyTurn = enemyTurn;
         refs.Tutorial = tutorial;
+        refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
         return refs;
     }
 
@@ -296,7 +297,7 @@ public static class GameplayScene
     }
 
     /// <summary>A listener on its own object's channel whose code callback is the given step.</summary>
-    static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
+    internal static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
         where E : BaseGameEvent<T>
         where UER : BoundEvent<T>, new()
     {

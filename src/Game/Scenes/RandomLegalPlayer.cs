@@ -15,6 +15,20 @@ public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
     readonly HashSet<(BaseCard, PlaceCardEffectZone)> _refused = new();
     readonly List<(IUiCard view, PlaceCardEffectZone zone)> _plays = new();
 
+    /// <summary>Picks as many of the offered cards as asked, at random.</summary>
+    public void Choose(HeadlessBattle battle, SelectOptionCardsPoolManager panel)
+    {
+        var offered = new List<SelectOptionCards>(panel._selectionOptionCardsButtons ?? new());
+        int amount = Math.Min(panel._selectOptionCardsData._amountOfResponses, offered.Count);
+        for (int i = 0; i < amount; i++)
+        {
+            int k = _random.Range(0, offered.Count);
+            panel.SelectedButton(offered[k]);
+            offered.RemoveAt(k);
+        }
+        panel.ConfirmedSelection();
+    }
+
     public void Act(HeadlessBattle battle)
     {
         var scene = battle.Scene!;
