@@ -86,7 +86,7 @@ public static class GameplayCardPanels
 
     // --- Deck viewer -------------------------------------------------------------------------------------------
 
-    static DeckVisualizerManager DeckViewer(Transform canvas, Transform pools)
+    public static DeckVisualizerManager DeckViewer(Transform canvas, Transform pools)
     {
         var (panel, body) = Modal(canvas, "Deck viewer");
         var viewer = panel.AddComponent<DeckVisualizerManager>();
@@ -106,7 +106,8 @@ public static class GameplayCardPanels
 
     // --- Choose-N-cards panel ----------------------------------------------------------------------------------
 
-    static SelectOptionCardsPoolManager ChoosePanel(Transform canvas, Transform pools)
+    /// <summary>The choose-N-cards panel, hidden, with its button and page pools under the given pool object.</summary>
+    public static SelectOptionCardsPoolManager ChoosePanel(Transform canvas, Transform pools)
     {
         var (panel, body) = Modal(canvas, "Choose cards");
         var manager = panel.AddComponent<SelectOptionCardsPoolManager>();
@@ -137,7 +138,7 @@ public static class GameplayCardPanels
 
     // --- Glossary ----------------------------------------------------------------------------------------------
 
-    static WordDictionaryManager Glossary(Transform canvas, HealthDataSO player)
+    public static WordDictionaryManager Glossary(Transform canvas, HealthDataSO player)
     {
         var obj = UiObject.Create("Glossary", canvas);
         var manager = obj.AddComponent<WordDictionaryManager>();
