@@ -48,7 +48,8 @@ public static class GameplayCardPanels
         panels.DiscardPile = PileButton(canvas.Transform, "Discard pile button", GameplayHandView.DiscardPile, "icon_skull", a.Deck._cardsDiscarted, panels.DeckViewer, "text_discard_pile");
 
         panels.Choose = ChoosePanel(canvas.Transform, pools.Transform);
-        var chooseObject = panels.Choose.SceneObject;
+        // The panel hides between requests; its listeners stay awake on an object of their own.
+        var chooseObject = UiObject.Create("Choose cards requests", canvas.Transform);
         GameplayScene.Listen(chooseObject.AddComponent<SelectOptionCardsEventListener>(), a.SelectCards, panels.Choose.SetupSelection);
         GameplayScene.Listen(chooseObject.AddComponent<SelectOptionCardsEventListener>(), a.SelectDiscard, panels.Choose.SetupSelection);
 
