@@ -89,7 +89,7 @@ public sealed class DesktopHost
         // The content is read, and the code of the first frame compiled, while the window library sets up the display.
         // The content worker shares this runtime; nothing here touches the runtime's services until it is done.
         var content = Task.Run(() => ContentLoader.Load(assets: false));
-        var faces = Task.Run(FontSet.FindFaces);
+        var faces = Task.Run(FontSet.Prepare);
         StartupWarmer.Start();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

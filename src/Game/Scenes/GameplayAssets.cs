@@ -4,6 +4,7 @@ using Drevn.Battle;
 using Drevn.Bullet;
 using Drevn.Data;
 using Drevn.Data.SimpleSOTypes;
+using Drevn.Enemy;
 using Drevn.Events;
 using Drevn.Passive;
 using Engine.Assets;
@@ -29,6 +30,9 @@ public sealed partial class GameplayAssets
     public SelectedBattleSO SelectedBattle = null!;
     public SelectedBattleSO SelectedBattleSimulator = null!;
     public MusicSelectorSO Music = null!;
+
+    /// <summary>The partner-swapping moves, which choose again when a chosen partner dies.</summary>
+    public IReadOnlyList<MoveIntentionRandomEnemy> Swappers = Array.Empty<MoveIntentionRandomEnemy>();
 
     public VoidEvent PrepareRun = null!;
     public VoidEvent StartBattle = null!;
@@ -133,6 +137,7 @@ public sealed partial class GameplayAssets
             CardParameters = A<UiCardParameters>("battle/card_parameters"),
         };
         a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
+        a.Swappers = db.All<MoveIntentionRandomEnemy>();
         a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
         a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
         a.CardPanelChannels(db);

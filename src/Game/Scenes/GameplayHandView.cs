@@ -25,7 +25,7 @@ public static class GameplayHandView
     /// <summary>Half the visible height: 100 pixels a unit on the 1920×1080 canvas.</summary>
     public const float CameraSize = 5.4f;
     public const float CardWidth = 2.5f;
-    public static readonly Vector3 HandPivot = new(0, -3.5f, 0);
+    public static readonly Vector3 HandPivot = new(0, -3.1f, 0);
     public static readonly Vector3 DrawPile = new(-8.3f, -4.3f, 0);
     public static readonly Vector3 DiscardPile = new(8.3f, -4.3f, 0);
     public static readonly Vector3 PlayerSpot = new(-6.6f, -0.4f, 0);
@@ -107,12 +107,23 @@ public static class GameplayHandView
             zone._glowingDropCardArea = glow;
         }
 
-        // Behind everything: a card let go over nothing goes back to the hand.
+        // Behind everything: a card let go over nothing goes back to the hand, and a click there puts down a card
+        // that a click had lifted to read.
         var background = new SceneObject("Background", cardArea.Transform);
         background.Transform.Position = new Vector3(0, 0, 50);
-        background.AddComponent<UiMouseInputProvider>();
+        var input = background.AddComponent<UiMouseInputProvider>();
         background.AddComponent<BoxCollider2D>().Size = new Vector2(2 * CameraSize * 16f / 9f, 2 * CameraSize);
         background.AddComponent<PlaceCardsBackGround>();
+        input.OnPointerDown += _ => PutDownLiftedCards(hand);
+    }
+
+    /// <summary>Cards in click mode go back to rest and the hand lets go of its selection; never during a play.</summary>
+    public static void PutDownLiftedCards(UiCardHand hand)
+    {
+        if (PlaceCardEffectZone._isPlacingCard) return;
+        hand.Unselect();
+        foreach (var view in hand.Cards)
+            if (view is UiCardHandComponent component) component.EnableTouchDeviceOnly();
     }
 
     static Transform Spot(SceneObject parent, string name, Vector3 at)

@@ -188,6 +188,7 @@ public static class GameplayScene
         notifier._deathManagerMono = death;
         Listen(deathObject.AddComponent<DeathEventListener>(), a.DeathRequest, death.CheckHealths);
         Listen(deathObject.AddComponent<VoidListener>(), a.SomeoneDied, _ => death.SomeoneDiedQueue());
+        foreach (var swap in a.Swappers) Listen(deathObject.AddComponent<VoidListener>(), a.SomeoneDied, _ => swap.EntityDied());
 
         var turn = new SceneObject("Turn", root.Transform);
         var prePlayer = turn.AddComponent<PrePlayerTurn>();

@@ -268,6 +268,17 @@ public class HandPileTests : IDisposable
     }
 
     [Fact]
+    public void AViewGivenUpTwiceGoesToThePileOnce()
+    {
+        var view = Rest("a")[0];
+        _h.Graveyard.AddCard(view);
+        _h.Graveyard.AddCard(view);
+        Assert.Single(_h.Graveyard.Cards);
+        _h.Host.RunUntil(() => !view.SceneObject.IsAlive, 900);
+        Assert.Empty(_h.Graveyard.Cards);
+    }
+
+    [Fact]
     public void AViewDestroyedWhileItWaitsToDissolveIsLetGo()
     {
         var view = Rest("a")[0];

@@ -40,6 +40,8 @@ public class UiCardGraveyard : UiCardPile
 
     void AddStep(IUiCard uiCard)
     {
+        // A view given up twice must not be sent twice, nor destroyed twice.
+        if (Cards.Contains(uiCard)) return;
         if (!uiCard.IsDissolving)
         {
             Cards.Add(uiCard);
