@@ -118,7 +118,7 @@ public static class GameplayCardPanels
 
         var list = SwipeList<SwipeManagerButtonCards, BaseCard, SelectOptionCardsPooler, SelectOptionCards>(body, pools, "Choices", ChoiceButtonTemplate(), out var buttonPooler);
         list._pooler = buttonPooler;
-        list._disabledColor = Color.White;
+        list._disabledColor = Color.Clear; // the button image stays clear behind its card
         list._selectOptionCardPoolManager = manager;
         manager._swipeManagerButtonCards = list;
         manager._selectOptionCardsPooler = buttonPooler;
@@ -157,17 +157,15 @@ public static class GameplayCardPanels
     {
         var column = UiObject.Create(name, canvas);
         column.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(GlossaryWidth, 0));
-        var layout = column.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 10;
-        layout.ChildAlignment = LayoutAlign.Center;
         return column.Transform;
     }
 
     const float GlossaryWidth = 380;
 
+    /// <summary>An entry: a name over its description; the target entry can show the card's target icon instead of the name.</summary>
     static Prefab GlossaryEntry(bool target) => new(target ? "Glossary target entry" : "Glossary entry", () =>
     {
-        var height = target ? 112f : 150f;
+        const float height = 150f;
         var obj = UiObject.Create("Entry");
         obj.Rect().SizeDelta = new Vector2(GlossaryWidth, height);
         var entry = obj.AddComponent<WordDictionaryMono>();
@@ -184,21 +182,15 @@ public static class GameplayCardPanels
         entry._bar = UiObject.Create("Bar", content.Transform).AddComponent<Image>();
         PlaceIn(entry._bar.Rect(), new Vector2(0, 14), new Vector2(6, height - 28));
         entry._bar.RaycastTarget = false;
-        float textTop = 14;
         if (target)
         {
             entry._targetImage = UiObject.Create("Target", content.Transform).AddComponent<Image>();
-            PlaceIn(entry._targetImage.Rect(), new Vector2(20, (height - 56) / 2), new Vector2(56, 56));
+            PlaceIn(entry._targetImage.Rect(), new Vector2(22, 8), new Vector2(40, 40));
             entry._targetImage.RaycastTarget = false;
         }
-        else
-        {
-            entry._nameTextPro = Label(content.Transform, "Name", new Vector2(22, 10), new Vector2(GlossaryWidth - 40, 36), TypeScale.Body, true, Palette.Text, TextAnchor.MiddleLeft);
-            entry._nameText = entry._nameTextPro.SceneObject.AddComponent<LocalizedDescriptionText>();
-            textTop = 50;
-        }
-        float left = target ? 90 : 22;
-        entry._descriptionTextPro = Label(content.Transform, "Description", new Vector2(left, textTop), new Vector2(GlossaryWidth - left - 16, height - textTop - 10), TypeScale.Small, false, Palette.Text, TextAnchor.UpperLeft);
+        entry._nameTextPro = Label(content.Transform, "Name", new Vector2(22, 10), new Vector2(GlossaryWidth - 40, 36), TypeScale.Body, true, Palette.Text, TextAnchor.MiddleLeft);
+        entry._nameText = entry._nameTextPro.SceneObject.AddComponent<LocalizedDescriptionText>();
+        entry._descriptionTextPro = Label(content.Transform, "Description", new Vector2(22, 52), new Vector2(GlossaryWidth - 38, height - 62), TypeScale.Small, false, Palette.Text, TextAnchor.UpperLeft);
         entry._descriptionTextPro.Wrap = true;
         entry._descriptionText = entry._descriptionTextPro.SceneObject.AddComponent<LocalizedDescriptionText>();
         return obj;
@@ -245,11 +237,10 @@ public static class GameplayCardPanels
         obj.Rect().SizeDelta = CardSize;
         var choice = obj.AddComponent<SelectOptionCards>();
         choice._selectedImage = UiObject.Create("Picked", obj.Transform).AddComponent<Image>();
+        // Behind the card: shows round it as a frame in the energy colour while the card is picked.
         choice._selectedImage.Rect().Stretch(-10, -10, -10, -10);
         choice._selectedImage.CornerRadius = 22;
-        choice._selectedImage.BorderWidth = 8;
-        choice._selectedImage.BorderColor = Palette.Energy;
-        choice._selectedImage.Color = Palette.Energy with { A = 0.25f };
+        choice._selectedImage.Color = Color.Clear;
         choice._selectedImage.RaycastTarget = false;
         choice._deckCardPool = CardView(obj.Transform, CardSize);
         foreach (var image in choice._deckCardPool.SceneObject.GetComponentsInChildren<Image>(true)) image.RaycastTarget = false;
@@ -315,10 +306,8 @@ public static class GameplayCardPanels
 
         var dots = UiObject.Create("Page dots", body);
         PlaceIn(dots.Rect(), new Vector2(80, 100 + PageSize.Y + 6), new Vector2(PageSize.X, 24));
-        var dotsLayout = dots.AddComponent<HorizontalLayoutGroup>();
-        dotsLayout.Spacing = 12;
-        dotsLayout.ChildAlignment = LayoutAlign.Center;
         var indicator = dots.AddComponent<SwipePageIndicator>();
+        indicator._spacing = 28;
         indicator._indicatorsParent = dots;
         indicator._selectedColor = Palette.Energy;
         indicator._unselectedColor = Palette.Line;

@@ -34,6 +34,8 @@ public class WordDictionaryManager : Component
     public Prefab? _miniTemplate;
     public HealthDataSO? _playerHealthSO;
     public Vector3 _auxPosition;
+    /// <summary>Gap between entries, stacked downwards in the order shown and centred on the column's origin.</summary>
+    public float _spacing = 10f;
 
     Camera? _camera;
 
@@ -83,6 +85,7 @@ public class WordDictionaryManager : Component
             if (_dictionaryGrid != null) copy.Transform.SetParent(_dictionaryGrid, false);
             copy.Transform.LocalScale = Vector3.One;
         }
+        Stack(_wordMonos);
         if (_wordMonos.Count > 0)
         {
             var shown = _wordMonos;
@@ -99,6 +102,20 @@ public class WordDictionaryManager : Component
             });
         }
         _tweenSequence = seq.SetLink(this);
+    }
+
+    void Stack(List<WordDictionaryMono> entries)
+    {
+        float total = -_spacing;
+        foreach (var entry in entries)
+            if (entry.Transform is Engine.UI.RectTransform r) total += r.Size.Y + _spacing;
+        float y = total / 2;
+        foreach (var entry in entries)
+        {
+            if (entry.Transform is not Engine.UI.RectTransform rt) continue;
+            rt.AnchoredPosition = new System.Numerics.Vector2(0, y - rt.Size.Y / 2);
+            y -= rt.Size.Y + _spacing;
+        }
     }
 
     void Hide(WordDictionaryClass? request)

@@ -10,6 +10,8 @@ public class SwipePageIndicator : Component
     public List<SwipePageIndicatorIcon>? _indicators;
     public Color _selectedColor = Color.White;
     public Color _unselectedColor = new(1, 1, 1, 0.35f);
+    /// <summary>Distance between the centres of neighbouring dots, which stand in a centred row; 0 leaves them where they are.</summary>
+    public float _spacing;
 
     protected override void Awake() => _indicators ??= new();
 
@@ -26,6 +28,9 @@ public class SwipePageIndicator : Component
             icon.SceneObject.SetActive(true);
             if (_indicatorsParent != null) icon.Transform.SetParent(_indicatorsParent.Transform, false);
         }
+        if (_spacing > 0)
+            for (int i = 0; i < _indicators.Count; i++)
+                _indicators[i].Transform.LocalPosition = new System.Numerics.Vector3((i - (_indicators.Count - 1) / 2f) * _spacing, 0, 0);
         SelectedPage(0);
     }
 
