@@ -70,14 +70,26 @@ sealed class BattleFixture : IDisposable
         return lineUp;
     }
 
-    /// <summary>Builds the scene and lets it run until the first hand is drawn and the player may act.</summary>
+    bool _started;
+
+    /// <summary>
+    /// Builds the scene and lets it run until the first hand is drawn and the player may act. Called again, it loads
+    /// the scene anew on the same host and assets: the run's next battle.
+    /// </summary>
     public void Start(bool waitForHand = true)
     {
         Assets.PlayerSlot.CreateClones();
-        GameplayScene.Register(() => Assets);
+        if (!_started) GameplayScene.Register(() => Assets);
         SceneDirector.LoadScene(GameplayScene.Name);
         Host.Tick();
         Scene = SceneObject.FindObjectOfType<GameplayReferences>()!;
+        if (!_started) WatchChannels();
+        _started = true;
+        if (waitForHand) Host.RunUntil(() => PlayerMayAct, 2000);
+    }
+
+    void WatchChannels()
+    {
         // Joined after the scene's own listeners, so each notice is written before the step it starts runs.
         Watch("start_battle", Assets.StartBattle);
         Watch("first_card_draw", Assets.FirstCardDraw);
@@ -94,7 +106,6 @@ sealed class BattleFixture : IDisposable
         Assets.InteractableEndTurn.RegisterListener(new Hook<bool>(v => Notices.Add("interactable_end_turn " + v)));
         Assets.DeathRequest.RegisterListener(new Hook<DeathEventData>(_ => Notices.Add("death_request")));
         Assets.Warning.RegisterListener(new Hook<string>(Warnings.Add));
-        if (waitForHand) Host.RunUntil(() => PlayerMayAct, 2000);
     }
 
     public bool PlayerMayAct => Scene.EndTurn._interactable && !Scene.Barrier._blocked;
