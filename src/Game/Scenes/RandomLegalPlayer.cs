@@ -12,6 +12,8 @@ namespace Scenes;
 public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
 {
     readonly RandomGenerator _random = new(seed * 31 + 7);
+    // Choices draw from a stream of their own, so a battle's plays do not shift with the cards a panel offers.
+    readonly RandomGenerator _choices = new(seed * 17 + 3);
     readonly HashSet<(BaseCard, PlaceCardEffectZone)> _refused = new();
     readonly List<(IUiCard view, PlaceCardEffectZone zone)> _plays = new();
 
@@ -22,7 +24,7 @@ public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
         int amount = Math.Min(panel._selectOptionCardsData._amountOfResponses, offered.Count);
         for (int i = 0; i < amount; i++)
         {
-            int k = _random.Range(0, offered.Count);
+            int k = _choices.Range(0, offered.Count);
             panel.SelectedButton(offered[k]);
             offered.RemoveAt(k);
         }
