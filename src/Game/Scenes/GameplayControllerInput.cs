@@ -43,7 +43,7 @@ public static class GameplayControllerInput
         public ReturnOpenPauseGameplay Back = null!;
     }
 
-    public static Parts Build(GameplayAssets a, SceneObject root, SceneObject services, UiCardHand hand, EndTurnButton endTurn, IReadOnlyList<PlaceCardEffectZone> zones)
+    public static Parts Build(GameplayAssets a, SceneObject root, SceneObject services, UiCardHand hand, EndTurnButton endTurn, IReadOnlyList<PlaceCardEffectZone> zones, SelectOptionCardsPoolManager? choosePanel = null)
     {
         var parts = new Parts();
         // The detector outlives the scene; a second one met in a later battle removes itself.
@@ -106,6 +106,13 @@ public static class GameplayControllerInput
         back._handControllerManager = handController;
         Listen(services.AddComponent<VoidListener>(), a.BattleWon, _ => back.CombatOver());
         Listen(services.AddComponent<VoidListener>(), a.GameOver, _ => back.CombatOver());
+
+        // The choose-cards panel takes the selection while it is open and gives it back to the hand.
+        var panelSelection = services.AddComponent<ChoosePanelSelection>();
+        panelSelection._panel = choosePanel;
+        panelSelection._controllerInputHandler = selection;
+        var afterPanel = panelSelection._returnAfterClose = services.AddComponent<ReturnToButtonsPriority>();
+        afterPanel._selectables.Add(handStop);
 
         // The battle opens on the hand, so the first push of the stick or an arrow walks the cards.
         Listen(handObject.AddComponent<VoidListener>(), a.StartBattle, _ => selection.SetNewSelectedObject(handObject));

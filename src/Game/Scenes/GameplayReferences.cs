@@ -22,4 +22,5 @@ public class GameplayReferences : Component
     public Tutorial Tutorial = null!;
     public PlaceCardEffectZone[] Zones = Array.Empty<PlaceCardEffectZone>();
     public GameplayControllerInput.Parts Controller = null!;
+    public GameplayCardPanels.Panels CardPanels = null!;
 }

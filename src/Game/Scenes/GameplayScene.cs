@@ -303,8 +303,6 @@ public static class GameplayScene
         start._prepareRun = a.PrepareRun;
         start._startBattle = a.StartBattle;
 
-        refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones);
-
         refs.Hand = hand;
         refs.Dealer = dealer;
         refs.DeathManager = death;
@@ -313,6 +311,8 @@ public static class GameplayScene
         refs.PrePlayerTurn = prePlayer;
         refs.EnemyTurn = enemyTurn;
         refs.Tutorial = tutorial;
+        refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
+        refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels.Choose);
         return refs;
     }
 

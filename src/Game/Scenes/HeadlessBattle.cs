@@ -90,7 +90,12 @@ public sealed class HeadlessBattle : IDisposable
                     if (_errors.Count > 0) return End(BattleOutcome.Threw, _errors.First);
                     if (lost) return End(BattleOutcome.Lost, "");
                     if (won) return End(BattleOutcome.Won, "");
-                    if (PlayerMayAct)
+                    if (Scene!.CardPanels?.Choose is { IsOpen: true } panel)
+                    {
+                        lastTurnAt = Runtime.Current.Time.TimeD;
+                        player.Choose(this, panel);
+                    }
+                    else if (PlayerMayAct)
                     {
                         lastTurnAt = Runtime.Current.Time.TimeD;
                         if (turns > turnLimit) return End(BattleOutcome.Stuck, $"no end within {turnLimit} turns");
@@ -213,4 +218,13 @@ public sealed class HeadlessBattle : IDisposable
 public interface IHeadlessPlayer
 {
     void Act(HeadlessBattle battle);
+
+    /// <summary>Answers the open choose-N-cards panel: by default the first cards it offers, as many as it asks.</summary>
+    void Choose(HeadlessBattle battle, Drevn.Cards.SelectOptionCardsPoolManager panel)
+    {
+        var offered = panel._selectionOptionCardsButtons;
+        int amount = panel._selectOptionCardsData._amountOfResponses;
+        for (int i = 0; offered != null && i < Math.Min(amount, offered.Count); i++) panel.SelectedButton(offered[i]);
+        panel.ConfirmedSelection();
+    }
 }

@@ -22,10 +22,17 @@ public sealed class KeyboardPlayer : IHeadlessPlayer
     public int Plays;
     public int EndedTurns;
     public readonly List<string> Pressed = new();
-    /// <summary>A battle that needs more presses than this has lost its way: the player raises the barrier and the harness reports a stall.</summary>
+    /// <summary>A battle that needs more presses than this has lost its way: the player throws and the harness reports it.</summary>
     public int PressLimit = 5000;
 
     public void Act(HeadlessBattle battle)
+    {
+        _inPanel = false;
+        Press(battle, () => Decide(battle.Scene!));
+    }
+
+    // One key a frame, let go the next.
+    void Press(HeadlessBattle battle, Func<string?> decide)
     {
         var input = battle.Host.Input;
         if (_held != null)
@@ -35,14 +42,42 @@ public sealed class KeyboardPlayer : IHeadlessPlayer
             return;
         }
         if (Pressed.Count >= PressLimit)
+            throw new InvalidOperationException($"no end after {PressLimit} keys; selected {EventSystem.Current.CurrentSelected?.Name ?? "nothing"}; last keys {string.Join(' ', Pressed.TakeLast(12))}");
+        var key = decide();
+        if (key == null)
         {
-            battle.Assets.InputBarrier.Raise(true);
+            if (++_waits > PressLimit) throw new InvalidOperationException($"waited {PressLimit} frames for the selection to come into the panel");
             return;
         }
-        var key = Decide(battle.Scene!);
+        _waits = 0;
         Pressed.Add(key);
         input.KeysDown.Add(key);
         _held = key;
+    }
+
+    /// <summary>Choose-cards panels answered, each with the arrows and Enter.</summary>
+    public int Choices;
+    bool _inPanel;
+    int _waits;
+
+    public void Choose(HeadlessBattle battle, Drevn.Cards.SelectOptionCardsPoolManager panel)
+    {
+        if (!_inPanel) Choices++;
+        _inPanel = true;
+        Press(battle, () => Answer(panel));
+    }
+
+    // Picks offered cards from the first on until enough are picked, then goes down to confirm.
+    static string? Answer(Drevn.Cards.SelectOptionCardsPoolManager panel)
+    {
+        var selected = EventSystem.Current.CurrentSelected;
+        if (panel._confirmButton != null && selected == panel._confirmButton.SceneObject) return Enter;
+        int wanted = Math.Min(panel._selectOptionCardsData._amountOfResponses, panel._selectionOptionCardsButtons?.Count ?? 0);
+        var button = panel._selectionOptionCardsButtons?.FirstOrDefault(b => b._button?.SceneObject == selected);
+        // The selection has not come into the panel yet.
+        if (button == null) return null;
+        if ((panel._selectedCards?.Count ?? 0) >= wanted) return Down;
+        return panel._selectedCards!.Contains(button) ? Right : Enter;
     }
 
     string Decide(GameplayReferences scene)
