@@ -101,6 +101,7 @@ public static class GameplayCardPanels
 
         var close = TextButton(body, "Close", new Vector2((PageSize.X + 160) / 2 - 130, PageSize.Y + 150), new Vector2(260, 68), "button_back");
         close.OnClick.AddListener(viewer.ClosePanel);
+        panel.AddComponent<BackKeyCloses>()._button = close;
         panel.SetActive(false);
         return viewer;
     }
