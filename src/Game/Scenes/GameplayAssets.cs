@@ -5,7 +5,10 @@ using Drevn.Bullet;
 using Drevn.Data;
 using Drevn.Data.SimpleSOTypes;
 using Drevn.Events;
+using Drevn.Enemy;
 using Drevn.Passive;
+using Drevn.Passive.RoomModifiers;
+using Drevn.Sheets;
 using Engine.Assets;
 using Map.Save;
 
@@ -73,6 +76,14 @@ public sealed class GameplayAssets
     public BulletDataSO? BasicBullet;
     public SimpleScriptableTypeInt DiscardedAtEndOfTurn = null!;
     public SimpleScriptableTypeInt ExiledCards = null!;
+    /// <summary>Each room modifier's effect and values by area.</summary>
+    public ReferenceDictionaryRoomModifier RoomModifierTable = null!;
+    public RewardListRoomModifiers RewardOptional = null!;
+    public RewardListRoomModifiers RewardOptionalElite = null!;
+    public RewardListRoomModifiers RewardMandatoryElite = null!;
+    public RewardListRoomModifiers RewardMandatoryBoss = null!;
+    /// <summary>The enemy that joins the battle when the Lost Shadow's rounds are up.</summary>
+    public EnemyDataSO? Follower;
 
     public static GameplayAssets FromDatabase(AssetDatabase? database = null)
     {
@@ -127,7 +138,13 @@ public sealed class GameplayAssets
             IsPlayerTurn = A<SimpleScriptableTypeBool>("battle/is_player_turn"),
             DiscardedAtEndOfTurn = A<SimpleScriptableTypeInt>("battle/discarded_at_end_of_turn"),
             ExiledCards = A<SimpleScriptableTypeInt>("battle/exiled_cards"),
+            RoomModifierTable = A<ReferenceDictionaryRoomModifier>("room_modifiers/table"),
+            RewardOptional = A<RewardListRoomModifiers>("room_modifiers/rewards/optional"),
+            RewardOptionalElite = A<RewardListRoomModifiers>("room_modifiers/rewards/optional_elite"),
+            RewardMandatoryElite = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_elite"),
+            RewardMandatoryBoss = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_boss"),
         };
+        a.Follower = db.TryGet<EnemyDataSO>("enemies/v_shade", out var follower) ? follower : null;
         a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
         a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
         a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
