@@ -30,6 +30,7 @@ public sealed class PreCombatScreen : Component
     public Button Button = null!;
     public Canvas Canvas = null!;
     SceneObject _root = null!;
+    bool _answered;
     CanvasGroup _panelGroup = null!;
     CanvasGroup _challengeGroup = null!;
     CanvasGroup _buttonGroup = null!;
@@ -133,6 +134,23 @@ public sealed class PreCombatScreen : Component
         animator.StateEntered += look.Entered;
         root.SetActive(false);
         return look;
+    }
+
+    /// <summary>The rows are out and the fight button waits for the player.</summary>
+    public bool AwaitingChoice =>
+        !FightButton._complete && Screen.animator is { } animator && (animator.IsInState("Challenge") || animator.IsInState("No Challenge"));
+
+    /// <summary>The player's answer without a pointer: a hold that fills the border, or a tap.</summary>
+    public void Answer(bool accept)
+    {
+        if (_answered) return;
+        _answered = true;
+        if (accept) FightButton.PointerDown();
+        else
+        {
+            FightButton.PointerUp();
+            FightButton.ClickedButton();
+        }
     }
 
     static AnimatorController Controller()

@@ -71,9 +71,10 @@ sealed class BattleFixture : IDisposable
     }
 
     /// <summary>Builds the scene and lets it run until the first hand is drawn and the player may act.</summary>
-    public void Start(bool waitForHand = true)
+    public void Start(bool waitForHand = true, Action<HealthData>? beforeScene = null)
     {
         Assets.PlayerSlot.CreateClones();
+        beforeScene?.Invoke(Assets.PlayerSlot._HealthData!);
         GameplayScene.Register(() => Assets);
         SceneDirector.LoadScene(GameplayScene.Name);
         Host.Tick();
