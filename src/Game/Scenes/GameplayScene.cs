@@ -42,6 +42,8 @@ public static class GameplayScene
         var services = new SceneObject("Services", root.Transform);
         services.AddComponent<DelegadesStatic>();
         var routines = services.AddComponent<CourotineStarter>();
+        // The translator reads each text back through a text component of its own; it shows nothing.
+        services.AddComponent<WorldText>();
         services.AddComponent<LocalizedDescriptionText>();
         services.AddComponent<TranslatorStatic>();
         var notifier = services.AddComponent<PlayerDeathNotifierStatic>();
