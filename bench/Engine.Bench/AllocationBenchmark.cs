@@ -10,7 +10,24 @@ namespace Engine.Bench;
 public sealed class AllocationBenchmark : IBenchmark
 {
     public string Name => "alloc";
-    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene (BENCH_ALLOC_TYPES=1 lists the types)";
+    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer (BENCH_ALLOC_TYPES=1 lists the types)";
+
+    /// <summary>On its first turn, measures the battle's frames while it waits for the player; then plays on at random.</summary>
+    sealed class WaitingPlayer(TextWriter output) : Scenes.IHeadlessPlayer
+    {
+        readonly Scenes.RandomLegalPlayer _then = new(1);
+        bool _measured;
+
+        public void Act(Scenes.HeadlessBattle battle)
+        {
+            if (!_measured)
+            {
+                _measured = true;
+                Line(output, "alloc.battle", battle.Host, null, "a battle (the Gameplay scene) waiting for the player's first play");
+            }
+            _then.Act(battle);
+        }
+    }
 
     const int FramesPerRound = 200;
 
@@ -27,6 +44,20 @@ public sealed class AllocationBenchmark : IBenchmark
             BenchScenes.Showcase(host);
             Line(output, "alloc.showcase", host, null, "the desktop's first scene, idle");
             Line(output, "alloc.showcase.ptr", host, f => host.Input.PointerPosition = BenchScenes.Sweep(f), "the desktop's first scene, the pointer sweeping it");
+        }
+        using (var battle = new Scenes.HeadlessBattle())
+        {
+            var lineUp = battle.LineUps[0];
+            battle.Play(lineUp, Drevn.Type.PlayableCharacters.zoroda, 1, player: new WaitingPlayer(output));
+        }
+        using (var host = new HeadlessHost(game: Product.GameProduct.Definition))
+        {
+            var scene = BenchScenes.Hand(host);
+            Line(output, "alloc.hand", host, null, "the battle's hand of five, at rest");
+            // Along the hand: cards lift and drop back as the pointer passes.
+            Line(output, "alloc.hand.ptr", host, f => host.Input.PointerPosition = new System.Numerics.Vector2(560 + f % 240 * 3.3f, 930), "the pointer passing along the hand");
+            scene.Hand.Cards[0].Select();
+            Line(output, "alloc.hand.drag", host, f => host.Input.PointerPosition = BenchScenes.Sweep(f), "a card picked up, following the pointer");
         }
     }
 

@@ -85,6 +85,25 @@ public static class BenchScenes
         host.StepFrames(3);
     }
 
+    /// <summary>
+    /// The battle's hand: the real "Gameplay" scene in a fresh run's first battle (content loaded), played up to the
+    /// player's first turn, five cards fanned and at rest.
+    /// </summary>
+    public static Scenes.GameplayReferences Hand(HeadlessHost host)
+    {
+        host.LoadContent(assets: true);
+        var database = Engine.Assets.AssetDatabase.Current;
+        var assets = Scenes.GameplayAssets.FromDatabase(database);
+        Scenes.BattleTestScene.Register();
+        Scenes.HeadlessBattle.PrepareBattle(database, assets, Drevn.Type.PlayableCharacters.zoroda, 7);
+        database.Get<Drevn.Battle.LoadBattleSO>(Scenes.BattleTestScene.Room).EnterThisCombat();
+        host.Tick();
+        var scene = SceneObject.FindObjectOfType<Scenes.GameplayReferences>()!;
+        host.RunUntil(() => scene.Hand.Cards.Count >= 5 && scene.EndTurn._interactable, 3000);
+        host.RunFor(3);
+        return scene;
+    }
+
     /// <summary>A pointer sweeping the whole canvas, one point per frame, over UI and world alike.</summary>
     public static Vector2 Sweep(int frame)
     {

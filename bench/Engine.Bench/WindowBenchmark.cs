@@ -42,8 +42,15 @@ public sealed class WindowBenchmark : IBenchmark
         else
         {
             var f = line.Split(' ');
-            Report.Line(output, "window.frame", double.Parse(f[1]), "×",
+            Report.Line(output, "window.frame", double.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture), "×",
                 $"a frame of the desktop's first scene through the engine ({f[3]} ms) against its {f[4]} Raylib calls issued directly ({f[5]} ms)", int.Parse(f[2]));
+        }
+
+        if (frame.FirstOrDefault(l => l.StartsWith("alloc ", StringComparison.Ordinal)) is { } alloc)
+        {
+            var a = alloc.Split(' ');
+            Report.Line(output, "window.alloc", double.Parse(a[1], System.Globalization.CultureInfo.InvariantCulture), "B/frame",
+                "a frame of the desktop's first scene in the window, its input, sound and drawing included", int.Parse(a[2]));
         }
 
         var game = new List<(double Seconds, long Bytes)>();
@@ -179,6 +186,15 @@ public sealed class WindowBenchmark : IBenchmark
             double ratio = FrameTimer.Ratio(Direct, ThroughEngine, calls);
             double direct = FrameTimer.Run(Direct, calls) / calls * 1000, engine = FrameTimer.Run(ThroughEngine, calls) / calls * 1000;
             Console.WriteLine(FormattableString.Invariant($"frame {ratio:0.000} {FrameTimer.DefaultRounds} {engine:0.00} {recording.Count} {direct:0.00}"));
+            // The whole window frame, backends included: input from the devices, sound, the renderer.
+            var perFrame = new double[FrameTimer.DefaultRounds];
+            for (int r = 0; r < perFrame.Length; r++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < calls; i++) ThroughEngine();
+                perFrame[r] = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)calls;
+            }
+            Console.WriteLine(FormattableString.Invariant($"alloc {FrameTimer.Median(perFrame):0.##} {perFrame.Length}"));
             GameApplication.Quit();
         };
         int code = host.Run();

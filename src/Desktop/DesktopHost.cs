@@ -86,6 +86,12 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
+        // The content is read, and the code of the first frame compiled, while the window library sets up the display.
+        // The content worker shares this runtime; nothing here touches the runtime's services until it is done.
+        var content = Task.Run(() => ContentLoader.Load(assets: false));
+        var faces = Task.Run(FontSet.Prepare);
+        StartupWarmer.Start();
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, Game.ProductName);
@@ -101,14 +107,14 @@ public sealed class DesktopHost
         // The renderer builds shapes from triangles of either winding.
         Rlgl.DisableBackfaceCulling();
 
-        var fonts = FontSet.Load();
-        _canvas = Raylib.LoadRenderTexture(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+        var fonts = FontSet.Load(faces.GetAwaiter().GetResult());
+        _canvas = ColorTarget.Load(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         var renderer = Renderer = new DrawListRenderer(fonts);
         renderer.Sprites = new SpriteTextureCache(renderer);
         try
         {
-            InstallServices(fonts, renderer);
+            InstallServices(fonts, renderer, content.GetAwaiter().GetResult());
             LoadFirstScene();
             return Loop(renderer);
         }
@@ -123,7 +129,7 @@ public sealed class DesktopHost
         }
     }
 
-    void InstallServices(FontSet fonts, DrawListRenderer renderer)
+    void InstallServices(FontSet fonts, DrawListRenderer renderer, ContentLoadResult content)
     {
         var rt = Runtime.Current;
         FontMetrics.Current = new RaylibFontMetrics(fonts);
@@ -135,9 +141,8 @@ public sealed class DesktopHost
         // One line per control that acted, so a run's log shows what the player did (and a script can check it).
         Engine.UI.EventSystem.Current.Acted += (what, by) => Log.Info($"UI: {what} on '{by.Name}'");
 
-        // A broken part is logged and left out; the window opens on the rest. The asset database is left to the
-        // scenes that play the rules: reading every asset costs a tenth of a second of start-up the showcase never uses.
-        var content = ContentLoader.Load(assets: false);
+        // A broken part of the content was logged and left out; the window opens on the rest. The asset database is
+        // left to the scenes that play the rules: reading every asset costs a tenth of a second the showcase never uses.
         if (content.Root != null) GameAudio.Backend = new RaylibAudioBackend(content.Audio);
     }
 

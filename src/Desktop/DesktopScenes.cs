@@ -8,5 +8,9 @@ public static class DesktopScenes
     /// <summary>The scene the window opens on when --scene names none.</summary>
     public const string First = ShowcaseScene.Name;
 
-    public static void RegisterAll() => ShowcaseScene.Register();
+    public static void RegisterAll()
+    {
+        ShowcaseScene.Register();
+        Scenes.BattleTestScene.Register();
+    }
 }

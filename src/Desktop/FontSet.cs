@@ -28,40 +28,104 @@ public sealed class FontSet : IDisposable
         return cps.Distinct().ToArray();
     }
 
-    public static FontSet Load()
+    /// <summary>
+    /// A face read and rasterized into its glyph atlas, all on the processor: it needs no window, so it is made beside
+    /// the window's start; <see cref="Load(Faces)"/> then only uploads the atlas.
+    /// </summary>
+    public sealed unsafe class Prepared
+    {
+        public required string Path { get; init; }
+        internal GlyphInfo* Glyphs;
+        internal Rectangle* Recs;
+        internal Image Atlas;
+        internal int Count;
+    }
+
+    public sealed record Faces(string? RegularPath, string? BoldPath, Prepared? Regular, Prepared? Bold);
+
+    const int GlyphPadding = 4;
+
+    /// <summary>Finds and rasterizes both faces; safe on any thread (no window or GL call).</summary>
+    public static Faces Prepare()
     {
         var regularPath = FindFont(bold: false);
         var boldPath = FindFont(bold: true);
-        if (regularPath == null)
+        return new Faces(regularPath, boldPath, regularPath == null ? null : Rasterize(regularPath), boldPath == null ? null : Rasterize(boldPath));
+    }
+
+    static unsafe Prepared? Rasterize(string path)
+    {
+        byte[] data;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var cps = Codepoints();
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, LoadSize, c, cps.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, LoadSize, GlyphPadding, 0);
+            return new Prepared { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length };
+        }
+    }
+
+    public static FontSet Load() => Load(Prepare());
+
+    public static FontSet Load(Faces faces)
+    {
+        if (faces.RegularPath == null)
         {
             Log.Warning("No TrueType font found (looked for DejaVu Sans, then Arial); text uses the built-in pixel font");
             var d = Raylib.GetFontDefault();
             return new FontSet(d, d, fallback: true);
         }
-        var regular = LoadOne(regularPath);
+        var regular = Upload(faces.Regular, faces.RegularPath);
         if (regular is not { } r)
         {
+            Discard(faces.Bold);
             var d = Raylib.GetFontDefault();
             return new FontSet(d, d, fallback: true);
         }
         Font b = r;
-        if (boldPath == null) Log.Warning($"No bold face found; bold text uses {regularPath}");
-        else if (LoadOne(boldPath) is { } loaded) b = loaded;
-        Log.Info($"Fonts: {regularPath}" + (boldPath != null ? $", {boldPath}" : ""));
+        if (faces.BoldPath == null) Log.Warning($"No bold face found; bold text uses {faces.RegularPath}");
+        else if (Upload(faces.Bold, faces.BoldPath) is { } loaded) b = loaded;
+        Log.Info($"Fonts: {faces.RegularPath}" + (faces.BoldPath != null ? $", {faces.BoldPath}" : ""));
         return new FontSet(r, b, fallback: false);
     }
 
-    static Font? LoadOne(string path)
+    static unsafe Font? Upload(Prepared? face, string path)
     {
-        var cps = Codepoints();
-        var font = Raylib.LoadFontEx(path, LoadSize, cps, cps.Length);
+        if (face == null || face.Atlas.Width == 0)
+        {
+            Discard(face);
+            Log.Warning($"Font {path} could not be loaded; text uses the built-in pixel font");
+            return null;
+        }
+        var texture = Raylib.LoadTextureFromImage(face.Atlas);
+        Raylib.UnloadImage(face.Atlas);
+        face.Atlas = default;
+        var font = new Font { BaseSize = LoadSize, GlyphCount = face.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = face.Recs, Glyphs = face.Glyphs };
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
         {
+            Raylib.UnloadFont(font);
             Log.Warning($"Font {path} could not be loaded; text uses the built-in pixel font");
             return null;
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>Frees a rasterized face that will not be used.</summary>
+    static unsafe void Discard(Prepared? face)
+    {
+        if (face == null) return;
+        if (face.Atlas.Width != 0) Raylib.UnloadImage(face.Atlas);
+        Raylib.UnloadFontData(face.Glyphs, face.Count);
+        Raylib.MemFree(face.Recs);
+        face.Glyphs = null;
+        face.Recs = null;
+        face.Atlas = default;
     }
 
     static string? FindFont(bool bold)

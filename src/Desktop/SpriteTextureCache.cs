@@ -55,7 +55,7 @@ public sealed class SpriteTextureCache : ISpriteCache
         float scale = MathF.Max(sprite.RasterScale, 1f);
         int w = Math.Max(1, (int)MathF.Ceiling(sprite.Width * scale));
         int h = Math.Max(1, (int)MathF.Ceiling(sprite.Height * scale));
-        var target = Raylib.LoadRenderTexture(w, h);
+        var target = ColorTarget.Load(w, h);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         _renderer.Render(sprite.Commands, target, new RColor(0, 0, 0, 0), scale);
         // Render textures are stored bottom row first: a negative source height reads them upright.

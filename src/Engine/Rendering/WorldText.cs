@@ -53,14 +53,18 @@ public sealed class WorldText : Renderer
     {
         float size = PixelSize(camera);
         if (size <= 0) return;
-        float unitToPx = SizeUnit == TextSizeUnit.Pixels ? 1 : camera.PixelsPerUnit * MathF.Abs(Transform.LossyScale.Y);
+        // Laid out at the text's unscaled size and drawn scaled: a text that grows or shrinks with its object (a card
+        // lifting, a number popping) lays out nothing new from frame to frame.
+        float scale = SizeUnit == TextSizeUnit.Pixels ? 1 : MathF.Abs(Transform.LossyScale.Y);
+        float baseSize = size / scale;
+        float unitToPx = SizeUnit == TextSizeUnit.Pixels ? 1 : camera.PixelsPerUnit;
         var metrics = FontMetrics.Current;
-        float spacing = metrics.LineHeight(size) / size;
-        var layout = _layouts.Get(Runs, size, Bold, MaxWidth > 0 ? MaxWidth * unitToPx : float.PositiveInfinity, spacing, metrics);
+        float spacing = metrics.LineHeight(baseSize) / baseSize;
+        var layout = _layouts.Get(Runs, baseSize, Bold, MaxWidth > 0 ? MaxWidth * unitToPx : float.PositiveInfinity, spacing, metrics);
         if (layout.Lines.Count == 0) return;
         // The block runs from the first line's top to the last line's glyphs, without the last line's spacing.
         var last = layout.Lines[^1];
-        float block = last.Top + last.Height / spacing;
+        float block = (last.Top + last.Height / spacing) * scale;
         var anchor = camera.WorldToScreen(Transform.Position);
         float top = VerticalAlignment switch
         {
@@ -84,11 +88,11 @@ public sealed class WorldText : Renderer
             float left = Alignment switch
             {
                 TextAlignment.Left => anchor.X,
-                TextAlignment.Right => anchor.X - line.Width,
-                _ => anchor.X - line.Width / 2,
+                TextAlignment.Right => anchor.X - line.Width * scale,
+                _ => anchor.X - line.Width * scale / 2,
             };
             // Pieces sit where the layout puts them, less the half spacing it adds above each line.
-            float lineShift = (line.Height - line.Height / spacing) / 2;
+            float lineShift = (line.Height - line.Height / spacing) / 2 * scale;
             var pieces = line.Pieces;
             for (int k = 0; k < pieces.Count; k++)
             {
@@ -96,11 +100,11 @@ public sealed class WorldText : Renderer
                 if (string.IsNullOrWhiteSpace(p.Text)) continue;
                 var cmd = proto;
                 cmd.Text = p.Text;
-                cmd.FontSize = p.Size;
+                cmd.FontSize = p.Size * scale;
                 cmd.Bold = p.Bold;
                 // A colour tag sets the hue; the text's alpha and the material tint still apply.
                 if (p.Color is { } pc) cmd.Color = (pc with { A = pc.A * Color.A }) * tint;
-                cmd.Position = new Vector2(left + p.X, top + p.Y - lineShift);
+                cmd.Position = new Vector2(left + p.X * scale, top + p.Y * scale - lineShift);
                 // Every piece turns about the anchor, so a rotated block stays together.
                 cmd.Origin = anchor - cmd.Position;
                 list.Add(cmd);

@@ -12,8 +12,8 @@ namespace Engine.UI;
 /// canvas the element drawn last), counting only raycast-target graphics on active objects that canvas groups let
 /// through and masks do not clip; an open modal window catches everything outside its elements. With no UI hit, world
 /// objects with a 2D collider are tried through the main camera: higher sorting group first, then higher sorting order
-/// (of an <see cref="IWorldDrawable"/> on the same object; none counts as 0/0), then nearer (smaller z: the drawable's
-/// depth or the transform's z), then the later-created.
+/// (of a <see cref="SortingGroup"/> on the same object, else of an <see cref="IWorldDrawable"/> there; none counts as
+/// 0/0), then nearer (smaller z: the group's or drawable's depth, or the transform's z), then the later-created.
 ///
 /// Pointer: enter and exit go to every object on the hovered chain that changes; down goes to the first down handler
 /// up the chain (else the click handler takes the press); up goes to the press object; click needs release over the
@@ -423,6 +423,13 @@ public sealed class EventSystem : ILoopSystem
         {
             var c = colliders[i];
             if (!c.IsActiveAndEnabled || !c.SceneObject.ActiveInHierarchy || (mask & (1 << (c.SceneObject.Layer & 31))) == 0 || !c.OverlapPoint(point)) continue;
+            // A sorting group on the object decides its place, as it does when drawing.
+            var g = c.SceneObject.GetComponent<SortingGroup>();
+            if (g is { IsActiveAndEnabled: true })
+            {
+                into.Add(new WorldCandidate(c, g.SortingLayer, g.SortingOrder, g.Depth, i));
+                continue;
+            }
             var d = c.SceneObject.GetComponent<IWorldDrawable>();
             into.Add(new WorldCandidate(c, d?.SortingGroup ?? 0, d?.SortingOrder ?? 0, d?.Depth ?? c.Transform.Position.Z, i));
         }

@@ -4,13 +4,15 @@ using Drevn.Battle;
 using Drevn.Bullet;
 using Drevn.Data;
 using Drevn.Data.SimpleSOTypes;
-using Drevn.Events;
 using Drevn.Enemy;
+using Drevn.Events;
 using Drevn.Passive;
 using Drevn.Passive.RoomModifiers;
 using Drevn.Sheets;
 using Engine.Assets;
 using Map.Save;
+
+using Tools.UI.Card;
 
 namespace Scenes;
 
@@ -30,6 +32,9 @@ public sealed class GameplayAssets
     public SelectedBattleSO SelectedBattle = null!;
     public SelectedBattleSO SelectedBattleSimulator = null!;
     public MusicSelectorSO Music = null!;
+
+    /// <summary>The partner-swapping moves, which choose again when a chosen partner dies.</summary>
+    public IReadOnlyList<MoveIntentionRandomEnemy> Swappers = Array.Empty<MoveIntentionRandomEnemy>();
 
     public VoidEvent PrepareRun = null!;
     public VoidEvent StartBattle = null!;
@@ -84,6 +89,7 @@ public sealed class GameplayAssets
     public RewardListRoomModifiers RewardMandatoryBoss = null!;
     /// <summary>The enemy that joins the battle when the Lost Shadow's rounds are up.</summary>
     public EnemyDataSO? Follower;
+    public UiCardParameters CardParameters = null!;
 
     public static GameplayAssets FromDatabase(AssetDatabase? database = null)
     {
@@ -143,9 +149,11 @@ public sealed class GameplayAssets
             RewardOptionalElite = A<RewardListRoomModifiers>("room_modifiers/rewards/optional_elite"),
             RewardMandatoryElite = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_elite"),
             RewardMandatoryBoss = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_boss"),
+            CardParameters = A<UiCardParameters>("battle/card_parameters"),
         };
         a.Follower = db.TryGet<EnemyDataSO>("enemies/v_shade", out var follower) ? follower : null;
         a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
+        a.Swappers = db.All<MoveIntentionRandomEnemy>();
         a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
         a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
         a.Complete(db);

@@ -22,8 +22,9 @@ namespace Scenes;
 
 /// <summary>
 /// The battle scene "Gameplay": the turn components, the hand dealer, the death processor and the grid filler, bound
-/// to one another only through the channels of <see cref="GameplayAssets"/>. The views of the hand and the enemy
-/// slots are the headless ones until the window draws them; the bindings stay the same.
+/// to one another only through the channels of <see cref="GameplayAssets"/>. The hand is the real one, drawn and
+/// played by the pointer (<see cref="GameplayHandView"/>); the enemy slots are headless views until the window draws
+/// them; the bindings stay the same.
 /// </summary>
 public static class GameplayScene
 {
@@ -38,12 +39,13 @@ public static class GameplayScene
         var root = new SceneObject(Name);
         var refs = root.AddComponent<GameplayReferences>();
         refs.Assets = a;
+        GameplayHandView.Camera(root.Transform);
 
         var services = new SceneObject("Services", root.Transform);
         services.AddComponent<DelegadesStatic>();
         var routines = services.AddComponent<CourotineStarter>();
-        // The translator reads each text back through a text component of its own; it shows nothing.
-        services.AddComponent<WorldText>();
+        // The translator writes into a text of its own that is never drawn.
+        services.AddComponent<WorldText>().Enabled = false;
         services.AddComponent<LocalizedDescriptionText>();
         services.AddComponent<TranslatorStatic>();
         var notifier = services.AddComponent<PlayerDeathNotifierStatic>();
@@ -113,14 +115,20 @@ public static class GameplayScene
         // Cards: the dealer finds the hand among its parent's children.
         var cardArea = new SceneObject("Cards", root.Transform);
         var hand = new SceneObject("Hand", cardArea.Transform).AddComponent<UiCardHand>();
+        // The player's turn as the rules read it, and as the hand does: only then does a discard play its discard effect.
+        void PlayerTurn(bool value)
+        {
+            a.IsPlayerTurn.SetValue(value);
+            hand._MiddleOfPlayerTurn = value;
+        }
         hand._deckDataHolder = a.Deck;
-        hand._playerHealthSO = a.PlayerSlot;
-        hand._exiledCardsCounter = a.ExiledCards;
+        hand._playerHealth = a.PlayerSlot;
+        hand._countExiledCards = a.ExiledCards;
         hand._discardedCardEvent = a.DiscardedCard;
         var dealerObject = new SceneObject("Dealer", cardArea.Transform);
         var dealer = dealerObject.AddComponent<UiCardUtils>();
         dealer.CardHand = hand;
-        dealer.cardTemplateCs = CardView(a);
+        dealer.cardTemplateCs = GameplayHandView.CardTemplate(a);
         dealer.deckPosition = new SceneObject("Draw pile", cardArea.Transform).Transform;
         dealer.gameView = cardArea.Transform;
         dealer._deckData = a.Deck;
@@ -176,8 +184,8 @@ public static class GameplayScene
             }
         hand._allPlaceCardZones = zones.Cast<PlaceCardEffectZone?>().ToList();
         hand._combatEntitiesSO = a.Registry;
-        hand._isPlayerTurn = a.IsPlayerTurn;
         refs.Zones = zones.ToArray();
+        GameplayHandView.Build(a, cardArea, hand, dealer, zones, views);
 
         var electrify = zonesObject.AddComponent<ElectrifyPlayer>();
         electrify._playerMana = a.Mana;
@@ -198,6 +206,7 @@ public static class GameplayScene
         notifier._deathManagerMono = death;
         Listen(deathObject.AddComponent<DeathEventListener>(), a.DeathRequest, death.CheckHealths);
         Listen(deathObject.AddComponent<VoidListener>(), a.SomeoneDied, _ => death.SomeoneDiedQueue());
+        foreach (var swap in a.Swappers) Listen(deathObject.AddComponent<VoidListener>(), a.SomeoneDied, _ => swap.EntityDied());
 
         var turn = new SceneObject("Turn", root.Transform);
         var prePlayer = turn.AddComponent<PrePlayerTurn>();
@@ -230,7 +239,7 @@ public static class GameplayScene
 
         var endTurn = new SceneObject("End turn", root.Transform).AddComponent<EndTurnButton>();
         endTurn._raiseInputBarrier = a.InputBarrier;
-        endTurn._onPressed.AddListener(() => a.IsPlayerTurn.SetValue(false));
+        endTurn._onPressed.AddListener(() => PlayerTurn(false));
         endTurn._onPressed.AddListener(placingFlag.TurnEndedNotifyNoCardIsBeingPlaced);
         endTurn._onPressed.AddListener(dealer.CallPlayAllHandCards);
         endTurn._onPressed.AddListener(afterPlayer.AfterPlayerTurnMethod);
@@ -253,7 +262,7 @@ public static class GameplayScene
         // The turn chain, each step bound to the channel the step before raises.
         Listen(turn.AddComponent<VoidListener>(), a.StartBattle, _ =>
         {
-            a.IsPlayerTurn.SetValue(false);
+            PlayerTurn(false);
             a.PlacedOver.CreateData();
             playerEffects.RegisterPassiveManager();
             deckPreparation.PrepareDeckDataForBattle();
@@ -269,7 +278,7 @@ public static class GameplayScene
         Listen(turn.AddComponent<VoidListener>(), a.TutorialEnded, _ => prePlayer.DoEndedTutorial());
         Listen(turn.AddComponent<VoidListener>(), a.FirstCardDraw, _ =>
         {
-            a.IsPlayerTurn.SetValue(true);
+            PlayerTurn(true);
             dealer.CallDrawHand();
         });
         Listen(turn.AddComponent<VoidListener>(), a.StartEnemyTurn, _ => preEnemy.DoPreEnemyTurn());
@@ -279,7 +288,7 @@ public static class GameplayScene
         {
             a.Mana.RefillMana(false);
             reloader.ReloadStartTurn();
-            a.IsPlayerTurn.SetValue(true);
+            PlayerTurn(true);
             dealer.CallDrawHand();
         });
 
@@ -301,16 +310,6 @@ public static class GameplayScene
         return refs;
     }
 
-    static Prefab CardView(GameplayAssets a) => new("Card", () =>
-    {
-        var card = new SceneObject("Card");
-        var view = card.AddComponent<UiCardHandComponent>();
-        var picker = card.AddComponent<DeckCardPicker>();
-        picker._deckData = a.Deck;
-        picker._uiCardHandComponent = view;
-        view._deckCardPicker = picker;
-        return card;
-    });
 
     /// <summary>A listener on its own object's channel whose code callback is the given step.</summary>
     static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)

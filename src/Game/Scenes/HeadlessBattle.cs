@@ -6,6 +6,7 @@ using Drevn.Type;
 using Engine;
 using Engine.Assets;
 using Engine.Hosting;
+using Engine.Rendering;
 using Product;
 
 namespace Scenes;
@@ -58,6 +59,8 @@ public sealed class HeadlessBattle : IDisposable
         Host = new HeadlessHost(step, GameProduct.Definition);
         Host.Runtime.LogSinks.Add(_errors);
         Host.LoadContent(assets: true);
+        // Nobody looks at the frames of a headless battle: the cards' faces need not be drawn.
+        RenderSystem.Current.Enabled = false;
         Database = AssetDatabase.Current;
         Assets = GameplayAssets.FromDatabase(Database);
         GameplayScene.Register(() => Assets);
@@ -134,23 +137,25 @@ public sealed class HeadlessBattle : IDisposable
     /// <summary>The player may act: the end-turn control is on and nothing holds the input barrier.</summary>
     public bool PlayerMayAct => Scene is { } s && s.EndTurn._interactable && !s.Barrier._blocked && !PlaceCardEffectZone._isPlacingCard;
 
-    // A fresh battle of a fresh run: new player record, the character's starting deck, empty piles, seeded shuffles.
-    void Prepare(PlayableCharacters character, int seed)
+    void Prepare(PlayableCharacters character, int seed) => PrepareBattle(Database, Assets, character, seed);
+
+    /// <summary>A fresh battle of a fresh run: new player record, the character's starting deck, empty piles, seeded shuffles.</summary>
+    public static void PrepareBattle(AssetDatabase database, GameplayAssets assets, PlayableCharacters character, int seed)
     {
         Rng.Seed(seed);
-        var run = Assets.RunState;
+        var run = assets.RunState;
         run._character = character;
         run._firstBattleTutorial = false;
         run._isCombatSimulator = false;
         run._isBossBattle = false;
-        Assets.PlayerSlot.CreateClones();
-        Assets.Mana._currentMana = 0;
-        Assets.DiscardedAtEndOfTurn._variable = 0;
-        Assets.ExiledCards._variable = 0;
-        var deck = Assets.Deck;
+        assets.PlayerSlot.CreateClones();
+        assets.Mana._currentMana = 0;
+        assets.DiscardedAtEndOfTurn._variable = 0;
+        assets.ExiledCards._variable = 0;
+        var deck = assets.Deck;
         deck._shuffleGenerator = new RandomGenerator(seed * 7919 + 17);
         deck.Init();
-        var start = Database.Get<InitialDeckPool>("decks/start_" + character);
+        var start = database.Get<InitialDeckPool>("decks/start_" + character);
         if (start._baseCardsSOs != null)
             foreach (var card in start._baseCardsSOs)
                 if (card?._baseCard != null) deck.AddCardToPlayer(card._baseCard.CreateClone());

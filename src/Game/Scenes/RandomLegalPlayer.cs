@@ -42,7 +42,7 @@ public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
         var picked = chosen._BaseCard!;
         // Kept only while the card stays in the hand: a played card leaves it, a refused one does not.
         _refused.Add((picked, onZone));
-        scene.Hand.Select(chosen);
+        scene.Hand.SelectCard(chosen);
         picked.RaiseEvent(true);
         onZone.CallOnPointerDown();
         picked.RaiseEvent(false);

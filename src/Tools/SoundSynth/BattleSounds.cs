@@ -1,6 +1,6 @@
 namespace Tools.SoundSynth;
 
-/// <summary>Blows, blocks, the lantern pistol, a mask going dark, value popups and the battle stingers.</summary>
+/// <summary>Blows, blocks, the lantern pistol, a mask going dark, value popups, enemy moves, fuses, calls and escapes, and the battle stingers.</summary>
 public static class BattleSounds
 {
     public static Clip Hit()
@@ -76,5 +76,38 @@ public static class BattleSounds
             c.Mix(Sfx.Note(pluck, note, 1.5, 0.5, (uint)note), 0.5 + (note - 50) * 0.004);
         c.Mix(Sfx.Hz(new Drum(DrumKind.Taiko), 65, 0.8, 0.9), 0.5);
         return Sfx.Room(c, 2.4, 0.35, 0.8);
+    }
+
+    /// <summary>An enemy hopping to another slot: a quick rising whoosh and a soft landing.</summary>
+    public static Clip Jump()
+    {
+        var c = Sfx.Play(new Tone(Wave.Noise, 0.3, 600, new Envelope(0.08, 0.2, 0, 0)) { EndHz = 2400, Q = 1.2, Gain = 0.5, Seed = 21 });
+        c.Mix(Sfx.Hz(new Drum(DrumKind.Tom), 140, 0.15, 0.5), 0.32);
+        return Sfx.Fit(c, 0.5);
+    }
+
+    /// <summary>A fuse: a sputtering hiss with a low thump under it.</summary>
+    public static Clip Fuse()
+    {
+        var c = Sfx.Play(new Tone(Wave.Noise, 0.35, 4200, new Envelope(0.01, 0.3, 0.4, 0.05)) { Q = 2.5, Gain = 0.45, Seed = 22 });
+        c.Mix(Sfx.Hz(new Drum(DrumKind.Taiko), 60, 0.35, 0.8), 0.02);
+        return Sfx.Room(c.Saturate(1.5), 0.5, 0.25, 0.6);
+    }
+
+    /// <summary>An ally called onto the grid: two bright bell notes a fifth apart.</summary>
+    public static Clip Summon()
+    {
+        var bell = new Bell(0.5, 1.2);
+        var c = Sfx.Note(bell, 76, 0.4, 0.7);
+        c.Mix(Sfx.Note(bell, 83, 0.5, 0.6, 3), 0.1);
+        return Sfx.Room(c, 0.8, 0.3, 0.7);
+    }
+
+    /// <summary>An enemy slipping away: a falling flutter.</summary>
+    public static Clip Escape()
+    {
+        var c = Sfx.Play(new Tone(Wave.Noise, 0.45, 3000, new Envelope(0.01, 0.4, 0, 0)) { EndHz = 700, Q = 3, Gain = 0.45, Seed = 23 });
+        c.Mix(Sfx.Play(new Tone(Wave.Triangle, 0.4, 900, new Envelope(0.01, 0.3, 0, 0)) { EndHz = 500, Gain = 0.25 }));
+        return Sfx.Fit(c, 0.5);
     }
 }

@@ -311,6 +311,31 @@ public class WorldRendererTests : IDisposable
         Assert.All(Frame(), c => Assert.Equal(0.25f, c.Color.A, 3));
     }
 
+    [Fact]
+    public void AScaledWorldTextDrawsItsUnscaledLayoutScaledAboutItsAnchor()
+    {
+        MakeCamera();
+        var o = new SceneObject("card text");
+        var t = o.AddComponent<WorldText>();
+        t.FontSize = 0.2f;
+        t.MaxWidth = 1.2f;
+        t.Alignment = TextAlignment.Left;
+        t.Text = "Deal six damage to one enemy";
+        var flat = Frame();
+        var anchor = flat[0].Position + flat[0].Origin;
+
+        o.Transform.LocalScale = new Vector3(1.69f);
+        var grown = Frame();
+        // The same pieces on the same lines, each 1.69 times as large and as far from the anchor.
+        Assert.Equal(flat.Select(c => c.Text), grown.Select(c => c.Text));
+        for (int i = 0; i < flat.Count; i++)
+        {
+            Assert.Equal(flat[i].FontSize * 1.69f, grown[i].FontSize, 3);
+            AssertNear(anchor + (flat[i].Position - anchor) * 1.69f, grown[i].Position, 0.05f);
+        }
+        Assert.True(flat.Select(c => c.Position.Y).Distinct().Count() > 1); // it wraps
+    }
+
     static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 0.01f)
     {
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");

@@ -98,6 +98,18 @@ public class PointerDispatchTests : IDisposable
         }
         Assert.Equal(expected, Clicks);
 
+        // A sorting group on the object takes the drawable's place: raised above the others, it is hit first.
+        far.SetActive(true);
+        near.SetActive(true);
+        Assert.Same(near, EventSystem.Current.Raycast(Centre)?.Object);
+        var raisedGroup = far.AddComponent<SortingGroup>();
+        raisedGroup.SortingOrder = 1;
+        Assert.Same(far, EventSystem.Current.Raycast(Centre)?.Object);
+        raisedGroup.Enabled = false;
+        Assert.Same(near, EventSystem.Current.Raycast(Centre)?.Object);
+        far.SetActive(false);
+        near.SetActive(false);
+
         // The "ignore raycast" layer is skipped unless the camera's raycaster asks for it.
         far.SetActive(true);
         far.Layer = PhysicsRaycaster.IgnoreRaycastLayer;

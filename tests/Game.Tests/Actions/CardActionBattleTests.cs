@@ -71,7 +71,7 @@ public class CardActionBattleTests : IDisposable
         var kind = card.GetFirstActionTargetData()!._targetData!._Target;
         var zone = Scene.Zones.First(z => z._actionTargetEnum == kind && (kind == Drevn.Actions.ActionTargetEnum.selfTarget || z._combatPosition == new Vector2Int(x, y)));
         Assert.True(zone.HasValidDoCardEffect(kind, card), $"{card._name} finds no target at {x}{y}");
-        Scene.Hand.Select(view);
+        Scene.Hand.SelectCard(view);
         card.RaiseEvent(true);
         zone.CallOnPointerDown();
         card.RaiseEvent(false);

@@ -149,7 +149,7 @@ public class CardPlayContentTests : IDisposable
         weapon._bullets!.Add(new Drevn.Bullet.BulletDataDoubleBarrel());
         Assert.All(card._actionTargetData, e => Assert.Equal(ActionTargetEnum.rowTarget, e._targetData!._Target));
 
-        Play(card, 0, 1); // its bullet entry is not built yet; the hit of 5 takes the whole front row
+        Play(card, 0, 1); // the bare buckshot put in here carries no damage; the hit of 5 takes the whole front row
         Assert.Equal("15,15,20,20", Health());
     }
 

@@ -121,6 +121,37 @@ public class BattleEntryTests
     }
 
     [Fact]
+    public void Enemies_enter_their_first_intention_once_the_whole_grid_is_filled()
+    {
+        using var f = new BattleFixture();
+        var seen = new List<string>();
+        var look = DataAsset.Create<GridProbe>("intentions/grid", p => { p.Registry = f.Assets.Registry; p.Seen = seen; });
+        var front = BattleFixture.Enemy("front", 10);
+        var back = BattleFixture.Enemy("back", 10);
+        back._originalEnemy!._stateManager!._untouchedstates![0]!._intentionValues = new[] { new IntentionAndValue { _baseIntentionSO = look } };
+        f.LineUp(front, m0: back);
+        f.Start();
+        // The middle row is placed first, yet on entering it already sees the front row; and it enters once.
+        Assert.Equal(new[] { "back sees 2" }, seen);
+    }
+
+    sealed class GridProbe : BaseIntentionSO
+    {
+        public Drevn.Data.CombatEntitiesSO? Registry;
+        public List<string> Seen = new();
+
+        public override void EnterStateAction(int value, EnemyData? enemyData)
+        {
+            int standing = 0;
+            foreach (var slot in Registry!._allHealth) if (slot?._HealthData != null) standing++;
+            Seen.Add($"{enemyData!._healthData!._name} sees {standing}");
+        }
+
+        public override void TryDoIntention(int value, EnemyData? enemyData, bool[]? flags, float duration, Prefab? vfx, string? sfx) =>
+            Drevn.Static.Courotines.SetCourotineConfirmation.SetCourotineConfirmationMethod(flags, true, 0);
+    }
+
+    [Fact]
     public void Reset_brings_the_player_back_at_half_health_and_empties_the_grid()
     {
         using var f = new BattleFixture(playerHealth: 15);

@@ -24,7 +24,7 @@ public class HeadlessBattleTests
                 {
                     if (zone._actionTargetEnum != kind || !zone.HasValidDoCardEffect(kind.Value, card) || !_tried.Add((card, zone))) continue;
                     Played++;
-                    scene.Hand.Select(view);
+                    scene.Hand.SelectCard(view);
                     card.RaiseEvent(true);
                     zone.CallOnPointerDown();
                     card.RaiseEvent(false);
@@ -79,11 +79,11 @@ public class HeadlessBattleTests
     }
 
     [Fact]
-    public void Every_line_up_of_areas_1_and_2_with_every_character_ends_without_getting_stuck_or_throwing()
+    public void Every_line_up_of_the_four_areas_with_every_character_ends_without_getting_stuck_or_throwing()
     {
         using var battle = new HeadlessBattle();
         var lineUps = battle.LineUps;
-        Assert.Equal(13, lineUps.Count);
+        Assert.Equal(29, lineUps.Count);
         var results = new List<BattleResult>();
         int seed = 100;
         foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })

@@ -26,6 +26,8 @@ public class AutoPlayTests : IDisposable
             for (int y = 0; y < 2; y++)
                 _hand._allPlaceCardZones.Add(_zones[x, y] = _t.Zone(x, y));
         _auto = new AutoPlayCardOnDiscardAtFocusedTarget(_hand, _t.Registry);
+        // The hand starts (and makes its own automatic player) before any play, as in a battle.
+        _t.Host.Tick();
     }
 
     public void Dispose() => _t.Dispose();

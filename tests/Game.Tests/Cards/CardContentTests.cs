@@ -152,6 +152,18 @@ public class CardContentTests : IDisposable
     }
 
     [Fact]
+    public void NoCardRefersToAPlaceholderActionAnyMore()
+    {
+        var placeholders = _db.All<BaseCardSO>()
+            .SelectMany(so => (so._baseCard!._actionTargetData ?? new()).Select(e => (card: so.Name, action: e._baseAction)))
+            .Where(e => e.action is PendingActionSO)
+            .Select(e => e.card + " → " + ((e.action as Engine.Assets.DataAsset)?.Name ?? "no action"))
+            .ToList();
+        Assert.True(placeholders.Count == 0, string.Join("\n", placeholders));
+        Assert.Empty(_db.All<PendingActionSO>());
+    }
+
+    [Fact]
     public void PlaceholderActionsNameTheirClassAndConditionsTheirWarnings()
     {
         foreach (var action in _db.All<PendingActionSO>())

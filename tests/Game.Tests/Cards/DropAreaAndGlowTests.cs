@@ -58,8 +58,8 @@ public class DropAreaAndGlowTests : IDisposable
         var hand = new SceneObject("hand view").AddComponent<UiCardHand>();
         var clicked = new SceneObject("card").AddComponent<UiCardHandComponent>();
         clicked._baseCard = _t.Card("strike");
-        clicked.IsOnClickedMode = true;
-        clicked.Disable();
+        clicked.Hover();
+        clicked.Fsm!.HoverState._ClickedCardMode = true;
         var resting = new SceneObject("card 2").AddComponent<UiCardHandComponent>();
         resting.Disable();
         hand.Cards.Add(clicked);
@@ -74,7 +74,7 @@ public class DropAreaAndGlowTests : IDisposable
         InputOf(area).OnPointerDown!(new PointerEventData());
 
         Assert.Equal(new[] { "warning " + PlaceCardEffectInvalidEnemy.InvalidTargetWarning }, _t.Log);
-        Assert.False(clicked.IsOnClickedMode);
+        Assert.False(clicked.IsHovering);
         Assert.False(clicked.IsDisabled);
         Assert.True(resting.IsDisabled);
     }

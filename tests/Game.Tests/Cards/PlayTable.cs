@@ -44,18 +44,50 @@ sealed class CellShape : ActionTarget
     }
 }
 
-/// <summary>A card view that only holds its card.</summary>
+/// <summary>A card view that only holds its card: no object, no states, motions that never move.</summary>
 sealed class TestView : IUiCard
 {
     public bool IsDissolving { get; set; }
     public bool IsApplyingDiscardEffect { get; set; }
+    public bool WasUsed { get; set; }
     public BaseCard? _BaseCard { get; set; }
     public DeckCardPicker? _DeckCardPicker { get; set; }
-    public UiMotionBaseCard? Movement { get; set; }
+    public UiMotionBaseCard Movement { get; set; } = new TestMotion();
+    public UiMotionBaseCard Rotation { get; } = new TestMotion();
+    public UiMotionBaseCard Scale { get; } = new TestMotion();
+    public bool IsDragging => false;
+    public bool IsHovering => false;
+    public bool IsDisabled => false;
+    public bool IsPlayer => true;
+    public string Name => "test view";
+    public UiCardParameters CardConfigsParameters => null!;
+    public Engine.Rendering.Camera? MainCamera => null;
+    public IUiCardHand? Hand => null;
+    public Engine.Rendering.Renderer[] Renderers => Array.Empty<Engine.Rendering.Renderer>();
+    public Engine.Rendering.SpriteRenderer? MyRenderer => null;
+    public Engine.Rendering.Collider2D? Collider => null;
+    public IMouseInput? Input => null;
+    public SceneObject SceneObject => null!;
+    public Engine.Rendering.Transform transform => null!;
+    public Component HostComponent => null!;
+    public Engine.Rendering.SortingGroup? SortingGroup => null;
+    public void Disable() { }
+    public void Enable() { }
+    public void Select() { }
+    public void Unselect() { }
+    public void Hover() { }
+    public void Draw() { }
+    public void Discard() { }
+    public void MoveTo(Vector3 position, float speed, float delay) { }
+    public void MoveToWithZ(Vector3 position, float speed, float delay) { }
+    public void RotateTo(Vector3 euler, float speed) { }
+    public void ScaleTo(Vector3 scale, float speed, float delay) { }
 }
 
-sealed class TestMotion : UiMotionBaseCard
+sealed class TestMotion() : UiMotionBaseCard(null)
 {
+    protected override bool CheckFinalState() => false;
+    protected override void KeepMotion() { }
 }
 
 /// <summary>A pointer provider the tests fire by hand.</summary>
@@ -84,7 +116,14 @@ sealed class RecordingHand : Component, IUiCardHand
     public readonly List<TestView> Views = new();
 
     public Action<IUiCard[]>? OnPileChanged { get; set; }
+    public Action<IUiCard>? OnCardPlayed { get; set; }
+    public Action<IUiCard>? OnCardSelected { get; set; }
     public IUiCard? _SelectedCard { get; set; }
+    public IUiCard? _PreviousSelectedCard { get; set; }
+
+    public void DiscardCard(IUiCard uiCard) => Table.Log.Add("discard " + uiCard._BaseCard?._name);
+    public void SelectCard(IUiCard uiCard) => _SelectedCard = uiCard;
+    public void UnselectCard(IUiCard uiCard) => Unselect();
 
     public void AddCard(IUiCard uiCard) => Views.Add((TestView)uiCard);
     public void RemoveCard(IUiCard uiCard) => Views.Remove((TestView)uiCard);
@@ -288,12 +327,14 @@ sealed class PlayTable : IDisposable
         return record;
     }
 
-    public PlaceCardEffectZone Zone(int x, int y, ActionTargetEnum kind = ActionTargetEnum.singleTarget, Action<PlaceCardEffectZone>? setup = null)
+    /// <summary>A drop zone; with <paramref name="pointer"/> it takes the engine's pointer events instead of the tests' hand-fired input.</summary>
+    public PlaceCardEffectZone Zone(int x, int y, ActionTargetEnum kind = ActionTargetEnum.singleTarget, Action<PlaceCardEffectZone>? setup = null, bool pointer = false)
     {
         var obj = new SceneObject($"zone {x}{y} {kind}", Battle.Transform);
         using (SceneObject.Building())
         {
-            obj.AddComponent<TestInput>();
+            if (pointer) obj.AddComponent<UiMouseInputProvider>();
+            else obj.AddComponent<TestInput>();
             var collider = obj.AddComponent<Engine.Rendering.BoxCollider2D>();
             var glowObject = new SceneObject("glow", obj.Transform);
             glowObject.AddComponent<Engine.Rendering.SpriteRenderer>().Sprite = "glow";

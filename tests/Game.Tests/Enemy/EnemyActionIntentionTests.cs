@@ -191,15 +191,14 @@ public class EffectIntentionTests : IDisposable
     static PassiveEffectsSO Effect<T>(EffectEnum kind) where T : PassiveEffect, new() => DataAsset.Create<PassiveEffectsSO>("effects/" + kind, s =>
         s._passiveEffect = new T { _effect = kind, _usesStack = true, _turnsDurationMax = 9, _effectTags = Array.Empty<EffectTagsEnum>() });
 
-    T Intention<T>(PassiveEffectsSO effect, PassiveEffectInput.InputMethod method, PassiveEffectInput? input, bool player = true, Action<T>? init = null)
-        where T : BaseIntentionSO, new() => DataAsset.Create<T>("intentions/" + typeof(T).Name, i =>
+    T Intention<T, TEffect>(PassiveEffectsSO effect, PassiveEffectInput.InputMethod method, PassiveEffectInput? input, bool player = true, Action<T>? init = null)
+        where T : ApplyPassiveEffectIntention<TEffect>, new() where TEffect : PassiveEffect => DataAsset.Create<T>("intentions/" + typeof(T).Name, i =>
     {
         i._combatEntitiesSO = _battle.Registry;
-        dynamic d = i;
-        d._passiveEffectSO = effect;
-        d._inputMethod = method;
-        d._passiveEffectInput = input;
-        d._targetPlayer = player;
+        i._passiveEffectSO = effect;
+        i._inputMethod = method;
+        i._passiveEffectInput = input;
+        i._targetPlayer = player;
         init?.Invoke(i);
     });
 
@@ -219,7 +218,7 @@ public class EffectIntentionTests : IDisposable
     public void TheValueBecomesTheStackOrTheTurns(PassiveEffectInput.InputMethod method, int turns, int stack, int value, int expectedTurns, int expectedStack)
     {
         var authored = new PassiveEffectInput(turns, stack);
-        var poison = Intention<ApplyPoisonIntention>(Effect<Poison>(EffectEnum.Poison), method, authored);
+        var poison = Intention<ApplyPoisonIntention, Poison>(Effect<Poison>(EffectEnum.Poison), method, authored);
         var enemy = Enemy(0, 0);
 
         Land(poison, enemy, value);
@@ -236,7 +235,7 @@ public class EffectIntentionTests : IDisposable
     public void TheDifficultyScalesTheValueUpAndTheIconShowsIt()
     {
         var run = DataAsset.Create<LoadSaveSO>("run");
-        var fear = Intention<ApplyFearIntentionSO>(Effect<Fear>(EffectEnum.Fear), PassiveEffectInput.InputMethod.useStackDynamic, new PassiveEffectInput(1, 0), init: i =>
+        var fear = Intention<ApplyFearIntentionSO, Fear>(Effect<Fear>(EffectEnum.Fear), PassiveEffectInput.InputMethod.useStackDynamic, new PassiveEffectInput(1, 0), init: i =>
         {
             i._modifiedByDificulty = true;
             i._loadSaveSO = run;
@@ -261,8 +260,8 @@ public class EffectIntentionTests : IDisposable
     public void SelfAndBossTargetsAndABattleWithoutBoss()
     {
         var courage = Effect<Courage>(EffectEnum.Courage);
-        var self = Intention<ApplyPassiveCourageIntention>(courage, PassiveEffectInput.InputMethod.useStackDynamic, null, player: false);
-        var boss = Intention<ApplyGenericPassiveIntentionSO>(courage, PassiveEffectInput.InputMethod.useStackDynamic, null, init: i => i._targetBoss = true);
+        var self = Intention<ApplyPassiveCourageIntention, Courage>(courage, PassiveEffectInput.InputMethod.useStackDynamic, null, player: false);
+        var boss = Intention<ApplyGenericPassiveIntentionSO, PassiveEffect>(courage, PassiveEffectInput.InputMethod.useStackDynamic, null, init: i => i._targetBoss = true);
         var minion = Enemy(0, 0);
 
         var flags = new bool[1];
@@ -283,8 +282,8 @@ public class EffectIntentionTests : IDisposable
     [Fact]
     public void WeakAndFragileSkipTheirFirstCountdownAlsoWhenRenewed()
     {
-        var weak = Intention<ApplyPassiveWeakIntention>(Effect<Weak>(EffectEnum.Weak), PassiveEffectInput.InputMethod.useTurnDurationDynamic, new PassiveEffectInput(1, 0));
-        var fragile = Intention<ApplyFragileIntentionSO>(Effect<Fragile>(EffectEnum.Fragile), PassiveEffectInput.InputMethod.useTurnDurationDynamic, new PassiveEffectInput(1, 0));
+        var weak = Intention<ApplyPassiveWeakIntention, Weak>(Effect<Weak>(EffectEnum.Weak), PassiveEffectInput.InputMethod.useTurnDurationDynamic, new PassiveEffectInput(1, 0));
+        var fragile = Intention<ApplyFragileIntentionSO, Fragile>(Effect<Fragile>(EffectEnum.Fragile), PassiveEffectInput.InputMethod.useTurnDurationDynamic, new PassiveEffectInput(1, 0));
         var enemy = Enemy(0, 0);
 
         Land(weak, enemy, 2);
@@ -331,7 +330,7 @@ public class EffectIntentionTests : IDisposable
     public void NoPlayerOrEffectAssetCompletesAtOnce()
     {
         var enemy = Enemy(0, 0);
-        var burn = Intention<ApplyBurnedIntentionSO>(Effect<Burned>(EffectEnum.Burned), PassiveEffectInput.InputMethod.useStackDynamic, null);
+        var burn = Intention<ApplyBurnedIntentionSO, Burned>(Effect<Burned>(EffectEnum.Burned), PassiveEffectInput.InputMethod.useStackDynamic, null);
         burn._passiveEffectSO = null;
         var flags = new bool[1];
         burn.TryDoIntention(2, enemy, flags, 1f, null, null);
@@ -631,5 +630,36 @@ public class FleeBoomAndSummonTests : IDisposable
         layer.TryDoIntention(7, enemy, flags, 5f, null, null);
         Assert.True(flags[0]);
         Assert.Equal(7, group.SortingOrder);
+    }
+}
+
+/// <summary>Authored intentions: an effect intention whose template is not of its class gives nothing at all.</summary>
+public class IntentionContentTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void EveryEffectIntentionHoldsATemplateOfItsClassAndEveryCountdownHasItsTable()
+    {
+        var db = AssetDatabase.LoadContent();
+        int checkedCount = 0;
+        foreach (var intention in db.All<BaseIntentionSO>())
+        {
+            Assert.True(intention._combatEntitiesSO != null, $"{intention.Name}: no registry");
+            var generic = intention.GetType();
+            while (generic != null && !(generic.IsGenericType && generic.GetGenericTypeDefinition() == typeof(ApplyPassiveEffectIntention<>))) generic = generic.BaseType;
+            if (generic == null) continue;
+            var effectClass = generic.GetGenericArguments()[0];
+            var asset = (PassiveEffectsSO?)generic.GetField("_passiveEffectSO")!.GetValue(intention);
+            Assert.True(asset?._passiveEffect != null && effectClass.IsInstanceOfType(asset._passiveEffect),
+                $"{intention.Name}: its effect asset does not hold a {effectClass.Name}");
+            checkedCount++;
+        }
+        Assert.True(checkedCount >= 20, $"only {checkedCount} effect intentions");
+        Assert.Same(db.Get<LeaveBattle>("intentions/i_flee")._fleeingEnemies, db.Get<GiveCoinsDeath>("intentions/i_coins")._fleeingEnemies);
+        Assert.NotNull(db.Get<SelfDestruct>("intentions/i_boom")._selfDestructingEnemies);
+        Assert.Same(db.Get<MoveIntentionSyncronize>("intentions/i_sync_b"), db.Get<MoveIntentionSyncronize>("intentions/i_sync_a")._otherIntention);
+        Assert.Same(db.Get<MoveIntentionSyncronize>("intentions/i_sync_a"), db.Get<MoveIntentionSyncronize>("intentions/i_sync_b")._otherIntention);
     }
 }

@@ -453,6 +453,28 @@ public class MoveIntentionTests : IDisposable
     }
 
     [Fact]
+    public void OnTheFirstTurnThePartnerIsKnownByItsIntentionAndSkipsToo()
+    {
+        Dictionary<HealthDataSO, Vector2Int> Vectors() => new()
+        {
+            [_battle.Slots[0, 0]] = new Vector2Int(1, 0), [_battle.Slots[1, 0]] = new Vector2Int(-1, 0),
+        };
+        var a = Asset<MoveIntentionSyncronize>(m => m._preferedMovement = Vectors());
+        var b = Asset<MoveIntentionSyncronize>(m => m._preferedMovement = Vectors());
+        a._otherIntention = b;
+        b._otherIntention = a;
+        var red = _battle.Place(Enemies.Template(_battle.Registry, 20, Enemies.State("red", Enemies.Entry(a, 0))), 0, 0);
+        var white = _battle.Place(Enemies.Template(_battle.Registry, 20, Enemies.State("white", Enemies.Entry(b, 0))), 1, 0);
+
+        Run(a, red);
+        Run(b, white);
+
+        Assert.Same(red._healthData, At(1, 0));
+        Assert.Same(white._healthData, At(0, 0));
+        Assert.Equal(2, _moved.Count);
+    }
+
+    [Fact]
     public void TheAlternativeVectorComesEverySecondMoveFromItsSlot()
     {
         var enemy = Enemy(0, 0);

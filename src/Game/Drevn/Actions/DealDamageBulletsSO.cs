@@ -39,7 +39,10 @@ public class DealDamageBulletsSO : BaseAction<DealDamage>
         host.StartRoutine(DoMethodCourotine(value, flag, new List<HealthData?>(_targetsHealth), _baseCard));
     }
 
-    /// <summary>The shooting routine; its targets and card are the ones of the entry that started it.</summary>
+    /// <summary>
+    /// The shooting routine; its targets and card are the ones of the entry that started it. The shot count reads the
+    /// prepared card: one card plays at a time, so it is still this entry's.
+    /// </summary>
     protected IEnumerator DoMethodCourotine(int value, bool[] flag, List<HealthData?> targets, BaseCard? card)
     {
         var player = _playerHealthSO?._HealthData;
@@ -57,7 +60,7 @@ public class DealDamageBulletsSO : BaseAction<DealDamage>
             yield break;
         }
         // Fixed here: energy the shots spend does not shorten the series.
-        int shots = GetHitAmountValue(value, selection, card);
+        int shots = GetHitAmountValue(value, selection);
         var shot = new bool[1];
         for (int i = 0; i < shots; i++)
         {
@@ -88,7 +91,7 @@ public class DealDamageBulletsSO : BaseAction<DealDamage>
         var targets = new List<HealthData?>(_targetsHealth);
         var selection = GetSelectedHealthDatas(targets, weapon._NextPreviewBullet, ref stop);
         if (selection is not { Count: > 0 } || !SatisfiedConditions(selection)) return;
-        int shots = GetHitAmountValue(value, selection, _baseCard);
+        int shots = GetHitAmountValue(value, selection);
         for (int i = 0; i < shots; i++)
         {
             weapon.PreviewShoot(selection);
@@ -101,10 +104,8 @@ public class DealDamageBulletsSO : BaseAction<DealDamage>
     public virtual int GetDamageValue(int value) => value;
 
     /// <summary>The number of shots: the energy held (at most 1000) for an X-cost card, else the value.</summary>
-    public virtual int GetHitAmountValue(int value, List<HealthData?>? targets) => GetHitAmountValue(value, targets, _baseCard);
-
-    int GetHitAmountValue(int value, List<HealthData?>? targets, BaseCard? card) =>
-        _playerManaSO != null && (card?._xCostCard ?? false) ? Math.Clamp(_playerManaSO._CurrentMana, 0, 1000) : value;
+    public virtual int GetHitAmountValue(int value, List<HealthData?>? targets) =>
+        _playerManaSO != null && (_baseCard?._xCostCard ?? false) ? Math.Clamp(_playerManaSO._CurrentMana, 0, 1000) : value;
 
     public virtual void FinishedDamageOnTarget()
     {

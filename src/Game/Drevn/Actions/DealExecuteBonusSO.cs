@@ -69,7 +69,8 @@ public class DealExecuteBonusSO : DealDynamicDamage<BaseClassActions>
             target._deathExecutions += handler;
             added = true;
         }
-        if (added && _deathEvent != null)
+        // Without a death manager listening nobody would answer, and the card would wait for ever.
+        if (added && _deathEvent is { _eventlisteners.Count: > 0 })
             _deathEvent.Raise(new DeathEventData(() => SetCourotineConfirmation.SetCourotineConfirmationMethod(flag, true, 0), null, true));
         else SetCourotineConfirmation.SetCourotineConfirmationMethod(flag, true, 0);
     }

@@ -25,7 +25,7 @@ public class DealSelectCardAndChangeDeckPositionSO : BaseAction<BaseClassActions
     {
         var flag = _courotineParameter ??= new bool[1];
         var player = _playerHealthSO?._HealthData;
-        if (_origin?._cardList == null || _destination?._cardList == null || !SelectCardRequest.LivePlayer(_playerHealthSO) || !SatisfiedConditions(player))
+        if (_origin?._cardList == null || _destination?._cardList == null || LivePlayer.Of(_playerHealthSO) == null || !SatisfiedConditions(player))
         {
             flag[0] = true;
             return;

@@ -26,7 +26,7 @@ public class DealSelectCardToExileAndEarnEnergy : BaseAction<BaseClassActions>
     {
         var flag = _courotineParameter ??= new bool[1];
         var hand = _deckDataHolder?._cardsInHand;
-        if (_baseCard == null || hand?._cardList == null || !SelectCardRequest.LivePlayer(_playerHealthSO) || !SatisfiedConditions(_targetsHealth))
+        if (_baseCard == null || hand?._cardList == null || LivePlayer.Of(_playerHealthSO) == null || !SatisfiedConditions(_targetsHealth))
         {
             flag[0] = true;
             return;

@@ -21,7 +21,7 @@ public class DealSelectCardToGiveEternal : BaseAction<BaseClassActions>
     public override void DoMethod(int value)
     {
         var flag = _courotineParameter ??= new bool[1];
-        if (_baseCard == null || _cardOrigin?._cardList == null || !SelectCardRequest.LivePlayer(_playerHealthSO) || !SatisfiedConditions(_targetsHealth))
+        if (_baseCard == null || _cardOrigin?._cardList == null || LivePlayer.Of(_playerHealthSO) == null || !SatisfiedConditions(_targetsHealth))
         {
             flag[0] = true;
             return;

@@ -22,7 +22,7 @@ public class DealSelectCopyCardOnTopOfDeckSO : BaseAction<BaseClassActions>
     public override void DoMethod(int value)
     {
         var flag = _courotineParameter ??= new bool[1];
-        if (_cardsInDeck?._cardList == null || _cardsInHand?._cardList == null || !SelectCardRequest.LivePlayer(_playerHealthSO))
+        if (_cardsInDeck?._cardList == null || _cardsInHand?._cardList == null || LivePlayer.Of(_playerHealthSO) == null)
         {
             flag[0] = true;
             return;

@@ -15,8 +15,6 @@ static class SelectCardRequest
     public const string CopyTitle = "text_select_card_clone_card_97";
     public const string CopyButton = "text_select_card_clone_card_97_button";
 
-    public static bool LivePlayer(HealthDataSO? slot) => slot?._HealthData is { _CurrentHealth: > 0 };
-
     /// <summary>The pile's cards but the played one (still in the hand while its entries run).</summary>
     public static List<BaseCard> Offered(SingleDeckData pile, BaseCard? played)
     {
@@ -25,12 +23,17 @@ static class SelectCardRequest
         return copy;
     }
 
-    /// <summary>Raises the request, or sets the flag when there is nothing to offer or nobody to ask.</summary>
+    /// <summary>
+    /// Raises the request, or sets the flag when there is nothing to offer or nobody to ask: a channel no panel
+    /// listens on would leave the play waiting for an answer that never comes.
+    /// </summary>
     public static void Open(SelectOptionCardsEvent? channel, List<BaseCard> offered, int amount, string title, string button,
         Action<BaseCard> perCard, Action closed, bool[] flag)
     {
-        if (offered.Count == 0 || channel == null)
+        if (offered.Count == 0 || channel == null || channel._eventlisteners.Count == 0)
         {
+            if (channel != null && offered.Count > 0 && channel._eventlisteners.Count == 0)
+                Engine.Log.Warning($"No panel listens on {channel.Name}: the choice is skipped");
             flag[0] = true;
             return;
         }

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Rendering;
 using Look;
+using Tools.UI;
 using Tools.UI.Card;
 
 namespace Drevn.Cards;
@@ -81,10 +82,12 @@ public static class CardFrameLook
     static Vector3 At(float px, float py) =>
         new((px + Margin.X - SpriteSize.X / 2) / PixelsPerUnit, -(py + Margin.Y - SpriteSize.Y / 2) / PixelsPerUnit, 0);
 
-    /// <summary>A card object: frame, texts, target icon, outline, animated frame, collider and card view.</summary>
-    public static DeckCardPicker Build(string name, Transform? parent = null)
+    /// <summary>A card object: frame, texts, target icon, outline, animated frame, collider, pointer input and card view.</summary>
+    public static DeckCardPicker Build(string name, Transform? parent = null, UiCardParameters? parameters = null)
     {
         var card = new SceneObject(name, parent);
+        card.AddComponent<SortingGroup>();
+        card.AddComponent<UiMouseInputProvider>();
         var picker = card.AddComponent<DeckCardPicker>();
         picker._cardRenderer = card.AddComponent<SpriteRenderer>();
         picker._cardRenderer.Sprite = FrameSprite(CardColorArchetype.red, null);
@@ -131,6 +134,7 @@ public static class CardFrameLook
         picker._dictionaryBorderReference.LocalPosition = new Vector3(Shapes.CardSize.X / PixelsPerUnit * 0.5f, Shapes.CardSize.Y / PixelsPerUnit * 0.5f, 0);
 
         var view = card.AddComponent<UiCardHandComponent>();
+        view.cardConfigsParameters = parameters;
         view._deckCardPicker = picker;
         picker._uiCardHandComponent = view;
         return picker;

@@ -49,7 +49,7 @@ public class PlaceCardEffectInvalidEnemy : UiBaseDropZone
         if (_cardHand?._SelectedCard?._BaseCard == null || PlaceCardEffectZone._isPlacingCard) return;
         Warn();
         foreach (var view in _cardHand.Cards)
-            if (view is UiCardHandComponent { IsOnClickedMode: true } component) component.Enable();
+            if (view is UiCardHandComponent component && component.IsOnClickedMode()) component.Enable();
     }
 
     void Warn()

@@ -24,6 +24,24 @@ public class UICardInteraction : Component, IUiCardHand
         set => throw new NotImplementedException();
     }
 
+    public Action<IUiCard>? OnCardPlayed
+    {
+        get => throw new NotImplementedException();
+        set => throw new NotImplementedException();
+    }
+
+    public Action<IUiCard>? OnCardSelected
+    {
+        get => throw new NotImplementedException();
+        set => throw new NotImplementedException();
+    }
+
+    public IUiCard? _PreviousSelectedCard
+    {
+        get => throw new NotImplementedException();
+        set => throw new NotImplementedException();
+    }
+
     public void AddCard(IUiCard uiCard) => throw new NotImplementedException();
     public void RemoveCard(IUiCard uiCard) => throw new NotImplementedException();
     public void PlaySelected() => throw new NotImplementedException();
@@ -32,4 +50,7 @@ public class UICardInteraction : Component, IUiCardHand
     public void PlayCard(BaseCard uiCard) => throw new NotImplementedException();
     public IEnumerator PlayCardCourotine(bool[] endedConfirmation, Vector3 finalPosition, BaseCard? baseCard, BaseCard? effectCard) => throw new NotImplementedException();
     public IUiCard? GetUICardFromBaseCard(BaseCard? card) => throw new NotImplementedException();
+    public void DiscardCard(IUiCard uiCard) => throw new NotImplementedException();
+    public void SelectCard(IUiCard uiCard) => throw new NotImplementedException();
+    public void UnselectCard(IUiCard uiCard) => throw new NotImplementedException();
 }

@@ -18,6 +18,7 @@ public class InitialEnemiesHolderSO : DataAsset
         registry.RenewSlotTableKeepingPlayer();
         InsertAllHealth(_middleRow, 1);
         InsertAllHealth(_frontRow, 0);
+        InitialEnemiesSO.EnterFirstIntentions(registry);
     }
 
     public void InsertAllHealth(EnemyDataSO?[]? row, int x)

@@ -20,6 +20,18 @@ public class InitialEnemiesSO : DataAsset
         registry.RenewSlotTableKeepingPlayer();
         InsertAllHealth(_middleRow, 1);
         InsertAllHealth(_frontRow, 0);
+        EnterFirstIntentions(registry);
+    }
+
+    /// <summary>
+    /// Each placed enemy enters its first intention once the whole grid is filled, so what it does on entering sees
+    /// where everyone stands.
+    /// </summary>
+    internal static void EnterFirstIntentions(CombatEntitiesSO registry)
+    {
+        var grid = registry._allHealth;
+        if (grid == null) return;
+        foreach (var slot in grid) slot?._HealthData?._enemyData?.EnterFirstIntention();
     }
 
     public void InsertAllHealth(EnemyDataSO?[]? row, int x)

@@ -43,7 +43,7 @@ public class MoveIntentionSyncronize : MoveIntention
         var mover = enemyData._healthData;
         _thisHealthData = mover;
         var registry = _combatEntitiesSO;
-        if (_otherIntention != null && _otherIntention._thisHealthData is { _CurrentHealth: >= 1 } partner)
+        if (_otherIntention != null && PartnerRecord(mover) is { _CurrentHealth: >= 1 } partner)
         {
             bool landsOnPartner = registry != null && mover != null
                 && registry.TryGetEnemyPosition(mover, out var here) && registry.TryGetEnemyPosition(partner, out var there)
@@ -60,6 +60,31 @@ public class MoveIntentionSyncronize : MoveIntention
             if (_altPositionSource != null && _altPositionSource._HealthData == mover) _secondTime = !_secondTime;
         }
         SubscribeRefresh();
+    }
+
+    /// <summary>
+    /// The partner that last ran the other asset; before it has ever acted, the enemy at this one's destination when
+    /// its current intention holds the other asset. (Knowing the partner only once it has acted let both move in the
+    /// first turn, swapping and swapping back.)
+    /// </summary>
+    HealthData? PartnerRecord(HealthData? mover)
+    {
+        if (_otherIntention == null) return null;
+        if (_otherIntention._thisHealthData != null) return _otherIntention._thisHealthData;
+        return PartnerAtDestination(mover);
+    }
+
+    HealthData? PartnerAtDestination(HealthData? mover)
+    {
+        var registry = _combatEntitiesSO;
+        if (registry == null || mover == null || !registry.TryGetEnemyPosition(mover, out var here)) return null;
+        var there = registry.GetHealthFromIndex(here + GetPosFromHealth(mover));
+        var entries = there?._enemyData?._stateManager?._CurrentState?._intentionValues;
+        if (entries == null) return null;
+        foreach (var entry in entries)
+            if (entry?._BaseIntentionSO == _otherIntention)
+                return there;
+        return null;
     }
 
     void SubscribeRefresh()

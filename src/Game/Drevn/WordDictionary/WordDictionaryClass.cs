@@ -1,6 +1,18 @@
+using Drevn.Cards;
+
 namespace Drevn.WordDictionary;
 
-// Stand-in: completed with its own subsystem.
+/// <summary>A glossary request: the card whose keywords to show, beside which card object.</summary>
 public class WordDictionaryClass
 {
+    public BaseCard? _baseCard;
+    public DeckCardPicker? _deckCardPicker;
+    public float _offset;
+
+    public void Setup(BaseCard? baseCard, DeckCardPicker? deckCardPicker, float offset)
+    {
+        _baseCard = baseCard;
+        _deckCardPicker = deckCardPicker;
+        _offset = offset;
+    }
 }

@@ -13,6 +13,9 @@ public class BaseStateMachine
 
     public IState? Current => PeekState();
 
+    /// <summary>How many states stand on the stack.</summary>
+    public int Count => stack.Count;
+
     public BaseStateMachine(IStateMachineHandler? handler) => Handler = handler;
 
     protected virtual void OnBeforeInitialize() { }

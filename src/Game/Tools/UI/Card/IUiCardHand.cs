@@ -4,13 +4,13 @@ using Drevn.Cards;
 
 namespace Tools.UI.Card;
 
-/// <summary>The hand view as the drop areas and the card play sequence use it.</summary>
+/// <summary>The hand of card views as the drop zones, the dealer, the card views and the layout use it.</summary>
 public interface IUiCardHand : IUiCardPile
 {
     /// <summary>PlayCard with the selected view, when there is one.</summary>
     void PlaySelected();
 
-    /// <summary>Forgets the selected view (keeping it as the previous one), tells it to unselect and enables every view.</summary>
+    /// <summary>UnselectCard with the selected view; nothing when none is selected.</summary>
     void Unselect();
 
     void PlayCard(IUiCard uiCard);
@@ -21,6 +21,8 @@ public interface IUiCardHand : IUiCardPile
     /// </summary>
     void PlayCard(BaseCard uiCard);
 
+    void DiscardCard(IUiCard uiCard);
+
     /// <summary>
     /// The play animation: the view of baseCard (the selected view when none is given) dissolves towards the final
     /// position, a prank card first turning into the effect card; element 0 of the flag is set at the end, or at once
@@ -28,8 +30,15 @@ public interface IUiCardHand : IUiCardPile
     /// </summary>
     IEnumerator PlayCardCourotine(bool[] endedConfirmation, Vector3 finalPosition, BaseCard? baseCard, BaseCard? effectCard);
 
+    void SelectCard(IUiCard uiCard);
+
+    void UnselectCard(IUiCard uiCard);
+
     /// <summary>The view holding that card, or none.</summary>
     IUiCard? GetUICardFromBaseCard(BaseCard? card);
 
+    Action<IUiCard>? OnCardPlayed { get; set; }
+    Action<IUiCard>? OnCardSelected { get; set; }
     IUiCard? _SelectedCard { get; set; }
+    IUiCard? _PreviousSelectedCard { get; set; }
 }

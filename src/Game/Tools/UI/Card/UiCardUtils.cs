@@ -159,7 +159,7 @@ public class UiCardUtils : Component
         if (at != null) obj.Transform.Position = at.Position;
         Count++;
         var view = obj.GetComponent<UiCardHandComponent>();
-        CardHand?.AddCard(view);
+        CardHand?.AddCard(view!);
         return view;
     }
 

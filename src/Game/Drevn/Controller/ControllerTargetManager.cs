@@ -1,0 +1,144 @@
+using System.Collections;
+using Drevn.Actions;
+using Drevn.Cards;
+using Engine;
+using Tools.UI.Card;
+
+namespace Drevn.Controller;
+
+/// <summary>
+/// Target choice for a card picked with the gamepad: per target kind an authored graph of which drop zone lies in
+/// which direction of which, the first zone that matches the card, and the highlight moved along the graph.
+/// </summary>
+public class ControllerTargetManager : Component
+{
+    public const string NoCardLog = "New Card Target aaaa 00: ";
+
+    public enum Directions
+    {
+        up = 0,
+        right = 1,
+        down = 2,
+        left = 3,
+    }
+
+    public class TargetControllerNavigation
+    {
+        public class TargetDirection
+        {
+            public Directions _direction;
+            public PlaceCardEffectZone? _nextTarget;
+
+            public TargetDirection() { }
+
+            public TargetDirection(Directions direction, PlaceCardEffectZone? next)
+            {
+                _direction = direction;
+                _nextTarget = next;
+            }
+        }
+
+        public Dictionary<PlaceCardEffectZone, List<TargetDirection>> _target = new();
+    }
+
+    public UiCardHand? _uiCardHand;
+    public Dictionary<ActionTargetEnum, TargetControllerNavigation>? _targetControllerNavigation = new();
+    public List<PlaceCardEffectZone?>? _allPlaceCardEffectZone = new();
+    public ActionTargetEnum _currentTargetEnum;
+    public ActionTargetEnum _previousTargetEnum;
+    public bool _noPreviousTarget;
+    public PlaceCardEffectZone? _currentTarget;
+    public PlaceCardEffectZone? _previousTarget;
+    [NonSerialized] public Routine? _newSelectedCardCourotine;
+
+    public ActionTargetEnum _CurrentTargetEnum
+    {
+        get => _currentTargetEnum;
+        set
+        {
+            _previousTargetEnum = _currentTargetEnum;
+            _currentTargetEnum = value;
+        }
+    }
+
+    public PlaceCardEffectZone? _CurrentTarget
+    {
+        get => _currentTarget;
+        set
+        {
+            _previousTarget = _currentTarget;
+            _currentTarget = value;
+        }
+    }
+
+    public void NewSelectedCard()
+    {
+        if (_newSelectedCardCourotine != null) StopRoutine(_newSelectedCardCourotine);
+        _newSelectedCardCourotine = StartRoutine(NewSelectedCardCourotine());
+    }
+
+    // At the end of the frame, so the hand has taken this frame's pick.
+    IEnumerator NewSelectedCardCourotine()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        _newSelectedCardCourotine = null;
+        var card = _uiCardHand?._SelectedCard?._BaseCard;
+        if (_allPlaceCardEffectZone == null || card == null)
+        {
+            Log.Info(NoCardLog);
+            yield break;
+        }
+        _CurrentTarget = null;
+        _previousTarget = null;
+        var target = card.GetFirstActionTargetData()?._targetData;
+        if (target == null) yield break;
+        var kind = target._Target;
+        foreach (var zone in _allPlaceCardEffectZone)
+        {
+            if (zone == null || !zone.IsAlive || zone._actionTargetEnum != kind) continue;
+            _CurrentTargetEnum = kind;
+            if (_currentTarget == null) SetAsTarget(zone);
+        }
+    }
+
+    public void SetAsTarget(PlaceCardEffectZone? zone)
+    {
+        _CurrentTarget = zone;
+        if (zone == null || zone._glowingDropCardArea == null) return;
+        zone._glowingDropCardArea.ChangeColor(zone._glowingDropCardArea._selectedColor);
+        if (_previousTarget?._glowingDropCardArea is { } previous) previous.ChangeColor(previous._originalColor);
+        var graph = GetTargetControllerNavigation(_currentTargetEnum);
+        if (graph == null) return;
+        foreach (var key in graph._target.Keys) key._glowingDropCardArea?.DoGlowingColor();
+    }
+
+    public void ChangeCardTargetSelection(Directions direction)
+    {
+        var graph = GetTargetControllerNavigation(_currentTargetEnum);
+        if (graph == null || _currentTarget == null || !graph._target.TryGetValue(_currentTarget, out var moves) || moves == null) return;
+        foreach (var move in moves)
+            if (move != null && move._direction == direction && move._nextTarget != null)
+            {
+                SetAsTarget(move._nextTarget);
+                return;
+            }
+    }
+
+    public TargetControllerNavigation? GetTargetControllerNavigation(ActionTargetEnum kind) =>
+        _targetControllerNavigation != null && _targetControllerNavigation.TryGetValue(kind, out var graph) ? graph : null;
+
+    public void StopCardTargetSelection()
+    {
+        if (_currentTarget?._glowingDropCardArea is { } glow) glow.ChangeColor(glow._originalColor);
+        var graph = GetTargetControllerNavigation(_currentTargetEnum);
+        if (graph == null) return;
+        foreach (var key in graph._target.Keys) key._glowingDropCardArea?.DoGlowingColor();
+    }
+
+    public void StoppedSelection()
+    {
+        _noPreviousTarget = false;
+        _currentTarget = null;
+        _previousTarget = null;
+    }
+}

@@ -1,0 +1,32 @@
+using Drevn.Controller;
+using Engine;
+using Engine.Input;
+
+namespace Drevn.Return;
+
+/// <summary>
+/// The back key ("escape"), read once per press: a press is the key held while the last one is over, and it is over
+/// on the frame the key is let go. Only the platforms with a back key read it: the phone, the editor and the desktop
+/// player.
+/// </summary>
+public static class BackKeyPress
+{
+    public static bool PlatformHasBackKey =>
+        GameApplication.Platform is RuntimePlatform.Android or RuntimePlatform.WindowsEditor or RuntimePlatform.WindowsPlayer;
+
+    /// <summary>True once per press; <paramref name="pressed"/> is the component's own press mark.</summary>
+    public static bool Read(ref bool pressed)
+    {
+        if (!PlatformHasBackKey) return false;
+        var input = InputManager.Instance;
+        if (!input.GetKey(GamepadNames.Back))
+        {
+            pressed = false;
+            // A tap that came and went between two frames is a press of its own.
+            return input.GetKeyDown(GamepadNames.Back);
+        }
+        if (pressed) return false;
+        pressed = true;
+        return true;
+    }
+}

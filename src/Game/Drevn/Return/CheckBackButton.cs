@@ -1,0 +1,17 @@
+using Drevn.Controller;
+using Engine;
+using Engine.Input;
+using Engine.UI;
+
+namespace Drevn.Return;
+
+/// <summary>The gamepad's back button clicks one button.</summary>
+public class CheckBackButton : Component
+{
+    public Button? bnt;
+
+    protected override void Update()
+    {
+        if (InputManager.Instance.GetKeyDown(GamepadNames.GamepadBack)) bnt?.OnClick.Invoke();
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
+
+namespace Tools.UI;
+
+/// <summary>
+/// Turns the pointer events the engine sends to this object (mouse or touch) into nine replaceable callbacks. Each
+/// starts as a callback that does nothing, so an event never finds it empty.
+/// </summary>
+public class UiMouseInputProvider : Component, IMouseInput, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler,
+    IDropHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    static readonly Action<PointerEventData?> Nothing = _ => { };
+
+    Action<PointerEventData?> _onPointerDown = Nothing;
+    Action<PointerEventData?> _onPointerUp = Nothing;
+    Action<PointerEventData?> _onPointerClick = Nothing;
+    Action<PointerEventData?> _onBeginDrag = Nothing;
+    Action<PointerEventData?> _onDrag = Nothing;
+    Action<PointerEventData?> _onEndDrag = Nothing;
+    Action<PointerEventData?> _onDrop = Nothing;
+    Action<PointerEventData?> _onPointerEnter = Nothing;
+    Action<PointerEventData?> _onPointerExit = Nothing;
+    /// <summary>The pointer position at the last <see cref="DragDirection"/> query.</summary>
+    public Vector3 oldDragPosition;
+
+    public Action<PointerEventData?>? OnPointerDown { get => _onPointerDown; set => _onPointerDown = value ?? Nothing; }
+    public Action<PointerEventData?>? OnPointerUp { get => _onPointerUp; set => _onPointerUp = value ?? Nothing; }
+    public Action<PointerEventData?>? OnPointerClick { get => _onPointerClick; set => _onPointerClick = value ?? Nothing; }
+    public Action<PointerEventData?>? OnBeginDrag { get => _onBeginDrag; set => _onBeginDrag = value ?? Nothing; }
+    public Action<PointerEventData?>? OnDrag { get => _onDrag; set => _onDrag = value ?? Nothing; }
+    public Action<PointerEventData?>? OnEndDrag { get => _onEndDrag; set => _onEndDrag = value ?? Nothing; }
+    public Action<PointerEventData?>? OnDrop { get => _onDrop; set => _onDrop = value ?? Nothing; }
+    public Action<PointerEventData?>? OnPointerEnter { get => _onPointerEnter; set => _onPointerEnter = value ?? Nothing; }
+    public Action<PointerEventData?>? OnPointerExit { get => _onPointerExit; set => _onPointerExit = value ?? Nothing; }
+
+    /// <summary>The pointer in canvas pixels: the mouse, or the current or last touch.</summary>
+    public Vector2 MousePosition => InputSystem.Instance.PointerPosition;
+
+    /// <summary>The way the pointer moved since the last time this was asked.</summary>
+    public DragDirection DragDirection
+    {
+        get
+        {
+            var p = new Vector3(MousePosition, 0);
+            var d = p - oldDragPosition;
+            oldDragPosition = p;
+            if (d != Vector3.Zero) d = Vector3.Normalize(d);
+            if (d.X > 0) return DragDirection.Right;
+            if (d.X < 0) return DragDirection.Left;
+            if (d.Y > 0) return DragDirection.Top;
+            if (d.Y < 0) return DragDirection.Down;
+            return DragDirection.None;
+        }
+    }
+
+    protected override void Awake()
+    {
+        // Without a camera there is no pointer to deliver; a camera that cannot be hit through is a scene fault.
+        var camera = Camera.Main;
+        if (camera != null && camera.GetComponent<PhysicsRaycaster>() == null)
+            throw new InvalidOperationException(GetType().FullName + " needs an " + typeof(PhysicsRaycaster).FullName + " on the MainCamera");
+    }
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => _onPointerDown(eventData);
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => _onPointerUp(eventData);
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => _onPointerClick(eventData);
+    void IBeginDragHandler.OnBeginDrag(PointerEventData eventData) => _onBeginDrag(eventData);
+    void IDragHandler.OnDrag(PointerEventData eventData) => _onDrag(eventData);
+    void IEndDragHandler.OnEndDrag(PointerEventData eventData) => _onEndDrag(eventData);
+    void IDropHandler.OnDrop(PointerEventData eventData) => _onDrop(eventData);
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData) => _onPointerEnter(eventData);
+    void IPointerExitHandler.OnPointerExit(PointerEventData eventData) => _onPointerExit(eventData);
+}
