@@ -34,6 +34,7 @@ public sealed class PreCombatScreen : Component
     CanvasGroup _panelGroup = null!;
     CanvasGroup _challengeGroup = null!;
     CanvasGroup _buttonGroup = null!;
+    RectTransform _panel = null!, _challenge = null!, _fight = null!;
     Text _title = null!, _challengeTitle = null!, _fightLabel = null!, _hint = null!;
 
     public static PreCombatScreen Build(Transform parent, GameplayAssets a, SetupArtifacts setup, RoomModifiersRewardSelect rewards)
@@ -47,7 +48,7 @@ public sealed class PreCombatScreen : Component
         root.Rect().Stretch();
         look._root = root;
         var dim = root.AddComponent<Image>();
-        dim.Color = Palette.Background.WithAlpha(0.8f);
+        dim.Color = Palette.Background.WithAlpha(0.6f);
 
         var panel = UiObject.Create("Panel", root.Transform);
         panel.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, PanelSize);
@@ -58,6 +59,7 @@ public sealed class PreCombatScreen : Component
         panelImage.CornerRadius = 24;
         panelImage.ShadowColor = Palette.Shadow;
         look._panelGroup = panel.AddComponent<CanvasGroup>();
+        look._panel = panel.Rect();
         var p = panel.Rect();
 
         look._title = Label(p, new Vector2(0, 36), new Vector2(RowWidth, 56), TypeScale.Title, true, Palette.Text, TextAnchor.MiddleCenter);
@@ -66,6 +68,7 @@ public sealed class PreCombatScreen : Component
         Place(container.Rect(), new Vector2(0, 116), new Vector2(RowWidth, 3 * RowHeight + 24));
         var layout = container.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 12;
+        layout.ChildAlignment = LayoutAlign.Center;
         var none = Label(p, new Vector2(0, 200), new Vector2(RowWidth, 60), TypeScale.Body, false, Palette.MutedText, TextAnchor.MiddleCenter);
         none.SceneObject.SetActive(false);
 
@@ -77,6 +80,7 @@ public sealed class PreCombatScreen : Component
         challengeImage.BorderWidth = 2;
         challengeImage.CornerRadius = 16;
         look._challengeGroup = challenge.AddComponent<CanvasGroup>();
+        look._challenge = challenge.Rect();
         var c = challenge.Rect();
         look._challengeTitle = Label(c, new Vector2(0, 8), new Vector2(RowWidth - 32, 36), TypeScale.Small, true, Palette.Gold, TextAnchor.MiddleCenter);
         var challengeRow = Row(challenge.Transform, new Vector2(0, 40), Palette.Gold);
@@ -89,6 +93,7 @@ public sealed class PreCombatScreen : Component
         face.CornerRadius = 20;
         face.ShadowColor = Palette.Shadow;
         look._buttonGroup = buttonObject.AddComponent<CanvasGroup>();
+        look._fight = buttonObject.Rect();
         var border = UiObject.Create("Hold", buttonObject.Transform).AddComponent<Image>();
         border.Rect().Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), Vector2.Zero, new Vector2(0, 10));
         border.Color = Palette.Gold;
@@ -181,6 +186,7 @@ public sealed class PreCombatScreen : Component
         {
             case "Enter":
                 Texts();
+                Fit();
                 _root.SetActive(true);
                 _panelGroup.Alpha = 0;
                 _challengeGroup.Alpha = 0;
@@ -209,6 +215,18 @@ public sealed class PreCombatScreen : Component
                 _root.SetActive(false);
                 break;
         }
+    }
+
+    // The panel grows with its rows; the challenge and the button sit under the last one.
+    void Fit()
+    {
+        int rows = Math.Max(1, Screen.Rows().Count);
+        bool challenge = Screen._setupArtifacts != null && Screen._setupArtifacts.HasModifier(true);
+        float y = 116 + rows * (RowHeight + 12) + 12;
+        Place(_challenge, new Vector2(0, y), _challenge.SizeDelta);
+        if (challenge) y += _challenge.SizeDelta.Y + 20;
+        Place(_fight, new Vector2(0, y), _fight.SizeDelta);
+        _panel.SizeDelta = new Vector2(PanelSize.X, y + _fight.SizeDelta.Y + 36);
     }
 
     void Texts()
