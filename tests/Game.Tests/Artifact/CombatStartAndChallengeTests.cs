@@ -223,4 +223,21 @@ public class CombatStartAndChallengeTests
         Assert.True(f.Scene.PreCombat.Screen.animator!.IsInState("Initial State"));
         Assert.Empty(Held(f));
     }
+
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(2.5f, true)]
+    public void TheMouseOnTheFightButtonTapsOrHolds(float seconds, bool accepted)
+    {
+        using var f = WithModifiers(new(), new() { EffectEnum.WeakToPlayerRoomModifier });
+        RunToChoice(f);
+        f.Host.Input.PointerPosition = f.Scene.PreCombat.Button.RectTransform.WorldCenter;
+        f.Host.Tick();
+        f.Host.Input.MouseButtons[0] = true;
+        f.Host.RunFor(seconds);
+        f.Host.Input.MouseButtons[0] = false;
+        f.Host.RunUntil(() => f.PlayerMayAct, 2000);
+        Assert.True(f.PlayerMayAct);
+        Assert.Equal(accepted, Held(f).Contains(EffectEnum.WeakToPlayerRoomModifier));
+    }
 }
