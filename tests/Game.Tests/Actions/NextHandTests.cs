@@ -38,6 +38,18 @@ public class NextHandTests
     }
 
     [Fact]
+    public void ABonusStillPendingWhenTheBattleEndsDoesNotReachTheNextBattlesFirstHand()
+    {
+        using var f = new BattleFixture(deckSize: 20);
+        f.LineUp(BattleFixture.Enemy("moth", 99));
+        f.Start();
+        Play(DataAsset.Create<DealMoreCardsSO>("actions/more"), 3);
+        f.Start(); // the next battle, before any next hand of this one
+        Assert.Equal(5, f.Hand.Count);
+        Assert.Equal(0, UiCardUtils.drawCardModifier);
+    }
+
+    [Fact]
     public void TheSwapKeepsThePlayedCardAndTradesTwoHandCardsForTwoDiscards()
     {
         using var f = new BattleFixture(deckSize: 12);

@@ -70,15 +70,28 @@ sealed class BattleFixture : IDisposable
         return lineUp;
     }
 
-    /// <summary>Builds the scene and lets it run until the first hand is drawn and the player may act.</summary>
+    bool _started;
+
+    /// <summary>
+    /// Builds the scene and lets it run until the first hand is drawn and the player may act. Called again, it loads
+    /// the scene anew on the same host and assets: the run's next battle. <paramref name="beforeScene"/> sees the
+    /// player's fresh record before the scene is built.
+    /// </summary>
     public void Start(bool waitForHand = true, Action<HealthData>? beforeScene = null)
     {
         Assets.PlayerSlot.CreateClones();
         beforeScene?.Invoke(Assets.PlayerSlot._HealthData!);
-        GameplayScene.Register(() => Assets);
+        if (!_started) GameplayScene.Register(() => Assets);
         SceneDirector.LoadScene(GameplayScene.Name);
         Host.Tick();
         Scene = SceneObject.FindObjectOfType<GameplayReferences>()!;
+        if (!_started) WatchChannels();
+        _started = true;
+        if (waitForHand) Host.RunUntil(() => PlayerMayAct, 2000);
+    }
+
+    void WatchChannels()
+    {
         // Joined after the scene's own listeners, so each notice is written before the step it starts runs.
         Watch("start_battle", Assets.StartBattle);
         Watch("first_card_draw", Assets.FirstCardDraw);
@@ -95,7 +108,6 @@ sealed class BattleFixture : IDisposable
         Assets.InteractableEndTurn.RegisterListener(new Hook<bool>(v => Notices.Add("interactable_end_turn " + v)));
         Assets.DeathRequest.RegisterListener(new Hook<DeathEventData>(_ => Notices.Add("death_request")));
         Assets.Warning.RegisterListener(new Hook<string>(Warnings.Add));
-        if (waitForHand) Host.RunUntil(() => PlayerMayAct, 2000);
     }
 
     public bool PlayerMayAct => Scene.EndTurn._interactable && !Scene.Barrier._blocked;

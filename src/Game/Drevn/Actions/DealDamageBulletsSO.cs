@@ -36,8 +36,12 @@ public class DealDamageBulletsSO : BaseAction<DealDamage>
             SetCourotineConfirmation.SetCourotineConfirmationMethod(flag, true, 0);
             return;
         }
-        host.StartRoutine(DoMethodCourotine(value, flag, new List<HealthData?>(_targetsHealth), _baseCard));
+        host.StartRoutine(EntryRoutine(value, flag, new List<HealthData?>(_targetsHealth), _baseCard));
     }
+
+    /// <summary>The routine one entry runs; a variant that does something before the shots starts it here.</summary>
+    protected virtual IEnumerator EntryRoutine(int value, bool[] flag, List<HealthData?> targets, BaseCard? card) =>
+        DoMethodCourotine(value, flag, targets, card);
 
     /// <summary>
     /// The shooting routine; its targets and card are the ones of the entry that started it. The shot count reads the

@@ -1,10 +1,14 @@
 using Drevn.Data;
 using Drevn.Events;
 using Engine;
+using Tools.UI.Card;
 
 namespace Drevn.Cards;
 
-/// <summary>Refills the combat piles at each battle start with fresh, shuffled copies of the run deck.</summary>
+/// <summary>
+/// Refills the combat piles at each battle start with fresh, shuffled copies of the run deck, and drops a next-hand
+/// bonus the last battle ended before dealing.
+/// </summary>
 public class PrepareDeckDataBattle : Component
 {
     public DeckDataHolder? _deckData;
@@ -12,6 +16,7 @@ public class PrepareDeckDataBattle : Component
 
     public void PrepareDeckDataForBattle()
     {
+        UiCardUtils.drawCardModifier = 0;
         var holder = _deckData;
         if (holder == null) return;
         holder._cardsExiled?.ClearData();

@@ -28,7 +28,7 @@ public class UiCardUtils : Component
 
     static readonly RuntimeStatic<Modifier> DrawModifier = new();
 
-    /// <summary>Written by the deal-more-cards action; every hand draw resets it.</summary>
+    /// <summary>Written by the deal-more-cards action; every hand draw and every battle start resets it.</summary>
     public static int drawCardModifier
     {
         get => DrawModifier.Value?.Value ?? 0;
