@@ -7,6 +7,7 @@ using Drevn.Rewards;
 using Drevn.Singleton;
 using Engine;
 using Engine.Assets;
+using Engine.Assets;
 using Game.Tests.Battle;
 
 namespace Game.Tests.Artifact;
@@ -75,6 +76,9 @@ public class CombatStartAndChallengeTests
     static BattleFixture WithModifiers(List<EffectEnum> mandatory, List<EffectEnum>? optional, int area = 1, bool elite = false)
     {
         var f = new BattleFixture();
+        var localization = Engine.Localization.LocalizationService.Current;
+        localization.LoadFolder(ContentPaths.PathOf("localization"));
+        localization.SetLanguage("English");
         f.LineUp(BattleFixture.Enemy("moth", 10));
         var table = f.Assets.RoomModifierTable;
         table._dictionary = new();
@@ -133,6 +137,10 @@ public class CombatStartAndChallengeTests
         using var f = WithModifiers(new() { EffectEnum.CourageToVisagesRoomModifier },
             new() { EffectEnum.WeakToPlayerRoomModifier, EffectEnum.FragileToPlayerRoomModifier }, area: 2);
         RunToChoice(f);
+        var screen = f.Scene.PreCombat.Screen;
+        Assert.Equal("WeakToPlayerRoomModifier", screen._retributionUIMonoChallange!._name!.Value);
+        Assert.Equal("4/3", screen._retributionUIMonoChallange._description!.Value);
+        Assert.Equal("Challenge reward: 25 coins", screen._descriptionRewards!.Value);
         var button = f.Scene.PreCombat.FightButton;
         double pressed = Runtime.Current.Time.TimeD;
         button.PointerDown();
