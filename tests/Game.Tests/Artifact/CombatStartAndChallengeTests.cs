@@ -162,6 +162,8 @@ public class CombatStartAndChallengeTests
     {
         using var f = WithModifiers(new(), new() { EffectEnum.WeakToPlayerRoomModifier });
         RunToChoice(f);
+        // No mandatory rows: the screen says so.
+        Assert.True(f.Scene.PreCombat.Screen.noRetributionsText!.SceneObject.ActiveSelf);
         var button = f.Scene.PreCombat.FightButton;
         var border = button._buttonBorder!;
         button.PointerDown();

@@ -30,16 +30,7 @@ public class SetupArtifacts : Component
 
     public void SetupArtifactMethod()
     {
-        var player = _playerHealthSO?._HealthData;
-        var artifacts = player?._artifactManager;
-        if (player == null || artifacts == null) return;
-        // Whatever made the battle's status manager, both carried-over managers must hand their effects to it.
-        if (player._passiveManager != null)
-        {
-            artifacts._truePassiveEffectManager = player._passiveManager;
-            if (player._roomModifiersManager != null) player._roomModifiersManager._truePassiveEffectManager = player._passiveManager;
-        }
-        artifacts.RenewAllArtifacts();
+        _playerHealthSO?._HealthData?._artifactManager?.RenewAllArtifacts();
     }
 
     public void EnteredCombat() => StartRoutine(EnteredCombatCourotine());
