@@ -227,4 +227,21 @@ public class ArtifactsInBattleTests
         Assert.Equal(1, seen.enemyCourage);
         Assert.Equal(accept, seen.weak);
     }
+
+    // Every authored modifier, mandatory and as an accepted challenge, lives through a whole battle per character.
+    [Theory]
+    [InlineData(EffectEnum.ExtraHealthToVisagesRoomModifier, EffectEnum.CourageToVisagesRoomModifier, PlayableCharacters.zoroda)]
+    [InlineData(EffectEnum.CounterDamageToVisagesRoomModifier, EffectEnum.RetaliationToVisagesRoomModifier, PlayableCharacters.zidov)]
+    [InlineData(EffectEnum.WeakToPlayerRoomModifier, EffectEnum.FragileToPlayerRoomModifier, PlayableCharacters.character3)]
+    [InlineData(EffectEnum.RetaliationToVisagesRoomModifier, EffectEnum.ExtraHealthToVisagesRoomModifier, PlayableCharacters.zoroda)]
+    public void EveryModifierLivesThroughAWholeBattle(EffectEnum mandatory, EffectEnum optional, PlayableCharacters character)
+    {
+        using var b = new HeadlessBattle();
+        b.Modifiers = new RoomModifiers(new() { mandatory }, new() { optional });
+        b.AcceptChallenge = true;
+        b.Assets.RunState._currentAreaIndex = 2;
+        var result = b.Play("lu_a1_e1", character, 9, turnLimit: 40);
+        Assert.True(result.Outcome is BattleOutcome.Won or BattleOutcome.Lost, result.ToString());
+        Assert.Empty(b.Assets.PlayerSlot._HealthData!._roomModifiersManager!._passiveEffects);
+    }
 }
