@@ -194,6 +194,16 @@ public class SpecialIntentionTests : IDisposable
     }
 
     [Fact]
+    public void UnmaskingWithNoDeathProcessorListeningStillEnds()
+    {
+        var under = Spawn("v_under", 0);
+        Perform("i_hide", under, 1, 200);
+        _b.Host.StepFrames(3);
+        Perform("i_unmask", under, 0, 100);
+        Assert.Equal(0, _b.Slots.Single(s => Fake(s._HealthData))._HealthData!._currentHealth);
+    }
+
+    [Fact]
     public void RegroupingCollectsTheListedEffectsAndFallsWithoutItsDeathEntry()
     {
         var shade = Spawn("v_shade", 1);

@@ -30,7 +30,8 @@ public class DestroyVisageConceal : BaseIntentionSO
             foreach (var slot in grid)
                 if (slot?._HealthData is { } record && record._passiveManager?.EntityHasEffect(EffectEnum.ConcealFake) == true)
                     record._CurrentHealth = 0;
-        if (_deathManagerEvent != null)
+        // Without a death processor to answer, nothing would ever release the wait.
+        if (_deathManagerEvent != null && _deathManagerEvent._eventlisteners.Count > 0)
         {
             bool done = false;
             _deathManagerEvent.Raise(new DeathEventData(() => done = true, null, false));

@@ -51,7 +51,8 @@ public class StealCardFromPlayerIntention : BaseIntentionSO
         {
             var slot = free[Rng.Range(0, free.Count)];
             free.Remove(slot);
-            if (!HasCardToSteal()) continue;
+            // The thief must stand in this very slot: the card's holder is looked up there.
+            if (slot._HealthData != null || !HasCardToSteal()) continue;
             SpawnVisage(slot, null);
             // The card is taken only once someone holds it, so that a thief falling meanwhile still gives it back.
             for (int frame = 0; frame < FramesToWaitForHolder && Holder(slot) == null && _spawnVisage; frame++) yield return null;
