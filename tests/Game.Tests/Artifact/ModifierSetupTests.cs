@@ -124,10 +124,13 @@ public class ModifierSetupTests
         select._rewardMandatoryElite = List(run, new RewardTypeCoins { _rewardType = RewardTypeEnum.coins, _coinsAmount = 20 });
         select._rewardOptionalElite = List(run, new RewardTypeCoins { _rewardType = RewardTypeEnum.coins, _coinsAmount = 40 });
 
+        var before = Rng.State;
         select.SelectReward(false);
         select.SelectReward(true);
         Assert.Null(select._mandatoryReward);
         Assert.Same(coins, select._selectedOptionalReward);
+        // The choice leaves the global generator where it was, so a battle replays the same by its seed.
+        Assert.Equal(before, Rng.State);
 
         for (int seed = 0; seed < 20; seed++)
         {

@@ -17,10 +17,14 @@ public class RoomModifiersRewardSelect : Component
     public LoadSaveSO? _loadSaveSO;
     public RewardStructure? _selectedOptionalReward;
     public RewardStructure? _mandatoryReward;
+    // A copy of the global generator: the choice sees the run's seed, but the battle's own draws (and its replay by
+    // seed) are the same whether or not rewards were chosen.
+    RandomGenerator? _random;
 
     public void SelectReward(bool optional)
     {
         if (_loadSaveSO == null) return;
+        _random ??= new RandomGenerator { State = Rng.State };
         if (_loadSaveSO._isEliteBatlle) GetReward(optional ? _rewardOptionalElite : _rewardMandatoryElite, optional);
         else if (_loadSaveSO._isBossBattle) GetReward(_rewardMandatoryBoss, optional);
         else if (optional) GetReward(_rewardOptional, true);
@@ -29,7 +33,7 @@ public class RoomModifiersRewardSelect : Component
     void GetReward(RewardListRoomModifiers? list, bool optional)
     {
         if (list == null) return;
-        var kind = list._rewardTypes is { Count: > 0 } kinds ? kinds[Rng.Range(0, kinds.Count)] : RewardTypeEnum.coins;
+        var kind = list._rewardTypes is { Count: > 0 } kinds ? kinds[_random!.Range(0, kinds.Count)] : RewardTypeEnum.coins;
         var candidates = list.GetARewardBasedOnType(kind);
         if (candidates == null) return;
         var other = optional ? _mandatoryReward : _selectedOptionalReward;
@@ -39,7 +43,7 @@ public class RoomModifiersRewardSelect : Component
             if (same >= 0) candidates.RemoveAt(same);
         }
         if (candidates.Count == 0) return;
-        var chosen = candidates[Rng.Range(0, candidates.Count)];
+        var chosen = candidates[_random!.Range(0, candidates.Count)];
         if (optional) _selectedOptionalReward = chosen;
         else _mandatoryReward = chosen;
     }
