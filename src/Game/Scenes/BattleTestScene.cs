@@ -31,26 +31,31 @@ public static class BattleTestScene
     {
         public bool _challenge;
 
-        protected override void Start()
+        protected override void Start() => EnterBattle(_challenge);
+    }
+
+    /// <summary>
+    /// A fresh run's first battle: the line-up of area 1 with the first character's starting deck. As a challenge, the
+    /// room is a medium one of a roguelike run at difficulty 3, its modifiers drawn the way the map draws them.
+    /// </summary>
+    public static void EnterBattle(bool challenge = false)
+    {
+        // The window reads no assets until a scene that plays the rules asks for them.
+        var database = AssetDatabase.Current;
+        if (!database.Contains(Room)) database = AssetDatabase.LoadContent();
+        var assets = GameplayAssets.FromDatabase(database);
+        HeadlessBattle.PrepareBattle(database, assets, PlayableCharacters.zoroda, Rng.SeedAtRandom());
+        var room = database.Get<LoadBattleSO>(Room);
+        if (!challenge)
         {
-            // The window reads no assets until a scene that plays the rules asks for them.
-            var database = AssetDatabase.Current;
-            if (!database.Contains(Room)) database = AssetDatabase.LoadContent();
-            var assets = GameplayAssets.FromDatabase(database);
-            HeadlessBattle.PrepareBattle(database, assets, PlayableCharacters.zoroda, Rng.SeedAtRandom());
-            var room = database.Get<LoadBattleSO>(Room);
-            if (!_challenge)
-            {
-                room.EnterThisCombat();
-                return;
-            }
-            // Drawn the way the map draws a room's modifiers.
-            var run = assets.RunState;
-            run._playModeStruct._currentPlaymode = PlayModeEnum.roguelikeMode;
-            run.SetCurrentDificultyPure(3);
-            NavigationRoomData? record = new() { _crossroadRoom = NodeType.MediumEnemy };
-            run._dificultyStruct._roomModifierDificulty?.GiveModifierToRoom(ref record, run);
-            room.EnterCombat(room._thisCombatEnemies, room._music!, null, record);
+            room.EnterThisCombat();
+            return;
         }
+        var run = assets.RunState;
+        run._playModeStruct._currentPlaymode = PlayModeEnum.roguelikeMode;
+        run.SetCurrentDificultyPure(3);
+        NavigationRoomData? record = new() { _crossroadRoom = NodeType.MediumEnemy };
+        run._dificultyStruct._roomModifierDificulty?.GiveModifierToRoom(ref record, run);
+        room.EnterCombat(room._thisCombatEnemies, room._music!, null, record);
     }
 }

@@ -21,7 +21,7 @@ namespace Scenes;
 /// channel of the turn chain. Taken from the asset database by name; a name the database lacks gets a fresh asset, so
 /// a test can run the scene on a few assets built in code.
 /// </summary>
-public sealed class GameplayAssets
+public sealed partial class GameplayAssets
 {
     public CombatEntitiesSO Registry = null!;
     public HealthDataSO PlayerSlot = null!;
@@ -174,6 +174,7 @@ public sealed class GameplayAssets
         a.Swappers = db.All<MoveIntentionRandomEnemy>();
         a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
         a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
+        a.CardPanelChannels(db);
         a.Complete(db);
         return a;
     }

@@ -26,4 +26,5 @@ public class GameplayReferences : Component
     public PreCombatScreen PreCombat = null!;
     public RoomModifiersRewardSelect ModifierRewards = null!;
     public PlaceCardEffectZone[] Zones = Array.Empty<PlaceCardEffectZone>();
+    public GameplayCardPanels.Panels CardPanels = null!;
 }

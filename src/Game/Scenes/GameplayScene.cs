@@ -336,12 +336,13 @@ public static class GameplayScene
         refs.Artifacts = artifacts;
         refs.PreCombat = preCombat;
         refs.ModifierRewards = modifierRewards;
+        refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
         return refs;
     }
 
 
     /// <summary>A listener on its own object's channel whose code callback is the given step.</summary>
-    static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
+    internal static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
         where E : BaseGameEvent<T>
         where UER : BoundEvent<T>, new()
     {

@@ -108,6 +108,11 @@ public sealed class HeadlessBattle : IDisposable
                     if (lost) return End(BattleOutcome.Lost, "");
                     if (won) return End(BattleOutcome.Won, "");
                     if (Scene.PreCombat.AwaitingChoice) Scene.PreCombat.Answer(AcceptChallenge);
+                    else if (Scene.CardPanels?.Choose is { IsOpen: true } panel)
+                    {
+                        lastTurnAt = Runtime.Current.Time.TimeD;
+                        player.Choose(this, panel);
+                    }
                     else if (PlayerMayAct)
                     {
                         lastTurnAt = Runtime.Current.Time.TimeD;
@@ -208,4 +213,13 @@ public sealed class HeadlessBattle : IDisposable
 public interface IHeadlessPlayer
 {
     void Act(HeadlessBattle battle);
+
+    /// <summary>Answers the open choose-N-cards panel: by default the first cards it offers, as many as it asks.</summary>
+    void Choose(HeadlessBattle battle, Drevn.Cards.SelectOptionCardsPoolManager panel)
+    {
+        var offered = panel._selectionOptionCardsButtons;
+        int amount = panel._selectOptionCardsData._amountOfResponses;
+        for (int i = 0; offered != null && i < Math.Min(amount, offered.Count); i++) panel.SelectedButton(offered[i]);
+        panel.ConfirmedSelection();
+    }
 }
