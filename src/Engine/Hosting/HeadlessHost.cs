@@ -64,6 +64,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void Tick()
     {
+        // A frame always runs on the current runtime; stepping a host whose runtime is not current would quietly step another's.
+        if (!ReferenceEquals(Runtime.Current, Runtime))
+            throw new InvalidOperationException("this host's runtime is not the current one on this thread (a newer host is current, or this is another thread); call Runtime.MakeCurrent() first");
         BeforeFrame?.Invoke(Runtime.Time.FrameCount + 1);
         GameLoop.Tick(Step);
     }

@@ -24,14 +24,17 @@ public static class BattleTestScene
 
     sealed class Starter : Component
     {
-        protected override void Start()
-        {
-            // The window reads no assets until a scene that plays the rules asks for them.
-            var database = AssetDatabase.Current;
-            if (!database.Contains(Room)) database = AssetDatabase.LoadContent();
-            var assets = GameplayAssets.FromDatabase(database);
-            HeadlessBattle.PrepareBattle(database, assets, PlayableCharacters.zoroda, Rng.SeedAtRandom());
-            database.Get<LoadBattleSO>(Room).EnterThisCombat();
-        }
+        protected override void Start() => EnterBattle();
+    }
+
+    /// <summary>A fresh run's first battle: the line-up of area 1 with the first character's starting deck.</summary>
+    public static void EnterBattle()
+    {
+        // The window reads no assets until a scene that plays the rules asks for them.
+        var database = AssetDatabase.Current;
+        if (!database.Contains(Room)) database = AssetDatabase.LoadContent();
+        var assets = GameplayAssets.FromDatabase(database);
+        HeadlessBattle.PrepareBattle(database, assets, PlayableCharacters.zoroda, Rng.SeedAtRandom());
+        database.Get<LoadBattleSO>(Room).EnterThisCombat();
     }
 }

@@ -21,4 +21,5 @@ public class GameplayReferences : Component
     public EnemyTurn EnemyTurn = null!;
     public Tutorial Tutorial = null!;
     public PlaceCardEffectZone[] Zones = Array.Empty<PlaceCardEffectZone>();
+    public GameplayCardPanels.Panels CardPanels = null!;
 }

@@ -80,6 +80,23 @@ public static class GameplayScene
         filler._setupVisualShields = a.SetupVisualShields;
         filler._loadSaveSO = a.RunState;
         filler._allVisageMono = views;
+        // The first scenario's final boss comes in waves instead of the selected line-up.
+        var waves = grid.AddComponent<TransformVisageScript>();
+        waves._initialEnemiesMono = filler;
+        waves._isDuringPlayerTurn = a.IsPlayerTurn;
+        waves._loadSaveSO = a.RunState;
+        waves._combatEntitesSO = a.Registry;
+        waves._transformBattles = new(a.Waves.LineUps);
+        waves._shadowsBattleSO = a.Waves.ShadowLineUp;
+        waves._maxTransformAmount = WaveBattle.Waves;
+        waves._alternateToShadows = true;
+        waves._obrigatoryShadows = new(a.Waves.MandatoryShadows);
+        waves._shadowsVisages = new(a.Waves.OptionalShadows);
+        waves._addedShadowPassives = a.Waves.Added;
+        waves._previousAddedShadowPassives = a.Waves.Previous;
+        waves._transformPassiveIntention = new EnemyData.InitialPassivesStruct { _initialPassiveIntention = a.Waves.WavesToCome };
+        waves._nonRepeatIntentions = new(a.Waves.NonRepeating);
+        filler._transformVisageScript = waves;
 
         var player = new SceneObject("Player", root.Transform);
         var playerPosition = player.AddComponent<PlayerSceneObjectPosition>();
@@ -129,6 +146,17 @@ public static class GameplayScene
         Listen(dealerObject.AddComponent<IntListener>(), a.DrawCards, dealer.DrawManyCards);
         Listen(dealerObject.AddComponent<BaseCardEventListener>(), a.SwapHandDiscard, dealer.SwapCardsHandDiscardPile);
         Listen(hand.SceneObject.AddComponent<BaseCardEventListener>(), a.DiscardCard, hand.DiscardBaseCard);
+
+        // Cards that enemies give, steal and give back land in the piles through the earned-card view.
+        var earned = new SceneObject("Earned cards", cardArea.Transform).AddComponent<ShowCardOnEarn>();
+        earned._cardDrawPile = a.Deck._cardsInDeck;
+        earned._cardDiscardPile = a.Deck._cardsDiscarted;
+        Listen(earned.SceneObject.AddComponent<BaseCardEventListener>(), a.GiveCard, earned.EarnCardOnDrawPile);
+        Listen(earned.SceneObject.AddComponent<Vector3Listener>(), a.GiveCardStart, earned.SetInitialPosition);
+        Listen(earned.SceneObject.AddComponent<BaseCardEventListener>(), a.GiveCardBack, earned.EarnCardOnDiscard);
+        Listen(earned.SceneObject.AddComponent<Vector3Listener>(), a.GiveCardBackPosition, earned.SetInitialPosition);
+        Listen(earned.SceneObject.AddComponent<DiscardCardEffectListener>(), a.StealCard, earned.EarnCardGenericEvent);
+        Listen(earned.SceneObject.AddComponent<Vector3Listener>(), a.StealCardPosition, earned.SetInitialPosition);
 
         // Drop zones: one per grid cell and target kind (the player's own zone once), under the card area so that
         // each finds the hand. A middle-row zone is blocked by a Barrier enemy in front of it.
@@ -186,6 +214,7 @@ public static class GameplayScene
         death._dissapearIntention = a.DissapearIntention;
         death._deathVFX = new Prefab("Defeat", () => new SceneObject("Defeat"));
         notifier._deathManagerMono = death;
+        waves._deathManager = death;
         Listen(deathObject.AddComponent<DeathEventListener>(), a.DeathRequest, death.CheckHealths);
         Listen(deathObject.AddComponent<VoidListener>(), a.SomeoneDied, _ => death.SomeoneDiedQueue());
         foreach (var swap in a.Swappers) Listen(deathObject.AddComponent<VoidListener>(), a.SomeoneDied, _ => swap.EntityDied());
@@ -282,6 +311,7 @@ public static class GameplayScene
         refs.PrePlayerTurn = prePlayer;
         refs.EnemyTurn = enemyTurn;
         refs.Tutorial = tutorial;
+        refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
         return refs;
     }
 
@@ -297,7 +327,7 @@ public static class GameplayScene
     }
 
     /// <summary>A listener on its own object's channel whose code callback is the given step.</summary>
-    static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
+    internal static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
         where E : BaseGameEvent<T>
         where UER : BoundEvent<T>, new()
     {

@@ -63,7 +63,8 @@ public sealed class HeadlessBattle : IDisposable
     public IReadOnlyList<string> LineUps =>
         Database.Names.Where(n => n.StartsWith("battle/rooms/", StringComparison.Ordinal)).Select(n => n["battle/rooms/".Length..]).ToList();
 
-    public BattleResult Play(string lineUp, PlayableCharacters character, int seed, int turnLimit = DefaultTurnLimit, IHeadlessPlayer? player = null)
+    /// <param name="prepare">Runs on the fresh run before the battle is entered: a test may give the player what a later run would hold.</param>
+    public BattleResult Play(string lineUp, PlayableCharacters character, int seed, int turnLimit = DefaultTurnLimit, IHeadlessPlayer? player = null, Action<HeadlessBattle>? prepare = null)
     {
         _errors.Clear();
         Host.Log.Clear();
@@ -72,8 +73,11 @@ public sealed class HeadlessBattle : IDisposable
         try
         {
             Prepare(character, seed);
-            Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal);
+            Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal) || IsWaveBattle(lineUp);
+            // The wave boss is the first scenario's final boss: the last area of the run, as the run state tells it.
+            Assets.RunState._currentAreaIndex = IsWaveBattle(lineUp) ? Assets.RunState._maxAreaIndex : 1;
             Assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
+            prepare?.Invoke(this);
             player ??= new RandomLegalPlayer(seed);
             Database.Get<LoadBattleSO>("battle/rooms/" + lineUp).EnterThisCombat();
             Host.Tick();
@@ -94,7 +98,12 @@ public sealed class HeadlessBattle : IDisposable
                     if (_errors.Count > 0) return End(BattleOutcome.Threw, _errors.First);
                     if (lost) return End(BattleOutcome.Lost, "");
                     if (won) return End(BattleOutcome.Won, "");
-                    if (PlayerMayAct)
+                    if (Scene.CardPanels?.Choose is { IsOpen: true } panel)
+                    {
+                        lastTurnAt = Runtime.Current.Time.TimeD;
+                        player.Choose(this, panel);
+                    }
+                    else if (PlayerMayAct)
                     {
                         lastTurnAt = Runtime.Current.Time.TimeD;
                         if (turns > turnLimit) return End(BattleOutcome.Stuck, $"no end within {turnLimit} turns");
@@ -124,6 +133,9 @@ public sealed class HeadlessBattle : IDisposable
             new(seed, character, lineUp, outcome, turns, Runtime.Current.Time.TimeD - start, detail);
     }
 
+    /// <summary>A room named "..._wave" is played as the first scenario's final boss, in waves.</summary>
+    public static bool IsWaveBattle(string lineUp) => lineUp.EndsWith("_wave", StringComparison.Ordinal);
+
     /// <summary>The player may act: the end-turn control is on and nothing holds the input barrier.</summary>
     public bool PlayerMayAct => Scene is { } s && s.EndTurn._interactable && !s.Barrier._blocked && !PlaceCardEffectZone._isPlacingCard;
 
@@ -138,6 +150,7 @@ public sealed class HeadlessBattle : IDisposable
         run._firstBattleTutorial = false;
         run._isCombatSimulator = false;
         run._isBossBattle = false;
+        run._playModeStruct._currentScenario = ScenariosEnum.Scenario1;
         assets.PlayerSlot.CreateClones();
         assets.Mana._currentMana = 0;
         assets.DiscardedAtEndOfTurn._variable = 0;
@@ -190,4 +203,13 @@ public sealed class HeadlessBattle : IDisposable
 public interface IHeadlessPlayer
 {
     void Act(HeadlessBattle battle);
+
+    /// <summary>Answers the open choose-N-cards panel: by default the first cards it offers, as many as it asks.</summary>
+    void Choose(HeadlessBattle battle, Drevn.Cards.SelectOptionCardsPoolManager panel)
+    {
+        var offered = panel._selectionOptionCardsButtons;
+        int amount = panel._selectOptionCardsData._amountOfResponses;
+        for (int i = 0; offered != null && i < Math.Min(amount, offered.Count); i++) panel.SelectedButton(offered[i]);
+        panel.ConfirmedSelection();
+    }
 }

@@ -130,4 +130,17 @@ public class RuntimePerThreadTests
         Assert.Null(seenElsewhere);
         Assert.Equal(Path.GetFullPath(host.PersistentFolder), ContentPaths.Root);
     }
+
+    [Fact]
+    public void A_host_steps_only_while_its_runtime_is_current()
+    {
+        using var first = new HeadlessHost();
+        using var second = new HeadlessHost();
+        var e = Assert.Throws<InvalidOperationException>(first.Tick);
+        Assert.Contains("not the current one", e.Message);
+        first.Runtime.MakeCurrent();
+        first.Tick();
+        Assert.Equal(1, first.Runtime.Time.FrameCount);
+        Assert.Equal(0, second.Runtime.Time.FrameCount);
+    }
 }

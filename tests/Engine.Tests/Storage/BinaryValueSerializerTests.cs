@@ -184,10 +184,11 @@ public class BinaryValueSerializerTests
     [Fact]
     public void A_stored_name_never_loads_a_library()
     {
-        // A library beside the tests that nothing has loaded: resolving a name in it would load it, and run its code.
-        var loaded = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).ToHashSet(StringComparer.OrdinalIgnoreCase);
-        var idle = Directory.GetFiles(AppContext.BaseDirectory, "*.dll").Select(Path.GetFileNameWithoutExtension)
-            .First(n => !loaded.Contains(n!))!;
+        // A library the program could load but nothing in these tests uses: resolving a name in it would load it.
+        var runtime = System.Runtime.InteropServices.RuntimeEnvironment.GetRuntimeDirectory();
+        var idle = new[] { "Microsoft.VisualBasic.Core", "System.Net.Mail", "System.Xml.XPath.XDocument" }
+            .First(n => File.Exists(Path.Combine(runtime, n + ".dll"))
+                        && AppDomain.CurrentDomain.GetAssemblies().All(a => !string.Equals(a.GetName().Name, n, StringComparison.OrdinalIgnoreCase)));
         Assert.Throws<InvalidDataException>(() => BinaryValueSerializer.Deserialize<object>(NamingType($"Any.Type, {idle}")));
         Assert.DoesNotContain(AppDomain.CurrentDomain.GetAssemblies(), a => string.Equals(a.GetName().Name, idle, StringComparison.OrdinalIgnoreCase));
     }
