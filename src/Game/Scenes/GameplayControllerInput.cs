@@ -43,7 +43,7 @@ public static class GameplayControllerInput
         public ReturnOpenPauseGameplay Back = null!;
     }
 
-    public static Parts Build(GameplayAssets a, SceneObject root, SceneObject services, UiCardHand hand, EndTurnButton endTurn, IReadOnlyList<PlaceCardEffectZone> zones, SelectOptionCardsPoolManager? choosePanel = null)
+    public static Parts Build(GameplayAssets a, SceneObject root, SceneObject services, UiCardHand hand, EndTurnButton endTurn, IReadOnlyList<PlaceCardEffectZone> zones, GameplayCardPanels.Panels? panels = null)
     {
         var parts = new Parts();
         // The detector outlives the scene; a second one met in a later battle removes itself.
@@ -104,12 +104,15 @@ public static class GameplayControllerInput
         back._pauseModal = pause;
         back._pauseButton = pauseButton;
         back._handControllerManager = handController;
+        // The deck list and the choice panel take the back key for themselves while they are shown.
+        back._blockingPanels.Add(panels?.DeckViewer._panel);
+        back._blockingPanels.Add(panels?.Choose._panel);
         Listen(services.AddComponent<VoidListener>(), a.BattleWon, _ => back.CombatOver());
         Listen(services.AddComponent<VoidListener>(), a.GameOver, _ => back.CombatOver());
 
         // The choose-cards panel takes the selection while it is open and gives it back to the hand.
         var panelSelection = services.AddComponent<ChoosePanelSelection>();
-        panelSelection._panel = choosePanel;
+        panelSelection._panel = panels?.Choose;
         panelSelection._controllerInputHandler = selection;
         var afterPanel = panelSelection._returnAfterClose = services.AddComponent<ReturnToButtonsPriority>();
         afterPanel._selectables.Add(handStop);

@@ -1,6 +1,7 @@
 using Drevn.Battle;
 using Drevn.Cards;
 using Drevn.Data;
+using Drevn.Passive.RoomModifiers;
 using Drevn.Type;
 using Engine;
 using Engine.Assets;
@@ -45,6 +46,12 @@ public sealed class HeadlessBattle : IDisposable
     public AssetDatabase Database { get; }
     public GameplayAssets Assets { get; }
     public GameplayReferences? Scene { get; private set; }
+    /// <summary>Runs on the fresh player record before the battle is entered (artifacts of a run, for instance).</summary>
+    public Action<HealthData>? BeforeBattle { get; set; }
+    /// <summary>Room modifiers the battle carries, as if its map room had drawn them.</summary>
+    public RoomModifiers? Modifiers { get; set; }
+    /// <summary>How the pre-combat screen is answered: holding the fight button takes the challenge, a tap declines it.</summary>
+    public bool AcceptChallenge { get; set; }
     readonly ThreadErrorSink _errors = new();
 
     public HeadlessBattle(float step = 1f / 60f)
@@ -90,7 +97,8 @@ public sealed class HeadlessBattle : IDisposable
                     if (_errors.Count > 0) return End(BattleOutcome.Threw, _errors.First);
                     if (lost) return End(BattleOutcome.Lost, "");
                     if (won) return End(BattleOutcome.Won, "");
-                    if (Scene!.CardPanels?.Choose is { IsOpen: true } panel)
+                    if (Scene!.PreCombat.AwaitingChoice) Scene.PreCombat.Answer(AcceptChallenge);
+                    else if (Scene.CardPanels?.Choose is { IsOpen: true } panel)
                     {
                         lastTurnAt = Runtime.Current.Time.TimeD;
                         player.Choose(this, panel);
@@ -143,7 +151,9 @@ public sealed class HeadlessBattle : IDisposable
         Assets.RunState._currentAreaIndex = IsWaveBattle(lineUp) ? Assets.RunState._maxAreaIndex : 1;
         Assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
         prepare?.Invoke(this);
+        if (Assets.PlayerSlot._HealthData is { } record) BeforeBattle?.Invoke(record);
         Database.Get<LoadBattleSO>("battle/rooms/" + lineUp).EnterThisCombat();
+        if (Modifiers is { } modifiers) Assets.SelectedBattle._roomModifiers = modifiers;
         Host.Tick();
         Scene = SceneObject.FindObjectOfType<GameplayReferences>() ?? throw new InvalidOperationException("the Gameplay scene did not build");
     }

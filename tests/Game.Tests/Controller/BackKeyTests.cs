@@ -76,4 +76,19 @@ public class BackKeyTests
         b.Tap(Escape);
         Assert.True(b.C.PauseModal.IsOpen);
     }
+
+    [Fact]
+    public void Escape_on_the_open_deck_list_closes_the_list_and_does_not_pause()
+    {
+        using var b = new BattleKeys();
+        var viewer = b.Scene.CardPanels.DeckViewer;
+        b.Scene.CardPanels.DrawPile.OnClick.Invoke();
+        b.Host.StepFrames(2);
+        Assert.True(viewer._panel!.ActiveSelf);
+        b.Tap(Escape);
+        Assert.False(viewer._panel.ActiveSelf);
+        Assert.False(b.C.PauseModal.IsOpen);
+        b.Tap(Escape);
+        Assert.True(b.C.PauseModal.IsOpen);
+    }
 }
