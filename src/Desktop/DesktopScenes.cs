@@ -12,5 +12,6 @@ public static class DesktopScenes
     {
         ShowcaseScene.Register();
         Scenes.BattleTestScene.Register();
+        Scenes.CardPanelsTestScene.Register();
     }
 }

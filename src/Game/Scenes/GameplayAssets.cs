@@ -7,6 +7,8 @@ using Drevn.Data.SimpleSOTypes;
 using Drevn.Enemy;
 using Drevn.Events;
 using Drevn.Passive;
+using Drevn.Passive.RoomModifiers;
+using Drevn.Sheets;
 using Engine.Assets;
 using Map.Save;
 
@@ -19,7 +21,7 @@ namespace Scenes;
 /// channel of the turn chain. Taken from the asset database by name; a name the database lacks gets a fresh asset, so
 /// a test can run the scene on a few assets built in code.
 /// </summary>
-public sealed class GameplayAssets
+public sealed partial class GameplayAssets
 {
     public CombatEntitiesSO Registry = null!;
     public HealthDataSO PlayerSlot = null!;
@@ -79,7 +81,26 @@ public sealed class GameplayAssets
     public BulletDataSO? BasicBullet;
     public SimpleScriptableTypeInt DiscardedAtEndOfTurn = null!;
     public SimpleScriptableTypeInt ExiledCards = null!;
+    /// <summary>Each room modifier's effect and values by area.</summary>
+    public ReferenceDictionaryRoomModifier RoomModifierTable = null!;
+    public RewardListRoomModifiers RewardOptional = null!;
+    public RewardListRoomModifiers RewardOptionalElite = null!;
+    public RewardListRoomModifiers RewardMandatoryElite = null!;
+    public RewardListRoomModifiers RewardMandatoryBoss = null!;
+    /// <summary>The enemy that joins the battle when the Lost Shadow's rounds are up.</summary>
+    public EnemyDataSO? Follower;
     public UiCardParameters CardParameters = null!;
+
+    /// <summary>The steal flight (a card from the piles to a thief) and where it ends.</summary>
+    public DiscardCardEffect StealCard = null!;
+    public Vector3Event StealCardPosition = null!;
+    /// <summary>A card an enemy gives the player, and where its flight starts.</summary>
+    public BaseCardEvent GiveCard = null!;
+    public Vector3Event GiveCardStart = null!;
+    /// <summary>A stolen card given back when its thief leaves, and where its flight starts.</summary>
+    public BaseCardEvent GiveCardBack = null!;
+    public Vector3Event GiveCardBackPosition = null!;
+    public WaveBattle Waves = new();
 
     public static GameplayAssets FromDatabase(AssetDatabase? database = null)
     {
@@ -134,12 +155,26 @@ public sealed class GameplayAssets
             IsPlayerTurn = A<SimpleScriptableTypeBool>("battle/is_player_turn"),
             DiscardedAtEndOfTurn = A<SimpleScriptableTypeInt>("battle/discarded_at_end_of_turn"),
             ExiledCards = A<SimpleScriptableTypeInt>("battle/exiled_cards"),
+            RoomModifierTable = A<ReferenceDictionaryRoomModifier>("room_modifiers/table"),
+            RewardOptional = A<RewardListRoomModifiers>("room_modifiers/rewards/optional"),
+            RewardOptionalElite = A<RewardListRoomModifiers>("room_modifiers/rewards/optional_elite"),
+            RewardMandatoryElite = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_elite"),
+            RewardMandatoryBoss = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_boss"),
             CardParameters = A<UiCardParameters>("battle/card_parameters"),
         };
+        a.Follower = db.TryGet<EnemyDataSO>("enemies/v_shade", out var follower) ? follower : null;
+        a.StealCard = A<DiscardCardEffect>("battle/channels/steal_card");
+        a.StealCardPosition = A<Vector3Event>("battle/channels/steal_card_position");
+        a.GiveCard = A<BaseCardEvent>("battle/channels/give_card");
+        a.GiveCardStart = A<Vector3Event>("battle/channels/give_card_start");
+        a.GiveCardBack = A<BaseCardEvent>("battle/channels/give_card_back");
+        a.GiveCardBackPosition = A<Vector3Event>("battle/channels/give_card_position");
+        a.Waves = WaveBattle.FromDatabase(db);
         a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
         a.Swappers = db.All<MoveIntentionRandomEnemy>();
         a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
         a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
+        a.CardPanelChannels(db);
         a.Complete(db);
         return a;
     }
@@ -175,5 +210,39 @@ public sealed class GameplayAssets
         Deck._cardsInDeck ??= Pile("piles/draw");
         Deck._cardsDiscarted ??= Pile("piles/discard");
         Deck._cardsExiled ??= Pile("piles/exile");
+    }
+}
+
+/// <summary>
+/// What the first scenario's final boss is made of: its ordinary waves, the shadow formation and its pools, what
+/// each wave learns, and the lists the shadows collect into. Missing assets leave the battle without waves.
+/// </summary>
+public sealed class WaveBattle
+{
+    public const int Waves = 3;
+    public List<InitialEnemiesSO> LineUps = new();
+    public InitialEnemiesSO? ShadowLineUp;
+    public List<EnemyDataSO> MandatoryShadows = new();
+    public List<EnemyDataSO> OptionalShadows = new();
+    public BaseIntentionSO? WavesToCome;
+    public List<BaseIntentionSO> NonRepeating = new();
+    public SimpleScriptableTypeVisageIntentionAndValue? Added;
+    public SimpleScriptableTypeVisageIntentionAndValue? Previous;
+
+    public static WaveBattle FromDatabase(AssetDatabase db)
+    {
+        T? Get<T>(string name) where T : DataAsset => db.TryGet<T>(name, out var asset) ? asset : null;
+        List<T> All<T>(params string[] names) where T : DataAsset => names.Select(Get<T>).OfType<T>().ToList();
+        return new WaveBattle
+        {
+            LineUps = All<InitialEnemiesSO>("battle/lineups/lu_a4_w1", "battle/lineups/lu_a4_w2"),
+            ShadowLineUp = Get<InitialEnemiesSO>("battle/lineups/lu_shadow"),
+            MandatoryShadows = All<EnemyDataSO>("enemies/v_shade", "enemies/v_shade"),
+            OptionalShadows = All<EnemyDataSO>("enemies/v_shade_thorn", "enemies/v_shade_hush"),
+            WavesToCome = Get<BaseIntentionSO>("intentions/i_gen_encore"),
+            NonRepeating = All<BaseIntentionSO>("intentions/i_gen_spines"),
+            Added = Get<SimpleScriptableTypeVisageIntentionAndValue>("battle/waves/sl_added"),
+            Previous = Get<SimpleScriptableTypeVisageIntentionAndValue>("battle/waves/sl_prev"),
+        };
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Drevn.Actions;
+using Drevn.Artifact;
 using Drevn.Battle;
 using Drevn.Bullet;
 using Drevn.Cards;
@@ -8,6 +9,7 @@ using Drevn.Death;
 using Drevn.Enemy;
 using Drevn.Events;
 using Drevn.Passive;
+using Drevn.Passive.RoomModifiers;
 using Drevn.Setup;
 using Drevn.Setup.Player;
 using Drevn.Singleton;
@@ -80,6 +82,23 @@ public static class GameplayScene
         filler._setupVisualShields = a.SetupVisualShields;
         filler._loadSaveSO = a.RunState;
         filler._allVisageMono = views;
+        // The first scenario's final boss comes in waves instead of the selected line-up.
+        var waves = grid.AddComponent<TransformVisageScript>();
+        waves._initialEnemiesMono = filler;
+        waves._isDuringPlayerTurn = a.IsPlayerTurn;
+        waves._loadSaveSO = a.RunState;
+        waves._combatEntitesSO = a.Registry;
+        waves._transformBattles = new(a.Waves.LineUps);
+        waves._shadowsBattleSO = a.Waves.ShadowLineUp;
+        waves._maxTransformAmount = WaveBattle.Waves;
+        waves._alternateToShadows = true;
+        waves._obrigatoryShadows = new(a.Waves.MandatoryShadows);
+        waves._shadowsVisages = new(a.Waves.OptionalShadows);
+        waves._addedShadowPassives = a.Waves.Added;
+        waves._previousAddedShadowPassives = a.Waves.Previous;
+        waves._transformPassiveIntention = new EnemyData.InitialPassivesStruct { _initialPassiveIntention = a.Waves.WavesToCome };
+        waves._nonRepeatIntentions = new(a.Waves.NonRepeating);
+        filler._transformVisageScript = waves;
 
         var player = new SceneObject("Player", root.Transform);
         var playerPosition = player.AddComponent<PlayerSceneObjectPosition>();
@@ -91,6 +110,22 @@ public static class GameplayScene
         var reloader = player.AddComponent<WeaponsReloaderMono>();
         reloader._weaponData = a.Weapons;
         if (a.BasicBullet != null) reloader._bulletDictionary![BulletEnum.Basic] = a.BasicBullet;
+        var artifacts = player.AddComponent<SetupArtifacts>();
+        artifacts._playerHealthSO = a.PlayerSlot;
+        artifacts._loadSaveSO = a.RunState;
+        artifacts._referenceDictionaryRoomModifier = a.RoomModifierTable;
+        artifacts._selectedBattleSO = a.SelectedBattle;
+        artifacts._selectedBattleSOCombatSimulator = a.SelectedBattleSimulator;
+        var follower = player.AddComponent<ActivateBeingFollowed>();
+        follower._playerHealthSO = a.PlayerSlot;
+        follower._spawnEnemySO = a.Follower;
+        follower._combatEntities = a.Registry;
+        var modifierRewards = player.AddComponent<RoomModifiersRewardSelect>();
+        modifierRewards._loadSaveSO = a.RunState;
+        modifierRewards._rewardOptional = a.RewardOptional;
+        modifierRewards._rewardOptionalElite = a.RewardOptionalElite;
+        modifierRewards._rewardMandatoryElite = a.RewardMandatoryElite;
+        modifierRewards._rewardMandatoryBoss = a.RewardMandatoryBoss;
         var deckPreparation = player.AddComponent<PrepareDeckDataBattle>();
         deckPreparation._deckData = a.Deck;
 
@@ -129,6 +164,17 @@ public static class GameplayScene
         Listen(dealerObject.AddComponent<IntListener>(), a.DrawCards, dealer.DrawManyCards);
         Listen(dealerObject.AddComponent<BaseCardEventListener>(), a.SwapHandDiscard, dealer.SwapCardsHandDiscardPile);
         Listen(hand.SceneObject.AddComponent<BaseCardEventListener>(), a.DiscardCard, hand.DiscardBaseCard);
+
+        // Cards that enemies give, steal and give back land in the piles through the earned-card view.
+        var earned = new SceneObject("Earned cards", cardArea.Transform).AddComponent<ShowCardOnEarn>();
+        earned._cardDrawPile = a.Deck._cardsInDeck;
+        earned._cardDiscardPile = a.Deck._cardsDiscarted;
+        Listen(earned.SceneObject.AddComponent<BaseCardEventListener>(), a.GiveCard, earned.EarnCardOnDrawPile);
+        Listen(earned.SceneObject.AddComponent<Vector3Listener>(), a.GiveCardStart, earned.SetInitialPosition);
+        Listen(earned.SceneObject.AddComponent<BaseCardEventListener>(), a.GiveCardBack, earned.EarnCardOnDiscard);
+        Listen(earned.SceneObject.AddComponent<Vector3Listener>(), a.GiveCardBackPosition, earned.SetInitialPosition);
+        Listen(earned.SceneObject.AddComponent<DiscardCardEffectListener>(), a.StealCard, earned.EarnCardGenericEvent);
+        Listen(earned.SceneObject.AddComponent<Vector3Listener>(), a.StealCardPosition, earned.SetInitialPosition);
 
         // Drop zones: one per grid cell and target kind (the player's own zone once), under the card area so that
         // each finds the hand. A middle-row zone is blocked by a Barrier enemy in front of it.
@@ -186,6 +232,7 @@ public static class GameplayScene
         death._dissapearIntention = a.DissapearIntention;
         death._deathVFX = new Prefab("Defeat", () => new SceneObject("Defeat"));
         notifier._deathManagerMono = death;
+        waves._deathManager = death;
         Listen(deathObject.AddComponent<DeathEventListener>(), a.DeathRequest, death.CheckHealths);
         Listen(deathObject.AddComponent<VoidListener>(), a.SomeoneDied, _ => death.SomeoneDiedQueue());
         foreach (var swap in a.Swappers) Listen(deathObject.AddComponent<VoidListener>(), a.SomeoneDied, _ => swap.EntityDied());
@@ -204,6 +251,9 @@ public static class GameplayScene
         prePlayer._firstCardDraw = a.FirstCardDraw;
         prePlayer._deathmanagerEvent = a.DeathRequest;
         prePlayer._deathManager = death;
+        var preCombat = PreCombatScreen.Build(root.Transform, a, artifacts, modifierRewards);
+        prePlayer._setupArtifacts = artifacts;
+        prePlayer._showRetributions = preCombat.Screen;
         var preEnemy = turn.AddComponent<PreEnemyTurn>();
         preEnemy._endedTurnEvent = a.EndedTurn;
         var enemyTurn = turn.AddComponent<EnemyTurn>();
@@ -250,7 +300,8 @@ public static class GameplayScene
             filler.InitVisagesSO(null);
             a.Mana.RefillMana(true);
             reloader.ReloadStartBattle();
-            routines.StartRoutine(EnterCombatWithArtifacts(a));
+            artifacts.SetupArtifactMethod();
+            artifacts.EnteredCombat();
             prePlayer.DoPlayerTurnIntro();
         });
         Listen(turn.AddComponent<VoidListener>(), a.TutorialEnded, _ => prePlayer.DoEndedTutorial());
@@ -282,22 +333,16 @@ public static class GameplayScene
         refs.PrePlayerTurn = prePlayer;
         refs.EnemyTurn = enemyTurn;
         refs.Tutorial = tutorial;
+        refs.Artifacts = artifacts;
+        refs.PreCombat = preCombat;
+        refs.ModifierRewards = modifierRewards;
+        refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
         return refs;
     }
 
-    // The run's artifacts take hold again in the new battle, show themselves, and a moment later the battle begins for them.
-    static IEnumerator EnterCombatWithArtifacts(GameplayAssets a)
-    {
-        var artifacts = a.PlayerSlot._HealthData?._artifactManager;
-        artifacts?.RenewAllArtifacts();
-        artifacts?.ShowAllArtifacts();
-        yield return new WaitForSeconds(0.25f);
-        var hub = DelegadesStatic._instance;
-        if (hub is { IsAlive: true }) hub._enteredCombat?.Invoke();
-    }
 
     /// <summary>A listener on its own object's channel whose code callback is the given step.</summary>
-    static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
+    internal static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)
         where E : BaseGameEvent<T>
         where UER : BoundEvent<T>, new()
     {

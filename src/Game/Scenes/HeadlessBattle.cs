@@ -1,6 +1,7 @@
 using Drevn.Battle;
 using Drevn.Cards;
 using Drevn.Data;
+using Drevn.Passive.RoomModifiers;
 using Drevn.Type;
 using Engine;
 using Engine.Assets;
@@ -45,6 +46,12 @@ public sealed class HeadlessBattle : IDisposable
     public AssetDatabase Database { get; }
     public GameplayAssets Assets { get; }
     public GameplayReferences? Scene { get; private set; }
+    /// <summary>Runs on the fresh player record before the battle is entered (artifacts of a run, for instance).</summary>
+    public Action<HealthData>? BeforeBattle { get; set; }
+    /// <summary>Room modifiers the battle carries, as if its map room had drawn them.</summary>
+    public RoomModifiers? Modifiers { get; set; }
+    /// <summary>How the pre-combat screen is answered: holding the fight button takes the challenge, a tap declines it.</summary>
+    public bool AcceptChallenge { get; set; }
     readonly ThreadErrorSink _errors = new();
 
     public HeadlessBattle(float step = 1f / 60f)
@@ -63,7 +70,8 @@ public sealed class HeadlessBattle : IDisposable
     public IReadOnlyList<string> LineUps =>
         Database.Names.Where(n => n.StartsWith("battle/rooms/", StringComparison.Ordinal)).Select(n => n["battle/rooms/".Length..]).ToList();
 
-    public BattleResult Play(string lineUp, PlayableCharacters character, int seed, int turnLimit = DefaultTurnLimit, IHeadlessPlayer? player = null)
+    /// <param name="prepare">Runs on the fresh run before the battle is entered: a test may give the player what a later run would hold.</param>
+    public BattleResult Play(string lineUp, PlayableCharacters character, int seed, int turnLimit = DefaultTurnLimit, IHeadlessPlayer? player = null, Action<HeadlessBattle>? prepare = null)
     {
         _errors.Clear();
         Host.Log.Clear();
@@ -72,10 +80,15 @@ public sealed class HeadlessBattle : IDisposable
         try
         {
             Prepare(character, seed);
-            Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal);
+            Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal) || IsWaveBattle(lineUp);
+            // The wave boss is the first scenario's final boss: the last area of the run, as the run state tells it.
+            Assets.RunState._currentAreaIndex = IsWaveBattle(lineUp) ? Assets.RunState._maxAreaIndex : 1;
             Assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
+            prepare?.Invoke(this);
             player ??= new RandomLegalPlayer(seed);
+            if (Assets.PlayerSlot._HealthData is { } record) BeforeBattle?.Invoke(record);
             Database.Get<LoadBattleSO>("battle/rooms/" + lineUp).EnterThisCombat();
+            if (Modifiers is { } modifiers) Assets.SelectedBattle._roomModifiers = modifiers;
             Host.Tick();
             Scene = SceneObject.FindObjectOfType<GameplayReferences>() ?? throw new InvalidOperationException("the Gameplay scene did not build");
             bool won = false, lost = false;
@@ -94,7 +107,13 @@ public sealed class HeadlessBattle : IDisposable
                     if (_errors.Count > 0) return End(BattleOutcome.Threw, _errors.First);
                     if (lost) return End(BattleOutcome.Lost, "");
                     if (won) return End(BattleOutcome.Won, "");
-                    if (PlayerMayAct)
+                    if (Scene.PreCombat.AwaitingChoice) Scene.PreCombat.Answer(AcceptChallenge);
+                    else if (Scene.CardPanels?.Choose is { IsOpen: true } panel)
+                    {
+                        lastTurnAt = Runtime.Current.Time.TimeD;
+                        player.Choose(this, panel);
+                    }
+                    else if (PlayerMayAct)
                     {
                         lastTurnAt = Runtime.Current.Time.TimeD;
                         if (turns > turnLimit) return End(BattleOutcome.Stuck, $"no end within {turnLimit} turns");
@@ -124,6 +143,9 @@ public sealed class HeadlessBattle : IDisposable
             new(seed, character, lineUp, outcome, turns, Runtime.Current.Time.TimeD - start, detail);
     }
 
+    /// <summary>A room named "..._wave" is played as the first scenario's final boss, in waves.</summary>
+    public static bool IsWaveBattle(string lineUp) => lineUp.EndsWith("_wave", StringComparison.Ordinal);
+
     /// <summary>The player may act: the end-turn control is on and nothing holds the input barrier.</summary>
     public bool PlayerMayAct => Scene is { } s && s.EndTurn._interactable && !s.Barrier._blocked && !PlaceCardEffectZone._isPlacingCard;
 
@@ -138,6 +160,7 @@ public sealed class HeadlessBattle : IDisposable
         run._firstBattleTutorial = false;
         run._isCombatSimulator = false;
         run._isBossBattle = false;
+        run._playModeStruct._currentScenario = ScenariosEnum.Scenario1;
         assets.PlayerSlot.CreateClones();
         assets.Mana._currentMana = 0;
         assets.DiscardedAtEndOfTurn._variable = 0;
@@ -190,4 +213,13 @@ public sealed class HeadlessBattle : IDisposable
 public interface IHeadlessPlayer
 {
     void Act(HeadlessBattle battle);
+
+    /// <summary>Answers the open choose-N-cards panel: by default the first cards it offers, as many as it asks.</summary>
+    void Choose(HeadlessBattle battle, Drevn.Cards.SelectOptionCardsPoolManager panel)
+    {
+        var offered = panel._selectionOptionCardsButtons;
+        int amount = panel._selectOptionCardsData._amountOfResponses;
+        for (int i = 0; offered != null && i < Math.Min(amount, offered.Count); i++) panel.SelectedButton(offered[i]);
+        panel.ConfirmedSelection();
+    }
 }

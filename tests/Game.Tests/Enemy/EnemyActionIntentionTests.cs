@@ -442,7 +442,7 @@ public class FleeBoomAndSummonTests : IDisposable
     }
 
     [Fact]
-    public void AnEnemyKilledAfterItsFirstAttemptCountsAsFleeingButAnUntriedOnePays()
+    public void AnEnemyKilledWhileItStillStandsPaysWhetherItTriedToFleeOrNot()
     {
         var flee = Flee();
         var purse = DataAsset.Create<CoinsSO>("coins");
@@ -455,9 +455,11 @@ public class FleeBoomAndSummonTests : IDisposable
         var tried = Enemy(0, 0);
         var untried = Enemy(0, 1);
         Land(flee, tried, 1);
+        // Its first attempt left it a count of 0: it stays this turn, so felling it now pays.
+        Assert.Equal(0, _fleeing.GetEnemyValue(tried._healthData));
         Land(coins, tried, 12);
         Land(coins, untried, 12);
-        Assert.Equal(12, purse._CurrentCoins);
+        Assert.Equal(24, purse._CurrentCoins);
     }
 
     [Fact]

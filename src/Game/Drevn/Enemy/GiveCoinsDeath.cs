@@ -13,9 +13,9 @@ public class GiveCoinsDeath : BaseIntentionSO
     public CoinsSO? _playerCoins;
     public IntentionDataStructureInt? _fleeingEnemies;
 
-    /// <summary>Its fleeing count ran out.</summary>
+    /// <summary>It fled: its fleeing count went below 0 (a count of 0 still stands and fights).</summary>
     public bool IsFleeing(HealthData? healthData) =>
-        _fleeingEnemies != null && _fleeingEnemies.HasEnemy(healthData) && _fleeingEnemies.GetEnemyValue(healthData) <= 0;
+        _fleeingEnemies != null && _fleeingEnemies.HasEnemy(healthData) && _fleeingEnemies.GetEnemyValue(healthData) < 0;
 
     public override void TryDoIntention(int value, EnemyData? enemyData, bool[]? endedCourotineConfirmation, float duration, Prefab? vfxTemplate, string? overrideSFX)
     {

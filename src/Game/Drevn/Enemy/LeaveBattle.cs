@@ -74,7 +74,8 @@ public class LeaveBattle : BaseIntentionSO
             count = value - step;
             stays = count >= 0;
         }
-        _fleeingEnemies.InsertEnemy(record, count);
+        // A count of 0 may also be an enemy that stays one more turn: one that fled is always stored below 0.
+        _fleeingEnemies.InsertEnemy(record, stays ? count : Math.Min(count, -1));
 
         string? key = null;
         if (rooted) key = FailRootKey;

@@ -6,18 +6,22 @@ using Engine.Assets;
 
 namespace Drevn.Enemy;
 
-// Stand-in: completed with the wave battles. Only the placing of one enemy that summoning uses.
+/// <summary>
+/// Brings an enemy into a running battle: a battle copy in the given slot, or in a random free one when that is
+/// taken, with its initial passives performed while the effect pop-up texts stay silent.
+/// </summary>
 public class SpawnEnemyInCombat : DataAsset
 {
     public CombatEntitiesSO? _combatEntities;
     public BoolEvent? _enableDisablePopPassiveText;
 
     /// <summary>
-    /// A battle copy of the asset's enemy in the slot (another free one when it is taken); none without room. The
-    /// template is copied once, so the copy's health is scaled by the difficulty once.
+    /// The asset's enemy, copied once: the copy that fights is the one whose health the difficulty scaled and whose
+    /// first intention was entered.
     /// </summary>
     public HealthDataSO? SpawnNewEnemy(EnemyDataSO? enemy, HealthDataSO? slot) => SpawnNewEnemy(enemy?._originalEnemy, slot);
 
+    /// <summary>A battle copy of the definition in the slot (another free one when it is taken); none without room.</summary>
     public HealthDataSO? SpawnNewEnemy(EnemyData? definition, HealthDataSO? slot)
     {
         if (definition == null || _combatEntities == null) return null;
@@ -28,12 +32,12 @@ public class SpawnEnemyInCombat : DataAsset
         if (copy == null || record == null) return null;
         record._enemyData = copy;
         slot._HealthData = record;
-        copy.EnterFirstIntention();
         _enableDisablePopPassiveText?.Raise(false);
         if (copy._initialPassivesStruct != null)
             foreach (var passive in copy._initialPassivesStruct)
                 passive._initialPassiveIntention?.TryDoIntention(passive._value, copy, new bool[1], 0f, null, "");
-        if (CourotineStarter._instance is { IsAlive: true } host && _enableDisablePopPassiveText != null)
+        copy.EnterFirstIntention();
+        if (CourotineStarter._instance is { IsAlive: true } host)
             host.StartRoutine(EnablePopTexts());
         else _enableDisablePopPassiveText?.Raise(true);
         return slot;

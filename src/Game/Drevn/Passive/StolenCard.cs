@@ -6,7 +6,10 @@ using Drevn.Singleton;
 
 namespace Drevn.Passive;
 
-/// <summary>Holds a card an enemy stole; when the effect ends (the thief leaves or falls) the card comes back.</summary>
+/// <summary>
+/// Holds a card an enemy stole; when the effect ends (the thief leaves or falls) the card comes back to the player's
+/// discard pile, once.
+/// </summary>
 public class StolenCard : PassiveEffect
 {
     [NonSerialized] public BaseCard? _stolenCard;
@@ -23,10 +26,18 @@ public class StolenCard : PassiveEffect
     public override void EndEffect()
     {
         base.EndEffect();
-        if (_stolenCard == null || _combatEntities == null) return;
-        var slot = _combatEntities.GetSlotObjectFromDictionary(_healthData);
+        var card = _stolenCard;
+        _stolenCard = null;
+        if (card == null) return;
+        // Nobody to fly it back: it goes straight to the discard pile, never lost.
+        if (_giveCardVisual == null || _giveCardVisual._eventlisteners.Count == 0)
+        {
+            _deckData?._cardsDiscarted?.AddCard(card);
+            return;
+        }
+        var slot = _combatEntities?.GetSlotObjectFromDictionary(_healthData);
         _initialCardPos?.Raise(slot != null ? slot.Transform.Position : Vector3.Zero);
-        _giveCardVisual?.Raise(_stolenCard);
+        _giveCardVisual.Raise(card);
     }
 
     public override string GetDescription(string text)

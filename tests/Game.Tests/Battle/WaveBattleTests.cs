@@ -1,0 +1,65 @@
+using Drevn.Cards;
+using Drevn.Data;
+using Drevn.Enemy;
+using Drevn.Events;
+using Drevn.Type;
+using Scenes;
+
+namespace Game.Tests.Battle;
+
+public class WaveBattleTests
+{
+    sealed class Hook<T>(Action<T> call) : IGameEventListener<T>
+    {
+        public void OnEventRaised(T item) => call(item);
+
+        public string GetListenerName() => "wave test";
+    }
+
+    static IEnumerable<string> Names(CombatEntitiesSO registry)
+    {
+        foreach (var slot in registry._allHealth)
+            if (slot?._HealthData is { } record) yield return record._name;
+    }
+
+    // A player who reached the last area: more health and a few cards picked up on the way.
+    static void LateRun(HeadlessBattle battle)
+    {
+        var record = battle.Assets.PlayerSlot._HealthData!;
+        record._maxHealth = record._currentHealth = 100;
+        foreach (var name in new[] { "zo_cleave", "zo_twin", "zo_twin", "zo_finish", "zo_nerves", "zo_glaive" })
+            battle.Assets.Deck.AddCardToPlayer(battle.Database.Get<BaseCardSO>("cards/" + name)._baseCard!.CreateClone());
+    }
+
+    [Fact]
+    public void The_wave_boss_is_fought_in_three_waves_and_won_only_after_the_last()
+    {
+        const PlayableCharacters character = PlayableCharacters.zoroda;
+        const int seed = 3;
+        using var battle = new HeadlessBattle();
+        var waves = new List<string[]>();
+        bool wonWithEnemies = false;
+        var registry = battle.Assets.Registry;
+        var setup = new Hook<Drevn.Events.Void>(_ => waves.Add(Names(registry).ToArray()));
+        var won = new Hook<Drevn.Events.Void>(_ => wonWithEnemies = Names(registry).Any());
+        battle.Assets.SetupVisualShields.RegisterListener(setup);
+        battle.Assets.BattleWon.RegisterListener(won);
+        int copies = 0;
+        var turn = new Hook<Drevn.Events.Void>(_ =>
+        {
+            copies = Math.Max(copies, registry._allHealth.Cast<HealthDataSO?>().Count(s => s?._HealthData?._passiveManager?.EntityHasEffect(Drevn.Passive.EffectEnum.ConcealFake) == true));
+        });
+        battle.Assets.EndedEnemyTurn.RegisterListener(turn);
+        var result = battle.Play("lu_a4_wave", character, seed, turnLimit: 150, prepare: LateRun);
+        var script = battle.Scene!.SceneObject.GetComponentInChildren<TransformVisageScript>()!;
+        Assert.True(result.Outcome == BattleOutcome.Won, result + " " + result.Detail);
+        Assert.Equal(3, script._transformCount);
+        Assert.False(wonWithEnemies);
+        Assert.Equal(3, waves.Count);
+        Assert.All(waves[1], name => Assert.StartsWith("visage_v_shade", name));
+        Assert.Equal(2, waves[1].Count(n => n == "visage_v_shade"));
+        Assert.Contains("visage_v_under", waves[0].Concat(waves[2]));
+        // The Understudy hid among its copies at least once on the way.
+        Assert.True(copies > 0);
+    }
+}
