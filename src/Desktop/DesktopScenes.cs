@@ -12,5 +12,6 @@ public static class DesktopScenes
     {
         WindowBattle.Register();
         BattleTestScene.Register();
+        CardPanelsTestScene.Register();
     }
 }

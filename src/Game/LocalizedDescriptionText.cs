@@ -6,12 +6,13 @@ using Engine.UI;
 /// <summary>
 /// A text component's translation: set a key and the text on the same object shows its translation in the current
 /// language, at once and again whenever the language changes. The translator translates every key of the game
-/// through this. (Filling a picked card's values into the text comes with the card views.)
+/// through this. Bound to a card object, the text also gets that card's values in place of its placeholders.
 /// </summary>
 public class LocalizedDescriptionText : Component
 {
     public string _translationKey = "";
     public string _fallbackText = "";
+    public Drevn.Cards.DeckCardPicker? _deckCardPicker;
 
     bool _listening;
 
@@ -33,9 +34,24 @@ public class LocalizedDescriptionText : Component
         string text = localization.Has(_translationKey) || string.IsNullOrEmpty(_fallbackText)
             ? localization.Get(_translationKey)
             : _fallbackText;
+        if (_deckCardPicker?._pickedCard is { } card) text = card.GetDescriptionValues(text);
+        Write(text);
+        return text;
+    }
+
+    /// <summary>Fills the bound card's values into the text shown now.</summary>
+    public void SetTextOfCardPicker()
+    {
+        if (_deckCardPicker?._pickedCard is not { } card) return;
+        Write(card.GetDescriptionValues(CurrentText));
+    }
+
+    string CurrentText => GetComponent<Text>()?.Value ?? GetComponent<WorldText>()?.Text ?? "";
+
+    void Write(string text)
+    {
         if (GetComponent<Text>() is { } ui) ui.Value = text;
         else if (GetComponent<WorldText>() is { } world) world.Text = text;
-        return text;
     }
 
     protected override void OnEnable()

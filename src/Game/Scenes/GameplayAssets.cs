@@ -7,6 +7,8 @@ using Drevn.Data.SimpleSOTypes;
 using Drevn.Enemy;
 using Drevn.Events;
 using Drevn.Passive;
+using Drevn.Passive.RoomModifiers;
+using Drevn.Sheets;
 using Engine.Assets;
 using Map.Save;
 
@@ -19,7 +21,7 @@ namespace Scenes;
 /// channel of the turn chain. Taken from the asset database by name; a name the database lacks gets a fresh asset, so
 /// a test can run the scene on a few assets built in code.
 /// </summary>
-public sealed class GameplayAssets
+public sealed partial class GameplayAssets
 {
     public CombatEntitiesSO Registry = null!;
     public HealthDataSO PlayerSlot = null!;
@@ -79,6 +81,14 @@ public sealed class GameplayAssets
     public BulletDataSO? BasicBullet;
     public SimpleScriptableTypeInt DiscardedAtEndOfTurn = null!;
     public SimpleScriptableTypeInt ExiledCards = null!;
+    /// <summary>Each room modifier's effect and values by area.</summary>
+    public ReferenceDictionaryRoomModifier RoomModifierTable = null!;
+    public RewardListRoomModifiers RewardOptional = null!;
+    public RewardListRoomModifiers RewardOptionalElite = null!;
+    public RewardListRoomModifiers RewardMandatoryElite = null!;
+    public RewardListRoomModifiers RewardMandatoryBoss = null!;
+    /// <summary>The enemy that joins the battle when the Lost Shadow's rounds are up.</summary>
+    public EnemyDataSO? Follower;
     public UiCardParameters CardParameters = null!;
 
     // What the battle's views follow.
@@ -160,6 +170,11 @@ public sealed class GameplayAssets
             IsPlayerTurn = A<SimpleScriptableTypeBool>("battle/is_player_turn"),
             DiscardedAtEndOfTurn = A<SimpleScriptableTypeInt>("battle/discarded_at_end_of_turn"),
             ExiledCards = A<SimpleScriptableTypeInt>("battle/exiled_cards"),
+            RoomModifierTable = A<ReferenceDictionaryRoomModifier>("room_modifiers/table"),
+            RewardOptional = A<RewardListRoomModifiers>("room_modifiers/rewards/optional"),
+            RewardOptionalElite = A<RewardListRoomModifiers>("room_modifiers/rewards/optional_elite"),
+            RewardMandatoryElite = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_elite"),
+            RewardMandatoryBoss = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_boss"),
             CardParameters = A<UiCardParameters>("battle/card_parameters"),
             DamagePreview = A<DamagePreviewEvent>("combat/damage/preview"),
             DamagePop = A<DamagePopEvent>("combat/damage/pop"),
@@ -175,6 +190,7 @@ public sealed class GameplayAssets
             IntentionClicked = A<EnemyIntentionEvent>("battle/channels/intention_clicked"),
             EffectClicked = A<PassiveEffectEvent>("battle/channels/effect_clicked"),
         };
+        a.Follower = db.TryGet<EnemyDataSO>("enemies/v_shade", out var follower) ? follower : null;
         a.StealCard = A<DiscardCardEffect>("battle/channels/steal_card");
         a.StealCardPosition = A<Vector3Event>("battle/channels/steal_card_position");
         a.GiveCard = A<BaseCardEvent>("battle/channels/give_card");
@@ -186,6 +202,7 @@ public sealed class GameplayAssets
         a.Swappers = db.All<MoveIntentionRandomEnemy>();
         a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
         a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
+        a.CardPanelChannels(db);
         a.Complete(db);
         return a;
     }

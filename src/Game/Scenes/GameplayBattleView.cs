@@ -28,17 +28,15 @@ public static class GameplayBattleView
 {
     public const string BarSprite = "battle/bar";
     public const string VignetteSprite = "battle/vignette";
-    public const string EndTurnName = "End Turn";
-    public const string EndTurnKey = "text_end_turn";
     const float BarWidth = 2.0f, BarHeight = 0.24f;
     /// <summary>The middle row stands further away: smaller.</summary>
     const float MiddleRowScale = 0.85f;
     /// <summary>From a cell's centre down to where its enemy's feet stand.</summary>
     const float FeetBelowCell = 0.95f;
     public static readonly Vector3 PlayerFeet = new(-6.6f, -1.3f, 0);
-    /// <summary>The end-turn control, in canvas pixels: right of the hand.</summary>
-    public static readonly Vector2 EndTurnCentre = new(1740, 700);
-    public static readonly Vector2 EndTurnSize = new(260, 96);
+    /// <summary>The end-turn button, in canvas pixels: right of the hand (the controller input builds it).</summary>
+    public static readonly Vector2 EndTurnCentre = new(1740, 880);
+    public static readonly Vector2 EndTurnSize = new(260, 90);
 
     static readonly Color[] AreaTint =
     [
@@ -86,10 +84,11 @@ public static class GameplayBattleView
 
         for (int k = 0; k < refs.EnemyViews.Length; k++) Slot(a, refs.EnemyViews[k], k / 2);
         Player(a, refs, root);
-        var canvas = Canvas.Create("Battle canvas", 5);
+        // Under the scene's buttons (the end-turn button is the controller's): the glow sits behind it.
+        var canvas = Canvas.Create("Battle canvas", -1);
         canvas.Transform.SetParent(root.Transform, false);
         Vignette(a, canvas);
-        EndTurn(a, canvas, dealer, endTurn, glow);
+        EndTurn(a, canvas, dealer, endTurn, glow, refs.Controller.EndTurnButton);
     }
 
     static void Backdrop(GameplayAssets a, SceneObject root)
@@ -472,7 +471,8 @@ public static class GameplayBattleView
         GameplayScene.Listen(o.AddComponent<VoidListener>(), a.HurtVignette, _ => vignette.DoFade());
     }
 
-    static void EndTurn(GameplayAssets a, Canvas canvas, UiCardUtils dealer, EndTurnButton endTurn, EndTurnButtonGlow glow)
+    /// <summary>The glow behind the scene's end-turn button, and the button kept in step with the end-turn control.</summary>
+    static void EndTurn(GameplayAssets a, Canvas canvas, UiCardUtils dealer, EndTurnButton endTurn, EndTurnButtonGlow glow, Button button)
     {
         var glowObject = UiObject.Create("End turn glow", canvas.Transform);
         CanvasPlacement.PlaceCentre(glowObject.Rect(), EndTurnCentre, EndTurnSize + new Vector2(28, 28));
@@ -484,28 +484,9 @@ public static class GameplayBattleView
         glow._cardsInHand = a.Deck._cardsInHand;
         glow._uiCardUtils = dealer;
         GameplayScene.Listen(glowObject.AddComponent<Vector2IntListener>(), a.ManaChanged, _ => glow.UpdateGlow());
-
-        var o = UiObject.Create(EndTurnName, canvas.Transform);
-        CanvasPlacement.PlaceCentre(o.Rect(), EndTurnCentre, EndTurnSize);
-        var image = o.AddComponent<Image>();
-        image.Color = Palette.PanelRaised;
-        image.CornerRadius = 16;
-        image.BorderColor = Palette.Energy;
-        image.BorderWidth = 3;
-        image.ShadowColor = Palette.Shadow;
-        var button = o.AddComponent<Button>();
-        button.OnClick.AddListener(() => endTurn.Press());
-        var label = UiObject.Create<Text>("Label", o.Transform);
-        label.Rect().Stretch();
-        label.FontSize = TypeScale.Heading;
-        label.Bold = true;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.Color = Palette.Text;
-        label.RaycastTarget = false;
-        var control = o.AddComponent<EndTurnControl>();
+        var control = button.SceneObject.AddComponent<EndTurnControl>();
         control._button = button;
         control._endTurn = endTurn;
-        control._label = label;
     }
 }
 
@@ -514,14 +495,7 @@ public sealed class EndTurnControl : Component
 {
     public Button? _button;
     public EndTurnButton? _endTurn;
-    public Text? _label;
     bool _wasOn;
-
-    protected override void Start()
-    {
-        if (_label != null) _label.Value = TranslatorStatic.TranslateKey(GameplayBattleView.EndTurnKey);
-        _button?.Select();
-    }
 
     protected override void Update()
     {
@@ -530,12 +504,7 @@ public sealed class EndTurnControl : Component
         if (on == _wasOn) return;
         _wasOn = on;
         _button.Interactable = on;
-        if (_label != null) _label.Color = on ? Palette.Text : Palette.MutedText;
         // One line per turn, so the log shows when the player could act.
-        if (on)
-        {
-            Log.Info("End turn: ready");
-            _button.Select();
-        }
+        if (on) Log.Info("End turn: ready");
     }
 }

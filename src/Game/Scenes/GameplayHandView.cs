@@ -58,6 +58,7 @@ public static class GameplayHandView
             picker._deckData = a.Deck;
             picker._playerHealthSO = a.PlayerSlot;
             picker._downScaleZone = line;
+            picker._dicitionaryEvent = a.Dictionary;
             return picker.SceneObject;
         });
     }

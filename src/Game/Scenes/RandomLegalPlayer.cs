@@ -12,8 +12,24 @@ namespace Scenes;
 public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
 {
     readonly RandomGenerator _random = new(seed * 31 + 7);
+    // Choices draw from a stream of their own, so a battle's plays do not shift with the cards a panel offers.
+    readonly RandomGenerator _choices = new(seed * 17 + 3);
     readonly HashSet<(BaseCard, PlaceCardEffectZone)> _refused = new();
     readonly List<(IUiCard view, PlaceCardEffectZone zone)> _plays = new();
+
+    /// <summary>Picks as many of the offered cards as asked, at random.</summary>
+    public void Choose(HeadlessBattle battle, SelectOptionCardsPoolManager panel)
+    {
+        var offered = new List<SelectOptionCards>(panel._selectionOptionCardsButtons ?? new());
+        int amount = Math.Min(panel._selectOptionCardsData._amountOfResponses, offered.Count);
+        for (int i = 0; i < amount; i++)
+        {
+            int k = _choices.Range(0, offered.Count);
+            panel.SelectedButton(offered[k]);
+            offered.RemoveAt(k);
+        }
+        panel.ConfirmedSelection();
+    }
 
     public void Act(HeadlessBattle battle)
     {

@@ -1,10 +1,12 @@
 using Drevn.Data;
 using Drevn.Enemy;
 using Drevn.Events;
+using Drevn.FeedBack;
 using Drevn.Passive;
 using Drevn.StateMachines;
 using Engine;
 using Engine.Assets;
+using System.Numerics;
 using Game.Tests.Cards;
 
 namespace Game.Tests.Battle;
@@ -208,5 +210,115 @@ public class DeathProcessingTests
         f.Scene.DeathManager.CheckEndOfCombat(new bool[1], ref result);
         Assert.True(result);
         Assert.Single(f.Notices, "game_over");
+    }
+
+    static DeathState DeathEffect(RecordingIntention intention) => new()
+    {
+        _hasDeathEffect = true,
+        _deathEffect = new[] { new IntentionAndValue { _baseIntentionSO = intention, _actionValue = 1, _effectDuration = 0.2f } },
+    };
+
+    [Theory]
+    [InlineData(0)] // alone at the walk's start
+    [InlineData(3)] // last of the walk, a living enemy before it
+    public void A_check_whose_last_defeat_follows_a_death_effect_completes_only_once_that_enemy_is_gone(int slot)
+    {
+        using var f = new BattleFixture();
+        var sprite = BattleFixture.Enemy("sprite", 10, DeathEffect(DataAsset.Create<RecordingIntention>("intentions/last")));
+        if (slot == 0) f.LineUp(sprite);
+        else f.LineUp(BattleFixture.Enemy("b", 10), null, null, sprite);
+        f.Start();
+        var (x, y) = (slot / 2, slot % 2);
+        f.At(x, y)!._CurrentHealth = 0;
+        var flag = Request(f);
+        f.Host.RunUntil(() => flag[0], 600);
+        // The caller tests for the battle's end as soon as the flag is set.
+        Assert.Null(f.At(x, y));
+        Assert.Equal(slot == 0, f.Scene.DeathManager.CheckBattleWon());
+    }
+
+    [Fact]
+    public void A_living_enemy_with_a_death_effect_keeps_it_while_another_falls()
+    {
+        using var f = new BattleFixture();
+        var intention = DataAsset.Create<RecordingIntention>("intentions/kept");
+        f.LineUp(BattleFixture.Enemy("sprite", 10, DeathEffect(intention)), BattleFixture.Enemy("b", 10));
+        f.Start();
+        var icon = f.Scene.EnemyViews[0]._intentionIconMono![0]!;
+        icon._deathMethod = icon.DeathIntentionSetup;
+        int used = 0;
+        icon._activatedOrDeactivated += (_, shown) => used += shown ? 0 : 1;
+        f.At(0, 1)!._CurrentHealth = 0;
+        var flag = Request(f);
+        f.Host.RunUntil(() => flag[0], 600);
+        Assert.Null(f.At(0, 1));
+        Assert.NotNull(f.At(0, 0));
+        Assert.Equal(0, used);
+        Assert.Empty(intention.Calls);
+    }
+
+    [Theory]
+    [InlineData(false)] // defeated in the check's first pass
+    [InlineData(true)]  // defeated after its death effect, in the second pass
+    public void The_held_effects_of_a_defeated_enemy_react_once_to_its_death_and_a_living_ones_do_not(bool withDeathEffect)
+    {
+        using var f = new BattleFixture();
+        var death = withDeathEffect ? DeathEffect(DataAsset.Create<RecordingIntention>("intentions/react")) : null;
+        f.LineUp(BattleFixture.Enemy("falls", 10, death), BattleFixture.Enemy("lives", 10));
+        f.Start();
+        var reactions = new List<string>();
+        foreach (var (x, y) in new[] { (0, 0), (0, 1) })
+        {
+            var record = f.At(x, y)!;
+            record._passiveManager!._deathEvent += () => reactions.Add(record._name);
+        }
+        f.At(0, 0)!._CurrentHealth = 0;
+        var flag = Request(f);
+        f.Host.RunUntil(() => flag[0], 600);
+        Assert.Equal(new[] { "falls" }, reactions);
+    }
+
+    [Fact]
+    public void A_defeat_shows_its_effect_above_the_enemy_half_a_second_in_and_the_effect_clears_itself()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("a", 10));
+        f.Start();
+        var slotObject = f.Assets.Registry.GetSlotObjectFromDictionary(f.At(0, 0))!;
+        f.At(0, 0)!._CurrentHealth = 0;
+        double start = Runtime.Current.Time.TimeD;
+        var flag = Request(f);
+        f.Host.RunUntil(() => SceneObject.Find("Death Effect") != null || flag[0], 600);
+        var effect = SceneObject.Find("Death Effect");
+        Assert.NotNull(effect);
+        Assert.InRange(Runtime.Current.Time.TimeD - start, 0.5 - 1e-6, 0.6);
+        Assert.Equal(slotObject.Transform.Position + new Vector3(0, 1, 0), effect!.Transform.Position);
+        Assert.Equal(2.5f, effect.Transform.LocalScale.X, 3);
+        Assert.NotNull(effect.GetComponent<DestroyParticleEnd>());
+    }
+
+    [Fact]
+    public void A_wave_battles_override_decides_the_victory_and_raises_it_once_through_the_given_action()
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("a", 10));
+        f.Start();
+        var manager = f.Scene.DeathManager;
+        f.Assets.Registry._allHealth[0, 0]!._HealthData = null;
+        Action? raise = null;
+        manager._overrideBattleWon = (bool[]? flag, ref bool result, Action action) =>
+        {
+            result = true;
+            raise = action;
+        };
+        var waiting = new bool[1];
+        bool r = false;
+        manager.CheckEndOfCombat(waiting, ref r);
+        Assert.True(r);
+        Assert.False(waiting[0]); // the override sets it when its next wave is in
+        Assert.DoesNotContain("battle_won", f.Notices);
+        raise!();
+        raise();
+        Assert.Single(f.Notices, "battle_won");
     }
 }

@@ -318,6 +318,34 @@ public class PlaySequenceTests : IDisposable
     }
 
     [Fact]
+    public void ADiscardEffectThatOutlivesThePlayItStartedInStillLetsTheNextDropPlay()
+    {
+        // Fear's discard mid-play: the discarded card's own play goes on after the play that discarded it ended.
+        var zone = ReadyZone(out _);
+        var inner = _t.Card("inner", 0);
+        inner._actionTargetData![0]._discardOnlyEffect = true;
+        var innerDone = new bool[1];
+        var outer = _t.Card("outer");
+        outer._actionTargetData![0]._baseAction = DataAsset.Create<NestingAction>("nest", a =>
+        {
+            a.Log = _t.Log;
+            a.Start = () => zone.DoCardEffect(innerDone, inner, CardEffectMode.onlyDiscardMethods);
+            a.Done = new[] { true };
+        });
+        _t.Aim(outer, zone);
+        _t.Drop(zone);
+        _t.RunUntilIdle();
+        Assert.True(innerDone[0]);
+        Assert.False(_isPlacingCard);
+
+        var next = _t.Card("next");
+        _t.Aim(next, zone);
+        _t.Drop(zone);
+        _t.RunUntilIdle();
+        Assert.Contains(next, _t.Piles._cardsDiscarted!._cardList!);
+    }
+
+    [Fact]
     public void APrankCardIsPaidAsItselfWhileThePrankCardsEntriesRun()
     {
         var zone = ReadyZone(out _);

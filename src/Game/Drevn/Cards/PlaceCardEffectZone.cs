@@ -46,6 +46,9 @@ public class PlaceCardEffectZone : UiBaseDropZone
         // Sequences holding the input lock; only the last to end gives input back, so a play nested in another
         // (a discard effect, an automatic play) never releases the outer one.
         public int Holders;
+        // What the first holder found: a nested play may end after the play it started in, and the flag must
+        // then come down with the last holder, not go back to the "placing" the nested play found.
+        public bool PlacingBeforeFirst;
     }
 
     static readonly RuntimeStatic<PlayLock> Lock = new();
@@ -313,7 +316,6 @@ public class PlaceCardEffectZone : UiBaseDropZone
         _warningMessage = "";
         var playLock = CurrentLock;
         bool locked = false;
-        bool placingBefore = false;
 
         var trueCard = baseCard ?? CardHand?._SelectedCard?._BaseCard;
         if (trueCard == null
@@ -324,7 +326,7 @@ public class PlaceCardEffectZone : UiBaseDropZone
             yield break;
         }
 
-        placingBefore = playLock.Placing;
+        if (playLock.Holders == 0) playLock.PlacingBeforeFirst = playLock.Placing;
         playLock.Placing = true;
         playLock.Holders++;
         locked = true;
@@ -425,7 +427,7 @@ public class PlaceCardEffectZone : UiBaseDropZone
             if (locked)
             {
                 playLock.Holders = Math.Max(playLock.Holders - 1, 0);
-                playLock.Placing = placingBefore;
+                playLock.Placing = playLock.Holders > 0 || playLock.PlacingBeforeFirst;
             }
             // Input comes back only when no other play holds the lock.
             if (playLock.Holders == 0)

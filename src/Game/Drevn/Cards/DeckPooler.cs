@@ -1,0 +1,7 @@
+using Patterns;
+
+namespace Drevn.Cards;
+
+public class DeckPooler : PoolerMono<DeckCardPool>
+{
+}

@@ -1,0 +1,7 @@
+using Patterns;
+
+namespace Drevn.UI.Swipe;
+
+public class SwipePageIndicatorPooler : PoolerMono<SwipePageIndicatorIcon>
+{
+}

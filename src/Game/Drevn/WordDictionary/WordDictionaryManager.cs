@@ -1,0 +1,198 @@
+using System.Numerics;
+using Drevn.Cards;
+using Drevn.Data;
+using Drevn.Passive;
+using Engine;
+using Engine.Rendering;
+using Engine.Tweening;
+
+namespace Drevn.WordDictionary;
+
+/// <summary>
+/// The keyword glossary beside a held or inspected hand card: its target shape first, then each keyword it uses,
+/// and, while the player is Burned, a line that the card will be exiled. A request shows it after a short delay;
+/// none hides it.
+/// </summary>
+public class WordDictionaryManager : Component
+{
+    public const string ExileKey = "dictionary_exilar";
+
+    /// <summary>Pools of full and first entries; without them entries are made from the templates and destroyed.</summary>
+    public WordDictionaryPooler? _wordPooler;
+    public WordDictionaryPooler? _miniWordPooler;
+    public List<WordDictionaryMono> _wordMonos = new();
+    public WordDictionaryClass? _wordDicitionaryClass;
+    public Transform? _dictionaryGrid;
+    public Transform? _dictionaryGridAlt;
+    public Sequence? _tweenSequence;
+    public float _currentOffset = 3.66f;
+    public float _borderDistance;
+    public DeckCardPicker? _deckCardPicker;
+    public bool _hasEnded = true;
+    public float _prependInterval = 0.8f;
+    public float _appearTime = 1f;
+    public float _dissapearTime = 1f;
+    public Prefab? _template;
+    public Prefab? _miniTemplate;
+    public HealthDataSO? _playerHealthSO;
+    public Vector3 _auxPosition;
+    /// <summary>Gap between entries, stacked downwards in the order shown and centred on the column's origin.</summary>
+    public float _spacing = 10f;
+
+    Camera? _camera;
+
+    public bool IsBurned() => _playerHealthSO?._HealthData?._passiveManager?.EntityHasEffect(EffectEnum.Burned) == true;
+
+    public bool IsExile(BaseCard? card) => card?._baseCardExtraData?._isExile == true;
+
+    /// <summary>The entries' keys in order; the flag tells the target entry (first, with the card's target icon).</summary>
+    public List<(string key, bool target)> Keys(BaseCard card)
+    {
+        var keys = new List<(string, bool)>();
+        // Empty pieces (a card without target or keyword tags) make no entry.
+        if (!string.IsNullOrEmpty(card._targetTags)) keys.Add((card._targetTags, true));
+        if (!string.IsNullOrEmpty(card._dicionaryTags))
+            foreach (var tag in card._dicionaryTags.Split('@'))
+                if (tag.Length > 0) keys.Add((tag, false));
+        if (IsBurned() && !IsExile(card)) keys.Add((ExileKey, false));
+        return keys;
+    }
+
+    public void SetupDescriptions(WordDictionaryClass? request)
+    {
+        if (request?._baseCard == null || request._deckCardPicker == null)
+        {
+            Hide(request);
+            return;
+        }
+        _wordDicitionaryClass = request;
+        (_dictionaryGrid, _dictionaryGridAlt) = (_dictionaryGridAlt, _dictionaryGrid);
+        var card = request._baseCard;
+        var keys = Keys(card);
+
+        FadeAndRelease(_wordMonos);
+        _tweenSequence?.Kill();
+        var seq = Tweens.Sequence().AppendInterval(_prependInterval);
+        _wordMonos = new List<WordDictionaryMono>();
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var entry = Take(keys[i].target);
+            if (entry == null) break;
+            var copy = entry.SceneObject;
+            _wordMonos.Add(entry);
+            entry._isFirstEntry = keys[i].target;
+            entry.Setup(keys[i].key, keys[i].target ? card._targetIcon : null);
+            copy.Name = "Pooled";
+            if (_dictionaryGrid != null) copy.Transform.SetParent(_dictionaryGrid, false);
+            copy.Transform.LocalScale = Vector3.One;
+        }
+        Stack(_wordMonos);
+        if (_wordMonos.Count > 0)
+        {
+            var shown = _wordMonos;
+            var picker = request._deckCardPicker;
+            seq.AppendCallback(() =>
+            {
+                _deckCardPicker = picker;
+                _camera = Camera.Main;
+                _borderDistance = picker._dictionaryPosReference != null && picker._dictionaryBorderReference != null
+                    ? (picker.Transform.Position.X < 0 ? _currentOffset : -_currentOffset)
+                    : 0;
+                Follow();
+                MakeAppear(shown);
+            });
+        }
+        _tweenSequence = seq.SetLink(this);
+    }
+
+    // Hovering along the hand asks again and again: pooled entries spare the making of new ones each time.
+    WordDictionaryMono? Take(bool target)
+    {
+        var pool = target ? _miniWordPooler : _wordPooler;
+        if (pool != null)
+        {
+            var pooled = pool.Get();
+            pooled.SceneObject.SetActive(true);
+            return pooled;
+        }
+        var template = target ? _miniTemplate : _template;
+        if (template == null) return null;
+        var copy = SceneObject.Instantiate(template);
+        var entry = copy.GetComponent<WordDictionaryMono>();
+        if (entry == null) copy.Destroy();
+        return entry;
+    }
+
+    void Stack(List<WordDictionaryMono> entries)
+    {
+        float total = -_spacing;
+        foreach (var entry in entries)
+            if (entry.Transform is Engine.UI.RectTransform r) total += r.Size.Y + _spacing;
+        float y = total / 2;
+        foreach (var entry in entries)
+        {
+            if (entry.Transform is not Engine.UI.RectTransform rt) continue;
+            rt.AnchoredPosition = new System.Numerics.Vector2(0, y - rt.Size.Y / 2);
+            y -= rt.Size.Y + _spacing;
+        }
+    }
+
+    void Hide(WordDictionaryClass? request)
+    {
+        _wordDicitionaryClass = request;
+        _hasEnded = true;
+        _deckCardPicker = null;
+        FadeAndRelease(_wordMonos);
+        _wordMonos = new List<WordDictionaryMono>();
+    }
+
+    void FadeAndRelease(List<WordDictionaryMono>? entries)
+    {
+        if (entries is not { Count: > 0 }) return;
+        var copy = new List<WordDictionaryMono>(entries);
+        MakeDissapear(copy);
+        Tweens.Sequence().AppendInterval(0.01f).AppendCallback(() => ReleaseMonos(copy)).SetLink(this);
+    }
+
+    public void MakeAppear(List<WordDictionaryMono> entries)
+    {
+        foreach (var entry in entries)
+        {
+            if (entry is not { IsAlive: true } || !entry.SceneObject.ActiveSelf) continue;
+            entry.Appear(_appearTime);
+            if (entry.Transform.ChildCount > 0) entry.Transform.GetChild(0).SceneObject.SetActive(true);
+        }
+    }
+
+    public void MakeDissapear(List<WordDictionaryMono> entries)
+    {
+        foreach (var entry in entries)
+            if (entry is { IsAlive: true }) entry.Dissapear(_dissapearTime);
+    }
+
+    public void ReleaseMonos(List<WordDictionaryMono> entries)
+    {
+        foreach (var entry in entries)
+        {
+            if (entry is not { IsAlive: true } || !entry.SceneObject.ActiveSelf) continue;
+            entry.SceneObject.Name = "Released";
+            var pool = entry._isFirstEntry ? _miniWordPooler : _wordPooler;
+            if (pool != null) pool.Release(entry);
+            else entry.SceneObject.Destroy();
+        }
+    }
+
+    public void SetupSingleDescription(string text) { }
+
+    protected override void LateUpdate() => Follow();
+
+    void Follow()
+    {
+        if (_dictionaryGrid == null || _deckCardPicker is not { IsAlive: true } picker || picker._dictionaryPosReference == null) return;
+        var camera = _camera is { IsAlive: true } ? _camera : _camera = Camera.Main;
+        if (camera == null) return;
+        var screen = camera.WorldToScreen(picker._dictionaryPosReference.Position + new Vector3(_borderDistance, 0, 0));
+        _auxPosition = new Vector3(screen, 0);
+        _dictionaryGrid.Position = _auxPosition;
+    }
+}

@@ -1,0 +1,7 @@
+using Patterns;
+
+namespace Drevn.WordDictionary;
+
+public class WordDictionaryPooler : PoolerMono<WordDictionaryMono>
+{
+}
