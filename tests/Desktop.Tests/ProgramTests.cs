@@ -14,7 +14,7 @@ public class ProgramTests
     }
 
     [Theory]
-    [InlineData("--scene Nope", "Drevn: --scene 'Nope': no such scene (there are: Showcase, BattleTest, Gameplay, CardPanelsTest)")]
+    [InlineData("--scene Nope", "Drevn: --scene 'Nope': no such scene (there are: Showcase, BattleTest, BattleChallengeTest, Gameplay, CardPanelsTest)")]
     [InlineData("--seed 5000000000", "Drevn: --seed 5000000000 is out of range")]
     [InlineData("--data", "Drevn: --data needs a folder")]
     public void A_bad_command_line_ends_with_usage_before_the_window_opens(string line, string message)

@@ -2,21 +2,18 @@ namespace Engine.Assets;
 
 /// <summary>
 /// Finds the class a "$type" names, by simple name (or full name when two share one), among the registered content
-/// assemblies (<see cref="ContentTypes"/>). The index is built on first use and rebuilt when an assembly joins.
+/// assemblies (<see cref="ContentTypes"/>). The index is built on first use and rebuilt when the registered set
+/// differs from the one it was built from.
 /// </summary>
 internal static class AssetTypeResolver
 {
     static readonly object Gate = new();
+    // The set the index was built from: registering makes a new set, so a changed reference means a stale index.
+    // Checked on every look-up rather than reset by a notice from the registering thread, which another thread that
+    // saw the assembly registered could overtake and read the old index.
+    static IReadOnlyList<System.Reflection.Assembly>? _indexed;
     static Dictionary<string, List<Type>>? _bySimpleName;
     static Dictionary<string, Type>? _byFullName;
-
-    static AssetTypeResolver()
-    {
-        ContentTypes.Changed += () =>
-        {
-            lock (Gate) { _bySimpleName = null; _byFullName = null; }
-        };
-    }
 
     /// <summary>The type named <paramref name="name"/> that is a <paramref name="baseType"/>, or null with a reason.</summary>
     public static Type? Resolve(string name, Type baseType, out string error) => Find(name, baseType, out error);
@@ -32,7 +29,8 @@ internal static class AssetTypeResolver
         error = "";
         lock (Gate)
         {
-            if (_bySimpleName is null || _byFullName is null) BuildIndex();
+            var assemblies = ContentTypes.Assemblies;
+            if (!ReferenceEquals(_indexed, assemblies)) BuildIndex(assemblies);
             if (_byFullName!.TryGetValue(name, out var full))
             {
                 if (baseType.IsAssignableFrom(full)) return full;
@@ -55,11 +53,11 @@ internal static class AssetTypeResolver
 
     static string Describe(Type t) => t == typeof(object) ? "a class" : AssetReader.A(t);
 
-    static void BuildIndex()
+    static void BuildIndex(IReadOnlyList<System.Reflection.Assembly> assemblies)
     {
         var bySimple = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var byFull = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var asm in ContentTypes.Assemblies)
+        foreach (var asm in assemblies)
         {
             foreach (var t in ContentTypes.TypesOf(asm))
             {
@@ -71,5 +69,6 @@ internal static class AssetTypeResolver
         }
         _bySimpleName = bySimple;
         _byFullName = byFull;
+        _indexed = assemblies;
     }
 }

@@ -12,10 +12,8 @@ public static class ContentTypes
     static readonly object Gate = new();
     static Assembly[] _assemblies = [typeof(ContentTypes).Assembly];
 
-    /// <summary>Raised after an assembly joins, so indexes over the types can be rebuilt.</summary>
-    internal static event Action? Changed;
-
-    public static IReadOnlyList<Assembly> Assemblies => _assemblies;
+    /// <summary>The registered assemblies; a registration replaces the whole list, so a kept reference is a version.</summary>
+    public static IReadOnlyList<Assembly> Assemblies => Volatile.Read(ref _assemblies);
 
     /// <summary>Lets stored data name the classes of <paramref name="assembly"/>; registering twice changes nothing.</summary>
     public static void Register(Assembly assembly)
@@ -24,12 +22,11 @@ public static class ContentTypes
         lock (Gate)
         {
             if (_assemblies.Contains(assembly)) return;
-            _assemblies = [.. _assemblies, assembly];
+            Volatile.Write(ref _assemblies, [.. _assemblies, assembly]);
         }
-        Changed?.Invoke();
     }
 
-    public static bool IsRegistered(Assembly assembly) => _assemblies.Contains(assembly);
+    public static bool IsRegistered(Assembly assembly) => Volatile.Read(ref _assemblies).Contains(assembly);
 
     /// <summary>The loadable classes of a registered assembly (a partly loadable one gives what it can).</summary>
     internal static IEnumerable<Type> TypesOf(Assembly asm)

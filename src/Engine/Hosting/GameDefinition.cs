@@ -40,7 +40,13 @@ public sealed class GameDefinition
     /// <summary>Makes this the current runtime's definition and lets content name the game's types.</summary>
     public void Install()
     {
-        foreach (var asm in ContentAssemblies) ContentTypes.Register(asm);
+        RegisterContentTypes();
         Runtime.Current.Register(this);
+    }
+
+    /// <summary>Lets content name the game's types (process-wide: which classes stored data may name is the program's).</summary>
+    public void RegisterContentTypes()
+    {
+        foreach (var asm in ContentAssemblies) ContentTypes.Register(asm);
     }
 }

@@ -27,9 +27,20 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// The game a host runs when it is not given one; a test assembly of the game sets it once, before its first
-    /// test, so every host it makes knows the game's sprites and names.
+    /// test, so every host it makes knows the game's sprites and names. Its content types are registered at once:
+    /// content read before the first host (a theory's data) must not depend on another test having made one.
     /// </summary>
-    public static GameDefinition DefaultGame { get; set; } = GameDefinition.Neutral;
+    public static GameDefinition DefaultGame
+    {
+        get => _defaultGame;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            value.RegisterContentTypes();
+            _defaultGame = value;
+        }
+    }
+    static GameDefinition _defaultGame = GameDefinition.Neutral;
 
     public HeadlessHost(float step = 1f / 60f, GameDefinition? game = null)
     {

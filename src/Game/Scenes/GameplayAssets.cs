@@ -7,6 +7,8 @@ using Drevn.Data.SimpleSOTypes;
 using Drevn.Enemy;
 using Drevn.Events;
 using Drevn.Passive;
+using Drevn.Passive.RoomModifiers;
+using Drevn.Sheets;
 using Engine.Assets;
 using Map.Save;
 
@@ -79,6 +81,14 @@ public sealed partial class GameplayAssets
     public BulletDataSO? BasicBullet;
     public SimpleScriptableTypeInt DiscardedAtEndOfTurn = null!;
     public SimpleScriptableTypeInt ExiledCards = null!;
+    /// <summary>Each room modifier's effect and values by area.</summary>
+    public ReferenceDictionaryRoomModifier RoomModifierTable = null!;
+    public RewardListRoomModifiers RewardOptional = null!;
+    public RewardListRoomModifiers RewardOptionalElite = null!;
+    public RewardListRoomModifiers RewardMandatoryElite = null!;
+    public RewardListRoomModifiers RewardMandatoryBoss = null!;
+    /// <summary>The enemy that joins the battle when the Lost Shadow's rounds are up.</summary>
+    public EnemyDataSO? Follower;
     public UiCardParameters CardParameters = null!;
 
     /// <summary>The steal flight (a card from the piles to a thief) and where it ends.</summary>
@@ -145,8 +155,14 @@ public sealed partial class GameplayAssets
             IsPlayerTurn = A<SimpleScriptableTypeBool>("battle/is_player_turn"),
             DiscardedAtEndOfTurn = A<SimpleScriptableTypeInt>("battle/discarded_at_end_of_turn"),
             ExiledCards = A<SimpleScriptableTypeInt>("battle/exiled_cards"),
+            RoomModifierTable = A<ReferenceDictionaryRoomModifier>("room_modifiers/table"),
+            RewardOptional = A<RewardListRoomModifiers>("room_modifiers/rewards/optional"),
+            RewardOptionalElite = A<RewardListRoomModifiers>("room_modifiers/rewards/optional_elite"),
+            RewardMandatoryElite = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_elite"),
+            RewardMandatoryBoss = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_boss"),
             CardParameters = A<UiCardParameters>("battle/card_parameters"),
         };
+        a.Follower = db.TryGet<EnemyDataSO>("enemies/v_shade", out var follower) ? follower : null;
         a.StealCard = A<DiscardCardEffect>("battle/channels/steal_card");
         a.StealCardPosition = A<Vector3Event>("battle/channels/steal_card_position");
         a.GiveCard = A<BaseCardEvent>("battle/channels/give_card");

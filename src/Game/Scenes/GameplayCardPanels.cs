@@ -101,6 +101,7 @@ public static class GameplayCardPanels
 
         var close = TextButton(body, "Close", new Vector2((PageSize.X + 160) / 2 - 130, PageSize.Y + 150), new Vector2(260, 68), "button_back");
         close.OnClick.AddListener(viewer.ClosePanel);
+        panel.AddComponent<BackKeyCloses>()._button = close;
         panel.SetActive(false);
         return viewer;
     }
@@ -148,9 +149,21 @@ public static class GameplayCardPanels
         manager._dictionaryGridAlt = GlossaryColumn(canvas, "Glossary column alt");
         manager._template = GlossaryEntry(false);
         manager._miniTemplate = GlossaryEntry(true);
+        var pools = UiObject.Create("Glossary pools", obj.Transform);
+        pools.SetActive(false);
+        manager._wordPooler = Pool(pools, manager._template);
+        manager._miniWordPooler = Pool(pools, manager._miniTemplate);
         manager._appearTime = 0.25f;
         manager._dissapearTime = 0.2f;
         return manager;
+    }
+
+    static WordDictionaryPooler Pool(SceneObject parent, Prefab template)
+    {
+        var pool = UiObject.Create(template.Name, parent.Transform).AddComponent<WordDictionaryPooler>();
+        pool._template = template;
+        pool._startingSize = 4;
+        return pool;
     }
 
     static Transform GlossaryColumn(Transform canvas, string name)

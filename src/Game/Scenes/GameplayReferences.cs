@@ -1,4 +1,6 @@
+using Drevn.Artifact;
 using Drevn.Cards;
+using Drevn.Passive.RoomModifiers;
 using Drevn.Death;
 using Drevn.Enemy;
 using Drevn.UI;
@@ -20,6 +22,10 @@ public class GameplayReferences : Component
     public PrePlayerTurn PrePlayerTurn = null!;
     public EnemyTurn EnemyTurn = null!;
     public Tutorial Tutorial = null!;
+    public SetupArtifacts Artifacts = null!;
+    public PreCombatScreen PreCombat = null!;
+    public RoomModifiersRewardSelect ModifierRewards = null!;
     public PlaceCardEffectZone[] Zones = Array.Empty<PlaceCardEffectZone>();
+    public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
 }

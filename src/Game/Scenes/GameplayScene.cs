@@ -1,5 +1,6 @@
 using System.Collections;
 using Drevn.Actions;
+using Drevn.Artifact;
 using Drevn.Battle;
 using Drevn.Bullet;
 using Drevn.Cards;
@@ -8,6 +9,7 @@ using Drevn.Death;
 using Drevn.Enemy;
 using Drevn.Events;
 using Drevn.Passive;
+using Drevn.Passive.RoomModifiers;
 using Drevn.Setup;
 using Drevn.Setup.Player;
 using Drevn.Singleton;
@@ -108,6 +110,22 @@ public static class GameplayScene
         var reloader = player.AddComponent<WeaponsReloaderMono>();
         reloader._weaponData = a.Weapons;
         if (a.BasicBullet != null) reloader._bulletDictionary![BulletEnum.Basic] = a.BasicBullet;
+        var artifacts = player.AddComponent<SetupArtifacts>();
+        artifacts._playerHealthSO = a.PlayerSlot;
+        artifacts._loadSaveSO = a.RunState;
+        artifacts._referenceDictionaryRoomModifier = a.RoomModifierTable;
+        artifacts._selectedBattleSO = a.SelectedBattle;
+        artifacts._selectedBattleSOCombatSimulator = a.SelectedBattleSimulator;
+        var follower = player.AddComponent<ActivateBeingFollowed>();
+        follower._playerHealthSO = a.PlayerSlot;
+        follower._spawnEnemySO = a.Follower;
+        follower._combatEntities = a.Registry;
+        var modifierRewards = player.AddComponent<RoomModifiersRewardSelect>();
+        modifierRewards._loadSaveSO = a.RunState;
+        modifierRewards._rewardOptional = a.RewardOptional;
+        modifierRewards._rewardOptionalElite = a.RewardOptionalElite;
+        modifierRewards._rewardMandatoryElite = a.RewardMandatoryElite;
+        modifierRewards._rewardMandatoryBoss = a.RewardMandatoryBoss;
         var deckPreparation = player.AddComponent<PrepareDeckDataBattle>();
         deckPreparation._deckData = a.Deck;
 
@@ -233,6 +251,9 @@ public static class GameplayScene
         prePlayer._firstCardDraw = a.FirstCardDraw;
         prePlayer._deathmanagerEvent = a.DeathRequest;
         prePlayer._deathManager = death;
+        var preCombat = PreCombatScreen.Build(root.Transform, a, artifacts, modifierRewards);
+        prePlayer._setupArtifacts = artifacts;
+        prePlayer._showRetributions = preCombat.Screen;
         var preEnemy = turn.AddComponent<PreEnemyTurn>();
         preEnemy._endedTurnEvent = a.EndedTurn;
         var enemyTurn = turn.AddComponent<EnemyTurn>();
@@ -279,7 +300,8 @@ public static class GameplayScene
             filler.InitVisagesSO(null);
             a.Mana.RefillMana(true);
             reloader.ReloadStartBattle();
-            routines.StartRoutine(EnterCombatWithArtifacts(a));
+            artifacts.SetupArtifactMethod();
+            artifacts.EnteredCombat();
             prePlayer.DoPlayerTurnIntro();
         });
         Listen(turn.AddComponent<VoidListener>(), a.TutorialEnded, _ => prePlayer.DoEndedTutorial());
@@ -311,20 +333,14 @@ public static class GameplayScene
         refs.PrePlayerTurn = prePlayer;
         refs.EnemyTurn = enemyTurn;
         refs.Tutorial = tutorial;
+        refs.Artifacts = artifacts;
+        refs.PreCombat = preCombat;
+        refs.ModifierRewards = modifierRewards;
         refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
+        refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
         return refs;
     }
 
-    // The run's artifacts take hold again in the new battle, show themselves, and a moment later the battle begins for them.
-    static IEnumerator EnterCombatWithArtifacts(GameplayAssets a)
-    {
-        var artifacts = a.PlayerSlot._HealthData?._artifactManager;
-        artifacts?.RenewAllArtifacts();
-        artifacts?.ShowAllArtifacts();
-        yield return new WaitForSeconds(0.25f);
-        var hub = DelegadesStatic._instance;
-        if (hub is { IsAlive: true }) hub._enteredCombat?.Invoke();
-    }
 
     /// <summary>A listener on its own object's channel whose code callback is the given step.</summary>
     internal static void Listen<T, E, UER>(BaseGameEventListener<T, E, UER> listener, E channel, Action<T> response)

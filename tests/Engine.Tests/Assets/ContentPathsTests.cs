@@ -16,23 +16,67 @@ public class ContentPathsTests
         Assert.NotEmpty(Directory.GetFiles(Path.GetDirectoryName(root)!, "*.slnx"));
     }
 
+    /// <summary>A freshly made assembly holding one asset class named <paramref name="name"/>.</summary>
+    static Type NewAssetClass(string name)
+    {
+        var builder = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName(name), AssemblyBuilderAccess.Run);
+        var type = builder.DefineDynamicModule(name).DefineType(name, TypeAttributes.Public | TypeAttributes.Class, typeof(DataAsset));
+        type.DefineDefaultConstructor(MethodAttributes.Public);
+        return type.CreateType();
+    }
+
+    static KeyValuePair<string, string>[] OneAssetOf(string name) => [new("cards/late", $$"""{"$type": "{{name}}"}""")];
+
     [Fact]
     public void ContentNamesOnlyTheClassesOfRegisteredAssemblies()
     {
         using var host = new HeadlessHost();
         // A freshly made assembly stands in for a game library the process has loaded but the host has not registered.
         var name = "LateAsset" + Guid.NewGuid().ToString("N")[..8];
-        var builder = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName(name), AssemblyBuilderAccess.Run);
-        var type = builder.DefineDynamicModule(name).DefineType(name, TypeAttributes.Public | TypeAttributes.Class, typeof(DataAsset));
-        type.DefineDefaultConstructor(MethodAttributes.Public);
-        var created = type.CreateType();
-        KeyValuePair<string, string>[] texts = [new("cards/late", $$"""{"$type": "{{name}}"}""")];
+        var created = NewAssetClass(name);
+        var texts = OneAssetOf(name);
 
         var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.ReadTexts(texts));
         Assert.Contains($"unknown $type '{name}'", e.Message);
 
         ContentTypes.Register(created.Assembly);
         Assert.IsType(created, AssetDatabase.ReadTexts(texts).Get<DataAsset>("cards/late"));
+    }
+
+    [Fact]
+    public void AnAssemblySeenRegisteredOnAnotherThreadHasItsClassesFoundWhileOthersLoad()
+    {
+        // Hosts starting side by side: one registers the game's assembly while others, finding it registered, load
+        // content. No load that began after the registration may meet the index built before it.
+        using var host = new HeadlessHost();
+        using var stop = new CancellationTokenSource();
+        var busy = Enumerable.Range(0, 50).Select(k => KeyValuePair.Create("busy/" + k, """{"$type": "DataAsset"}""")).ToArray();
+        var loaders = Enumerable.Range(0, 6).Select(_ => Task.Run(() =>
+        {
+            while (!stop.IsCancellationRequested)
+                try { AssetDatabase.ReadTexts(busy); }
+                catch (AssetLoadException) { }
+        })).ToArray();
+        int stale = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var name = "RacedAsset" + Guid.NewGuid().ToString("N")[..8];
+            var created = NewAssetClass(name);
+            using var start = new Barrier(2);
+            var registering = Task.Run(() => { start.SignalAndWait(); ContentTypes.Register(created.Assembly); });
+            start.SignalAndWait();
+            while (true)
+            {
+                bool registered = ContentTypes.IsRegistered(created.Assembly);
+                try { AssetDatabase.ReadTexts(OneAssetOf(name)); break; }
+                catch (AssetLoadException) when (!registered) { }
+                catch (AssetLoadException) { stale++; break; }
+            }
+            registering.Wait();
+        }
+        stop.Cancel();
+        Task.WaitAll(loaders);
+        Assert.Equal(0, stale);
     }
 
     [Fact]

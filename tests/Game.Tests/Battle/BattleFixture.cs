@@ -74,11 +74,13 @@ sealed class BattleFixture : IDisposable
 
     /// <summary>
     /// Builds the scene and lets it run until the first hand is drawn and the player may act. Called again, it loads
-    /// the scene anew on the same host and assets: the run's next battle.
+    /// the scene anew on the same host and assets: the run's next battle. <paramref name="beforeScene"/> sees the
+    /// player's fresh record before the scene is built.
     /// </summary>
-    public void Start(bool waitForHand = true)
+    public void Start(bool waitForHand = true, Action<HealthData>? beforeScene = null)
     {
         Assets.PlayerSlot.CreateClones();
+        beforeScene?.Invoke(Assets.PlayerSlot._HealthData!);
         if (!_started) GameplayScene.Register(() => Assets);
         SceneDirector.LoadScene(GameplayScene.Name);
         Host.Tick();

@@ -105,8 +105,12 @@ public class CharacterThreeContentTests : IDisposable
         _host.RunUntil(() => flag[0], 3000);
     }
 
-    public static IEnumerable<object[]> Cards() =>
-        AssetDatabase.LoadContent().All<BaseCardSO>().Where(c => c._baseCard!._character == PlayableCharacters.character3).Select(c => new object[] { c.Name });
+    // Read in a host of its own: the theory's data is gathered outside any test, where no runtime is current.
+    public static IEnumerable<object[]> Cards()
+    {
+        using var host = new HeadlessHost();
+        return AssetDatabase.LoadContent().All<BaseCardSO>().Where(c => c._baseCard!._character == PlayableCharacters.character3).Select(c => new object[] { c.Name }).ToList();
+    }
 
     [Theory]
     [MemberData(nameof(Cards))]

@@ -144,6 +144,16 @@ public class CardViewTests : IDisposable
         viewer.ClosePanel();
         Assert.False(viewer._panel.ActiveSelf);
         Assert.Empty(viewer._swipeManagerCards._currentPooledObjects!);
+
+        // On the desktop the back key closes it too.
+        GameApplication.Platform = RuntimePlatform.WindowsPlayer;
+        viewer.OpenPanel(pile);
+        _host.StepFrames(2);
+        Assert.True(viewer._panel.ActiveSelf);
+        _host.Input.KeysDown.Add(Drevn.Controller.GamepadNames.Back);
+        _host.Input.KeysPressed.Add(Drevn.Controller.GamepadNames.Back);
+        _host.StepFrames(2);
+        Assert.False(viewer._panel.ActiveSelf);
     }
 
     [Fact]

@@ -135,7 +135,8 @@ public class GlossaryTests : IDisposable
         _host.RunFor(0.3f);
         _glossary.SetupDescriptions(null);
         _host.RunFor(1.5f);
-        Assert.All(entries, e => Assert.False(e.IsAlive));
+        Assert.All(entries, e => Assert.False(e.SceneObject.ActiveInHierarchy && e.Transform.GetChild(0).SceneObject.ActiveSelf));
+        Assert.All(entries, e => Assert.Equal("Released", e.SceneObject.Name));
         Assert.Empty(_glossary._wordMonos);
         Assert.Equal("", string.Join("\n", _host.Log.Lines(LogLevel.Error)));
     }
@@ -152,8 +153,9 @@ public class GlossaryTests : IDisposable
         _glossary.SetupDescriptions(Request(card, HandCard(card, 3)));
         Assert.Same(first, _glossary._dictionaryGrid);
         _host.RunFor(0.1f);
-        Assert.All(old, e => Assert.False(e.IsAlive));
+        Assert.All(old, e => Assert.DoesNotContain(e, _glossary._wordMonos));
         Assert.Equal(2, _glossary._wordMonos.Count);
+        Assert.All(_glossary._wordMonos, e => Assert.True(e.SceneObject.ActiveSelf));
     }
 
     [Fact]

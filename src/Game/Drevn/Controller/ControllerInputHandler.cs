@@ -43,10 +43,10 @@ public class ControllerInputHandler : Component
             }
         if (had) return true;
         var map = input.Map;
-        if (map.TryGetAxis(GamepadNames.DebugHorizontal, out _) && input.GetAxisRaw(GamepadNames.DebugHorizontal) != 0) return true;
-        if (map.TryGetAxis(GamepadNames.DebugVertical, out _) && input.GetAxisRaw(GamepadNames.DebugVertical) != 0) return true;
-        if (map.TryGetAxis(GamepadNames.Horizontal, out _) && input.GetAxisRaw(GamepadNames.Horizontal) != 0) return true;
-        if (map.TryGetAxis(GamepadNames.Vertical, out _) && input.GetAxisRaw(GamepadNames.Vertical) != 0) return true;
+        if (map.TryGetAxis(GamepadNames.DebugHorizontal, out _) && GamepadInput.AxisRaw(GamepadNames.DebugHorizontal) != 0) return true;
+        if (map.TryGetAxis(GamepadNames.DebugVertical, out _) && GamepadInput.AxisRaw(GamepadNames.DebugVertical) != 0) return true;
+        if (map.TryGetAxis(GamepadNames.Horizontal, out _) && GamepadInput.AxisRaw(GamepadNames.Horizontal) != 0) return true;
+        if (map.TryGetAxis(GamepadNames.Vertical, out _) && GamepadInput.AxisRaw(GamepadNames.Vertical) != 0) return true;
         return map.TryGetButton(GamepadNames.Submit, out _) && input.GetButtonDown(GamepadNames.Submit);
     }
 

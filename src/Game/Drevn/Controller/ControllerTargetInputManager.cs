@@ -47,8 +47,8 @@ public class ControllerTargetInputManager : Component
             BackToHand();
             return;
         }
-        float vertical = input.GetAxisRaw(GamepadNames.Vertical);
-        float horizontal = input.GetAxisRaw(GamepadNames.Horizontal);
+        float vertical = GamepadInput.AxisRaw(GamepadNames.Vertical);
+        float horizontal = GamepadInput.AxisRaw(GamepadNames.Horizontal);
         if (!_activatedAxis)
         {
             ControllerTargetManager.Directions? direction =

@@ -8,10 +8,31 @@ public static class GamepadInput
     /// <summary>The axis is pushed beyond the dead zone in the direction.</summary>
     public static bool AxisPushed(string name, bool positive, float deadZone)
     {
-        var input = InputManager.Instance;
-        if (!input.Map.TryGetAxis(name, out _)) return false;
-        float v = input.GetAxisRaw(name);
+        float v = AxisRaw(name);
         return positive ? v > deadZone : v < -deadZone;
+    }
+
+    /// <summary>
+    /// The axis without smoothing, where a key of the axis tapped and let go between two frames reads as a full push
+    /// for that one frame: a quick tap of an arrow moves once, as a held one does, and the next frame finds it centred.
+    /// 0 for an axis the mapping does not have.
+    /// </summary>
+    public static float AxisRaw(string name)
+    {
+        var input = InputManager.Instance;
+        if (!input.Map.TryGetAxis(name, out var axis)) return 0;
+        float v = input.GetAxisRaw(name);
+        if (v != 0) return v;
+        if (AnyTapped(input, axis.Positive)) v += 1;
+        if (AnyTapped(input, axis.Negative)) v -= 1;
+        return axis.Invert ? -v : v;
+    }
+
+    static bool AnyTapped(InputManager input, IReadOnlyList<string> keys)
+    {
+        for (int i = 0; i < keys.Count; i++)
+            if (input.GetKeyDown(keys[i])) return true;
+        return false;
     }
 
     /// <summary>The button (or, for a name the mapping has no button for, the key) went down this frame.</summary>

@@ -86,7 +86,7 @@ public class HandControllerManager : Component, ISelectHandler
             _controllerTargetInputManager?._controllerTargetManager?.NewSelectedCard();
             return;
         }
-        float horizontal = input.GetAxisRaw(GamepadNames.Horizontal);
+        float horizontal = GamepadInput.AxisRaw(GamepadNames.Horizontal);
         if (horizontal > 0 && !_activatedAxis)
         {
             _Index = _index + 1;
@@ -108,7 +108,7 @@ public class HandControllerManager : Component, ISelectHandler
         _activatedAxis = false;
         StopChangeCardCourotine();
 
-        float vertical = input.GetAxisRaw(GamepadNames.Vertical);
+        float vertical = GamepadInput.AxisRaw(GamepadNames.Vertical);
         if (vertical < 0 && !_activatedAxisHelper)
         {
             _activatedAxis = true;

@@ -1,6 +1,7 @@
 using Drevn.Controller;
 using Engine;
 using Engine.Input;
+using Engine.UI;
 
 namespace Drevn.Return;
 
@@ -28,5 +29,16 @@ public static class BackKeyPress
         if (pressed) return false;
         pressed = true;
         return true;
+    }
+
+    /// <summary>
+    /// The pause window's toggle on a back press: only while nothing is in the way now and nothing was at the end of
+    /// the last frame (a window closed by this same press must not also pause), the pause button is usable and the
+    /// battle is not over.
+    /// </summary>
+    public static void TogglePause(ref bool pressed, bool clear, bool shouldNotToggle, bool over, Button? pauseButton, ModalWindow? pauseModal)
+    {
+        if (!Read(ref pressed)) return;
+        if (clear && !shouldNotToggle && !over && (pauseButton == null || pauseButton.IsInteractable())) pauseModal?.Toggle();
     }
 }

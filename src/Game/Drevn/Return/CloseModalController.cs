@@ -19,8 +19,8 @@ public class CloseModalController : Component
         for (int k = 0; k < buttons.Length; k++)
             if (input.GetKeyDown(buttons[k])) StartRoutine(CloseAtEndOfFrame());
         var map = input.Map;
-        if ((map.TryGetAxis(GamepadNames.DebugHorizontal, out _) && input.GetAxisRaw(GamepadNames.DebugHorizontal) != 0)
-            || (map.TryGetAxis(GamepadNames.DebugVertical, out _) && input.GetAxisRaw(GamepadNames.DebugVertical) != 0))
+        if ((map.TryGetAxis(GamepadNames.DebugHorizontal, out _) && GamepadInput.AxisRaw(GamepadNames.DebugHorizontal) != 0)
+            || (map.TryGetAxis(GamepadNames.DebugVertical, out _) && GamepadInput.AxisRaw(GamepadNames.DebugVertical) != 0))
             StartRoutine(CloseAtEndOfFrame());
     }
 

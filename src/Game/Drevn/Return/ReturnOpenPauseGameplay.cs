@@ -28,6 +28,8 @@ public class ReturnOpenPauseGameplay : Component
     /// the hand and does not also pause.
     /// </summary>
     public HandControllerManager? _handControllerManager;
+    /// <summary>Panels of the battle that show and hide their object rather than being windows (deck lists, choices).</summary>
+    public List<SceneObject?> _blockingPanels = new();
     public bool _combatOver;
     public bool _shouldNotToggle;
     public bool _pressed;
@@ -36,12 +38,8 @@ public class ReturnOpenPauseGameplay : Component
 
     protected override void Start() => _shouldNotToggle = !IsClear();
 
-    protected override void Update()
-    {
-        if (!BackKeyPress.Read(ref _pressed)) return;
-        if (IsClear() && (_pauseButton == null || _pauseButton.IsInteractable()) && !_combatOver && !_shouldNotToggle)
-            _pauseModal?.Toggle();
-    }
+    protected override void Update() =>
+        BackKeyPress.TogglePause(ref _pressed, IsClear(), _shouldNotToggle, _combatOver, _pauseButton, _pauseModal);
 
     protected override void LateUpdate() => _shouldNotToggle = !IsClear();
 
@@ -50,6 +48,8 @@ public class ReturnOpenPauseGameplay : Component
         if (_roomModifiers != null && Array.IndexOf(ClearRoomModifierStates, _roomModifiers.CurrentStateName) < 0) return false;
         if (_tutorialBackground is { ActiveInHierarchy: true }) return false;
         if (_handControllerManager is { _selectedCard: true }) return false;
+        for (int i = 0; i < _blockingPanels.Count; i++)
+            if (_blockingPanels[i] is { IsAlive: true, ActiveInHierarchy: true }) return false;
         return !Open(_visageInfo) && !Open(_passiveInfo) && !Open(_rewardsPanel) && !Open(_showSelectCardsModal)
                && !Open(_deckViewCombat) && !Open(_gameOverModal);
     }

@@ -30,12 +30,8 @@ public class ReturnOpenPauseNavigation : Component
 
     protected override void Start() => _shouldNotToggle = !Condition();
 
-    protected override void Update()
-    {
-        if (!BackKeyPress.Read(ref _pressed)) return;
-        if (Condition() && (_pauseButton == null || _pauseButton.IsInteractable()) && !_combatOver && !_shouldNotToggle)
-            _pauseModal?.Toggle();
-    }
+    protected override void Update() =>
+        BackKeyPress.TogglePause(ref _pressed, Condition(), _shouldNotToggle, _combatOver, _pauseButton, _pauseModal);
 
     protected override void LateUpdate() => _shouldNotToggle = !Condition();
 }

@@ -17,7 +17,9 @@ public class WordDictionaryManager : Component
 {
     public const string ExileKey = "dictionary_exilar";
 
+    /// <summary>Pools of full and first entries; without them entries are made from the templates and destroyed.</summary>
     public WordDictionaryPooler? _wordPooler;
+    public WordDictionaryPooler? _miniWordPooler;
     public List<WordDictionaryMono> _wordMonos = new();
     public WordDictionaryClass? _wordDicitionaryClass;
     public Transform? _dictionaryGrid;
@@ -74,12 +76,11 @@ public class WordDictionaryManager : Component
         _wordMonos = new List<WordDictionaryMono>();
         for (int i = 0; i < keys.Count; i++)
         {
-            var template = keys[i].target ? _miniTemplate : _template;
-            if (template == null) break;
-            var copy = SceneObject.Instantiate(template);
-            var entry = copy.GetComponent<WordDictionaryMono>();
-            if (entry == null) { copy.Destroy(); break; }
+            var entry = Take(keys[i].target);
+            if (entry == null) break;
+            var copy = entry.SceneObject;
             _wordMonos.Add(entry);
+            entry._isFirstEntry = keys[i].target;
             entry.Setup(keys[i].key, keys[i].target ? card._targetIcon : null);
             copy.Name = "Pooled";
             if (_dictionaryGrid != null) copy.Transform.SetParent(_dictionaryGrid, false);
@@ -102,6 +103,24 @@ public class WordDictionaryManager : Component
             });
         }
         _tweenSequence = seq.SetLink(this);
+    }
+
+    // Hovering along the hand asks again and again: pooled entries spare the making of new ones each time.
+    WordDictionaryMono? Take(bool target)
+    {
+        var pool = target ? _miniWordPooler : _wordPooler;
+        if (pool != null)
+        {
+            var pooled = pool.Get();
+            pooled.SceneObject.SetActive(true);
+            return pooled;
+        }
+        var template = target ? _miniTemplate : _template;
+        if (template == null) return null;
+        var copy = SceneObject.Instantiate(template);
+        var entry = copy.GetComponent<WordDictionaryMono>();
+        if (entry == null) copy.Destroy();
+        return entry;
     }
 
     void Stack(List<WordDictionaryMono> entries)
@@ -139,7 +158,7 @@ public class WordDictionaryManager : Component
     {
         foreach (var entry in entries)
         {
-            if (entry is not { IsAlive: true }) continue;
+            if (entry is not { IsAlive: true } || !entry.SceneObject.ActiveSelf) continue;
             entry.Appear(_appearTime);
             if (entry.Transform.ChildCount > 0) entry.Transform.GetChild(0).SceneObject.SetActive(true);
         }
@@ -155,9 +174,11 @@ public class WordDictionaryManager : Component
     {
         foreach (var entry in entries)
         {
-            if (entry is not { IsAlive: true }) continue;
+            if (entry is not { IsAlive: true } || !entry.SceneObject.ActiveSelf) continue;
             entry.SceneObject.Name = "Released";
-            entry.SceneObject.Destroy();
+            var pool = entry._isFirstEntry ? _miniWordPooler : _wordPooler;
+            if (pool != null) pool.Release(entry);
+            else entry.SceneObject.Destroy();
         }
     }
 

@@ -20,6 +20,8 @@ public class WordDictionaryMono : Component, IPoolableSceneObject
     public Color _finalPanelColor = Color.Black;
     public Sequence? _tweenSequence;
     public bool _isTargetDescription;
+    /// <summary>Made from the first-entry template (the target entry): it goes back to that pool.</summary>
+    public bool _isFirstEntry;
 
     public void Setup(string name, string? targetImage)
     {
@@ -77,6 +79,8 @@ public class WordDictionaryMono : Component, IPoolableSceneObject
 
     public void Restart(Transform? poolTransform)
     {
+        _tweenSequence?.Kill();
+        if (Transform.ChildCount > 0) Transform.GetChild(0).SceneObject.SetActive(false);
         if (poolTransform != null) Transform.SetParent(poolTransform, false);
         Transform.LocalPosition = System.Numerics.Vector3.Zero;
         SceneObject.SetActive(false);

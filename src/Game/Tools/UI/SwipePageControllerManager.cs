@@ -90,8 +90,8 @@ public class SwipePageControllerManager : Component, ISelectHandler
             ItemAt(_index)?.WasViewd();
             return;
         }
-        float horizontal = input.GetAxisRaw(GamepadNames.Horizontal);
-        float vertical = input.GetAxisRaw(GamepadNames.Vertical);
+        float horizontal = GamepadInput.AxisRaw(GamepadNames.Horizontal);
+        float vertical = GamepadInput.AxisRaw(GamepadNames.Vertical);
         if (MathF.Abs(horizontal) > AxisThreshold && !_activatedAxis)
         {
             _activatedAxis = true;

@@ -1,0 +1,208 @@
+using System.Numerics;
+using Drevn.Actions;
+using Drevn.Cards;
+using Drevn.Controller;
+using Drevn.Events;
+using Drevn.Return;
+using Drevn.Singleton;
+using Drevn.UI;
+using Engine;
+using Engine.Assets;
+using Engine.Rendering;
+using Engine.UI;
+using Look;
+using Tools.UI.Card;
+using static Drevn.Controller.ControllerTargetManager;
+using static Scenes.GameplayScene;
+
+namespace Scenes;
+
+/// <summary>
+/// The battle without a mouse: the hand, the end-turn button and the pause button as the three stops of the UI
+/// navigation, the target choice over the drop zones, and the back key with its pause window. The keyboard's arrows,
+/// confirm and escape read as the gamepad's stick, confirm and cancel, so both play the same way.
+/// </summary>
+public static class GameplayControllerInput
+{
+    public const string PauseTitleKey = "text_pause_title";
+    public const string ResumeKey = "button_resume";
+    public const string EndTurnKey = "button_end_turn";
+    public const string PauseKey = "button_pause";
+    public static readonly Color TargetColor = Palette.Text;
+
+    public sealed class Parts
+    {
+        public HandControllerManager Hand = null!;
+        public ControllerTargetManager Targets = null!;
+        public ControllerTargetInputManager TargetInput = null!;
+        public ControllerInputHandler Selection = null!;
+        public Button EndTurnButton = null!;
+        public Button PauseButton = null!;
+        public ModalWindow PauseModal = null!;
+        public Button ResumeButton = null!;
+        public ReturnOpenPauseGameplay Back = null!;
+    }
+
+    public static Parts Build(GameplayAssets a, SceneObject root, SceneObject services, UiCardHand hand, EndTurnButton endTurn, IReadOnlyList<PlaceCardEffectZone> zones, GameplayCardPanels.Panels? panels = null)
+    {
+        var parts = new Parts();
+        // The detector outlives the scene; a second one met in a later battle removes itself.
+        if (ControllerDetector._instance is not { IsAlive: true }) new SceneObject("Controller Detector").AddComponent<ControllerDetector>();
+        var selection = parts.Selection = services.AddComponent<ControllerInputHandler>();
+        var selectButton = DataAsset.Create<SceneObjectEvent>("battle/channels/select_button");
+        var stopTargetGlow = DataAsset.Create<VoidEvent>("battle/channels/stop_target_glow");
+        Listen(services.AddComponent<SceneObjectListener>(), selectButton, selection.SetNewSelectedObject);
+
+        var canvas = Canvas.Create("Controller UI", 5);
+        var rt = canvas.Transform;
+
+        // The hand's stop: no look of its own, the highlighted card shows where the player is.
+        var handObject = UiObject.Create("Hand Selection", rt);
+        Place(handObject.Rect(), new Vector2(960, 960), new Vector2(1100, 200));
+        var handStop = handObject.AddComponent<Selectable>();
+        handStop.Navigation = new Navigation(NavigationMode.None);
+        var handController = parts.Hand = handObject.AddComponent<HandControllerManager>();
+        var targets = parts.Targets = handObject.AddComponent<ControllerTargetManager>();
+        var targetInput = parts.TargetInput = handObject.AddComponent<ControllerTargetInputManager>();
+
+        var endTurnButton = parts.EndTurnButton = TextButton(rt, "End Turn Button", EndTurnKey, new Vector2(1740, 880), new Vector2(260, 90), Palette.Zoroda, Palette.Background);
+        endTurnButton.OnClick.AddListener(() => endTurn.Press());
+        endTurnButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: handStop);
+        Listen(endTurnButton.SceneObject.AddComponent<BoolListener>(), a.InteractableEndTurn, on => endTurnButton.Interactable = on);
+        var pauseButton = parts.PauseButton = TextButton(rt, "Pause Button", PauseKey, new Vector2(110, 70), new Vector2(180, 70), Palette.PanelRaised, Palette.Text);
+        pauseButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnDown: handStop);
+
+        handController._uiCardHand = hand;
+        handController._controllerTargetInputManager = targetInput;
+        handController._stopTargetGlow = stopTargetGlow;
+        handController._endTurnButton = endTurnButton.SceneObject;
+        handController._pauseButton = pauseButton.SceneObject;
+        handController._selectButtonEvent = selectButton;
+        targetInput._handControllerManager = handController;
+        targetInput._controllerTargetManager = targets;
+        targetInput._stopTargetGlow = stopTargetGlow;
+        targets._uiCardHand = hand;
+        targets._allPlaceCardEffectZone = zones.Cast<PlaceCardEffectZone?>().ToList();
+        targets._targetControllerNavigation = Graphs(zones);
+        Listen(handObject.AddComponent<VoidListener>(), stopTargetGlow, _ => targets.StopCardTargetSelection());
+        foreach (var zone in zones)
+            if (zone._glowingDropCardArea != null) zone._glowingDropCardArea._selectedColor = TargetColor;
+
+        var pause = parts.PauseModal = PauseWindow(rt, out var resume);
+        parts.ResumeButton = resume;
+        pauseButton.OnClick.AddListener(pause.Open);
+        resume.OnClick.AddListener(pause.Close);
+        SceneObject? beforePause = null;
+        pause.Opened += () =>
+        {
+            beforePause = EventSystem.Current.CurrentSelected;
+            selection.SetNewSelectedObject(resume.SceneObject);
+        };
+        pause.Closed += () => selection.SetNewSelectedObject(beforePause is { IsAlive: true } ? beforePause : handObject);
+
+        var back = parts.Back = services.AddComponent<ReturnOpenPauseGameplay>();
+        back._pauseModal = pause;
+        back._pauseButton = pauseButton;
+        back._handControllerManager = handController;
+        // The deck list and the choice panel take the back key for themselves while they are shown.
+        back._blockingPanels.Add(panels?.DeckViewer._panel);
+        back._blockingPanels.Add(panels?.Choose._panel);
+        Listen(services.AddComponent<VoidListener>(), a.BattleWon, _ => back.CombatOver());
+        Listen(services.AddComponent<VoidListener>(), a.GameOver, _ => back.CombatOver());
+
+        // The choose-cards panel takes the selection while it is open and gives it back to the hand.
+        var panelSelection = services.AddComponent<ChoosePanelSelection>();
+        panelSelection._panel = panels?.Choose;
+        panelSelection._controllerInputHandler = selection;
+        var afterPanel = panelSelection._returnAfterClose = services.AddComponent<ReturnToButtonsPriority>();
+        afterPanel._selectables.Add(handStop);
+
+        // The battle opens on the hand, so the first push of the stick or an arrow walks the cards.
+        Listen(handObject.AddComponent<VoidListener>(), a.StartBattle, _ => selection.SetNewSelectedObject(handObject));
+        return parts;
+    }
+
+    /// <summary>
+    /// Per target kind, the zones of the four cells: the middle row lies above the front row, column 0 on the left.
+    /// The player's own zone has nowhere to go.
+    /// </summary>
+    public static Dictionary<ActionTargetEnum, TargetControllerNavigation> Graphs(IReadOnlyList<PlaceCardEffectZone> zones)
+    {
+        var graphs = new Dictionary<ActionTargetEnum, TargetControllerNavigation>();
+        foreach (var kind in zones.Select(z => z._actionTargetEnum).Distinct())
+        {
+            var graph = new TargetControllerNavigation();
+            var ofKind = zones.Where(z => z._actionTargetEnum == kind).ToList();
+            PlaceCardEffectZone? At(int row, int column) => ofKind.FirstOrDefault(z => z._combatPosition.X == row && z._combatPosition.Y == column);
+            foreach (var zone in ofKind)
+            {
+                var moves = new List<TargetControllerNavigation.TargetDirection>();
+                int row = zone._combatPosition.X, column = zone._combatPosition.Y;
+                if (kind != ActionTargetEnum.selfTarget)
+                {
+                    if (At(row == 0 ? 1 : -1, column) is { } up) moves.Add(new(Directions.up, up));
+                    if (At(row == 1 ? 0 : -1, column) is { } down) moves.Add(new(Directions.down, down));
+                    if (At(row, column == 0 ? 1 : -1) is { } right) moves.Add(new(Directions.right, right));
+                    if (At(row, column == 1 ? 0 : -1) is { } left) moves.Add(new(Directions.left, left));
+                }
+                graph._target[zone] = moves;
+            }
+            graphs[kind] = graph;
+        }
+        return graphs;
+    }
+
+    static ModalWindow PauseWindow(Transform parent, out Button resume)
+    {
+        var size = new Vector2(640, 320);
+        var obj = UiObject.Create("Pause Window", parent);
+        Place(obj.Rect(), new Vector2(960, 540), size);
+        var bg = obj.AddComponent<Image>();
+        bg.Color = Palette.Panel;
+        bg.BorderColor = Palette.Line;
+        bg.BorderWidth = 2;
+        bg.CornerRadius = 18;
+        var window = obj.AddComponent<ModalWindow>();
+        var title = Label(obj.Rect(), "Title", PauseTitleKey, TypeScale.Heading, Palette.Text);
+        title.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(0, 70));
+        resume = TextButton(obj.Rect(), "Resume Button", ResumeKey, Vector2.Zero, new Vector2(280, 80), Palette.Zoroda, Palette.Background);
+        resume.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(280, 80));
+        // While the window is open the selection stays on its one button.
+        resume.Navigation = new Navigation(NavigationMode.None);
+        obj.SetActive(false);
+        return window;
+    }
+
+    static Button TextButton(Transform parent, string name, string key, Vector2 centre, Vector2 size, Color fill, Color ink)
+    {
+        var obj = UiObject.Create(name, parent);
+        Place(obj.Rect(), centre, size);
+        var bg = obj.AddComponent<Image>();
+        bg.Color = fill;
+        bg.BorderColor = Palette.Lighter(fill, 0.25f);
+        bg.BorderWidth = 2;
+        bg.CornerRadius = 16;
+        var label = Label(obj.Rect(), "Label", key, TypeScale.Body, ink);
+        label.Rect().Stretch();
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        return button;
+    }
+
+    static Text Label(Transform parent, string name, string key, float size, Color ink)
+    {
+        var obj = UiObject.Create(name, parent);
+        var text = obj.AddComponent<Text>();
+        text.FontSize = size;
+        text.Bold = true;
+        text.Color = ink;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        obj.AddComponent<LocalizedDescriptionText>().SetText(key);
+        return text;
+    }
+
+    /// <summary>Centred on a point in canvas pixels (y down).</summary>
+    static void Place(RectTransform rt, Vector2 centre, Vector2 size) =>
+        rt.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(centre.X, -centre.Y), size);
+}

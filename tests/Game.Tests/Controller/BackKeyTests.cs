@@ -1,0 +1,94 @@
+using Drevn.Return;
+using Engine;
+using static Game.Tests.Controller.KeyboardPlayer;
+
+namespace Game.Tests.Controller;
+
+public class BackKeyTests
+{
+    [Fact]
+    public void Escape_opens_the_pause_window_on_its_button_and_closes_it_back_to_the_hand()
+    {
+        using var b = new BattleKeys();
+        b.Tap(Escape);
+        Assert.True(b.C.PauseModal.IsOpen);
+        Assert.Equal(b.C.ResumeButton.SceneObject, b.Selected);
+        b.Tap(Escape);
+        Assert.False(b.C.PauseModal.IsOpen);
+        Assert.Equal(b.C.Hand.SceneObject, b.Selected);
+        // Enter on the window's button closes it too.
+        b.Tap(Escape);
+        b.Tap(Enter);
+        Assert.False(b.C.PauseModal.IsOpen);
+    }
+
+    [Fact]
+    public void Holding_escape_toggles_the_pause_window_once()
+    {
+        using var b = new BattleKeys();
+        b.Down(Escape);
+        b.Host.RunFor(1f);
+        Assert.True(b.C.PauseModal.IsOpen);
+        b.Up(Escape);
+        b.Host.Tick();
+        Assert.True(b.C.PauseModal.IsOpen);
+    }
+
+    [Fact]
+    public void After_the_battle_is_over_escape_never_pauses()
+    {
+        using var b = new BattleKeys();
+        b.Battle.Assets.BattleWon.Raise();
+        b.Tap(Escape);
+        Assert.False(b.C.PauseModal.IsOpen);
+        Assert.True(b.C.Back._combatOver);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.WindowsPlayer, true)]
+    [InlineData(RuntimePlatform.Android, true)]
+    [InlineData(RuntimePlatform.WindowsEditor, true)]
+    [InlineData(RuntimePlatform.LinuxPlayer, false)]
+    [InlineData(RuntimePlatform.IPhonePlayer, false)]
+    public void Only_platforms_with_a_back_key_read_escape(RuntimePlatform platform, bool pauses)
+    {
+        using var b = new BattleKeys();
+        GameApplication.Platform = platform;
+        b.Tap(Escape);
+        Assert.Equal(pauses, b.C.PauseModal.IsOpen);
+    }
+
+    [Fact]
+    public void Another_open_window_keeps_escape_from_pausing_until_the_frame_after_it_closes()
+    {
+        using var b = new BattleKeys();
+        var other = Engine.UI.UiObject.Create("Deck View").AddComponent<Engine.UI.ModalWindow>();
+        b.C.Back._deckViewCombat = other;
+        b.Tap(Escape);
+        Assert.False(b.C.PauseModal.IsOpen);
+        // Closed by a press in the same frame as the back key: that press must not also pause.
+        b.Down(Escape);
+        other.Close();
+        b.Host.Tick();
+        Assert.False(b.C.PauseModal.IsOpen);
+        b.Up(Escape);
+        b.Host.Tick();
+        b.Tap(Escape);
+        Assert.True(b.C.PauseModal.IsOpen);
+    }
+
+    [Fact]
+    public void Escape_on_the_open_deck_list_closes_the_list_and_does_not_pause()
+    {
+        using var b = new BattleKeys();
+        var viewer = b.Scene.CardPanels.DeckViewer;
+        b.Scene.CardPanels.DrawPile.OnClick.Invoke();
+        b.Host.StepFrames(2);
+        Assert.True(viewer._panel!.ActiveSelf);
+        b.Tap(Escape);
+        Assert.False(viewer._panel.ActiveSelf);
+        Assert.False(b.C.PauseModal.IsOpen);
+        b.Tap(Escape);
+        Assert.True(b.C.PauseModal.IsOpen);
+    }
+}

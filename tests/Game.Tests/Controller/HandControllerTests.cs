@@ -1,0 +1,107 @@
+using Drevn.Controller;
+using static Game.Tests.Controller.KeyboardPlayer;
+
+namespace Game.Tests.Controller;
+
+public class HandControllerTests
+{
+    [Fact]
+    public void The_arrows_walk_the_hand_and_wrap_round_both_ends()
+    {
+        using var b = new BattleKeys();
+        int n = b.HandSize;
+        Assert.True(n >= 3);
+        Assert.Equal(b.C.Hand.SceneObject, b.Selected);
+        Assert.Empty(b.Hovered());
+
+        b.Tap(Right);
+        Assert.Equal(new[] { 0 }, b.Hovered());
+        b.Tap(Left);
+        Assert.Equal(new[] { n - 1 }, b.Hovered());
+        Assert.Equal(n - 1, b.C.Hand._index);
+        b.Tap(Right);
+        Assert.Equal(new[] { 0 }, b.Hovered());
+        for (int i = 1; i < n; i++) b.Tap(Right);
+        Assert.Equal(new[] { n - 1 }, b.Hovered());
+        b.Tap(Right);
+        Assert.Equal(new[] { 0 }, b.Hovered());
+        // The highlighted card is the hand's selected card, as the mouse's hover makes it.
+        Assert.Same(b.Scene.Hand.Cards[0], b.Scene.Hand._SelectedCard);
+    }
+
+    [Fact]
+    public void A_held_arrow_steps_at_once_then_every_fifth_of_a_second_and_stops_when_let_go()
+    {
+        using var b = new BattleKeys();
+        Assert.True(b.HandSize >= 5);
+        b.Tap(Right);
+        b.Down(Right);
+        b.Host.Tick();
+        Assert.Equal(1, b.C.Hand._index);
+        b.Host.RunFor(0.15f);
+        Assert.Equal(1, b.C.Hand._index);
+        b.Host.RunFor(0.1f);
+        Assert.Equal(2, b.C.Hand._index);
+        b.Host.RunFor(0.2f);
+        Assert.Equal(3, b.C.Hand._index);
+        b.Up(Right);
+        b.Host.Tick();
+        b.Host.RunFor(0.5f);
+        Assert.Equal(3, b.C.Hand._index);
+        Assert.Equal(new[] { 3 }, b.Hovered());
+    }
+
+    [Fact]
+    public void Down_and_up_leave_the_hand_for_end_turn_and_pause_and_down_within_the_select_window_stays()
+    {
+        using var b = new BattleKeys();
+        b.Tap(Right);
+        b.Tap(Down);
+        Assert.Equal(b.C.EndTurnButton.SceneObject, b.Selected);
+        Assert.Empty(b.Hovered());
+
+        b.Tap(Up);
+        Assert.Equal(b.C.Hand.SceneObject, b.Selected);
+        // Within 0.3 s of coming back, down highlights the card again instead of leaving.
+        b.Tap(Down);
+        Assert.Equal(b.C.Hand.SceneObject, b.Selected);
+        Assert.Single(b.Hovered());
+
+        b.Host.RunFor(HandControllerManager.OnSelectWindow);
+        b.Tap(Up);
+        Assert.Equal(b.C.PauseButton.SceneObject, b.Selected);
+        b.Tap(Down);
+        Assert.Equal(b.C.Hand.SceneObject, b.Selected);
+    }
+
+    [Fact]
+    public void Enter_on_the_end_turn_button_ends_the_turn()
+    {
+        using var b = new BattleKeys();
+        b.Tap(Down);
+        b.Host.RunFor(HandControllerManager.OnSelectWindow);
+        b.Tap(Down);
+        Assert.Equal(b.C.EndTurnButton.SceneObject, b.Selected);
+        b.Tap(Enter);
+        Assert.False(b.Scene.EndTurn._interactable);
+        Assert.False(b.Battle.PlayerMayAct);
+    }
+
+    [Fact]
+    public void An_arrow_tapped_and_let_go_between_two_frames_still_moves_one_card()
+    {
+        using var b = new BattleKeys();
+        b.Tap(Right);
+        b.Host.Input.KeysPressed.Add(Right);
+        b.Host.Input.KeysReleased.Add(Right);
+        b.Host.Tick();
+        Assert.Equal(1, b.C.Hand._index);
+        b.Host.Tick();
+        b.Host.Input.KeysPressed.Add(Right);
+        b.Host.Input.KeysReleased.Add(Right);
+        b.Host.Tick();
+        Assert.Equal(2, b.C.Hand._index);
+        b.Host.StepFrames(30);
+        Assert.Equal(new[] { 2 }, b.Hovered());
+    }
+}

@@ -1,0 +1,134 @@
+using Drevn.Cards;
+using Tools.UI.Card;
+using static Game.Tests.Controller.KeyboardPlayer;
+
+namespace Game.Tests.Controller;
+
+public class TargetChoiceTests
+{
+    // Walks to the first card that has a zone to go to and a zone that would not take it, and picks it.
+    static (UiCardHandComponent view, BaseCard card) PickCard(BattleKeys b)
+    {
+        b.Tap(Right);
+        for (int i = 0; i < b.HandSize; i++)
+        {
+            var view = b.C.Hand.GetIndexController()!;
+            var card = view._BaseCard!;
+            if (card._HasManaForCard && b.TakingZones(card).Count > 0) break;
+            b.Tap(Right);
+        }
+        var picked = b.C.Hand.GetIndexController()!;
+        b.Tap(Enter);
+        Assert.True(b.C.Hand._selectedCard);
+        return (picked, picked._BaseCard!);
+    }
+
+    [Fact]
+    public void Enter_picks_the_card_and_highlights_the_first_zone_of_its_kind_in_list_order()
+    {
+        using var b = new BattleKeys();
+        var (_, card) = PickCard(b);
+        var kind = card.GetFirstActionTargetData()!._targetData!._Target;
+        var first = b.Scene.Zones.First(z => z._actionTargetEnum == kind);
+        Assert.Same(first, b.C.Targets._currentTarget);
+        Assert.Equal(first._glowingDropCardArea!._selectedColor, first._glowingDropCardArea._color);
+        Assert.All(b.Scene.Zones.Where(z => z != first && z._actionTargetEnum == kind),
+            z => Assert.Equal(z._glowingDropCardArea!._originalColor, z._glowingDropCardArea._color));
+    }
+
+    [Fact]
+    public void Escape_while_aiming_returns_the_card_to_the_hand_without_playing_or_pausing()
+    {
+        using var b = new BattleKeys();
+        int size = b.HandSize;
+        int mana = b.Battle.Assets.Mana._currentMana;
+        var (view, _) = PickCard(b);
+        b.Tap(Escape);
+        Assert.False(b.C.Hand._selectedCard);
+        Assert.Null(b.C.Targets._currentTarget);
+        Assert.False(b.C.PauseModal.IsOpen);
+        b.Host.RunFor(1f);
+        Assert.Equal(size, b.HandSize);
+        Assert.Equal(mana, b.Battle.Assets.Mana._currentMana);
+        // The card is highlighted again, and the hand walks on.
+        Assert.Contains(b.Scene.Hand.Cards.IndexOf(view), b.Hovered());
+        b.Tap(Right);
+        Assert.DoesNotContain(b.Scene.Hand.Cards.IndexOf(view), b.Hovered());
+    }
+
+    [Fact]
+    public void The_arrows_move_the_highlight_along_the_grid_and_enter_plays_the_card_on_a_zone_that_takes_it()
+    {
+        using var b = new BattleKeys();
+        int size = b.HandSize;
+        var (_, card) = PickCard(b);
+        var taking = b.TakingZones(card);
+        var targets = b.C.Targets;
+        var graph = targets.GetTargetControllerNavigation(targets._currentTarget!._actionTargetEnum)!;
+        // Walk the graph until a zone that takes the card is highlighted: each push is exactly one step.
+        for (int guard = 0; guard < 4 && !taking.Contains(targets._currentTarget!); guard++)
+        {
+            var from = targets._currentTarget!;
+            var move = graph._target[from].First();
+            b.Tap(move._direction switch
+            {
+                Drevn.Controller.ControllerTargetManager.Directions.up => Up,
+                Drevn.Controller.ControllerTargetManager.Directions.down => Down,
+                Drevn.Controller.ControllerTargetManager.Directions.left => Left,
+                _ => Right,
+            });
+            Assert.Same(move._nextTarget, targets._currentTarget);
+            Assert.Same(from, targets._previousTarget);
+        }
+        Assert.Contains(targets._currentTarget!, taking);
+        b.Tap(Enter);
+        Assert.False(b.C.Hand._selectedCard);
+        b.Host.RunUntil(() => b.Battle.PlayerMayAct, 2000);
+        Assert.Equal(size - 1, b.HandSize);
+        Assert.DoesNotContain(card, b.Battle.Assets.Deck._cardsInHand!._cardList!);
+    }
+
+    [Fact]
+    public void Enter_on_a_zone_that_does_not_take_the_card_returns_to_the_hand_without_playing()
+    {
+        using var b = new BattleKeys();
+        int size = b.HandSize;
+        var (_, card) = PickCard(b);
+        var targets = b.C.Targets;
+        var kind = targets._currentTarget!._actionTargetEnum;
+        var refusing = b.Scene.Zones.FirstOrDefault(z => z._actionTargetEnum == kind && !z.HasValidDoCardEffect(kind, card));
+        if (refusing == null) return; // every cell holds an enemy for this card
+        targets.SetAsTarget(refusing);
+        b.Tap(Enter);
+        Assert.False(b.C.Hand._selectedCard);
+        b.Host.RunFor(1f);
+        Assert.Equal(size, b.HandSize);
+        Assert.Contains(card, b.Battle.Assets.Deck._cardsInHand!._cardList!);
+    }
+
+    [Fact]
+    public void A_held_push_moves_the_target_once_and_a_diagonal_goes_down_before_left()
+    {
+        using var b = new BattleKeys();
+        PickCard(b);
+        var targets = b.C.Targets;
+        var kind = Drevn.Actions.ActionTargetEnum.singleTarget;
+        PlaceCardEffectZone At(int row, int column) => b.Scene.Zones.Single(z => z._actionTargetEnum == kind && z._combatPosition.X == row && z._combatPosition.Y == column);
+        targets._currentTargetEnum = kind;
+        targets.SetAsTarget(At(1, 1));
+        b.Down(Down);
+        b.Down(Left);
+        b.Host.StepFrames(30);
+        Assert.Same(At(0, 1), targets._currentTarget);
+        b.Up(Down);
+        b.Host.StepFrames(5);
+        // Still pushed to the left: the stick has not come back to the centre, so no second step.
+        Assert.Same(At(0, 1), targets._currentTarget);
+        b.Up(Left);
+        b.Host.Tick();
+        b.Tap(Left);
+        Assert.Same(At(0, 0), targets._currentTarget);
+        Assert.Equal(At(0, 0)._glowingDropCardArea!._selectedColor, At(0, 0)._glowingDropCardArea!._color);
+        Assert.Equal(At(0, 1)._glowingDropCardArea!._originalColor, At(0, 1)._glowingDropCardArea!._color);
+    }
+}
