@@ -89,6 +89,7 @@ public class ActionFrameworkTests : IDisposable
     public void AreaEffectsPlayOnceOnTheZoneAndNeedOne()
     {
         var grid = new Grid("00", "01");
+        grid.SlotObjects(); // the targets have slots: an area effect still plays on none of them
         var action = DataAsset.Create<ProbeAction>("probe", a => a._actionTargetCollection = grid.Shapes);
         action.PrepareMethod(new TargetData { _target = ActionTargetEnum.allTarget }, At("00"), null, null, null);
         action.DoMethodVFX(Vfx.Effect(), true, null);

@@ -123,6 +123,26 @@ public class DamageActionTests : IDisposable
     }
 
     [Fact]
+    public void EachRandomPlayHitsExactlyOneOfTheLivingTargetsAndEitherCanBePicked()
+    {
+        var action = Action<DealDamageSO>(a => a._randomTargets = true);
+        var picked = new HashSet<string>();
+        for (int seed = 0; seed < 12; seed++)
+        {
+            _grid["00"]._currentHealth = 20;
+            _grid["01"]._currentHealth = 20;
+            Aim(action, ActionTargetEnum.rowTarget, "00");
+            Rng.Seed(seed);
+            _pops.Items.Clear();
+            action.DoMethod(3);
+            var pop = Assert.Single(_pops.Items);
+            Assert.Equal(37, _grid["00"]._currentHealth + _grid["01"]._currentHealth);
+            picked.Add(_grid.Names(new[] { pop._damageReceiver }));
+        }
+        Assert.Equal(2, picked.Count);
+    }
+
+    [Fact]
     public void ARandomHitShowsItsOwnEffectOnTheEnemyHit()
     {
         var slots = _grid.SlotObjects();

@@ -129,6 +129,10 @@ public class TurnCycleTests
         f.Host.RunUntil(() => f.PlayerMayAct, 2000);
         Assert.Equal("text_player_turn", f.Scene.PrePlayerTurn._playerTurnText!._translationKey);
         Assert.Equal(5, f.Hand.Count);
+        // The turn after the tutorial is no first turn either.
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.PlayerMayAct, 3000);
+        Assert.Equal("text_player_turn", f.Scene.PrePlayerTurn._playerTurnText!._translationKey);
     }
 
     [Fact]
@@ -138,9 +142,12 @@ public class TurnCycleTests
         f.LineUp(BattleFixture.Enemy("moth", 10));
         f.Start();
         Assert.Equal("text_first_turn", f.Scene.PrePlayerTurn._playerTurnText!._translationKey);
-        f.Scene.EndTurn.Press();
-        f.Host.RunUntil(() => f.PlayerMayAct, 3000);
-        Assert.Equal("text_player_turn", f.Scene.PrePlayerTurn._playerTurnText!._translationKey);
+        for (int turn = 2; turn <= 3; turn++)
+        {
+            f.Scene.EndTurn.Press();
+            f.Host.RunUntil(() => f.PlayerMayAct, 3000);
+            Assert.Equal("text_player_turn", f.Scene.PrePlayerTurn._playerTurnText!._translationKey);
+        }
     }
 
     [Fact]
@@ -237,6 +244,46 @@ public class TurnCycleTests
         f.Host.RunUntil(() => f.Notices.Contains("update_intention_values"), 3000);
         f.Host.RunFor(2);
         Assert.Equal(1, ticks);
+        Assert.Single(f.Notices, "battle_won");
+        Assert.DoesNotContain("pre_player_turn", f.Notices);
+    }
+
+    [Theory]
+    [InlineData(1, 30)] // an enemy on its last point of health still acts
+    [InlineData(10, 1)] // a player on the last point does not stop the walk
+    [InlineData(1, 1)]
+    public void The_walk_passes_over_no_one_left_on_a_single_point_of_health(int enemyHealth, int playerHealth)
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("a", 10), BattleFixture.Enemy("b", 10));
+        f.Start();
+        f.At(0, 0)!._CurrentHealth = enemyHealth;
+        f.Player._CurrentHealth = playerHealth;
+        var acted = new List<string>();
+        f.Hub._afterEntityTurn += r => acted.Add(r._name);
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.PlayerMayAct, 3000);
+        Assert.Equal(new[] { "Player", "a", "b" }, acted);
+    }
+
+    [Theory]
+    [InlineData(1)] // the last enemy falls to a round effect
+    [InlineData(2)] // both do
+    public void Enemies_falling_to_the_round_tick_end_the_battle_in_that_enemy_turn(int falling)
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("a", 10), falling == 2 ? BattleFixture.Enemy("b", 10) : null);
+        f.Start();
+        f.Hub._tickPassiveEffects += () =>
+        {
+            f.At(0, 0)!._CurrentHealth = 0;
+            if (f.At(0, 1) is { } b) b._CurrentHealth = 0;
+        };
+        f.Notices.Clear();
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.Notices.Contains("update_intention_values"), 3000);
+        f.Host.RunFor(2);
+        Assert.Null(f.At(0, 0));
         Assert.Single(f.Notices, "battle_won");
         Assert.DoesNotContain("pre_player_turn", f.Notices);
     }
