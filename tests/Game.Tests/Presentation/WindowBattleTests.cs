@@ -29,6 +29,10 @@ public class WindowBattleTests
             var camera = Camera.Main!;
             var host = battle.Host;
             CheckViews(scene);
+            // A person waits for the cards to settle into the fan: a card still gliding to its place is not yet touchable,
+            // and pressing it then only hits the table behind the hand.
+            foreach (var view in scene.Hand.Cards)
+                if (view.Movement.IsOperating) return;
             foreach (var view in scene.Hand.Cards.OfType<UiCardHandComponent>().ToList())
             {
                 var card = view._BaseCard!;
@@ -103,5 +107,20 @@ public class WindowBattleTests
         Assert.True(player.EndTurnClicks >= 1, $"{player.EndTurnClicks} end-turn clicks");
         Assert.True(player.ViewsChecked > 0);
         Assert.Empty(player.Mismatches);
+    }
+
+    // The peddler's line-up hurts little: a player whose presses all land while the fan is still moving plays no card
+    // and the battle never ends. (Its summons are left out of the view check: a summoned enemy is not drawn yet.)
+    [Fact]
+    public void Character3_plays_her_cards_with_the_pointer_against_the_peddler()
+    {
+        using var battle = new HeadlessBattle();
+        var player = new PointerPlayer();
+        var result = battle.Play("lu_a1_d1", PlayableCharacters.character3, 1, player: player);
+
+        Assert.Equal("", result.Detail);
+        Assert.Contains(result.Outcome, new[] { BattleOutcome.Won, BattleOutcome.Lost });
+        Assert.True(player.Drops >= 3, $"{player.Drops} drops, {result.Outcome} in {result.Turns} turns, tried {player.Tried}");
+        Assert.True(player.EndTurnClicks >= 1, $"{player.EndTurnClicks} end-turn clicks");
     }
 }
