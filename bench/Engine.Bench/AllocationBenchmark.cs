@@ -41,9 +41,9 @@ public sealed class AllocationBenchmark : IBenchmark
         }
         using (var host = new HeadlessHost())
         {
-            BenchScenes.Showcase(host);
-            Line(output, "alloc.showcase", host, null, "the desktop's first scene, idle");
-            Line(output, "alloc.showcase.ptr", host, f => host.Input.PointerPosition = BenchScenes.Sweep(f), "the desktop's first scene, the pointer sweeping it");
+            BenchScenes.FirstBattle(host);
+            Line(output, "alloc.window", host, null, "the desktop's first scene (a battle), idle");
+            Line(output, "alloc.window.ptr", host, f => host.Input.PointerPosition = BenchScenes.Sweep(f), "the desktop's first scene (a battle), the pointer sweeping it");
         }
         using (var battle = new Scenes.HeadlessBattle())
         {

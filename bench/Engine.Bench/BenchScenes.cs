@@ -1,5 +1,4 @@
 using System.Numerics;
-using Desktop.Showcase;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.UI;
@@ -76,13 +75,12 @@ public static class BenchScenes
         }
     }
 
-    /// <summary>The desktop's first scene, with the content the window loads.</summary>
-    public static void Showcase(HeadlessHost host)
+    /// <summary>The desktop's first scene, a battle, with the content the window loads, once the first hand is dealt.</summary>
+    public static void FirstBattle(HeadlessHost host)
     {
-        host.LoadContent();
-        ShowcaseScene.Register();
-        SceneDirector.LoadScene(ShowcaseScene.Name);
-        host.StepFrames(3);
+        host.LoadContent(assets: true);
+        Scenes.WindowBattle.Enter(Scenes.WindowBattle.DefaultCharacter, Scenes.WindowBattle.DefaultLineUp, 1);
+        host.StepFrames(6 * 60);
     }
 
     /// <summary>

@@ -11,6 +11,10 @@ public sealed record CommandLineOptions
     public string? Scene { get; init; }
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>The character of the battle the window opens on (zoroda, zidov or character3).</summary>
+    public string? Character { get; init; }
+    /// <summary>The line-up of that battle, by its battle room's name (lu_a1_m1 and so on).</summary>
+    public string? Battle { get; init; }
     public bool Help { get; init; }
 
     public bool IsSmokeRun => Frames.HasValue;
@@ -20,6 +24,8 @@ public sealed record CommandLineOptions
           --seed N             seed the game's random generator with the integer N
           --data DIR           keep saves, preferences and the log in DIR
           --scene NAME         start in the scene NAME
+          --character NAME     the battle's character: zoroda (the default), zidov or character3
+          --battle LINEUP      the battle's line-up, for example lu_a1_m1 (the default; lu_a1_* are area 1)
           --frames N --screenshot FILE
                                smoke run: play N frames, write the last frame to FILE (.png, .jpg, .ppm or .raw)
                                and exit; the exit code is 3 when the frame is blank
@@ -29,7 +35,7 @@ public sealed record CommandLineOptions
         """;
 
     /// <summary>The usage, then what this machine and build offer: the default data folder and the scenes.</summary>
-    public static string HelpText(IReadOnlyList<string> scenes, Func<string, string?> environment)
+    public static string HelpText(IReadOnlyList<string> scenes, IReadOnlyList<string> lineUps, Func<string, string?> environment)
     {
         // The default is where the data goes when neither the option nor the variable says otherwise.
         var game = DesktopHost.Game;
@@ -39,7 +45,8 @@ public sealed record CommandLineOptions
         text.AppendLine($"Default data folder: {fallback}");
         if (!string.IsNullOrWhiteSpace(set))
             text.AppendLine($"  ({game.DataEnvironmentVariable} is set: without --data the data goes to {Path.GetFullPath(set)})");
-        text.Append($"Scenes for --scene: {string.Join(", ", scenes)}");
+        text.AppendLine($"Scenes for --scene: {string.Join(", ", scenes)}");
+        text.Append($"Line-ups for --battle: {string.Join(", ", lineUps)}");
         return text.ToString();
     }
 
@@ -84,8 +91,18 @@ public sealed record CommandLineOptions
                     o = o with { DataFolder = data };
                     break;
                 case "--scene":
-                    if (Value() is not { Length: > 0 } scene) return (null, "--scene needs a scene name, for example --scene Showcase");
+                    if (Value() is not { Length: > 0 } scene) return (null, "--scene needs a scene name, for example --scene Gameplay");
                     o = o with { Scene = scene };
+                    break;
+                case "--character":
+                    if (Value() is not { Length: > 0 } character) return (null, "--character needs a name: zoroda, zidov or character3");
+                    if (!Scenes.WindowBattle.Characters.Contains(character, StringComparer.Ordinal))
+                        return (null, $"--character '{character}': no such character (there are: {string.Join(", ", Scenes.WindowBattle.Characters)})");
+                    o = o with { Character = character };
+                    break;
+                case "--battle":
+                    if (Value() is not { Length: > 0 } battle) return (null, "--battle needs a line-up, for example --battle lu_a1_m1");
+                    o = o with { Battle = battle };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
@@ -108,10 +125,13 @@ public sealed record CommandLineOptions
     }
 
     /// <summary>The problem with options that depend on what this build has, or null; asked before anything opens.</summary>
-    public string? Check(IReadOnlyList<string> scenes)
+    public string? Check(IReadOnlyList<string> scenes, IReadOnlyList<string> lineUps)
     {
         if (Scene != null && !scenes.Contains(Scene, StringComparer.Ordinal))
             return $"--scene '{Scene}': no such scene (there are: {string.Join(", ", scenes)})";
+        // The name becomes part of an asset path: only a line-up the content has is taken.
+        if (Battle != null && !lineUps.Contains(Battle, StringComparer.Ordinal))
+            return $"--battle '{Battle}': no such line-up (there are: {string.Join(", ", lineUps)})";
         return null;
     }
 

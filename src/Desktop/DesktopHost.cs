@@ -29,6 +29,7 @@ public sealed class DesktopHost
     readonly CommandLineOptions _options;
     RenderTexture2D _canvas;
     RaylibInputBackend? _input;
+    int _seed;
 
     public DesktopHost(CommandLineOptions options) => _options = options;
 
@@ -44,7 +45,7 @@ public sealed class DesktopHost
         try
         {
             bool chosenSeed = _options.Seed.HasValue;
-            int seed = _options.Seed ?? Rng.SeedAtRandom();
+            int seed = _seed = _options.Seed ?? Rng.SeedAtRandom();
             if (chosenSeed) Rng.Seed(seed);
             if (_options.DataFolder != null) GameApplication.PersistentDataPath = _options.DataFolder;
             var dataFolder = GameApplication.PersistentDataPath;
@@ -142,7 +143,7 @@ public sealed class DesktopHost
         Engine.UI.EventSystem.Current.Acted += (what, by) => Log.Info($"UI: {what} on '{by.Name}'");
 
         // A broken part of the content was logged and left out; the window opens on the rest. The asset database is
-        // left to the scenes that play the rules: reading every asset costs a tenth of a second the showcase never uses.
+        // read on this thread by the battle that plays the rules (the runtime and its services belong to it).
         if (content.Root != null) GameAudio.Backend = new RaylibAudioBackend(content.Audio);
     }
 
@@ -156,11 +157,20 @@ public sealed class DesktopHost
         }
     }
 
-    // The program checked the scene name before the window opened.
+    // The program checked the scene name, the character and the line-up before the window opened.
     void LoadFirstScene()
     {
         DesktopScenes.RegisterAll();
-        SceneDirector.LoadScene(_options.Scene ?? DesktopScenes.First);
+        string scene = _options.Scene ?? DesktopScenes.First;
+        if (scene == Scenes.GameplayScene.Name)
+        {
+            var character = Enum.Parse<Drevn.Type.PlayableCharacters>(_options.Character ?? Scenes.WindowBattle.DefaultCharacter.ToString());
+            string lineUp = _options.Battle ?? Scenes.WindowBattle.DefaultLineUp;
+            Log.Info($"Battle: {character} against {lineUp}");
+            Scenes.WindowBattle.Enter(character, lineUp, _seed);
+            return;
+        }
+        SceneDirector.LoadScene(scene);
     }
 
     int Loop(DrawListRenderer renderer)

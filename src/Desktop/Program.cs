@@ -20,12 +20,13 @@ public static class Program
         if (options == null) return (UsageError(problem!, error), null);
         DesktopScenes.RegisterAll();
         var scenes = SceneDirector.SceneNames;
+        var lineUps = Scenes.WindowBattle.LineUpsInContent();
         if (options.Help)
         {
-            output.WriteLine(CommandLineOptions.HelpText(scenes, Environment.GetEnvironmentVariable));
+            output.WriteLine(CommandLineOptions.HelpText(scenes, lineUps, Environment.GetEnvironmentVariable));
             return (DesktopHost.ExitOk, null);
         }
-        if (options.Check(scenes) is { } unknown) return (UsageError(unknown, error), null);
+        if (options.Check(scenes, lineUps) is { } unknown) return (UsageError(unknown, error), null);
         return (null, options);
     }
 

@@ -6,7 +6,7 @@ public class CommandLineOptionsTests
     [InlineData("", null, null, null, null, null, false)]
     [InlineData("--seed 42", 42, null, null, null, null, false)]
     [InlineData("--seed -7", -7, null, null, null, null, false)]
-    [InlineData("--data ./save --scene Showcase", null, "./save", "Showcase", null, null, false)]
+    [InlineData("--data ./save --scene Gameplay", null, "./save", "Gameplay", null, null, false)]
     [InlineData("--frames 3 --screenshot out.png", null, null, null, 3, "out.png", false)]
     [InlineData("--screenshot shot.JPG --frames 1", null, null, null, 1, "shot.JPG", false)]
     [InlineData("--frames 10 --screenshot a/b.ppm --seed 1", 1, null, null, 10, "a/b.ppm", false)]
@@ -14,7 +14,7 @@ public class CommandLineOptionsTests
     [InlineData("--help", null, null, null, null, null, true)]
     [InlineData("-h --seed 5", 5, null, null, null, null, true)]
     [InlineData("-?", null, null, null, null, null, true)]
-    [InlineData("--data=./save --scene=Showcase --seed=-3", -3, "./save", "Showcase", null, null, false)]
+    [InlineData("--data=./save --scene=Gameplay --seed=-3", -3, "./save", "Gameplay", null, null, false)]
     [InlineData("--frames=2 --screenshot=a=b.png", null, null, null, 2, "a=b.png", false)]
     [InlineData("--seed 2147483647", int.MaxValue, null, null, null, null, false)]
     [InlineData("--seed -2147483648", int.MinValue, null, null, null, null, false)]
@@ -46,7 +46,7 @@ public class CommandLineOptionsTests
     [InlineData("--help=yes", "--help takes no value")]
     [InlineData("--fullscreen=1", "unknown option '--fullscreen=1'")]
     [InlineData("--data --seed 3", "--data needs a folder, for example --data ./save")]
-    [InlineData("--scene", "--scene needs a scene name, for example --scene Showcase")]
+    [InlineData("--scene", "--scene needs a scene name, for example --scene Gameplay")]
     [InlineData("--frames --screenshot a.png", "--frames needs a whole number of frames, 1 or more")]
     [InlineData("--frames 0 --screenshot a.png", "--frames needs a whole number of frames, 1 or more")]
     [InlineData("--frames -3 --screenshot a.png", "--frames needs a whole number of frames, 1 or more")]
@@ -57,7 +57,11 @@ public class CommandLineOptionsTests
     [InlineData("--frames 5", "--frames and --screenshot go together: --frames N --screenshot FILE")]
     [InlineData("--screenshot a.png", "--frames and --screenshot go together: --frames N --screenshot FILE")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
-    [InlineData("Showcase", "unknown option 'Showcase'")]
+    [InlineData("Gameplay", "unknown option 'Gameplay'")]
+    [InlineData("--character", "--character needs a name: zoroda, zidov or character3")]
+    [InlineData("--character Zoroda", "--character 'Zoroda': no such character (there are: zoroda, zidov, character3)")]
+    [InlineData("--character neutral", "--character 'neutral': no such character (there are: zoroda, zidov, character3)")]
+    [InlineData("--battle", "--battle needs a line-up, for example --battle lu_a1_m1")]
     [InlineData("--seed 4 extra", "unknown option 'extra'")]
     public void Bad_command_lines_name_the_problem(string line, string expected)
     {
@@ -80,32 +84,37 @@ public class CommandLineOptionsTests
     [Fact]
     public void Usage_lists_every_option_the_parser_takes()
     {
-        foreach (var option in new[] { "--seed", "--data", "--scene", "--frames", "--screenshot", "--help", ".png", ".jpg", ".ppm", ".raw" })
+        foreach (var option in new[] { "--seed", "--data", "--scene", "--character", "--battle", "--frames", "--screenshot", "--help", ".png", ".jpg", ".ppm", ".raw" })
             Assert.Contains(option, CommandLineOptions.Usage);
     }
 
     [Fact]
     public void Options_that_name_what_the_build_has_are_checked_against_it()
     {
-        string[] scenes = ["Showcase", "Gameplay"];
-        Assert.Null(new CommandLineOptions().Check(scenes));
-        Assert.Null(new CommandLineOptions { Scene = "Gameplay" }.Check(scenes));
-        Assert.Equal("--scene 'showcase': no such scene (there are: Showcase, Gameplay)", new CommandLineOptions { Scene = "showcase" }.Check(scenes));
+        string[] scenes = ["Menu", "Gameplay"];
+        string[] lineUps = ["lu_a1_m1", "lu_a1_b"];
+        Assert.Null(new CommandLineOptions().Check(scenes, lineUps));
+        Assert.Null(new CommandLineOptions { Scene = "Gameplay", Battle = "lu_a1_b" }.Check(scenes, lineUps));
+        Assert.Equal("--scene 'gameplay': no such scene (there are: Menu, Gameplay)", new CommandLineOptions { Scene = "gameplay" }.Check(scenes, lineUps));
+        // The line-up names an asset: a path or another kind of asset is refused like any unknown name.
+        foreach (var bad in new[] { "../cards/zo_slash", "lu_a1_m1/../x", "LU_A1_M1" })
+            Assert.Equal($"--battle '{bad}': no such line-up (there are: lu_a1_m1, lu_a1_b)", new CommandLineOptions { Battle = bad }.Check(scenes, lineUps));
     }
 
     [Fact]
     public void Help_shows_the_default_data_folder_the_variable_and_the_scenes()
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = "/home/player/.local/share" };
-        string help = CommandLineOptions.HelpText(["Showcase", "Gameplay"], env.GetValueOrDefault);
+        string help = CommandLineOptions.HelpText(["Menu", "Gameplay"], ["lu_a1_m1"], env.GetValueOrDefault);
         Assert.StartsWith(CommandLineOptions.Usage, help);
         Assert.Contains($"Default data folder: {Path.GetFullPath("/home/player/.local/share/Drevn")}", help);
-        Assert.Contains("Scenes for --scene: Showcase, Gameplay", help);
+        Assert.Contains("Scenes for --scene: Menu, Gameplay", help);
+        Assert.Contains("Line-ups for --battle: lu_a1_m1", help);
         Assert.DoesNotContain("is set", help);
 
         // The variable's folder is shown, but it is not the default.
         env[DesktopHost.Game.DataEnvironmentVariable!] = "/srv/saves";
-        help = CommandLineOptions.HelpText(["Showcase"], env.GetValueOrDefault);
+        help = CommandLineOptions.HelpText(["Gameplay"], ["lu_a1_m1"], env.GetValueOrDefault);
         Assert.Contains($"Default data folder: {Path.GetFullPath("/home/player/.local/share/Drevn")}", help);
         Assert.Contains($"{DesktopHost.Game.DataEnvironmentVariable} is set: without --data the data goes to {Path.GetFullPath("/srv/saves")}", help);
     }

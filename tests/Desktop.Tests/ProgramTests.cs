@@ -14,7 +14,9 @@ public class ProgramTests
     }
 
     [Theory]
-    [InlineData("--scene Nope", "Drevn: --scene 'Nope': no such scene (there are: Showcase, BattleTest, BattleChallengeTest, Gameplay, CardPanelsTest)")]
+    [InlineData("--scene Nope", "Drevn: --scene 'Nope': no such scene (there are: Gameplay, BattleTest, BattleChallengeTest, CardPanelsTest)")]
+    [InlineData("--battle lu_nowhere", "Drevn: --battle 'lu_nowhere': no such line-up (there are: lu_a1_b, lu_a1_d1")]
+    [InlineData("--character nobody", "Drevn: --character 'nobody': no such character")]
     [InlineData("--seed 5000000000", "Drevn: --seed 5000000000 is out of range")]
     [InlineData("--data", "Drevn: --data needs a folder")]
     public void A_bad_command_line_ends_with_usage_before_the_window_opens(string line, string message)
@@ -40,9 +42,11 @@ public class ProgramTests
     [Fact]
     public void Good_options_go_on_to_the_window()
     {
-        var (exit, options, _, error) = Decide("--scene", DesktopScenes.First, "--data=saves");
+        var (exit, options, _, error) = Decide("--scene", DesktopScenes.First, "--data=saves", "--character", "zidov", "--battle", "lu_a1_e1");
         Assert.Null(exit);
         Assert.Equal(DesktopScenes.First, options!.Scene);
+        Assert.Equal("zidov", options.Character);
+        Assert.Equal("lu_a1_e1", options.Battle);
         Assert.Equal("saves", options.DataFolder);
         Assert.Empty(error);
     }

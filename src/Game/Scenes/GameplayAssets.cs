@@ -91,6 +91,21 @@ public sealed partial class GameplayAssets
     public EnemyDataSO? Follower;
     public UiCardParameters CardParameters = null!;
 
+    // What the battle's views follow.
+    public DamagePreviewEvent DamagePreview = null!;
+    public DamagePopEvent DamagePop = null!;
+    public PassiveEffectEvent PassiveAdded = null!;
+    public PassiveEffectEvent ArtifactAdded = null!;
+    public VoidEvent CameraShake = null!;
+    public VoidEvent HurtVignette = null!;
+    public Vector2IntEvent ManaChanged = null!;
+    public StringEvent DrawPileSize = null!;
+    public StringEvent DiscardPileSize = null!;
+    public BulletReloadEvent BulletReload = null!;
+    public HealthDataEvent EnemyClicked = null!;
+    public EnemyIntentionEvent IntentionClicked = null!;
+    public PassiveEffectEvent EffectClicked = null!;
+
     /// <summary>The steal flight (a card from the piles to a thief) and where it ends.</summary>
     public DiscardCardEffect StealCard = null!;
     public Vector3Event StealCardPosition = null!;
@@ -161,6 +176,19 @@ public sealed partial class GameplayAssets
             RewardMandatoryElite = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_elite"),
             RewardMandatoryBoss = A<RewardListRoomModifiers>("room_modifiers/rewards/mandatory_boss"),
             CardParameters = A<UiCardParameters>("battle/card_parameters"),
+            DamagePreview = A<DamagePreviewEvent>("combat/damage/preview"),
+            DamagePop = A<DamagePopEvent>("combat/damage/pop"),
+            PassiveAdded = A<PassiveEffectEvent>("battle/channels/passive_added"),
+            ArtifactAdded = A<PassiveEffectEvent>("battle/channels/artifact_added"),
+            CameraShake = A<VoidEvent>("battle/channels/camera_shake"),
+            HurtVignette = A<VoidEvent>("battle/channels/hurt_vignette"),
+            ManaChanged = A<Vector2IntEvent>("battle/channels/mana_changed"),
+            DrawPileSize = A<StringEvent>("battle/channels/draw_pile_size"),
+            DiscardPileSize = A<StringEvent>("battle/channels/discard_pile_size"),
+            BulletReload = A<BulletReloadEvent>("battle/channels/bullet_reload"),
+            EnemyClicked = A<HealthDataEvent>("battle/channels/enemy_clicked"),
+            IntentionClicked = A<EnemyIntentionEvent>("battle/channels/intention_clicked"),
+            EffectClicked = A<PassiveEffectEvent>("battle/channels/effect_clicked"),
         };
         a.Follower = db.TryGet<EnemyDataSO>("enemies/v_shade", out var follower) ? follower : null;
         a.StealCard = A<DiscardCardEffect>("battle/channels/steal_card");
@@ -210,6 +238,18 @@ public sealed partial class GameplayAssets
         Deck._cardsInDeck ??= Pile("piles/draw");
         Deck._cardsDiscarted ??= Pile("piles/discard");
         Deck._cardsExiled ??= Pile("piles/exile");
+        // The channels the views listen to, given to the assets that raise them when the content leaves them unset.
+        Mana._changedManaEvent ??= ManaChanged;
+        Deck._cardsInDeck._updatedAmountOfCards ??= DrawPileSize;
+        Deck._cardsDiscarted._updatedAmountOfCards ??= DiscardPileSize;
+        if (PlayerSlot._originalHealthData is { } player)
+        {
+            player._passiveAdded ??= PassiveAdded;
+            player._artifactAdded ??= ArtifactAdded;
+        }
+        if (Weapons != null)
+            foreach (var weapon in new[] { Weapons._primaryWeapon, Weapons._secondaryWeapon, Weapons._currentWeapon })
+                if (weapon != null) weapon._addedBullet ??= BulletReload;
     }
 }
 

@@ -26,6 +26,7 @@ public class GameplayReferences : Component
     public PreCombatScreen PreCombat = null!;
     public RoomModifiersRewardSelect ModifierRewards = null!;
     public PlaceCardEffectZone[] Zones = Array.Empty<PlaceCardEffectZone>();
+    public SceneObject Player = null!;
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
 }

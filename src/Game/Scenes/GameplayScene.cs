@@ -61,7 +61,10 @@ public static class GameplayScene
             var view = slotObject.AddComponent<EnemyMono>();
             view._healthDataSO = a.EnemySlots[k];
             view._combatEntities = a.Registry;
-            view._enemyAnimatedMono = slotObject.AddComponent<EnemyAnimatedMono>();
+            // The body holder travels with its enemy in a swap; effects spawn on it by its name.
+            var holder = new SceneObject("EnemySprite", slotObject.Transform);
+            view._enemyAnimatedMono = holder.AddComponent<EnemyAnimatedMono>();
+            view._enemyAnimatedTransform = holder.Transform;
             // The ground tile in front of the slot makes the slot's ground record when it wakes.
             var ground = new SceneObject("Ground", slotObject.Transform).AddComponent<GroundEffectMono>();
             ground._healthDataSO = a.EnemySlots[k];
@@ -336,8 +339,10 @@ public static class GameplayScene
         refs.Artifacts = artifacts;
         refs.PreCombat = preCombat;
         refs.ModifierRewards = modifierRewards;
+        refs.Player = player;
         refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
         refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
+        GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
         return refs;
     }
 

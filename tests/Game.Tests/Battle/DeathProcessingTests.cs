@@ -109,7 +109,9 @@ public class DeathProcessingTests
         var flag = Request(f);
         f.Host.RunUntil(() => flag[0], 600);
         Assert.Same(undead, f.At(0, 0));
-        Assert.False(f.Scene.EnemyViews[0]._intentionIconMono![0]!._visible);
+        // Its intention fades out (a 0.2 s use animation).
+        f.Host.StepFrames(20);
+        Assert.False(f.Scene.EnemyViews[0]._intentionIconMono![0]!.IsVisible);
         bool result = false;
         f.Scene.DeathManager.CheckEndOfCombat(new bool[1], ref result);
         Assert.False(result);
@@ -149,7 +151,13 @@ public class DeathProcessingTests
         };
         f.LineUp(BattleFixture.Enemy("sprite", 10, death), BattleFixture.Enemy("b", 10));
         f.Start();
-        f.Scene.EnemyViews[0]._intentionIconMono![0]!._isDeathMethod = true;
+        var deathIcon = f.Scene.EnemyViews[0]._intentionIconMono![0]!;
+        deathIcon._deathMethod = deathIcon.DeathIntentionSetup;
+        double usedAt = -1;
+        deathIcon._activatedOrDeactivated += (_, shown) =>
+        {
+            if (!shown && usedAt < 0) usedAt = Runtime.Current.Time.TimeD;
+        };
         double diedAt = -1;
         f.Hub._enemyDied += () => diedAt = Runtime.Current.Time.TimeD;
         f.At(0, 0)!._CurrentHealth = 0;
@@ -158,7 +166,8 @@ public class DeathProcessingTests
         f.Host.RunUntil(() => flag[0], 600);
         var call = Assert.Single(intention.Calls);
         Assert.Equal(12, call.value);
-        Assert.Equal(1, f.Scene.EnemyViews[0]._intentionIconMono![0]!._usedCount);
+        // The death icon is used before its intention plays.
+        Assert.InRange(usedAt - start, 0.05, call.at - start);
         // Icon (0.1 + 0.3 s), then 0.2 s before the intention, its 0.5 s, then the defeat's 0.9 s.
         Assert.InRange(call.at - start, 0.6, 0.7);
         Assert.InRange(diedAt - call.at, 1.4, 1.5);
@@ -236,13 +245,15 @@ public class DeathProcessingTests
         f.LineUp(BattleFixture.Enemy("sprite", 10, DeathEffect(intention)), BattleFixture.Enemy("b", 10));
         f.Start();
         var icon = f.Scene.EnemyViews[0]._intentionIconMono![0]!;
-        icon._isDeathMethod = true;
+        icon._deathMethod = icon.DeathIntentionSetup;
+        int used = 0;
+        icon._activatedOrDeactivated += (_, shown) => used += shown ? 0 : 1;
         f.At(0, 1)!._CurrentHealth = 0;
         var flag = Request(f);
         f.Host.RunUntil(() => flag[0], 600);
         Assert.Null(f.At(0, 1));
         Assert.NotNull(f.At(0, 0));
-        Assert.Equal(0, icon._usedCount);
+        Assert.Equal(0, used);
         Assert.Empty(intention.Calls);
     }
 

@@ -1,17 +1,33 @@
+using System.Numerics;
+using Drevn.Data;
+using Drevn.Events;
 using Engine;
 using Engine.Animation;
+using Engine.Rendering;
+using Engine.Tweening;
 
 namespace Drevn.Enemy;
 
-// Stand-in: completed with the enemy body view. The skeleton half of a body: the calls the enemy turn plays
-// intentions through.
+/// <summary>
+/// The skeleton half of a body view: builds the skeleton body from the enemy's look, plays its animations on track 0,
+/// dims it through "_FillPhase" and tints it with the area's "_ColorOverlay".
+/// </summary>
 public class EnemyAnimatedSkeleton
 {
     public const string IdleAnimation = "idle";
+    public const string HurtAnimation = "take-damage";
+    /// <summary>How far a body the hovered card would not hit is dimmed.</summary>
+    public const float DimmedFill = 0.85f;
 
     public EnemyAnimatedMono? _enemyAnimatedMono;
     public SceneObject? _skeletonSceneObject;
     public SkeletonAnimation? _skeletonAnimation;
+    public PuppetRenderer? _renderer;
+    public Renderer[] _particlesRenderer = Array.Empty<Renderer>();
+    public float _fillPhaseValue;
+    public Sequence? _enemySequence;
+    public HealthData? _auxHealthData;
+    Tween? _fillTween;
 
     public EnemyAnimatedSkeleton()
     {
@@ -22,7 +38,7 @@ public class EnemyAnimatedSkeleton
     /// <summary>A body is shown and still alive.</summary>
     public virtual bool _HasSkeleton => _skeletonAnimation is { IsAlive: true, Valid: true };
 
-    public virtual bool HasAnimation(string? name) => !string.IsNullOrEmpty(name) && _skeletonAnimation != null && _skeletonAnimation.HasAnimation(name);
+    public virtual bool HasAnimation(string? name) => !string.IsNullOrEmpty(name) && _skeletonAnimation is { IsAlive: true } && _skeletonAnimation.HasAnimation(name);
 
     /// <summary>Plays the animation once on track 0, with a looping idle queued behind it when asked.</summary>
     public virtual TrackEntry? SetAnimation(string? name, bool returnToIdle)
@@ -39,9 +55,135 @@ public class EnemyAnimatedSkeleton
         return SetAnimation(name, returnToIdle);
     }
 
-    public virtual TrackEntry? AddAnimation(string? name, bool loop)
+    public virtual TrackEntry? AddAnimation(string? name, bool loop) => AddAnimation(name, loop, 0f);
+
+    public virtual TrackEntry? AddAnimation(string? name, bool loop, float delay)
     {
         if (!HasAnimation(name)) return null;
-        return _skeletonAnimation!.AnimationState.AddAnimation(0, name, loop);
+        return _skeletonAnimation!.AnimationState.AddAnimation(0, name, loop, delay);
+    }
+
+    public void DebugSetTint(Color color, float fillAmount)
+    {
+    }
+
+    public void SetupEnemy(EnemyAnimationData? look)
+    {
+        var owner = _enemyAnimatedMono;
+        if (owner != null && look is { _usesSkeleton: true, _skeletonBodyTemplate: not null })
+        {
+            owner._enemyAnimationData = look;
+            if (owner._skeletonShadow != null && string.IsNullOrEmpty(owner._skeletonShadow.Sprite) && !string.IsNullOrEmpty(look._groundShadow))
+            {
+                owner._skeletonShadow.Sprite = look._groundShadow;
+                owner.EnableSkeletonShadow(true);
+            }
+            if ((_skeletonSceneObject == null || !_skeletonSceneObject.IsAlive)) CreateSceneObject();
+            return;
+        }
+        if (_skeletonSceneObject is { IsAlive: true }) _skeletonSceneObject.Destroy();
+        _skeletonSceneObject = null;
+        _skeletonAnimation = null;
+        _renderer = null;
+        _particlesRenderer = Array.Empty<Renderer>();
+        if (owner == null) return;
+        owner._enemyAnimationData = null;
+        owner.EnableSkeletonShadow(false);
+    }
+
+    void CreateSceneObject()
+    {
+        var owner = _enemyAnimatedMono;
+        var look = owner?._enemyAnimationData;
+        var data = look?._skeletonBodyTemplate;
+        if (owner == null || data == null) return;
+        var body = new SceneObject("EnemySkeleton " + data.Name);
+        var animation = SkeletonAnimation.AddTo(body, data);
+        _skeletonSceneObject = body;
+        _skeletonAnimation = animation;
+        _renderer = body.AddComponent<PuppetRenderer>();
+        // Dimming fills toward the night, not toward white.
+        _renderer.SetColor(PuppetRenderer.FillColorProperty, Look.Palette.Background);
+        _particlesRenderer = body.GetComponentsInChildren<ParticleSystem>().Cast<Renderer>().ToArray();
+        SetMaterialOverlay();
+        _fillPhaseValue = 0;
+        SetSceneObjectPosition();
+    }
+
+    /// <summary>Under the owner at its feet; the body stands as tall as the look asks. Idle starts at a random point so bodies do not breathe in step.</summary>
+    public void SetSceneObjectPosition()
+    {
+        var owner = _enemyAnimatedMono;
+        var body = _skeletonSceneObject;
+        var animation = _skeletonAnimation;
+        if (owner == null || body == null || animation == null) return;
+        body.Transform.SetParent(owner.Transform, false);
+        body.Transform.LocalPosition = Vector3.Zero;
+        var look = owner._enemyAnimationData;
+        float natural = (animation.Puppet?.Size ?? 0) * animation.DataScale;
+        float scale = natural > 0 && look != null ? look._height * look._scaleModifier / natural : 1f;
+        body.Transform.LocalScale = new Vector3(scale);
+        if (!HasAnimation(IdleAnimation)) return;
+        var idle = animation.AnimationState.AddAnimation(0, IdleAnimation, true);
+        if (idle != null) idle.TrackTime = Look.PresentationRandom.Range(0f, idle.Animation.Duration);
+    }
+
+    public void SetMaterialOverlay()
+    {
+        var overlay = _enemyAnimatedMono?.AreaOverlay();
+        if (overlay == null || _renderer == null) return;
+        ApplyFill(overlay.Value);
+    }
+
+    void ApplyFill(Color? overlay)
+    {
+        if (_renderer == null) return;
+        _renderer.SetFloat(Renderer.FillPhaseProperty, _fillPhaseValue);
+        if (overlay != null) _renderer.SetColor(Renderer.OverlayProperty, overlay.Value);
+        foreach (var particles in _particlesRenderer)
+        {
+            particles.SetFloat(Renderer.FillPhaseProperty, _fillPhaseValue);
+            if (overlay != null) particles.SetColor(Renderer.OverlayProperty, overlay.Value);
+        }
+    }
+
+    public void FadeCharacterAlt(CharacterFadeEventData data)
+    {
+        var owner = _enemyAnimatedMono;
+        bool ground = data._groundTargetInfo._isGroundTarget;
+        _auxHealthData = ground ? owner?._GroundHealthData : owner?._HealthData;
+        if (data._fadingHealth == null || owner == null || _auxHealthData == null || data._fadingHealth.Contains(_auxHealthData)) return;
+        if (!data._shouldFade && !ground) return;
+        if (!ground && owner._enableNemesisCollider != null) owner._enableNemesisCollider.Enabled = true;
+        _enemySequence?.Kill();
+        _enemySequence = null;
+        TweenFill(DimmedFill, 0.3f);
+    }
+
+    /// <summary>Lights the body again; the target collider is the sign the slot is set up for it, as in the armature body.</summary>
+    public void UnFadeCharacter()
+    {
+        var owner = _enemyAnimatedMono;
+        if (owner == null) return;
+        if (owner._enableNemesisCollider != null) owner._enableNemesisCollider.Enabled = false;
+        TweenFill(0f, 0.3f);
+    }
+
+    void TweenFill(float to, float seconds)
+    {
+        if (_renderer == null) return;
+        var overlay = _enemyAnimatedMono?.AreaOverlay();
+        _fillTween = Tweens.To(() => _fillPhaseValue, v =>
+        {
+            _fillPhaseValue = v;
+            ApplyFill(overlay);
+        }, to, seconds).SetLink(_renderer.SceneObject);
+    }
+
+    public void SwapCharacter()
+    {
+        _skeletonSceneObject = null;
+        _skeletonAnimation = null;
+        _renderer = null;
     }
 }

@@ -1,0 +1,18 @@
+using Engine;
+
+namespace Look;
+
+/// <summary>
+/// Randomness that only decides how things look (a breath's phase, which side a number leans to). It has its own
+/// generator, so drawing never moves the game's seeded sequence and a seeded battle plays the same with or without views.
+/// </summary>
+public static class PresentationRandom
+{
+    [ThreadStatic] static RandomGenerator? _generator;
+
+    static RandomGenerator Generator => _generator ??= new RandomGenerator(20261226);
+
+    public static float Range(float min, float max) => Generator.Range(min, max);
+
+    public static int Range(int min, int max) => Generator.Range(min, max);
+}

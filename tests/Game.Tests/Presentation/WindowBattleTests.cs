@@ -1,0 +1,107 @@
+using System.Numerics;
+using Drevn.Cards;
+using Drevn.Enemy;
+using Drevn.Type;
+using Drevn.UI;
+using Engine;
+using Engine.Rendering;
+using Scenes;
+using Tools.UI.Card;
+
+namespace Game.Tests.Presentation;
+
+/// <summary>The battle scene as the window shows it, played only through the pointer: cards dragged, the button clicked.</summary>
+public class WindowBattleTests
+{
+    /// <summary>
+    /// Each turn it drags every card it can pay onto a zone that takes it, then clicks the "End turn" button. It
+    /// checks along the way that the views show the records.
+    /// </summary>
+    sealed class PointerPlayer : IHeadlessPlayer
+    {
+        readonly HashSet<(BaseCard, PlaceCardEffectZone)> _tried = new();
+        public int Drops, EndTurnClicks, ViewsChecked, Tried;
+        public readonly List<string> Mismatches = new();
+
+        public void Act(HeadlessBattle battle)
+        {
+            var scene = battle.Scene!;
+            var camera = Camera.Main!;
+            var host = battle.Host;
+            CheckViews(scene);
+            foreach (var view in scene.Hand.Cards.OfType<UiCardHandComponent>().ToList())
+            {
+                var card = view._BaseCard!;
+                var kind = card.GetFirstActionTargetData()?._targetData?._Target;
+                if (!card._HasManaForCard || kind == null) continue;
+                foreach (var zone in scene.Zones)
+                {
+                    if (zone._actionTargetEnum != kind || !zone.HasValidDoCardEffect(kind.Value, card) || !_tried.Add((card, zone))) continue;
+                    var grip = view.Transform.Position + new Vector3(-0.6f, 0.8f, 0);
+                    Pointer(host, camera.WorldToScreen(grip), false);
+                    Pointer(host, camera.WorldToScreen(grip), true);
+                    var to = zone.Transform.Position;
+                    for (int i = 1; i <= 12; i++) Pointer(host, camera.WorldToScreen(Vector3.Lerp(grip, to, i / 12f)), true);
+                    Pointer(host, camera.WorldToScreen(to), false);
+                    Tried++;
+                    if (view.IsDissolving) Drops++;
+                    Pointer(host, new Vector2(1900, 1060), false);
+                    return;
+                }
+            }
+            _tried.Clear();
+            // The button, on the screen canvas right of the hand.
+            Pointer(host, GameplayBattleView.EndTurnCentre, false);
+            Pointer(host, GameplayBattleView.EndTurnCentre, true);
+            Pointer(host, GameplayBattleView.EndTurnCentre, false);
+            if (!scene.EndTurn._interactable) EndTurnClicks++;
+            Pointer(host, new Vector2(1900, 1060), false);
+        }
+
+        // What the slots and the player's bar show is what their records hold.
+        void CheckViews(GameplayReferences scene)
+        {
+            foreach (var view in scene.EnemyViews)
+            {
+                var record = view._healthData;
+                var bar = view._updateHealthBar!;
+                if (record == null) continue;
+                string expected = record._CurrentHealth + "/" + record._MaxHealth;
+                if (bar._healthText!.Text != expected) Mismatches.Add($"{view.Name}: bar {bar._healthText.Text}, record {expected}");
+                if (string.IsNullOrEmpty(view._enemyNameText!.Text) || view._enemyNameText.Text.StartsWith("visage_", StringComparison.Ordinal))
+                    Mismatches.Add($"{view.Name}: name '{view._enemyNameText.Text}'");
+                var icon = view._intentionIconMono[0];
+                if (icon._currentState != null && icon._intentionIcon!.Sprite != icon._currentState._intentionIcon)
+                    Mismatches.Add($"{view.Name}: icon {icon._intentionIcon.Sprite}");
+                if (view._enemyAnimatedMono?._enemyAnimatedSkeleton is not { _HasSkeleton: true })
+                    Mismatches.Add($"{view.Name}: no body");
+                ViewsChecked++;
+            }
+        }
+
+        static void Pointer(Engine.Hosting.HeadlessHost host, Vector2 at, bool down)
+        {
+            host.Input.PointerPosition = at;
+            host.Input.MouseButtons[0] = down;
+            host.Tick();
+        }
+    }
+
+    [Theory]
+    [InlineData("lu_a1_m1", PlayableCharacters.zoroda, 5)]
+    [InlineData("lu_a1_e1", PlayableCharacters.zidov, 2)]
+    [InlineData("lu_a1_m1", PlayableCharacters.character3, 2)]
+    public void A_battle_is_played_to_its_end_with_the_pointer_alone(string lineUp, PlayableCharacters character, int seed)
+    {
+        using var battle = new HeadlessBattle();
+        var player = new PointerPlayer();
+        var result = battle.Play(lineUp, character, seed, player: player);
+
+        Assert.Equal("", result.Detail);
+        Assert.Contains(result.Outcome, new[] { BattleOutcome.Won, BattleOutcome.Lost });
+        Assert.True(player.Drops >= 3, $"{player.Drops} drops, {result.Outcome} in {result.Turns} turns, tried {player.Tried}");
+        Assert.True(player.EndTurnClicks >= 1, $"{player.EndTurnClicks} end-turn clicks");
+        Assert.True(player.ViewsChecked > 0);
+        Assert.Empty(player.Mismatches);
+    }
+}
