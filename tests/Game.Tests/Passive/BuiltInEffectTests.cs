@@ -114,6 +114,22 @@ public class BuiltInEffectTests : IDisposable
         Assert.False(_b.Player._passiveManager!.EntityHasEffect(EffectEnum.Weak));
     }
 
+    [Theory]
+    [InlineData(EffectEnum.Weak, 1)]
+    [InlineData(EffectEnum.Fragile, 1)]
+    [InlineData(EffectEnum.Electric, 2)] // skips the round it came
+    public void AnEffectWhoseTurnsRunOutLeavesItsOwnersIconRow(EffectEnum kind, int rounds)
+    {
+        var enemy = _b.Enemy(0);
+        var effect = _b.Apply(enemy, kind, turns: 1)!;
+        var manager = enemy._passiveManager!;
+        var removed = new List<PassiveEffect>();
+        manager._truePassiveEffectManager = manager;
+        manager._removeffect = (e, _) => removed.Add(e);
+        for (int i = 0; i < rounds; i++) _b.Round();
+        Assert.Equal(new[] { effect }, removed);
+    }
+
     [Fact]
     public void ElectricSkipsTheRoundItCameAndShocksTheCardPlayedOnIt()
     {
