@@ -258,8 +258,15 @@ public class CardActionBattleTests : IDisposable
     [Fact]
     public void ShoveHitsAndWaitsForThePush()
     {
+        HealthData? moth = null;
+        Then(_ => moth = Enemy(0, 0));
         PlayCard("ne_shove", 0, 0);
-        Then(_ => Assert.Equal(Enemy(0, 0)._MaxHealth - 4, Enemy(0, 0)._CurrentHealth));
+        // Pushed into the empty slot behind it, once the push has landed.
+        Then(_ =>
+        {
+            Assert.Same(moth, Enemy(1, 0));
+            Assert.Equal(moth!._MaxHealth - 4, moth._CurrentHealth);
+        });
         Run(PlayableCharacters.zoroda);
     }
 

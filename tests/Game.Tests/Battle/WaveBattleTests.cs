@@ -22,11 +22,12 @@ public class WaveBattleTests
             if (slot?._HealthData is { } record) yield return record._name;
     }
 
-    // A player who reached the last area: more health and a few cards picked up on the way.
-    static void LateRun(HeadlessBattle battle)
+    // A player who reached the last area: a few cards picked up on the way, and health enough that the random
+    // player lives to see all three waves (with 100 it falls to this boss on most seeds).
+    internal static void LateRun(HeadlessBattle battle)
     {
         var record = battle.Assets.PlayerSlot._HealthData!;
-        record._maxHealth = record._currentHealth = 100;
+        record._maxHealth = record._currentHealth = 300;
         foreach (var name in new[] { "zo_cleave", "zo_twin", "zo_twin", "zo_finish", "zo_nerves", "zo_glaive" })
             battle.Assets.Deck.AddCardToPlayer(battle.Database.Get<BaseCardSO>("cards/" + name)._baseCard!.CreateClone());
     }

@@ -42,8 +42,10 @@ public class InitialEnemiesMono : Component
         if (_allVisageMono == null) return;
         foreach (var view in _allVisageMono)
         {
-            if (view == null || view._healthData == null) continue;
+            if (view == null) continue;
+            // Every slot follows its asset, so an enemy summoned into a slot empty now still gets its view.
             view.SetupEnemy();
+            if (view._healthData == null) continue;
             if (view._intentionIconMono == null) continue;
             foreach (var icon in view._intentionIconMono) icon?.DoSettupNewItention();
         }
