@@ -42,7 +42,7 @@ public class PassiveEffectsManagerTests : IDisposable
     {
         var hub = NewHub();
         var owner = Entity(10);
-        var template = max == 1 ? new TurnEffect() : new TurnEffect { _turnsDurationMax = max };
+        var template = max == 1 ? new Weak() : new Weak { _turnsDurationMax = max };
         owner._passiveManager!.AddEffect(EffectEnum.Weak, new PassiveEffectInput(turns, 0), template);
 
         int ticks = 0;
@@ -353,10 +353,10 @@ public class PassiveEffectsManagerTests : IDisposable
     public void ApplyingGoesToTheTrueStatusManagerOrToTheArtifacts()
     {
         var player = new HealthData { _maxHealth = 30, _name = "Player" }.CreateClone();
-        var asset = DataAsset.Create<PassiveEffectsSO>("weak", a => a._passiveEffect = new TurnEffect { _effect = EffectEnum.Weak, _turnsDurationMax = 5 });
+        var asset = DataAsset.Create<PassiveEffectsSO>("weak", a => a._passiveEffect = new Weak { _effect = EffectEnum.Weak, _turnsDurationMax = 5 });
         var input = new PassiveEffectInput(1, 0);
 
-        ApplyPassiveEffectStatic.ApplyPassiveEffect<TurnEffect>(asset, 2, player, PassiveEffectInput.InputMethod.useTurnDurationDynamic, input);
+        ApplyPassiveEffectStatic.ApplyPassiveEffect<Weak>(asset, 2, player, PassiveEffectInput.InputMethod.useTurnDurationDynamic, input);
         ApplyPassiveEffectStatic.ApplyArtifactEffect(asset, 0, player, PassiveEffectInput.InputMethod.useOnlyPassiveEffect, input);
         ApplyPassiveEffectStatic.ApplyPassiveEffect(asset, 2, null, PassiveEffectInput.InputMethod.useOnlyPassiveEffect, input);
         ApplyPassiveEffectStatic.ApplyPassiveEffect(null, 2, player, PassiveEffectInput.InputMethod.useOnlyPassiveEffect, input);
