@@ -116,11 +116,13 @@ public class EffectsInBattleTests
         Assert.NotEqual(BattleOutcome.Threw, result.Outcome);
         Assert.False(result.Stalled, result.Detail);
         Assert.Contains(p.Hits, h => h.hit._damageCapsule![0]._damageTagType == DamageTagsType.Pure && h.hit._damageDealer == h.hurt && h.hurt != player); // bleeding
-        // Enemies' hits on her never spend her Bullseye; her own first hit (once her bullets deal damage) does.
+        // Enemies' hits on her never spend her Bullseye; her own first bullet hit does, and only that one carries it.
         Assert.DoesNotContain(p.Hits, h => h.hit._damageDealer != player && h.hit._modificators.Any(e => e._effect == EffectEnum.Bullseye));
         var own = p.Hits.Where(h => By(h.hit, player, DamageTagsType.Physical)).ToList();
-        Assert.Equal(own.Count == 0, player!._passiveManager!.EntityHasEffect(EffectEnum.Bullseye));
-        if (own.Count > 0) Assert.Contains(own[0].hit._modificators, e => e._effect == EffectEnum.Bullseye);
+        Assert.NotEmpty(own);
+        Assert.Contains(own[0].hit._modificators, e => e._effect == EffectEnum.Bullseye);
+        Assert.All(own.Skip(1), h => Assert.DoesNotContain(h.hit._modificators, e => e._effect == EffectEnum.Bullseye));
+        Assert.False(player!._passiveManager!.EntityHasEffect(EffectEnum.Bullseye));
     }
 
     static bool IsArtifact(PassiveEffect t) =>
