@@ -95,6 +95,27 @@ sealed class Grid
         map["P"] = p;
         return map;
     }
+
+    /// <summary>
+    /// A damage action of type T wired to this grid: a zero hit, the player, the shapes, the preview channel and,
+    /// for the kinds that take it, the registry.
+    /// </summary>
+    public T DamageAction<T>(Drevn.Events.DamagePreviewEvent preview, Action<T>? init = null) where T : DataAsset, new() =>
+        DataAsset.Create<T>("actions/" + typeof(T).Name, a =>
+        {
+            dynamic d = a;
+            d._damage = Hit(0);
+            d._playerHealthSO = Player;
+            d._damagePreview = preview;
+            d._actionTargetCollection = Shapes;
+            switch (a)
+            {
+                case DealDamageSO s: s._combatEntities = Registry; break;
+                case DealDamageMultipleHitsSO m: m._combatEntities = Registry; break;
+                case DealDamageRandomTargetSO r: r._combatEntitiesSO = Registry; break;
+            }
+            init?.Invoke(a);
+        });
 }
 
 static class Cells

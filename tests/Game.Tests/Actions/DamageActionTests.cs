@@ -32,21 +32,7 @@ public class DamageActionTests : IDisposable
         hub._damageDealt += (_, s) => _hooks.Add("dmg:" + _grid.Names(new[] { s }));
     }
 
-    T Action<T>(Action<T>? init = null) where T : DataAsset, new() => DataAsset.Create<T>("actions/" + typeof(T).Name, a =>
-    {
-        dynamic d = a;
-        d._damage = Hit(0);
-        d._playerHealthSO = _grid.Player;
-        d._damagePreview = _previews.Channel;
-        d._actionTargetCollection = _grid.Shapes;
-        switch (a)
-        {
-            case DealDamageSO s: s._combatEntities = _grid.Registry; break;
-            case DealDamageMultipleHitsSO m: m._combatEntities = _grid.Registry; break;
-            case DealDamageRandomTargetSO r: r._combatEntitiesSO = _grid.Registry; break;
-        }
-        init?.Invoke(a);
-    });
+    T Action<T>(Action<T>? init = null) where T : DataAsset, new() => _grid.DamageAction(_previews.Channel, init);
 
     static void Aim(IBaseAction action, ActionTargetEnum kind, string cell, List<CardMethodConditionAndValue>? conditions = null, Prefab? effect = null) =>
         action.PrepareMethod(new TargetData { _target = kind }, At(cell), conditions, new BaseCard(), effect);

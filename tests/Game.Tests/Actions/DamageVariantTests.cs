@@ -24,17 +24,7 @@ public class DamageVariantTests : IDisposable
     readonly Recorder<PopDamageData> _pops = RecordPops();
     readonly (DamagePreviewEvent Channel, Recorder<Damage> Records) _previews = Recorder<Damage>.On<DamagePreviewEvent>();
 
-    T Action<T>(Action<T>? init = null) where T : DataAsset, new() => DataAsset.Create<T>("actions/" + typeof(T).Name, a =>
-    {
-        dynamic d = a;
-        d._damage = Hit(0);
-        d._playerHealthSO = _grid.Player;
-        d._damagePreview = _previews.Channel;
-        d._actionTargetCollection = _grid.Shapes;
-        if (a is DealDamageMultipleHitsSO m) m._combatEntities = _grid.Registry;
-        if (a is DealDamageSO s) s._combatEntities = _grid.Registry;
-        init?.Invoke(a);
-    });
+    T Action<T>(Action<T>? init = null) where T : DataAsset, new() => _grid.DamageAction(_previews.Channel, init);
 
     static void Aim(IBaseAction action, ActionTargetEnum kind, string cell = "00", BaseCard? card = null, List<CardMethodConditionAndValue>? conditions = null) =>
         action.PrepareMethod(new TargetData { _target = kind }, At(cell), conditions, card ?? new BaseCard(), null);

@@ -409,17 +409,20 @@ public class FleeBoomAndSummonTests : IDisposable
         _host.RunUntil(() => flags[0], 100);
     }
 
+    // The coins a felled enemy pays, paid into the purse unless it fled.
+    GiveCoinsDeath Coins(CoinsSO purse) => DataAsset.Create<GiveCoinsDeath>("i_coins", c =>
+    {
+        c._combatEntitiesSO = _battle.Registry;
+        c._playerCoins = purse;
+        c._fleeingEnemies = _fleeing;
+    });
+
     [Fact]
     public void AFreeEnemyWithCountdownOneFleesOnItsSecondAttemptAndPaysNothing()
     {
         var flee = Flee();
         var purse = DataAsset.Create<CoinsSO>("coins");
-        var coins = DataAsset.Create<GiveCoinsDeath>("i_coins", c =>
-        {
-            c._combatEntitiesSO = _battle.Registry;
-            c._playerCoins = purse;
-            c._fleeingEnemies = _fleeing;
-        });
+        var coins = Coins(purse);
         var sprite = Enemy(0, 0);
 
         Assert.Equal("0", flee.GetDynamicValue(1, sprite));
@@ -446,12 +449,7 @@ public class FleeBoomAndSummonTests : IDisposable
     {
         var flee = Flee();
         var purse = DataAsset.Create<CoinsSO>("coins");
-        var coins = DataAsset.Create<GiveCoinsDeath>("i_coins", c =>
-        {
-            c._combatEntitiesSO = _battle.Registry;
-            c._playerCoins = purse;
-            c._fleeingEnemies = _fleeing;
-        });
+        var coins = Coins(purse);
         var tried = Enemy(0, 0);
         var untried = Enemy(0, 1);
         Land(flee, tried, 1);

@@ -4,6 +4,7 @@ using Drevn.Type;
 using Engine;
 using Engine.Rendering;
 using Scenes;
+using Game.Tests.Presentation;
 using Tools.UI.Card;
 
 namespace Game.Tests.Hand;
@@ -27,27 +28,19 @@ public class BattleHandTests
             var camera = Camera.Main!;
             var host = battle.Host;
             if (scene.Hand.Cards.Count >= 3 && Fanned(scene.Hand)) FannedHands++;
-            foreach (var view in scene.Hand.Cards.OfType<UiCardHandComponent>().ToList())
+            if (PointerDrag.NextPlayable(scene, _tried) is var (card, zone))
             {
-                var card = view._BaseCard!;
-                var kind = card.GetFirstActionTargetData()?._targetData?._Target;
-                if (!card._HasManaForCard || kind == null) continue;
-                foreach (var zone in scene.Zones)
-                {
-                    if (zone._actionTargetEnum != kind || !zone.HasValidDoCardEffect(kind.Value, card) || !_tried.Add((card, zone))) continue;
-                    // Where this card shows between its neighbours: its left part, a little above its middle.
-                    var grip = view.Transform.Position + new Vector3(-0.6f, 0.8f, 0);
-                    Pointer(host, camera, grip, false);
-                    if (view.IsHovering) HoveredFirst++;
-                    Pointer(host, camera, grip, true);
-                    var to = zone.Transform.Position;
-                    for (int i = 1; i <= 12; i++) Pointer(host, camera, Vector3.Lerp(grip, to, i / 12f), true);
-                    Pointer(host, camera, to, false);
-                    if (view.IsDissolving) Dropped++;
-                    Played.Add(view);
-                    Pointer(host, camera, new Vector3(0, -4.5f, 0) + new Vector3(9, 0, 0), false);
-                    return;
-                }
+                var grip = PointerDrag.Grip(card);
+                Pointer(host, camera, grip, false);
+                if (card.IsHovering) HoveredFirst++;
+                Pointer(host, camera, grip, true);
+                var to = zone.Transform.Position;
+                for (int i = 1; i <= 12; i++) Pointer(host, camera, Vector3.Lerp(grip, to, i / 12f), true);
+                Pointer(host, camera, to, false);
+                if (card.IsDissolving) Dropped++;
+                Played.Add(card);
+                Pointer(host, camera, new Vector3(0, -4.5f, 0) + new Vector3(9, 0, 0), false);
+                return;
             }
             foreach (var view in Played)
                 if (!view.SceneObject.IsAlive) SawFlyToPile++;
@@ -56,12 +49,8 @@ public class BattleHandTests
             scene.EndTurn.Press();
         }
 
-        static void Pointer(Engine.Hosting.HeadlessHost host, Camera camera, Vector3 at, bool down)
-        {
-            host.Input.PointerPosition = camera.WorldToScreen(at);
-            host.Input.MouseButtons[0] = down;
-            host.Tick();
-        }
+        static void Pointer(Engine.Hosting.HeadlessHost host, Camera camera, Vector3 at, bool down) =>
+            PointerDrag.Step(host, camera.WorldToScreen(at), down);
 
         // Tilted from left to right and arched: the outer cards lower than the middle ones.
         static bool Fanned(UiCardHand hand)

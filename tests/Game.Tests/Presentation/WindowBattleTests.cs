@@ -33,25 +33,18 @@ public class WindowBattleTests
             // and pressing it then only hits the table behind the hand.
             foreach (var view in scene.Hand.Cards)
                 if (view.Movement.IsOperating) return;
-            foreach (var view in scene.Hand.Cards.OfType<UiCardHandComponent>().ToList())
+            if (PointerDrag.NextPlayable(scene, _tried) is var (card, zone))
             {
-                var card = view._BaseCard!;
-                var kind = card.GetFirstActionTargetData()?._targetData?._Target;
-                if (!card._HasManaForCard || kind == null) continue;
-                foreach (var zone in scene.Zones)
-                {
-                    if (zone._actionTargetEnum != kind || !zone.HasValidDoCardEffect(kind.Value, card) || !_tried.Add((card, zone))) continue;
-                    var grip = view.Transform.Position + new Vector3(-0.6f, 0.8f, 0);
-                    Pointer(host, camera.WorldToScreen(grip), false);
-                    Pointer(host, camera.WorldToScreen(grip), true);
-                    var to = zone.Transform.Position;
-                    for (int i = 1; i <= 12; i++) Pointer(host, camera.WorldToScreen(Vector3.Lerp(grip, to, i / 12f)), true);
-                    Pointer(host, camera.WorldToScreen(to), false);
-                    Tried++;
-                    if (view.IsDissolving) Drops++;
-                    Pointer(host, new Vector2(1900, 1060), false);
-                    return;
-                }
+                var grip = PointerDrag.Grip(card);
+                Pointer(host, camera.WorldToScreen(grip), false);
+                Pointer(host, camera.WorldToScreen(grip), true);
+                var to = zone.Transform.Position;
+                for (int i = 1; i <= 12; i++) Pointer(host, camera.WorldToScreen(Vector3.Lerp(grip, to, i / 12f)), true);
+                Pointer(host, camera.WorldToScreen(to), false);
+                Tried++;
+                if (card.IsDissolving) Drops++;
+                Pointer(host, new Vector2(1900, 1060), false);
+                return;
             }
             _tried.Clear();
             // The button, on the screen canvas right of the hand.
@@ -83,12 +76,7 @@ public class WindowBattleTests
             }
         }
 
-        static void Pointer(Engine.Hosting.HeadlessHost host, Vector2 at, bool down)
-        {
-            host.Input.PointerPosition = at;
-            host.Input.MouseButtons[0] = down;
-            host.Tick();
-        }
+        static void Pointer(Engine.Hosting.HeadlessHost host, Vector2 at, bool down) => PointerDrag.Step(host, at, down);
     }
 
     [Theory]

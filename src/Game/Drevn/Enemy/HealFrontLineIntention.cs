@@ -8,8 +8,6 @@ namespace Drevn.Enemy;
 /// <summary>Gives the record's value to both front-row slots, the healer too when it stands there.</summary>
 public class HealFrontLineIntention : BaseIntentionSO
 {
-    static readonly Vector3 EffectOffset = new(0, 1, 0);
-
     public Damage? _heal;
 
     public override void TryDoIntention(int value, EnemyData? enemyData, bool[]? endedCourotineConfirmation, float duration, Prefab? vfxTemplate, string? overrideSFX)
@@ -31,10 +29,7 @@ public class HealFrontLineIntention : BaseIntentionSO
     public void HealFromIndex(int value, Vector2Int index, Prefab? vfxTemplate, HealthData? dealer)
     {
         var record = _combatEntitiesSO?.GetHealthFromIndex(index);
-        if (record == null || dealer == null || _heal == null) return;
-        var heal = _heal.CreateClone();
-        heal.SetDamageAtCapsuleIndex(value, 0);
-        heal.DoDamage(record, dealer, true);
-        SpawnVFX(vfxTemplate, EffectOffset, record);
+        if (record == null) return;
+        HealSelfIntention.Heal(this, _heal, value, record, vfxTemplate, dealer);
     }
 }

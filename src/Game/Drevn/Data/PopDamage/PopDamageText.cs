@@ -63,16 +63,6 @@ public class PopDamageText : Component, IPoolableSceneObject
         return map != null && map.TryGetValue(record._damageType, out var entry) ? entry : null;
     }
 
-    public void Restart(Transform? poolTransform)
-    {
-        _sequence?.Kill();
-        _sequence = null;
-        SceneObject.SetActive(false);
-        if (poolTransform == null) return;
-        Transform.SetParent(poolTransform, false);
-        Transform.Position = Vector3.Zero;
-        if (_damageText != null) _damageText.Text = "0";
-        _isFalling = false;
-        SceneObject.SetActive(false);
-    }
+    public void Restart(Transform? poolTransform) =>
+        PopTextPooling.Restart(this, ref _sequence, ref _isFalling, _damageText, "0", poolTransform);
 }

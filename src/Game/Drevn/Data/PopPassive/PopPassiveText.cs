@@ -58,16 +58,6 @@ public class PopPassiveText : Component, IPoolableSceneObject
         seq.SetLink(SceneObject);
     }
 
-    public void Restart(Transform? poolTransform)
-    {
-        _sequence?.Kill();
-        _sequence = null;
-        SceneObject.SetActive(false);
-        if (poolTransform == null) return;
-        Transform.SetParent(poolTransform, false);
-        Transform.Position = Vector3.Zero;
-        if (_damageText != null) _damageText.Text = "";
-        _isFalling = false;
-        SceneObject.SetActive(false);
-    }
+    public void Restart(Transform? poolTransform) =>
+        PopTextPooling.Restart(this, ref _sequence, ref _isFalling, _damageText, "", poolTransform);
 }
