@@ -29,4 +29,6 @@ public class GameplayReferences : Component
     public SceneObject Player = null!;
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
+    public GameplayInfoWindows.Windows InfoWindows = null!;
+    public InfoTaps InfoTaps = null!;
 }
