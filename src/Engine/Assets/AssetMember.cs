@@ -11,6 +11,9 @@ internal sealed class AssetMember
     public string Name { get; }
     public Type Type { get; }
 
+    /// <summary>A field rather than a property; properties often mirror fields and are left out of compact files.</summary>
+    public bool IsField => _field is not null;
+
     public AssetMember(FieldInfo field)
     {
         _field = field;
