@@ -17,7 +17,7 @@ public static class AssetJson
     public static string Write(DataAsset asset) => Write(asset, compact: false);
 
     /// <summary>
-    /// Writes only the fields that differ from a new object of the same class: no properties, no value equal to the
+    /// Writes only the fields that differ from a new object of the same class: no computed properties, no value equal to the
     /// field's initial one, no null or empty list where the field starts without one. Loading the text gives the same
     /// values (an empty list may come back as none), and the same asset always gives the same text, so generated
     /// files stay small and stable.
@@ -145,7 +145,7 @@ public static class AssetJson
         foreach (var m in meta.Members)
         {
             var v = m.Get(value);
-            if (compact && (!m.IsField || IsInitial(v, fresh is null ? null : m.Get(fresh), fresh is not null, m.Type))) continue;
+            if (compact && (!m.HoldsItsValue || IsInitial(v, fresh is null ? null : m.Get(fresh), fresh is not null, m.Type))) continue;
             w.WritePropertyName(m.Name);
             WriteValue(w, v, m.Type, JsonPath.Member(path, m.Name), stack, compact);
         }

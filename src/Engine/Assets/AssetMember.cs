@@ -11,8 +11,12 @@ internal sealed class AssetMember
     public string Name { get; }
     public Type Type { get; }
 
-    /// <summary>A field rather than a property; properties often mirror fields and are left out of compact files.</summary>
-    public bool IsField => _field is not null;
+    /// <summary>
+    /// A field or an auto-property: it holds its own value. Other properties compute theirs from fields (a flag read
+    /// through a chain, a kind seen through a rule), so compact files leave them out.
+    /// </summary>
+    public bool HoldsItsValue => _field is not null
+        || _property!.DeclaringType!.GetField($"<{Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic) is not null;
 
     public AssetMember(FieldInfo field)
     {

@@ -86,7 +86,10 @@ public class CardScriptableCreatorManagerSO : ScriptableCreatorManagerSO
         int last = rows.Count == 0 ? 0 : rows[^1].Number;
         if (rows.Count < read.Rows.Count && read.Rows.Skip(rows.Count + 1).Any(r => !string.IsNullOrWhiteSpace(r.Values.Nome)))
             result.Warnings.Add(new CardTableProblem(rows.Count + 1, "Nome", "the table ends at this row without a name; the rows after it are not imported"));
-        result.Problems.AddRange(read.Problems.Where(p => p.Row <= last));
+        // A table that ends before its first card would empty every deck and pool: surely a slip, never an import.
+        if (rows.Count == 0) result.Problems.Add(new CardTableProblem(1, "Nome", "the first row has no name, so the table holds no cards"));
+        // The row that ends the table counts only when it is no row at all.
+        result.Problems.AddRange(read.Problems.Where(p => p.Row <= last || (p.Row == last + 1 && p.Column == null)));
         Validate(rows, existing, result.Problems);
         if (result.Problems.Count > 0)
         {

@@ -10,18 +10,27 @@ namespace Drevn.Sheets;
 /// </summary>
 public static class CardTableTool
 {
-    public const string Usage = "usage: CardImport [--check] [--content DIR]   (rebuilds content/cards, the starting decks and the card tables from content/sheets/Cartas.json)";
+    public const string Usage = "usage: CardImport [--check | --export] [--content DIR]\n"
+        + "  (no option)  rebuild content/cards, the starting decks and the card tables from content/sheets/Cartas.json\n"
+        + "  --check      compare them with what the table makes, write nothing, exit 1 on any difference\n"
+        + "  --export     write the table from the card assets (e.g. after adding a card file by hand)";
 
     /// <summary>What an import would write: file text by asset name, and card files the table no longer makes.</summary>
     public sealed record Plan(CardImportResult Result, IReadOnlyDictionary<string, string> Files, IReadOnlyList<string> Stale);
 
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        bool check = false;
+        bool check = false, export = false;
         string? content = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--check") check = true;
+            else if (args[i] == "--export") export = true;
+            else if (args[i] is "--help" or "-h")
+            {
+                output.WriteLine(Usage);
+                return 0;
+            }
             else if (args[i] == "--content" && i + 1 < args.Length) content = args[++i];
             else if (args[i].StartsWith("--content=", StringComparison.Ordinal)) content = args[i]["--content=".Length..];
             else
@@ -31,7 +40,14 @@ public static class CardTableTool
                 return 2;
             }
         }
+        if (check && export)
+        {
+            errors.WriteLine("--check and --export exclude each other");
+            errors.WriteLine(Usage);
+            return 2;
+        }
         content = Path.GetFullPath(content ?? ContentPaths.Root);
+        if (export) return Export(content, output, errors);
 
         Plan plan;
         try { plan = MakePlan(content, output.WriteLine); }
@@ -81,8 +97,7 @@ public static class CardTableTool
     /// <summary>Imports the table of a content folder into a fresh load of it, without touching the files.</summary>
     public static Plan MakePlan(string content, Action<string>? log = null)
     {
-        ContentTypes.Register(typeof(BaseCard).Assembly);
-        var db = AssetDatabase.ReadFolder(content);
+        var db = LoadContent(content);
         var importer = CardImportSetup.Build(db, log ?? (_ => { }));
         var service = new LocalSpreadsheetService(Path.Combine(content, CardImportSetup.SheetsFolder));
         importer.OnEnable(service);
@@ -97,6 +112,64 @@ public static class CardTableTool
         var made = result.Cards.Select(c => c.Name).ToHashSet(StringComparer.Ordinal);
         var stale = db.All<BaseCardSO>().Select(c => c.Name).Where(n => !made.Contains(n)).ToList();
         return new Plan(result, files, stale);
+    }
+
+    /// <summary>
+    /// The table the content's cards make, checked by importing it again: a card the table cannot hold whole is a
+    /// problem, not a loss.
+    /// </summary>
+    public static (string Json, List<string> Problems) MakeTable(string content)
+    {
+        var db = LoadContent(content);
+        var importer = CardImportSetup.Build(db, _ => { });
+        var listed = importer._allCards?._baseCardsSOs?.OfType<BaseCardSO>().ToList() ?? new List<BaseCardSO>();
+        var cards = listed.Concat(db.All<BaseCardSO>().Where(c => !listed.Contains(c))).Distinct().ToList();
+        var before = cards.ToDictionary(c => c.Name, c => AssetJson.WriteCompact(c));
+        var problems = new List<string>();
+        var json = CardTableExport.Json(CardTableExport.Rows(importer, cards, problems));
+        if (problems.Count > 0) return (json, problems);
+
+        var again = importer.Import(json);
+        if (!again.Applied) problems.AddRange(again.Problems.Select(p => p.ToString()));
+        foreach (var card in again.Cards)
+            if (before.TryGetValue(card.Name, out var text) && text != AssetJson.WriteCompact(card))
+                problems.Add($"{card.Name}.json: the table cannot hold all of it; " + Difference(text, AssetJson.WriteCompact(card)));
+        return (json, problems);
+    }
+
+    static int Export(string content, TextWriter output, TextWriter errors)
+    {
+        (string json, List<string> problems) made;
+        try { made = MakeTable(content); }
+        catch (AssetLoadException e)
+        {
+            errors.WriteLine("The content folder does not load: " + e.Message);
+            return 1;
+        }
+        if (made.problems.Count > 0)
+        {
+            errors.WriteLine("The card table was not written:");
+            foreach (var p in made.problems) errors.WriteLine("  " + p);
+            return 1;
+        }
+        var path = Path.Combine(content, CardImportSetup.SheetsFolder, CardImportSetup.TableName + ".json");
+        Write(path, made.json);
+        output.WriteLine("wrote " + Path.GetRelativePath(content, path));
+        return 0;
+    }
+
+    /// <summary>
+    /// The content's assets without the spreadsheet tables, so that a table broken halfway through an edit is the
+    /// import's problem to report, not a content folder that does not load.
+    /// </summary>
+    public static AssetDatabase LoadContent(string content)
+    {
+        ContentTypes.Register(typeof(BaseCard).Assembly);
+        var sheets = Path.Combine(content, CardImportSetup.SheetsFolder) + Path.DirectorySeparatorChar;
+        var files = Directory.EnumerateFiles(content, "*.json", SearchOption.AllDirectories)
+            .Where(f => !f.StartsWith(sheets, StringComparison.Ordinal))
+            .Select(f => new KeyValuePair<string, string>(Path.GetRelativePath(content, f).Replace('\\', '/'), File.ReadAllText(f, Encoding.UTF8)));
+        return AssetDatabase.ReadTexts(files);
     }
 
     // The first line that differs, so a reviewer sees what changed without a diff tool.

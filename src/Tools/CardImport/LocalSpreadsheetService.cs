@@ -30,10 +30,16 @@ public sealed class LocalSpreadsheetService : ISpreadsheetService
         return Path.Combine(_folder, tableName + ".json");
     }
 
+    /// <summary>Answers the table file's text as it stands, so that the reader judges a broken one as it would the service's.</summary>
     public void GetTable(string tableName)
     {
-        if (!TryLoad(tableName, out var rows, out var error)) { Answer(error, SpreadsheetQueryKind.table, tableName, ""); return; }
-        Answer($"table {tableName}: {rows.Count} rows", SpreadsheetQueryKind.table, tableName, rows.ToJsonString(Indented));
+        string file;
+        try { file = FileOf(tableName); }
+        catch (ArgumentException e) { Answer(e.Message, SpreadsheetQueryKind.table, tableName, ""); return; }
+        if (!File.Exists(file)) { Answer($"no table {tableName} ({file})", SpreadsheetQueryKind.table, tableName, ""); return; }
+        var text = File.ReadAllText(file, Encoding.UTF8);
+        var message = TryLoad(tableName, out var rows, out var error) ? $"table {tableName}: {rows.Count} rows" : error;
+        Answer(message, SpreadsheetQueryKind.table, tableName, text);
     }
 
     public void CreateTable(string tableName, IReadOnlyList<string> headers)
