@@ -31,6 +31,18 @@ public class CardContentTests : IDisposable
     void HasText(string key, string owner) => _texts.HasText(key, owner);
 
     [Fact]
+    public void NoTwoCardsShareANameInEitherLanguage()
+    {
+        foreach (var table in new[] { _en, _pt })
+        {
+            var shared = _db.All<BaseCardSO>().Select(so => so._baseCard!)
+                .GroupBy(c => table.TryGetValue(c._nameTranslateID, out var name) ? name : c._nameTranslateID)
+                .Where(g => g.Count() > 1).Select(g => g.Key + ": " + string.Join(", ", g.Select(c => c._name)));
+            Assert.Empty(shared);
+        }
+    }
+
+    [Fact]
     public void EveryCardIsCompleteAndItsTextsExistInBothLanguages()
     {
         var cards = _db.All<BaseCardSO>();
