@@ -283,7 +283,7 @@ public class CardContentTests : IDisposable
     // A shot count is no damage: the player's damage modifiers colour the hits, never the number of shots.
     [Theory]
     [InlineData("cards/c3_quick", "Fire 2 shots.")]
-    [InlineData("cards/c3_blank", "Fire 1, deal <b><color=#00FF00>7</color></b>; a row if buckshot is next.")]
+    [InlineData("cards/c3_blank", "Deal <b><color=#00FF00>7</color></b>, fire 1; a row if buckshot is next.")]
     [InlineData("cards/c3_shove", "Push it back, fire 3.")]
     [InlineData("cards/zo_slash", "Deal <b><color=#00FF00>8</color></b>.")]
     public void PlayerModifiersChangeDamageValuesButNotShotCounts(string asset, string expected)
