@@ -124,7 +124,7 @@ public static class CardTableTool
         var importer = CardImportSetup.Build(db, _ => { });
         var listed = importer._allCards?._baseCardsSOs?.OfType<BaseCardSO>().ToList() ?? new List<BaseCardSO>();
         var cards = listed.Concat(db.All<BaseCardSO>().Where(c => !listed.Contains(c))).Distinct().ToList();
-        var before = cards.ToDictionary(c => c.Name, c => AssetJson.WriteCompact(c));
+        var before = cards.ToDictionary(c => c.Name, Played);
         var problems = new List<string>();
         var json = CardTableExport.Json(CardTableExport.Rows(importer, cards, problems));
         if (problems.Count > 0) return (json, problems);
@@ -132,10 +132,15 @@ public static class CardTableTool
         var again = importer.Import(json);
         if (!again.Applied) problems.AddRange(again.Problems.Select(p => p.ToString()));
         foreach (var card in again.Cards)
-            if (before.TryGetValue(card.Name, out var text) && text != AssetJson.WriteCompact(card))
-                problems.Add($"{card.Name}.json: the table cannot hold all of it; " + Difference(text, AssetJson.WriteCompact(card)));
+            if (before.TryGetValue(card.Name, out var text) && text != Played(card))
+                problems.Add($"{card.Name}.json: the table cannot hold all of it; " + Difference(text, Played(card)));
         return (json, problems);
     }
+
+    // A card as the game plays it: a copy of the template, which settles what every copy recomputes (an entry's
+    // target tags), so only what a player could meet is compared.
+    static string Played(BaseCardSO so) =>
+        AssetJson.WriteCompact(DataAsset.Create<BaseCardSO>(so.Name, c => c._baseCard = so.GrabACopy()));
 
     static int Export(string content, TextWriter output, TextWriter errors)
     {
