@@ -64,7 +64,8 @@ public class TreasureRoomDescriptionMono : Component
     public void SelectedToGetArtifact()
     {
         var reward = _rewardStructure;
-        if (reward == null) return;
+        // Taking one treasure closes the others' buttons; a closed slot gives nothing.
+        if (reward == null || _button is { Interactable: false }) return;
         _rewardStructure = null;
         if (_button != null) _button.Interactable = false;
         _treasureRoomMono?.DisableAllButtons();
