@@ -29,4 +29,5 @@ public class GameplayReferences : Component
     public SceneObject Player = null!;
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
+    public GameplayRewards.Parts Rewards = null!;
 }

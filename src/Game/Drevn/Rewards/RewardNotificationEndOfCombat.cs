@@ -1,6 +1,7 @@
 using Drevn.Singleton;
 using Engine;
 using Engine.Animation;
+using Engine.Tweening;
 using Engine.UI;
 
 namespace Drevn.Rewards;
@@ -14,6 +15,8 @@ public class RewardNotificationEndOfCombat : Component
     public Animator? _animator;
     public bool _active;
     public RewardStructure? _rewardStructure;
+    /// <summary>Dims a collected notice.</summary>
+    public CanvasGroup? _group;
 
     public void SetupReward(RewardStructure? reward)
     {
@@ -34,5 +37,9 @@ public class RewardNotificationEndOfCombat : Component
         return true;
     }
 
-    public void Collect() => _animator?.SetTrigger("Collect");
+    public void Collect()
+    {
+        _animator?.SetTrigger("Collect");
+        _group?.TweenFade(0.45f, 0.3f).SetLink(this);
+    }
 }
