@@ -1,4 +1,5 @@
 using Drevn.Events;
+using Drevn.Static;
 using Engine;
 using Engine.Animation;
 using Engine.Tweening;
@@ -10,7 +11,13 @@ namespace Map;
 /// node's swirl and transition, then enters its room.</summary>
 public class MapPlayerTracker : Component
 {
-    [ThreadStatic] static MapPlayerTracker? _instance;
+    static readonly RuntimeStatic<MapPlayerTracker> _slot = new();
+    static MapPlayerTracker? _instance
+    {
+        get => _slot.Value;
+        set => _slot.Value = value;
+    }
+
     public static MapPlayerTracker? Instance => _instance is { IsAlive: true } t ? t : null;
 
     public bool lockAfterSelecting;

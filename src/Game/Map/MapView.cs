@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drevn.Events;
+using Drevn.Static;
 using Engine;
 using Engine.Rendering;
 
@@ -17,7 +18,13 @@ public class MapView : Component
         LeftToRight = 3,
     }
 
-    [ThreadStatic] static MapView? _instance;
+    static readonly RuntimeStatic<MapView> _slot = new();
+    static MapView? _instance
+    {
+        get => _slot.Value;
+        set => _slot.Value = value;
+    }
+
     public static MapView? Instance => _instance is { IsAlive: true } v ? v : null;
 
     public MapManager? mapManager;
