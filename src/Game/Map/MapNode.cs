@@ -1,5 +1,5 @@
 using System.Numerics;
-using Map.Navigation;
+using Drevn.Navigation;
 using Engine;
 using Engine.Rendering;
 using Engine.Tweening;

@@ -10,8 +10,8 @@ using Map;
 namespace Scenes;
 
 /// <summary>
-/// What the grid map shows over the map: the area's name and a hint, the player's health, the area banner, the panel
-/// of a room that has none of its own yet, and the end of the run.
+/// What the grid map shows over the map: the area's name and a hint, the player's health, the area banner and the end
+/// of the run.
 /// </summary>
 public sealed class GridMapHud : Component
 {
@@ -22,9 +22,9 @@ public sealed class GridMapHud : Component
     public GridMapRun Run = null!;
     public Text Title = null!, Hint = null!, Health = null!, BannerText = null!;
     public CanvasGroup Banner = null!;
-    public SceneObject RoomPanel = null!, EndPanel = null!;
-    public Text RoomTitle = null!, RoomBody = null!, RoomButtonLabel = null!, EndTitle = null!, EndBody = null!, EndButtonLabel = null!;
-    public Button RoomButton = null!, EndButton = null!;
+    public SceneObject EndPanel = null!;
+    public Text EndTitle = null!, EndBody = null!, EndButtonLabel = null!;
+    public Button EndButton = null!;
     string _bannerKey = "";
     int _shownHealth = int.MinValue, _shownMaxHealth = int.MinValue, _shownArea;
 
@@ -57,8 +57,6 @@ public sealed class GridMapHud : Component
         hud.Banner.BlocksRaycasts = false;
         hud.BannerText = Label(banner.Rect(), new Vector2(0.5f), Vector2.Zero, new Vector2(860, 110), TypeScale.Display, true, Palette.Gold, TextAnchor.MiddleCenter);
 
-        (hud.RoomPanel, hud.RoomTitle, hud.RoomBody, hud.RoomButton, hud.RoomButtonLabel) = Panel(canvas.Transform, "Room", Palette.Effect);
-        hud.RoomButton.OnClick.AddListener(() => hud.Run.CompleteRoom());
         (hud.EndPanel, hud.EndTitle, hud.EndBody, hud.EndButton, hud.EndButtonLabel) = Panel(canvas.Transform, "Run over", Palette.Gold);
         hud.EndButton.OnClick.AddListener(() => hud.Run.NewRunFromMap());
         return hud;
@@ -67,7 +65,6 @@ public sealed class GridMapHud : Component
     protected override void Start()
     {
         Hint.Value = TranslatorStatic.TranslateKey("text_grid_map_hint");
-        RoomButtonLabel.Value = TranslatorStatic.TranslateKey("text_grid_continue");
         EndButtonLabel.Value = TranslatorStatic.TranslateKey("text_grid_new_run");
         if (Run.Lost) ShowRunOver(won: false);
     }
@@ -102,15 +99,6 @@ public sealed class GridMapHud : Component
             .Append(Banner.TweenFade(0, 0.6f))
             .SetTarget(Banner)
             .SetLink(this);
-    }
-
-    /// <summary>A room whose panel the grid map does not hold yet: named, and passed with one button.</summary>
-    public void ShowRoom(string titleKey)
-    {
-        RoomTitle.Value = TranslatorStatic.TranslateKey(titleKey);
-        RoomBody.Value = TranslatorStatic.TranslateKey("text_grid_room_unbuilt");
-        RoomPanel.SetActive(true);
-        EventSystem.Current.SetSelected(RoomButton.SceneObject);
     }
 
     public void ShowRunOver(bool won)

@@ -60,13 +60,6 @@ public sealed class GridMapRun : Component
         SceneDirector.LoadScene(GridMapScene.Name);
     }
 
-    /// <summary>A room without its own panel yet is passed through: it counts as completed and the map comes back.</summary>
-    public void CompleteRoom()
-    {
-        Assets.RunState.SetCompletedLastRoom(true);
-        SceneDirector.LoadScene(GridMapScene.Name);
-    }
-
     public void NewRunFromMap()
     {
         StartNewRun();

@@ -114,9 +114,6 @@ public static class GridMapScene
         GameplayScene.Listen(hud.SceneObject.AddComponent<StringListener>(), actText, hud.SetBannerKey);
         GameplayScene.Listen(hud.SceneObject.AddComponent<VoidListener>(), playAct, _ => hud.PlayBanner());
         GameplayScene.Listen(hud.SceneObject.AddComponent<VoidListener>(), runCompleted, _ => hud.ShowRunOver(won: true));
-        GameplayScene.Listen(hud.SceneObject.AddComponent<BoolListener>(), C<BoolEvent>("open_rest"), open => { if (open) hud.ShowRoom("text_grid_room_rest"); });
-        GameplayScene.Listen(hud.SceneObject.AddComponent<BoolListener>(), C<BoolEvent>("open_store"), open => { if (open) hud.ShowRoom("text_grid_room_store"); });
-        GameplayScene.Listen(hud.SceneObject.AddComponent<BoolListener>(), C<BoolEvent>("open_treasure"), open => { if (open) hud.ShowRoom("text_grid_room_treasure"); });
         return refs;
     }
 

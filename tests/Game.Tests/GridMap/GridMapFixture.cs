@@ -1,7 +1,7 @@
 using Engine;
 using Engine.Assets;
 using Map;
-using Map.Navigation;
+using Drevn.Navigation;
 using MapModel = global::Map.Map;
 
 namespace Game.Tests.GridMap;
@@ -23,7 +23,7 @@ static class GridMapFixture
             b.nodeType = kind;
             b.sprite = "icon_star";
             b._roomDataList = (contents.Length > 0 ? contents : [kind + "_room"])
-                .Select(name => (RoomData)new RoomDataStore { _name = name, _nodeType = kind }).ToList();
+                .Select(name => (RoomData?)new RoomDataCombat { _name = name, _nodeType = kind }).ToList();
         });
 
     public static MapLayer Layer(NodeType kind, float randomizeNodes = 0, float distance = 2, float jitter = 0.5f) => new()

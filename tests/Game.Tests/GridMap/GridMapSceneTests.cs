@@ -5,7 +5,7 @@ using Engine.Assets;
 using Engine.Hosting;
 using Engine.Storage;
 using Map;
-using Map.Navigation;
+using Drevn.Navigation;
 using Map.Save;
 using Scenes;
 using MapModel = global::Map.Map;
@@ -80,7 +80,7 @@ public class GridMapSceneTests : IDisposable
         Assert.Equal(GridMapScene.Name, SceneDirector.ActiveSceneName);
         _host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name, 60);
         Assert.Same(combat._thisCombatEnemies, _scene.Run.Assets.SelectedBattle._selectedInitialBattleSO);
-        Assert.True(_host.Log.Contains("Entering node: map/grid/blueprints/a1_"));
+        Assert.True(_host.Log.Contains($"Entering node: {node.Blueprint!.Name} of type: {node.Node.nodeType}"));
 
         _scene.Run.Assets.BattleWon.Raise();
         var back = Reload();
@@ -91,42 +91,6 @@ public class GridMapSceneTests : IDisposable
         Assert.Equal(NodeStates.Visited, visited.State);
         Assert.All(visited.Node!.outgoing, p => Assert.Equal(NodeStates.Attainable, back.View.GetNode(p)!.State));
         Assert.True(MapManager.ReadSavedMap()!._completedLastRoom);
-    }
-
-    [Fact]
-    public void ARoomWithoutAPanelOfItsOwnIsPassedThroughAndCountsAsCompleted()
-    {
-        var map = Map(_scene);
-        // Walk the path up to the first node whose room opens a panel instead of a battle.
-        var start = ViewOf(_scene, n => n.point.y == 0);
-        map.path.Add(start.Node!.point);
-        var next = FindOnRoad(map, start.Node, n => _scene.View.GetNode(n.point)!._roomData is RoomDataRest or RoomDataStore);
-        Assert.NotNull(next);
-        foreach (var p in next!.Value.Road.Skip(1).SkipLast(1)) map.path.Add(p);
-        _scene.View.SetAttainableNodes();
-        var room = _scene.View.GetNode(next.Value.Node.point)!;
-        _scene.Tracker.SelectNode(room);
-        _host.RunFor(2.1f);
-        Assert.True(_scene.Hud.RoomPanel.ActiveSelf);
-        Assert.False(map._enteredCombat);
-        _scene.Hud.RoomButton.OnClick.Invoke();
-        var back = Reload();
-        Assert.True(Map(back)._completedLastRoom);
-        Assert.Equal(NodeStates.Visited, back.View.GetNode(room.Node!.point)!.State);
-    }
-
-    static (Node Node, List<Point> Road)? FindOnRoad(MapModel map, Node from, Func<Node, bool> wanted)
-    {
-        var queue = new Queue<List<Point>>();
-        queue.Enqueue([from.point]);
-        while (queue.Count > 0)
-        {
-            var road = queue.Dequeue();
-            var node = map.GetNode(road[^1])!;
-            if (road.Count > 1 && wanted(node)) return (node, road);
-            foreach (var p in node.outgoing) queue.Enqueue([.. road, p]);
-        }
-        return null;
     }
 
     [Fact]
