@@ -101,7 +101,8 @@ public static class CardTableTool
             return 0;
         }
         errors.WriteLine(check
-            ? $"{differences.Count} files differ from what the card table makes (run `dotnet run --project src/Tools/CardImport` to rebuild them):"
+            ? $"{differences.Count} files differ from what the card table makes. The table is the source: edit content/sheets/{CardImportSetup.TableName}.json and rebuild "
+              + "(`dotnet run --project src/Tools/CardImport`), or take a hand edit of card files into the table first (`-- --export`):"
             : $"{differences.Count} files need attention:");
         foreach (var d in differences) errors.WriteLine("  " + d);
         return 1;
