@@ -11,7 +11,7 @@ namespace Drevn.Sheets;
 public static class CardTableTool
 {
     public const string Usage = "usage: CardImport [--check | --export] [--content DIR]\n"
-        + "  (no option)  rebuild content/cards, the starting decks and the card tables from content/sheets/Cartas.json\n"
+        + "  (no option)  rebuild content/cards, the starting decks, the card pools and the card tables from content/sheets/Cartas.json\n"
         + "  --check      compare them with what the table makes, write nothing, exit 1 on any difference\n"
         + "  --export     write the table from the card assets (e.g. after adding a card file by hand)\n"
         + "  --panel N    press button N (1-7) of the service test panel on content/sheets";
