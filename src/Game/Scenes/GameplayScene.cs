@@ -318,6 +318,8 @@ public static class GameplayScene
         Listen(turn.AddComponent<VoidListener>(), a.PrePlayerTurn, _ => prePlayer.DoPrePlayerTurn());
         Listen(turn.AddComponent<VoidListener>(), a.EndedEnemyTurn, _ =>
         {
+            // Last turn's shield falls away before the new hand, unless an effect keeps it.
+            refs.PlayerShield?.SetPlayerShield(0);
             a.Mana.RefillMana(false);
             reloader.ReloadStartTurn();
             PlayerTurn(true);
