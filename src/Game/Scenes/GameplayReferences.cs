@@ -33,4 +33,5 @@ public class GameplayReferences : Component
     public BattleOverScreen BattleOver = null!;
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
+    public Drevn.Dificulty.UnlockNewDificulty Progression = null!;
 }
