@@ -31,4 +31,6 @@ public class GameplayReferences : Component
     public ShieldMono? PlayerShield;
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
+    public Drevn.Dificulty.UnlockNewDificulty Progression = null!;
+    public GameplayRewards.Parts Rewards = null!;
 }

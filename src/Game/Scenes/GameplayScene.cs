@@ -343,8 +343,10 @@ public static class GameplayScene
         refs.ModifierRewards = modifierRewards;
         refs.Player = player;
         refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
+        refs.Progression = GameplayProgress.Build(a, root.Transform);
         refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
         GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
+        refs.Rewards = GameplayRewards.Build(a, root.Transform, modifierRewards, refs.Controller.Selection.SetNewSelectedObject);
         return refs;
     }
 
