@@ -161,7 +161,9 @@ public sealed class DesktopHost
     void LoadFirstScene()
     {
         DesktopScenes.RegisterAll();
-        string scene = _options.Scene ?? DesktopScenes.First;
+        // --battle (or --character) is the shortcut straight into a fresh run's battle.
+        bool battle = _options.Scene == null && (_options.Battle != null || _options.Character != null);
+        string scene = battle ? Scenes.GameplayScene.Name : _options.Scene ?? DesktopScenes.First;
         if (scene == Scenes.GameplayScene.Name)
         {
             var character = Enum.Parse<Drevn.Type.PlayableCharacters>(_options.Character ?? Scenes.WindowBattle.DefaultCharacter.ToString());

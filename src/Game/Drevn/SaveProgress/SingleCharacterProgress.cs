@@ -6,6 +6,7 @@ namespace Drevn.SaveProgress;
 public class SingleCharacterProgress
 {
     public int _currentStoryMaxDificulty;
+    public int _currentRogueLikeMaxDificulty;
     public int _currentStoryLevel;
     public List<int>? _currentRoguelikeLevel;
 
