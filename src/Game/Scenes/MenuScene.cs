@@ -338,7 +338,8 @@ public static class MenuScene
         var close = ShellUi.Button(body.Transform, "Close Button", "settings_close", new Vector2((size.X - 360) / 2, 640), new Vector2(360, 80), Palette.Zoroda);
         close.OnClick.AddListener(window.Close);
 
-        settings = body.AddComponent<GameSettings>();
+        // On an object that is always awake: the stored choices apply when the scene starts, not when the window opens.
+        settings = new SceneObject("Settings", canvas).AddComponent<GameSettings>();
         var s = settings;
         s.languageDropdown = dropdown;
         s.musicToggle = musicToggle;
