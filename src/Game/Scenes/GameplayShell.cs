@@ -71,7 +71,8 @@ public sealed class GameplayShell : Component
         shell.TutorialBack.SceneObject.SetActive(false);
         shell.TutorialNext.SceneObject.SetActive(false);
 
-        var animator = body.AddComponent<Animator>();
+        // The animator lives beside the window: a closed window sleeps, and the animator must wake it.
+        var animator = canvas.SceneObject.AddComponent<Animator>();
         animator.Controller = new AnimatorController
         {
             Name = "Tutorial window",
@@ -86,8 +87,8 @@ public sealed class GameplayShell : Component
             DefaultState = "Initial State",
             Transitions = new()
             {
-                new AnimatorTransition(AnimatorTransition.AnyState, "Open", Tutorial.StartTrigger),
-                new AnimatorTransition(AnimatorTransition.AnyState, "Close", Tutorial.FinishTrigger),
+                new AnimatorTransition(AnimatorTransition.AnyState, Tutorial.StartTrigger, "Open"),
+                new AnimatorTransition(AnimatorTransition.AnyState, Tutorial.FinishTrigger, "Close"),
             },
         };
         tutorial.tutorialAnimator = animator;
@@ -97,7 +98,6 @@ public sealed class GameplayShell : Component
             switch (state)
             {
                 case "Open":
-                    window.Open();
                     group.Alpha = 0;
                     group.TweenFade(1, 0.3f);
                     break;
@@ -111,7 +111,12 @@ public sealed class GameplayShell : Component
                     break;
             }
         };
-        GameplayScene.Listen(canvas.SceneObject.AddComponent<Drevn.Events.VoidListener>(), a.OpenTutorial, _ => tutorial.StartTutorial());
+        GameplayScene.Listen(canvas.SceneObject.AddComponent<Drevn.Events.VoidListener>(), a.OpenTutorial, _ =>
+        {
+            // Open first: the pages and buttons tween only once their window is awake.
+            window.Open();
+            tutorial.StartTutorial();
+        });
         return tutorial;
     }
 
