@@ -25,10 +25,10 @@ public class LoadBattleSO : DataAsset
     public RoomModifiers _roomModifiers = new(null, null);
     public LoadSaveSO? _loadSaveSO;
 
-    public void EnterCombat(InitialEnemiesSO? lineUp, AudioEventSO music, RewardTierGroup? rewardGroup, NavigationRoomData? room)
+    public void EnterCombat(InitialEnemiesSO? lineUp, AudioEventSO? music, RewardTierGroup? rewardGroup, NavigationRoomData? room)
     {
         _activateLoadingText?.Raise();
-        _musicSelectorSO!._music = music._audioEvent;
+        if (music != null && _musicSelectorSO != null) _musicSelectorSO._music = music._audioEvent;
         var battle = _loadSaveSO is { _isCombatSimulator: true } ? _selectedCombatStructureCombatSimulator! : _selectedCombatStructure!;
         if (lineUp != null) battle._selectedInitialBattleSO = lineUp;
         battle._rewardGroup = rewardGroup;

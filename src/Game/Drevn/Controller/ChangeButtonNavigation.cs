@@ -6,7 +6,7 @@ namespace Drevn.Controller;
 /// <summary>Gives its buttons an authored navigation.</summary>
 public class ChangeButtonNavigation : Component
 {
-    public Navigation _navigation = Navigation.Default;
+    public Engine.UI.Navigation _navigation = Engine.UI.Navigation.Default;
     public Selectable? _button;
     public Selectable? _widgetButton;
 

@@ -9,7 +9,7 @@ public class DynamicChangeNavigationOnWindow : Component, ISelectHandler
     public class WindowAndNavigation
     {
         public ModalWindow? _widgetWindow;
-        public Navigation _navigation = Navigation.Default;
+        public Engine.UI.Navigation _navigation = Engine.UI.Navigation.Default;
         public NavigateCustomButtonEvent? _buttonEvent;
     }
 
