@@ -165,6 +165,7 @@ public sealed class GameplayShell : Component
         stats._loadSaveSO = a.RunState;
         stats._playerHealthSO = a.PlayerSlot;
         stats._singleDeckData = a.Deck._playerCards;
+        stats._playTime = TrackedPlayTime.Instance;
         stats._character = ShellUi.Text(obody.Transform, "Character", new Vector2(80, 120), new Vector2(740, 50), TypeScale.Heading, Palette.Text, true);
         stats._time = ShellUi.Text(obody.Transform, "Time", new Vector2(80, 180), new Vector2(740, 50), TypeScale.Heading, Palette.Text, true);
         ShellUi.Label(obody.Transform, "Artifacts title", "unlocked_artifacts", new Vector2(80, 250), new Vector2(740, 40), TypeScale.Body, Palette.MutedText, true);
@@ -176,7 +177,11 @@ public sealed class GameplayShell : Component
             shell.Fade.DoFadeTransition(MenuScene.Name);
         });
         GameplayScene.Listen(shell.SceneObject.AddComponent<Drevn.Events.VoidListener>(), a.GameOver, _ =>
-            Tweens.DelayedCall(GameOverDelay, () => shell.ShowGameOver(refs)).SetLink(shell));
+        {
+            // The run ends with the defeat: its clock stops at once.
+            Drevn.Times.TimeTrackerManager.SetAllowTrackTime(false);
+            Tweens.DelayedCall(GameOverDelay, () => shell.ShowGameOver(refs)).SetLink(shell);
+        });
         return shell;
     }
 

@@ -52,6 +52,12 @@ public static class MenuScene
         ShellServices.Ensure(a.RunState);
         ShellServices.StartUp(root.Transform);
         var services = ShellUi.Services(root.Transform);
+        // The menu reads the character progress and the achievements back before its panels show them; no run is
+        // being played while the menu is up.
+        a.CharacterSave?.Init();
+        a.CharacterSave?.LoadProgressData();
+        a.Achievements?.MainMenuEntered();
+        Drevn.Times.TimeTrackerManager.SetAllowTrackTime(false);
         var music = new SceneObject("Music", root.Transform).AddComponent<AudioController_MainMenu>();
         music._musicSelector = a.MenuMusic;
 
@@ -97,7 +103,7 @@ public static class MenuScene
             var portrait = UiObject.Create("Hero " + heroes[k], menu.Transform);
             CanvasPlacement.PlaceCentre(portrait.Rect(), new Vector2(1050 + k * 300, 460 + (k % 2) * 120), new Vector2(280, 280));
             portrait.AddComponent<Image>().Sprite = ShellPictures.Portrait(heroes[k]);
-            var name = ShellUi.Label(menu.Transform, "Hero name " + heroes[k], "character_" + heroes[k], new Vector2(900 + k * 300, 610 + (k % 2) * 120), new Vector2(300, 40), TypeScale.Small, Palette.CharacterAccent(heroes[k]), true, TextAnchor.MiddleCenter);
+            var name = ShellUi.Label(menu.Transform, "Hero name " + heroes[k], a.RunState.GetCharacterName(Enum.Parse<PlayableCharacters>(heroes[k])), new Vector2(900 + k * 300, 610 + (k % 2) * 120), new Vector2(300, 40), TypeScale.Small, Palette.CharacterAccent(heroes[k]), true, TextAnchor.MiddleCenter);
         }
 
         var transitions = p.Transitions = root.AddComponent<mainMenuTransitions>();
@@ -236,6 +242,23 @@ public static class MenuScene
         var difficulty = ShellUi.Text(card.Transform, "Difficulty", new Vector2(830, 400), new Vector2(420, 80), TypeScale.Heading, Palette.Text, true, TextAnchor.MiddleCenter);
         var plus = ShellUi.Button(card.Transform, "Raise Difficulty", "", new Vector2(1270, 400), new Vector2(90, 80), null, TypeScale.Title);
         plus.GetComponentInChildren<Text>()!.Value = "+";
+        var stars = new List<Image?>();
+        for (int k = 0; k < 5; k++)
+        {
+            var star = UiObject.Create("Star " + (k + 1), card.Transform).AddComponent<Image>();
+            CanvasPlacement.PlaceInParent(star.Rect(), new Vector2(230 + k * 52, 560), new Vector2(44, 44));
+            star.Sprite = "icon_star";
+            star.RaycastTarget = false;
+            stars.Add(star);
+        }
+        var indicator = card.AddComponent<Drevn.Dificulty.EnableDifficultyIndicator>();
+        indicator._currentPlaymode = mode;
+        indicator._saveCharacterSetter = a.CharacterSave;
+        indicator._stars = stars;
+        indicator._disabledColor = Palette.Line;
+        indicator._enabledColor = Palette.Text;
+        indicator._completedAllColor = Palette.Gold;
+        indicator._currentSelectedColor = Palette.Energy;
         var lockText = ShellUi.Label(card.Transform, "Lock text", "select_locked", new Vector2(720, 500), new Vector2(760, 70), TypeScale.Body, Palette.Negative, true);
         var lockImage = UiObject.Create("Lock", card.Transform).AddComponent<Image>();
         CanvasPlacement.PlaceInParent(lockImage.Rect(), new Vector2(150, 120), new Vector2(400, 400));
@@ -253,6 +276,7 @@ public static class MenuScene
         m._loadsaveSO = a.RunState;
         m._saveCharacterSetter = a.CharacterSave;
         m._difficultyMasterManager = a.Difficulties;
+        m._enableDifficultyIndicator = indicator;
         m._characterSelectionData = new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 }
             .Select(c => new CharacterSelectionManager.CharacterSelectionData { _character = c, _icon = ShellPictures.Portrait(c.ToString()) }).ToArray();
         m._playButton = play;

@@ -35,6 +35,7 @@ public sealed class ShellAssets
     public VoidEvent TranslateText = null!;
     public VoidEvent OpenEndBattle = null!;
     public VoidEvent OpenEndBattleBoss = null!;
+    public Drevn.Achievement.AchievementManagerSO? Achievements;
     public SaveCharacterSetter? CharacterSave;
     public DificultyMasterManagerSO? Difficulties;
 
@@ -55,7 +56,7 @@ public sealed class ShellAssets
             MenuMusic = A<MusicSelectorSO>("shell/menu_music"),
             InputBarrier = A<BoolEvent>("shell/input_barrier"),
             CameFromCollection = A<SimpleScriptableTypeBool>("shell/came_from_collection"),
-            UnlockedNewDifficulty = A<SimpleScriptableTypeBool>("shell/unlocked_new_difficulty"),
+            UnlockedNewDifficulty = A<SimpleScriptableTypeBool>("run/unlocked_new_difficulty"),
             GoToCutscenes = A<GoToCutscenesData>("shell/go_to_cutscenes"),
             UnlockedCards = A<SingleDeckData>("shell/unlocked_cards"),
             TranslateText = A<VoidEvent>("shell/translate_text"),
@@ -64,8 +65,9 @@ public sealed class ShellAssets
         };
         foreach (var character in new[] { Drevn.Type.PlayableCharacters.zoroda, Drevn.Type.PlayableCharacters.zidov, Drevn.Type.PlayableCharacters.character3 })
             a.StartingDecks[character] = Maybe<InitialDeckPool>("decks/start_" + character);
-        a.CharacterSave = a.RunState._characterSave;
-        a.Difficulties = a.RunState._difficultyMasterData;
+        a.CharacterSave = a.RunState._characterSave ??= Maybe<SaveCharacterSetter>("run/character_progress");
+        a.Difficulties = a.RunState._difficultyMasterData ??= Maybe<DificultyMasterManagerSO>("run/difficulty");
+        a.Achievements = Maybe<Drevn.Achievement.AchievementManagerSO>("run/achievement_manager");
         return a;
     }
 

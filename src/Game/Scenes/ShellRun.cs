@@ -22,6 +22,8 @@ public static class ShellRun
         deck._deckDataHolder = a.Deck;
         deck._loadSaveSO = run;
         deck.PrepareDeck();
+        a.Achievements?.RunStarted();
+        Drevn.Times.TimeTrackerManager._instance?.LoadTrackTime(0);
         Log.Info($"New run: {run._character}, {run._playModeStruct._currentPlaymode}, difficulty {run._dificultyStruct._currentDificulty}, {a.Deck._playerCards?._cardList?.Count ?? 0} cards");
     }
 }

@@ -8,8 +8,8 @@ using Map.Save;
 namespace Scenes;
 
 /// <summary>
-/// The services that outlive every scene: the audio service, the input-mode detector and the
-/// run-state accessor. Each shell scene asks for them; the first copy of each stays and later copies remove themselves.
+/// The services that outlive every scene: the audio service, the input-mode detector, the play-time
+/// tracker and the run-state accessor. Each shell scene asks for them; the first copy of each stays and later copies remove themselves.
 /// </summary>
 public static class ShellServices
 {
@@ -17,6 +17,11 @@ public static class ShellServices
     {
         if (AudioManager.instance is not { IsAlive: true }) new SceneObject("AudioManager").AddComponent<AudioManager>();
         if (ControllerDetector._instance is not { IsAlive: true }) new SceneObject("Controller Detector").AddComponent<ControllerDetector>();
+        if (Drevn.Times.TimeTrackerManager._instance is not { IsAlive: true }) new SceneObject("TimeTrackerManager").AddComponent<Drevn.Times.TimeTrackerManager>();
+        // The developer's screenshots ("j" one, "v" held every frame) in every scene after the first.
+        var screenshot = new SceneObject("Screenshot");
+        screenshot.AddComponent<Screenshot>();
+        screenshot.AddComponent<DontDestroyObject>();
         if (LoadSaveSOStatic._instance is not { IsAlive: true })
             new SceneObject("LoadSaveSOStatic").AddComponent(new LoadSaveSOStatic { _loadSaveSO = run });
     }
@@ -38,4 +43,12 @@ public static class ShellServices
         obj.AddComponent<ResolutionTest>();
         obj.AddComponent<Drevn.Analytics.AnalyticsInitializer>();
     }
+}
+
+/// <summary>The run's play time as the persistent tracker counts it.</summary>
+public sealed class TrackedPlayTime : Drevn.UI.IPlayTimeSource
+{
+    public static readonly TrackedPlayTime Instance = new();
+
+    public double TrackedSeconds => Drevn.Times.TimeTrackerManager._instance is { IsAlive: true } tracker ? tracker._trackedTime : 0;
 }

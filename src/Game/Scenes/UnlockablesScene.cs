@@ -82,6 +82,7 @@ public static class UnlockablesScene
         manager._saveCharacterSetter = a.CharacterSave;
         manager._unlockedNewDifficulty = a.UnlockedNewDifficulty;
         manager._waitForNextSegment = true;
+        manager._playTime = TrackedPlayTime.Instance;
         next.OnClick.AddListener(manager.NextSegment);
         message.Closed += manager.ContinueSequence;
         foreach (var button in viewer._panel!.GetComponentsInChildren<Button>(true))

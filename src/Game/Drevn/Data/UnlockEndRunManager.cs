@@ -53,6 +53,10 @@ public class UnlockEndRunManager : Component
 
     IEnumerator Sequence()
     {
+        _saveCharacterSetter?.Init();
+        _saveCharacterSetter?.LoadProgressData();
+        // The run is over: its time stops here.
+        Times.TimeTrackerManager.SetAllowTrackTime(false);
         Init();
         _step = "fade in";
         if (_fadeImage != null)

@@ -27,6 +27,8 @@ public class CharacterSelectionManager : Component
     public LoadSaveSO? _loadsaveSO;
     public SaveCharacterSetter? _saveCharacterSetter;
     public DificultyMasterManagerSO? _difficultyMasterManager;
+    public EnableDifficultyIndicator? _enableDifficultyIndicator;
+    public Drevn.Achievement.CharacterSelectionAchievementManager? _achievementManagerCharacterSelection;
     public PlayModeEnum _currentPlaymode;
     public CharacterSelectionData[] _characterSelectionData = Array.Empty<CharacterSelectionData>();
     public Button? _playButton, _leftArrow, _rightArrow, _reduceDifficulty, _increaseDifficulty, _minusButton, _plusButton;
@@ -64,16 +66,8 @@ public class CharacterSelectionManager : Component
     }
 
     /// <summary>The difficulty ladder of a character in a mode and scenario, or none.</summary>
-    public List<DificultyMasterData>? Levels(PlayableCharacters character, PlayModeEnum mode, ScenariosEnum scenario)
-    {
-        var table = _difficultyMasterManager;
-        if (table == null) return null;
-        DificultyMasterGroupClass? group = null;
-        if (table._characterDificulty == null || !table._characterDificulty.TryGetValue(character, out group)) group = table._fallbackDificulty;
-        if (group == null) return null;
-        if (mode == PlayModeEnum.storyMode) return group._storyDificulty;
-        return group._rougeLikeDificulty != null && group._rougeLikeDificulty.TryGetValue(scenario, out var levels) ? levels : null;
-    }
+    public List<DificultyMasterData>? Levels(PlayableCharacters character, PlayModeEnum mode, ScenariosEnum scenario) =>
+        _difficultyMasterManager?.GetDificultyListData(character, mode, scenario);
 
     public int DifficultyCap(PlayableCharacters character)
     {
@@ -90,9 +84,11 @@ public class CharacterSelectionManager : Component
         if (_characterIcon != null) _characterIcon.Sprite = data._icon;
         if (_characterName != null && _loadsaveSO != null)
             _characterName.Value = TranslatorStatic.TranslateKey(_loadsaveSO.GetCharacterName(data._character));
+        _achievementManagerCharacterSelection?.SetupAchievments(data._character);
         GetCurrentCharacterMaxAvailableDifficulty();
         _difficultyIndex = Math.Clamp(_maxCharacterAvailableDifficultyIndex, 0, DifficultyCap(data._character));
-        if (_currentPlaymode == PlayModeEnum.roguelikeMode) ChangeCurrentDificulty(0);
+        if (_currentPlaymode == PlayModeEnum.storyMode) _enableDifficultyIndicator?.UpdateDifficulty(data._character);
+        else ChangeCurrentDificulty(0);
         SetScenarioName();
         LockRoguelikeCharacter();
         DisableEnableArrows();
@@ -113,6 +109,7 @@ public class CharacterSelectionManager : Component
     {
         if (Shown == null) return;
         _difficultyIndex = Math.Clamp(_difficultyIndex + changeIndex, 0, HighestSelectable);
+        if (_currentPlaymode == PlayModeEnum.roguelikeMode) _enableDifficultyIndicator?.ChangeDifficulty(_difficultyIndex, Shown!._character);
         DisableEnableDifficultyButtons();
         Changed?.Invoke();
     }
@@ -133,9 +130,19 @@ public class CharacterSelectionManager : Component
         Locked = false;
         if (_currentPlaymode != PlayModeEnum.roguelikeMode) return;
         SetLock(true);
-        if (Shown is not { } data || Progress(data._character) is not { } progress) return;
+        if (Shown is not { } data) return;
+        if (Progress(data._character) is not { } progress)
+        {
+            _enableDifficultyIndicator?.ChangeDifficulty(-1, data._character);
+            return;
+        }
         int needed = Levels(data._character, PlayModeEnum.storyMode, ScenariosEnum.Scenario1)?.Count ?? 1000;
-        if (progress._currentStoryLevel >= needed) SetLock(false);
+        if (progress._currentStoryLevel >= needed)
+        {
+            SetLock(false);
+            return;
+        }
+        _enableDifficultyIndicator?.ChangeDifficulty(-1, data._character);
     }
 
     void SetLock(bool locked)
