@@ -47,7 +47,6 @@ public static class ShellPictures
 
     static void DrawLantern(SpriteCanvas c)
     {
-        c.Circle(P(48, 72), 44, Palette.Energy.WithAlpha(0.18f));
         c.Line(P(48, 4), P(48, 22), Palette.Line, 4);
         c.Rect(P(30, 22), P(36, 10), Palette.Line, 4);
         c.Rect(P(24, 32), P(48, 70), Palette.Gold, 14);

@@ -125,7 +125,7 @@ public sealed class GameplayShell : Component
     {
         var shell = refs.Tutorial.GetComponentInParent<GameplayShell>()!;
         var canvas = shell.Transform;
-        var shellAssets = ShellAssets.FromDatabase();
+        var shellAssets = ShellAssets.FromDatabase(loadContent: false);
 
         var fadeObject = ShellUi.Layer("Fade", canvas);
         var fadeImage = ShellUi.Fill(fadeObject, Palette.Background.WithAlpha(0));

@@ -238,7 +238,7 @@ public static class MenuScene
         var description = ShellUi.Text(card.Transform, "Description", new Vector2(720, 150), new Vector2(760, 160), TypeScale.Body, Palette.MutedText);
         var scenario = ShellUi.Text(card.Transform, "Scenario", new Vector2(720, 320), new Vector2(760, 50), TypeScale.Heading, Palette.Gold, true);
         var minus = ShellUi.Button(card.Transform, "Lower Difficulty", "", new Vector2(720, 400), new Vector2(90, 80), null, TypeScale.Title);
-        minus.GetComponentInChildren<Text>()!.Value = "−";
+        minus.GetComponentInChildren<Text>()!.Value = "-";
         var difficulty = ShellUi.Text(card.Transform, "Difficulty", new Vector2(830, 400), new Vector2(420, 80), TypeScale.Heading, Palette.Text, true, TextAnchor.MiddleCenter);
         var plus = ShellUi.Button(card.Transform, "Raise Difficulty", "", new Vector2(1270, 400), new Vector2(90, 80), null, TypeScale.Title);
         plus.GetComponentInChildren<Text>()!.Value = "+";
@@ -291,6 +291,9 @@ public static class MenuScene
         m._locktext = lockText.SceneObject;
         m._difficultyText = difficulty;
         scenario.SceneObject.SetActive(!story);
+        // Only the roguelike locks a character.
+        lockImage.Enabled = !story;
+        lockText.SceneObject.SetActive(!story);
         left.OnClick.AddListener(() => m.ChangeCharacter(-1));
         right.OnClick.AddListener(() => m.ChangeCharacter(1));
         minus.OnClick.AddListener(() => m.ChangeCurrentDificulty(-1));

@@ -39,9 +39,11 @@ public sealed class ShellAssets
     public SaveCharacterSetter? CharacterSave;
     public DificultyMasterManagerSO? Difficulties;
 
-    public static ShellAssets FromDatabase(AssetDatabase? database = null)
+    /// <summary>The shell's assets; a window that has read no assets yet reads the content first (unless told not to).</summary>
+    public static ShellAssets FromDatabase(AssetDatabase? database = null, bool loadContent = true)
     {
         var db = database ?? AssetDatabase.Current;
+        if (loadContent && database == null && !db.Contains("run/run_state")) db = AssetDatabase.LoadContent();
         T A<T>(string name) where T : DataAsset, new() => db.TryGet<T>(name, out var asset) ? asset : Made(db, DataAsset.Create<T>(name));
         T? Maybe<T>(string name) where T : DataAsset => db.TryGet<T>(name, out var asset) ? asset : null;
         var a = new ShellAssets

@@ -19,9 +19,12 @@ public static class ShellServices
         if (ControllerDetector._instance is not { IsAlive: true }) new SceneObject("Controller Detector").AddComponent<ControllerDetector>();
         if (Drevn.Times.TimeTrackerManager._instance is not { IsAlive: true }) new SceneObject("TimeTrackerManager").AddComponent<Drevn.Times.TimeTrackerManager>();
         // The developer's screenshots ("j" one, "v" held every frame) in every scene after the first.
-        var screenshot = new SceneObject("Screenshot");
-        screenshot.AddComponent<Screenshot>();
-        screenshot.AddComponent<DontDestroyObject>();
+        if (DontDestroyObject._instance(typeof(Screenshot)) == null)
+        {
+            var screenshot = new SceneObject("Screenshot");
+            screenshot.AddComponent<Screenshot>();
+            screenshot.AddComponent<DontDestroyObject>();
+        }
         if (LoadSaveSOStatic._instance is not { IsAlive: true })
             new SceneObject("LoadSaveSOStatic").AddComponent(new LoadSaveSOStatic { _loadSaveSO = run });
     }
