@@ -32,4 +32,5 @@ public class GameplayReferences : Component
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
     public Drevn.Dificulty.UnlockNewDificulty Progression = null!;
+    public GameplayRewards.Parts Rewards = null!;
 }

@@ -13,20 +13,19 @@ using Look;
 namespace Scenes;
 
 /// <summary>
-/// What the battle scene holds of the game's shell: the first battle's tutorial window, the end-of-battle window with
-/// the router that takes a won battle on, and the game-over window that leads back to the menu.
+/// What the battle scene holds of the game's shell: the first battle's tutorial window, the victory banner and the router
+/// that takes a won battle on once its rewards are taken, and the game-over window that leads back to the menu.
 /// </summary>
 public sealed class GameplayShell : Component
 {
     public const int SortOrder = 60;
     public const float GameOverDelay = 1.6f;
-    public const float VictoryDelay = 1.2f;
+    public const float VictoryTime = 1.6f;
 
     public Tutorial Tutorial = null!;
     public ModalWindow TutorialWindow = null!;
     public Button TutorialNext = null!, TutorialBack = null!;
-    public ModalWindow VictoryWindow = null!;
-    public Button VictoryContinue = null!;
+    public CanvasGroup VictoryBanner = null!;
     public Text VictoryTitle = null!;
     public ModalWindow GameOverWindow = null!;
     public Button GameOverBack = null!;
@@ -143,22 +142,23 @@ public sealed class GameplayShell : Component
         router._loadSave = a.RunState;
         router._possibleCutscenes = CutsceneScenes.AfterCombat;
 
-        var victory = shell.VictoryWindow = ShellUi.Modal("Victory window", canvas, new Vector2(760, 360), "", out var vbody);
-        shell.VictoryTitle = ShellUi.Text(vbody.Transform, "Title", new Vector2(0, 60), new Vector2(760, 90), TypeScale.Display, Palette.Gold, true, TextAnchor.MiddleCenter);
-        shell.VictoryContinue = ShellUi.Button(vbody.Transform, "Victory Continue Button", "victory_continue", new Vector2(200, 220), new Vector2(360, 90), Palette.Gold, TypeScale.Heading);
-        shell.VictoryContinue.OnClick.AddListener(() =>
-        {
-            shell.VictoryContinue.Interactable = false;
-            router.LoadCutsceneScene();
-        });
+        // A won battle: its banner over the rewards, and once the last reward is taken the router takes the run on.
+        var banner = UiObject.Create("Victory banner", canvas);
+        CanvasPlacement.PlaceCentre(banner.Rect(), new Vector2(960, 110), new Vector2(900, 110));
+        shell.VictoryBanner = banner.AddComponent<CanvasGroup>();
+        shell.VictoryBanner.Alpha = 0;
+        shell.VictoryBanner.BlocksRaycasts = false;
+        shell.VictoryTitle = ShellUi.Text(banner.Transform, "Title", Vector2.Zero, new Vector2(900, 110), TypeScale.Display, Palette.Gold, true, TextAnchor.MiddleCenter);
+        shell.VictoryTitle.OutlineColor = Palette.Background;
+        shell.VictoryTitle.OutlineWidth = TypeScale.NumberOutline(TypeScale.Display);
         var endBattle = shell.EndBattle = shell.SceneObject.AddComponent<OpenEndBattleModal>();
         endBattle._loadSaveSO = a.RunState;
         endBattle._openEndBattle = shellAssets.OpenEndBattle;
         endBattle._openEndBattleBoss = shellAssets.OpenEndBattleBoss;
-        GameplayScene.Listen(shell.SceneObject.AddComponent<Drevn.Events.VoidListener>(), shellAssets.OpenEndBattle, _ => shell.ShowVictory("victory_title", refs));
-        GameplayScene.Listen(shell.SceneObject.AddComponent<Drevn.Events.VoidListener>(), shellAssets.OpenEndBattleBoss, _ => shell.ShowVictory("victory_boss_title", refs));
-        GameplayScene.Listen(shell.SceneObject.AddComponent<Drevn.Events.VoidListener>(), a.BattleWon, _ =>
-            Tweens.DelayedCall(VictoryDelay, endBattle.OpenEndBattle).SetLink(shell));
+        GameplayScene.Listen(shell.SceneObject.AddComponent<Drevn.Events.VoidListener>(), shellAssets.OpenEndBattle, _ => shell.ShowVictory("victory_title"));
+        GameplayScene.Listen(shell.SceneObject.AddComponent<Drevn.Events.VoidListener>(), shellAssets.OpenEndBattleBoss, _ => shell.ShowVictory("victory_boss_title"));
+        GameplayScene.Listen(shell.SceneObject.AddComponent<Drevn.Events.VoidListener>(), a.BattleWon, _ => endBattle.OpenEndBattle());
+        GameplayScene.Listen(shell.SceneObject.AddComponent<Drevn.Events.VoidListener>(), a.RewardsFinished, _ => router.LoadCutsceneScene());
 
         var over = shell.GameOverWindow = ShellUi.Modal("Game over window", canvas, new Vector2(900, 620), "gameover_title", out var obody);
         var stats = shell.GameOverStats = obody.AddComponent<GameOverStats>();
@@ -185,11 +185,11 @@ public sealed class GameplayShell : Component
         return shell;
     }
 
-    void ShowVictory(string titleKey, GameplayReferences refs)
+    void ShowVictory(string titleKey)
     {
         VictoryTitle.Value = ShellUi.Tr(titleKey);
-        VictoryWindow.Open();
-        refs.Controller.Selection.SetNewSelectedObject(VictoryContinue.SceneObject);
+        VictoryBanner.Alpha = 0;
+        Tweens.Sequence().Append(VictoryBanner.TweenFade(1, 0.3f)).AppendInterval(VictoryTime).Append(VictoryBanner.TweenFade(0, 0.5f)).SetLink(this);
     }
 
     void ShowGameOver(GameplayReferences refs)

@@ -33,16 +33,16 @@ public class BattleEndTests
     }
 
     [Fact]
-    public void A_won_battle_opens_the_end_of_battle_window_whose_continue_takes_the_run_on()
+    public void A_won_battle_shows_its_banner_and_once_the_rewards_are_taken_the_router_takes_the_run_on()
     {
         using var b = new BattleKeys();
         var shell = Shell(b);
+        b.Battle.Assets.RunState._isBossBattle = false;
         b.Battle.Assets.BattleWon.Raise();
-        b.Host.RunFor(GameplayShell.VictoryDelay + 0.1f);
-        Assert.True(shell.VictoryWindow.IsOpen);
+        b.Host.RunFor(0.5f);
         Assert.Equal("Victory", shell.VictoryTitle.Value);
-        Assert.Equal("Victory Continue Button", b.Selected?.Name);
-        b.Tap("return");
-        b.Host.RunUntil(() => SceneDirector.ActiveSceneName == ShellHost.Navigation, 200);
+        Assert.True(shell.VictoryBanner.Alpha > 0.9f);
+        Assert.True(b.Battle.TakeRewards(skip: true));
+        b.Host.RunUntil(() => SceneDirector.ActiveSceneName == ShellHost.Navigation, 300);
     }
 }
