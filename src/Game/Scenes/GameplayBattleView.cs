@@ -293,8 +293,18 @@ public static class GameplayBattleView
         body._areaTint = AreaTint;
         body._areaBossTint = BossTint;
         body._healthDataSO = slot;
-        body._skeletonShadow = Sprite(t, "Shadow", Vocabulary.Circle, new Vector3(0, 0.02f, 0.5f), new Vector2(1.8f, 0.32f), Palette.Shadow, -5);
+        // The shadow rides on the body view, under a holder that the swap lifts off for the jump.
+        var shadowHolder = new SceneObject("Shadow holder", body.Transform);
+        body._skeletonShadow = Sprite(shadowHolder.Transform, "Shadow", Vocabulary.Circle, new Vector3(0, 0.02f, 0.5f), new Vector2(1.8f, 0.32f), Palette.Shadow, -5);
         body._skeletonShadow.SortingGroup = -10;
+        // Mid-jump the shadow shrinks and fades, and it is whole again where the body lands.
+        var dip = new AnimationCurve(new CurveKey(0, 0), new CurveKey(0.5f, 1), new CurveKey(1, 0));
+        body._skeletonMoveCurve = dip;
+        body._skeletonFadeCurve = dip;
+        body._skeletonShadowFollowCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+        body._skeletonShadowFollowCurveDiagonal = AnimationCurve.EaseInOut(0, 0, 1, 1);
+        body._skeletonShadowFollowCurveVertical = new AnimationCurve(new CurveKey(0, 0), new CurveKey(0.7f, 0.85f), new CurveKey(1, 1));
+        body._skeletonShadowDictionary = ShadowCurves(a, body);
         GameplayScene.Listen(body.SceneObject.AddComponent<CharacterFadeEventListener>(), a.CharacterFade, body.AnimateCardDropAreaCharacter);
 
         var bar = Bar(t, slot, new Vector3(0, -0.32f, 0), out var barRoot, out var red);
@@ -338,6 +348,20 @@ public static class GameplayBattleView
             view.StopDamagePreview();
             shield.StopDamagePreview();
         });
+    }
+
+    /// <summary>Per slot asset, the shadow's ease for each way of moving: the body view travels, the table goes with it.</summary>
+    static Dictionary<HealthDataSO, List<EnemyAnimatedMono.AnimationCurveDouble>> ShadowCurves(GameplayAssets a, EnemyAnimatedMono body)
+    {
+        var table = new Dictionary<HealthDataSO, List<EnemyAnimatedMono.AnimationCurveDouble>>();
+        foreach (var slot in a.EnemySlots)
+            table[slot] = new List<EnemyAnimatedMono.AnimationCurveDouble>
+            {
+                new() { _movementType = EnemyMono.MovementType.horizontal, _curve = body._skeletonShadowFollowCurve },
+                new() { _movementType = EnemyMono.MovementType.diagonal, _curve = body._skeletonShadowFollowCurveDiagonal },
+                new() { _movementType = EnemyMono.MovementType.vertical, _curve = body._skeletonShadowFollowCurveVertical },
+            };
+        return table;
     }
 
     /// <summary>An intention icon: the glyph on a disc, the value beside it, the secondary glyph small under it. A tap reads it.</summary>
