@@ -140,6 +140,13 @@ public class UiCardHover : UiBaseCardState
 
     public void SetRotationZero() => Handler.RotateTo(Vector3.Zero, RotationSpeedBySide);
 
+    /// <summary>The rotation the hover takes as it begins: upright unless the parameters keep the fan's tilt.</summary>
+    public void SetHoverRotation()
+    {
+        if (Parameters.HoverRotation) SetRotation();
+        else SetRotationZero();
+    }
+
     public void SetPositionCenter() => Handler.MoveTo(ReadingPosition(), 5, 0);
 
     /// <summary>Back to the pose the hover began with.</summary>
