@@ -14,5 +14,6 @@ public static class DesktopScenes
         BattleTestScene.Register();
         CardPanelsTestScene.Register();
         RoomsTestScene.Register();
+        RewardsTestScene.Register();
     }
 }
