@@ -27,7 +27,10 @@ public class GameplayReferences : Component
     public RoomModifiersRewardSelect ModifierRewards = null!;
     public PlaceCardEffectZone[] Zones = Array.Empty<PlaceCardEffectZone>();
     public SceneObject Player = null!;
+    /// <summary>The player's shield view, which also holds the start-of-turn shield rule.</summary>
+    public ShieldMono? PlayerShield;
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
+    public Drevn.Dificulty.UnlockNewDificulty Progression = null!;
     public GameplayRewards.Parts Rewards = null!;
 }
