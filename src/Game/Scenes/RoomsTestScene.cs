@@ -85,10 +85,10 @@ public static class RoomsTestScene
     }
 
     /// <summary>A fresh run of the first character: starting deck, full health, 300 coins to spend.</summary>
-    public static void FreshRun(AssetDatabase db, NavigationRoomAssets a)
+    public static void FreshRun(AssetDatabase db, NavigationRoomAssets a, int? seed = null)
     {
         var battle = GameplayAssets.FromDatabase(db);
-        HeadlessBattle.PrepareBattle(db, battle, PlayableCharacters.zoroda, Rng.SeedAtRandom());
+        HeadlessBattle.PrepareBattle(db, battle, PlayableCharacters.zoroda, seed ?? Rng.SeedAtRandom());
         var player = a.PlayerSlot._HealthData!;
         player._artifactManager ??= new Drevn.Passive.PassiveEffectsManager(player, null);
         player._currentHealth = player._maxHealth - 20;

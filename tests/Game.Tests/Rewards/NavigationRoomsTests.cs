@@ -16,11 +16,14 @@ public class NavigationRoomsTests : IDisposable
     NavigationRooms.Parts Rooms => _scene.Rooms;
     NavigationRoomAssets A => _scene.Assets;
 
-    public NavigationRoomsTests()
+    public NavigationRoomsTests() : this(11)
     {
-        Rng.Seed(11);
+    }
+
+    NavigationRoomsTests(int seed)
+    {
         var db = AssetDatabase.LoadContent();
-        RoomsTestScene.FreshRun(db, NavigationRoomAssets.FromDatabase(db));
+        RoomsTestScene.FreshRun(db, NavigationRoomAssets.FromDatabase(db), seed);
         SceneDirector.Register("Rooms", () => RoomsTestScene.Build("rest", db));
         SceneDirector.LoadScene("Rooms");
         _host.Tick();

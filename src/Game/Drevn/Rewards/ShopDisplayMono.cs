@@ -18,6 +18,7 @@ public class ShopDisplayMono : Component
 
     public RewardTierGroup? _rewardTierGroupCards;
     public RewardSelectorMono?[]? _cardRewardSelector;
+    // New with the component: a panel that starts only when first opened must not lose its first fill.
     public List<RewardStructure> previousRewards = new();
     public int _discountIndex = -1;
     public int reduceRewardRange;
@@ -27,8 +28,6 @@ public class ShopDisplayMono : Component
     public SceneObject? _playerStatsFrontHolder;
     public Selectable?[]? _selectables;
     public Selectable? _fallbackSelectable;
-
-    protected override void Start() => previousRewards = new List<RewardStructure>();
 
     /// <summary>Bound to the shop's open or close event; fills the shop only when it opens.</summary>
     public void SetupShop(bool openning)
