@@ -15,5 +15,6 @@ public static class DesktopScenes
         CardPanelsTestScene.Register();
         RoomsTestScene.Register();
         RewardsTestScene.Register();
+        GridMapScene.Register();
     }
 }
