@@ -70,6 +70,7 @@ public static class RoomsTestScene
         GameplayScene.Listen(services.AddComponent<VoidListener>(), a.CardWasCompleted, _ =>
         {
             refs.Completed++;
+            Log.Info("Room done: " + refs.Kind);
             int next = (Array.IndexOf(Kinds, refs.Kind) + 1) % Kinds.Length;
             refs.Enter(Kinds[next]);
         });
