@@ -10,7 +10,7 @@ namespace Engine.Bench;
 public sealed class AllocationBenchmark : IBenchmark
 {
     public string Name => "alloc";
-    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer, a full grid and its intention, effect and artifact windows open (BENCH_ALLOC_TYPES=1 lists the types)";
+    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer, the grid map, a full grid and its intention, effect and artifact windows open (BENCH_ALLOC_TYPES=1 lists the types)";
 
     /// <summary>On its first turn, measures the battle's frames while it waits for the player; then plays on at random.</summary>
     sealed class WaitingPlayer(TextWriter output) : Scenes.IHeadlessPlayer
@@ -75,6 +75,12 @@ public sealed class AllocationBenchmark : IBenchmark
             scene.CardPanels.DeckViewer.ClosePanel();
             scene.Controller.Selection.SetNewSelectedObject(scene.Controller.Reading.SceneObject);
             Line(output, "alloc.reading", host, null, "reading the battle with the keyboard: the ring on an icon, idle");
+        }
+        using (var host = new HeadlessHost(game: Product.GameProduct.Definition))
+        {
+            host.LoadContent(assets: true);
+            Scenes.GridMapScene.Enter();
+            Line(output, "alloc.gridmap", host, null, "the grid map (GridMap scene), its first rooms pulsing");
         }
     }
 
