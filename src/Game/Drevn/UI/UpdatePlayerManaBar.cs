@@ -58,7 +58,8 @@ public class UpdatePlayerManaBar
     {
         if (_manaText != null) _manaText.Text = UpdateHealthBar.Text(current, max);
         if (_mainBar == null || _mainBar.PositionCount < 2) return;
-        float x = StartX + (max > 0 ? (float)current / max : 0) * _maxDistanceBars;
+        // Energy above the maximum (an artifact's extra point) fills the bar, and no further.
+        float x = StartX + (max > 0 ? Math.Clamp((float)current / max, 0f, 1f) : 0) * _maxDistanceBars;
         var end = new Vector3(x, _distanceReference.Y, _distanceReference.Z);
         if (absolute)
         {
