@@ -82,3 +82,39 @@ public class SmallViewPiecesTests
         Assert.Equal(0, icon.Transform.LocalPosition.Y);
     }
 }
+
+/// <summary>A single-enemy handler on the enemy of the content that carries it.</summary>
+public class BodyHandlerTests
+{
+    [Fact]
+    public void The_puffs_fires_light_on_its_burst_and_nose_events()
+    {
+        using var b = new BattleKeys("lu_a2_m1");
+        var puff = b.Scene.EnemyViews.First(v => v._healthData?._name == "visage_v_puff");
+        var skeleton = puff._enemyAnimatedMono!._enemyAnimatedSkeleton!;
+        var handler = skeleton._skeletonSceneObject!.GetComponent<cabraCabriolaAnim>()!;
+        Assert.NotNull(handler.fire1);
+        Assert.NotNull(handler.fire2);
+        Assert.False(handler.fire1!.IsPlaying);
+
+        skeleton.SetAnimation("attack", true);
+        b.Host.RunFor(0.3f);
+        Assert.True(handler.fire1.IsPlaying && handler.fire2!.IsPlaying);
+        Assert.True(handler.fire1.EmissionEnabled);
+        // The fires are the body's own particles: the area tint and the dimming reach them too.
+        Assert.Contains(handler.fire1, skeleton._particlesRenderer);
+    }
+
+    [Fact]
+    public void A_placement_aid_lines_its_object_up_with_a_ui_element()
+    {
+        using var b = new BattleKeys();
+        var obj = new SceneObject("Placed");
+        var placement = obj.AddComponent<Drevn.Build.EnemyTemplatePlacement>();
+        placement._rectTransform = (Engine.UI.RectTransform)b.C.EndTurnButton.Transform;
+        b.Host.StepFrames(2);
+        var expected = Camera.Main!.ScreenToWorld(placement._rectTransform.WorldCenter).X;
+        Assert.Equal(expected, obj.Transform.Position.X, 3);
+        Assert.Equal(placement._position, obj.Transform.Position);
+    }
+}

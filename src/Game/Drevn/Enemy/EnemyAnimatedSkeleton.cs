@@ -105,6 +105,8 @@ public class EnemyAnimatedSkeleton
         // Dimming fills toward the night, not toward white.
         _renderer.SetColor(PuppetRenderer.FillColorProperty, Look.Palette.Background);
         _particlesRenderer = body.GetComponentsInChildren<ParticleSystem>().Cast<Renderer>().ToArray();
+        EnemyBodyHandlers.Attach(body, look);
+        _particlesRenderer = body.GetComponentsInChildren<ParticleSystem>().Cast<Renderer>().ToArray();
         SetMaterialOverlay();
         _fillPhaseValue = 0;
         SetSceneObjectPosition();
