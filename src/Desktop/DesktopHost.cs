@@ -190,16 +190,23 @@ public sealed class DesktopHost
     }
 
     // The program checked the scene name, the character and the line-up before the window opened.
-    void LoadFirstScene()
+    void LoadFirstScene() => LoadFirstScene(_options, _seed);
+
+    /// <summary>
+    /// Opens the scene the options ask for: the splash screen unless --scene names another, or straight into a fresh
+    /// run's battle with --battle (or --character).
+    /// </summary>
+    public static void LoadFirstScene(CommandLineOptions options, int seed)
     {
         DesktopScenes.RegisterAll();
-        string scene = _options.Scene ?? DesktopScenes.First;
+        bool battle = options.Scene == null && (options.Battle != null || options.Character != null);
+        string scene = battle ? Scenes.GameplayScene.Name : options.Scene ?? DesktopScenes.First;
         if (scene == Scenes.GameplayScene.Name)
         {
-            var character = Enum.Parse<Drevn.Type.PlayableCharacters>(_options.Character ?? Scenes.WindowBattle.DefaultCharacter.ToString());
-            string lineUp = _options.Battle ?? Scenes.WindowBattle.DefaultLineUp;
+            var character = Enum.Parse<Drevn.Type.PlayableCharacters>(options.Character ?? Scenes.WindowBattle.DefaultCharacter.ToString());
+            string lineUp = options.Battle ?? Scenes.WindowBattle.DefaultLineUp;
             Log.Info($"Battle: {character} against {lineUp}");
-            Scenes.WindowBattle.Enter(character, lineUp, _seed);
+            Scenes.WindowBattle.Enter(character, lineUp, seed);
             return;
         }
         SceneDirector.LoadScene(scene);

@@ -56,7 +56,8 @@ public class BattleOverTests
 
         Assert.Contains("game_over", f.Notices);
         Assert.DoesNotContain("ended_enemy_turn", f.Notices);
-        AssertOver(f.Scene, "text_battle_lost");
+        // The game-over window takes the focus once it opens.
+        AssertOver(f.Scene, "text_battle_lost", focusOnPanel: false);
     }
 
     static void AssertOver(GameplayReferences scene, string key, bool focusOnPanel = true)
