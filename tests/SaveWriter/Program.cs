@@ -60,10 +60,10 @@ public static class Writers
         };
     }
 
-    public static AchievementManagerSO Manager() => DataAsset.Create<AchievementManagerSO>("run/achievement_manager", m =>
+    public static AchievementManagerSO Manager(int count = Achievements) => DataAsset.Create<AchievementManagerSO>("run/achievement_manager", m =>
         m._achievementManagerData = new AchievementManagerData
         {
-            _originalAchievementDatasSO = Enumerable.Range(0, Achievements)
+            _originalAchievementDatasSO = Enumerable.Range(0, count)
                 .Select(k => (AchievementDataSO?)DataAsset.Create<AchievementDataSO>("a" + k, d => d._achievementData = new AchievementData { _nameID = "a" + k }))
                 .ToList(),
         });
