@@ -204,6 +204,7 @@ public sealed partial class GameplayAssets
         a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
         a.CardPanelChannels(db);
         a.ProgressAssets(db);
+        a.RewardAssets(db);
         a.Complete(db);
         return a;
     }

@@ -244,7 +244,7 @@ public static class GameplayScene
         var prePlayer = turn.AddComponent<PrePlayerTurn>();
         prePlayer._endedEnemyTurn = a.EndedEnemyTurn;
         var banner = new SceneObject("Banner", turn.Transform);
-        banner.AddComponent<WorldText>();
+        var bannerText = banner.AddComponent<WorldText>();
         prePlayer._playerTurnText = banner.AddComponent<LocalizedDescriptionText>();
         prePlayer._firstTimeText = "text_first_turn";
         prePlayer._playerTurnTextMessage = "text_player_turn";
@@ -288,8 +288,7 @@ public static class GameplayScene
         reset._playerHealthSO = a.PlayerSlot;
         Listen(player.AddComponent<VoidListener>(), a.BattleWon, _ => reset.DoResetPlayerPassivesEndCombat());
 
-        var tutorial = new SceneObject("Tutorial", root.Transform).AddComponent<Tutorial>();
-        tutorial._notifyEndedTutorial = a.TutorialEnded;
+        var tutorial = GameplayShell.BuildTutorial(root.Transform, a);
 
         // The turn chain, each step bound to the channel the step before raises.
         Listen(turn.AddComponent<VoidListener>(), a.StartBattle, _ =>
@@ -330,6 +329,7 @@ public static class GameplayScene
         start._prepareRun = a.PrepareRun;
         start._startBattle = a.StartBattle;
 
+        refs.BattleOver = BattleOverScreen.Build(a, root, hand, endTurn, barrier, bannerText);
         refs.Hand = hand;
         refs.Dealer = dealer;
         refs.DeathManager = death;
@@ -346,6 +346,11 @@ public static class GameplayScene
         refs.Progression = GameplayProgress.Build(a, root.Transform);
         refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
         GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
+        refs.InfoWindows = GameplayInfoWindows.Build(a, root.Transform, refs.Controller.Selection);
+        refs.Controller.Back._visageInfo = refs.InfoWindows.Intention;
+        refs.Controller.Back._passiveInfo = refs.InfoWindows.Effect;
+        refs.Rewards = GameplayRewards.Build(a, root.Transform, modifierRewards, refs.Controller.Selection.SetNewSelectedObject);
+        GameplayShell.BuildEnd(refs, a);
         return refs;
     }
 
