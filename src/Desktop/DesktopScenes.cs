@@ -14,5 +14,6 @@ public static class DesktopScenes
         WindowBattle.Register();
         BattleTestScene.Register();
         CardPanelsTestScene.Register();
+        GridMapScene.Register();
     }
 }
