@@ -77,3 +77,34 @@ public class SmallComponentTests : IDisposable
         Assert.InRange(text.Rect().AnchoredPosition.Y, 55, 62);
     }
 }
+
+public class SubtitleTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+
+    public SubtitleTests() => _host.LoadContent();
+
+    public void Dispose() => _host.Dispose();
+
+    [Theory]
+    [InlineData("zoroda", "#FFF1C6")]
+    [InlineData("zidov", "#C5ADC7")]
+    [InlineData("pesadelo", "#6454CD")]
+    [InlineData("Zoroda", "#FFFFFF")] // names are exact: anything else is plain white
+    [InlineData("", "#FFFFFF")]
+    public void Each_speaker_has_the_colour_of_the_lines(string speaker, string colour)
+    {
+        var text = UiObject.Create("Line", Canvas.Create().Transform).AddComponent<Text>();
+        var subtitles = text.SceneObject.AddComponent(new Drevn.Cutscene.SubtitlesManager { subtitleText = text, subtitles = text.SceneObject.AddComponent<LocalizedDescriptionText>(), localizationName = "cs_zidov_final_" });
+        text.Color = Color.Black;
+        subtitles.ChangeColor(speaker);
+        Assert.Equal(Color.FromHex(colour), text.Color);
+        subtitles.ShowSubtitle("2");
+        Assert.Equal("The clocks start again. I can hear them all.", text.Value);
+        subtitles.ClearSubtitles();
+        Assert.Equal("", subtitles.subtitles!._translationKey);
+        var rename = text.SceneObject.AddComponent(new ChangeTranslationName { translation = subtitles.subtitles });
+        rename.Change("cutscene_skip");
+        Assert.Equal("Skip", text.Value);
+    }
+}
