@@ -15,5 +15,6 @@ public static class DesktopScenes
         BattleTestScene.Register();
         CardPanelsTestScene.Register();
         GridMapScene.Register();
+        BattleViewsTestScene.Register();
     }
 }

@@ -346,6 +346,9 @@ public static class GameplayScene
         refs.Progression = GameplayProgress.Build(a, root.Transform);
         refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
         GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
+        refs.InfoWindows = GameplayInfoWindows.Build(a, root.Transform, refs.Controller.Selection);
+        refs.Controller.Back._visageInfo = refs.InfoWindows.Intention;
+        refs.Controller.Back._passiveInfo = refs.InfoWindows.Effect;
         refs.Rewards = GameplayRewards.Build(a, root.Transform, modifierRewards, refs.Controller.Selection.SetNewSelectedObject);
         GameplayShell.BuildEnd(refs, a);
         return refs;
