@@ -123,6 +123,7 @@ public sealed class GameplayShell : Component
     public static GameplayShell BuildEnd(GameplayReferences refs, GameplayAssets a)
     {
         var shell = refs.Tutorial.GetComponentInParent<GameplayShell>()!;
+        ShellServices.ScreenshotTool();
         var canvas = shell.Transform;
         var shellAssets = ShellAssets.FromDatabase(loadContent: false);
 
