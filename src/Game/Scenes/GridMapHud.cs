@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drevn.Singleton;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
@@ -10,8 +11,8 @@ using Map;
 namespace Scenes;
 
 /// <summary>
-/// What the grid map shows over the map: the area's name and a hint, the player's health, the area banner and the end
-/// of the run.
+/// What the grid map shows over the map: the area's name and a hint, the player's health, the area banner, the end of
+/// the run, and the fade into a chosen room (its animator plays "Battle Transition" or "Store Transition").
 /// </summary>
 public sealed class GridMapHud : Component
 {
@@ -25,6 +26,10 @@ public sealed class GridMapHud : Component
     public SceneObject EndPanel = null!;
     public Text EndTitle = null!, EndBody = null!, EndButtonLabel = null!;
     public Button EndButton = null!;
+    public Animator Transitions = null!;
+    public CanvasGroup Fade = null!;
+    public const float BattleFadeTime = 1.15f;
+    public const float StoreFadeTime = 0.6f;
     string _bannerKey = "";
     int _shownHealth = int.MinValue, _shownMaxHealth = int.MinValue, _shownArea;
 
@@ -59,6 +64,18 @@ public sealed class GridMapHud : Component
 
         (hud.EndPanel, hud.EndTitle, hud.EndBody, hud.EndButton, hud.EndButtonLabel) = Panel(canvas.Transform, "Run over", Palette.Gold);
         hud.EndButton.OnClick.AddListener(() => hud.Run.NewRunFromMap());
+
+        var fade = UiObject.Create("Room transition", canvas.Transform);
+        fade.Rect().Stretch();
+        var fadeImage = fade.AddComponent<Image>();
+        fadeImage.Color = Palette.Background;
+        fadeImage.RaycastTarget = false;
+        hud.Fade = fade.AddComponent<CanvasGroup>();
+        hud.Fade.Alpha = 0;
+        hud.Fade.BlocksRaycasts = false;
+        hud.Transitions = canvas.SceneObject.AddComponent<Animator>();
+        hud.Transitions.Controller = TransitionController();
+        hud.Transitions.StateEntered += (_, state) => hud.Entered(state);
         return hud;
     }
 
@@ -84,6 +101,31 @@ public sealed class GridMapHud : Component
         _shownHealth = health;
         _shownMaxHealth = max;
         Health.Value = $"{TranslatorStatic.TranslateKey("text_grid_health")} {health} / {max}";
+    }
+
+    static AnimatorController TransitionController()
+    {
+        var states = new[]
+        {
+            new AnimatorStateDefinition("Idle", 1, loop: true),
+            new AnimatorStateDefinition("Battle Transition", 0.6f + BattleFadeTime, nextState: "Closed"),
+            new AnimatorStateDefinition("Store Transition", StoreFadeTime, nextState: "Closed"),
+            new AnimatorStateDefinition("Closed", 1, loop: true),
+        };
+        return new AnimatorController { Name = "Grid map transitions", States = states.ToList(), DefaultState = "Idle" };
+    }
+
+    void Entered(string state)
+    {
+        // A battle lets the camera come close first, then the screen goes dark as the battle loads.
+        if (state == "Battle Transition") FadeOut(0.6f, BattleFadeTime);
+        else if (state == "Store Transition") FadeOut(0, StoreFadeTime);
+    }
+
+    void FadeOut(float delay, float duration)
+    {
+        TweenManager.Current.Kill(Fade);
+        Fade.TweenFade(1, duration).SetDelay(delay).SetEase(Ease.InQuad).SetTarget(Fade).SetLink(this);
     }
 
     public void SetBannerKey(string key) => _bannerKey = key;

@@ -115,6 +115,7 @@ public static class GridMapScene
         refs.View = view;
         refs.Tracker = tracker;
         refs.Hud = hud;
+        tracker.transitionsAnimator = hud.Transitions;
         refs.Keys = keys;
         GameplayScene.Listen(hud.SceneObject.AddComponent<StringListener>(), actText, hud.SetBannerKey);
         GameplayScene.Listen(hud.SceneObject.AddComponent<VoidListener>(), playAct, _ => hud.PlayBanner());

@@ -76,8 +76,10 @@ public class GridMapSceneTests : IDisposable
         Assert.Equal(0, node.visitedCircleImage!.FillAmount);
         _host.RunFor(0.45f);
         Assert.Equal(1, node.visitedCircleImage.FillAmount);
+        Assert.True(_scene.Hud.Transitions.IsInState("Battle Transition"));
         _host.RunFor(1.2f);
         Assert.Equal(GridMapScene.Name, SceneDirector.ActiveSceneName);
+        Assert.InRange(_scene.Hud.Fade.Alpha, 0.5f, 1f);
         _host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name, 60);
         Assert.Same(combat._thisCombatEnemies, _scene.Run.Assets.SelectedBattle._selectedInitialBattleSO);
         Assert.True(_host.Log.Contains($"Entering node: {node.Blueprint!.Name} of type: {node.Node.nodeType}"));
