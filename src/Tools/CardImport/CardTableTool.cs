@@ -82,7 +82,8 @@ public static class CardTableTool
         {
             var path = Path.Combine(content, name + ".json");
             var old = File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : null;
-            if (old == text) continue;
+            // A checkout that turns line ends into CRLF still holds the committed files.
+            if (old == text || (check && old?.Replace("\r\n", "\n") == text)) continue;
             if (check) differences.Add(name + ".json: " + Difference(old, text));
             else
             {

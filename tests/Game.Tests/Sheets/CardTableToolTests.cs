@@ -74,6 +74,18 @@ public class CardTableToolTests : IDisposable
     }
 
     [Fact]
+    public void ACheckoutWithWindowsLineEndsStillMatches()
+    {
+        var slash = PathOf("cards/zo_slash.json");
+        var lf = File.ReadAllText(slash);
+        File.WriteAllText(slash, lf.Replace("\n", "\r\n"));
+        Assert.Equal(0, Run("--check").Code);
+        // A rebuild writes the generator's own line ends.
+        Assert.Equal(0, Run().Code);
+        Assert.Equal(lf, File.ReadAllText(slash));
+    }
+
+    [Fact]
     public void ATableThatIsNoJsonIsReportedAsTheImportsProblem()
     {
         File.WriteAllText(PathOf("sheets/Cartas.json"), "[{\"Nome\": \"a\",,]");
