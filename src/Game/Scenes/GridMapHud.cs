@@ -21,7 +21,7 @@ public sealed class GridMapHud : Component
     public GameplayAssets Assets = null!;
     public MapManager Manager = null!;
     public GridMapRun Run = null!;
-    public Text Title = null!, Hint = null!, Health = null!, BannerText = null!;
+    public Text Title = null!, Hint = null!, Health = null!, Coins = null!, BannerText = null!;
     public CanvasGroup Banner = null!;
     public SceneObject EndPanel = null!;
     public Text EndTitle = null!, EndBody = null!, EndButtonLabel = null!;
@@ -31,7 +31,8 @@ public sealed class GridMapHud : Component
     public const float BattleFadeTime = 1.15f;
     public const float StoreFadeTime = 0.6f;
     string _bannerKey = "";
-    int _shownHealth = int.MinValue, _shownMaxHealth = int.MinValue, _shownArea;
+    int _shownHealth = int.MinValue, _shownMaxHealth = int.MinValue, _shownArea, _shownCoins = int.MinValue;
+    public Drevn.Coins.CoinsSO? Purse;
 
     public static GridMapHud Build(Transform parent, GameplayAssets a, MapManager manager, GridMapRun run)
     {
@@ -47,6 +48,8 @@ public sealed class GridMapHud : Component
         hud.Hint = Label(root, new Vector2(0, 0), new Vector2(Margin, Margin + 64), new Vector2(1100, 40), TypeScale.Small, false, Palette.MutedText, TextAnchor.UpperLeft);
         hud.Health = Label(root, new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(520, 48), TypeScale.Heading, true, Palette.Health, TextAnchor.UpperRight);
         hud.Health.OutlineWidth = TypeScale.NumberOutline(TypeScale.Heading);
+        hud.Coins = Label(root, new Vector2(1, 0), new Vector2(-Margin, Margin + 52), new Vector2(520, 48), TypeScale.Heading, true, Palette.Gold, TextAnchor.UpperRight);
+        hud.Coins.OutlineWidth = TypeScale.NumberOutline(TypeScale.Heading);
 
         var banner = UiObject.Create("Area banner", canvas.Transform);
         banner.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 120), new Vector2(900, 130));
@@ -94,6 +97,12 @@ public sealed class GridMapHud : Component
         {
             _shownArea = area;
             Title.Value = TranslatorStatic.TranslateKey("text_act_" + area);
+        }
+        int coins = Purse?._CurrentCoins ?? 0;
+        if (coins != _shownCoins)
+        {
+            _shownCoins = coins;
+            Coins.Value = $"{TranslatorStatic.TranslateKey("text_grid_coins")} {coins}";
         }
         var record = Assets.PlayerSlot._HealthData;
         int health = record?._currentHealth ?? 0, max = record?._maxHealth ?? 0;
