@@ -29,4 +29,6 @@ public class GameplayReferences : Component
     public SceneObject Player = null!;
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
+    /// <summary>The way back to the map after a battle of the run.</summary>
+    public BattleWayBack WayBack = null!;
 }

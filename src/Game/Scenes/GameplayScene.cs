@@ -343,6 +343,7 @@ public static class GameplayScene
         refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
         refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
         GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
+        refs.WayBack = BattleWayBack.Build(a, root);
         return refs;
     }
 
