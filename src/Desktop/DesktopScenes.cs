@@ -13,5 +13,6 @@ public static class DesktopScenes
         WindowBattle.Register();
         BattleTestScene.Register();
         CardPanelsTestScene.Register();
+        RunStart.Register();
     }
 }

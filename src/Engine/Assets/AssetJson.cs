@@ -14,14 +14,24 @@ public static class AssetJson
 {
     static readonly JsonWriterOptions Options = new() { Indented = true, NewLine = "\n", Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static string Write(DataAsset asset)
+    public static string Write(DataAsset asset) => Write(asset, compact: false);
+
+    /// <summary>
+    /// Writes only the fields that differ from a new object of the same class: no computed properties, no value equal to the
+    /// field's initial one, no null or empty list where the field starts without one. Loading the text gives the same
+    /// values (an empty list may come back as none), and the same asset always gives the same text, so generated
+    /// files stay small and stable.
+    /// </summary>
+    public static string WriteCompact(DataAsset asset) => Write(asset, compact: true);
+
+    static string Write(DataAsset asset, bool compact)
     {
         ArgumentNullException.ThrowIfNull(asset);
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, Options))
         {
             var stack = new HashSet<object>(ReferenceEqualityComparer.Instance);
-            WriteObject(w, asset, typeof(DataAsset), JsonPath.Root, stack, forceType: true);
+            WriteObject(w, asset, typeof(DataAsset), JsonPath.Root, stack, compact, forceType: true);
         }
         return Encoding.UTF8.GetString(stream.ToArray()) + "\n";
     }
@@ -41,7 +51,7 @@ public static class AssetJson
 
     static InvalidOperationException Fail(string path, string message) => new($"cannot write asset JSON at {path}: {message}");
 
-    static void WriteValue(Utf8JsonWriter w, object? value, Type declared, string path, HashSet<object> stack)
+    static void WriteValue(Utf8JsonWriter w, object? value, Type declared, string path, HashSet<object> stack, bool compact)
     {
         if (value is null) { w.WriteNullValue(); return; }
         var shape = AssetMetadata.Shape(declared);
@@ -66,13 +76,13 @@ public static class AssetJson
             case ValueKind.Vector3: { var v = (Vector3)value; WriteFloats(w, v.X, v.Y, v.Z); return; }
             case ValueKind.Vector4: { var v = (Vector4)value; WriteFloats(w, v.X, v.Y, v.Z, v.W); return; }
             case ValueKind.Color: WriteColor(w, (Color)value); return;
-            case ValueKind.Nullable: WriteValue(w, value, shape.Element!, path, stack); return;
+            case ValueKind.Nullable: WriteValue(w, value, shape.Element!, path, stack, compact); return;
             case ValueKind.Array:
             case ValueKind.List:
             {
                 w.WriteStartArray();
                 int i = 0;
-                foreach (var item in (IEnumerable)value) WriteValue(w, item, shape.Element!, JsonPath.Index(path, i++), stack);
+                foreach (var item in (IEnumerable)value) WriteValue(w, item, shape.Element!, JsonPath.Index(path, i++), stack, compact);
                 w.WriteEndArray();
                 return;
             }
@@ -83,7 +93,7 @@ public static class AssetJson
                 for (int r = 0; r < a.GetLength(0); r++)
                 {
                     w.WriteStartArray();
-                    for (int c = 0; c < a.GetLength(1); c++) WriteValue(w, a.GetValue(r, c), shape.Element!, $"{path}[{r}][{c}]", stack);
+                    for (int c = 0; c < a.GetLength(1); c++) WriteValue(w, a.GetValue(r, c), shape.Element!, $"{path}[{r}][{c}]", stack, compact);
                     w.WriteEndArray();
                 }
                 w.WriteEndArray();
@@ -97,8 +107,8 @@ public static class AssetJson
                 {
                     var at = JsonPath.Index(path, i++);
                     w.WriteStartArray();
-                    WriteValue(w, entry.Key, shape.Key!, JsonPath.Index(at, 0), stack);
-                    WriteValue(w, entry.Value, shape.Element!, JsonPath.Index(at, 1), stack);
+                    WriteValue(w, entry.Key, shape.Key!, JsonPath.Index(at, 0), stack, compact);
+                    WriteValue(w, entry.Value, shape.Element!, JsonPath.Index(at, 1), stack, compact);
                     w.WriteEndArray();
                 }
                 w.WriteEndArray();
@@ -115,14 +125,14 @@ public static class AssetJson
                     w.WriteEndObject();
                     return;
                 }
-                WriteObject(w, value, declared, path, stack, forceType: shape.Kind == ValueKind.Polymorphic);
+                WriteObject(w, value, declared, path, stack, compact, forceType: shape.Kind == ValueKind.Polymorphic);
                 return;
             default:
                 throw Fail(path, $"assets cannot hold a {declared.Name}");
         }
     }
 
-    static void WriteObject(Utf8JsonWriter w, object value, Type declared, string path, HashSet<object> stack, bool forceType)
+    static void WriteObject(Utf8JsonWriter w, object value, Type declared, string path, HashSet<object> stack, bool compact, bool forceType)
     {
         var type = value.GetType();
         if (AssetMetadata.Shape(type).Kind is not (ValueKind.Object or ValueKind.AssetRef))
@@ -130,13 +140,37 @@ public static class AssetJson
         if (!type.IsValueType && !stack.Add(value)) throw Fail(path, $"the {type.Name} contains itself; only assets may form cycles (through $ref)");
         w.WriteStartObject();
         if (forceType || type != declared) w.WriteString("$type", AssetTypeResolver.NameFor(type, declared));
-        foreach (var m in AssetMetadata.Of(type).Members)
+        var meta = AssetMetadata.Of(type);
+        var fresh = compact ? meta.CreateInstance() : null;
+        foreach (var m in meta.Members)
         {
+            var v = m.Get(value);
+            if (compact && (!m.HoldsItsValue || IsInitial(v, fresh is null ? null : m.Get(fresh), fresh is not null, m.Type))) continue;
             w.WritePropertyName(m.Name);
-            WriteValue(w, m.Get(value), m.Type, JsonPath.Member(path, m.Name), stack);
+            WriteValue(w, v, m.Type, JsonPath.Member(path, m.Name), stack, compact);
         }
         w.WriteEndObject();
         if (!type.IsValueType) stack.Remove(value);
+    }
+
+    // Whether a compact file may leave the value out: loading then gives the initial value, or none for a list.
+    static bool IsInitial(object? value, object? initial, bool haveInitial, Type declared)
+    {
+        if (value is null) return !haveInitial || initial is null;
+        switch (AssetMetadata.Shape(declared).Kind)
+        {
+            case ValueKind.Array:
+            case ValueKind.List:
+            case ValueKind.Dictionary:
+                return ((ICollection)value).Count == 0 && (!haveInitial || initial is null || ((ICollection)initial).Count == 0);
+            case ValueKind.Array2D:
+            case ValueKind.AssetRef:
+            case ValueKind.Polymorphic:
+            case ValueKind.Object:
+                return false;
+            default:
+                return haveInitial && Equals(value, initial);
+        }
     }
 
     static void WriteFloat(Utf8JsonWriter w, double d)

@@ -11,6 +11,13 @@ internal sealed class AssetMember
     public string Name { get; }
     public Type Type { get; }
 
+    /// <summary>
+    /// A field or an auto-property: it holds its own value. Other properties compute theirs from fields (a flag read
+    /// through a chain, a kind seen through a rule), so compact files leave them out.
+    /// </summary>
+    public bool HoldsItsValue => _field is not null
+        || _property!.DeclaringType!.GetField($"<{Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic) is not null;
+
     public AssetMember(FieldInfo field)
     {
         _field = field;

@@ -94,13 +94,37 @@ public static class AtomicFile
         return false;
     }
 
-    /// <summary>Renames a bad file to <c>&lt;file&gt;.corrupt-&lt;UTC time&gt;</c> so nothing writes over it.</summary>
-    public static string? MoveAside(string path)
+    /// <summary>Copies a file to <c>&lt;file&gt;.corrupt-&lt;UTC time&gt;</c> and leaves it in place; null when there is
+    /// nothing to copy or the copy failed.</summary>
+    public static string? CopyAside(string path)
+    {
+        path = Path.GetFullPath(path);
+        if (!File.Exists(path)) return null;
+        var target = AsideName(path);
+        try
+        {
+            File.Copy(path, target, false);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static string AsideName(string path)
     {
         // A file name stamp, not game logic: the game clock would repeat between runs.
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        return target;
+    }
+
+    /// <summary>Renames a bad file to <c>&lt;file&gt;.corrupt-&lt;UTC time&gt;</c> so nothing writes over it.</summary>
+    public static string? MoveAside(string path)
+    {
+        var target = AsideName(path);
         try
         {
             File.Move(path, target);

@@ -57,6 +57,48 @@ public sealed class SaveFileStore
         }
     }
 
+    /// <summary>
+    /// Like <see cref="Load{T}"/>, but tells an absent record from one that is there and cannot be read: a damaged
+    /// file (and backup), a record of the wrong shape, or a null record. <paramref name="problem"/> says what is wrong.
+    /// </summary>
+    public SaveRecordStatus TryLoad<T>(string key, string relativePath, out T? value, out string? problem)
+    {
+        CheckKey(key);
+        var path = FullPath(relativePath);
+        value = default;
+        problem = null;
+        bool existed = File.Exists(path) || File.Exists(AtomicFile.BackupPathOf(path));
+        var records = ReadRecords(path);
+        if (records is null)
+        {
+            if (!existed) return SaveRecordStatus.Absent;
+            problem = $"\"{path}\" could not be read and was kept aside";
+            return SaveRecordStatus.Unreadable;
+        }
+        if (!records.TryGetPropertyValue(key, out var node)) return SaveRecordStatus.Absent;
+        if (node is null)
+        {
+            problem = $"the record \"{key}\" of \"{path}\" is empty";
+            return SaveRecordStatus.Unreadable;
+        }
+        try
+        {
+            value = node.Deserialize<T>(RecordJson.Options);
+            if (value is not null) return SaveRecordStatus.Loaded;
+            problem = $"the record \"{key}\" of \"{path}\" is empty";
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+        {
+            problem = $"the record \"{key}\" of \"{path}\" is not a {typeof(T).Name}: {e.Message}";
+        }
+        Log.Error("Could not read " + problem);
+        return SaveRecordStatus.Unreadable;
+    }
+
+    /// <summary>Copies the file aside (<c>&lt;file&gt;.corrupt-&lt;UTC time&gt;</c>) before a record of it is replaced,
+    /// so a record that could not be read is never lost; the file itself stays. Returns the copy's path, or null.</summary>
+    public string? KeepCopyAside(string relativePath) => AtomicFile.CopyAside(FullPath(relativePath));
+
     public bool HasKey(string key, string relativePath)
     {
         CheckKey(key);
@@ -104,4 +146,12 @@ public sealed class SaveFileStore
     {
         if (string.IsNullOrEmpty(key)) throw new ArgumentException("A save key cannot be empty.", nameof(key));
     }
+}
+
+public enum SaveRecordStatus
+{
+    Absent,
+    Loaded,
+    /// <summary>The file or the record is there but could not be read; it was reported.</summary>
+    Unreadable,
 }

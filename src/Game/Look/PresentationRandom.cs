@@ -8,9 +8,10 @@ namespace Look;
 /// </summary>
 public static class PresentationRandom
 {
-    [ThreadStatic] static RandomGenerator? _generator;
+    // One per runtime: each fresh runtime (a test, a headless battle) looks the same from its first frame.
+    static readonly Drevn.Static.RuntimeStatic<RandomGenerator> Slot = new();
 
-    static RandomGenerator Generator => _generator ??= new RandomGenerator(20261226);
+    static RandomGenerator Generator => Slot.Value ??= new RandomGenerator(20261226);
 
     public static float Range(float min, float max) => Generator.Range(min, max);
 

@@ -1,26 +1,17 @@
-using System.Collections;
-using Drevn.Coins;
 using Drevn.Events;
 using Engine;
-using Engine.Assets;
 using Map.Navigation;
 
 namespace Scenes;
 
 /// <summary>
-/// The way from a battle of the run back to the map. A victory pays the line-up's coins, marks the room completed and
-/// loads "Navigation", where the crossroad advances; a defeat ends the saved run. A battle outside a run (the
-/// <c>--battle</c> shortcut) stays on its last frame.
+/// The way from a battle of the run back to the map. When the end-of-battle rewards are over the room counts as
+/// completed and "Navigation" is loaded, where the crossroad advances; a defeat ends the saved run. A battle outside a
+/// run (the <c>--battle</c> shortcut) stays where its rewards leave it.
 /// </summary>
 public class BattleWayBack : Component
 {
-    /// <summary>Let the victory sound play before the rewards.</summary>
-    public const float RewardsDelay = 1.5f;
-    /// <summary>From the last reward to the scene change.</summary>
-    public const float AfterRewardsDelay = 0.6f;
-
     public Map.Save.LoadSaveSO? _loadSaveSO;
-    public ReceiveCoins? _receiveCoins;
     bool _ended;
 
     bool InRun => _loadSaveSO is { _loadSave: true, _isCombatSimulator: false };
@@ -30,11 +21,7 @@ public class BattleWayBack : Component
         var holder = new SceneObject("Way back", root.Transform);
         var wayBack = holder.AddComponent<BattleWayBack>();
         wayBack._loadSaveSO = a.RunState;
-        var coins = holder.AddComponent<ReceiveCoins>();
-        coins._selectedBattle = a.SelectedBattle;
-        coins._playerCoins = AssetDatabase.Current.TryGet<CoinsSO>("run/coins", out var purse) ? purse : null;
-        wayBack._receiveCoins = coins;
-        GameplayScene.Listen(holder.AddComponent<VoidListener>(), a.BattleWon, _ => wayBack.Won());
+        GameplayScene.Listen(holder.AddComponent<VoidListener>(), a.RewardsFinished, _ => wayBack.Won());
         GameplayScene.Listen(holder.AddComponent<VoidListener>(), a.GameOver, _ => wayBack.Lost());
         // Until the tutorial window is built nothing answers its opening, and the first battle of a run would wait
         // for it forever: the battle goes on as if the tutorial had been read.
@@ -48,20 +35,11 @@ public class BattleWayBack : Component
         return wayBack;
     }
 
+    /// <summary>The rewards after a victory are over.</summary>
     public void Won()
     {
         if (_ended || !InRun) return;
         _ended = true;
-        StartRoutine(Rewards());
-    }
-
-    // The end-of-combat rewards take this place once they are built: for now the line-up's coins.
-    IEnumerator Rewards()
-    {
-        yield return new WaitForSeconds(RewardsDelay);
-        _receiveCoins?.SetupVisual();
-        _receiveCoins?.EarnMoney();
-        yield return new WaitForSeconds(AfterRewardsDelay);
         AfterRewards();
     }
 

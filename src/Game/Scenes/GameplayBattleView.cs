@@ -379,6 +379,7 @@ public static class GameplayBattleView
         naming._text = name;
         naming._loadSaveSO = a.RunState;
         var shield = Shield(t, a.PlayerSlot, new Vector3(-BarWidth / 2 - 0.3f, -0.32f, 0), red, a.SetupVisualShields);
+        refs.PlayerShield = shield;
         Effects(t, a.PlayerSlot, new Vector3(0, -1.05f, 0), true, a);
         PopUps(t, a.PlayerSlot, new Vector3(0, 1.5f, 0), a, a.HurtVignette, null);
         GameplayScene.Listen(player.AddComponent<DamagePreviewListener>(), a.DamagePreview, d =>

@@ -351,7 +351,7 @@ public static class GameplayCardPanels
     static readonly Vector2 BodySize = PageSize + new Vector2(160, 240);
 
     /// <summary>A dimmed full-screen blocker holding a centred panel; the blocker takes the clicks meant for the battle.</summary>
-    static (SceneObject panel, Transform body) Modal(Transform canvas, string name)
+    internal static (SceneObject panel, Transform body) Modal(Transform canvas, string name)
     {
         var panel = UiObject.Create(name, canvas);
         PlaceCentre(panel.Rect(), Camera.CanvasSize / 2, Camera.CanvasSize);
@@ -378,7 +378,7 @@ public static class GameplayCardPanels
         return button;
     }
 
-    static Button TextButton(Transform parent, string name, Vector2 topLeft, Vector2 size, string key)
+    internal static Button TextButton(Transform parent, string name, Vector2 topLeft, Vector2 size, string key)
     {
         var obj = UiObject.Create(name, parent);
         PlaceIn(obj.Rect(), topLeft, size);
@@ -390,7 +390,7 @@ public static class GameplayCardPanels
         return button;
     }
 
-    static Image PanelImage(SceneObject obj, Color fill)
+    internal static Image PanelImage(SceneObject obj, Color fill)
     {
         var image = obj.AddComponent<Image>();
         image.Color = fill;
@@ -402,7 +402,7 @@ public static class GameplayCardPanels
         return image;
     }
 
-    static Text Label(Transform parent, string name, Vector2 topLeft, Vector2 size, float fontSize, bool bold, Color color, TextAnchor anchor)
+    internal static Text Label(Transform parent, string name, Vector2 topLeft, Vector2 size, float fontSize, bool bold, Color color, TextAnchor anchor)
     {
         var text = UiObject.Create(name, parent).AddComponent<Text>();
         PlaceIn(text.Rect(), topLeft, size);
@@ -416,9 +416,9 @@ public static class GameplayCardPanels
     }
 
     /// <summary>Centred on a point of the parent measured from its top-left, y down.</summary>
-    static void PlaceCentre(RectTransform rt, Vector2 centre, Vector2 size) =>
+    internal static void PlaceCentre(RectTransform rt, Vector2 centre, Vector2 size) =>
         rt.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0.5f), new Vector2(centre.X, -centre.Y), size);
 
     /// <summary>Top-left measured from the parent's top-left, y down.</summary>
-    static void PlaceIn(RectTransform rt, Vector2 topLeft, Vector2 size) => PlaceCentre(rt, topLeft + size / 2, size);
+    internal static void PlaceIn(RectTransform rt, Vector2 topLeft, Vector2 size) => PlaceCentre(rt, topLeft + size / 2, size);
 }

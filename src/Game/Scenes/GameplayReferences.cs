@@ -27,8 +27,12 @@ public class GameplayReferences : Component
     public RoomModifiersRewardSelect ModifierRewards = null!;
     public PlaceCardEffectZone[] Zones = Array.Empty<PlaceCardEffectZone>();
     public SceneObject Player = null!;
+    /// <summary>The player's shield view, which also holds the start-of-turn shield rule.</summary>
+    public ShieldMono? PlayerShield;
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
+    public Drevn.Dificulty.UnlockNewDificulty Progression = null!;
+    public GameplayRewards.Parts Rewards = null!;
     /// <summary>The way back to the map after a battle of the run.</summary>
     public BattleWayBack WayBack = null!;
 }

@@ -318,6 +318,8 @@ public static class GameplayScene
         Listen(turn.AddComponent<VoidListener>(), a.PrePlayerTurn, _ => prePlayer.DoPrePlayerTurn());
         Listen(turn.AddComponent<VoidListener>(), a.EndedEnemyTurn, _ =>
         {
+            // Last turn's shield falls away before the new hand, unless an effect keeps it.
+            refs.PlayerShield?.SetPlayerShield(0);
             a.Mana.RefillMana(false);
             reloader.ReloadStartTurn();
             PlayerTurn(true);
@@ -341,8 +343,10 @@ public static class GameplayScene
         refs.ModifierRewards = modifierRewards;
         refs.Player = player;
         refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
+        refs.Progression = GameplayProgress.Build(a, root.Transform);
         refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
         GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
+        refs.Rewards = GameplayRewards.Build(a, root.Transform, modifierRewards, refs.Controller.Selection.SetNewSelectedObject);
         refs.WayBack = BattleWayBack.Build(a, root);
         return refs;
     }

@@ -158,6 +158,30 @@ public sealed class HeadlessBattle : IDisposable
         Scene = SceneObject.FindObjectOfType<GameplayReferences>() ?? throw new InvalidOperationException("the Gameplay scene did not build");
     }
 
+    /// <summary>
+    /// After a victory: walks the end-of-battle rewards as a player would, taking the first card and the first artifact
+    /// offered (or skipping when <paramref name="skip"/> is set), until the rewards have finished. False when they never did.
+    /// </summary>
+    public bool TakeRewards(bool skip = false, int maxFrames = 20_000)
+    {
+        var rewards = Scene!.Rewards;
+        for (int frame = 0; frame < maxFrames && !rewards.Finished; frame++)
+        {
+            if (rewards.CardPanelObject.ActiveSelf && rewards.CardSkip.IsInteractable())
+            {
+                var card = rewards.CardButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable());
+                (skip || card == null ? rewards.CardSkip : card).OnClick.Invoke();
+            }
+            else if (rewards.ArtifactPanelObject.ActiveSelf && rewards.ArtifactSkip.IsInteractable())
+            {
+                var slot = rewards.ArtifactSlots.FirstOrDefault(s => s.SceneObject.ActiveSelf && s._button!.IsInteractable());
+                (skip || slot == null ? rewards.ArtifactSkip : slot._button!).OnClick.Invoke();
+            }
+            Host.Tick();
+        }
+        return rewards.Finished;
+    }
+
     /// <summary>A room named "..._wave" is played as the first scenario's final boss, in waves.</summary>
     public static bool IsWaveBattle(string lineUp) => lineUp.EndsWith("_wave", StringComparison.Ordinal);
 

@@ -49,6 +49,9 @@ public sealed class HeadlessRun : IDisposable
 
     public HeadlessHost Host => _host;
 
+    /// <summary>Every battle is won as soon as the player may act in it: for tests of the run itself, not of its battles.</summary>
+    public bool WinEveryBattle { get; set; }
+
     /// <summary>The chance, per room chosen, that the run is quit and continued from its save (0: never).</summary>
     public double ContinueChance { get; set; }
 
@@ -95,7 +98,8 @@ public sealed class HeadlessRun : IDisposable
         RunStart.ContinueRun(seed, _database);
     }
 
-    public RunResult Play(PlayableCharacters character, PlayModeEnum mode, int seed, int difficulty = 0)
+    /// <param name="prepare">Runs on the new run before its map opens: a test may give the player what it needs to get far.</param>
+    public RunResult Play(PlayableCharacters character, PlayModeEnum mode, int seed, int difficulty = 0, Action<AssetDatabase>? prepare = null)
     {
         _errors.Clear();
         var choices = new RandomGenerator(seed * 131 + 11);
@@ -108,13 +112,14 @@ public sealed class HeadlessRun : IDisposable
         NavigationScene.References? map = null;
         // A quit waits for a moment of its kind: a room just chosen (before it opens) or a battle turn.
         int quitAtTurn = -1;
-        bool quitAfterChoice = false;
+        bool quitAfterChoice = false, won = false;
         double lastProgress = start;
         RunResult End(RunOutcome outcome, string detail) =>
             new(seed, character, mode, outcome, area, rooms, battles, continues, elapsed + _host.Runtime.Time.TimeD - start, detail);
         try
         {
             RunStart.NewRun(character, mode, ScenariosEnum.Scenario1, difficulty, seed, _database);
+            prepare?.Invoke(_database);
             while (true)
             {
                 _host.Tick();
@@ -132,6 +137,7 @@ public sealed class HeadlessRun : IDisposable
                     {
                         battles++;
                         turns = 0;
+                        won = false;
                         battle = SceneObject.FindObjectOfType<GameplayReferences>();
                         player = new RandomLegalPlayer(seed + battles * 7919);
                     }
@@ -142,6 +148,11 @@ public sealed class HeadlessRun : IDisposable
                 {
                     var run = battle.Assets.RunState;
                     if (battle.Assets.PlayerSlot._HealthData is { _CurrentHealth: <= 0 }) return End(RunOutcome.Died, $"in {battle.Assets.SelectedBattle._selectedInitialBattleSO?.Name}");
+                    if (battle.Rewards is { Window.ActiveSelf: true } || battle.Rewards?.CardPanelObject.ActiveSelf == true || battle.Rewards?.ArtifactPanelObject.ActiveSelf == true)
+                    {
+                        if (TakeReward(battle.Rewards!, choices)) lastProgress = now;
+                        continue;
+                    }
                     if (battle.PreCombat.AwaitingChoice)
                     {
                         battle.PreCombat.Answer(choices.Range(0, 2) == 0);
@@ -162,6 +173,12 @@ public sealed class HeadlessRun : IDisposable
                             Restart(seed + continues);
                             start = lastProgress = _host.Runtime.Time.TimeD;
                             scene = "";
+                            continue;
+                        }
+                        if (WinEveryBattle)
+                        {
+                            if (!won) battle.Assets.BattleWon.Raise();
+                            won = true;
                             continue;
                         }
                         if (turns++ > BattleTurnLimit * 8) return End(RunOutcome.Stuck, $"no end of {run._currentAreaIndex}'s battle {battle.Assets.SelectedBattle._selectedInitialBattleSO?.Name} within {BattleTurnLimit} turns");
@@ -203,6 +220,26 @@ public sealed class HeadlessRun : IDisposable
         {
             return End(RunOutcome.Threw, e.GetType().Name + ": " + e.Message);
         }
+    }
+
+    /// <summary>Answers an open reward panel: one of its offers at random, or its skip button.</summary>
+    public static bool TakeReward(GameplayRewards.Parts rewards, RandomGenerator choices)
+    {
+        if (rewards.CardPanelObject.ActiveSelf && rewards.CardSkip.IsInteractable())
+        {
+            var cards = rewards.CardButtons.Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
+            int k = choices.Range(0, cards.Count + 1);
+            (k < cards.Count ? cards[k] : rewards.CardSkip).OnClick.Invoke();
+            return true;
+        }
+        if (rewards.ArtifactPanelObject.ActiveSelf && rewards.ArtifactSkip.IsInteractable())
+        {
+            var slots = rewards.ArtifactSlots.Where(s => s.SceneObject.ActiveSelf && s._button!.IsInteractable()).ToList();
+            int k = choices.Range(0, slots.Count + 1);
+            (k < slots.Count ? slots[k]._button! : rewards.ArtifactSkip).OnClick.Invoke();
+            return true;
+        }
+        return false;
     }
 
     static string MapState(NavigationScene.References? map)

@@ -31,6 +31,7 @@ public sealed class NavigationAssets
     public VoidEvent OpenUnreadableMap = null!;
     public BoolEvent InteractableSelectables = null!;
     public VoidEvent CoinsChanged = null!;
+    public Drevn.Achievement.AchievementManagerSO? Achievements;
 
     public static NavigationAssets FromDatabase(AssetDatabase? database = null)
     {
@@ -64,6 +65,7 @@ public sealed class NavigationAssets
             CoinsChanged = A<VoidEvent>("run/channels/coins_changed"),
         };
         a.PossibleRooms.RemoveAll(b => b == null);
+        a.Achievements = Get<Drevn.Achievement.AchievementManagerSO>("run/achievement_manager");
         a.Coins._changedMoney ??= a.CoinsChanged;
         a.Progress._deckData ??= a.Deck;
         a.Progress._playerHealthSO ??= a.PlayerSlot;

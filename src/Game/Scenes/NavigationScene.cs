@@ -124,15 +124,25 @@ public static class NavigationScene
         refs.CompletedRunWindow = CompletedRunWindow(canvas.Transform, a);
         (refs.UnreadableMapWindow, refs.UnreadableMapProblem, refs.NewRunButton, refs.MenuButton) = UnreadableMapWindow(canvas.Transform, a, manager);
 
-        root.AddComponent<Starter>()._manager = manager;
+        var starter = root.AddComponent<Starter>();
+        starter._manager = manager;
+        starter._achievements = a.Achievements;
         return refs;
     }
 
     sealed class Starter : Component
     {
         public NavigationManager? _manager;
+        public Drevn.Achievement.AchievementManagerSO? _achievements;
 
-        protected override void Start() => _manager?.Init();
+        protected override void Start()
+        {
+            // The achievements that watch the map listen while it is open.
+            _achievements?.SubscribeMethodsNavigation();
+            _manager?.Init();
+        }
+
+        protected override void OnDestroy() => _achievements?.UnSubscribeMethodsNavigation();
     }
 
     // --- Cards ---------------------------------------------------------------------------------------------------

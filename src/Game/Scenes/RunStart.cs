@@ -1,4 +1,6 @@
+using Drevn.Achievement;
 using Drevn.Cards;
+using Drevn.Times;
 using Drevn.Type;
 using Engine;
 using Engine.Assets;
@@ -49,6 +51,8 @@ public static class RunStart
         builder._curseCards = db.TryGet<InitialDeckPool>("decks/curses", out var curses) ? curses._baseCardsSOs : null;
         builder.PrepareDeck();
         builder.SceneObject.Destroy();
+        if (db.TryGet<AchievementManagerSO>("run/achievement_manager", out var achievements)) achievements.RunStarted();
+        EnsureTimeTracker();
         Register();
         SceneDirector.LoadScene(NavigationScene.Name);
     }
@@ -61,6 +65,7 @@ public static class RunStart
         Rng.Seed(seed);
         a.Deck._shuffleGenerator = new RandomGenerator(seed * 7919 + 17);
         a.RunState.SetUsePreviousSave(true);
+        EnsureTimeTracker();
         Register();
         SceneDirector.LoadScene(NavigationScene.Name);
     }
@@ -77,6 +82,12 @@ public static class RunStart
     {
         if (SceneDirector.IsRegistered(MenuScene)) SceneDirector.LoadScene(MenuScene);
         else Log.Warning("There is no main menu yet; the run stays open");
+    }
+
+    // The play-time tracker lives beside the scenes; the game shell makes it at start-up, a run started alone makes it here.
+    static void EnsureTimeTracker()
+    {
+        if (TimeTrackerManager._instance is not { IsAlive: true }) new SceneObject("TimeTrackerManager").AddComponent<TimeTrackerManager>();
     }
 
     static AssetDatabase LoadedDatabase()

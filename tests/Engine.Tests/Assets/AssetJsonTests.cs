@@ -111,4 +111,33 @@ public class AssetJsonTests
         Assert.Contains("$.Upgrade", unnamed.Message);
         Assert.Contains("no name", unnamed.Message);
     }
+
+    [Fact]
+    public void CompactFilesHoldOnlyWhatDiffersAndLoadBackTheSame()
+    {
+        using var host = new HeadlessHost();
+        var first = WriteAll(Load(Starter));
+        var db = Load(first);
+        var compact = db.Names.Select(n => (n, AssetJson.WriteCompact(db.Get<DataAsset>(n)))).ToArray();
+        var again = Load(compact);
+        // Loading a compact file gives the very values the full file gives.
+        var back = WriteAll(again);
+        for (int i = 0; i < first.Length; i++) Assert.Equal(first[i].Item2, back[i].Item2);
+        Assert.Equal(compact, again.Names.Select(n => (n, AssetJson.WriteCompact(again.Get<DataAsset>(n)))).ToArray());
+
+        var card = DataAsset.Create<TrickCard>("cards/plain", c => c.Title = "Plain");
+        var text = AssetJson.WriteCompact(card);
+        Assert.Contains("\"Title\": \"Plain\"", text);
+        // Initial values, empty lists and members that are properties stay out.
+        foreach (var left in new[] { "Suit", "Effects", "Upgrade", "_cost", "Cost", "_maxMana" }) Assert.DoesNotContain("\"" + left + "\"", text);
+        var deck = DataAsset.Create<TrickDeck>("decks/plain", d => { d.Tint = Color.White; d.Shade = Color.White; d.Optional = null; });
+        deck.Cards = null!;
+        var deckText = AssetJson.WriteCompact(deck);
+        Assert.DoesNotContain("\"Tint\"", deckText);
+        Assert.Contains("\"Shade\": \"#FFFFFF\"", deckText);
+        // A field that starts with a value and was emptied must say so.
+        Assert.Contains("\"Cards\": null", deckText);
+        Assert.DoesNotContain("\"Optional\"", deckText);
+        Assert.DoesNotContain("\"ByKey\"", deckText);
+    }
 }

@@ -220,6 +220,28 @@ public class BoomerangAndExecuteTests : IDisposable
         Assert.Equal(3, _grid.PlayerRecord._passiveManager!.GetPassiveEffect(EffectEnum.Courage)!._CurrentStack);
     }
 
+    [Fact]
+    public void TheEffectBonusGivesTheKindItsTemplateHoldsFromAFreshInput()
+    {
+        _grid["00"]._currentHealth = 0;
+        var braced = DataAsset.Create<PassiveEffectsSO>("braced", p => p._passiveEffect = new PassiveEffect { _effect = EffectEnum.RetainShieldPassive, _usesStack = true });
+        var authored = new PassiveEffectInput(2, 4);
+        var execute = Execute(DealExecuteBonusSO.BonusType.Passive, e =>
+        {
+            e._passiveEffectSO = braced;
+            e._effectEnum = EffectEnum.RetainShieldPassive;
+            e._inputMethod = PassiveEffectInput.InputMethod.useOnlyPassiveEffect;
+            e._input = authored;
+        });
+        Aim(execute, ActionTargetEnum.singleTarget, "00");
+        Run(execute, 3);
+        var given = _grid.PlayerRecord._passiveManager!.GetPassiveEffect(EffectEnum.RetainShieldPassive);
+        Assert.NotNull(given);
+        Assert.NotSame(authored, given!._input);
+        Assert.Equal((2, 4), (given._input!._turnsDuration, given._input._stack));
+        Assert.Equal((2, 4), (authored._turnsDuration, authored._stack));
+    }
+
     [Theory]
     [InlineData("00", "10", true)]
     [InlineData("01", "11", true)]

@@ -154,6 +154,36 @@ public class CardPlayContentTests : IDisposable
     }
 
     [Fact]
+    public void PointBlanksDealOfFiveTakesTheRowWhenBuckshotLeadsABasicRound()
+    {
+        SceneDirector.Register("Gameplay", () => { });
+        SceneDirector.LoadScene("Gameplay");
+        _host.Tick();
+        _zone = new SceneObject("zone").AddComponent<PlaceCardEffectZone>();
+        new SceneObject("routines").AddComponent<Drevn.Singleton.CourotineStarter>();
+        var weapon = _db.Get<Drevn.Bullet.WeaponsDataSO>("bullets/weapons")._currentWeapon!;
+        weapon._bullets = new() { _db.Get<Drevn.Bullet.BulletDataSO>("bullets/bul_buck")._BulletData!.CreateClone(), _db.Get<Drevn.Bullet.BulletDataSO>("bullets/bul_basic")._BulletData!.CreateClone() };
+
+        Play(Card("c3_blank"), 0, 1);
+
+        // Both of the front row take the five, whatever the buckshot did besides.
+        Assert.Equal(2, _pops.Count(p => p.EndsWith("H-5")));
+        Assert.Contains(_pops, p => p.StartsWith("f0") && p.EndsWith("-5"));
+        Assert.Contains(_pops, p => p.StartsWith("f1") && p.EndsWith("-5"));
+    }
+
+    [Fact]
+    public void SerratedShotBleedsThreeForTheTwoTurnsItsTextSays()
+    {
+        Play(Card("c3_serr"), 0, 0);
+        var bleeding = _enemies["f0"]._passiveManager!.GetPassiveEffect(EffectEnum.Bleeding);
+        Assert.NotNull(bleeding);
+        Assert.Equal((3, 2), (bleeding!._CurrentStack, bleeding._turnsDuration));
+        Assert.Contains("2 turns", new ContentTexts().En["card_c3_serr_description"]);
+        Assert.Contains("2 turnos", new ContentTexts().Pt["card_c3_serr_description"]);
+    }
+
+    [Fact]
     public void EveryDamageEntryOfTheCardsNamesARealActionWithItsTemplate()
     {
         foreach (var so in _db.All<BaseCardSO>())

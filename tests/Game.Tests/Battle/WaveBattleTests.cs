@@ -63,4 +63,18 @@ public class WaveBattleTests
         // The Understudy hid among its copies at least once on the way.
         Assert.True(copies > 0);
     }
+
+    [Fact]
+    public void An_ordinary_battle_starts_with_the_shadow_lists_empty_whatever_an_earlier_battle_collected()
+    {
+        using var battle = new HeadlessBattle();
+        var gathered = new EnemyData.InitialPassivesStruct { _initialPassiveIntention = battle.Database.Get<BaseIntentionSO>("intentions/i_courage"), _value = 3 };
+        battle.Assets.Waves.Added!.AddtoList(gathered);
+        battle.Assets.Waves.Previous!.AddtoList(gathered);
+
+        battle.Begin("lu_a4_w1", PlayableCharacters.zoroda, 5);
+
+        Assert.Empty(battle.Assets.Waves.Added._variable!);
+        Assert.Empty(battle.Assets.Waves.Previous._variable!);
+    }
 }

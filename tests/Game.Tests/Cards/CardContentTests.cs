@@ -31,6 +31,18 @@ public class CardContentTests : IDisposable
     void HasText(string key, string owner) => _texts.HasText(key, owner);
 
     [Fact]
+    public void NoTwoCardsShareANameInEitherLanguage()
+    {
+        foreach (var table in new[] { _en, _pt })
+        {
+            var shared = _db.All<BaseCardSO>().Select(so => so._baseCard!)
+                .GroupBy(c => table.TryGetValue(c._nameTranslateID, out var name) ? name : c._nameTranslateID)
+                .Where(g => g.Count() > 1).Select(g => g.Key + ": " + string.Join(", ", g.Select(c => c._name)));
+            Assert.Empty(shared);
+        }
+    }
+
+    [Fact]
     public void EveryCardIsCompleteAndItsTextsExistInBothLanguages()
     {
         var cards = _db.All<BaseCardSO>();
@@ -271,7 +283,7 @@ public class CardContentTests : IDisposable
     // A shot count is no damage: the player's damage modifiers colour the hits, never the number of shots.
     [Theory]
     [InlineData("cards/c3_quick", "Fire 2 shots.")]
-    [InlineData("cards/c3_blank", "Fire 1, deal <b><color=#00FF00>7</color></b>; a row if buckshot is next.")]
+    [InlineData("cards/c3_blank", "Deal <b><color=#00FF00>7</color></b>, fire 1; a row if buckshot is next.")]
     [InlineData("cards/c3_shove", "Push it back, fire 3.")]
     [InlineData("cards/zo_slash", "Deal <b><color=#00FF00>8</color></b>.")]
     public void PlayerModifiersChangeDamageValuesButNotShotCounts(string asset, string expected)

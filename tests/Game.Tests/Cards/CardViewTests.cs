@@ -59,7 +59,10 @@ public class CardViewTests : IDisposable
     }
 
     static SaveCharacterSetter Progress(params SingleCharacterProgress?[] records) => DataAsset.Create<SaveCharacterSetter>("progress", s =>
-        s._characterOverallSaveProgress = new CharactersProgressData { _charactersData = records.ToList(), _foundCardsID = new() { "card_a" } });
+    {
+        s._characterOverallSaveProgress = new CharactersProgressData { _charactersData = records.ToList(), _foundCardsID = new() { "card_a" } };
+        s._cardTable = new Dictionary<string, BaseCardSO> { ["card_a"] = DataAsset.Create<BaseCardSO>("cards/a") };
+    });
 
     [Theory]
     [InlineData(false, "2")]

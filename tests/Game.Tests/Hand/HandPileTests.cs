@@ -86,6 +86,26 @@ public class HandPileTests : IDisposable
     }
 
     [Fact]
+    public void ACardThatLeftTheHandDuringItsOwnPlayIsNotCountedAsExiled()
+    {
+        var view = Rest("a")[0];
+        var card = view._BaseCard!;
+        GiveBurned(2);
+        var counter = DataAsset.Create<SimpleScriptableTypeInt>("exiled");
+        Hand._countExiledCards = counter;
+        var piles = _h.T.Piles;
+        // Returned on top of the draw pile while its entries ran, as the execute bonus does.
+        piles._cardsInHand!.RemoveCard(card);
+        piles._cardsInDeck!.AddCardAtIndex(card, 0);
+
+        Hand.PlayCard(card);
+
+        Assert.Equal(0, counter._variable);
+        Assert.DoesNotContain(card, piles._cardsExiled!._cardList!);
+        Assert.Same(card, piles._cardsInDeck._cardList![0]);
+    }
+
+    [Fact]
     public void PlayingAViewThatIsNotSelectedStillClearsTheSelection()
     {
         var views = Rest("a", "b");

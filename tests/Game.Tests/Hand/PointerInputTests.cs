@@ -87,7 +87,13 @@ public class PointerInputTests : IDisposable
         Assert.Equal(DragDirection.None, input.DragDirection);
         _host.Input.PointerPosition = new Vector2(100, 150);
         _host.Tick();
-        Assert.Equal(DragDirection.Top, input.DragDirection); // down the canvas is up the vector's y
+        Assert.Equal(DragDirection.Down, input.DragDirection); // the canvas counts y downward
+        _host.Input.PointerPosition = new Vector2(100, 120);
+        _host.Tick();
+        Assert.Equal(DragDirection.Top, input.DragDirection);
+        _host.Input.PointerPosition = new Vector2(100, 150);
+        _host.Tick();
+        Assert.Equal(DragDirection.Down, input.DragDirection);
         _host.Input.PointerPosition = new Vector2(40, 150);
         _host.Tick();
         Assert.Equal(DragDirection.Left, input.DragDirection);

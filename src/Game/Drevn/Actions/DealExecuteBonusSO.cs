@@ -128,13 +128,12 @@ public class DealExecuteBonusSO : DealDynamicDamage<BaseClassActions>
         _drawManyCards?.Raise(1);
     }
 
-    /// <summary>Only Courage is applied: other kinds would need their own effect class here.</summary>
+    /// <summary>The kind the template holds, each time from an input of its own, as every effect action gives it.</summary>
     public void BonusPassive(HealthData defeated)
     {
         defeated._deathExecutions -= BonusPassive;
         if (_passiveEffectSO == null) return;
-        if (_effectEnum == EffectEnum.Courage)
-            ApplyPassiveEffectStatic.ApplyPassiveEffect<Courage>(_passiveEffectSO, _oldValue, PlayerRecord, _inputMethod, _input);
+        ApplyPassiveEffectStatic.ApplyPassiveEffect(_passiveEffectSO, _oldValue, PlayerRecord, _inputMethod, EffectInputs.Own(_input, _inputMethod));
     }
 
     public void BonusExtraAttack(HealthData defeated)

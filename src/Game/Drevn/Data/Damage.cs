@@ -25,6 +25,8 @@ public class Damage : IClonable<Damage>
     public HealthData? _sufferingDamage;
     public bool _isCounterDamage;
     public int _initialDamage;
+    /// <summary>The sum of the capsules as the last hit applied them, after every modifier and before the shield took its part.</summary>
+    [NonSerialized] public int _appliedTotal;
 
     /// <summary>
     /// A copy for one use. It gets its own modifier list: sharing the template's would let a preparation of a sibling
@@ -114,6 +116,10 @@ public class Damage : IClonable<Damage>
     {
         if (enableModify) PrepareDamageModify(sufferer, dealer, false);
         _initialDamage = _damageCapsule is { Count: > 0 } && _damageCapsule[0] != null ? _damageCapsule[0]._damageValue : 0;
+        _appliedTotal = 0;
+        if (_damageCapsule != null)
+            foreach (var capsule in _damageCapsule)
+                if (capsule != null) _appliedTotal += capsule._damageValue;
         int before = sufferer?._CurrentHealth ?? 0;
         if (_damageCapsule != null)
             for (int i = 0; i < _damageCapsule.Count; i++)

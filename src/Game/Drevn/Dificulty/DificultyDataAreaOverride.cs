@@ -1,6 +1,6 @@
 namespace Drevn.Dificulty;
 
-// Stand-in: completed with the difficulty table; the health and damage multipliers of one area.
+/// <summary>The enemy multipliers of one area, in place of the level's own.</summary>
 public class DificultyDataAreaOverride
 {
     public int _areaIndex = 1;

@@ -2,7 +2,7 @@ using Map.Save;
 
 namespace Drevn.Dificulty;
 
-// Stand-in: completed with the difficulty table; only what the run state and health copies read.
+/// <summary>One difficulty level: how it scales health and damage, per area where it must, and how many areas a run has.</summary>
 public class DificultyMasterData
 {
     public float _modifyMultiplyPlayerHealth = 1f;
@@ -13,6 +13,10 @@ public class DificultyMasterData
     public float _modifyMultiplyVisageDamage = 1f;
     public float _modifyMultiplyVisageDamageBoss = 1f;
     public List<DificultyDataAreaOverride?>? _difficultyAreaOverride;
+    /// <summary>Authored; nothing reads it.</summary>
+    public int _modifyInitialHurtDamage;
+    /// <summary>Authored; nothing reads it.</summary>
+    public Drevn.Passive.RoomModifiers.RoomModifierNavigationConfig? _roomModifierConfig;
 
     /// <summary>The enemy health multiplier for the run's area and battle kind.</summary>
     public float GetMultiplyVisageHealth(LoadSaveSO? loadSaveSO)

@@ -2,7 +2,7 @@ using Drevn.Type;
 
 namespace Drevn.Dificulty;
 
-// Stand-in: completed with the difficulty table.
+/// <summary>One character's ladders: the story one, and one per roguelike scenario.</summary>
 public class DificultyMasterGroupClass
 {
     public List<DificultyMasterData>? _storyDificulty;

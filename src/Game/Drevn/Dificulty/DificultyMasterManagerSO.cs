@@ -4,25 +4,37 @@ using Map.Save;
 
 namespace Drevn.Dificulty;
 
-// Stand-in: completed with the difficulty table; the current-level lookup is already the real one.
+/// <summary>The difficulty ladders of every character, and the level the running run plays.</summary>
 public class DificultyMasterManagerSO : DataAsset
 {
     public Dictionary<PlayableCharacters, DificultyMasterGroupClass>? _characterDificulty;
     public DificultyMasterGroupClass? _fallbackDificulty;
     public LoadSaveSO? _loadSaveSO;
 
+    /// <summary>The ladder of a character in a play mode and scenario; a roguelike scenario without one uses the story ladder.</summary>
+    public List<DificultyMasterData>? GetDificultyListData(PlayableCharacters character, PlayModeEnum playMode, ScenariosEnum scenario)
+    {
+        DificultyMasterGroupClass? group = null;
+        if (_characterDificulty == null || !_characterDificulty.TryGetValue(character, out group) || group == null) group = _fallbackDificulty;
+        if (group == null) return null;
+        if (playMode == PlayModeEnum.roguelikeMode && group._rougeLikeDificulty != null
+            && group._rougeLikeDificulty.TryGetValue(scenario, out var roguelike))
+            return roguelike;
+        return group._storyDificulty;
+    }
+
+    /// <summary>One level; a difficulty past the ladder plays its last level.</summary>
+    public DificultyMasterData? GetDifficultyData(int difficulty, PlayableCharacters character, PlayModeEnum playMode, ScenariosEnum scenario)
+    {
+        var ladder = GetDificultyListData(character, playMode, scenario);
+        if (ladder == null || ladder.Count == 0) return null;
+        return ladder[Math.Clamp(difficulty, 0, ladder.Count - 1)];
+    }
+
     public DificultyMasterData? GetCurrentDificultyData()
     {
         var run = _loadSaveSO;
         if (run == null) return null;
-        DificultyMasterGroupClass? group = null;
-        if (_characterDificulty == null || !_characterDificulty.TryGetValue(run._character, out group)) group = _fallbackDificulty;
-        if (group == null) return null;
-        List<DificultyMasterData>? levels = group._storyDificulty;
-        if (run._playModeStruct._currentPlaymode == PlayModeEnum.roguelikeMode && group._rougeLikeDificulty != null
-            && group._rougeLikeDificulty.TryGetValue(run._playModeStruct._currentScenario, out var roguelike))
-            levels = roguelike;
-        if (levels == null || levels.Count == 0) return null;
-        return levels[Math.Clamp(run._dificultyStruct._currentDificulty, 0, levels.Count - 1)];
+        return GetDifficultyData(run._dificultyStruct._currentDificulty, run._character, run._playModeStruct._currentPlaymode, run._playModeStruct._currentScenario);
     }
 }

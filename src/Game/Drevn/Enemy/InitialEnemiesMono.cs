@@ -20,6 +20,7 @@ public class InitialEnemiesMono : Component
 
     public void InitInitialEnemiesSO()
     {
+        _transformVisageScript?.ResetShadowPassives();
         if (_transformVisageScript != null && _transformVisageScript.IsATransformVisageBattle())
         {
             _transformVisageScript.Init();

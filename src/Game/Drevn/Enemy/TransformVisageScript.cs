@@ -55,8 +55,7 @@ public class TransformVisageScript : Component
         _transformBattles ??= new();
         _shadowsVisages ??= new();
         _obrigatoryShadows ??= new();
-        if (_addedShadowPassives != null) _addedShadowPassives._variable = new();
-        if (_previousAddedShadowPassives != null) _previousAddedShadowPassives._variable = new();
+        ResetShadowPassives();
         _transformCount = 0;
         _transformBattlesRemaining = new();
         _shadowsVisagesRemaining = new();
@@ -66,6 +65,16 @@ public class TransformVisageScript : Component
             _deathManager._overrideBattleWon -= CheckIfBattleWon;
             _deathManager._overrideBattleWon += CheckIfBattleWon;
         }
+    }
+
+    /// <summary>
+    /// Empties what the shadows collected. The lists are assets that outlive the scene, and the understudy's hiding
+    /// reads the previous one in any battle: every battle starts them empty, wave battle or not.
+    /// </summary>
+    public void ResetShadowPassives()
+    {
+        if (_addedShadowPassives != null) _addedShadowPassives._variable = new();
+        if (_previousAddedShadowPassives != null) _previousAddedShadowPassives._variable = new();
     }
 
     /// <summary>Spawns the next wave, then calls the callback (the enemy turn waits for it).</summary>

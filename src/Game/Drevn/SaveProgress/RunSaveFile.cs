@@ -50,9 +50,10 @@ public static class RunSaveFile
         JsonObject? records;
         try
         {
+            string reason = ReasonUnreadable(path);
             if (!AtomicFile.TryRead(path, Parse, out records, out _))
             {
-                problem = $"\"{path}\" could not be read as a save file; it was kept aside";
+                problem = $"\"{path}\" could not be read ({reason}); it was kept aside";
                 return ReadResult.Unreadable;
             }
         }
@@ -77,6 +78,21 @@ public static class RunSaveFile
         problem += aside is null ? " (the file could not be moved aside)" : $"; the file was kept as \"{aside}\"";
         Log.Error(problem);
         return ReadResult.Unreadable;
+    }
+
+    // Why the file itself cannot be used, for the message; the read below keeps it aside and tries its backup.
+    static string ReasonUnreadable(string path)
+    {
+        try
+        {
+            if (!File.Exists(path)) return "it is missing";
+            Parse(File.ReadAllBytes(path));
+            return "its backup is damaged too";
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     static JsonObject Parse(byte[] bytes) =>

@@ -1,17 +1,143 @@
+using Drevn.Cards;
+using Drevn.Type;
+using Engine;
 using Engine.Assets;
+using Engine.Storage;
 
 namespace Drevn.SaveProgress;
 
-// Stand-in: completed with character progress (loading and saving).
+/// <summary>
+/// Holds the character progress for the whole program and moves it to and from the progress save file. A record
+/// that cannot be read is reported and a copy of the file kept aside before anything is written over it.
+/// </summary>
 public class SaveCharacterSetter : DataAsset
 {
-    public CharactersProgressData? _characterOverallSaveProgress;
+    public const string ProgressFilePath = "Brenvo/Save/SaveFile.sav";
+    public const string ProgressKey = "CharacterProgress";
 
-    /// <summary>Records a card as found (kept in memory; saving it comes with the progress file).</summary>
-    public void FoundCard(Drevn.Cards.BaseCard? card)
+    public CharactersProgressData? _characterOverallSaveProgress;
+    /// <summary>The characters' starting decks: their cards always count as found.</summary>
+    public InitialDeckPool?[]? _initialDeckPools;
+
+    /// <summary>Every card by its translation id, against which found cards are checked.</summary>
+    [NonSerialized] public IReadOnlyDictionary<string, BaseCardSO>? _cardTable;
+
+    /// <summary>What went wrong with the last load, for a menu to show; none when it went well.</summary>
+    [NonSerialized] public string? _loadProblem;
+
+    IReadOnlyDictionary<string, BaseCardSO>? CardTable => _cardTable;
+
+    /// <summary>Reads the record, repairs it and writes it back; a missing or unreadable one starts fresh.</summary>
+    public void LoadProgressData()
     {
-        if (card == null || _characterOverallSaveProgress == null) return;
-        var found = _characterOverallSaveProgress._foundCardsID ??= new();
-        if (!found.Contains(card._nameTranslateID)) found.Add(card._nameTranslateID);
+        _loadProblem = null;
+        var status = SaveFiles.TryLoad<CharactersProgressData>(ProgressKey, ProgressFilePath, out var record, out var problem);
+        if (status == SaveRecordStatus.Loaded && record != null)
+        {
+            _characterOverallSaveProgress = record;
+            record.Initialize();
+            record.VerfifyCards(CardTable);
+            record.InsertInitialDecks(_initialDeckPools);
+            SaveCharacterProgressData();
+            return;
+        }
+        if (status == SaveRecordStatus.Unreadable)
+        {
+            // The fresh record is about to be written over the bad one: keep the player's file first.
+            var aside = SaveFiles.KeepCopyAside(ProgressFilePath);
+            _loadProblem = problem + (aside != null ? $"; a copy was kept as \"{aside}\"" : "");
+            Log.Error("The character progress could not be read, it starts again: " + _loadProblem);
+        }
+        _characterOverallSaveProgress = new CharactersProgressData();
+        SaveCharacterProgressData();
+    }
+
+    public void SaveCharacterProgressData()
+    {
+        _characterOverallSaveProgress ??= new CharactersProgressData();
+        _characterOverallSaveProgress.Initialize();
+        SaveFiles.Save(ProgressKey, _characterOverallSaveProgress, ProgressFilePath);
+    }
+
+    /// <summary>Forgets the record in memory, so the next load reads the file again.</summary>
+    public void Init() => _characterOverallSaveProgress = null;
+
+    /// <summary>Records a found card in memory; it reaches the file with the next save.</summary>
+    public void FoundCard(BaseCard? card) => _characterOverallSaveProgress?.FoundCard(card, CardTable);
+
+    /// <summary>The record of a character (neutral reads as the first), or none.</summary>
+    public SingleCharacterProgress? Of(PlayableCharacters character) => _characterOverallSaveProgress?.Of(character);
+
+    SingleCharacterProgress? At(int characterIndex)
+    {
+        var list = _characterOverallSaveProgress?._charactersData;
+        return list != null && characterIndex >= 0 && characterIndex < list.Count ? list[characterIndex] : null;
+    }
+
+    public void SetDificulty(int value, int characterIndex)
+    {
+        value = Math.Clamp(value, 0, 100);
+        if (At(characterIndex) is { } record)
+        {
+            record._currentStoryMaxDificulty = value;
+            record._currentRogueLikeMaxDificulty = value;
+            record._currentStoryLevel = value;
+            SetLevels(record, value, value);
+        }
+        SaveCharacterProgressData();
+    }
+
+    public void SetDificultyCampaign(int value, int characterIndex)
+    {
+        value = Math.Clamp(value, 0, 100);
+        if (At(characterIndex) is not { } record) return;
+        record._currentStoryMaxDificulty = value;
+        record._currentStoryLevel = value;
+    }
+
+    public void SetDificultyRoguelike(int value, int characterIndex)
+    {
+        value = Math.Clamp(value, 0, 100);
+        if (At(characterIndex) is not { } record) return;
+        record._currentRogueLikeMaxDificulty = value;
+        SetLevels(record, value, value);
+    }
+
+    /// <summary>Every character back to the start; found and unlocked cards stay.</summary>
+    public void ClearData()
+    {
+        foreach (var record in _characterOverallSaveProgress?._charactersData ?? new())
+        {
+            if (record == null) continue;
+            record._currentStoryMaxDificulty = 0;
+            record._currentRogueLikeMaxDificulty = 0;
+            record._currentStoryLevel = 0;
+            SetLevels(record, 0, 0);
+        }
+        SaveCharacterProgressData();
+    }
+
+    public void DebugIncreaseMaxDificulty()
+    {
+        if (At(0) is { } record)
+        {
+            record._currentStoryMaxDificulty++;
+            record._currentRogueLikeMaxDificulty++;
+            record._currentStoryLevel++;
+            var levels = record._currentRoguelikeLevel;
+            SetLevels(record, LevelAt(levels, 0) + 1, LevelAt(levels, 1) + 1);
+        }
+        SaveCharacterProgressData();
+    }
+
+    static int LevelAt(List<int>? levels, int i) => levels != null && i < levels.Count ? levels[i] : 0;
+
+    // A short list is padded so both scenarios always get their level.
+    static void SetLevels(SingleCharacterProgress record, int first, int second)
+    {
+        var levels = record._currentRoguelikeLevel ??= new();
+        while (levels.Count < SingleCharacterProgress.ScenarioCount) levels.Add(0);
+        levels[0] = first;
+        levels[1] = second;
     }
 }

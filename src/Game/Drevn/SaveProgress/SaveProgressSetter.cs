@@ -2,6 +2,7 @@ using Drevn.Cards;
 using Drevn.Coins;
 using Drevn.Data;
 using Drevn.Passive;
+using Drevn.Times;
 using Engine;
 using Engine.Assets;
 using Map.Save;
@@ -27,12 +28,6 @@ public class SaveProgressSetter : DataAsset
     public Dictionary<string, PassiveEffectsSO>? _allArtifacts = new();
     /// <summary>Artifacts restored with one turn instead of none, so their one-time set-up does not run again.</summary>
     public List<PassiveEffectsSO?>? _denySetupOnContinue = new();
-
-    /// <summary>
-    /// Play time until the play-time tracker is on main: the record keeps the time it was restored with.
-    /// The tracker's <c>_trackedTime</c> and <c>LoadTrackTime</c> take this place when they land.
-    /// </summary>
-    [NonSerialized] public float _trackedTimeWithoutTracker;
 
     /// <summary>The run record of the live run.</summary>
     public SaveProgressData MakeProgressData()
@@ -60,7 +55,7 @@ public class SaveProgressSetter : DataAsset
         }
         foreach (var artifact in player?._artifactManager?._passiveEffects ?? new List<PassiveEffect>())
             if (artifact != null) data._artifactsAndValues!.Add(new SaveProgressData.ArtifactsAndValues { _artifactName = artifact._name, _value = artifact._CurrentStack });
-        data._trackedTime = _trackedTimeWithoutTracker;
+        if (TimeTrackerManager._instance is { IsAlive: true } tracker) data._trackedTime = tracker._trackedTime;
         return data;
     }
 
@@ -71,16 +66,21 @@ public class SaveProgressSetter : DataAsset
     public void SaveProgressData(Map.Navigation.NavigationMap? map)
     {
         RunSaveFile.Write(map, MakeProgressData());
-        // The character progress is written after the run record once its writer is on main (the progression's).
+        _saveCharacterSetter?.SaveCharacterProgressData();
     }
 
     /// <summary>Restores the live run from the record; only on the way from the main menu into the run.</summary>
-    public void LoadProgressData()
+    public void LoadProgressData() => LoadProgressData(out _);
+
+    /// <summary>As <see cref="LoadProgressData()"/>; says whether the stored record could not be read, and why.</summary>
+    public RunSaveFile.ReadResult LoadProgressData(out string problem)
     {
-        if (_loadSaveSO is not { _fromMainMenu: true }) return;
-        if (RunSaveFile.Read<SaveProgressData>(RunSaveFile.ProgressKey, out var data, out _) != RunSaveFile.ReadResult.Read) return;
-        if (data!._playerCardsID == null) return;
+        problem = "";
+        if (_loadSaveSO is not { _fromMainMenu: true }) return RunSaveFile.ReadResult.Missing;
+        var read = RunSaveFile.Read<SaveProgressData>(RunSaveFile.ProgressKey, out var data, out problem);
+        if (read != RunSaveFile.ReadResult.Read || data!._playerCardsID == null) return read;
         Restore(data);
+        return read;
     }
 
     /// <summary>Puts a record into the live run: the purse, the area, the character, health, deck, artifacts and time.</summary>
@@ -102,7 +102,7 @@ public class SaveProgressSetter : DataAsset
         }
         RestoreDeck(data);
         RestoreArtifacts(data, _playerHealthSO?._HealthData);
-        _trackedTimeWithoutTracker = data._trackedTime;
+        if (TimeTrackerManager._instance is { IsAlive: true } tracker) tracker.LoadTrackTime(data._trackedTime);
     }
 
     void RestoreDeck(SaveProgressData data)

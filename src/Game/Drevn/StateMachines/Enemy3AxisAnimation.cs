@@ -23,7 +23,7 @@ public class Enemy3AxisAnimation : EnemyVisualAction
         var holder = Holder(this, enemyData, endedCourotineConfirmation);
         if (holder == null) return;
         var home = holder.LocalPosition;
-        var target = Times(holder.LocalScale, _animationScalesMultiplier);
+        var target = EnemyBodyActions.Times(holder.LocalScale, _animationScalesMultiplier);
         var seq = Tweens.Sequence()
             .Join(Eased(holder.TweenLocalPositionX(home.X + _movementModifier.X, duration), _positionAnimationX))
             .Join(Eased(holder.TweenLocalPositionY(home.Y + _movementModifier.Y, duration), _positionAnimationY))

@@ -18,7 +18,7 @@ public class EnemyChargeSquish : EnemyVisualAction
         var holder = Holder(this, enemyData, endedCourotineConfirmation);
         if (holder == null) return;
         var home = holder.LocalPosition;
-        var target = Times(holder.LocalScale, _animationScalesMultiplier);
+        var target = EnemyBodyActions.Times(holder.LocalScale, _animationScalesMultiplier);
         var squish = holder.TweenScale(target, duration);
         if (_squishAnimation != null) squish.SetEase(_squishAnimation);
         Tweens.Sequence()

@@ -18,7 +18,7 @@ public class EnemyLittleJumpForward : EnemyVisualAction
         var holder = Holder(this, enemyData, endedCourotineConfirmation);
         if (holder == null) return;
         var home = holder.LocalPosition;
-        var target = Times(holder.LocalScale, _animationScalesMultiplier);
+        var target = EnemyBodyActions.Times(holder.LocalScale, _animationScalesMultiplier);
         var jump = holder.TweenLocalPosition(home + _jumpHeight, duration);
         if (_jumpAnimation != null) jump.SetEase(_jumpAnimation);
         var squish = holder.TweenScale(target, duration);

@@ -20,13 +20,13 @@ public class UseCardDrawLine : Component, IPointerClickHandler
     public BaseCard? _baseCard;
     public bool b_selected;
 
-    // One hook for the program's run; each thread runs its own game.
-    [ThreadStatic] static UseCardDelegate? _hook;
+    // One hook per runtime, like every other piece of game state: a fresh runtime starts without the last one's.
+    static readonly Drevn.Static.RuntimeStatic<UseCardDelegate> Hook = new();
 
     public static UseCardDelegate? _useCardDelegate
     {
-        get => _hook;
-        set => _hook = value;
+        get => Hook.Value;
+        set => Hook.Value = value;
     }
 
     UseCardDelegate? _activated;

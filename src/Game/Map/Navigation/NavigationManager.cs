@@ -3,6 +3,7 @@ using Drevn.Battle;
 using Drevn.Events;
 using Drevn.Navigation;
 using Drevn.SaveProgress;
+using Drevn.Times;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
@@ -86,8 +87,7 @@ public class NavigationManager : Component
                 _currentNavigationMap._currentScenario = run._playModeStruct._currentScenario;
                 _currentNavigationMap._currentPlaymode = run._playModeStruct._currentPlaymode;
             }
-            // A new run's play time starts from 0 (the tracker's, once it is on main).
-            if (_saveProgressSetter != null) _saveProgressSetter._trackedTimeWithoutTracker = 0;
+            if (TimeTrackerManager._instance is { IsAlive: true } tracker) tracker.LoadTrackTime(0);
         }
         var holder = _AreaHolder;
         if (holder == null) Log.Error($"Area {run?._currentAreaIndex} has no crossroad tables: its rooms come from the fallback list");
@@ -108,9 +108,13 @@ public class NavigationManager : Component
     /// <summary>Reads the saved map back; true when the scene goes on with it (false: a new area was drawn, or it could not be read).</summary>
     public bool LoadMap()
     {
-        _saveProgressSetter?.LoadProgressData();
-        NavigationMap? map = null;
-        var read = RunSaveFile.Read<NavigationMap>(RunSaveFile.MapKey, out map, out var problem);
+        // The map is read first: a file that cannot be read is kept aside by the first read, and must be seen as such.
+        var read = RunSaveFile.Read<NavigationMap>(RunSaveFile.MapKey, out var map, out var problem);
+        if (read != RunSaveFile.ReadResult.Unreadable && _saveProgressSetter?.LoadProgressData(out var recordProblem) == RunSaveFile.ReadResult.Unreadable)
+        {
+            read = RunSaveFile.ReadResult.Unreadable;
+            problem = recordProblem;
+        }
         if (read == RunSaveFile.ReadResult.Unreadable)
         {
             // Reported and kept aside: the player chooses a new run or the menu instead of facing an empty map.
@@ -179,6 +183,7 @@ public class NavigationManager : Component
     {
         if (_currentNavigationMap == null) return;
         _currentNavigationMap._completedRun = true;
+        TimeTrackerManager.SetAllowTrackTime(false);
         SaveMap(true);
     }
 
@@ -366,6 +371,7 @@ public class NavigationManager : Component
         if (needed > 0)
         {
             _enableInputBlocker?.Raise(false);
+            Log.Info($"Crossroad {map._currentLayer + 1} of area {map._currentArea}: choose a room");
             yield break;
         }
         yield return new WaitForSeconds(1);
@@ -375,6 +381,7 @@ public class NavigationManager : Component
             yield return new WaitUntil(() => flag[0]);
             SetupNavigationVisuals();
             _enableInputBlocker?.Raise(false);
+            Log.Info($"Crossroad {map._currentLayer + 1} of area {map._currentArea}: choose a room");
             yield break;
         }
         EndArea();
@@ -453,6 +460,7 @@ public class NavigationManager : Component
         if (run != null && oldArea >= run._maxAreaIndex)
         {
             map._completedRun = true;
+            TimeTrackerManager.SetAllowTrackTime(false);
             SaveMap(true);
             _openCompletedRunSucessModal?.Raise();
             _enableInputBlocker?.Raise(false);

@@ -119,7 +119,7 @@ public class NavigationRoomMono : Component
         if (_roomImage != null)
         {
             _roomImage.Sprite = visuals?.GetAlternativeRoomSprite(_Character);
-            _roomImage.Color = _border != null ? blueprint._borderColor : Color.White;
+            _roomImage.Color = Color.White;
         }
         if (_title != null) _title.Value = visuals == null ? "" : TranslatorStatic.TranslateKey(visuals._roomName);
         if (_border != null) _border.Color = blueprint._borderColor;

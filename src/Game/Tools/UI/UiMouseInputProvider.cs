@@ -51,8 +51,9 @@ public class UiMouseInputProvider : Component, IMouseInput, IPointerClickHandler
             if (d != Vector3.Zero) d = Vector3.Normalize(d);
             if (d.X > 0) return DragDirection.Right;
             if (d.X < 0) return DragDirection.Left;
-            if (d.Y > 0) return DragDirection.Top;
-            if (d.Y < 0) return DragDirection.Down;
+            // The canvas counts y downward: a pointer going up the screen lowers it.
+            if (d.Y < 0) return DragDirection.Top;
+            if (d.Y > 0) return DragDirection.Down;
             return DragDirection.None;
         }
     }

@@ -187,8 +187,10 @@ public class UiCardHand : UiCardPile, IUiCardHand
         {
             if (exile)
             {
+                // A card that already left the hand during its play (sent back to the draw pile) is not exiled.
+                bool inHand = card != null && piles._cardsInHand?._cardList?.Contains(card) == true;
                 piles.MoveFromLists(piles._cardsInHand, piles._cardsExiled, card);
-                _countExiledCards?.AddValue(1);
+                if (inHand) _countExiledCards?.AddValue(1);
             }
             else piles.MoveFromLists(piles._cardsInHand, piles._cardsDiscarted, card);
         }

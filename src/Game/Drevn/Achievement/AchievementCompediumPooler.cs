@@ -1,0 +1,7 @@
+using Patterns;
+
+namespace Drevn.Achievement;
+
+public class AchievementCompediumPooler : PoolerMono<AchievementCompedium>
+{
+}

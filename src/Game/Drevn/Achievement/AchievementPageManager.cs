@@ -1,0 +1,8 @@
+using Engine;
+
+namespace Drevn.Achievement;
+
+/// <summary>Marks the collection's achievement page.</summary>
+public class AchievementPageManager : Component
+{
+}

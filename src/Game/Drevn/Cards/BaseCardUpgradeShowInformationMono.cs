@@ -1,0 +1,64 @@
+using Drevn.Rewards;
+using Drevn.Singleton;
+using Engine;
+using Engine.UI;
+
+namespace Drevn.Cards;
+
+/// <summary>The upgrade shop's side panel: the selected upgrade's name, text and price, and the button that opens the card choice.</summary>
+public class BaseCardUpgradeShowInformationMono : Component
+{
+    public Text? _nameText;
+    public Text? _descriptionText;
+    public Text? _priceText;
+    public Button? _buyUpgradeButton;
+    public string _initialMessageID = "text_upgrade_shop_upgrade_description";
+    public string _noUpgradesAvailableMessageID = "text_upgrade_shop_upgrade_description_no_upgrades";
+    public List<RewardSelectorMono?>? _rewardSelectorMonos = new();
+    public RewardSelectorMono? _previousSelector;
+    public bool _firstUpgradeQueue;
+
+    protected override void Start() => ResetDescription();
+
+    public void ResetDescription()
+    {
+        SetTexts(_initialMessageID + "_title", _initialMessageID);
+        if (_priceText != null) _priceText.Value = "";
+        _previousSelector = null;
+        if (_buyUpgradeButton == null) return;
+        _buyUpgradeButton.Interactable = false;
+        _buyUpgradeButton.OnClick.RemoveAllListeners();
+        _buyUpgradeButton.SceneObject.SetActive(false);
+    }
+
+    public void ShowInformationBaseCardUpgrade(RewardStructure? reward, RewardSelectorMono? slot)
+    {
+        if (reward == null || slot == null) return;
+        if (_nameText != null) _nameText.Value = TranslatorStatic.TranslateKey(reward.Name());
+        if (_descriptionText != null) _descriptionText.Value = TranslatorStatic.TranslateKey(reward.Name() + "_description");
+        if (_priceText != null) _priceText.Value = slot._price.ToString();
+        if (_buyUpgradeButton != null)
+        {
+            _buyUpgradeButton.SceneObject.SetActive(true);
+            _buyUpgradeButton.Enabled = true;
+            _buyUpgradeButton.OnClick.RemoveAllListeners();
+            _buyUpgradeButton.OnClick.AddListener(slot.ChooseThisRewardOpenSelectCard);
+        }
+        _previousSelector = slot;
+        // Also closed when no card of the deck fits the upgrade.
+        if (_buyUpgradeButton != null) _buyUpgradeButton.Interactable = slot._isAShop && slot.CanTake();
+    }
+
+    public void NoMoreUpgradesMessage()
+    {
+        if (_rewardSelectorMonos == null) return;
+        if (_rewardSelectorMonos.Count(s => s != null && s._reward == null) >= 3)
+            SetTexts(_initialMessageID + "_title", _noUpgradesAvailableMessageID);
+    }
+
+    void SetTexts(string title, string description)
+    {
+        if (_nameText != null) _nameText.Value = TranslatorStatic.TranslateKey(title);
+        if (_descriptionText != null) _descriptionText.Value = TranslatorStatic.TranslateKey(description);
+    }
+}
