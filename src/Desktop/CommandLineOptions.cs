@@ -16,6 +16,8 @@ public sealed record CommandLineOptions
     /// <summary>The line-up of that battle, by its battle room's name (lu_a1_m1 and so on).</summary>
     public string? Battle { get; init; }
     public bool Help { get; init; }
+    /// <summary>Every log line on the console too, not only warnings and errors; the log file always has them all.</summary>
+    public bool Verbose { get; init; }
 
     public bool IsSmokeRun => Frames.HasValue;
 
@@ -29,6 +31,8 @@ public sealed record CommandLineOptions
           --frames N --screenshot FILE
                                smoke run: play N frames, write the last frame to FILE (.png, .jpg, .ppm or .raw)
                                and exit; the exit code is 3 when the frame is blank
+          --verbose            show every log line on the console, not only warnings and errors
+                               (the log file in the data folder always keeps them all)
           --help               show this text
         An option's value may also follow an equals sign: --data=DIR.
         The data folder can also be set with the {{Product.GameProduct.DataEnvironmentVariable}} environment variable.
@@ -75,6 +79,10 @@ public sealed record CommandLineOptions
                 case "--help" or "-h" or "-?":
                     if (inline != null) return (null, $"{a} takes no value");
                     o = o with { Help = true };
+                    break;
+                case "--verbose":
+                    if (inline != null) return (null, $"{a} takes no value");
+                    o = o with { Verbose = true };
                     break;
                 case "--seed":
                     var seedText = Value();

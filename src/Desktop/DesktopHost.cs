@@ -39,7 +39,8 @@ public sealed class DesktopHost
     {
         var runtime = Runtime.Current;
         Game.Install();
-        var console = new ConsoleLogSink();
+        // The console gets what needs a look (a battle writes thousands of diagnostic lines); the file gets it all.
+        var console = new ConsoleLogSink { MinimumLevel = ConsoleLevel(_options) };
         runtime.LogSinks.Add(console);
         FileLogSink? file = null;
         try
@@ -76,6 +77,31 @@ public sealed class DesktopHost
         }
     }
 
+    public static LogLevel ConsoleLevel(CommandLineOptions options) => options.Verbose ? LogLevel.Info : LogLevel.Warning;
+
+    /// <summary>
+    /// Loads the game's assets before any window opens. A broken file is reported with its problems (each naming the
+    /// file, the field and what is wrong) and ends the program like a bad option: exit code 2.
+    /// </summary>
+    public static int? LoadAssets()
+    {
+        try
+        {
+            AssetDatabase.LoadContent();
+            return null;
+        }
+        catch (AssetLoadException e)
+        {
+            Log.Error($"The game's content cannot be used. {e.Message}");
+            return ExitUsage;
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            Log.Error($"The game's content cannot be found: {e.Message}");
+            return ExitUsage;
+        }
+    }
+
     public static string RunStartLine(DateTimeOffset at, int seed, bool chosen) =>
         $"Run started {at:yyyy-MM-dd HH:mm:ss zzz}, seed {seed}" + (chosen ? "" : " (run again with --seed to repeat it)");
 
@@ -87,11 +113,17 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
-        // The content is read, and the code of the first frame compiled, while the window library sets up the display.
-        // The content worker shares this runtime; nothing here touches the runtime's services until it is done.
+        // The content is read while the fonts are prepared and the code of the first frame is compiled; the window
+        // opens once the content is known to be sound. The content worker shares this runtime; nothing here touches
+        // the runtime's services until it is done.
         var content = Task.Run(() => ContentLoader.Load(assets: false));
         var faces = Task.Run(FontSet.Prepare);
         StartupWarmer.Start();
+
+        // The assets are read on this thread (the battle that plays the rules owns the runtime's services), once the
+        // content worker is done with them, and before the window: a broken file never opens one.
+        var loaded = content.GetAwaiter().GetResult();
+        if (LoadAssets() is { } broken) return broken;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -115,7 +147,7 @@ public sealed class DesktopHost
         renderer.Sprites = new SpriteTextureCache(renderer);
         try
         {
-            InstallServices(fonts, renderer, content.GetAwaiter().GetResult());
+            InstallServices(fonts, renderer, loaded);
             LoadFirstScene();
             return Loop(renderer);
         }

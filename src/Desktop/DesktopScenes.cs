@@ -13,6 +13,7 @@ public static class DesktopScenes
         WindowBattle.Register();
         BattleTestScene.Register();
         CardPanelsTestScene.Register();
+        GridMapScene.Register();
         RunStart.Register();
     }
 }

@@ -39,10 +39,16 @@ public static class BinaryValueSerializer
         return w.ToArray();
     }
 
-    public static T Deserialize<T>(byte[] bytes)
+    public static T Deserialize<T>(byte[] bytes) => Deserialize<T>(bytes, null);
+
+    /// <summary>
+    /// Reads a value whose stored type names may only be among <paramref name="allowedTypes"/> (none: any type the
+    /// serializer stores). A file that names any other type is refused, so a record is read back only as its own types.
+    /// </summary>
+    public static T Deserialize<T>(byte[] bytes, IReadOnlySet<Type>? allowedTypes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var r = new Reader(bytes);
+        var r = new Reader(bytes) { Allowed = allowedTypes };
         if (bytes.Length < Magic.Length + 1 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
             throw new InvalidDataException("not a binary value: the \"DRBV\" header is missing");
         r.Skip(Magic.Length);
@@ -192,6 +198,8 @@ public static class BinaryValueSerializer
             var actual = ResolveType(name) ?? throw new InvalidDataException(
                 $"type \"{name}\" at byte {at} is not one this program stores; only the engine's and the game's types are read ({ContentTypesList()})");
             if (!type.IsAssignableFrom(actual)) throw new InvalidDataException($"type \"{name}\" at byte {at} does not fit {type.Name}");
+            if (r.Allowed != null && !r.Allowed.Contains(actual))
+                throw new InvalidDataException($"type \"{name}\" at byte {at} is not one this file may hold ({string.Join(", ", r.Allowed.Select(t => t.Name))})");
             return Read(r, actual, depth + 1);
         }
         var expected = KindOf(type);
@@ -432,6 +440,7 @@ public static class BinaryValueSerializer
 
     sealed class Reader(byte[] bytes)
     {
+        public IReadOnlySet<Type>? Allowed { get; init; }
         public int Position { get; private set; }
         public int Remaining => bytes.Length - Position;
 

@@ -118,19 +118,25 @@ public sealed class SaveFileStore
     public bool FileExists(string relativePath) => File.Exists(FullPath(relativePath));
 
     /// <summary>Writes one value as a whole file in the <see cref="BinaryValueSerializer"/> format, atomically.</summary>
-    public void SaveBinary<T>(T value, string relativePath)
+    public void SaveBinary<T>(T value, string relativePath) => SaveBinary(value, relativePath, null);
+
+    /// <summary>The same, where the file's stored type names may only be among <paramref name="allowedTypes"/>.</summary>
+    public void SaveBinary<T>(T value, string relativePath, IReadOnlySet<Type>? allowedTypes)
     {
         var path = FullPath(relativePath);
         var bytes = BinaryValueSerializer.Serialize(value);
         // A damaged file is reported and moved aside first; otherwise it would become the backup in place of a good one.
-        if (File.Exists(path)) AtomicFile.TryRead(path, BinaryValueSerializer.Deserialize<T>, out _, out _);
+        if (File.Exists(path)) AtomicFile.TryRead(path, b => BinaryValueSerializer.Deserialize<T>(b, allowedTypes), out _, out _);
         AtomicFile.WriteAllBytes(path, bytes);
     }
 
     /// <summary>The value of a binary file (or its backup), or <paramref name="defaultValue"/> when there is neither
     /// or both are damaged (each damaged file is reported and kept aside).</summary>
-    public T LoadBinary<T>(T defaultValue, string relativePath) =>
-        AtomicFile.TryRead(FullPath(relativePath), BinaryValueSerializer.Deserialize<T>, out var value, out _) ? value : defaultValue;
+    public T LoadBinary<T>(T defaultValue, string relativePath) => LoadBinary(defaultValue, relativePath, null);
+
+    /// <summary>The same, refusing a file that names a type outside <paramref name="allowedTypes"/>.</summary>
+    public T LoadBinary<T>(T defaultValue, string relativePath, IReadOnlySet<Type>? allowedTypes) =>
+        AtomicFile.TryRead(FullPath(relativePath), b => BinaryValueSerializer.Deserialize<T>(b, allowedTypes), out var value, out _) ? value : defaultValue;
 
     static JsonObject? ReadRecords(string path) =>
         AtomicFile.TryRead(path, ParseRecords, out var records, out _) ? records : null;

@@ -59,7 +59,13 @@ public static class GameplayHandView
             picker._playerHealthSO = a.PlayerSlot;
             picker._downScaleZone = line;
             picker._dicitionaryEvent = a.Dictionary;
-            return picker.SceneObject;
+            // The face follows at once what changes its numbers: the end of each play, and every effect gained,
+            // renewed or lost (Courage raises the hits the text names).
+            var o = picker.SceneObject;
+            GameplayScene.Listen(o.AddComponent<VoidListener>(), a.UpdateCardText, _ => picker.UpdateCardDescription());
+            GameplayScene.Listen(o.AddComponent<PassiveEffectListener>(), a.PassiveAdded, _ => picker.UpdateCardDescription());
+            GameplayScene.Listen(o.AddComponent<PassiveEffectListener>(), a.ArtifactAdded, _ => picker.UpdateCardDescription());
+            return o;
         });
     }
 

@@ -29,6 +29,8 @@ public class GameplayReferences : Component
     public SceneObject Player = null!;
     /// <summary>The player's shield view, which also holds the start-of-turn shield rule.</summary>
     public ShieldMono? PlayerShield;
+    /// <summary>Blocks play once the battle is won or lost and says so; the end-of-battle window hooks in here.</summary>
+    public BattleOverScreen BattleOver = null!;
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
     public Drevn.Dificulty.UnlockNewDificulty Progression = null!;

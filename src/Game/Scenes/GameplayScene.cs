@@ -244,7 +244,7 @@ public static class GameplayScene
         var prePlayer = turn.AddComponent<PrePlayerTurn>();
         prePlayer._endedEnemyTurn = a.EndedEnemyTurn;
         var banner = new SceneObject("Banner", turn.Transform);
-        banner.AddComponent<WorldText>();
+        var bannerText = banner.AddComponent<WorldText>();
         prePlayer._playerTurnText = banner.AddComponent<LocalizedDescriptionText>();
         prePlayer._firstTimeText = "text_first_turn";
         prePlayer._playerTurnTextMessage = "text_player_turn";
@@ -330,6 +330,7 @@ public static class GameplayScene
         start._prepareRun = a.PrepareRun;
         start._startBattle = a.StartBattle;
 
+        refs.BattleOver = BattleOverScreen.Build(a, root, hand, endTurn, barrier, bannerText);
         refs.Hand = hand;
         refs.Dealer = dealer;
         refs.DeathManager = death;

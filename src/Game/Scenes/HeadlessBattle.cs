@@ -200,6 +200,9 @@ public sealed class HeadlessBattle : IDisposable
         run._isCombatSimulator = false;
         run._isBossBattle = false;
         run._playModeStruct._currentScenario = ScenariosEnum.Scenario1;
+        // The first roguelike level scales nothing: a battle plays its authored numbers unless a test sets a level.
+        run._playModeStruct._currentPlaymode = PlayModeEnum.roguelikeMode;
+        run.SetCurrentDificultyPure(0);
         assets.PlayerSlot.CreateClones();
         assets.Mana._currentMana = 0;
         assets.DiscardedAtEndOfTurn._variable = 0;

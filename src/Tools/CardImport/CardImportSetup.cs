@@ -2,6 +2,7 @@ using Drevn.Actions;
 using Drevn.Bullet;
 using Drevn.Cards;
 using Drevn.Data;
+using Drevn.Rewards;
 using Engine.Assets;
 
 namespace Drevn.Sheets;
@@ -26,6 +27,13 @@ public static class CardImportSetup
         ("simulator", "decks/simulator"),
     ];
 
+    /// <summary>Availability keys of the card reward pools and the pool each fills.</summary>
+    public static readonly IReadOnlyList<(string Key, string Asset)> Pools =
+    [
+        ("grp_battle_cards", "rewards/grp_battle_cards"),
+        ("grp_shop_cards", "rewards/grp_shop_cards"),
+    ];
+
     public static CardScriptableCreatorManagerSO Build(AssetDatabase db, Action<string>? log = null)
     {
         var importer = new CardScriptableCreatorManagerSO
@@ -44,6 +52,7 @@ public static class CardImportSetup
             _allCardsByTranslationKey = new Dictionary<string, BaseCardSO>(StringComparer.Ordinal),
             _weaponsDataSO = db.Get<WeaponsDataSO>("bullets/weapons"),
             _initialDecks = Decks.ToDictionary(d => d.Key, d => db.Get<InitialDeckPool>(d.Asset)),
+            _cardPools = Pools.ToDictionary(p => p.Key, p => db.Get<RewardTierGroup>(p.Asset)),
             _conditionReference = db.Get<ReferenceDictionaryCardMethodCondition>("tables/card_conditions"),
             _baseActionReference = db.Get<ReferenceDictionaryIBaseAction>("tables/card_actions"),
             _baseCardAchetype = db.Get<BaseCardArchetype>("tables/card_archetypes"),
@@ -60,12 +69,13 @@ public static class CardImportSetup
         return importer;
     }
 
-    /// <summary>Every asset an applied import rewrites, in a fixed order: the cards, the decks, the art and sound tables.</summary>
+    /// <summary>Every asset an applied import rewrites, in a fixed order: the cards, the decks, the pools' lists, the art and sound tables.</summary>
     public static List<DataAsset> Outputs(CardScriptableCreatorManagerSO importer, CardImportResult result)
     {
         var outputs = new List<DataAsset>(result.Cards);
         if (importer._allCards != null) outputs.Add(importer._allCards);
         if (importer._initialDecks != null) outputs.AddRange(importer._initialDecks.Values);
+        outputs.AddRange(CardScriptableCreatorManagerSO.PoolLists(importer._cardPools));
         if (importer._cardArtReference != null) outputs.Add(importer._cardArtReference);
         if (importer._audioSOReference != null) outputs.Add(importer._audioSOReference);
         return outputs.Distinct().ToList();

@@ -4,6 +4,7 @@ using Drevn.Bullet;
 using Drevn.Cards;
 using Drevn.Data;
 using Drevn.Passive;
+using Drevn.Rewards;
 using Drevn.Type;
 using Engine;
 
@@ -27,6 +28,8 @@ public class CardScriptableCreatorManagerSO : ScriptableCreatorManagerSO
     public Dictionary<string, BaseCardSO>? _allCardsByTranslationKey;
     public WeaponsDataSO? _weaponsDataSO;
     public Dictionary<string, InitialDeckPool>? _initialDecks;
+    /// <summary>The card reward pools by availability key.</summary>
+    public Dictionary<string, RewardTierGroup>? _cardPools;
 
     public ReferenceDictionaryCardMethodCondition? _conditionReference;
     public ReferenceDictionaryIBaseAction? _baseActionReference;
@@ -61,6 +64,9 @@ public class CardScriptableCreatorManagerSO : ScriptableCreatorManagerSO
         public readonly List<BaseCardSO> NewSounds = new();
         public required CardImportResult Result;
         public required KeyedTable<InitialDeckPool> DeckKeys;
+        public required KeyedTable<RewardTierGroup> PoolKeys;
+        // Every tier's list of every card pool, built anew.
+        public readonly Dictionary<RewardList, List<RewardStructure?>> PoolLists = new();
     }
 
     Pending? _pending;
@@ -102,7 +108,9 @@ public class CardScriptableCreatorManagerSO : ScriptableCreatorManagerSO
         {
             Result = result,
             DeckKeys = new KeyedTable<InitialDeckPool>(_initialDecks?.Select(p => new KeyValuePair<string, InitialDeckPool?>(p.Key, p.Value))),
+            PoolKeys = new KeyedTable<RewardTierGroup>(_cardPools?.Select(p => new KeyValuePair<string, RewardTierGroup?>(p.Key, p.Value))),
         };
+        foreach (var list in PoolLists(_cardPools)) pending.PoolLists.TryAdd(list, new List<RewardStructure?>());
         if (_initialDecks != null)
             foreach (var deck in _initialDecks.Values)
                 if (deck != null) pending.Decks.TryAdd(deck, new List<BaseCardSO?>());
@@ -143,6 +151,7 @@ public class CardScriptableCreatorManagerSO : ScriptableCreatorManagerSO
             foreach (var (key, (asset, _)) in pending.ByKey) _allCardsByTranslationKey[key] = asset;
         }
         foreach (var (deck, list) in pending.Decks) deck._baseCardsSOs = list;
+        foreach (var (pool, list) in pending.PoolLists) pool._rewardList = list;
         if (_cardArtReference != null)
             foreach (var asset in pending.NewArt) (_cardArtReference._dictionary ??= new())[asset] = null;
         if (_audioSOReference != null)
@@ -391,6 +400,8 @@ public class CardScriptableCreatorManagerSO : ScriptableCreatorManagerSO
         var pending = _pending;
         if (pending == null) return;
         var keys = CardTableReader.Keys(row.Disponibilidade);
+        // Pieces were checked before the import began.
+        var tiers = CardTableReader.Numbers(row.Tier, _row, "Tier", new List<CardTableProblem>());
         for (int i = 0; i < keys.Count; i++)
         {
             if (pending.DeckKeys.TryGet(keys[i], out _, out var deck) && deck != null)
@@ -399,8 +410,32 @@ public class CardScriptableCreatorManagerSO : ScriptableCreatorManagerSO
                 for (int n = 0; n < Math.Max(row.Qtd_Inicial, 0); n++) list.Add(asset);
                 continue;
             }
+            if (pending.PoolKeys.TryGet(keys[i], out var poolKey, out var pool))
+            {
+                // A tier the pool lacks falls back to tier 0, when the pool has one.
+                int tier = 0;
+                if (i < tiers.Count && pool?._rewardList != null && pool._rewardList.ContainsKey(Math.Max(tiers[i], 0))) tier = Math.Max(tiers[i], 0);
+                else if (i < tiers.Count && tiers[i] > 0) Warn("Tier", $"the pool '{poolKey}' has no tier {tiers[i]}; tier 0 is used");
+                if (pool?._rewardList != null && pool._rewardList.TryGetValue(tier, out var entry) && entry._rewardList != null
+                    && pending.PoolLists.TryGetValue(entry._rewardList, out var rewards))
+                    rewards.Add(new RewardTypeCards { _rewardType = RewardTypeEnum.card, _baseCardSO = asset, _price = row.Preço });
+                else Warn("Tier", $"the pool '{poolKey}' has no tier {tier}; the card is not offered there");
+                continue;
+            }
             Warn("Disponibilidade", $"'{keys[i]}' is neither a starting deck nor a card pool");
         }
+    }
+
+    /// <summary>The lists of every tier of the pools, each once, in pool and tier order.</summary>
+    public static List<RewardList> PoolLists(Dictionary<string, RewardTierGroup>? pools)
+    {
+        var lists = new List<RewardList>();
+        if (pools == null) return lists;
+        foreach (var pool in pools.Values)
+            if (pool?._rewardList != null)
+                foreach (var entry in pool._rewardList.Values)
+                    if (entry._rewardList != null && !lists.Contains(entry._rewardList)) lists.Add(entry._rewardList);
+        return lists;
     }
 
     /// <summary>The card assets that exist already, by card name, so that an import reuses them.</summary>

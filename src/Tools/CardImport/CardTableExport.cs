@@ -5,6 +5,7 @@ using System.Text.Json;
 using Drevn.Actions;
 using Drevn.Cards;
 using Drevn.Passive;
+using Drevn.Rewards;
 using Drevn.Type;
 
 namespace Drevn.Sheets;
@@ -71,8 +72,20 @@ public static class CardTableExport
         }
         if (copies.Select(c => c.Count).Distinct().Count() > 1)
             problems.Add($"{so.Name}: a different number of copies in each starting deck ({string.Join(", ", copies.Select(c => $"{c.Key} {c.Count}"))}); the table has one count for all");
-        row.Disponibilidade = string.Join("/", copies.Select(c => c.Key));
         row.Qtd_Inicial = copies.Count == 0 ? 0 : copies.Max(c => c.Count);
+
+        // Every offer in a pool tier, as a key with its tier at the same place.
+        var offers = new List<(string Key, int Tier, float Price)>();
+        foreach (var (key, pool) in importer._cardPools ?? new Dictionary<string, RewardTierGroup>())
+            foreach (var (tier, entry) in pool?._rewardList ?? new Dictionary<int, RewardTierStruct>())
+                foreach (var reward in entry._rewardList?._rewardList ?? new List<RewardStructure?>())
+                    if (reward is RewardTypeCards offer && ReferenceEquals(offer._baseCardSO, so)) offers.Add((key, tier, offer._price));
+        var prices = offers.Select(o => o.Price).Distinct().ToList();
+        if (prices.Count > 1 || prices.Any(p => p != MathF.Floor(p)))
+            problems.Add($"{so.Name}: offered at {string.Join(", ", prices)}; the table has one whole price for every pool");
+        row.Preço = prices.Count == 0 ? 0 : (int)prices[0];
+        row.Disponibilidade = string.Join("/", copies.Select(c => c.Key).Concat(offers.Select(o => o.Key)));
+        row.Tier = offers.Count == 0 ? "" : string.Join("/", copies.Select(_ => 0).Concat(offers.Select(o => o.Tier)));
     }
 
     static BaseCardConverter Entry(CardScriptableCreatorManagerSO importer, BaseCardSO so, BaseCard card, ActionTargetData entry, int index, string cardShape, List<string> problems)

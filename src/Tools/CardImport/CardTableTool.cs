@@ -11,9 +11,10 @@ namespace Drevn.Sheets;
 public static class CardTableTool
 {
     public const string Usage = "usage: CardImport [--check | --export] [--content DIR]\n"
-        + "  (no option)  rebuild content/cards, the starting decks and the card tables from content/sheets/Cartas.json\n"
+        + "  (no option)  rebuild content/cards, the starting decks, the card pools and the card tables from content/sheets/Cartas.json\n"
         + "  --check      compare them with what the table makes, write nothing, exit 1 on any difference\n"
-        + "  --export     write the table from the card assets (e.g. after adding a card file by hand)";
+        + "  --export     write the table from the card assets (e.g. after adding a card file by hand)\n"
+        + "  --panel N    press button N (1-7) of the service test panel on content/sheets";
 
     /// <summary>What an import would write: file text by asset name, and card files the table no longer makes.</summary>
     public sealed record Plan(CardImportResult Result, IReadOnlyDictionary<string, string> Files, IReadOnlyList<string> Stale);
@@ -21,11 +22,13 @@ public static class CardTableTool
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         bool check = false, export = false;
+        int panel = 0;
         string? content = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--check") check = true;
             else if (args[i] == "--export") export = true;
+            else if (args[i] == "--panel" && i + 1 < args.Length && int.TryParse(args[i + 1], out panel) && panel is >= 1 and <= 7) i++;
             else if (args[i] is "--help" or "-h")
             {
                 output.WriteLine(Usage);
@@ -40,14 +43,24 @@ public static class CardTableTool
                 return 2;
             }
         }
-        if (check && export)
+        if ((check ? 1 : 0) + (export ? 1 : 0) + (panel > 0 ? 1 : 0) > 1)
         {
-            errors.WriteLine("--check and --export exclude each other");
+            errors.WriteLine("--check, --export and --panel exclude each other");
             errors.WriteLine(Usage);
             return 2;
         }
         content = Path.GetFullPath(content ?? ContentPaths.Root);
         if (export) return Export(content, output, errors);
+        if (panel > 0)
+        {
+            var test = new SheetCardsTestPanel { _log = output.WriteLine };
+            test.OnEnable(new LocalSpreadsheetService(Path.Combine(content, CardImportSetup.SheetsFolder)));
+            output.WriteLine(SheetCardsTestPanel.Introduction);
+            output.WriteLine($"{panel}. {SheetCardsTestPanel.Buttons[panel - 1]}");
+            test.Press(panel);
+            test.OnDisable();
+            return 0;
+        }
 
         Plan plan;
         try { plan = MakePlan(content, output.WriteLine); }
@@ -88,7 +101,8 @@ public static class CardTableTool
             return 0;
         }
         errors.WriteLine(check
-            ? $"{differences.Count} files differ from what the card table makes (run `dotnet run --project src/Tools/CardImport` to rebuild them):"
+            ? $"{differences.Count} files differ from what the card table makes. The table is the source: edit content/sheets/{CardImportSetup.TableName}.json and rebuild "
+              + "(`dotnet run --project src/Tools/CardImport`), or take a hand edit of card files into the table first (`-- --export`):"
             : $"{differences.Count} files need attention:");
         foreach (var d in differences) errors.WriteLine("  " + d);
         return 1;

@@ -94,6 +94,17 @@ public class BinaryValueSerializerTests
     }
 
     [Fact]
+    public void An_allow_list_refuses_a_stored_type_outside_it()
+    {
+        var bytes = BinaryValueSerializer.Serialize(GridMap.Sample());
+        var refused = Assert.Throws<InvalidDataException>(() => BinaryValueSerializer.Deserialize<GridMap>(bytes, new HashSet<Type> { typeof(GridMap) }));
+        Assert.Contains("is not one this file may hold", refused.Message);
+        Assert.Contains(nameof(RoomNode), refused.Message);
+        var allowed = new HashSet<Type> { typeof(GridMap), typeof(RoomNode), typeof(BossNode) };
+        GridMap.Sample().AssertSameAs(BinaryValueSerializer.Deserialize<GridMap>(bytes, allowed));
+    }
+
+    [Fact]
     public void Plain_values_and_nulls_round_trip()
     {
         Assert.Null(BinaryValueSerializer.Deserialize<GridMap?>(BinaryValueSerializer.Serialize<GridMap?>(null)));

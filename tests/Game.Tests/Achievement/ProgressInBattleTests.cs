@@ -133,3 +133,32 @@ public class ProgressInBattleTests
         }
     }
 }
+
+public class DifficultyInBattleTests
+{
+    static (int player, int[] enemies) Healths(PlayModeEnum mode, int difficulty, string lineUp = "lu_a1_m1", int area = 1)
+    {
+        using var b = new HeadlessBattle();
+        b.Begin(lineUp, PlayableCharacters.zoroda, 2, prepare: x =>
+        {
+            x.Assets.RunState.SetCurrentPlaymode(mode);
+            x.Assets.RunState.SetCurrentDificultyPure(difficulty);
+            x.Assets.RunState._currentAreaIndex = area;
+            x.Assets.PlayerSlot.CreateClones();
+        });
+        return (b.Assets.PlayerSlot._HealthData!._maxHealth,
+            b.Assets.EnemySlots.Select(s => s._HealthData?._maxHealth ?? 0).ToArray());
+    }
+
+    [Fact]
+    public void TheRunsDifficultyScalesThePlayerAndTheEnemies()
+    {
+        var (basePlayer, baseEnemies) = Healths(PlayModeEnum.roguelikeMode, 0);
+        Assert.Equal(75, basePlayer);
+        var (easyPlayer, easyEnemies) = Healths(PlayModeEnum.storyMode, 0);
+        Assert.Equal(83, easyPlayer);
+        Assert.Equal(baseEnemies.Select(h => (int)Math.Ceiling(h * 0.8f)), easyEnemies);
+        var (_, hardEnemies) = Healths(PlayModeEnum.roguelikeMode, 4);
+        Assert.Equal(baseEnemies.Select(h => (int)Math.Ceiling(h * 1.2f)), hardEnemies);
+    }
+}

@@ -321,4 +321,23 @@ public class DeathProcessingTests
         raise();
         Assert.Single(f.Notices, "battle_won");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void An_enemy_a_tile_brings_to_zero_leaves_the_grid_before_the_next_intentions_are_chosen(int slot)
+    {
+        using var f = new BattleFixture();
+        f.LineUp(BattleFixture.Enemy("a", 10), BattleFixture.Enemy("b", 10));
+        f.Start();
+        var doomed = f.At(0, slot)!;
+        var tile = f.Assets.Registry._allHealth[0, slot]!._GroundEffectHealthData ??= new HealthData { _name = "tile" };
+        // A tile's effect hurts whoever stands on it as the walk reaches the slot, with no death check of its own.
+        f.Hub._beforeEntityTurn += ground => { if (ground == tile) doomed._currentHealth = 0; };
+        f.Scene.EndTurn.Press();
+        f.Host.RunUntil(() => f.PlayerMayAct, 3000);
+
+        Assert.Null(f.At(0, slot));
+        Assert.NotNull(f.At(0, 1 - slot));
+    }
 }

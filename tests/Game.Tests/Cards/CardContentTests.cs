@@ -300,7 +300,12 @@ public class CardContentTests : IDisposable
     {
         var all = _db.Get<InitialDeckPool>("decks/all_cards")._baseCardsSOs!;
         Assert.Equal(_db.All<BaseCardSO>().Count, all.Count);
-        var rewards = Enumerable.Range(0, 3).SelectMany(t => _db.Get<InitialDeckPool>($"decks/tier_{t}")._baseCardsSOs!).Select(c => c!._baseCard!).ToList();
+        var shop = _db.Get<Drevn.Rewards.RewardTierGroup>("rewards/grp_shop_cards")._rewardList!;
+        var rewards = shop.Values.SelectMany(t => t._rewardList!._rewardList!).Cast<Drevn.Rewards.RewardTypeCards>().Select(r => r._baseCardSO!._baseCard!).ToList();
+        // The battle panel offers the shop's two cheaper tiers.
+        var battle = _db.Get<Drevn.Rewards.RewardTierGroup>("rewards/grp_battle_cards")._rewardList!.Values.SelectMany(t => t._rewardList!._rewardList!).Cast<Drevn.Rewards.RewardTypeCards>();
+        Assert.Equal(shop[0]._rewardList!._rewardList!.Concat(shop[1]._rewardList!._rewardList!).Cast<Drevn.Rewards.RewardTypeCards>().Select(r => (r._baseCardSO, r._price)),
+            battle.Select(r => (r._baseCardSO, r._price)));
         foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
             Assert.InRange(rewards.Count(c => c._character == character), 12, 16);
         Assert.InRange(rewards.Count(c => c._character == PlayableCharacters.neutral), 8, 10);

@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Drevn.Actions;
 using Drevn.Cards;
 using Drevn.Passive;
+using Drevn.Rewards;
 using Drevn.Sheets;
 using Drevn.Type;
 using Engine;
@@ -223,6 +224,43 @@ public class CardImportTests : IDisposable
         Assert.Contains(result.Warnings, w => w.Row == 2 && w.Column == "Disponibilidade" && w.Message.Contains("elsewhere"));
     }
 
+    static List<(string Card, float Price)> Offers(RewardTierGroup pool, int tier) =>
+        pool._rewardList![tier]._rewardList!._rewardList!.Cast<RewardTypeCards>().Select(r => (r._baseCardSO!.Name, r._price)).ToList();
+
+    [Fact]
+    public void PoolKeysPutTheCardIntoTheTierAtTheSamePlace()
+    {
+        var battle = _db.Get<RewardTierGroup>("rewards/grp_battle_cards");
+        var shop = _db.Get<RewardTierGroup>("rewards/grp_shop_cards");
+        var zoroda = _db.Get<InitialDeckPool>("decks/start_zoroda");
+        var result = Import(
+            // A pool, then a deck, spaced out, with one tier: that tier of the pool and the copies in the deck.
+            Row("a", "Disponibilidade=\"grp_shop_cards / start_zoroda\"", "Tier=\" 2 \"", "Qtd_Inicial=2", "Preço=110"),
+            Row("b", "Disponibilidade=\"grp_battle_cards/GRP_SHOP_CARDS/start_zoroda\"", "Tier=\"0/1\"", "Qtd_Inicial=2", "Preço=75"),
+            // A negative tier is tier 0; a tier the pool lacks is tier 0 too, the pool having one.
+            Row("c", "Disponibilidade=\"grp_shop_cards/grp_battle_cards\"", "Tier=\"-4/3\"", "Preço=50"));
+        Assert.True(result.Applied, string.Join("\n", result.Problems));
+        Assert.Equal(new[] { ("cards/b", 75f), ("cards/c", 50f) }, Offers(battle, 0));
+        Assert.Equal(new[] { ("cards/c", 50f) }, Offers(shop, 0));
+        Assert.Equal(new[] { ("cards/b", 75f) }, Offers(shop, 1));
+        Assert.Equal(new[] { ("cards/a", 110f) }, Offers(shop, 2));
+        Assert.Equal(new[] { "cards/a", "cards/a", "cards/b", "cards/b" }, zoroda._baseCardsSOs!.Select(c => c!.Name));
+        Assert.All(shop._rewardList![1]._rewardList!._rewardList!, r => Assert.Equal(RewardTypeEnum.card, r!._rewardType));
+        Assert.Contains(result.Warnings, w => w.Row == 3 && w.Column == "Tier" && w.Message.Contains("no tier 3"));
+    }
+
+    [Fact]
+    public void APoolWithoutTheTierOrATierZeroGetsNothing()
+    {
+        var list = DataAsset.Create<RewardList>("rewards/lists/high");
+        var high = DataAsset.Create<RewardTierGroup>("rewards/high", g => g._rewardList = new() { [1] = new RewardTierStruct { _rewardList = list, _probability = 100 } });
+        _importer._cardPools!["high"] = high;
+        var result = Import(Row("a", "Disponibilidade=\"high\"", "Tier=\"2\""), Row("b", "Disponibilidade=\"high\"", "Tier=\"1\""));
+        Assert.True(result.Applied);
+        Assert.Equal(new[] { "cards/b" }, list._rewardList!.Cast<RewardTypeCards>().Select(r => r._baseCardSO!.Name));
+        Assert.Contains(result.Warnings, w => w.Row == 1 && w.Message.Contains("not offered there"));
+    }
+
     public static TheoryData<string, int, string, string> BadTables => new()
     {
         // table, row, column, words of the message
@@ -255,6 +293,8 @@ public class CardImportTests : IDisposable
     public void ABadTableIsReportedWithItsRowAndColumnAndChangesNothing(string table, int row, string column, string words)
     {
         var decks = CardImportSetup.Decks.Select(d => _db.Get<InitialDeckPool>(d.Asset)).Append(_importer._allCards!).ToList();
+        var pools = CardScriptableCreatorManagerSO.PoolLists(_importer._cardPools);
+        var offers = pools.Select(p => p._rewardList).ToList();
         var before = decks.Select(d => d._baseCardsSOs!.ToList()).ToList();
         var lists = decks.Select(d => d._baseCardsSOs).ToList();
         var art = _importer._cardArtReference!._dictionary?.Count;
@@ -270,6 +310,9 @@ public class CardImportTests : IDisposable
             Assert.Equal(before[i], decks[i]._baseCardsSOs);
         }
         Assert.Equal(art, _importer._cardArtReference._dictionary?.Count);
+        Assert.NotEmpty(pools);
+        for (int i = 0; i < pools.Count; i++) Assert.Same(offers[i], pools[i]._rewardList);
+        Assert.NotEmpty(pools[0]._rewardList!);
         Assert.Empty(_importer._allCardsByTranslationKey!);
     }
 

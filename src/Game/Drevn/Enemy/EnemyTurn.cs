@@ -64,6 +64,15 @@ public class EnemyTurn : Component
         while (!flag[0]) yield return null;
     }
 
+    bool AnyEnemyDown()
+    {
+        var live = _combatEntities?._allHealth;
+        if (live == null) return false;
+        foreach (var slot in live)
+            if (slot?._HealthData is { _currentHealth: < 1 }) return true;
+        return false;
+    }
+
     IEnumerator EnemyTurnCourotine()
     {
         var flag = new bool[1];
@@ -118,6 +127,10 @@ public class EnemyTurn : Component
             if (hub is { IsAlive: true }) RaiseWithIdentification(hub._decrementGroundEffectDuration, ground);
             if (_hasPassive) yield return new WaitForSeconds(0.2f);
         }
+
+        // Health lost outside a card play (a tile, a damage-over-time effect) may have left someone at 0 whom no
+        // check has seen yet: the dead leave the grid before the living choose their next intention.
+        if (AnyEnemyDown()) yield return RequestDeathCheck(flag);
 
         var live = _combatEntities._allHealth;
         if (live != null)

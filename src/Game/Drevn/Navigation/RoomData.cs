@@ -25,6 +25,15 @@ public abstract class RoomData
     {
     }
 
+    /// <summary>The layered map records the room when the player is sent to it: only a battle leaves its mark.</summary>
+    public virtual void SaveData(MapPlayerTracker tracker)
+    {
+        if (tracker.mapManager?.CurrentMap is { } map) map._enteredCombat = false;
+    }
+
+    /// <summary>The layered map's entry from the node the player chose.</summary>
+    public virtual void ThisWasSelected(MapNode? node) => ThisWasSelected();
+
     /// <summary>The sound of taking the card: the map music's shop layer comes on.</summary>
     public virtual void ThisWasSelectedAudio(AudioController_Navigation? audio) => audio?.ShopMusic(true);
 

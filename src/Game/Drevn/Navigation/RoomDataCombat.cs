@@ -15,6 +15,18 @@ public class RoomDataCombat : RoomData
 
     public override void ThisWasSelectedAudio(AudioController_Navigation? audio) => audio?.EnterBattle();
 
+    public override void SaveData(MapPlayerTracker tracker)
+    {
+        if (tracker.mapManager?.CurrentMap is { } map) map._enteredCombat = true;
+    }
+
+    /// <summary>On the layered map the node's own battle entry carries the line-up, music and reward pool.</summary>
+    public override void ThisWasSelected(MapNode? node)
+    {
+        if (node?.GetComponent<LoadBattle>() is not { } battle || _music == null) return;
+        battle.EnterCombat(_thisCombatEnemies, _music, node.Blueprint?._rewardGroup);
+    }
+
     public override void ThisWasSelected(LoadBattleSO? battleEntry, NodeBlueprint? blueprint, NavigationManager? navigation, NavigationRoomData? room)
     {
         if (battleEntry == null) return;

@@ -137,7 +137,17 @@ public class UiCardHand : UiCardPile, IUiCardHand
 
     public void EnableCards()
     {
+        if (_locked) return;
         for (int i = 0; i < Cards.Count; i++) Cards[i].Enable();
+    }
+
+    bool _locked;
+
+    /// <summary>Disables every card for good: a battle that is over takes no more plays, whatever switches cards on.</summary>
+    public void LockCards()
+    {
+        _locked = true;
+        DisableCards();
     }
 
     public virtual IUiCard? GetUICardFromBaseCard(BaseCard? card)

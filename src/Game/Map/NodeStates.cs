@@ -1,0 +1,8 @@
+namespace Map;
+
+public enum NodeStates
+{
+    Locked = 0,
+    Visited = 1,
+    Attainable = 2,
+}

@@ -1,0 +1,68 @@
+using System.Collections;
+using Drevn.Events;
+using Drevn.Type;
+using Engine;
+using Engine.Assets;
+
+namespace Scenes;
+
+/// <summary>
+/// The grid-map run across scene changes: starts a fresh run, brings a won battle back to the map (the room counts as
+/// completed) and remembers a lost one. It lives beside the scenes, as the run-state asset does.
+/// </summary>
+public sealed class GridMapRun : Component
+{
+    public const float BackToMapDelay = 2.5f;
+
+    public AssetDatabase Database = null!;
+    public GameplayAssets Assets = null!;
+    public PlayableCharacters Character = PlayableCharacters.zoroda;
+    /// <summary>The player fell: the map shows the run as over.</summary>
+    public bool Lost;
+
+    /// <summary>The run in progress, or a fresh one when there is none.</summary>
+    public static GridMapRun Ensure(AssetDatabase database, GameplayAssets assets)
+    {
+        var existing = SceneObject.FindObjectOfType<GridMapRun>();
+        if (existing is { IsAlive: true }) return existing;
+        var obj = new SceneObject("GridMapRun");
+        SceneObject.DontDestroyOnLoad(obj);
+        var run = obj.AddComponent<GridMapRun>();
+        run.Database = database;
+        run.Assets = assets;
+        GameplayScene.Listen(obj.AddComponent<VoidListener>(), assets.BattleWon, _ => run.BattleEnded(won: true));
+        GameplayScene.Listen(obj.AddComponent<VoidListener>(), assets.GameOver, _ => run.BattleEnded(won: false));
+        run.StartNewRun();
+        return run;
+    }
+
+    /// <summary>A fresh run: the character's starting deck and health, area 1, and a new map on the next load.</summary>
+    public void StartNewRun()
+    {
+        HeadlessBattle.PrepareBattle(Database, Assets, Character, Rng.Range(0, int.MaxValue));
+        var state = Assets.RunState;
+        state.SetUsePreviousSave(false);
+        state._firstBattleTutorial = false;
+        Lost = false;
+    }
+
+    void BattleEnded(bool won)
+    {
+        if (SceneDirector.ActiveSceneName != GameplayScene.Name) return;
+        if (won) Assets.RunState.SetCompletedLastRoom(true);
+        else Lost = true;
+        StartRoutine(BackToMap());
+    }
+
+    IEnumerator BackToMap()
+    {
+        yield return new WaitForSeconds(BackToMapDelay);
+        SceneDirector.LoadScene(GridMapScene.Name);
+    }
+
+    public void NewRunFromMap()
+    {
+        StartNewRun();
+        SceneDirector.LoadScene(GridMapScene.Name);
+    }
+}

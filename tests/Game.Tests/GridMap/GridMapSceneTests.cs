@@ -1,0 +1,215 @@
+using Drevn.Battle;
+using Drevn.Events;
+using Engine;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.Storage;
+using Map;
+using Drevn.Navigation;
+using Map.Save;
+using Scenes;
+using MapModel = global::Map.Map;
+
+namespace Game.Tests.GridMap;
+
+/// <summary>The "GridMap" scene on the game's content: walking the map, entering rooms, saves and the run's end.</summary>
+public class GridMapSceneTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    readonly GridMapReferences _scene;
+
+    public GridMapSceneTests()
+    {
+        _host.LoadContent(assets: true);
+        ShufflingExtension.Seed(5);
+        Rng.Seed(5);
+        GridMapScene.Enter();
+        _scene = Reload();
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    GridMapReferences Reload()
+    {
+        _host.RunUntil(() => SceneDirector.ActiveSceneName == GridMapScene.Name && SceneObject.FindObjectOfType<GridMapReferences>() is { IsAlive: true }, 600);
+        _host.StepFrames(2);
+        return SceneObject.FindObjectOfType<GridMapReferences>()!;
+    }
+
+    static MapModel Map(GridMapReferences s) => s.Manager.CurrentMap!;
+    static string SavePath => MapManager.FullFilePath;
+    LoadSaveSO RunState => _scene.Run.Assets.RunState;
+
+    MapNode ViewOf(GridMapReferences s, Func<Node, bool> which) => s.View.MapNodes.First(n => which(n.Node!));
+
+    [Fact]
+    public void ANewMapPulsesItsFirstLayerRefusesALaterOneAndIsSavedAtOnce()
+    {
+        var map = Map(_scene);
+        Assert.Equal("map/grid/grid_a1", map.configName);
+        Assert.All(_scene.View.MapNodes, n => Assert.Equal(n.Node!.point.y == 0 ? NodeStates.Attainable : NodeStates.Locked, n.State));
+        Assert.Equal(map.nodes.Count, _scene.View.MapNodes.Count);
+        Assert.Equal(map.nodes.Sum(n => n.outgoing.Count), _scene.View.lineConnections.Count);
+        Assert.True(File.Exists(SavePath));
+        Assert.Equal(map.ToJson(), MapManager.ReadSavedMap()!.ToJson());
+
+        _scene.Tracker.SelectNode(ViewOf(_scene, n => n.point.y == 1));
+        Assert.True(_host.Log.Contains("Selected node cannot be accessed"));
+        Assert.Empty(map.path);
+    }
+
+    [Fact]
+    public void ABattleNodeIsEnteredTwoSecondsAfterTheChoiceAndAWonBattleComesBackToTheMap()
+    {
+        var node = ViewOf(_scene, n => n.point.y == 0);
+        var combat = Assert.IsType<RoomDataCombat>(node._roomData);
+        _scene.Tracker.SelectNode(node);
+        var map = Map(_scene);
+        Assert.Equal(node.Node!.point, Assert.Single(map.path));
+        Assert.True(map._enteredCombat);
+        Assert.True(_scene.Tracker.Locked);
+        Assert.Equal(NodeStates.Visited, node.State);
+        Assert.Equal(node.Node.point, Assert.Single(MapManager.ReadSavedMap()!.path));
+
+        // The swirl starts after 0.25 s and fills in 0.3 s; the battle loads at 2 s.
+        _host.RunFor(0.2f);
+        Assert.Equal(0, node.visitedCircleImage!.FillAmount);
+        _host.RunFor(0.45f);
+        Assert.Equal(1, node.visitedCircleImage.FillAmount);
+        _host.RunFor(1.2f);
+        Assert.Equal(GridMapScene.Name, SceneDirector.ActiveSceneName);
+        _host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name, 60);
+        Assert.Same(combat._thisCombatEnemies, _scene.Run.Assets.SelectedBattle._selectedInitialBattleSO);
+        Assert.True(_host.Log.Contains($"Entering node: {node.Blueprint!.Name} of type: {node.Node.nodeType}"));
+
+        _scene.Run.Assets.BattleWon.Raise();
+        var back = Reload();
+        var again = Map(back);
+        Assert.True(again._completedLastRoom);
+        Assert.False(back.Tracker.Locked);
+        var visited = back.View.GetNode(node.Node.point)!;
+        Assert.Equal(NodeStates.Visited, visited.State);
+        Assert.All(visited.Node!.outgoing, p => Assert.Equal(NodeStates.Attainable, back.View.GetNode(p)!.State));
+        Assert.True(MapManager.ReadSavedMap()!._completedLastRoom);
+    }
+
+    [Fact]
+    public void ReachingTheBossHealsMovesToTheNextAreaAndTheLastAreasBossEndsTheRun()
+    {
+        var map = Map(_scene);
+        var health = _scene.Run.Assets.PlayerSlot._HealthData!;
+        health._CurrentHealth = 10;
+        map.path.Add(map.GetBossNode()!.point);
+        _scene.Manager.AlternativeSave();
+        RunState._loadSave = true;
+        SceneDirector.LoadScene(GridMapScene.Name);
+        var second = Reload();
+        Assert.Equal(2, RunState._currentAreaIndex);
+        Assert.Equal(health._maxHealth, health._currentHealth);
+        Assert.Equal("map/grid/grid_a2", Map(second).configName);
+        Assert.Empty(Map(second).path);
+        Assert.Equal(Drevn.Singleton.TranslatorStatic.TranslateKey("text_act_2"), second.Hud.BannerText.Value);
+        Assert.NotEqual("text_act_2", second.Hud.BannerText.Value);
+
+        RunState._currentAreaIndex = RunState._maxAreaIndex;
+        Map(second).path.Add(Map(second).GetBossNode()!.point);
+        second.Manager.AlternativeSave();
+        SceneDirector.LoadScene(GridMapScene.Name);
+        var last = Reload();
+        Assert.Equal(RunState._maxAreaIndex, RunState._currentAreaIndex);
+        Assert.True(Map(last)._completedRun);
+        Assert.Equal("map/grid/grid_a2", Map(last).configName);
+        Assert.True(last.Hud.EndPanel.ActiveSelf);
+        Assert.True(last.Tracker.Locked);
+        Assert.True(MapManager.ReadSavedMap()!._completedRun);
+        Assert.False(ContinueAllowed());
+
+        // Loaded again, a finished run stays finished.
+        SceneDirector.LoadScene(GridMapScene.Name);
+        Assert.True(Map(Reload())._completedRun);
+    }
+
+    bool? ContinueAllowed()
+    {
+        var answer = DataAsset.Create<BoolEvent>("continue");
+        bool? heard = null;
+        var obj = new SceneObject("menu");
+        var listener = obj.AddComponent<BoolListener>();
+        listener._gameEvent = answer;
+        listener._scriptEvent = v => heard = v;
+        answer.RegisterListener(listener);
+        obj.AddComponent<AllowContinueSave>()._setEnableLoadSaveButton = answer;
+        _host.StepFrames(2);
+        obj.Destroy();
+        return heard;
+    }
+
+    [Fact]
+    public void ATruncatedSaveIsReportedKeptAsideAndReplacedByANewMap()
+    {
+        Assert.True(ContinueAllowed());
+        var bytes = File.ReadAllBytes(SavePath);
+        File.WriteAllBytes(SavePath, bytes[..(bytes.Length / 2)]);
+        File.Delete(AtomicFile.BackupPathOf(SavePath));
+        var before = Map(_scene).ToJson();
+        RunState._loadSave = true;
+        SceneDirector.LoadScene(GridMapScene.Name);
+        var back = Reload();
+        Assert.True(_host.Log.Contains($"Could not read \"{SavePath}\"", LogLevel.Error));
+        Assert.True(_host.Log.Contains("a new map is made in its place", LogLevel.Error));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(SavePath)!, "MapSave.corrupt-*"));
+        Assert.NotEqual(before, Map(back).ToJson());
+        Assert.Equal(Map(back).ToJson(), MapManager.ReadSavedMap()!.ToJson());
+        Assert.True(ContinueAllowed());
+    }
+
+    [Fact]
+    public void ContinuingFromTheMenuGoesBackIntoABattleLeftUnfinished()
+    {
+        var node = ViewOf(_scene, n => n.point.y == 0);
+        _scene.Tracker.SelectNode(node);
+        _host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name, 200);
+        // The game closed during the battle; the run is continued from the main menu.
+        RunState._loadSave = true;
+        RunState._fromMainMenu = true;
+        RunState._completedLastRoom = false;
+        SceneDirector.LoadScene(GridMapScene.Name);
+        var back = Reload();
+        Assert.Equal(node.Node!.point, Assert.Single(Map(back).path));
+        Assert.True(back.Tracker.Locked);
+        _host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name, 200);
+    }
+
+    [Theory]
+    [InlineData(0.4f, true)]
+    [InlineData(0.6f, false)]
+    public void OnlyAShortPressOnANodeChoosesIt(float held, bool chosen)
+    {
+        var node = ViewOf(_scene, n => n.point.y == 0);
+        node.OnPointerDown(null!);
+        _host.RunFor(held);
+        node.OnPointerUp(null!);
+        Assert.Equal(chosen ? 1 : 0, Map(_scene).path.Count);
+    }
+
+    [Fact]
+    public void HoveringANodeGrowsItsPictureAndLinesOfThePathLight()
+    {
+        var node = ViewOf(_scene, n => n.point.y == 0);
+        var picture = node.sr!.Transform;
+        node.OnPointerEnter(null!);
+        _host.RunFor(0.35f);
+        Assert.Equal(node.initialScale * MapNode.HoverScaleFactor, picture.LocalScale.X, 3);
+        node.OnPointerExit(null!);
+        _host.RunFor(0.35f);
+        Assert.Equal(node.initialScale, picture.LocalScale.X, 3);
+
+        _scene.Tracker.SelectNode(node);
+        var view = _scene.View;
+        foreach (var line in view.lineConnections)
+        {
+            bool fromHere = line.from == node;
+            Assert.Equal(fromHere ? view.lineVisitedColor : view.lineLockedColor, line.lr!.Color);
+        }
+    }
+}
