@@ -14,7 +14,8 @@ public class BattleWayBack : Component
     public Map.Save.LoadSaveSO? _loadSaveSO;
     bool _ended;
 
-    bool InRun => _loadSaveSO is { _loadSave: true, _isCombatSimulator: false };
+    // A battle of the crossroads: not the layered map's, the sandbox's or a battle opened alone.
+    bool InRun => _loadSaveSO is { _loadSave: true, _isCombatSimulator: false } && NavigationManager._battleRoomOfCrossroads != null;
 
     public static BattleWayBack Build(GameplayAssets a, SceneObject root)
     {
@@ -46,6 +47,7 @@ public class BattleWayBack : Component
     /// <summary>The rewards are over: the room counts as completed and the map takes over again.</summary>
     public void AfterRewards()
     {
+        NavigationManager._battleRoomOfCrossroads = null;
         _loadSaveSO?.SetCompletedLastRoom(true);
         SceneDirector.LoadScene(NavigationManager.SceneName);
     }
@@ -54,6 +56,7 @@ public class BattleWayBack : Component
     {
         if (_ended || !InRun) return;
         _ended = true;
+        NavigationManager._battleRoomOfCrossroads = null;
         SaveAndCheckProgress.MarkStoredRunEnded();
         if (_loadSaveSO != null) _loadSaveSO._loadSave = false;
         Log.Info("The run ended in defeat");

@@ -54,6 +54,15 @@ public class NavigationManager : Component
     /// <summary>The progress save file, relative to the persistent data folder.</summary>
     public static string _filePath => "Brenvo/Save/SaveFile.sav";
 
+    static readonly Drevn.Static.RuntimeStatic<NavigationRoomData> BattleRoom = new();
+
+    /// <summary>The crossroad room whose battle is being fought, so that only its battle comes back to this map.</summary>
+    public static NavigationRoomData? _battleRoomOfCrossroads
+    {
+        get => BattleRoom.Value;
+        set => BattleRoom.Value = value;
+    }
+
     public int _CrossroadAmount => _loadSaveSO != null && _loadSaveSO._currentAreaIndex > 3 ? _crossroadAmountArea4 : _crossroadAmount;
 
     public CrossRoadProbabilitiesHolderSO? _AreaHolder =>
