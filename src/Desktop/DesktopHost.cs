@@ -190,25 +190,32 @@ public sealed class DesktopHost
     }
 
     // The program checked the scene name, the character and the line-up before the window opened.
-    void LoadFirstScene()
+    void LoadFirstScene() => LoadFirstScene(_options, _seed);
+
+    /// <summary>
+    /// Opens the scene the options ask for: the splash screen unless --scene names another, or straight into a fresh
+    /// run's battle with --battle (or --character).
+    /// </summary>
+    public static void LoadFirstScene(CommandLineOptions options, int seed)
     {
         DesktopScenes.RegisterAll();
-        string scene = _options.Scene ?? DesktopScenes.First;
+        bool battle = options.Scene == null && (options.Battle != null || options.Character != null);
+        string scene = battle ? Scenes.GameplayScene.Name : options.Scene ?? DesktopScenes.First;
         if (scene == Scenes.GameplayScene.Name)
         {
-            var character = Enum.Parse<Drevn.Type.PlayableCharacters>(_options.Character ?? Scenes.WindowBattle.DefaultCharacter.ToString());
-            string lineUp = _options.Battle ?? Scenes.WindowBattle.DefaultLineUp;
+            var character = Enum.Parse<Drevn.Type.PlayableCharacters>(options.Character ?? Scenes.WindowBattle.DefaultCharacter.ToString());
+            string lineUp = options.Battle ?? Scenes.WindowBattle.DefaultLineUp;
             Log.Info($"Battle: {character} against {lineUp}");
-            Scenes.WindowBattle.Enter(character, lineUp, _seed);
+            Scenes.WindowBattle.Enter(character, lineUp, seed);
             return;
         }
         if (scene == Scenes.NavigationScene.Name)
         {
             // A new story run of the character, from the first crossroad of area 1.
-            var character = Enum.Parse<Drevn.Type.PlayableCharacters>(_options.Character ?? Scenes.WindowBattle.DefaultCharacter.ToString());
+            var character = Enum.Parse<Drevn.Type.PlayableCharacters>(options.Character ?? Scenes.WindowBattle.DefaultCharacter.ToString());
             Log.Info($"Run: {character}, a new story run");
             if (Drevn.Audio.AudioManager.instance is not { IsAlive: true }) new SceneObject("AudioManager").AddComponent<Drevn.Audio.AudioManager>();
-            Scenes.RunStart.NewRun(character, Drevn.Type.PlayModeEnum.storyMode, Drevn.Type.ScenariosEnum.Scenario1, 0, _seed);
+            Scenes.RunStart.NewRun(character, Drevn.Type.PlayModeEnum.storyMode, Drevn.Type.ScenariosEnum.Scenario1, 0, seed);
             return;
         }
         SceneDirector.LoadScene(scene);

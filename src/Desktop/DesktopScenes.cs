@@ -5,15 +5,17 @@ namespace Desktop;
 /// <summary>Every scene the program can start in, registered before the options are checked.</summary>
 public static class DesktopScenes
 {
-    /// <summary>The scene the window opens on when --scene names none: a battle.</summary>
-    public const string First = GameplayScene.Name;
+    /// <summary>The scene the window opens on when --scene names none (and --battle asks for no battle).</summary>
+    public const string First = SplashScene.Name;
 
     public static void RegisterAll()
     {
+        ShellScenes.Register();
         WindowBattle.Register();
         BattleTestScene.Register();
         CardPanelsTestScene.Register();
         GridMapScene.Register();
+        BattleViewsTestScene.Register();
         RunStart.Register();
     }
 }

@@ -15,6 +15,7 @@ public class LocalizedDescriptionText : Component
     public Drevn.Cards.DeckCardPicker? _deckCardPicker;
 
     bool _listening;
+    LanguageInfo? _writtenIn;
 
     /// <summary>Whether its object carries a text component (UI text or world text) to translate into.</summary>
     public virtual bool HasTextComponent => GetComponent<Text>() != null || GetComponent<WorldText>() != null;
@@ -36,6 +37,7 @@ public class LocalizedDescriptionText : Component
             : _fallbackText;
         if (_deckCardPicker?._pickedCard is { } card) text = card.GetDescriptionValues(text);
         Write(text);
+        _writtenIn = localization.CurrentLanguage;
         return text;
     }
 
@@ -59,6 +61,8 @@ public class LocalizedDescriptionText : Component
         if (_listening) return;
         LocalizationService.Current.LanguageChanged += OnLanguageChanged;
         _listening = true;
+        // A text hidden while the language changed shows the new language when it comes back.
+        if (_writtenIn != null && _writtenIn != LocalizationService.Current.CurrentLanguage) OnLanguageChanged(LocalizationService.Current.CurrentLanguage!);
     }
 
     protected override void OnDisable()

@@ -14,7 +14,7 @@ public class ProgramTests
     }
 
     [Theory]
-    [InlineData("--scene Nope", "Drevn: --scene 'Nope': no such scene (there are: Gameplay, BattleTest, BattleChallengeTest, CardPanelsTest")]
+    [InlineData("--scene Nope", "Drevn: --scene 'Nope': no such scene (there are: Splash Screen, Menu")]
     [InlineData("--battle lu_nowhere", "Drevn: --battle 'lu_nowhere': no such line-up (there are: lu_a1_b, lu_a1_d1")]
     [InlineData("--character nobody", "Drevn: --character 'nobody': no such character")]
     [InlineData("--seed 5000000000", "Drevn: --seed 5000000000 is out of range")]

@@ -18,5 +18,6 @@ public static class Vocabulary
             registry.Register(new Sprite(name, Icons.Size, Icons.Size, draw) { RasterScale = 4 });
         registry.Register(White, 4, 4, c => c.Rect(Vector2.Zero, new Vector2(4, 4), Color.White));
         registry.Register(new Sprite(Circle, 64, 64, c => c.Circle(new Vector2(32, 32), 32, Color.White)) { RasterScale = 2 });
+        ShellPictures.Register(registry);
     }
 }

@@ -5,9 +5,9 @@ using Map.Navigation;
 namespace Scenes;
 
 /// <summary>
-/// The way from a battle of the run back to the map. When the end-of-battle rewards are over the room counts as
-/// completed and "Navigation" is loaded, where the crossroad advances; a defeat ends the saved run. A battle outside a
-/// run (the <c>--battle</c> shortcut) stays where its rewards leave it.
+/// The way from a battle of the crossroads back to them. When the end-of-battle rewards are over the room counts as
+/// completed (the router after combat then fades to "Navigation", where the crossroad advances); a defeat ends the
+/// saved run. Battles of the layered map, of the sandbox or opened alone are left alone.
 /// </summary>
 public class BattleWayBack : Component
 {
@@ -17,22 +17,16 @@ public class BattleWayBack : Component
     // A battle of the crossroads: not the layered map's, the sandbox's or a battle opened alone.
     bool InRun => _loadSaveSO is { _loadSave: true, _isCombatSimulator: false } && NavigationManager._battleRoomOfCrossroads != null;
 
-    public static BattleWayBack Build(GameplayAssets a, SceneObject root)
+    /// <param name="progression">The difficulty progression, which ends the saved run after the final boss.</param>
+    public static BattleWayBack Build(GameplayAssets a, SceneObject root, Drevn.Dificulty.UnlockNewDificulty? progression = null)
     {
         var holder = new SceneObject("Way back", root.Transform);
         var wayBack = holder.AddComponent<BattleWayBack>();
         wayBack._loadSaveSO = a.RunState;
         GameplayScene.Listen(holder.AddComponent<VoidListener>(), a.RewardsFinished, _ => wayBack.Won());
         GameplayScene.Listen(holder.AddComponent<VoidListener>(), a.GameOver, _ => wayBack.Lost());
-        // Until the tutorial window is built nothing answers its opening, and the first battle of a run would wait
-        // for it forever: the battle goes on as if the tutorial had been read.
-        var tutorialListener = holder.AddComponent<VoidListener>();
-        GameplayScene.Listen(tutorialListener, a.OpenTutorial, _ =>
-        {
-            if (a.OpenTutorial._eventlisteners.Any(l => l != tutorialListener)) return;
-            Log.Info("No tutorial window in this build: the first battle goes on without it");
-            a.TutorialEnded.Raise();
-        });
+        // Past the final boss a story run goes on to its cutscene and never back to the map: it ends here.
+        if (progression != null) progression._runEndSave ??= SaveAndCheckProgress.MarkStoredRunEnded;
         return wayBack;
     }
 
@@ -44,12 +38,11 @@ public class BattleWayBack : Component
         AfterRewards();
     }
 
-    /// <summary>The rewards are over: the room counts as completed and the map takes over again.</summary>
+    /// <summary>The rewards are over: the room counts as completed, so the map advances when it opens again.</summary>
     public void AfterRewards()
     {
         NavigationManager._battleRoomOfCrossroads = null;
         _loadSaveSO?.SetCompletedLastRoom(true);
-        SceneDirector.LoadScene(NavigationManager.SceneName);
     }
 
     public void Lost()

@@ -81,6 +81,7 @@ public static class GameplayBattleView
         var shake = hud.AddComponent<CameraTweenShakeMono>();
         shake._cameraShakeData = Engine.Assets.DataAsset.Create<CameraTweenShakeDataSO>("battle/camera_shake");
         GameplayScene.Listen(hud.AddComponent<VoidListener>(), a.CameraShake, _ => shake.DoShake());
+        refs.InfoTaps = InfoTaps.Build(a, hud);
 
         for (int k = 0; k < refs.EnemyViews.Length; k++) Slot(a, refs.EnemyViews[k], k / 2);
         Player(a, refs, root);
@@ -206,6 +207,7 @@ public static class GameplayBattleView
             mini._flickDuration = 0.35f;
             mini._flickCurve = hop;
             mini._passiveClicked = a.EffectClicked;
+            InfoTaps.Add(icon, new Vector2(0.42f, 0.42f))._mouseUpEvent.AddListener(mini.ClickPassive);
             return icon;
         });
         row._visualPassivePooler = pool;
@@ -308,7 +310,7 @@ public static class GameplayBattleView
         var icons = new SceneObject("Intentions", t);
         icons.Transform.LocalPosition = new Vector3(0, 2.25f, 0);
         var action = Icon(icons.Transform, view._intentionIconMono.Length > 0 ? view._intentionIconMono[0] : null, "Intention", slot, a);
-        var death = Icon(icons.Transform, null, "Death intention", slot, a);
+        var death = Icon(icons.Transform, null, "Death intention", slot, a, death: true);
         death._deathMethod = death.DeathIntentionSetup;
         death._enemyMono = view;
         var spread = icons.AddComponent<IntentionPositionManager>();
@@ -331,8 +333,8 @@ public static class GameplayBattleView
         });
     }
 
-    /// <summary>An intention icon: the glyph on a disc, the value beside it, the secondary glyph small under it.</summary>
-    static EnemyIntentionsMono Icon(Transform parent, EnemyIntentionsMono? existing, string name, HealthDataSO slot, GameplayAssets a)
+    /// <summary>An intention icon: the glyph on a disc, the value beside it, the secondary glyph small under it. A tap reads it.</summary>
+    static EnemyIntentionsMono Icon(Transform parent, EnemyIntentionsMono? existing, string name, HealthDataSO slot, GameplayAssets a, bool death = false)
     {
         var icon = existing ?? new SceneObject(name, parent).AddComponent<EnemyIntentionsMono>();
         var o = icon.SceneObject;
@@ -343,14 +345,28 @@ public static class GameplayBattleView
         icon._targetTransform = o.Transform;
         icon._enemyIntentionClickedEvent = a.IntentionClicked;
         icon._intentionIcon = Sprite(o.Transform, "Icon", "icon_sword", new Vector3(-0.22f, 0, 0), new Vector2(0.46f), Color.White, 30);
-        icon._intentionIconSecondary = Sprite(o.Transform, "Secondary icon", "icon_star", new Vector3(-0.46f, -0.24f, 0), new Vector2(0.24f), Color.White, 31);
         icon._intentionValueText = Label(o.Transform, "Value", new Vector3(0.28f, 0.02f, 0), TypeScale.Title, Palette.Text);
         icon._intentionValueText.SortingOrder = 31;
         icon._secondaryIntentionValueText = Label(o.Transform, "Second value", new Vector3(0.3f, -0.3f, 0), TypeScale.Small, Palette.MutedText);
         icon._secondaryIntentionValueText.SortingOrder = 31;
-        var collider = o.AddComponent<BoxCollider2D>();
-        collider.Size = new Vector2(0.9f, 0.6f);
-        icon._collider = collider;
+        var tap = InfoTaps.Add(o, new Vector2(0.9f, 0.6f));
+        icon._collider = tap.GetComponent<BoxCollider2D>();
+        if (death)
+        {
+            tap._mouseUpEvent.AddListener(icon.ClickedDeathIntention);
+            return icon;
+        }
+        tap._mouseUpEvent.AddListener(() => icon.ClickedIntention(false));
+        // The secondary glyph is a tap target of its own: it opens the window on the secondary intention.
+        var secondary = new SceneObject("Secondary icon", o.Transform);
+        secondary.Transform.LocalPosition = new Vector3(-0.46f, -0.24f, 0);
+        icon._intentionIconSecondary = secondary.AddComponent<SpriteRenderer>();
+        icon._intentionIconSecondary.Sprite = "icon_star";
+        icon._intentionIconSecondary.Size = new Vector2(0.24f);
+        icon._intentionIconSecondary.SortingOrder = 32;
+        var secondaryTap = InfoTaps.Add(secondary, new Vector2(0.3f, 0.3f));
+        icon._colliderSecondary = secondaryTap.GetComponent<BoxCollider2D>();
+        secondaryTap._mouseUpEvent.AddListener(() => icon.ClickedIntention(true));
         return icon;
     }
 

@@ -3,6 +3,7 @@ using Drevn.Cards;
 using Drevn.Data;
 using Drevn.Data.SimpleMonoTypes;
 using Drevn.Events;
+using Drevn.UI;
 using Drevn.UI.Swipe;
 using Drevn.WordDictionary;
 using Engine;
@@ -20,6 +21,7 @@ namespace Scenes;
 public static class GameplayCardPanels
 {
     public const int SortOrder = 40;
+    public const int PileButtonsSortOrder = 3;
     static readonly Vector2 CardSize = new(200, 280);
     const int Columns = 5, PerPage = 10;
     static readonly Vector2 PageSize = new(5 * 200 + 4 * 24, 2 * 280 + 24 + 64);
@@ -43,9 +45,12 @@ public static class GameplayCardPanels
         var pools = UiObject.Create("Pools", canvas.Transform);
         pools.SetActive(false);
 
-        panels.DeckViewer = DeckViewer(canvas.Transform, pools.Transform);
-        panels.DrawPile = PileButton(canvas.Transform, "Draw pile button", GameplayHandView.DrawPile, "icon_arrow", a.Deck._cardsInDeck, panels.DeckViewer, "text_draw_pile");
-        panels.DiscardPile = PileButton(canvas.Transform, "Discard pile button", GameplayHandView.DiscardPile, "icon_skull", a.Deck._cardsDiscarted, panels.DeckViewer, "text_discard_pile");
+        panels.DeckViewer = DeckViewer(canvas.Transform, pools.Transform, a.PlayerSlot, a.EffectClicked);
+        // The pile buttons stand on the battle's own layer, under every panel and window that can open over them.
+        var buttons = Canvas.Create("Pile buttons", PileButtonsSortOrder);
+        buttons.Transform.SetParent(root, false);
+        panels.DrawPile = PileButton(buttons.Transform, "Draw pile button", GameplayHandView.DrawPile, "icon_arrow", a.Deck._cardsInDeck, panels.DeckViewer, "text_draw_pile");
+        panels.DiscardPile = PileButton(buttons.Transform, "Discard pile button", GameplayHandView.DiscardPile, "icon_skull", a.Deck._cardsDiscarted, panels.DeckViewer, "text_discard_pile");
 
         panels.Choose = ChoosePanel(canvas.Transform, pools.Transform);
         // The panel hides between requests; its listeners stay awake on an object of their own.
@@ -81,30 +86,69 @@ public static class GameplayCardPanels
         {
             viewer.PageNameSetup(title);
             viewer.OpenPanel(pile);
+            viewer.PageSetup(0);
         });
         return button;
     }
 
     // --- Deck viewer -------------------------------------------------------------------------------------------
 
-    public static DeckVisualizerManager DeckViewer(Transform canvas, Transform pools)
+    public static DeckVisualizerManager DeckViewer(Transform canvas, Transform pools, HealthDataSO? player = null, PassiveEffectEvent? effectClicked = null)
     {
         var (panel, body) = Modal(canvas, "Deck viewer");
         var viewer = panel.AddComponent<DeckVisualizerManager>();
         viewer._panel = panel;
+        viewer._healthDataSO = player;
         viewer._pageTitle = Label(body, "Title", new Vector2(0, 24), new Vector2(PageSize.X + 160, 60), TypeScale.Title, true, Palette.Text, TextAnchor.MiddleCenter);
 
-        var list = SwipeList<SwipeManagerCards, BaseCard, DeckPooler, DeckCardPool>(body, pools, "Cards", CardViewTemplate(), out var deckPooler);
+        // Each list sits under a holder of its own, which the viewer shows and hides by tab.
+        var cardsHolder = UiObject.Create("Cards tab", body);
+        cardsHolder.Rect().Stretch();
+        var list = SwipeList<SwipeManagerCards, BaseCard, DeckPooler, DeckCardPool>(cardsHolder.Transform, pools, "Cards", CardViewTemplate(), out var deckPooler);
         list._pooler = deckPooler;
         list._noItemsMessage = "text_no_cards";
         viewer._swipeManagerCards = list;
 
+        var artifactsHolder = UiObject.Create("Artifacts tab", body);
+        artifactsHolder.Rect().Stretch();
+        var layout = new SwipeLayout(PageSize, GameplayInfoWindows.EffectViewSize, new Vector2(40, 40), 3, 9, new Vector2(80, 100));
+        var artifacts = SwipeList<SwipeManagerArtifacts, Drevn.Passive.PassiveEffect, ArtifactCompediumPooler, ArtifactCompedium>(artifactsHolder.Transform, pools, "Artifacts", GameplayInfoWindows.EffectViewTemplate(effectClicked), layout, out var artifactPooler);
+        artifacts._pooler = artifactPooler;
+        artifacts._noItemsMessage = "text_no_artifacts";
+        viewer._swipeManagerArtifacts = artifacts;
+        artifactsHolder.SetActive(false);
+
+        // The tabs: the pile's cards, and the artifacts held; the shown tab is lit and cannot be pressed again.
+        var cardsTab = TextButton(body, "Cards tab button", new Vector2(40, 26), new Vector2(200, 56), "text_deck_tab_cards");
+        var artifactsTab = TextButton(body, "Artifacts tab button", new Vector2(252, 26), new Vector2(200, 56), "text_deck_tab_artifacts");
+        cardsTab.OnClick.AddListener(() =>
+        {
+            viewer.OpenPanelCards();
+            viewer.PageSetup(0);
+        });
+        artifactsTab.OnClick.AddListener(() =>
+        {
+            viewer.OpenPanelArtifacts();
+            viewer.PageSetup(1);
+        });
+        viewer._tabsButtons = new List<SceneObject> { cardsTab.SceneObject, artifactsTab.SceneObject };
+        viewer._buttonsData = new[] { Tab(cardsTab), Tab(artifactsTab) };
+        viewer._selectedColor = Palette.Energy;
+        viewer._unselectedColor = Palette.PanelRaised;
+
         var close = TextButton(body, "Close", new Vector2((PageSize.X + 160) / 2 - 130, PageSize.Y + 150), new Vector2(260, 68), "button_back");
         close.OnClick.AddListener(viewer.ClosePanel);
+        cardsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: artifactsTab, SelectOnDown: close);
+        artifactsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: cardsTab, SelectOnDown: close);
+        close.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: cardsTab);
+        foreach (var b in new[] { cardsTab, artifactsTab, close }) b.SceneObject.AddComponent<FocusRing>()._selectable = b;
         panel.AddComponent<BackKeyCloses>()._button = close;
+        viewer._closeButton = close;
         panel.SetActive(false);
         return viewer;
     }
+
+    static ButtonData Tab(Button button) => new() { _button = button, _image = button.TargetGraphic as Image };
 
     // --- Choose-N-cards panel ----------------------------------------------------------------------------------
 
@@ -266,28 +310,45 @@ public static class GameplayCardPanels
         return obj;
     });
 
-    // The page's own width is wider than the viewport, so that the neighbouring pages' overlap stays out of sight.
-    static readonly float PageStride = (PageSize.X + 80) / 0.9f;
+    /// <summary>How a paged list lays out: its page, the views' cells and gaps, and how many a page holds.</summary>
+    public sealed record SwipeLayout(Vector2 PageSize, Vector2 CellSize, Vector2 Spacing, int Columns, int PerPage, Vector2 TopLeft, float ArrowGap = 80)
+    {
+        // The page's own width is wider than the viewport, so that the neighbouring pages' overlap stays out of sight.
+        public float PageStride => (PageSize.X + ArrowGap) / 0.9f;
+    }
+
+    static readonly SwipeLayout CardLayout = new(PageSize, CardSize, new Vector2(24, 64), Columns, PerPage, new Vector2(80, 100));
 
     static L SwipeList<L, D, P, V>(Transform body, Transform pools, string name, Prefab viewTemplate, out P pooler)
         where L : SwipeManager<D, P, V>, new()
         where P : PoolerMono<V>, new()
+        where V : Component, IPoolableSceneObject =>
+        SwipeList<L, D, P, V>(body, pools, name, viewTemplate, CardLayout, out pooler);
+
+    /// <summary>
+    /// A paged list under a panel: a masked row of pooled pages, its page dots below, an empty-list message, and the
+    /// two arrows beside it, each shown only while there is a page its way.
+    /// </summary>
+    public static L SwipeList<L, D, P, V>(Transform body, Transform pools, string name, Prefab viewTemplate, SwipeLayout layout, out P pooler)
+        where L : SwipeManager<D, P, V>, new()
+        where P : PoolerMono<V>, new()
         where V : Component, IPoolableSceneObject
     {
+        var pageSize = layout.PageSize;
         var obj = UiObject.Create(name, body);
-        PlaceIn(obj.Rect(), new Vector2(80, 100), PageSize);
+        PlaceIn(obj.Rect(), layout.TopLeft, pageSize);
         var list = obj.AddComponent<L>();
-        list._amountPerPage = PerPage;
-        list._columnAmount = Columns;
-        list._lineAmount = PerPage / Columns;
+        list._amountPerPage = layout.PerPage;
+        list._columnAmount = layout.Columns;
+        list._lineAmount = Math.Max(1, layout.PerPage / Math.Max(1, layout.Columns));
         list._movementDuration = 0.35f;
 
         var viewport = UiObject.Create("Viewport", obj.Transform);
-        viewport.Rect().Stretch(-40, 0, -40, 0);
+        viewport.Rect().Stretch(-layout.ArrowGap / 2, 0, -layout.ArrowGap / 2, 0);
         viewport.AddComponent<Image>().Color = Color.Clear;
         viewport.AddComponent<Mask>().ShowMaskGraphic = false;
         var row = UiObject.Create("Pages", viewport.Transform);
-        row.Rect().SizeDelta = PageSize;
+        row.Rect().SizeDelta = pageSize;
         list._parentSwipe = row;
 
         var viewPool = UiObject.Create(name + " views", pools);
@@ -298,10 +359,11 @@ public static class GameplayCardPanels
 
         var pagePool = UiObject.Create(name + " pages", pools).AddComponent<SwipePagePooler>();
         pagePool._startingSize = 0;
+        float stride = layout.PageStride;
         pagePool._template = new Prefab("Page", () =>
         {
             var page = UiObject.Create("Page");
-            page.Rect().SizeDelta = new Vector2(PageStride, PageSize.Y);
+            page.Rect().SizeDelta = new Vector2(stride, pageSize.Y);
             var mono = page.AddComponent<SwipePageMono>();
             mono._rectTransform = page.Rect();
             page.AddComponent<Image>().Color = Color.Clear;
@@ -309,16 +371,16 @@ public static class GameplayCardPanels
             var content = UiObject.Create("Content", page.Transform);
             content.Rect().Stretch();
             var grid = content.AddComponent<SwipePageGrid>();
-            grid._columns = Columns;
-            grid._cellSize = CardSize;
-            grid._spacing = new Vector2(24, 64);
+            grid._columns = layout.Columns;
+            grid._cellSize = layout.CellSize;
+            grid._spacing = layout.Spacing;
             mono._childRectTransform = content.Rect();
             return page;
         });
         list._swipePagePooler = pagePool;
 
         var dots = UiObject.Create("Page dots", body);
-        PlaceIn(dots.Rect(), new Vector2(80, 100 + PageSize.Y + 6), new Vector2(PageSize.X, 24));
+        PlaceIn(dots.Rect(), layout.TopLeft + new Vector2(0, pageSize.Y + 6), new Vector2(pageSize.X, 24));
         var indicator = dots.AddComponent<SwipePageIndicator>();
         indicator._spacing = 28;
         indicator._indicatorsParent = dots;
@@ -339,10 +401,17 @@ public static class GameplayCardPanels
         indicator._pooler = dotPool;
         list._swipePageIndicator = indicator;
 
-        list._noItemsText = Label(obj.Transform, "No items", new Vector2(0, PageSize.Y / 2 - 30), new Vector2(PageSize.X, 60), TypeScale.Heading, false, Palette.MutedText, TextAnchor.MiddleCenter);
+        list._noItemsText = Label(obj.Transform, "No items", new Vector2(0, pageSize.Y / 2 - 30), new Vector2(pageSize.X, 60), TypeScale.Heading, false, Palette.MutedText, TextAnchor.MiddleCenter);
 
-        ArrowButton(body, "Previous page", new Vector2(16, 100 + PageSize.Y / 2 - 32), true).OnClick.AddListener(() => list.DidSwipe(false));
-        ArrowButton(body, "Next page", new Vector2(PageSize.X + 160 - 80, 100 + PageSize.Y / 2 - 32), false).OnClick.AddListener(() => list.DidSwipe(true));
+        float arrowY = layout.TopLeft.Y + pageSize.Y / 2 - 32;
+        var previous = ArrowButton(body, "Previous page", new Vector2(layout.TopLeft.X - layout.ArrowGap + 16, arrowY), true);
+        previous.OnClick.AddListener(() => list.DidSwipe(false));
+        var next = ArrowButton(body, "Next page", new Vector2(layout.TopLeft.X + pageSize.X + layout.ArrowGap - 80, arrowY), false);
+        next.OnClick.AddListener(() => list.DidSwipe(true));
+        var arrows = obj.AddComponent<PageArrows>();
+        arrows._list = list;
+        arrows._previous = previous.SceneObject;
+        arrows._next = next.SceneObject;
         return list;
     }
 
@@ -362,7 +431,7 @@ public static class GameplayCardPanels
         return (panel, body.Transform);
     }
 
-    static Button ArrowButton(Transform parent, string name, Vector2 topLeft, bool left)
+    public static Button ArrowButton(Transform parent, string name, Vector2 topLeft, bool left)
     {
         var obj = UiObject.Create(name, parent);
         PlaceIn(obj.Rect(), topLeft, new Vector2(64, 64));

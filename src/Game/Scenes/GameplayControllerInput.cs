@@ -28,6 +28,7 @@ public static class GameplayControllerInput
     public const string ResumeKey = "button_resume";
     public const string EndTurnKey = "button_end_turn";
     public const string PauseKey = "button_pause";
+    public const int PauseSortOrder = 70;
     public static readonly Color TargetColor = Palette.Text;
 
     public sealed class Parts
@@ -71,6 +72,9 @@ public static class GameplayControllerInput
         Listen(endTurnButton.SceneObject.AddComponent<BoolListener>(), a.InteractableEndTurn, on => endTurnButton.Interactable = on);
         var pauseButton = parts.PauseButton = TextButton(rt, "Pause Button", PauseKey, new Vector2(110, 70), new Vector2(180, 70), Palette.PanelRaised, Palette.Text);
         pauseButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnDown: handStop);
+        // The keyboard's and gamepad's place: a ring round the selected button.
+        endTurnButton.SceneObject.AddComponent<FocusRing>()._selectable = endTurnButton;
+        pauseButton.SceneObject.AddComponent<FocusRing>()._selectable = pauseButton;
 
         handController._uiCardHand = hand;
         handController._controllerTargetInputManager = targetInput;
@@ -88,8 +92,12 @@ public static class GameplayControllerInput
         foreach (var zone in zones)
             if (zone._glowingDropCardArea != null) zone._glowingDropCardArea._selectedColor = TargetColor;
 
-        var pause = parts.PauseModal = PauseWindow(rt, out var resume);
+        // The pause window stands above every other layer of the battle.
+        var pauseCanvas = Canvas.Create("Pause", PauseSortOrder);
+        pauseCanvas.Transform.SetParent(root.Transform, false);
+        var pause = parts.PauseModal = PauseWindow(pauseCanvas.Transform, out var resume);
         parts.ResumeButton = resume;
+        resume.SceneObject.AddComponent<FocusRing>()._selectable = resume;
         pauseButton.OnClick.AddListener(pause.Open);
         resume.OnClick.AddListener(pause.Close);
         SceneObject? beforePause = null;

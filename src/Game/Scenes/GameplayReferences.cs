@@ -33,6 +33,8 @@ public class GameplayReferences : Component
     public BattleOverScreen BattleOver = null!;
     public GameplayControllerInput.Parts Controller = null!;
     public GameplayCardPanels.Panels CardPanels = null!;
+    public GameplayInfoWindows.Windows InfoWindows = null!;
+    public InfoTaps InfoTaps = null!;
     public Drevn.Dificulty.UnlockNewDificulty Progression = null!;
     public GameplayRewards.Parts Rewards = null!;
     /// <summary>The way back to the map after a battle of the run.</summary>

@@ -288,8 +288,7 @@ public static class GameplayScene
         reset._playerHealthSO = a.PlayerSlot;
         Listen(player.AddComponent<VoidListener>(), a.BattleWon, _ => reset.DoResetPlayerPassivesEndCombat());
 
-        var tutorial = new SceneObject("Tutorial", root.Transform).AddComponent<Tutorial>();
-        tutorial._notifyEndedTutorial = a.TutorialEnded;
+        var tutorial = GameplayShell.BuildTutorial(root.Transform, a);
 
         // The turn chain, each step bound to the channel the step before raises.
         Listen(turn.AddComponent<VoidListener>(), a.StartBattle, _ =>
@@ -347,8 +346,12 @@ public static class GameplayScene
         refs.Progression = GameplayProgress.Build(a, root.Transform);
         refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
         GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
+        refs.InfoWindows = GameplayInfoWindows.Build(a, root.Transform, refs.Controller.Selection);
+        refs.Controller.Back._visageInfo = refs.InfoWindows.Intention;
+        refs.Controller.Back._passiveInfo = refs.InfoWindows.Effect;
         refs.Rewards = GameplayRewards.Build(a, root.Transform, modifierRewards, refs.Controller.Selection.SetNewSelectedObject);
-        refs.WayBack = BattleWayBack.Build(a, root);
+        GameplayShell.BuildEnd(refs, a);
+        refs.WayBack = BattleWayBack.Build(a, root, refs.Progression);
         return refs;
     }
 

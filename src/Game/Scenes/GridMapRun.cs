@@ -7,12 +7,13 @@ using Engine.Assets;
 namespace Scenes;
 
 /// <summary>
-/// The grid-map run across scene changes: starts a fresh run, brings a won battle back to the map (the room counts as
-/// completed) and remembers a lost one. It lives beside the scenes, as the run-state asset does.
+/// The grid-map run across scene changes: starts a fresh run, brings a won battle back to the map once its rewards are
+/// taken (the room counts as completed) and remembers a lost one. It lives beside the scenes, as the run-state asset does.
 /// </summary>
 public sealed class GridMapRun : Component
 {
-    public const float BackToMapDelay = 2.5f;
+    public const float BackToMapDelay = 0.5f;
+    public const float AfterDefeatDelay = 2.5f;
 
     public AssetDatabase Database = null!;
     public GameplayAssets Assets = null!;
@@ -30,7 +31,7 @@ public sealed class GridMapRun : Component
         var run = obj.AddComponent<GridMapRun>();
         run.Database = database;
         run.Assets = assets;
-        GameplayScene.Listen(obj.AddComponent<VoidListener>(), assets.BattleWon, _ => run.BattleEnded(won: true));
+        GameplayScene.Listen(obj.AddComponent<VoidListener>(), assets.RewardsFinished, _ => run.BattleEnded(won: true));
         GameplayScene.Listen(obj.AddComponent<VoidListener>(), assets.GameOver, _ => run.BattleEnded(won: false));
         run.StartNewRun();
         return run;
@@ -51,12 +52,12 @@ public sealed class GridMapRun : Component
         if (SceneDirector.ActiveSceneName != GameplayScene.Name) return;
         if (won) Assets.RunState.SetCompletedLastRoom(true);
         else Lost = true;
-        StartRoutine(BackToMap());
+        StartRoutine(BackToMap(won ? BackToMapDelay : AfterDefeatDelay));
     }
 
-    IEnumerator BackToMap()
+    IEnumerator BackToMap(float delay)
     {
-        yield return new WaitForSeconds(BackToMapDelay);
+        yield return new WaitForSeconds(delay);
         SceneDirector.LoadScene(GridMapScene.Name);
     }
 

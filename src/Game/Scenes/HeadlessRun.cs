@@ -13,7 +13,7 @@ namespace Scenes;
 
 public enum RunOutcome
 {
-    /// <summary>The last area's boss fell: the run-completed window opened.</summary>
+    /// <summary>The run's final boss fell: the run-completed window opened, or the game went on to its end scenes.</summary>
     Won,
     /// <summary>The character fell in a battle.</summary>
     Died,
@@ -72,6 +72,8 @@ public sealed class HeadlessRun : IDisposable
         var db = _database;
         GameplayScene.Register(() => GameplayAssets.FromDatabase(db));
         NavigationScene.Register(() => NavigationAssets.FromDatabase(db));
+        // After the run's final boss the router leaves for a cutscene or the unlock screen.
+        ShellScenes.Register();
         return host;
     }
 
@@ -109,10 +111,11 @@ public sealed class HeadlessRun : IDisposable
         RandomLegalPlayer player = new(seed);
         string scene = "";
         GameplayReferences? battle = null;
+        GameplayShell? shell = null;
         NavigationScene.References? map = null;
         // A quit waits for a moment of its kind: a room just chosen (before it opens) or a battle turn.
         int quitAtTurn = -1;
-        bool quitAfterChoice = false, won = false;
+        bool quitAfterChoice = false, won = false, finalBossWon = false;
         double lastProgress = start;
         RunResult End(RunOutcome outcome, string detail) =>
             new(seed, character, mode, outcome, area, rooms, battles, continues, elapsed + _host.Runtime.Time.TimeD - start, detail);
@@ -139,15 +142,28 @@ public sealed class HeadlessRun : IDisposable
                         turns = 0;
                         won = false;
                         battle = SceneObject.FindObjectOfType<GameplayReferences>();
+                        shell = SceneObject.FindObjectOfType<GameplayShell>();
                         player = new RandomLegalPlayer(seed + battles * 7919);
                     }
                     else if (scene == NavigationScene.Name) map = SceneObject.FindObjectOfType<NavigationScene.References>();
                 }
+                // Past the final boss the game leaves the run's scenes for its end (a cutscene, the unlock screen).
+                if (finalBossWon && scene != GameplayScene.Name && scene != NavigationScene.Name && scene != "") return End(RunOutcome.Won, "");
                 if (now - lastProgress > StallSeconds) return End(RunOutcome.Stuck, $"nothing moved for {StallSeconds} s of game time in {scene} (area {area}{MapState(map)})");
                 if (battle is { IsAlive: true })
                 {
                     var run = battle.Assets.RunState;
+                    if (!finalBossWon && battle.Progression._isBossBattle && run._currentAreaIndex == run._maxAreaIndex && battle.BattleOver.IsOver
+                        && battle.Assets.PlayerSlot._HealthData is { _CurrentHealth: > 0 })
+                        finalBossWon = true;
                     if (battle.Assets.PlayerSlot._HealthData is { _CurrentHealth: <= 0 }) return End(RunOutcome.Died, $"in {battle.Assets.SelectedBattle._selectedInitialBattleSO?.Name}");
+                    if (shell is { TutorialWindow.IsOpen: true } && shell.TutorialNext is { } next && next.SceneObject.ActiveInHierarchy && next.IsInteractable())
+                    {
+                        // The first battle's tutorial: read through.
+                        next.OnClick.Invoke();
+                        lastProgress = now;
+                        continue;
+                    }
                     if (battle.Rewards is { Window.ActiveSelf: true } || battle.Rewards?.CardPanelObject.ActiveSelf == true || battle.Rewards?.ArtifactPanelObject.ActiveSelf == true)
                     {
                         if (TakeReward(battle.Rewards!, choices)) lastProgress = now;

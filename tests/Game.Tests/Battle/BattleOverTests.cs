@@ -38,7 +38,8 @@ public class BattleOverTests
         b.Host.RunFor(3);
 
         Assert.Equal(new[] { true }, ended);
-        AssertOver(scene, "text_battle_won");
+        // A victory hands the focus on to the end-of-battle rewards; it must not come back to the hand.
+        AssertOver(scene, "text_battle_won", focusOnPanel: false);
         Assert.False(b.PlayerMayAct);
         Assert.False(scene.EndTurn.Press());
     }
@@ -55,10 +56,11 @@ public class BattleOverTests
 
         Assert.Contains("game_over", f.Notices);
         Assert.DoesNotContain("ended_enemy_turn", f.Notices);
-        AssertOver(f.Scene, "text_battle_lost");
+        // The game-over window takes the focus once it opens.
+        AssertOver(f.Scene, "text_battle_lost", focusOnPanel: false);
     }
 
-    static void AssertOver(GameplayReferences scene, string key)
+    static void AssertOver(GameplayReferences scene, string key, bool focusOnPanel = true)
     {
         var over = scene.BattleOver;
         Assert.True(over.IsOver);
@@ -68,7 +70,8 @@ public class BattleOverTests
         Assert.False(scene.EndTurn._interactable);
         Assert.False(scene.Controller.EndTurnButton.Interactable);
         Assert.False(scene.SceneObject.GetComponentInChildren<Drevn.Enemy.PrePlayerTurn>()!._playerTurnText!.GetComponent<Engine.Rendering.WorldText>()!.Enabled);
-        Assert.Same(over._focus!.SceneObject, EventSystem.Current.CurrentSelected);
+        if (focusOnPanel) Assert.Same(over._focus!.SceneObject, EventSystem.Current.CurrentSelected);
+        else Assert.DoesNotContain(EventSystem.Current.CurrentSelected, scene.Hand.Cards.Select(c => ((Tools.UI.Card.UiCardHandComponent)c).SceneObject));
         Assert.All(scene.Hand.Cards, c => Assert.True(((Tools.UI.Card.UiCardHandComponent)c).IsDisabled));
     }
 }

@@ -82,7 +82,11 @@ public class GridMapSceneTests : IDisposable
         Assert.Same(combat._thisCombatEnemies, _scene.Run.Assets.SelectedBattle._selectedInitialBattleSO);
         Assert.True(_host.Log.Contains($"Entering node: {node.Blueprint!.Name} of type: {node.Node.nodeType}"));
 
+        // A won battle walks its rewards; the map comes back once they are taken.
         _scene.Run.Assets.BattleWon.Raise();
+        _host.StepFrames(30);
+        Assert.Equal(GameplayScene.Name, SceneDirector.ActiveSceneName);
+        _scene.Run.Assets.RewardsFinished.Raise();
         var back = Reload();
         var again = Map(back);
         Assert.True(again._completedLastRoom);
@@ -178,6 +182,65 @@ public class GridMapSceneTests : IDisposable
         Assert.Equal(node.Node!.point, Assert.Single(Map(back).path));
         Assert.True(back.Tracker.Locked);
         _host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name, 200);
+    }
+
+    [Fact]
+    public void ALostBattleShowsTheRunOverAndANewRunStartsAFreshMap()
+    {
+        var node = ViewOf(_scene, n => n.point.y == 0);
+        _scene.Tracker.SelectNode(node);
+        _host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name, 200);
+        var health = _scene.Run.Assets.PlayerSlot._HealthData!;
+        health._CurrentHealth = 0;
+        _scene.Run.Assets.GameOver.Raise();
+        var back = Reload();
+        Assert.True(back.Hud.EndPanel.ActiveSelf);
+        Assert.True(back.Tracker.Locked);
+        Assert.Equal(Drevn.Singleton.TranslatorStatic.TranslateKey("text_grid_run_lost"), back.Hud.EndTitle.Value);
+        var old = Map(back).ToJson();
+
+        back.Hud.EndButton.OnClick.Invoke();
+        var fresh = Reload();
+        Assert.False(fresh.Hud.EndPanel.ActiveSelf);
+        Assert.Empty(Map(fresh).path);
+        Assert.NotEqual(old, Map(fresh).ToJson());
+        Assert.Equal(1, RunState._currentAreaIndex);
+        var record = fresh.Run.Assets.PlayerSlot._HealthData!;
+        Assert.Equal(record._maxHealth, record._currentHealth);
+    }
+
+    void Pointer(System.Numerics.Vector2 at, bool down)
+    {
+        _host.Input.PointerPosition = at;
+        _host.Input.MouseButtons[0] = down;
+        _host.Tick();
+    }
+
+    [Fact]
+    public void ThePointerClicksANodeAndDragsTheMapAlongItsLength()
+    {
+        var camera = Engine.Rendering.Camera.Main!;
+        // A press between the nodes takes hold of the map; moving up drags it up, and only along its length.
+        var holder = _scene.View.mapParent!.Transform;
+        var empty = new System.Numerics.Vector2(1700, 600);
+        var before = holder.Position;
+        Pointer(empty, false);
+        Pointer(empty, true);
+        Pointer(empty + new System.Numerics.Vector2(-200, -150), true);
+        Assert.Equal(before.X, holder.Position.X, 3);
+        Assert.Equal(before.Y + 150 / camera.PixelsPerUnit, holder.Position.Y, 2);
+        Pointer(empty + new System.Numerics.Vector2(-200, -150), false);
+        _host.RunFor(0.5f);
+        var scroll = _scene.View.mapParent.GetComponent<ScrollNonUI>()!;
+        Assert.InRange(holder.LocalPosition.Y, scroll.yConstraints.min - 1e-3f, scroll.yConstraints.max + 1e-3f);
+        Assert.Empty(Map(_scene).path);
+
+        var node = ViewOf(_scene, n => n.point.y == 0);
+        var at = camera.WorldToScreen(node.Transform.Position);
+        Pointer(at, false);
+        Pointer(at, true);
+        Pointer(at, false);
+        Assert.Equal(node.Node!.point, Assert.Single(Map(_scene).path));
     }
 
     [Theory]

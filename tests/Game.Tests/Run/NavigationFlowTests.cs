@@ -127,9 +127,11 @@ public class NavigationFlowTests : IDisposable
     [Fact]
     public void FinishingAnAreaSavesTheNextAreaFadesAndDrawsItThenTheLastAreaCompletesTheRun()
     {
-        _run.NewRun();
+        // A roguelike run whose last area is the second: after its boss the map itself ends the run.
+        _run.NewRun(mode: PlayModeEnum.roguelikeMode);
         var run = _run.A.RunState;
-        run._maxAreaIndex = 2;
+        run.DEBUGSetCapMaxArea(2);
+        run.SetupMaxAreaIndex();
         string banner = "";
         _run.A.ChangeNewActAnimationText.RegisterListener(new Hook<string>(key => banner = key));
         WinBoss();

@@ -34,6 +34,7 @@ public sealed class RunFixture : IDisposable
         var db = Db;
         GameplayScene.Register(() => GameplayAssets.FromDatabase(db));
         NavigationScene.Register(() => NavigationAssets.FromDatabase(db));
+        ShellScenes.Register();
         A = NavigationAssets.FromDatabase(db);
         return host;
     }
@@ -55,8 +56,15 @@ public sealed class RunFixture : IDisposable
         SceneDirector.ActiveSceneName == NavigationScene.Name && !SceneDirector.IsLoadPending && SceneObject.FindObjectOfType<NavigationScene.References>() is { } m
         && !m.Barrier._blocked && m.RoomCards.Any(HeadlessRun.Choosable), maxFrames);
 
+    /// <summary>Steps until the battle waits for the player, reading the first battle's tutorial through and declining a challenge.</summary>
     public void WaitForBattle(int maxFrames = 3000) => Host.RunUntil(() =>
-        SceneDirector.ActiveSceneName == GameplayScene.Name && !SceneDirector.IsLoadPending && Battle is { } b && b.EndTurn._interactable, maxFrames);
+    {
+        if (SceneDirector.ActiveSceneName != GameplayScene.Name || SceneDirector.IsLoadPending || Battle is not { } b) return false;
+        if (SceneObject.FindObjectOfType<GameplayShell>() is { TutorialWindow.IsOpen: true, TutorialNext: { } next } && next.SceneObject.ActiveInHierarchy && next.IsInteractable())
+            next.OnClick.Invoke();
+        if (b.PreCombat.AwaitingChoice) b.PreCombat.Answer(false);
+        return b.EndTurn._interactable;
+    }, maxFrames);
 
     public void Choose(int slot) => Map.RoomCards[slot]._button!.OnClick.Invoke();
 

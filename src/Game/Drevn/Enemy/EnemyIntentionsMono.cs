@@ -216,6 +216,9 @@ public class EnemyIntentionsMono : Component
         }
         _backUpstate._iconValueText = death._IconValueText;
         _backUpstate._intentionIcon = death._icon;
+        // The window shows the enemy the death belongs to and the value its icon shows; a blank state has neither.
+        _backUpstate._enemyData = _currentState!._enemyData;
+        _backUpstate._showIconValue = true;
         _enemyIntentionClickedEvent?.Raise(_backUpstate);
     }
 

@@ -1,0 +1,50 @@
+using Drevn.Data.SimpleMonoTypes;
+using Engine;
+
+namespace Map.Navigation;
+
+/// <summary>
+/// Before a play mode's character selection: with a saved run waiting, asks whether to go on (the saved run stays
+/// for the continue button) or to erase it; without one, goes straight on.
+/// </summary>
+public class EnterCampaignRoguelikeMiddleManager : Component
+{
+    public IRunSaveCheck? _saveAndCheckProgress;
+    public SceneObject? _modal;
+    public BoundEventHolder? _continueToButtonCampaign;
+    public BoundEventHolder? _continueToButtonRoguelike;
+    public bool _campaign;
+
+    public void OpenModal(bool campaign)
+    {
+        _campaign = campaign;
+        if (_saveAndCheckProgress is { _hasMap: true })
+        {
+            _modal?.SetActive(true);
+            return;
+        }
+        CallEvents(campaign);
+    }
+
+    public void CallEvents(bool campaign) => (campaign ? _continueToButtonCampaign : _continueToButtonRoguelike)?.CallEvents();
+
+    public void ContinueToCharacterSelection()
+    {
+        CallEvents(_campaign);
+        _modal?.SetActive(false);
+    }
+
+    public void Erasedata()
+    {
+        if (_saveAndCheckProgress is not { _hasMap: true } save) return;
+        save.SetRunEnded();
+    }
+}
+
+/// <summary>Whether an unfinished saved run waits, and ending it (the continue button's own record).</summary>
+public interface IRunSaveCheck
+{
+    bool _hasMap { get; }
+    /// <summary>Marks the saved run ended, forgets it and hides the continue button.</summary>
+    void SetRunEnded();
+}

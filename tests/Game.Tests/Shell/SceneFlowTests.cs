@@ -1,0 +1,148 @@
+using System.Numerics;
+using Drevn.Cutscene;
+using Drevn.Data.SimpleSOTypes;
+using Drevn.FeedBack;
+using Drevn.SceneManagement;
+using Drevn.Type;
+using Engine;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.UI;
+using Map.Save;
+using Scenes;
+
+namespace Game.Tests.Shell;
+
+public class SceneFlowTests
+{
+    [Fact]
+    public void The_splash_waits_for_the_bank_and_then_exactly_one_second_before_the_menu()
+    {
+        using var s = new ShellHost();
+        s.Host.Audio.BankLoadFrames = 30;
+        s.Load(SplashScene.Name);
+        int frames = s.Host.RunUntil(() => s.Host.Log.Lines().Any(l => l.Contains(SplashLoading.LoadedLine)), 200);
+        Assert.InRange(frames, 28, 32);
+        s.Host.RunFor(0.95f);
+        Assert.Equal(SplashScene.Name, s.Scene);
+        s.RunUntilScene(MenuScene.Name, 10);
+    }
+
+    [Fact]
+    public void From_the_splash_the_title_stays_and_the_menu_waits_off_screen_until_begin()
+    {
+        using var s = new ShellHost();
+        s.Load(SplashScene.Name);
+        s.RunUntilScene(MenuScene.Name, 300);
+        s.Host.Tick();
+        var menu = s.Find<mainMenuTransitions>();
+        Assert.Equal(SplashScene.Name, menu.preScene);
+        Assert.True(menu.OnTitle);
+        Assert.Equal(mainMenuTransitions.MenuWaiting, ((RectTransform)menu.menuObject!.Transform).AnchoredPosition);
+        s.Host.RunFor(5);
+        Assert.True(menu.OnTitle);
+
+        var barrier = new List<bool>();
+        s.Assets.InputBarrier.RegisterListener(new Recorder<bool>(barrier.Add));
+        s.Press("Begin Button");
+        Assert.Equal(new[] { true }, barrier);
+        s.Host.RunFor(0.6f);
+        Assert.Equal(new[] { true, false }, barrier);
+        s.Host.RunFor(3.6f);
+        Assert.Equal(Vector2.Zero, ((RectTransform)menu.menuObject.Transform).AnchoredPosition);
+        Assert.Equal(mainMenuTransitions.TitleGone, ((RectTransform)menu.preMenuObject!.Transform).AnchoredPosition);
+        Assert.Equal("Story Button", s.Selected?.Name);
+    }
+
+    [Fact]
+    public void Without_a_scene_tracker_or_from_another_scene_the_menu_shows_at_once()
+    {
+        using var s = new ShellHost();
+        // Started straight in the menu: the splash made no tracker.
+        s.Load(MenuScene.Name);
+        s.Host.StepFrames(2);
+        var parts = s.Find<MenuBackKey>().Parts;
+        Assert.False(parts.Transitions.OnTitle);
+        Assert.Equal(Vector2.Zero, ((RectTransform)parts.Transitions.menuObject!.Transform).AnchoredPosition);
+
+        s.Load(SplashScene.Name);
+        s.Load(CutsceneScenes.All[0].Name);
+        s.Load(MenuScene.Name);
+        s.Host.Tick();
+        var menu = s.Find<mainMenuTransitions>();
+        Assert.Equal("Cena_Zoroda_initial", menu.preScene);
+        Assert.False(menu.OnTitle);
+        var column = menu.sceneObjectsFade[0]!.GetComponent<CanvasGroup>()!;
+        s.Host.RunFor(0.75f);
+        Assert.InRange(column.Alpha, 0.2f, 0.9f);
+        s.Host.RunFor(0.8f);
+        Assert.Equal(1, column.Alpha, 3);
+    }
+
+    [Fact]
+    public void Keys_alone_lead_from_the_splash_through_the_story_selection_and_the_opening_cutscene_to_the_map()
+    {
+        using var s = new ShellHost();
+        s.Load(SplashScene.Name);
+        s.RunUntilScene(MenuScene.Name, 300);
+        s.Press("Begin Button");
+        s.Press("Story Button");
+        s.Press("Play Button");
+        var run = s.Assets.RunState;
+        Assert.Equal(PlayableCharacters.zoroda, run._character);
+        Assert.Equal(PlayModeEnum.storyMode, run._playModeStruct._currentPlaymode);
+        Assert.True(run._fromMainMenu);
+        Assert.False(run._loadSave);
+        Assert.True(run._firstBattleTutorial);
+        Assert.Equal(1, run._currentAreaIndex);
+        Assert.NotEmpty(s.Assets.Deck._playerCards!._cardList!);
+        s.RunUntilScene("Cena_Zoroda_initial", 200);
+        s.Host.Tick();
+        Assert.Equal("cs_zoroda_initial_1", s.Find<SubtitlesManager>().subtitles!._translationKey);
+        s.Press("Next Button");
+        Assert.Equal("cs_zoroda_initial_2", s.Find<SubtitlesManager>().subtitles!._translationKey);
+        s.Tap("escape");
+        s.RunUntilScene(ShellHost.Navigation, 200);
+    }
+
+    [Fact]
+    public void A_character_without_a_cutscene_goes_straight_to_the_map()
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        s.Press("Story Button");
+        s.Host.RunUntil(() => s.Selected?.Name == "Play Button", 300);
+        s.WalkTo("Next Character", "up");
+        s.Tap("return");
+        s.Tap("return");
+        // The last character switches the arrow off: the selection falls back down to play.
+        s.WalkTo("Play Button", "down");
+        s.Tap("return");
+        Assert.Equal(PlayableCharacters.character3, s.Assets.RunState._character);
+        s.RunUntilScene(ShellHost.Navigation, 200);
+    }
+
+    [Fact]
+    public void The_roguelike_panel_stays_locked_for_a_character_whose_story_is_not_done()
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 400);
+        s.WalkTo("Roguelike Button", "down");
+        s.Tap("return");
+        s.Host.RunFor(1.7f);
+        var parts = s.Find<MenuBackKey>().Parts;
+        Assert.True(parts.RoguelikePanel.ActiveSelf);
+        Assert.True(parts.RoguelikeSelection.Locked);
+        Assert.False(parts.RoguelikeSelection._playButton!.Interactable);
+        s.Tap("escape");
+        s.Host.RunFor(1.7f);
+        Assert.False(parts.Transitions.campaignObject!.ActiveSelf);
+    }
+
+    sealed class Recorder<T>(Action<T> call) : Drevn.Events.IGameEventListener<T>
+    {
+        public void OnEventRaised(T item) => call(item);
+        public string GetListenerName() => "test";
+    }
+}

@@ -1,0 +1,123 @@
+using Drevn.Audio;
+using Engine;
+using Engine.Hosting;
+using Engine.Localization;
+using Engine.Storage;
+using Engine.UI;
+using Scenes;
+
+namespace Game.Tests.Shell;
+
+public class SettingsTests
+{
+    static GameSettings Settings(ShellHost s)
+    {
+        s.Load(MenuScene.Name);
+        s.Host.StepFrames(2);
+        return s.Find<MenuBackKey>().Parts.GameSettings;
+    }
+
+    [Fact]
+    public void Choices_are_stored_in_the_data_folder_and_applied_at_the_next_start()
+    {
+        string folder;
+        using (var first = new ShellHost())
+        {
+            folder = first.Host.PersistentFolder;
+            var settings = Settings(first);
+            Assert.False(Preferences.HasKey(GameSettings.LanguageKey));
+            Assert.Equal(0, settings.languageDropdown!.Value);
+            settings.languageDropdown.Value = 1;
+            settings.musicToggle!.IsOn = false;
+            settings.musicVolumeSlider!.Value = 40;
+            settings.fullScreenToggle!.IsOn = true;
+            Assert.Equal("Portuguese", LocalizationService.Current.CurrentLanguage!.Name);
+            Assert.True(AudioManager.instance!.musicBus.Mute);
+            Assert.True(GameApplication.FullScreen);
+            // The file outlives this run's folder clean-up: copy what the next start will read.
+            CopyFolder(folder, folder + "-kept");
+        }
+        using var next = new ShellHost(folder + "-kept");
+        try
+        {
+            Assert.Equal("English", LocalizationService.Current.CurrentLanguage!.Name);
+            var settings = Settings(next);
+            Assert.Equal("Portuguese", LocalizationService.Current.CurrentLanguage!.Name);
+            Assert.Equal(1, settings.languageDropdown!.Value);
+            Assert.False(settings.musicToggle!.IsOn);
+            Assert.True(AudioManager.instance!.musicBus.Mute);
+            Assert.False(AudioManager.instance.sfxBus.Mute);
+            Assert.Equal(40, AudioManager.instance.musicVolume);
+            Assert.Equal(40, settings.musicVolumeSlider!.Value);
+            Assert.True(GameApplication.FullScreen);
+            // Applying the stored values plays no click; picking a language afterwards does.
+            Assert.DoesNotContain(next.Host.Audio.Calls, c => c.ToString().Contains(GameSettings.ClickSound));
+            settings.languageDropdown.Value = 0;
+            Assert.Contains(next.Host.Audio.Calls, c => c.ToString().Contains(GameSettings.ClickSound));
+        }
+        finally { Directory.Delete(folder + "-kept", true); }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(2)]
+    [InlineData(99)]
+    public void A_stored_language_the_list_does_not_have_keeps_the_current_language(int stored)
+    {
+        using var s = new ShellHost();
+        Preferences.SetInt(GameSettings.LanguageKey, stored);
+        var settings = Settings(s);
+        Assert.Equal("English", LocalizationService.Current.CurrentLanguage!.Name);
+        Assert.Equal(0, settings.languageDropdown!.Value);
+        settings.Language(stored);
+        Assert.Equal("English", LocalizationService.Current.CurrentLanguage!.Name);
+        Assert.Equal(stored, Preferences.GetInt(GameSettings.LanguageKey));
+    }
+
+    [Fact]
+    public void An_empty_language_list_keeps_the_language()
+    {
+        using var host = new HeadlessHost();
+        host.LoadContent();
+        Preferences.SetInt(GameSettings.LanguageKey, 1);
+        var settings = new SceneObject("Settings").AddComponent<GameSettings>();
+        settings.localizationManager = null;
+        host.Tick();
+        Assert.Empty(settings.languages);
+        Assert.Equal("English", LocalizationService.Current.CurrentLanguage!.Name);
+        settings.Language(0);
+        Assert.Equal("English", LocalizationService.Current.CurrentLanguage!.Name);
+    }
+
+    [Fact]
+    public void Switching_the_language_changes_every_text_of_the_menu_at_once()
+    {
+        using var s = new ShellHost();
+        var settings = Settings(s);
+        var parts = s.Find<MenuBackKey>().Parts;
+        string Label(Button b) => b.GetComponentInChildren<Text>()!.Value;
+        Assert.Equal("Story mode", Label(parts.Story));
+        parts.StoryPanel.SetActive(true);
+        parts.Transitions.campaignObject!.SetActive(true);
+        s.Host.StepFrames(2);
+        Assert.Equal("Zoroda Vell", parts.StorySelection._characterName!.Value);
+        parts.StorySelection.ChangeCharacter(2);
+        settings.languageDropdown!.Value = 1;
+        Assert.Equal("Modo história", Label(parts.Story));
+        Assert.Equal("Configurações", Label(parts.Settings));
+        Assert.Equal("Maren Cardo", parts.StorySelection._characterName!.Value);
+        // A window hidden while the language changed speaks the new one when it opens.
+        parts.SettingsWindow.Open();
+        s.Host.Tick();
+        var texts = s.Find<MenuBackKey>().SceneObject.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        foreach (var english in new[] { "Settings", "Quit", "Music", "Sound effects", "Full screen", "Close", "Story mode" })
+            Assert.DoesNotContain(english, texts);
+        Assert.Contains("Tela cheia", texts);
+    }
+}
