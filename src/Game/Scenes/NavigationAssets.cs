@@ -31,6 +31,10 @@ public sealed class NavigationAssets
     public VoidEvent OpenUnreadableMap = null!;
     public BoolEvent InteractableSelectables = null!;
     public VoidEvent CoinsChanged = null!;
+    /// <summary>A room played in the scene was left: the zoomed card comes back and the crossroad goes on.</summary>
+    public VoidEvent CardWasCompleted = null!;
+    /// <summary>A room asks for the run record to be written (the card removal, after removing a card).</summary>
+    public VoidEvent RequestSaveProgress = null!;
     public Drevn.Achievement.AchievementManagerSO? Achievements;
 
     public static NavigationAssets FromDatabase(AssetDatabase? database = null)
@@ -63,6 +67,8 @@ public sealed class NavigationAssets
             OpenUnreadableMap = A<VoidEvent>("navigation/channels/unreadable_map"),
             InteractableSelectables = A<BoolEvent>("navigation/channels/interactable_selectables"),
             CoinsChanged = A<VoidEvent>("run/channels/coins_changed"),
+            CardWasCompleted = A<VoidEvent>("navigation/channels/card_was_completed"),
+            RequestSaveProgress = A<VoidEvent>("navigation/channels/request_save_progress"),
         };
         a.PossibleRooms.RemoveAll(b => b == null);
         a.Achievements = Get<Drevn.Achievement.AchievementManagerSO>("run/achievement_manager");

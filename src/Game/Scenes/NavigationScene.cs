@@ -115,6 +115,13 @@ public static class NavigationScene
             card._interactableSelectables = a.InteractableSelectables;
         }
         manager._navigationRoomMono = cards.ToList();
+        // The rooms opened in the scene end through the zoomed card, and may ask for the run record to be written.
+        GameplayScene.Listen(root.AddComponent<VoidListener>(), a.CardWasCompleted, _ =>
+        {
+            foreach (var card in cards)
+                if (card._isZoomedIn) card.CardWasCompleted();
+        });
+        GameplayScene.Listen(root.AddComponent<VoidListener>(), a.RequestSaveProgress, _ => manager.RequestedSaveProgress());
         refs.RoomCards = cards;
         // The board sits above the transition image while the cards zoom: the zoomed card covers the screen itself.
         transition.Transform.SetAsLastSibling();

@@ -102,6 +102,46 @@ public class NavigationFlowTests : IDisposable
         Assert.Equal((1, 0), (_run.Manager._currentNavigationMap!._currentLayer, _run.Manager._currentNavigationMap._crossroads![1]!._selectedIndex));
     }
 
+    /// <summary>A room that opens a panel in the scene, as the rest site does, and is left by the scene's channel.</summary>
+    sealed class PanelRoom : Drevn.Navigation.RoomData
+    {
+        public int Opened;
+        public override void ThisWasSelected() => Opened++;
+    }
+
+    [Fact]
+    public void ARoomOpenedInTheSceneEndsThroughTheCardCompletedChannelAndItsSaveRequestWritesTheRecord()
+    {
+        _run.NewRun();
+        var room = new PanelRoom { _name = "test_panel", _nodeType = NodeType.RestSite };
+        var blueprint = _run.Manager._NodeDictionary![NodeType.RestSite];
+        blueprint._roomDataList!.Add(room);
+        try
+        {
+            var offered = Offered(_run.Manager._currentNavigationMap!)[1]!;
+            offered._crossroadRoom = NodeType.RestSite;
+            offered._roomName = "test_panel";
+            _run.Manager.SetupNavigationVisuals();
+            _run.Choose(1);
+            _run.Host.RunUntil(() => room.Opened == 1, 600);
+            // Open: chosen, not completed; the black screen lifts for the panel.
+            Assert.False(_run.StoredMap._completedLastRoom);
+            _run.A.Coins._CurrentCoins += 40;
+            _run.A.RequestSaveProgress.Raise();
+            Assert.Equal(_run.A.Coins._CurrentCoins, _run.StoredRecord._currentCoins);
+            _run.Host.RunFor(1);
+            _run.A.CardWasCompleted.Raise();
+            Assert.True(_run.StoredMap._completedLastRoom);
+            _run.WaitForChoice();
+            Assert.Equal((1, 1), (_run.Manager._currentNavigationMap!._currentLayer, _run.Manager._currentNavigationMap._crossroads![1]!._selectedIndex));
+            Assert.Equal(1, room.Opened);
+        }
+        finally
+        {
+            blueprint._roomDataList!.Remove(room);
+        }
+    }
+
     [Fact]
     public void TheLastCrossroadOffersOnlyItsSecondCardInTheMiddle()
     {
