@@ -204,6 +204,30 @@ public class NavigationFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheRoomsBehindTheCardsNotTakenCanBeDrawnAgainFromTheNextCrossroadsTable()
+    {
+        _run.NewRun();
+        var manager = _run.Manager;
+        var map = manager._currentNavigationMap!;
+        Offered(map)[0]!._completedRoom = true;
+        var next = map._crossroads![1]!;
+        var kept = next._NavigationRoomData![0];
+        var weighted = manager._AreaHolder!.GetCrossRoadAtIndex(1)!._crossroadProbability!.Keys.Select(b => b.nodeType).ToHashSet();
+        manager.RandomizeNotChoosenRoom();
+        Assert.Same(kept, next._NavigationRoomData![0]);
+        var drawn = next._NavigationRoomData[1]!;
+        Assert.NotSame(kept, drawn);
+        Assert.Contains(drawn._crossroadRoom, weighted);
+        Assert.Equal((1, 0), (drawn._roomIndex, drawn._pathIndex));
+        Assert.Equal(drawn._crossroadRoom, manager._navigationRoomMono[1]._nextBlueprint!.nodeType);
+        // Not before the last crossroad: its boss stays.
+        map._currentLayer = 5;
+        var boss = map._crossroads[6]!._NavigationRoomData![1];
+        manager.RandomizeNotChoosenRoom();
+        Assert.Same(boss, map._crossroads[6]!._NavigationRoomData![1]);
+    }
+
+    [Fact]
     public void ADefeatEndsTheSavedRun()
     {
         _run.NewRun();
