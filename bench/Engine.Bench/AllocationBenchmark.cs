@@ -10,7 +10,7 @@ namespace Engine.Bench;
 public sealed class AllocationBenchmark : IBenchmark
 {
     public string Name => "alloc";
-    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer (BENCH_ALLOC_TYPES=1 lists the types)";
+    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer, the grid map (BENCH_ALLOC_TYPES=1 lists the types)";
 
     /// <summary>On its first turn, measures the battle's frames while it waits for the player; then plays on at random.</summary>
     sealed class WaitingPlayer(TextWriter output) : Scenes.IHeadlessPlayer
@@ -58,6 +58,12 @@ public sealed class AllocationBenchmark : IBenchmark
             Line(output, "alloc.hand.ptr", host, f => host.Input.PointerPosition = new System.Numerics.Vector2(560 + f % 240 * 3.3f, 930), "the pointer passing along the hand");
             scene.Hand.Cards[0].Select();
             Line(output, "alloc.hand.drag", host, f => host.Input.PointerPosition = BenchScenes.Sweep(f), "a card picked up, following the pointer");
+        }
+        using (var host = new HeadlessHost(game: Product.GameProduct.Definition))
+        {
+            host.LoadContent(assets: true);
+            Scenes.GridMapScene.Enter();
+            Line(output, "alloc.gridmap", host, null, "the grid map (GridMap scene), its first rooms pulsing");
         }
     }
 

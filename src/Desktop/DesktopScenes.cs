@@ -14,6 +14,8 @@ public static class DesktopScenes
         WindowBattle.Register();
         BattleTestScene.Register();
         CardPanelsTestScene.Register();
+        RoomsTestScene.Register();
+        RewardsTestScene.Register();
         GridMapScene.Register();
         BattleViewsTestScene.Register();
         RunStart.Register();

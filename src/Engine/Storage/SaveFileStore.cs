@@ -141,11 +141,19 @@ public sealed class SaveFileStore
     static JsonObject? ReadRecords(string path) =>
         AtomicFile.TryRead(path, ParseRecords, out var records, out _) ? records : null;
 
+    static readonly System.Text.UTF8Encoding StrictUtf8 = new(false, true);
+
     static JsonObject ParseRecords(byte[] bytes)
     {
+        // The node tree reads names and strings only when they are used: a bad byte or a repeated name would throw
+        // later, in the middle of a load or a save. Read it all now, while the file can still be set aside.
+        StrictUtf8.GetCharCount(bytes);
         var node = JsonNode.Parse(bytes, documentOptions: new JsonDocumentOptions { AllowTrailingCommas = false });
-        return node as JsonObject
+        var records = node as JsonObject
                ?? throw new InvalidDataException($"expected a JSON object of named records, found {(node is null ? "null" : node.GetValueKind().ToString())}");
+        _ = records.ContainsKey("");
+        _ = records.ToJsonString();
+        return records;
     }
 
     static void CheckKey(string key)

@@ -28,9 +28,12 @@ public static class GameplayBattleView
 {
     public const string BarSprite = "battle/bar";
     public const string VignetteSprite = "battle/vignette";
+    public const string FocusRingSprite = "battle/focus_ring";
     const float BarWidth = 2.0f, BarHeight = 0.24f;
     /// <summary>The middle row stands further away: smaller.</summary>
     const float MiddleRowScale = 0.85f;
+    /// <summary>How far the action and death icons stand apart from the slot's centre when both show.</summary>
+    public const float IconSpread = 0.6f;
     /// <summary>From a cell's centre down to where its enemy's feet stand.</summary>
     const float FeetBelowCell = 0.95f;
     public static readonly Vector3 PlayerFeet = new(-6.6f, -1.3f, 0);
@@ -61,6 +64,8 @@ public static class GameplayBattleView
         if (!registry.Contains("icon_sword")) Vocabulary.RegisterAll(registry);
         if (!registry.Contains(BarSprite))
             registry.Register(new Sprite(BarSprite, 200, 24, c => c.Rect(Vector2.Zero, new Vector2(200, 24), Color.White, 10)) { Pivot = new Vector2(0, 0.5f) });
+        if (!registry.Contains(FocusRingSprite))
+            registry.Register(new Sprite(FocusRingSprite, 96, 96, c => c.Rect(new Vector2(3, 3), new Vector2(90, 90), Color.White, 26, 6)));
         if (!registry.Contains(VignetteSprite))
             registry.Register(new Sprite(VignetteSprite, 192, 108, c =>
             {
@@ -85,6 +90,7 @@ public static class GameplayBattleView
 
         for (int k = 0; k < refs.EnemyViews.Length; k++) Slot(a, refs.EnemyViews[k], k / 2);
         Player(a, refs, root);
+        Banner(a, refs);
         // Under the scene's buttons (the end-turn button is the controller's): the glow sits behind it.
         var canvas = Canvas.Create("Battle canvas", -1);
         canvas.Transform.SetParent(root.Transform, false);
@@ -316,6 +322,7 @@ public static class GameplayBattleView
         var spread = icons.AddComponent<IntentionPositionManager>();
         spread._actionIntention = action;
         spread._deathIntention = death;
+        spread._distance = IconSpread;
         view._intentionIconMono = new[] { action, death };
         GameplayScene.Listen(death.SceneObject.AddComponent<HealthDataListener>(), a.AppearIntention, death.DoAppearEvent);
         GameplayScene.Listen(death.SceneObject.AddComponent<HealthDataListener>(), a.DissapearIntention, death.DoDissapearEvent);
@@ -411,7 +418,8 @@ public static class GameplayBattleView
 
         // Energy: an orb left of the hand with "current/max".
         var orb = new SceneObject("Energy", root.Transform);
-        orb.Transform.Position = new Vector3(-7.2f, -2.55f, 0);
+        // Left of the hero's effect row, which runs under the name.
+        orb.Transform.Position = new Vector3(-8.75f, -2.2f, 0);
         Sprite(orb.Transform, "Orb", Vocabulary.Circle, Vector3.Zero, new Vector2(0.95f), Palette.Energy, 50);
         var energyText = Label(orb.Transform, "Energy text", Vector3.Zero, TypeScale.Heading, Palette.Background);
         energyText.OutlineWidth = 0;
@@ -423,7 +431,7 @@ public static class GameplayBattleView
         GameplayScene.Listen(orb.AddComponent<Vector2IntListener>(), a.ManaChanged, mana.UpdateManaText);
 
         var piles = new SceneObject("Pile counter", root.Transform);
-        piles.Transform.Position = new Vector3(-8.3f, -2.85f, 0);
+        piles.Transform.Position = new Vector3(-8.75f, -2.95f, 0);
         var counter = piles.AddComponent<UpdateCardIconAmount>();
         counter._text = Label(piles.Transform, "Piles", Vector3.Zero, TypeScale.Small, Palette.MutedText);
         GameplayScene.Listen(piles.AddComponent<StringListener>(), a.DrawPileSize, counter.ReceivedDeckAmount);
@@ -473,6 +481,32 @@ public static class GameplayBattleView
         },
         Animations = { new AnimationClip(EnemyAnimatedSkeleton.IdleAnimation, 2f, loop: true), new AnimationClip(EnemyAnimatedSkeleton.HurtAnimation, 0.45f) },
     };
+
+    /// <summary>The world sorting group of the turn banner: above the cards.</summary>
+    public const int BannerSortingGroup = 200;
+
+    static void Banner(GameplayAssets a, GameplayReferences refs)
+    {
+        var text = refs.PrePlayerTurn._playerTurnText?.SceneObject.GetComponent<WorldText>();
+        if (text == null) return;
+        var o = text.SceneObject;
+        o.Transform.Position = new Vector3(0, 0.55f, 0);
+        text.SizeUnit = TextSizeUnit.Pixels;
+        text.FontSize = TypeScale.Title;
+        text.Bold = true;
+        text.OutlineColor = Palette.Background;
+        text.OutlineWidth = TypeScale.NumberOutline(TypeScale.Title);
+        text.SortingGroup = BannerSortingGroup;
+        text.SortingOrder = 1;
+        var band = Sprite(o.Transform, "Band", BarSprite, new Vector3(-7.5f, 0, 0), new Vector2(15f, 1.1f), Palette.Background.WithAlpha(0), 0);
+        band.SortingGroup = BannerSortingGroup;
+        var banner = o.AddComponent<TurnBanner>();
+        banner._text = text;
+        banner._band = band;
+        banner._textColor = Palette.Text;
+        refs.Banner = banner;
+        GameplayScene.Listen(o.AddComponent<VoidListener>(), a.FinishedDrawingHand, _ => banner.TurnStarted());
+    }
 
     static void Vignette(GameplayAssets a, Canvas canvas)
     {

@@ -29,6 +29,7 @@ public static class GameplayControllerInput
     public const string EndTurnKey = "button_end_turn";
     public const string PauseKey = "button_pause";
     public const int PauseSortOrder = 70;
+    public const string ReadingHintKey = "text_inspect_hint";
     public static readonly Color TargetColor = Palette.Text;
 
     public sealed class Parts
@@ -42,6 +43,7 @@ public static class GameplayControllerInput
         public ModalWindow PauseModal = null!;
         public Button ResumeButton = null!;
         public ReturnOpenPauseGameplay Back = null!;
+        public BattleInfoSelection Reading = null!;
     }
 
     public static Parts Build(GameplayAssets a, SceneObject root, SceneObject services, UiCardHand hand, EndTurnButton endTurn, IReadOnlyList<PlaceCardEffectZone> zones, GameplayCardPanels.Panels? panels = null)
@@ -117,6 +119,26 @@ public static class GameplayControllerInput
         back._blockingPanels.Add(panels?.Choose._panel);
         Listen(services.AddComponent<VoidListener>(), a.BattleWon, _ => back.CombatOver());
         Listen(services.AddComponent<VoidListener>(), a.GameOver, _ => back.CombatOver());
+
+        // Reading the battle: Tab or the gamepad's Y walks a ring over the icons a tap would open.
+        var readingObject = UiObject.Create("Battle info", rt);
+        Place(readingObject.Rect(), new Vector2(960, 300), new Vector2(10, 10));
+        readingObject.AddComponent<Selectable>().Navigation = new Navigation(NavigationMode.None);
+        var reading = parts.Reading = readingObject.AddComponent<BattleInfoSelection>();
+        reading._controllerInputHandler = selection;
+        reading._handControllerManager = handController;
+        reading._enterFrom.AddRange(new[] { handObject, endTurnButton.SceneObject, pauseButton.SceneObject });
+        var ringObject = new SceneObject("Reading ring", root.Transform);
+        var ring = reading._ring = ringObject.AddComponent<SpriteRenderer>();
+        ring.Sprite = GameplayBattleView.FocusRingSprite;
+        ring.Color = Palette.Energy;
+        ring.SortingGroup = GameplayBattleView.BannerSortingGroup - 1;
+        ringObject.SetActive(false);
+        back._blockingPanels.Add(ringObject);
+        var hint = Label(rt, "Reading hint", ReadingHintKey, TypeScale.Small, Palette.MutedText);
+        Place(hint.Rect(), new Vector2(210, 128), new Vector2(400, 30));
+        hint.Alignment = TextAnchor.MiddleLeft;
+        hint.Bold = false;
 
         // The choose-cards panel takes the selection while it is open and gives it back to the hand.
         var panelSelection = services.AddComponent<ChoosePanelSelection>();

@@ -32,11 +32,14 @@ public static class GameplayHandView
     public static readonly Vector3 PrankMiddle = new(0, 0.5f, 0);
     /// <summary>Above this height a dragged card shrinks: it is over the enemies.</summary>
     public const float DownScaleHeight = -0.8f;
-    static readonly Vector2 CellSize = new(3.6f, 2.2f);
+    static readonly Vector2 CellSize = new(2.9f, 2.2f);
     public const string ZoneGlowSprite = "battle/zone_glow";
 
-    /// <summary>The centre of an enemy cell: row 0 is the front row.</summary>
-    public static Vector3 Cell(int row, int column) => new((column - 0.5f) * 4.4f, row == 0 ? 0.7f : 3.0f, 0);
+    /// <summary>
+    /// The centre of an enemy cell: row 0 is the front row. The middle row stands behind and to the right of the
+    /// front one, so that no enemy in front hides the name, bar or effects of the one behind it.
+    /// </summary>
+    public static Vector3 Cell(int row, int column) => new(column * 5.6f - 3.4f + row * 2.8f, row == 0 ? 0.7f : 3.0f, 0);
 
     public static Camera Camera(Transform root)
     {
@@ -107,6 +110,8 @@ public static class GameplayHandView
             var glowObject = new SceneObject("Glow", zone.Transform);
             var glowRenderer = glowObject.AddComponent<SpriteRenderer>();
             glowRenderer.Sprite = ZoneGlow();
+            // Behind the enemy and its labels: the box marks the target without hiding its bar or its preview.
+            glowRenderer.SortingOrder = -2;
             var glow = glowObject.AddComponent<GlowingDropCardArea>();
             glow._originalColor = Palette.Energy;
             glow._selectedColor = Palette.Energy;

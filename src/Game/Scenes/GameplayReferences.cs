@@ -35,6 +35,7 @@ public class GameplayReferences : Component
     public GameplayCardPanels.Panels CardPanels = null!;
     public GameplayInfoWindows.Windows InfoWindows = null!;
     public InfoTaps InfoTaps = null!;
+    public TurnBanner? Banner;
     public Drevn.Dificulty.UnlockNewDificulty Progression = null!;
     public GameplayRewards.Parts Rewards = null!;
     /// <summary>The way back to the map after a battle of the run.</summary>

@@ -80,6 +80,7 @@ public static class GameplayRewards
         BuildArtifactPanel(parts, a, canvas.Transform, select);
 
         var listeners = UiObject.Create("Reward requests", canvas.Transform);
+        GameplayScene.Listen(listeners.AddComponent<VoidListener>(), a.StartBattle, _ => parts.ArtifactPanel.ReadBattleKind());
         GameplayScene.Listen(listeners.AddComponent<VoidListener>(), a.BattleWon, _ =>
         {
             window.SetActive(true);

@@ -309,8 +309,24 @@ public static class GameplayScene
         Listen(turn.AddComponent<VoidListener>(), a.TutorialEnded, _ => prePlayer.DoEndedTutorial());
         Listen(turn.AddComponent<VoidListener>(), a.FirstCardDraw, _ =>
         {
-            PlayerTurn(true);
-            dealer.CallDrawHand();
+            // The first turn runs as every later one: the start-of-turn hook (raised right after this event) acts
+            // before the rules see the player's turn, then the hand is drawn. Fear gained at a turn's start thus
+            // waits for the first card alike in every turn.
+            var hub = DelegadesStatic._instance;
+            if (hub is not { IsAlive: true })
+            {
+                PlayerTurn(true);
+                dealer.CallDrawHand();
+                return;
+            }
+            Action? begin = null;
+            begin = () =>
+            {
+                hub._startedPlayerTurn -= begin;
+                PlayerTurn(true);
+                dealer.CallDrawHand();
+            };
+            hub._startedPlayerTurn += begin;
         });
         Listen(turn.AddComponent<VoidListener>(), a.StartEnemyTurn, _ => preEnemy.DoPreEnemyTurn());
         Listen(turn.AddComponent<VoidListener>(), a.EndedTurn, _ => enemyTurn.DoEnemyTurn());

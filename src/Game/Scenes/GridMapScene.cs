@@ -104,6 +104,10 @@ public static class GridMapScene
         tracker._cameraCloseEvent = cameraClose;
         tracker._disableNodeClicks = C<BoolEvent>("disable_node_clicks");
 
+        var keys = mapObject.AddComponent<GridMapControllerInput>();
+        keys.View = view;
+        keys.Tracker = tracker;
+
         GameplayScene.Listen(eye.AddComponent<Vector3Listener>(), cameraClose, zoom.ZoomIn);
 
         var hud = GridMapHud.Build(root.Transform, a, manager, run);
@@ -111,6 +115,7 @@ public static class GridMapScene
         refs.View = view;
         refs.Tracker = tracker;
         refs.Hud = hud;
+        refs.Keys = keys;
         GameplayScene.Listen(hud.SceneObject.AddComponent<StringListener>(), actText, hud.SetBannerKey);
         GameplayScene.Listen(hud.SceneObject.AddComponent<VoidListener>(), playAct, _ => hud.PlayBanner());
         GameplayScene.Listen(hud.SceneObject.AddComponent<VoidListener>(), runCompleted, _ => hud.ShowRunOver(won: true));
@@ -136,4 +141,5 @@ public sealed class GridMapReferences : Component
     public MapView View = null!;
     public MapPlayerTracker Tracker = null!;
     public GridMapHud Hud = null!;
+    public GridMapControllerInput Keys = null!;
 }

@@ -484,14 +484,18 @@ public sealed class SelectionLook : Component
     }
 }
 
-/// <summary>The back key in the menu: closes the open window, or leaves the selection panel for the main menu.</summary>
+/// <summary>The back key (or the gamepad's back button) in the menu: closes the open window, or leaves the selection
+/// panel for the main menu.</summary>
 public sealed class MenuBackKey : Component
 {
     public MenuScene.Parts Parts = null!;
+    bool _pressed;
 
     protected override void Update()
     {
-        if (!InputSystem.Instance.KeyPressed("escape")) return;
+        // The back key, or the gamepad's back button (the one "Cancel" also names).
+        bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
+        if (!back) return;
         foreach (var window in new[] { Parts.Prompt, Parts.SettingsWindow, Parts.CreditsWindow })
             if (window.IsOpen)
             {

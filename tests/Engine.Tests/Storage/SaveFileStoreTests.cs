@@ -260,4 +260,37 @@ public class SaveFileStoreTests : IDisposable
         Assert.Equal([6], SaveFiles.LoadBinary(Array.Empty<int>(), map));
         Assert.Equal([1, 2], BinaryValueSerializer.Deserialize<int[]>(File.ReadAllBytes(AtomicFile.BackupPathOf(file))));
     }
+
+    [Theory]
+    // Bytes that are not UTF-8, and a name given twice: the parser reads both lazily, so they must be caught at once.
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'k', (byte)'"', (byte)':', (byte)'"', 0xA3, (byte)'"', (byte)'}' })]
+    [InlineData(new byte[] { (byte)'{', (byte)'"', (byte)'k', (byte)'"', (byte)':', (byte)'1', (byte)',', (byte)'"', (byte)'k', (byte)'"', (byte)':', (byte)'2', (byte)'}' })]
+    public void A_file_the_parser_would_choke_on_later_is_set_aside_when_read(byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FullPath(RunFile))!);
+        File.WriteAllBytes(FullPath(RunFile), bytes);
+        Assert.Equal(SaveRecordStatus.Unreadable, SaveFiles.TryLoad<int>("k", RunFile, out _, out var problem));
+        Assert.Contains("RunData.sav", problem);
+        SaveFiles.Save("other", 3, RunFile);
+        Assert.Equal(3, SaveFiles.Load("other", 0, RunFile));
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(FullPath(RunFile))!, "RunData.sav.corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void TryLoad_tells_an_absent_record_from_an_unreadable_one_and_a_copy_can_be_kept()
+    {
+        Assert.Equal(SaveRecordStatus.Absent, SaveFiles.TryLoad<int>("k", RunFile, out _, out var none));
+        Assert.Null(none);
+        SaveFiles.Save("k", "text", RunFile);
+        Assert.Equal(SaveRecordStatus.Unreadable, SaveFiles.TryLoad<int>("k", RunFile, out _, out var problem));
+        Assert.Contains("\"k\"", problem);
+        Assert.Equal(SaveRecordStatus.Absent, SaveFiles.TryLoad<int>("j", RunFile, out _, out _));
+        Assert.Equal(SaveRecordStatus.Loaded, SaveFiles.TryLoad<string>("k", RunFile, out var text, out _));
+        Assert.Equal("text", text);
+        var copy = SaveFiles.KeepCopyAside(RunFile);
+        Assert.NotNull(copy);
+        Assert.Equal(File.ReadAllBytes(FullPath(RunFile)), File.ReadAllBytes(copy));
+        Assert.Null(SaveFiles.KeepCopyAside("Brenvo/Save/none.sav"));
+    }
 }

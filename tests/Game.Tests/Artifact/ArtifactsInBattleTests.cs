@@ -57,6 +57,33 @@ public class ArtifactsInBattleTests
 
     static int Stack(HealthData p, EffectEnum kind) => p._passiveManager!.GetPassiveEffectCurrentStack(kind);
 
+    // At the first chance to act in each turn, what the Fear given at the turn's start will do with the first card.
+    sealed class FearWatch : IHeadlessPlayer
+    {
+        public readonly List<bool?> SkipsFirstCard = new();
+
+        public void Act(HeadlessBattle battle)
+        {
+            var fear = battle.Assets.PlayerSlot._HealthData!._passiveManager!.GetPassiveEffect(EffectEnum.Fear) as Fear;
+            SkipsFirstCard.Add(fear?._ignoreNextFearActivation);
+            if (SkipsFirstCard.Count >= 3) battle.Assets.PlayerSlot._HealthData._currentHealth = 0;
+            battle.Scene!.EndTurn.Press();
+        }
+    }
+
+    [Fact]
+    public void TheNightmareJournalsFearActsOnTheFirstCardOfEveryTurnAlike()
+    {
+        using var b = new HeadlessBattle();
+        b.BeforeBattle = player => ApplyPassiveEffectStatic.ApplyArtifactEffect(b.Database.Get<PassiveEffectsSO>("effects/FearAndBuyCardsEveryTurnArtifact"), 1, player,
+            PassiveEffectInput.InputMethod.useStackDynamic, new PassiveEffectInput(1, 0));
+        var watch = new FearWatch();
+        b.Play("lu_a1_m1", PlayableCharacters.zidov, 4, turnLimit: 5, player: watch);
+
+        Assert.True(watch.SkipsFirstCard.Count >= 2, string.Join(",", watch.SkipsFirstCard));
+        Assert.All(watch.SkipsFirstCard, s => Assert.Equal(false, s));
+    }
+
     [Fact]
     public void EmberSigilStartsTheBattleWithCourage()
     {

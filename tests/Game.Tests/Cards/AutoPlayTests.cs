@@ -107,6 +107,42 @@ public class AutoPlayTests : IDisposable
     }
 
     [Fact]
+    public void TwoAutomaticPlaysAMomentApartEachWaitForTheirOwnEnd()
+    {
+        Mark(1, 1);
+        var offered = new List<BaseCard>();
+        _t.Hub._playerUsedCardParameter += (c, f) =>
+        {
+            offered.Add(c);
+            f[0] = true;
+        };
+        var views = new[] { Attack("strike"), Attack("stab") }.Select(card =>
+        {
+            var view = _t.ViewOf(card);
+            _t.Piles.MoveFromLists(_t.Piles._cardsInHand, _t.Piles._cardsDiscarted, card);
+            _t.Hand.Views.Remove(view);
+            view.IsApplyingDiscardEffect = true;
+            return view;
+        }).ToArray();
+        var zone = _auto.IsCardValidForAutoPlay(views[0]._BaseCard);
+
+        _t.Hand.StartRoutine(_auto.AutoPlayCardCourotine(views[0], zone));
+        _t.Host.RunFor(0.2f);
+        _t.Hand.StartRoutine(_auto.AutoPlayCardCourotine(views[1], zone));
+        _t.Host.RunUntil(() => !views[0].IsApplyingDiscardEffect, 600);
+
+        // The first is done; the second still plays, marked as automatic, its clone still where its play put it.
+        Assert.True(views[1].IsApplyingDiscardEffect);
+        Assert.True(AutoPlayCardOnDiscardAtFocusedTarget._autoCardIsPlayed);
+        _t.Host.RunUntil(() => !views[1].IsApplyingDiscardEffect, 600);
+        Assert.False(AutoPlayCardOnDiscardAtFocusedTarget._autoCardIsPlayed);
+        Assert.Empty(offered);
+        Assert.Single(_t.Log, l => l.StartsWith("used strike"));
+        Assert.Single(_t.Log, l => l.StartsWith("used stab"));
+        Assert.Equal(new[] { views[0]._BaseCard, views[1]._BaseCard }, _t.Piles._cardsDiscarted!._cardList!);
+    }
+
+    [Fact]
     public void AViewWithoutACardOrAMissingZoneOnlyEndsTheDiscardMark()
     {
         var view = new TestView { IsApplyingDiscardEffect = true };

@@ -7,14 +7,14 @@ namespace Game.Tests.Controller;
 public class TargetChoiceTests
 {
     // Walks to the first card that has a zone to go to and a zone that would not take it, and picks it.
-    static (UiCardHandComponent view, BaseCard card) PickCard(BattleKeys b)
+    static (UiCardHandComponent view, BaseCard card) PickCard(BattleKeys b, Func<BaseCard, bool>? which = null)
     {
         b.Tap(Right);
         for (int i = 0; i < b.HandSize; i++)
         {
             var view = b.C.Hand.GetIndexController()!;
             var card = view._BaseCard!;
-            if (card._HasManaForCard && b.TakingZones(card).Count > 0) break;
+            if (card._HasManaForCard && b.TakingZones(card).Count > 0 && (which == null || which(card))) break;
             b.Tap(Right);
         }
         var picked = b.C.Hand.GetIndexController()!;
@@ -24,16 +24,42 @@ public class TargetChoiceTests
     }
 
     [Fact]
-    public void Enter_picks_the_card_and_highlights_the_first_zone_of_its_kind_in_list_order()
+    public void Enter_picks_the_card_and_highlights_the_first_zone_of_its_kind_that_takes_it()
     {
         using var b = new BattleKeys();
         var (_, card) = PickCard(b);
         var kind = card.GetFirstActionTargetData()!._targetData!._Target;
-        var first = b.Scene.Zones.First(z => z._actionTargetEnum == kind);
+        var first = b.TakingZones(card).First();
         Assert.Same(first, b.C.Targets._currentTarget);
         Assert.Equal(first._glowingDropCardArea!._selectedColor, first._glowingDropCardArea._color);
         Assert.All(b.Scene.Zones.Where(z => z != first && z._actionTargetEnum == kind),
             z => Assert.Equal(z._glowingDropCardArea!._originalColor, z._glowingDropCardArea._color));
+    }
+
+    static float Tilt(UiCardHandComponent view)
+    {
+        float z = view.Transform.EulerAngles.Z;
+        return z > 180 ? z - 360 : z;
+    }
+
+    [Fact]
+    public void With_the_first_cell_emptied_the_first_target_is_the_first_cell_holding_one()
+    {
+        using var b = new BattleKeys();
+        var slot = b.Battle.Assets.Registry._allHealth[0, 0]!;
+        Assert.NotNull(slot._HealthData);
+        slot._HealthData!._currentHealth = 0;
+        var done = new bool[1];
+        b.Battle.Assets.DeathRequest.Raise(new Drevn.Events.DeathEventData(null, done, true));
+        b.Host.RunUntil(() => done[0] && b.Battle.PlayerMayAct, 600);
+        Assert.Null(slot._HealthData);
+
+        var (_, card) = PickCard(b, c => c.GetFirstActionTargetData()!._targetData!._Target == Drevn.Actions.ActionTargetEnum.singleTarget);
+        Assert.Equal(Drevn.Actions.ActionTargetEnum.singleTarget, card.GetFirstActionTargetData()!._targetData!._Target);
+        var current = b.C.Targets._currentTarget;
+        Assert.NotNull(current);
+        Assert.True(current!.HasValidDoCardEffect(current._actionTargetEnum, card));
+        Assert.Same(b.TakingZones(card).First(), current);
     }
 
     [Fact]
@@ -50,8 +76,9 @@ public class TargetChoiceTests
         b.Host.RunFor(1f);
         Assert.Equal(size, b.HandSize);
         Assert.Equal(mana, b.Battle.Assets.Mana._currentMana);
-        // The card is highlighted again, and the hand walks on.
+        // The card is highlighted again, upright as the gamepad's highlight stands, and the hand walks on.
         Assert.Contains(b.Scene.Hand.Cards.IndexOf(view), b.Hovered());
+        Assert.InRange(Tilt(view), -0.5f, 0.5f);
         b.Tap(Right);
         Assert.DoesNotContain(b.Scene.Hand.Cards.IndexOf(view), b.Hovered());
     }

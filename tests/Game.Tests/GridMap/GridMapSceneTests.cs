@@ -243,6 +243,44 @@ public class GridMapSceneTests : IDisposable
         Assert.Equal(node.Node!.point, Assert.Single(Map(_scene).path));
     }
 
+    void Tap(string key)
+    {
+        _host.Input.KeysDown.Add(key);
+        _host.Tick();
+        _host.Input.KeysDown.Remove(key);
+        _host.Tick();
+    }
+
+    [Fact]
+    public void KeysWalkTheRoomsWithinReachScrollTheMapAndEnterThePickedRoom()
+    {
+        var firstLayer = _scene.View.MapNodes.Where(n => n.Node!.point.y == 0).OrderBy(n => n.Node!.point.x).ToList();
+        Assert.True(firstLayer.Count >= 2);
+        Tap("right");
+        Assert.Same(firstLayer[0], _scene.Keys.Picked);
+        Tap("right");
+        Assert.Same(firstLayer[1], _scene.Keys.Picked);
+        Tap("left");
+        Tap("left");
+        Assert.Same(firstLayer[0], _scene.Keys.Picked);
+        _host.RunFor(0.35f);
+        Assert.Equal(firstLayer[0].initialScale * MapNode.HoverScaleFactor, firstLayer[0].sr!.Transform.LocalScale.X, 3);
+
+        var holder = _scene.View.mapParent!.Transform;
+        float y = holder.LocalPosition.Y;
+        Tap("up");
+        Assert.Equal(y - GridMapControllerInput.ScrollStep, holder.LocalPosition.Y, 3);
+        Tap("down");
+        Assert.Equal(y, holder.LocalPosition.Y, 3);
+
+        Tap("return");
+        Assert.Equal(firstLayer[0].Node!.point, Assert.Single(Map(_scene).path));
+        // Locked while the room opens: nothing more is picked or entered.
+        Tap("right");
+        Tap("return");
+        Assert.Single(Map(_scene).path);
+    }
+
     [Theory]
     [InlineData(0.4f, true)]
     [InlineData(0.6f, false)]

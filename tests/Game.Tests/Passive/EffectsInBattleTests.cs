@@ -125,6 +125,28 @@ public class EffectsInBattleTests
         Assert.False(player!._passiveManager!.EntityHasEffect(EffectEnum.Bullseye));
     }
 
+    [Fact]
+    public void MarblesOnATileWhereNobodyStandsKeepTheirCharges()
+    {
+        using var b = new HeadlessBattle();
+        var scene = b.Begin("lu_a1_m1", PlayableCharacters.zidov, 12);
+        int empty = Array.FindIndex(b.Assets.EnemySlots, s => s._HealthData == null);
+        int taken = Array.FindIndex(b.Assets.EnemySlots, s => s._HealthData != null);
+        Assert.True(empty >= 0 && taken >= 0);
+        Tile(b, empty, EffectEnum.Marbles, 1, 2);
+        Tile(b, taken, EffectEnum.Marbles, 1, 2);
+        var standing = b.Assets.EnemySlots[taken]._HealthData!;
+        bool weakened = false;
+        standing._passiveManager!._addEffect += (e, _) => weakened |= e is Weak;
+
+        scene.EndTurn.Press();
+        b.Host.RunUntil(() => b.PlayerMayAct, 4000);
+
+        Assert.Equal(2, b.Assets.EnemySlots[empty]._GroundEffectPassiveManager!.GetPassiveEffectCurrentStack(EffectEnum.Marbles));
+        Assert.Equal(1, b.Assets.EnemySlots[taken]._GroundEffectPassiveManager!.GetPassiveEffectCurrentStack(EffectEnum.Marbles));
+        Assert.True(weakened);
+    }
+
     static bool IsArtifact(PassiveEffect t) =>
         t._effect.ToString().EndsWith("Artifact") || t._effect is EffectEnum.ExtraReload or EffectEnum.BeingFollowed or EffectEnum.MoreDamageOnPoke;
 

@@ -151,3 +151,64 @@ public class InfoWindowTests
         Assert.True(taps.IsOn);
     }
 }
+
+/// <summary>Reading the battle with the keyboard alone: Tab, the arrows, Enter and Escape.</summary>
+public class ReadingKeysTests
+{
+    const string Tab = "tab";
+
+    [Fact]
+    public void Tab_walks_the_icons_Enter_opens_a_window_and_Escape_goes_back_step_by_step()
+    {
+        using var b = new BattleKeys();
+        var reading = b.C.Reading;
+        Assert.Same(b.C.Hand.SceneObject, b.Selected);
+        b.Tap(Tab);
+        Assert.Same(reading.SceneObject, b.Selected);
+        Assert.NotNull(reading._current);
+        Assert.True(reading._ring!.SceneObject.ActiveSelf);
+        Assert.True(reading._targets.Count >= 2);
+
+        // Right moves to an icon further right; Enter opens its window.
+        var first = reading._current!;
+        b.Tap(KeyboardPlayer.Right);
+        Assert.NotSame(first, reading._current);
+        Assert.True(reading._current!.Transform.Position.X > first.Transform.Position.X);
+        b.Tap(KeyboardPlayer.Enter);
+        var w = b.Scene.InfoWindows;
+        Assert.True(w.Intention.IsOpen || w.Effect.IsOpen);
+
+        // Escape closes the window, and the ring is back where it was.
+        var at = reading._current;
+        b.Tap(KeyboardPlayer.Escape);
+        Assert.False(w.Intention.IsOpen || w.Effect.IsOpen);
+        Assert.Same(reading.SceneObject, b.Selected);
+        Assert.Same(at, reading._current);
+
+        // Escape again returns to the hand without pausing.
+        b.Tap(KeyboardPlayer.Escape);
+        Assert.Same(b.C.Hand.SceneObject, b.Selected);
+        Assert.False(reading._ring.SceneObject.ActiveSelf);
+        b.Host.StepFrames(2);
+        Assert.False(b.C.PauseModal.IsOpen);
+    }
+
+    [Fact]
+    public void The_selected_end_turn_and_pause_buttons_show_a_ring()
+    {
+        using var b = new BattleKeys();
+        var endRing = b.C.EndTurnButton.GetComponent<FocusRing>()!;
+        var pauseRing = b.C.PauseButton.GetComponent<FocusRing>()!;
+        b.Tap(KeyboardPlayer.Right);
+        b.Tap(KeyboardPlayer.Down);
+        Assert.Same(b.C.EndTurnButton.SceneObject, b.Selected);
+        Assert.True(endRing.Shown);
+        Assert.False(pauseRing.Shown);
+        b.Tap(KeyboardPlayer.Up);
+        b.Host.RunFor(Drevn.Controller.HandControllerManager.OnSelectWindow);
+        b.Tap(KeyboardPlayer.Up);
+        Assert.Same(b.C.PauseButton.SceneObject, b.Selected);
+        Assert.True(pauseRing.Shown);
+        Assert.False(endRing.Shown);
+    }
+}

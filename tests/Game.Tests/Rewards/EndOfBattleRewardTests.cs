@@ -92,3 +92,21 @@ public class EndOfBattleRewardTests : IDisposable
         }
     }
 }
+
+/// <summary>The artifact panel of the battle scene: one artifact after an ordinary battle, three different after a boss.</summary>
+public class EndOfBattleArtifactPanelTests
+{
+    [Theory]
+    [InlineData("lu_a1_m1", 1)]
+    [InlineData("lu_a1_b", 3)]
+    public void TheArtifactPanelOffersOneArtifactOrThreeAfterABoss(string lineUp, int offered)
+    {
+        using var battle = new HeadlessBattle();
+        var scene = battle.Begin(lineUp, PlayableCharacters.zoroda, 2);
+        battle.Assets.OpenArtifactRewards.Raise();
+        var shown = scene.Rewards.ArtifactSlots.Where(s => s.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(offered, shown.Count);
+        Assert.Equal(offered, shown.Select(s => s._rewardStructure).Distinct().Count());
+        Assert.All(shown, s => Assert.True(s._rewardStructure!.AvailableToThisCharacter(battle.Assets.RunState)));
+    }
+}

@@ -58,15 +58,17 @@ public class ShopTests : IDisposable
     public void ARerollNeverRepeatsAnotherSlotOrAnOfferShownBefore(int seed)
     {
         Rng.Seed(seed);
-        var shop = Shop(_f.Group((0, 60, _f.Cards("zo_twin", "zo_cleave", "zo_bash", "zo_nerves")), (1, 40, _f.Cards("zo_trophy", "zo_glance", "zo_twin"))), 3);
+        var zoroda = Directory.GetFiles(Path.Combine(Engine.Assets.ContentPaths.Root, "cards"), "zo_*.json").Select(Path.GetFileNameWithoutExtension).ToArray();
+        var shop = Shop(_f.Group((0, 100, _f.Cards(zoroda!))), 5);
         shop.SetupShop(true);
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < 10; i++)
         {
             var before = Offers(shop);
             shop.Reroll();
             var after = Offers(shop);
             Assert.All(after, r => Assert.NotNull(r));
-            Assert.Equal(3, after.Distinct().Count());
+            Assert.Equal(5, after.Distinct().Count());
+            // The last slot too: with no kept slots every slot is rerolled.
             Assert.Empty(after.Intersect(before));
         }
     }

@@ -205,4 +205,29 @@ public class CharacterProgressTests : IDisposable
         Assert.All(setter._characterOverallSaveProgress!._charactersData!, r => Assert.Equal((0, 0, 0), (r!._currentStoryMaxDificulty, r._currentRogueLikeMaxDificulty, r._currentStoryLevel)));
         Assert.Contains("card_a", setter._characterOverallSaveProgress._foundCardsID!);
     }
+
+    [Fact]
+    public void TheDeveloperPanelSetsTheFirstTwoCharactersWithinItsLimitsAndSaves()
+    {
+        var setter = Setter();
+        setter.LoadProgressData();
+        Engine.UI.Dropdown Pick(int index)
+        {
+            var d = new SceneObject("dropdown").AddComponent<Engine.UI.Dropdown>();
+            d.AddOptions(Enumerable.Range(0, 8).Select(i => i.ToString()));
+            d.Value = index;
+            return d;
+        }
+        var panel = new SceneObject("debug").AddComponent<ChangeSaveProgressDebug>();
+        panel._saveCharacterSetter = setter;
+        (panel._zorodaCampaignSave, panel._zorodaRoguelikeSave, panel._zidovCampaignSave, panel._zidovRoguelikeSave) = (Pick(7), Pick(7), Pick(2), Pick(1));
+        panel.SaveProgressButton();
+        setter.Init();
+        setter.LoadProgressData();
+        var (zoroda, zidov) = (setter.Of(PlayableCharacters.zoroda)!, setter.Of(PlayableCharacters.zidov)!);
+        Assert.Equal((4, 4, 5), (zoroda._currentStoryMaxDificulty, zoroda._currentStoryLevel, zoroda._currentRogueLikeMaxDificulty));
+        Assert.Equal(new[] { 5, 5 }, zoroda._currentRoguelikeLevel);
+        Assert.Equal((2, 1), (zidov._currentStoryMaxDificulty, zidov._currentRogueLikeMaxDificulty));
+        Assert.Equal(0, setter.Of(PlayableCharacters.character3)!._currentStoryMaxDificulty);
+    }
 }

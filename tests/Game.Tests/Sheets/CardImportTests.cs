@@ -162,6 +162,7 @@ public class CardImportTests : IDisposable
         Assert.Contains("Terminou de criar cartas", _log);
         Assert.Contains("Zoroda Count 1 : Attacks: 1 : Effects: 0", _log);
         Assert.Contains("Neutral Count 1 : Attacks: 1 : Effects: 0", _log);
+        Assert.Equal(1, _importer.countUnlockTier[0]);
     }
 
     [Fact]
@@ -361,6 +362,23 @@ public class CardImportTests : IDisposable
         Assert.True(art.TryGetValue(made, out var none) && none == null);
         Assert.True(_importer._audioSOReference!._dictionary!.ContainsKey(made));
         Assert.Null(made._baseCard!._cardIcon);
+    }
+
+    [Fact]
+    public void ARowWhoseAssetCannotBeMadeIsSkippedWithItsContinuations()
+    {
+        // A maker stored nowhere makes nothing.
+        var maker = _importer._cardMakeScriptableSO = new CardMakeScriptableSO();
+        Assert.Equal("none", maker.GetCurrentPath());
+        var result = Import(Row("a"), Row("a", "Valores=2"));
+        Assert.True(result.Applied);
+        Assert.Empty(result.Cards);
+        Assert.Equal(new[] { 1, 2 }, result.Warnings.Where(w => w.Message.Contains("no asset could be made")).Select(w => w.Row));
+        Assert.Empty(_importer._allCards!._baseCardsSOs!);
+
+        var named = DataAsset.Create<CardMakeScriptableSO>("tables/maker");
+        Assert.Equal("tables/maker/object", named.MakeScriptableAsset("")!.Name);
+        Assert.Equal("CLONE", named.MakeScriptableAsset("x")!._baseCard!._name);
     }
 
     [Fact]

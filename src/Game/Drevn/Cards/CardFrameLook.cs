@@ -82,11 +82,15 @@ public static class CardFrameLook
     static Vector3 At(float px, float py) =>
         new((px + Margin.X - SpriteSize.X / 2) / PixelsPerUnit, -(py + Margin.Y - SpriteSize.Y / 2) / PixelsPerUnit, 0);
 
+    /// <summary>The world sorting group of card objects; the battle's views draw in group 0 beneath them.</summary>
+    public const int CardsSortingLayer = 100;
+
     /// <summary>A card object: frame, texts, target icon, outline, animated frame, collider, pointer input and card view.</summary>
     public static DeckCardPicker Build(string name, Transform? parent = null, UiCardParameters? parameters = null)
     {
         var card = new SceneObject(name, parent);
-        card.AddComponent<SortingGroup>();
+        // Cards are what the player holds: above every bar, icon and number of the battle.
+        card.AddComponent<SortingGroup>().SortingLayer = CardsSortingLayer;
         card.AddComponent<UiMouseInputProvider>();
         var picker = card.AddComponent<DeckCardPicker>();
         picker._cardRenderer = card.AddComponent<SpriteRenderer>();

@@ -338,7 +338,7 @@ public class PlaceCardEffectZone : UiBaseDropZone
         _raiseInputBarrier?.Raise(true);
         StopPreviewDamage();
         _glowingDropCardArea?.StopGlowingColor();
-        if (cardEffectMode == CardEffectMode.simple && !AutoPlayCardOnDiscardAtFocusedTarget._autoCardIsPlayed)
+        if (cardEffectMode == CardEffectMode.simple && !AutoPlayCardOnDiscardAtFocusedTarget.IsAutomaticPlay(trueCard))
         {
             SendCharactersFadeAlt(false);
             SendAppearGround(false);
@@ -389,7 +389,7 @@ public class PlaceCardEffectZone : UiBaseDropZone
         _usedCard?.Raise(trueCard);
         DelegadesStatic._instance?._playerUsedCard?.Invoke();
 
-        if (cardEffectMode == CardEffectMode.simple && !AutoPlayCardOnDiscardAtFocusedTarget._autoCardIsPlayed
+        if (cardEffectMode == CardEffectMode.simple && !AutoPlayCardOnDiscardAtFocusedTarget.IsAutomaticPlay(trueCard)
             && DelegadesStatic._instance?._playerUsedCardParameter != null)
         {
             flag[0] = false;

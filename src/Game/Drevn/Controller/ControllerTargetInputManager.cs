@@ -103,7 +103,8 @@ public class ControllerTargetInputManager : Component
         view.Movement.OnFinishMotion -= _selectedNoTargetPlace;
         if (view.Fsm?.HoverState is not { } hover) return;
         hover.SetPosition();
-        hover.SetRotation();
+        // The gamepad's highlight pose, as the hover began: upright, not the fan's tilt the card came back with.
+        hover.SetHoverRotation();
         hover.SetScale();
     }
 
@@ -112,7 +113,8 @@ public class ControllerTargetInputManager : Component
         var view = _handControllerManager?.GetIndexController();
         if (view?.Fsm?.HoverState is not { } hover) return;
         hover.SetPosition();
-        hover.SetRotation();
+        // The gamepad's highlight pose, as the hover began: upright, not the fan's tilt the card came back with.
+        hover.SetHoverRotation();
         hover.SetScale();
     }
 }

@@ -93,12 +93,17 @@ public class ControllerTargetManager : Component
         var target = card.GetFirstActionTargetData()?._targetData;
         if (target == null) yield break;
         var kind = target._Target;
+        // The first zone of the kind that holds a target for the card (an emptied cell would do nothing on confirm);
+        // only when none does, the first zone of the kind.
+        PlaceCardEffectZone? first = null, firstValid = null;
         foreach (var zone in _allPlaceCardEffectZone)
         {
             if (zone == null || !zone.IsAlive || zone._actionTargetEnum != kind) continue;
             _CurrentTargetEnum = kind;
-            if (_currentTarget == null) SetAsTarget(zone);
+            first ??= zone;
+            if (firstValid == null && zone.HasValidDoCardEffect(kind, card)) firstValid = zone;
         }
+        if ((firstValid ?? first) is { } chosen) SetAsTarget(chosen);
     }
 
     public void SetAsTarget(PlaceCardEffectZone? zone)

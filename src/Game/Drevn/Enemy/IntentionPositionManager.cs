@@ -3,7 +3,10 @@ using Engine.Tweening;
 
 namespace Drevn.Enemy;
 
-/// <summary>Spreads a slot's action and death-intention icons apart when both show, and gathers them otherwise.</summary>
+/// <summary>
+/// Spreads a slot's action and death-intention icons apart while the death icon shows a death effect, and gathers
+/// them otherwise: an enemy without one keeps its single icon over its head.
+/// </summary>
 public class IntentionPositionManager : Component
 {
     public EnemyIntentionsMono? _actionIntention;
@@ -24,17 +27,26 @@ public class IntentionPositionManager : Component
             }
     }
 
+    /// <summary>Seconds of the spread; the gathering takes <see cref="GatherSeconds"/>.</summary>
+    public float _spreadSeconds = 1f;
+    public const float GatherSeconds = 1f;
+
+    /// <summary>The death icon shows a death effect: the enemy's current state has one.</summary>
+    public bool DeathShown => _deathIntention?._getCurrentState?._deathState is { _HasDeathEffect: true };
+
     public void SlideIntentions(EnemyIntentionsMono icon, bool enable)
     {
-        if (enable && _second >= 2)
+        // Spread only beside a death icon that shows something, by the spacing the scene gives: sliding a lone icon
+        // aside would carry it off its enemy toward the next one.
+        if (enable && DeathShown)
         {
-            _actionIntention?.Transform.TweenLocalPositionX(-3, 5f).SetEase(Ease.InSine).SetLink(_actionIntention.SceneObject);
-            _deathIntention?.Transform.TweenLocalPositionX(3, 5f).SetEase(Ease.InSine).SetLink(_deathIntention.SceneObject);
+            _actionIntention?.Transform.TweenLocalPositionX(-_distance, _spreadSeconds).SetEase(Ease.InSine).SetLink(_actionIntention.SceneObject);
+            _deathIntention?.Transform.TweenLocalPositionX(_distance, _spreadSeconds).SetEase(Ease.InSine).SetLink(_deathIntention.SceneObject);
         }
         else
         {
-            _actionIntention?.Transform.TweenLocalPositionX(0, 1f).SetEase(Ease.InSine).SetLink(_actionIntention.SceneObject);
-            _deathIntention?.Transform.TweenLocalPositionX(0, 1f).SetEase(Ease.InSine).SetLink(_deathIntention.SceneObject);
+            _actionIntention?.Transform.TweenLocalPositionX(0, GatherSeconds).SetEase(Ease.InSine).SetLink(_actionIntention.SceneObject);
+            _deathIntention?.Transform.TweenLocalPositionX(0, GatherSeconds).SetEase(Ease.InSine).SetLink(_deathIntention.SceneObject);
         }
         _second = Math.Clamp(_second + 1, 0, 2);
     }

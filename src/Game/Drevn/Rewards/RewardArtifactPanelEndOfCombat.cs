@@ -19,7 +19,10 @@ public class RewardArtifactPanelEndOfCombat : Component
     public bool _isBossBattle;
     bool _open;
 
-    protected override void Start() => _isBossBattle = _loadSaveSO?._isBossBattle ?? false;
+    protected override void Start() => ReadBattleKind();
+
+    /// <summary>A panel that stays hidden until its first opening reads the battle's kind as the battle starts instead.</summary>
+    public void ReadBattleKind() => _isBossBattle = _loadSaveSO?._isBossBattle ?? false;
 
     public void SetupPanel()
     {

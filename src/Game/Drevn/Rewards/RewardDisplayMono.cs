@@ -19,10 +19,9 @@ public class RewardDisplayMono : Component
     public RewardSelectorMono? _healthRewardSelector;
     public LoadSaveSO? _loadSaveSO;
     public List<RewardStructure>? _rewardList;
+    // New with the component: a panel that starts only when first opened must not lose its first fill.
     public List<RewardStructure> previousRewards = new();
     public SelectedBattleSO? _selectedBattleSO;
-
-    protected override void Start() => previousRewards = new List<RewardStructure>();
 
     RewardTierGroup? CardGroup => _selectedBattleSO?._rewardGroup ?? _rewardTierGroupCards;
 

@@ -184,6 +184,7 @@ public class RewardSelectorMono : Component
         sequence.AppendCallback(() =>
         {
             reward.ChooseThisReward(this);
+            Log.Info($"Reward taken: {reward._rewardType} {reward.Name()}");
             _reward = null;
             _taking = false;
             RefreshInteractable();

@@ -18,6 +18,7 @@ public class ShopDisplayMono : Component
 
     public RewardTierGroup? _rewardTierGroupCards;
     public RewardSelectorMono?[]? _cardRewardSelector;
+    // New with the component: a panel that starts only when first opened must not lose its first fill.
     public List<RewardStructure> previousRewards = new();
     public int _discountIndex = -1;
     public int reduceRewardRange;
@@ -27,8 +28,6 @@ public class ShopDisplayMono : Component
     public SceneObject? _playerStatsFrontHolder;
     public Selectable?[]? _selectables;
     public Selectable? _fallbackSelectable;
-
-    protected override void Start() => previousRewards = new List<RewardStructure>();
 
     /// <summary>Bound to the shop's open or close event; fills the shop only when it opens.</summary>
     public void SetupShop(bool openning)
@@ -75,7 +74,7 @@ public class ShopDisplayMono : Component
             var pool = _rewardTierGroupCards?.RollPool() ?? new List<RewardStructure>();
             if (pool.Count == 0) continue;
             for (int i = 0; i < rerolled; i++) offers[i] = pool[Rng.Range(0, pool.Count)];
-            found = !HasEqualCards(offers, previousRewards);
+            found = !HasEqualCards(offers, previousRewards, rerolled);
         }
         if (!found) FillWithoutRepeats(offers, rerolled);
 
@@ -116,13 +115,14 @@ public class ShopDisplayMono : Component
     }
 
     /// <summary>
-    /// True when an offer but the last repeats a previous one, or two offers are the same. The last slot may keep an
-    /// offer through rerolls, so it is exempt from the previous-offer test.
+    /// True when a rerolled offer repeats a previous one, or two offers are the same. Kept slots (by default the last)
+    /// hold offers already shown, so only the first <paramref name="rerolled"/> are held to the previous-offer test.
     /// </summary>
-    public static bool HasEqualCards(IReadOnlyList<RewardStructure?> offers, List<RewardStructure> previous)
+    public static bool HasEqualCards(IReadOnlyList<RewardStructure?> offers, List<RewardStructure> previous, int rerolled = -1)
     {
         if (offers.Count < 2) return false;
-        for (int i = 0; i < offers.Count - 1; i++)
+        if (rerolled < 0) rerolled = offers.Count - 1;
+        for (int i = 0; i < Math.Min(rerolled, offers.Count); i++)
             if (offers[i] != null && previous.Contains(offers[i]!)) return true;
         for (int i = 0; i < offers.Count; i++)
             for (int j = i + 1; j < offers.Count; j++)

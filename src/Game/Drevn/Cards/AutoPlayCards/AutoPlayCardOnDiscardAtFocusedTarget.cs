@@ -17,22 +17,26 @@ public class AutoPlayCardOnDiscardAtFocusedTarget
 {
     public const string AttackArchetype = "archetype_attack";
 
-    sealed class Mark
+    // The clones whose automatic play runs. Each play has its own mark and its own completion flag: cards discarded
+    // a moment apart play side by side, and the first to finish must not end the other.
+    sealed class Marks
     {
-        public bool Value;
+        public readonly HashSet<BaseCard> Playing = new();
     }
 
-    static readonly RuntimeStatic<Mark> Running = new();
+    static readonly RuntimeStatic<Marks> Running = new();
 
-    /// <summary>An automatic play runs.</summary>
-    public static bool _autoCardIsPlayed
-    {
-        get => Running.Value?.Value ?? false;
-        set => (Running.Value ??= new Mark()).Value = value;
-    }
+    static HashSet<BaseCard> Playing => (Running.Value ??= new Marks()).Playing;
+
+    /// <summary>Some automatic play runs.</summary>
+    public static bool _autoCardIsPlayed => Running.Value is { Playing.Count: > 0 };
+
+    /// <summary>This card's play is an automatic one (its used-card hook and highlight are skipped).</summary>
+    public static bool IsAutomaticPlay(BaseCard? card) => card != null && Running.Value is { } marks && marks.Playing.Contains(card);
 
     public UiCardHand? _uiCardHand;
     public CombatEntitiesSO? _combatEntitiesSO;
+    /// <summary>The completion flag of the latest automatic play; each play waits on its own.</summary>
     public bool[] _endedCourotine;
 
     public AutoPlayCardOnDiscardAtFocusedTarget(UiCardHand? uiCardHand, CombatEntitiesSO? combatEntitiesSO)
@@ -40,7 +44,7 @@ public class AutoPlayCardOnDiscardAtFocusedTarget
         _endedCourotine = new bool[1];
         _uiCardHand = uiCardHand;
         _combatEntitiesSO = combatEntitiesSO;
-        _autoCardIsPlayed = false;
+        Playing.Clear();
     }
 
     /// <summary>The zone to play the discarded card on, or none.</summary>
@@ -94,11 +98,11 @@ public class AutoPlayCardOnDiscardAtFocusedTarget
         MakeSingleTarget(clone);
         clone._cardManaModify += TemporaryReduceMana;
         clone._cardWasUsed += CardWasUsed;
-        _endedCourotine[0] = false;
-        _autoCardIsPlayed = true;
-        placeCardEffectZone.DoCardEffect(_endedCourotine, clone, PlaceCardEffectZone.CardEffectMode.simple);
-        yield return new WaitUntil(() => _endedCourotine[0]);
-        _autoCardIsPlayed = false;
+        var ended = _endedCourotine = new bool[1];
+        Playing.Add(clone);
+        placeCardEffectZone.DoCardEffect(ended, clone, PlaceCardEffectZone.CardEffectMode.simple);
+        yield return new WaitUntil(() => ended[0]);
+        Playing.Remove(clone);
         if (_uiCardHand != null)
         {
             var piles = _uiCardHand._deckDataHolder;

@@ -60,6 +60,7 @@ public class UiCardHover : UiBaseCardState
         StartScale = transform.LocalScale;
         SetScale();
         SetPosition();
+        GrowGripToRest();
         if (!Parameters.HoverRotation) SetRotationZero();
         _clickedCardMode = false;
         _disableCardsHover = Handler._DeckCardPicker?._disableCardsOnHover;
@@ -70,6 +71,7 @@ public class UiCardHover : UiBaseCardState
 
     public override void OnExitState()
     {
+        RestoreGrip();
         ResetValues();
         var input = Handler.Input;
         if (input != null)
@@ -82,6 +84,33 @@ public class UiCardHover : UiBaseCardState
         if (Handler.Collider != null) Handler.Collider.Enabled = false;
         if (IsTouchModel || _clickedCardMode) Targeting(false);
         _blockCardHoverEvent?.Raise(null!);
+    }
+
+    Engine.Rendering.BoxCollider2D? _grown;
+    Vector2 _restSize, _restOffset;
+
+    // The card rises out from under the pointer: its grip reaches back down to where it stood, so whatever part of
+    // it the player pointed at stays pressable (and the pointer does not leave it just by its rising).
+    void GrowGripToRest()
+    {
+        if (Handler.Collider is not Engine.Rendering.BoxCollider2D box) return;
+        float scale = _initialScale.Y * Parameters.HoverScale;
+        float rise = HoverPosition().Y - StartPosition.Y;
+        if (scale <= 0 || rise == 0) return;
+        _grown = box;
+        _restSize = box.Size;
+        _restOffset = box.Offset;
+        float reach = MathF.Abs(rise) / scale;
+        box.Size = new Vector2(_restSize.X, _restSize.Y + reach);
+        box.Offset = _restOffset - new Vector2(0, MathF.Sign(rise) * reach / 2);
+    }
+
+    void RestoreGrip()
+    {
+        if (_grown == null) return;
+        _grown.Size = _restSize;
+        _grown.Offset = _restOffset;
+        _grown = null;
     }
 
     void OnPointerExit(PointerEventData? eventData)
@@ -139,6 +168,13 @@ public class UiCardHover : UiBaseCardState
     public void SetRotation() => Handler.RotateTo(StartEuler, RotationSpeedBySide);
 
     public void SetRotationZero() => Handler.RotateTo(Vector3.Zero, RotationSpeedBySide);
+
+    /// <summary>The rotation the hover takes as it begins: upright unless the parameters keep the fan's tilt.</summary>
+    public void SetHoverRotation()
+    {
+        if (Parameters.HoverRotation) SetRotation();
+        else SetRotationZero();
+    }
 
     public void SetPositionCenter() => Handler.MoveTo(ReadingPosition(), 5, 0);
 

@@ -1,0 +1,159 @@
+using Drevn.Passive;
+using Drevn.Rewards;
+using Engine;
+using Engine.Assets;
+using Engine.Hosting;
+using Engine.UI;
+using Scenes;
+
+namespace Game.Tests.Rewards;
+
+/// <summary>Every room kind entered through its blueprint's content, as a crossroad enters it, and finished.</summary>
+public class NavigationRoomsTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    readonly RoomsTestScene.Refs _scene;
+    NavigationRooms.Parts Rooms => _scene.Rooms;
+    NavigationRoomAssets A => _scene.Assets;
+
+    public NavigationRoomsTests() : this(11)
+    {
+    }
+
+    NavigationRoomsTests(int seed)
+    {
+        var db = AssetDatabase.LoadContent();
+        RoomsTestScene.FreshRun(db, NavigationRoomAssets.FromDatabase(db), seed);
+        SceneDirector.Register("Rooms", () => RoomsTestScene.Build("rest", db));
+        SceneDirector.LoadScene("Rooms");
+        _host.Tick();
+        _host.Tick();
+        _scene = SceneObject.FindObjectOfType<RoomsTestScene.Refs>()!;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    int Health => A.PlayerSlot._HealthData!._currentHealth;
+
+    void Click(Button button)
+    {
+        Assert.True(button.IsInteractable(), button.SceneObject.Name + " is not interactable");
+        button.OnClick.Invoke();
+        _host.RunFor(1f);
+    }
+
+    [Fact]
+    public void TheRestSiteHealsByTheAreasAmountAndEndsTheRoom()
+    {
+        Assert.True(Rooms.RestPanel.ActiveSelf);
+        Assert.Equal((20, 4, 30), (A.RestData._healAmount, A.RestData._maxHealthAmount, A.RestData._replenishHealthCost));
+        int before = Health;
+        Click(Rooms.RestOptions[0]);
+        Click(Rooms.RestChoose);
+        Assert.Equal(before + 20, Health);
+        Assert.False(Rooms.RestPanel.ActiveSelf);
+        Assert.Equal(1, _scene.Completed);
+    }
+
+    [Fact]
+    public void TheCardShopSellsACardRerollsForCoinsAndIsLeft()
+    {
+        _scene.Enter("store");
+        _host.Tick();
+        var shop = Rooms.CardShop;
+        var slots = shop._cardRewardSelector!;
+        Assert.All(slots, s => Assert.NotNull(s!._reward));
+        Assert.Equal(5, slots.Select(s => s!._reward).Distinct().Count());
+        // The fifth is the sale slot.
+        Assert.Equal(slots[4]!._reward!.Price(0.5f), slots[4]!._price);
+        int coins = A.Coins._currentCoins, deck = A.Deck._playerCards!._cardList!.Count;
+        var bought = slots[0]!._reward!.BaseCard()!._name;
+        int price = slots[0]!._price;
+        Click(slots[0]!._button!);
+        Assert.Equal(coins - price, A.Coins._currentCoins);
+        Assert.Equal(deck + 1, A.Deck._playerCards._cardList.Count);
+        Assert.Equal(bought, A.Deck._playerCards._cardList[^1]._name);
+        coins = A.Coins._currentCoins;
+        var before = slots.Select(s => s!._reward).ToArray();
+        Click(Rooms.RerollButton);
+        Assert.Equal(coins - 20, A.Coins._currentCoins);
+        Assert.Equal("40", Rooms.Reroll._priceText!.Value);
+        Assert.Empty(slots.Select(s => s!._reward).OfType<RewardStructure>().Intersect(before.OfType<RewardStructure>()));
+        Click(Rooms.Panels[A.OpenCardShop].leave);
+        Assert.Equal(1, _scene.Completed);
+    }
+
+    [Fact]
+    public void TheUpgradeShopUpgradesAPickedCard()
+    {
+        _scene.Enter("upgrade");
+        _host.Tick();
+        var slot = Rooms.UpgradeShop._cardRewardSelector!.First(s => s!._reward!.Name() == "upg_sharpen")!;
+        Click(slot._button!);
+        Click(Rooms.UpgradeInfo._buyUpgradeButton!);
+        Assert.True(Rooms.Choose.IsOpen);
+        var choice = Rooms.Choose._selectionOptionCardsButtons![0];
+        var card = choice._baseCard!;
+        Rooms.Choose.SelectedButton(choice);
+        Rooms.Choose.ConfirmedSelection();
+        _host.RunFor(1f);
+        Assert.Contains(card._upgradeManager!._cardUpgrades, u => u._name == "upg_sharpen");
+        Assert.Null(slot._reward);
+        Click(Rooms.Panels[A.OpenUpgradeShop].leave);
+        Assert.Equal(1, _scene.Completed);
+    }
+
+    [Theory]
+    [InlineData("artifacts")]
+    [InlineData("life")]
+    public void TheArtifactAndLifeShopsSellThroughTheirSidePanel(string kind)
+    {
+        _scene.Enter(kind);
+        _host.Tick();
+        var shop = kind == "life" ? Rooms.LifeShop : Rooms.ArtifactShop;
+        var info = kind == "life" ? Rooms.LifeInfo : Rooms.ArtifactInfo;
+        var slot = shop._cardRewardSelector![0]!;
+        var effect = slot._reward!.PassiveEffect()!._effect;
+        int coins = A.Coins._currentCoins, health = Health, price = slot._price;
+        Click(slot._button!);
+        Click(info._buyUpgradeButton!);
+        Assert.True(A.PlayerSlot._HealthData!._artifactManager!.EntityHasEffect(effect));
+        if (kind == "life") Assert.Equal((coins, health - price), (A.Coins._currentCoins, Health));
+        else Assert.Equal((coins - price, health), (A.Coins._currentCoins, Health));
+        Assert.False(info._buyUpgradeButton!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheTreasureRoomGivesOneArtifactAndEnds()
+    {
+        _scene.Enter("treasure");
+        _host.RunFor(0.5f);
+        var slots = Rooms.Treasure._treasureRoomDescriptionMonos!;
+        Assert.Equal(3, slots.Select(s => s!._rewardStructure).Distinct().Count());
+        int artifacts = A.PlayerSlot._HealthData!._artifactManager!._passiveEffects.Count;
+        Click(slots[1]!._button!);
+        Assert.Equal(artifacts + 1, A.PlayerSlot._HealthData._artifactManager._passiveEffects.Count);
+        Assert.Equal(1, _scene.Completed);
+    }
+
+    [Fact]
+    public void TheCardRemovalTakesTheChosenCardAndAnEmptyDeckEndsTheRoomAtOnce()
+    {
+        _scene.Enter("removal");
+        _host.Tick();
+        Assert.True(Rooms.Choose.IsOpen);
+        var deck = A.Deck._playerCards!._cardList!;
+        int count = deck.Count;
+        var choice = Rooms.Choose._selectionOptionCardsButtons![0];
+        Rooms.Choose.SelectedButton(choice);
+        Rooms.Choose.ConfirmedSelection();
+        _host.RunFor(1f);
+        Assert.Equal(count - 1, deck.Count);
+        Assert.DoesNotContain(choice._baseCard, deck);
+        Assert.Equal(1, _scene.Completed);
+
+        deck.Clear();
+        _scene.Enter("removal");
+        Assert.Equal(2, _scene.Completed);
+    }
+}
