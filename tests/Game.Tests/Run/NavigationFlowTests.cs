@@ -87,12 +87,15 @@ public class NavigationFlowTests : IDisposable
     {
         _run.NewRun();
         var map = _run.Manager._currentNavigationMap!;
-        // A rest site in the first slot: its room opens in the scene (until its panel exists it is passed at once).
+        // A rest site in the first slot, whose saved name no longer matches: a rest content of the area opens in the scene.
         var rest = Offered(map)[0]!;
         rest._crossroadRoom = NodeType.RestSite;
-        rest._roomName = "";
+        rest._roomName = "a rest that is gone";
         _run.Manager.SetupNavigationVisuals();
         _run.Choose(0);
+        _run.Host.RunUntil(() => _run.Map.Rooms.OpenPanel == _run.Map.Rooms.RestPanel, 600);
+        Assert.False(_run.StoredMap._completedLastRoom);
+        _run.FinishRoomInScene();
         _run.Host.RunUntil(() => _run.StoredMap._completedLastRoom, 600);
         Assert.Equal(0, _run.StoredMap._currentLayer);
         _run.Restart();
@@ -153,6 +156,7 @@ public class NavigationFlowTests : IDisposable
         map._crossroads![5]!._selectedIndex = 0;
         manager.SetupNavigationVisuals();
         _run.Choose(0);
+        _run.FinishRoomInScene();
         _run.WaitForChoice();
         Assert.Equal(6, manager._currentNavigationMap!._currentLayer);
         var cards = _run.Map.RoomCards;
