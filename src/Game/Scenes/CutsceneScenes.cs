@@ -108,14 +108,7 @@ public static class CutsceneScenes
         subtitles.subtitleText = line;
         subtitles.localizationName = scene.Prefix;
 
-        var fadeObject = ShellUi.Layer("Fade", canvas.Transform);
-        var fadeImage = ShellUi.Fill(fadeObject, Palette.Background.WithAlpha(0));
-        fadeImage.RaycastTarget = false;
-        var fade = fadeObject.AddComponent<FadeHelper>();
-        fade._image = fadeImage;
-        fade._fadeColor = Palette.Background;
-        fade._transitionTime = MenuScene.FadeTime;
-        fade._endEvents.AddListener(manager.NextSceneLoad);
+        var fade = ShellUi.Fade(canvas.Transform, manager.NextSceneLoad);
 
         var player = root.AddComponent<CutscenePlayer>();
         player.Subtitles = subtitles;

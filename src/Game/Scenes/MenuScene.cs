@@ -22,7 +22,6 @@ namespace Scenes;
 public static class MenuScene
 {
     public const string Name = "Menu";
-    public const float FadeTime = 0.6f;
 
     public sealed class Parts
     {
@@ -118,17 +117,9 @@ public static class MenuScene
         p.Begin.OnClick.AddListener(transitions.GotoMenu);
 
         // The router after character selection, through a fade that loads the scene it is handed.
-        var fadeObject = ShellUi.Layer("Fade", canvas.Transform);
-        var fadeImage = ShellUi.Fill(fadeObject, Palette.Background.WithAlpha(0));
-        fadeImage.RaycastTarget = false;
-        p.Fade = fadeObject.AddComponent<FadeHelper>();
-        p.Fade._image = fadeImage;
-        p.Fade._fadeColor = Palette.Background;
-        p.Fade._transitionTime = FadeTime;
-        p.Fade._loadSaveSO = a.RunState;
         p.Loader = root.AddComponent<LoadScene>();
         p.Loader._sceneName = "Navigation";
-        p.Fade._endEvents.AddListener(p.Loader.LoadThisScene);
+        p.Fade = ShellUi.Fade(canvas.Transform, p.Loader.LoadThisScene, a.RunState);
         p.Router = root.AddComponent<CutsceneManager>();
         p.Router._fadeHelper = p.Fade;
         p.Router._loadSave = a.RunState;
