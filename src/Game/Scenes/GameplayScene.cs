@@ -368,6 +368,7 @@ public static class GameplayScene
         refs.Controller.Back._passiveInfo = refs.InfoWindows.Effect;
         refs.Rewards = GameplayRewards.Build(a, root.Transform, modifierRewards, refs.Controller.Selection.SetNewSelectedObject);
         GameplayShell.BuildEnd(refs, a);
+        refs.WayBack = BattleWayBack.Build(a, root, refs.Progression);
         return refs;
     }
 
