@@ -39,8 +39,7 @@ public class EnterCampaignRoguelikeMiddleManager : Component
     public void Erasedata()
     {
         if (_saveAndCheckProgress is not { _hasMap: true } save) return;
-        save.SetRunEnded();
-        save._hasMap = false;
+        save.EraseRun();
         _continueButton?.SetActive(false);
     }
 }
