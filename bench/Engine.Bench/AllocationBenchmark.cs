@@ -10,7 +10,7 @@ namespace Engine.Bench;
 public sealed class AllocationBenchmark : IBenchmark
 {
     public string Name => "alloc";
-    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer, the grid map (BENCH_ALLOC_TYPES=1 lists the types)";
+    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer, the grid map, a full grid and its intention, effect and artifact windows open (BENCH_ALLOC_TYPES=1 lists the types)";
 
     /// <summary>On its first turn, measures the battle's frames while it waits for the player; then plays on at random.</summary>
     sealed class WaitingPlayer(TextWriter output) : Scenes.IHeadlessPlayer
@@ -58,6 +58,23 @@ public sealed class AllocationBenchmark : IBenchmark
             Line(output, "alloc.hand.ptr", host, f => host.Input.PointerPosition = new System.Numerics.Vector2(560 + f % 240 * 3.3f, 930), "the pointer passing along the hand");
             scene.Hand.Cards[0].Select();
             Line(output, "alloc.hand.drag", host, f => host.Input.PointerPosition = BenchScenes.Sweep(f), "a card picked up, following the pointer");
+        }
+        using (var host = new HeadlessHost(game: Product.GameProduct.Definition))
+        {
+            var scene = BenchScenes.FullGrid(host);
+            Line(output, "alloc.grid", host, null, "a full grid of four enemies with three effects each, waiting for the player");
+            var front = scene.EnemyViews[0];
+            front._intentionIconMono[0].ClickedIntention(false);
+            Line(output, "alloc.intention", host, null, "the intention window open over it, idle");
+            scene.InfoWindows.Intention.Close();
+            if (front._healthData?._passiveManager?._passiveEffects is { Count: > 0 } effects) scene.Assets.EffectClicked.Raise(effects[0]);
+            Line(output, "alloc.effect", host, null, "an effect window open over it, idle");
+            scene.InfoWindows.Effect.Close();
+            scene.CardPanels.DeckViewer.OpenPanelArtifacts();
+            Line(output, "alloc.artifacts", host, null, "the deck viewer's artifact tab open, idle");
+            scene.CardPanels.DeckViewer.ClosePanel();
+            scene.Controller.Selection.SetNewSelectedObject(scene.Controller.Reading.SceneObject);
+            Line(output, "alloc.reading", host, null, "reading the battle with the keyboard: the ring on an icon, idle");
         }
         using (var host = new HeadlessHost(game: Product.GameProduct.Definition))
         {

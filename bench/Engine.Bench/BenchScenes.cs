@@ -102,6 +102,24 @@ public static class BenchScenes
         return scene;
     }
 
+    /// <summary>A full grid of four enemies with three effects each and four artifacts held, at the player's first turn.</summary>
+    public static Scenes.GameplayReferences FullGrid(HeadlessHost host)
+    {
+        host.LoadContent(assets: true);
+        var database = Engine.Assets.AssetDatabase.Current;
+        Scenes.BattleViewsTestScene.Enter(database);
+        host.Tick();
+        var scene = SceneObject.FindObjectOfType<Scenes.GameplayReferences>()!;
+        host.RunUntil(() =>
+        {
+            if (scene.PreCombat.AwaitingChoice) scene.PreCombat.Answer(false);
+            return scene.Hand.Cards.Count >= 5 && scene.EndTurn._interactable;
+        }, 3000);
+        Scenes.BattleViewsTestScene.GiveEffects(scene, database);
+        host.RunFor(3);
+        return scene;
+    }
+
     /// <summary>A pointer sweeping the whole canvas, one point per frame, over UI and world alike.</summary>
     public static Vector2 Sweep(int frame)
     {

@@ -103,9 +103,10 @@ public class Screenshot : Component
             Directory.CreateDirectory(folder);
             counter = NextFreeIndex(folder, width, height, Extension);
         }
-        else counter = Math.Max(counter, NextFreeIndex(folder, width, height, Extension));
-        string name = string.Format("{0}/screen_{1}x{2}_{3}.{4}", folder, width, height, counter, Extension);
-        counter++;
+        // A file that appeared since is stepped over, never written over.
+        string name;
+        do name = string.Format("{0}/screen_{1}x{2}_{3}.{4}", folder, width, height, counter++, Extension);
+        while (File.Exists(name));
         return name;
     }
 

@@ -128,8 +128,21 @@ public sealed class RectTransform : Transform
         ];
     }
 
-    /// <summary>Axis-aligned bounds of the world corners.</summary>
-    public Rect WorldBounds => Rect.Bounds(GetWorldCorners());
+    /// <summary>Axis-aligned bounds of the world corners; a mask asks every frame, so no array is made.</summary>
+    public Rect WorldBounds
+    {
+        get
+        {
+            var r = LocalRect;
+            var m = LocalToWorld;
+            Span<Vector2> corners = stackalloc Vector2[4];
+            corners[0] = Xy(Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m));
+            corners[1] = Xy(Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m));
+            corners[2] = Xy(Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m));
+            corners[3] = Xy(Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m));
+            return Rect.Bounds(corners);
+        }
+    }
 
     /// <summary>The world centre of the rectangle (canvas pixels under a canvas).</summary>
     public Vector2 WorldCenter => Xy(Vector3.Transform(new Vector3(LocalRect.Center, 0), LocalToWorld));

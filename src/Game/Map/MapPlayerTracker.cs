@@ -39,7 +39,9 @@ public class MapPlayerTracker : Component
         if (_instance is { IsAlive: true } other && other != this)
         {
             Log.Warning("Mais de uma instância do MapPlayerTracker foi encontrada na cena");
+            // The copy that goes does not take the place of the one that stays, or clicks would reach no tracker.
             SceneObject.Destroy();
+            return;
         }
         _instance = this;
         audioControllerNavigation = SceneObject.FindObjectOfType<AudioController_Navigation>();

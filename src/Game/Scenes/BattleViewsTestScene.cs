@@ -115,7 +115,10 @@ public static class BattleViewsTestScene
                         if (front._healthData?._passiveManager?.GetPassiveEffect(EffectEnum.Poison) is { } poison) refs.Assets.EffectClicked.Raise(poison);
                         break;
                     case ArtifactTab:
-                        refs.CardPanels.DeckViewer.OpenPanelArtifacts();
+                        var viewer = refs.CardPanels.DeckViewer;
+                        viewer.PageNameSetup("text_deck_tab_artifacts");
+                        viewer.OpenPanelArtifacts();
+                        viewer.PageSetup(1);
                         break;
                 }
             }

@@ -13,7 +13,7 @@ namespace Scenes;
 
 /// <summary>
 /// The eight cutscene scenes: a picture in the game's look, drifting slowly, with the subtitle lines of the scene
-/// one after another. A click, Next or the space bar shows the next line; Skip (or the back key) ends the scene. Each goes on to its next scene, or back to "Menu" when the collection opened it.
+/// one after another. A click on the picture or Next shows the next line; Skip (or the back key) ends the scene. Each goes on to its next scene, or back to "Menu" when the collection opened it.
 /// </summary>
 public static class CutsceneScenes
 {
@@ -108,14 +108,7 @@ public static class CutsceneScenes
         subtitles.subtitleText = line;
         subtitles.localizationName = scene.Prefix;
 
-        var fadeObject = ShellUi.Layer("Fade", canvas.Transform);
-        var fadeImage = ShellUi.Fill(fadeObject, Palette.Background.WithAlpha(0));
-        fadeImage.RaycastTarget = false;
-        var fade = fadeObject.AddComponent<FadeHelper>();
-        fade._image = fadeImage;
-        fade._fadeColor = Palette.Background;
-        fade._transitionTime = MenuScene.FadeTime;
-        fade._endEvents.AddListener(manager.NextSceneLoad);
+        var fade = ShellUi.Fade(canvas.Transform, manager.NextSceneLoad);
 
         var player = root.AddComponent<CutscenePlayer>();
         player.Subtitles = subtitles;
@@ -139,6 +132,7 @@ public sealed class CutscenePlayer : Component
     public int Line;
     float _shownAt;
     bool _finished;
+    bool _backPressed;
 
     protected override void Start()
     {
@@ -171,9 +165,9 @@ public sealed class CutscenePlayer : Component
     protected override void Update()
     {
         var input = InputSystem.Instance;
-        if (input.KeyPressed("escape")) Finish();
-        // Enter presses the selected button (Next, or Skip); a click on the picture or the space bar moves on a line.
-        else if (input.KeyPressed("space") || (input.MousePressed(0) && !EventSystem.Current.IsPointerOverUi)) Advance();
+        if (Drevn.Return.BackKeyPress.Read(ref _backPressed) || input.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack)) Finish();
+        // Enter (or the gamepad's confirm) presses the selected button, Next or Skip; a click on the picture moves on a line.
+        else if (input.MousePressed(0) && !EventSystem.Current.IsPointerOverUi) Advance();
         else if (GameTime.Time - _shownAt >= CutsceneScenes.LineTime) Advance();
     }
 }

@@ -203,6 +203,7 @@ public sealed partial class GameplayAssets
         a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
         a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
         a.CardPanelChannels(db);
+        a.ReactionChannels(db);
         a.ProgressAssets(db);
         a.RewardAssets(db);
         a.Complete(db);

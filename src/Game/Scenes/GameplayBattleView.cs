@@ -293,8 +293,18 @@ public static class GameplayBattleView
         body._areaTint = AreaTint;
         body._areaBossTint = BossTint;
         body._healthDataSO = slot;
-        body._skeletonShadow = Sprite(t, "Shadow", Vocabulary.Circle, new Vector3(0, 0.02f, 0.5f), new Vector2(1.8f, 0.32f), Palette.Shadow, -5);
+        // The shadow rides on the body view, under a holder that the swap lifts off for the jump.
+        var shadowHolder = new SceneObject("Shadow holder", body.Transform);
+        body._skeletonShadow = Sprite(shadowHolder.Transform, "Shadow", Vocabulary.Circle, new Vector3(0, 0.02f, 0.5f), new Vector2(1.8f, 0.32f), Palette.Shadow, -5);
         body._skeletonShadow.SortingGroup = -10;
+        // Mid-jump the shadow shrinks and fades, and it is whole again where the body lands.
+        var dip = new AnimationCurve(new CurveKey(0, 0), new CurveKey(0.5f, 1), new CurveKey(1, 0));
+        body._skeletonMoveCurve = dip;
+        body._skeletonFadeCurve = dip;
+        body._skeletonShadowFollowCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+        body._skeletonShadowFollowCurveDiagonal = AnimationCurve.EaseInOut(0, 0, 1, 1);
+        body._skeletonShadowFollowCurveVertical = new AnimationCurve(new CurveKey(0, 0), new CurveKey(0.7f, 0.85f), new CurveKey(1, 1));
+        body._skeletonShadowDictionary = ShadowCurves(a, body);
         GameplayScene.Listen(body.SceneObject.AddComponent<CharacterFadeEventListener>(), a.CharacterFade, body.AnimateCardDropAreaCharacter);
 
         var bar = Bar(t, slot, new Vector3(0, -0.32f, 0), out var barRoot, out var red);
@@ -338,6 +348,20 @@ public static class GameplayBattleView
             view.StopDamagePreview();
             shield.StopDamagePreview();
         });
+    }
+
+    /// <summary>Per slot asset, the shadow's ease for each way of moving: the body view travels, the table goes with it.</summary>
+    static Dictionary<HealthDataSO, List<EnemyAnimatedMono.AnimationCurveDouble>> ShadowCurves(GameplayAssets a, EnemyAnimatedMono body)
+    {
+        var table = new Dictionary<HealthDataSO, List<EnemyAnimatedMono.AnimationCurveDouble>>();
+        foreach (var slot in a.EnemySlots)
+            table[slot] = new List<EnemyAnimatedMono.AnimationCurveDouble>
+            {
+                new() { _movementType = EnemyMono.MovementType.horizontal, _curve = body._skeletonShadowFollowCurve },
+                new() { _movementType = EnemyMono.MovementType.diagonal, _curve = body._skeletonShadowFollowCurveDiagonal },
+                new() { _movementType = EnemyMono.MovementType.vertical, _curve = body._skeletonShadowFollowCurveVertical },
+            };
+        return table;
     }
 
     /// <summary>An intention icon: the glyph on a disc, the value beside it, the secondary glyph small under it. A tap reads it.</summary>
@@ -384,8 +408,13 @@ public static class GameplayBattleView
         var t = player.Transform;
         var character = a.RunState._character;
         var body = new SceneObject("EnemySprite", t);
-        SkeletonAnimation.AddTo(body, PlayerPuppet(character), animation: EnemyAnimatedSkeleton.IdleAnimation);
+        var skeleton = SkeletonAnimation.AddTo(body, PlayerPuppet(), animation: EnemyAnimatedSkeleton.IdleAnimation);
         body.AddComponent<PuppetRenderer>();
+        // One figure for every character; the run's character picks its skin.
+        var skin = body.AddComponent<SetPlayerSkinText>();
+        skin._skeletonGraphic = skeleton;
+        skin._loadSaveSO = a.RunState;
+        skeleton.Skeleton.SetSkin(SetPlayerSkinText.SkinFor(character, skeleton.Skeleton.Data));
         Sprite(t, "Shadow", Vocabulary.Circle, new Vector3(0, 0.02f, 0.5f), new Vector2(1.6f, 0.3f), Palette.Shadow, -5).SortingGroup = -10;
 
         var health = player.AddComponent<PlayerHealthUI>();
@@ -428,6 +457,7 @@ public static class GameplayBattleView
         mana._manaText = energyText;
         // The battle's start fills the energy; this view only shows it.
         mana._playerMana = null;
+        mana._updateManaBar = ManaBar(orb.Transform, a);
         GameplayScene.Listen(orb.AddComponent<Vector2IntListener>(), a.ManaChanged, mana.UpdateManaText);
 
         var piles = new SceneObject("Pile counter", root.Transform);
@@ -456,16 +486,49 @@ public static class GameplayBattleView
             slot._emptyBullet = Vocabulary.Circle;
             slot._colorRemove = Palette.Line;
             slot._bulletNumber = Label(s.Transform, "Damage", new Vector3(0, -0.75f, 0), TypeScale.Small, Palette.Text);
+            slot._littleMoveUp = 0.35f;
+            slot._littleMoveUpCurve = new AnimationCurve(new CurveKey(0, 0), new CurveKey(0.5f, 1), new CurveKey(1, 0));
+            slot._durationAdd = 0.3f;
+            slot._colorAdd = Palette.Energy;
             return s;
         });
         view._weaponsUIBulletPooler = pool;
         GameplayScene.Listen(magazine.AddComponent<BulletReloadEventListener>(), a.BulletReload, view.BulletReloadIncoming);
     }
 
-    /// <summary>The player's figure: a cloaked puppet in the character's accent.</summary>
-    static SkeletonData PlayerPuppet(PlayableCharacters character) => new()
+    /// <summary>Under the orb, the energy as segments: one per point, the spent ones trailing away in grey.</summary>
+    static UpdatePlayerManaBar ManaBar(Transform orb, GameplayAssets a)
     {
-        Name = "player_" + character,
+        var o = new SceneObject("Energy bar", orb);
+        o.Transform.LocalPosition = new Vector3(0, -0.68f, 0);
+        LineRenderer Line(string name, float width, Color color, int order)
+        {
+            var line = new SceneObject(name, o.Transform).AddComponent<LineRenderer>();
+            line.UseWorldSpace = false;
+            line.Width = width;
+            line.Color = color;
+            line.SortingOrder = order;
+            line.SetPositions(new[] { new Vector3(-0.55f, 0, 0), new Vector3(0.55f, 0, 0) });
+            return line;
+        }
+        Line("Track", 0.14f, Palette.Panel, 50);
+        var bar = new UpdatePlayerManaBar
+        {
+            _secondaryBar = Line("Spent", 0.12f, Palette.MutedText, 51),
+            _mainBar = Line("Energy", 0.12f, Palette.Energy, 52),
+            _shakeTransform = o.Transform,
+        };
+        bar._segments = Line("Segments", 0.035f, Palette.Background, 53);
+        bar._segments.PositionCount = 0;
+        bar.AwakeInit();
+        bar.Init(a.Mana);
+        return bar;
+    }
+
+    /// <summary>The player's figure: a cloaked puppet, with one skin per character in the character's accent.</summary>
+    static SkeletonData PlayerPuppet() => new()
+    {
+        Name = "player",
         Scale = 1.9f / 150f,
         Puppet = new PuppetDescription
         {
@@ -474,13 +537,21 @@ public static class GameplayBattleView
             EyeCount = 2,
             EyeColor = Palette.Energy,
             LimbCount = 2,
-            Primary = Palette.Darker(Palette.CharacterAccent(character.ToString()), 0.2f),
+            Primary = Palette.Darker(Palette.Zoroda, 0.2f),
             Secondary = Palette.PanelRaised,
-            Accent = Palette.CharacterAccent(character.ToString()),
+            Accent = Palette.Zoroda,
             Size = 150,
+        },
+        Skins =
+        {
+            Skin(SetPlayerSkinText.ZorodaSkin, Palette.Zoroda),
+            Skin(SetPlayerSkinText.ZidovSkin, Palette.Zidov),
+            Skin(SetPlayerSkinText.MarenSkin, Palette.Character3),
         },
         Animations = { new AnimationClip(EnemyAnimatedSkeleton.IdleAnimation, 2f, loop: true), new AnimationClip(EnemyAnimatedSkeleton.HurtAnimation, 0.45f) },
     };
+
+    static SkinDefinition Skin(string name, Color accent) => new(name) { Primary = Palette.Darker(accent, 0.2f), Accent = accent };
 
     /// <summary>The world sorting group of the turn banner: above the cards.</summary>
     public const int BannerSortingGroup = 200;

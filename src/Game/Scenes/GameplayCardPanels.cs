@@ -22,6 +22,7 @@ public static class GameplayCardPanels
 {
     public const int SortOrder = 40;
     public const int PileButtonsSortOrder = 3;
+    public const string ArtifactsTitleKey = "text_deck_tab_artifacts";
     static readonly Vector2 CardSize = new(200, 280);
     const int Columns = 5, PerPage = 10;
     static readonly Vector2 PageSize = new(5 * 200 + 4 * 24, 2 * 280 + 24 + 64);
@@ -84,6 +85,7 @@ public static class GameplayCardPanels
         button.TargetGraphic = bg;
         button.OnClick.AddListener(() =>
         {
+            viewer._lastPileTitle = title;
             viewer.PageNameSetup(title);
             viewer.OpenPanel(pile);
             viewer.PageSetup(0);
@@ -123,18 +125,20 @@ public static class GameplayCardPanels
         var artifactsTab = TextButton(body, "Artifacts tab button", new Vector2(252, 26), new Vector2(200, 56), "text_deck_tab_artifacts");
         cardsTab.OnClick.AddListener(() =>
         {
+            if (viewer._lastPileTitle.Length > 0) viewer.PageNameSetup(viewer._lastPileTitle);
             viewer.OpenPanelCards();
             viewer.PageSetup(0);
         });
         artifactsTab.OnClick.AddListener(() =>
         {
+            viewer.PageNameSetup(ArtifactsTitleKey);
             viewer.OpenPanelArtifacts();
             viewer.PageSetup(1);
         });
         viewer._tabsButtons = new List<SceneObject> { cardsTab.SceneObject, artifactsTab.SceneObject };
         viewer._buttonsData = new[] { Tab(cardsTab), Tab(artifactsTab) };
         viewer._selectedColor = Palette.Energy;
-        viewer._unselectedColor = Palette.PanelRaised;
+        viewer._unselectedColor = Palette.MutedText;
 
         var close = TextButton(body, "Close", new Vector2((PageSize.X + 160) / 2 - 130, PageSize.Y + 150), new Vector2(260, 68), "button_back");
         close.OnClick.AddListener(viewer.ClosePanel);
@@ -148,7 +152,12 @@ public static class GameplayCardPanels
         return viewer;
     }
 
-    static ButtonData Tab(Button button) => new() { _button = button, _image = button.TargetGraphic as Image };
+    /// <summary>A tab: the shown one cannot be pressed again, and keeps its full colour rather than a greyed one.</summary>
+    static ButtonData Tab(Button button)
+    {
+        button.Colors = button.Colors with { Disabled = Color.White };
+        return new() { _button = button, _image = button.TargetGraphic as Image };
+    }
 
     // --- Choose-N-cards panel ----------------------------------------------------------------------------------
 

@@ -362,11 +362,13 @@ public static class GameplayScene
         refs.Progression = GameplayProgress.Build(a, root.Transform);
         refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
         GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
+        GameplayReactions.Bind(a, refs, root);
         refs.InfoWindows = GameplayInfoWindows.Build(a, root.Transform, refs.Controller.Selection);
         refs.Controller.Back._visageInfo = refs.InfoWindows.Intention;
         refs.Controller.Back._passiveInfo = refs.InfoWindows.Effect;
         refs.Rewards = GameplayRewards.Build(a, root.Transform, modifierRewards, refs.Controller.Selection.SetNewSelectedObject);
         GameplayShell.BuildEnd(refs, a);
+        refs.WayBack = BattleWayBack.Build(a, root, refs.Progression);
         return refs;
     }
 

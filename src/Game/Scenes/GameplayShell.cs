@@ -123,19 +123,12 @@ public sealed class GameplayShell : Component
     public static GameplayShell BuildEnd(GameplayReferences refs, GameplayAssets a)
     {
         var shell = refs.Tutorial.GetComponentInParent<GameplayShell>()!;
+        ShellServices.ScreenshotTool();
         var canvas = shell.Transform;
         var shellAssets = ShellAssets.FromDatabase(loadContent: false);
 
-        var fadeObject = ShellUi.Layer("Fade", canvas);
-        var fadeImage = ShellUi.Fill(fadeObject, Palette.Background.WithAlpha(0));
-        fadeImage.RaycastTarget = false;
-        shell.Fade = fadeObject.AddComponent<FadeHelper>();
-        shell.Fade._image = fadeImage;
-        shell.Fade._fadeColor = Palette.Background;
-        shell.Fade._transitionTime = MenuScene.FadeTime;
-        shell.Fade._loadSaveSO = a.RunState;
         shell.Loader = shell.SceneObject.AddComponent<LoadScene>();
-        shell.Fade._endEvents.AddListener(shell.Loader.LoadThisScene);
+        shell.Fade = ShellUi.Fade(canvas, shell.Loader.LoadThisScene, a.RunState);
 
         var router = shell.AfterCombat = shell.SceneObject.AddComponent<CutsceneManagerAfterCombat>();
         router._fadeHelper = shell.Fade;

@@ -73,6 +73,8 @@ public sealed class GridMapControllerInput : Component
 
     void Scroll(int direction)
     {
+        // While a room opens (or its panel is up) the arrows belong to it.
+        if (Tracker.Locked) return;
         if (View.mapParent is not { } holder || holder.GetComponent<ScrollNonUI>() is not { freezeX: true } scroll) return;
         var p = holder.Transform.LocalPosition;
         // Up looks ahead, toward the boss: the map moves down.

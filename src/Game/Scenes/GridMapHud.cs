@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drevn.Singleton;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 using Engine.Tweening;
 using Engine.UI;
@@ -10,8 +11,8 @@ using Map;
 namespace Scenes;
 
 /// <summary>
-/// What the grid map shows over the map: the area's name and a hint, the player's health, the area banner and the end
-/// of the run.
+/// What the grid map shows over the map: the area's name and a hint, the player's health, the area banner, the end of
+/// the run, and the fade into a chosen room (its animator plays "Battle Transition" or "Store Transition").
 /// </summary>
 public sealed class GridMapHud : Component
 {
@@ -20,13 +21,18 @@ public sealed class GridMapHud : Component
     public GameplayAssets Assets = null!;
     public MapManager Manager = null!;
     public GridMapRun Run = null!;
-    public Text Title = null!, Hint = null!, Health = null!, BannerText = null!;
+    public Text Title = null!, Hint = null!, Health = null!, Coins = null!, BannerText = null!;
     public CanvasGroup Banner = null!;
     public SceneObject EndPanel = null!;
     public Text EndTitle = null!, EndBody = null!, EndButtonLabel = null!;
     public Button EndButton = null!;
+    public Animator Transitions = null!;
+    public CanvasGroup Fade = null!;
+    public const float BattleFadeTime = 1.15f;
+    public const float StoreFadeTime = 0.6f;
     string _bannerKey = "";
-    int _shownHealth = int.MinValue, _shownMaxHealth = int.MinValue, _shownArea;
+    int _shownHealth = int.MinValue, _shownMaxHealth = int.MinValue, _shownArea, _shownCoins = int.MinValue;
+    public Drevn.Coins.CoinsSO? Purse;
 
     public static GridMapHud Build(Transform parent, GameplayAssets a, MapManager manager, GridMapRun run)
     {
@@ -42,6 +48,8 @@ public sealed class GridMapHud : Component
         hud.Hint = Label(root, new Vector2(0, 0), new Vector2(Margin, Margin + 64), new Vector2(1100, 40), TypeScale.Small, false, Palette.MutedText, TextAnchor.UpperLeft);
         hud.Health = Label(root, new Vector2(1, 0), new Vector2(-Margin, Margin), new Vector2(520, 48), TypeScale.Heading, true, Palette.Health, TextAnchor.UpperRight);
         hud.Health.OutlineWidth = TypeScale.NumberOutline(TypeScale.Heading);
+        hud.Coins = Label(root, new Vector2(1, 0), new Vector2(-Margin, Margin + 52), new Vector2(520, 48), TypeScale.Heading, true, Palette.Gold, TextAnchor.UpperRight);
+        hud.Coins.OutlineWidth = TypeScale.NumberOutline(TypeScale.Heading);
 
         var banner = UiObject.Create("Area banner", canvas.Transform);
         banner.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 120), new Vector2(900, 130));
@@ -59,6 +67,18 @@ public sealed class GridMapHud : Component
 
         (hud.EndPanel, hud.EndTitle, hud.EndBody, hud.EndButton, hud.EndButtonLabel) = Panel(canvas.Transform, "Run over", Palette.Gold);
         hud.EndButton.OnClick.AddListener(() => hud.Run.NewRunFromMap());
+
+        var fade = UiObject.Create("Room transition", canvas.Transform);
+        fade.Rect().Stretch();
+        var fadeImage = fade.AddComponent<Image>();
+        fadeImage.Color = Palette.Background;
+        fadeImage.RaycastTarget = false;
+        hud.Fade = fade.AddComponent<CanvasGroup>();
+        hud.Fade.Alpha = 0;
+        hud.Fade.BlocksRaycasts = false;
+        hud.Transitions = canvas.SceneObject.AddComponent<Animator>();
+        hud.Transitions.Controller = TransitionController();
+        hud.Transitions.StateEntered += (_, state) => hud.Entered(state);
         return hud;
     }
 
@@ -78,12 +98,43 @@ public sealed class GridMapHud : Component
             _shownArea = area;
             Title.Value = TranslatorStatic.TranslateKey("text_act_" + area);
         }
+        int coins = Purse?._CurrentCoins ?? 0;
+        if (coins != _shownCoins)
+        {
+            _shownCoins = coins;
+            Coins.Value = $"{TranslatorStatic.TranslateKey("text_grid_coins")} {coins}";
+        }
         var record = Assets.PlayerSlot._HealthData;
         int health = record?._currentHealth ?? 0, max = record?._maxHealth ?? 0;
         if (health == _shownHealth && max == _shownMaxHealth) return;
         _shownHealth = health;
         _shownMaxHealth = max;
         Health.Value = $"{TranslatorStatic.TranslateKey("text_grid_health")} {health} / {max}";
+    }
+
+    static AnimatorController TransitionController()
+    {
+        var states = new[]
+        {
+            new AnimatorStateDefinition("Idle", 1, loop: true),
+            new AnimatorStateDefinition("Battle Transition", 0.6f + BattleFadeTime, nextState: "Closed"),
+            new AnimatorStateDefinition("Store Transition", StoreFadeTime, nextState: "Closed"),
+            new AnimatorStateDefinition("Closed", 1, loop: true),
+        };
+        return new AnimatorController { Name = "Grid map transitions", States = states.ToList(), DefaultState = "Idle" };
+    }
+
+    void Entered(string state)
+    {
+        // A battle lets the camera come close first, then the screen goes dark as the battle loads.
+        if (state == "Battle Transition") FadeOut(0.6f, BattleFadeTime);
+        else if (state == "Store Transition") FadeOut(0, StoreFadeTime);
+    }
+
+    void FadeOut(float delay, float duration)
+    {
+        TweenManager.Current.Kill(Fade);
+        Fade.TweenFade(1, duration).SetDelay(delay).SetEase(Ease.InQuad).SetTarget(Fade).SetLink(this);
     }
 
     public void SetBannerKey(string key) => _bannerKey = key;

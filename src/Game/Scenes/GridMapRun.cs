@@ -41,6 +41,8 @@ public sealed class GridMapRun : Component
     public void StartNewRun()
     {
         HeadlessBattle.PrepareBattle(Database, Assets, Character, Rng.Range(0, int.MaxValue));
+        // Treasure and the artifact shops give artifacts outside battle too.
+        if (Assets.PlayerSlot._HealthData is { } player) player._artifactManager ??= new Drevn.Passive.PassiveEffectsManager(player, null);
         var state = Assets.RunState;
         state.SetUsePreviousSave(false);
         state._firstBattleTutorial = false;
@@ -61,7 +63,14 @@ public sealed class GridMapRun : Component
         SceneDirector.LoadScene(GridMapScene.Name);
     }
 
-    public void NewRunFromMap()
+    /// <summary>A room that opened over the map is done: it counts as completed and the map comes back.</summary>
+    public void CompleteRoom()
+    {
+        Assets.RunState.SetCompletedLastRoom(true);
+        SceneDirector.LoadScene(GridMapScene.Name);
+    }
+
+        public void NewRunFromMap()
     {
         StartNewRun();
         SceneDirector.LoadScene(GridMapScene.Name);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drevn.Audio;
 using Drevn.Battle;
+using Drevn.Controller;
 using Drevn.Events;
 using Drevn.Singleton;
 using Drevn.Type;
@@ -16,8 +17,8 @@ namespace Scenes;
 
 /// <summary>
 /// "GridMap": a run led over the layered grid map instead of the crossroads. The map's manager, view and tracker,
-/// the camera that comes close to a chosen node, the area banner and the player's health; battle nodes enter
-/// "Gameplay", and a won battle comes back here.
+/// the camera that comes close to a chosen node, the area banner, the player's health and coins, and the rooms'
+/// panels; battle nodes enter "Gameplay", and a won battle comes back here.
 /// </summary>
 public static class GridMapScene
 {
@@ -41,6 +42,10 @@ public static class GridMapScene
         if (!registry.Contains("icon_sword")) Vocabulary.RegisterAll(registry);
         GridMapLook.RegisterSprites(registry);
 
+        // The run-state accessor keeps itself alive across scenes, so it stands on its own object.
+        if (LoadSaveSOStatic._instance is not { IsAlive: true })
+            new SceneObject("LoadSaveSOStatic").AddComponent(new LoadSaveSOStatic { _loadSaveSO = a.RunState });
+
         var root = new SceneObject(Name);
         var refs = root.AddComponent<GridMapReferences>();
         refs.Run = run;
@@ -59,6 +64,8 @@ public static class GridMapScene
         services.AddComponent<WorldText>().Enabled = false;
         services.AddComponent<LocalizedDescriptionText>();
         services.AddComponent<TranslatorStatic>();
+        services.AddComponent<CourotineStarter>();
+        var selection = services.AddComponent<ControllerInputHandler>();
 
         var music = new SceneObject("Music", root.Transform).AddComponent<AudioController_Navigation>();
         music._loadSaveSO = a.RunState;
@@ -115,10 +122,17 @@ public static class GridMapScene
         refs.View = view;
         refs.Tracker = tracker;
         refs.Hud = hud;
+        tracker.transitionsAnimator = hud.Transitions;
         refs.Keys = keys;
         GameplayScene.Listen(hud.SceneObject.AddComponent<StringListener>(), actText, hud.SetBannerKey);
         GameplayScene.Listen(hud.SceneObject.AddComponent<VoidListener>(), playAct, _ => hud.PlayBanner());
         GameplayScene.Listen(hud.SceneObject.AddComponent<VoidListener>(), runCompleted, _ => hud.ShowRunOver(won: true));
+
+        // The rooms that are not battles open their panels over the map; a room done brings the map back.
+        var roomAssets = NavigationRoomAssets.FromDatabase(db);
+        refs.Rooms = NavigationRooms.Build(roomAssets, root.Transform, selection.SetNewSelectedObject);
+        hud.Purse = roomAssets.Coins;
+        GameplayScene.Listen(services.AddComponent<VoidListener>(), roomAssets.CardWasCompleted, _ => run.CompleteRoom());
         return refs;
     }
 
@@ -142,4 +156,5 @@ public sealed class GridMapReferences : Component
     public MapPlayerTracker Tracker = null!;
     public GridMapHud Hud = null!;
     public GridMapControllerInput Keys = null!;
+    public NavigationRooms.Parts Rooms = null!;
 }

@@ -22,7 +22,6 @@ namespace Scenes;
 public static class MenuScene
 {
     public const string Name = "Menu";
-    public const float FadeTime = 0.6f;
 
     public sealed class Parts
     {
@@ -118,17 +117,9 @@ public static class MenuScene
         p.Begin.OnClick.AddListener(transitions.GotoMenu);
 
         // The router after character selection, through a fade that loads the scene it is handed.
-        var fadeObject = ShellUi.Layer("Fade", canvas.Transform);
-        var fadeImage = ShellUi.Fill(fadeObject, Palette.Background.WithAlpha(0));
-        fadeImage.RaycastTarget = false;
-        p.Fade = fadeObject.AddComponent<FadeHelper>();
-        p.Fade._image = fadeImage;
-        p.Fade._fadeColor = Palette.Background;
-        p.Fade._transitionTime = FadeTime;
-        p.Fade._loadSaveSO = a.RunState;
         p.Loader = root.AddComponent<LoadScene>();
         p.Loader._sceneName = "Navigation";
-        p.Fade._endEvents.AddListener(p.Loader.LoadThisScene);
+        p.Fade = ShellUi.Fade(canvas.Transform, p.Loader.LoadThisScene, a.RunState);
         p.Router = root.AddComponent<CutsceneManager>();
         p.Router._fadeHelper = p.Fade;
         p.Router._loadSave = a.RunState;
@@ -484,14 +475,18 @@ public sealed class SelectionLook : Component
     }
 }
 
-/// <summary>The back key in the menu: closes the open window, or leaves the selection panel for the main menu.</summary>
+/// <summary>The back key (or the gamepad's back button) in the menu: closes the open window, or leaves the selection
+/// panel for the main menu.</summary>
 public sealed class MenuBackKey : Component
 {
     public MenuScene.Parts Parts = null!;
+    bool _pressed;
 
     protected override void Update()
     {
-        if (!InputSystem.Instance.KeyPressed("escape")) return;
+        // The back key, or the gamepad's back button (the one "Cancel" also names).
+        bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
+        if (!back) return;
         foreach (var window in new[] { Parts.Prompt, Parts.SettingsWindow, Parts.CreditsWindow })
             if (window.IsOpen)
             {

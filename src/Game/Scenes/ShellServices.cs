@@ -18,13 +18,7 @@ public static class ShellServices
         if (AudioManager.instance is not { IsAlive: true }) new SceneObject("AudioManager").AddComponent<AudioManager>();
         if (ControllerDetector._instance is not { IsAlive: true }) new SceneObject("Controller Detector").AddComponent<ControllerDetector>();
         if (Drevn.Times.TimeTrackerManager._instance is not { IsAlive: true }) new SceneObject("TimeTrackerManager").AddComponent<Drevn.Times.TimeTrackerManager>();
-        // The developer's screenshots ("j" one, "v" held every frame) in every scene after the first.
-        if (DontDestroyObject._instance(typeof(Screenshot)) == null)
-        {
-            var screenshot = new SceneObject("Screenshot");
-            screenshot.AddComponent<Screenshot>();
-            screenshot.AddComponent<DontDestroyObject>();
-        }
+        ScreenshotTool();
         if (LoadSaveSOStatic._instance is not { IsAlive: true })
             new SceneObject("LoadSaveSOStatic").AddComponent(new LoadSaveSOStatic { _loadSaveSO = run });
     }
@@ -35,6 +29,15 @@ public static class ShellServices
         var tracker = new SceneObject(TrackScene.ObjectName);
         tracker.AddComponent<TrackScene>();
         tracker.AddComponent<DontDestroyObject>();
+    }
+
+    /// <summary>The developer's screenshots ("j" one, "v" held every frame), kept across scenes.</summary>
+    public static void ScreenshotTool()
+    {
+        if (DontDestroyObject._instance(typeof(Screenshot)) != null) return;
+        var screenshot = new SceneObject("Screenshot");
+        screenshot.AddComponent<Screenshot>();
+        screenshot.AddComponent<DontDestroyObject>();
     }
 
     /// <summary>The components that set the application up when a scene wakes.</summary>

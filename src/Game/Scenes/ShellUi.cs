@@ -183,6 +183,26 @@ public static class ShellUi
         return slider;
     }
 
+    public const float FadeTime = 0.6f;
+
+    /// <summary>
+    /// The fade before a scene change, over the whole canvas: to the night colour, a hold as long, then the scene name
+    /// goes to <paramref name="load"/>. In the combat sandbox (<paramref name="run"/>) it always delivers "Menu".
+    /// </summary>
+    public static Drevn.FeedBack.FadeHelper Fade(Transform canvas, Action<string> load, Map.Save.LoadSaveSO? run = null)
+    {
+        var obj = Layer("Fade", canvas);
+        var image = Fill(obj, Palette.Background.WithAlpha(0));
+        image.RaycastTarget = false;
+        var fade = obj.AddComponent<Drevn.FeedBack.FadeHelper>();
+        fade._image = image;
+        fade._fadeColor = Palette.Background;
+        fade._transitionTime = FadeTime;
+        fade._loadSaveSO = run;
+        fade._endEvents.AddListener(load);
+        return fade;
+    }
+
     /// <summary>Translates a key with the scene's translator (the key itself without one).</summary>
     public static string Tr(string key) => TranslatorStatic.TranslateKey(key);
 }

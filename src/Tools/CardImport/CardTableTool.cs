@@ -76,6 +76,8 @@ public static class CardTableTool
             return 1;
         }
 
+        foreach (var line in MissingTexts(content, plan.Result.Cards)) output.WriteLine("warning: " + line);
+
         var differences = new List<string>();
         int written = 0;
         foreach (var (name, text) in plan.Files)
@@ -176,6 +178,21 @@ public static class CardTableTool
         Write(path, made.json);
         output.WriteLine("wrote " + Path.GetRelativePath(content, path));
         return 0;
+    }
+
+    /// <summary>The name and description keys of the cards that a language of the game has no text for.</summary>
+    public static List<string> MissingTexts(string content, IEnumerable<BaseCardSO> cards)
+    {
+        var missing = new List<string>();
+        var folder = Path.Combine(content, "localization");
+        if (!Directory.Exists(folder)) return missing;
+        var languages = new[] { ("English", "en"), ("Portuguese", "pt") }
+            .Select(l => (l.Item1, Table: Engine.Localization.LocalizationService.ReadLanguageTable(folder, l.Item2))).ToList();
+        foreach (var so in cards)
+            foreach (var key in new[] { so._baseCard?._nameTranslateID, so._baseCard?._descriptionID })
+                foreach (var (language, table) in languages)
+                    if (!string.IsNullOrEmpty(key) && !table.ContainsKey(key)) missing.Add($"{so.Name}: '{key}' has no {language} text");
+        return missing;
     }
 
     /// <summary>

@@ -56,8 +56,11 @@ public class BattleOverTests
 
         Assert.Contains("game_over", f.Notices);
         Assert.DoesNotContain("ended_enemy_turn", f.Notices);
-        // The game-over window takes the focus once it opens.
+        // The game-over window takes over from the dimmed screen, and the focus with it.
         AssertOver(f.Scene, "text_battle_lost", focusOnPanel: false);
+        var shell = f.Scene.Tutorial.GetComponentInParent<GameplayShell>()!;
+        Assert.True(shell.GameOverWindow.IsOpen);
+        Assert.Same(shell.GameOverBack.SceneObject, EventSystem.Current.CurrentSelected);
     }
 
     static void AssertOver(GameplayReferences scene, string key, bool focusOnPanel = true)

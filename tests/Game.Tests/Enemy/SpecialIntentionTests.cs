@@ -164,6 +164,27 @@ public class SpecialIntentionTests : IDisposable
     }
 
     [Fact]
+    public void AHidingEnemyWhoseEverySlotFillsDuringTheWaitLeavesTheBattleCleanly()
+    {
+        var under = Spawn("v_under", 0);
+        var record = under._healthData!;
+        _b.Apply(record, EffectEnum.Courage, stack: 3);
+        var flags = new bool[1];
+        Get<BaseIntentionSO>("intentions/i_hide").TryDoIntention(3, under, flags, 0f, null, "");
+        _b.Host.RunFor(0.5f);
+        var others = new[] { _b.Enemy(0, name: "zero"), _b.Enemy(1, name: "one"), _b.Enemy(2, name: "two"), _b.Enemy(3, name: "three") };
+        _b.Host.RunUntil(() => flags[0], 100);
+        _b.Host.StepFrames(3);
+
+        Assert.True(flags[0]);
+        Assert.Equal(others, _b.Slots.Select(s => s._HealthData).ToArray());
+        // Not left outside every slot with its effects and intentions still going.
+        Assert.Equal(0, record._currentHealth);
+        Assert.Null(record._enemyData);
+        Assert.Empty(record._passiveManager!._passiveEffects);
+    }
+
+    [Fact]
     public void UnmaskingFellsEveryCopyInOneDeathCheckAndSparesTheRealEnemy()
     {
         var under = Spawn("v_under", 0);

@@ -29,11 +29,19 @@ public class GridMapSceneTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
+    GridMapReferences? _built;
+
+    /// <summary>Runs until a grid map scene newer than the last one is up, and that scene has started.</summary>
     GridMapReferences Reload()
     {
-        _host.RunUntil(() => SceneDirector.ActiveSceneName == GridMapScene.Name && SceneObject.FindObjectOfType<GridMapReferences>() is { IsAlive: true }, 600);
+        var before = _built;
+        _host.RunUntil(() => SceneDirector.ActiveSceneName == GridMapScene.Name
+                             && SceneObject.FindObjectOfType<GridMapReferences>() is { IsAlive: true } now && now != before, 600);
         _host.StepFrames(2);
-        return SceneObject.FindObjectOfType<GridMapReferences>()!;
+        _built = SceneObject.FindObjectOfType<GridMapReferences>()!;
+        Assert.Single(SceneObject.FindObjectsOfType<GridMapReferences>());
+        Assert.False(_host.Log.Contains("Mais de uma instância", LogLevel.Warning));
+        return _built;
     }
 
     static MapModel Map(GridMapReferences s) => s.Manager.CurrentMap!;
@@ -76,8 +84,10 @@ public class GridMapSceneTests : IDisposable
         Assert.Equal(0, node.visitedCircleImage!.FillAmount);
         _host.RunFor(0.45f);
         Assert.Equal(1, node.visitedCircleImage.FillAmount);
+        Assert.True(_scene.Hud.Transitions.IsInState("Battle Transition"));
         _host.RunFor(1.2f);
         Assert.Equal(GridMapScene.Name, SceneDirector.ActiveSceneName);
+        Assert.InRange(_scene.Hud.Fade.Alpha, 0.5f, 1f);
         _host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name, 60);
         Assert.Same(combat._thisCombatEnemies, _scene.Run.Assets.SelectedBattle._selectedInitialBattleSO);
         Assert.True(_host.Log.Contains($"Entering node: {node.Blueprint!.Name} of type: {node.Node.nodeType}"));
@@ -95,6 +105,50 @@ public class GridMapSceneTests : IDisposable
         Assert.Equal(NodeStates.Visited, visited.State);
         Assert.All(visited.Node!.outgoing, p => Assert.Equal(NodeStates.Attainable, back.View.GetNode(p)!.State));
         Assert.True(MapManager.ReadSavedMap()!._completedLastRoom);
+    }
+
+    [Theory]
+    [InlineData(NodeType.RestSite)]
+    [InlineData(NodeType.Treasure)]
+    [InlineData(NodeType.Store)]
+    public void ARoomThatIsNoBattleOpensItsPanelOverTheMapAndBringsTheMapBackWhenDone(NodeType kind)
+    {
+        var map = Map(_scene);
+        var start = map.nodes.Where(n => n.point.y == 0).Select(n => (n, road: FindOnRoad(map, n, x => x.nodeType == kind))).FirstOrDefault(p => p.road != null);
+        Assert.NotNull(start.road);
+        var (target, road) = start.road!.Value;
+        foreach (var p in road.SkipLast(1)) map.path.Add(p);
+        _scene.View.SetAttainableNodes();
+        var room = _scene.View.GetNode(target.point)!;
+        Assert.Equal(NodeStates.Attainable, room.State);
+        _scene.Tracker.SelectNode(room);
+        _host.RunFor(2.1f);
+        Assert.False(map._enteredCombat);
+        var panel = _scene.Rooms.OpenPanel;
+        Assert.NotNull(panel);
+        var leave = _scene.Rooms.Panels.Values.First(p => p.panel == panel).leave;
+        Assert.Equal(GridMapScene.Name, SceneDirector.ActiveSceneName);
+        leave.OnClick.Invoke();
+        _host.StepFrames(1);
+        if (kind == NodeType.RestSite) _scene.Rooms.RestChoose.OnClick.Invoke();
+        var back = Reload();
+        Assert.True(Map(back)._completedLastRoom);
+        Assert.Equal(NodeStates.Visited, back.View.GetNode(target.point)!.State);
+        Assert.False(back.Tracker.Locked);
+    }
+
+    static (Node Node, List<Point> Road)? FindOnRoad(MapModel map, Node from, Func<Node, bool> wanted)
+    {
+        var queue = new Queue<List<Point>>();
+        queue.Enqueue([from.point]);
+        while (queue.Count > 0)
+        {
+            var road = queue.Dequeue();
+            var node = map.GetNode(road[^1])!;
+            if (wanted(node)) return (node, road);
+            foreach (var p in node.outgoing) queue.Enqueue([.. road, p]);
+        }
+        return null;
     }
 
     [Fact]

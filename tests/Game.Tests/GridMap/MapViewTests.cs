@@ -132,4 +132,16 @@ public class MapViewTests : IDisposable
         _host.RunFor(0.4f);
         Assert.Equal(inside, t.LocalPosition.Y, 3);
     }
+
+    [Fact]
+    public void ASecondTrackerGoesAndTheFirstStaysTheOne()
+    {
+        var first = new SceneObject("Tracker").AddComponent<MapPlayerTracker>();
+        _host.StepFrames(1);
+        var second = new SceneObject("Tracker 2").AddComponent<MapPlayerTracker>();
+        _host.StepFrames(1);
+        Assert.True(_host.Log.Contains("Mais de uma instância do MapPlayerTracker foi encontrada na cena", LogLevel.Warning));
+        Assert.False(second.SceneObject.IsAlive);
+        Assert.Same(first, MapPlayerTracker.Instance);
+    }
 }

@@ -81,6 +81,12 @@ public class NavigationRoomsTests : IDisposable
         Assert.Empty(slots.Select(s => s!._reward).OfType<RewardStructure>().Intersect(before.OfType<RewardStructure>()));
         Click(Rooms.Panels[A.OpenCardShop].leave);
         Assert.Equal(1, _scene.Completed);
+
+        // The next visit shows every offer again, the one bought last time too.
+        _scene.Enter("store");
+        _host.Tick();
+        Assert.All(slots, s => Assert.True(s!._deckCard!.SceneObject.ActiveInHierarchy));
+        Assert.All(slots, s => Assert.NotEqual("", s!._priceText!.Value));
     }
 
     [Fact]

@@ -66,6 +66,27 @@ public class RoomTests : IDisposable
         Assert.Equal(55, Health);
     }
 
+    [Fact]
+    public void TheMaxHealthAndMealCostHooksChangeTheirOptions()
+    {
+        new SceneObject("Hooks").AddComponent<DelegadesStatic>();
+        DelegadesStatic._instance!._modifyRestRoomMaxHealthAmount += (ref int v) => v *= 2;
+        DelegadesStatic._instance!._modifyRestRoomReplenishCost += (ref int v) => v -= 10;
+        var rest = Rest();
+        rest._replenishHealthPriceText = UiObject.Create("Price").AddComponent<Text>();
+        _f.Coins._CurrentCoins = 20;
+        Hurt(10);
+        rest.OpenRest();
+        Assert.Equal("20", rest._replenishHealthPriceText.Value);
+        rest.ClickedOptionButton(2);
+        Assert.True(rest._chooseButton!.Interactable);
+        rest.ClickChooseButton();
+        Assert.Equal((50, 0), (Health, _f.Coins._CurrentCoins));
+        var again = Rest(max: 4);
+        again.OpenRest();
+        Assert.Equal(8, again._restRoomDataSO!._maxHealthAmount);
+    }
+
     [Theory]
     [InlineData(-5, 0)]
     [InlineData(1, 1)]
@@ -161,3 +182,4 @@ public class RoomTests : IDisposable
         Assert.False(room._exitPriceButton!.Interactable);
     }
 }
+

@@ -74,6 +74,18 @@ public class CardTableToolTests : IDisposable
     }
 
     [Fact]
+    public void ACardWhoseKeysHaveNoTextIsPointedOut()
+    {
+        var table = PathOf("sheets/Cartas.json");
+        File.WriteAllText(table, File.ReadAllText(table).Replace("\"card_zo_jab_description\"", "\"card_zo_jab_text\""));
+        var (code, output, _) = Run();
+        Assert.Equal(0, code);
+        Assert.Contains("warning: cards/zo_jab: 'card_zo_jab_text' has no English text", output);
+        Assert.Contains("warning: cards/zo_jab: 'card_zo_jab_text' has no Portuguese text", output);
+        Assert.DoesNotContain("zo_slash", output.Split('\n').Where(l => l.StartsWith("warning")).FirstOrDefault() ?? "");
+    }
+
+    [Fact]
     public void ACheckoutWithWindowsLineEndsStillMatches()
     {
         var slash = PathOf("cards/zo_slash.json");

@@ -106,6 +106,44 @@ public class SceneFlowTests
     }
 
     [Fact]
+    public void A_gamepad_alone_walks_the_menus_picks_the_second_hero_and_skips_the_cutscene()
+    {
+        using var s = new ShellHost();
+        void Button(string name)
+        {
+            s.Host.Input.KeysDown.Add(name);
+            s.Host.Tick();
+            s.Host.Input.KeysDown.Remove(name);
+            s.Host.Tick();
+        }
+        void Stick(float up)
+        {
+            s.Host.Input.RawAxes["joystick axis 1"] = up;
+            s.Host.StepFrames(2);
+            s.Host.Input.RawAxes.Remove("joystick axis 1");
+            s.Host.StepFrames(2);
+        }
+        s.Load(SplashScene.Name);
+        s.RunUntilScene(MenuScene.Name, 300);
+        s.Host.RunUntil(() => s.Selected?.Name == "Begin Button", 100);
+        Button("joystick button 0");
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 400);
+        Button("joystick button 0");
+        s.Host.RunUntil(() => s.Selected?.Name == "Play Button" && s.Find<MenuBackKey>().Parts.Root.Interactable, 300);
+        Stick(1);
+        Assert.Equal("Next Character", s.Selected?.Name);
+        Button("joystick button 0");
+        Stick(-1);
+        Assert.Equal("Play Button", s.Selected?.Name);
+        Button("joystick button 0");
+        Assert.Equal(PlayableCharacters.zidov, s.Assets.RunState._character);
+        s.RunUntilScene("Cena_Zidov_initial", 200);
+        s.Host.StepFrames(2);
+        Button("joystick button 1");
+        s.RunUntilScene(ShellHost.Navigation, 200);
+    }
+
+    [Fact]
     public void A_character_without_a_cutscene_goes_straight_to_the_map()
     {
         using var s = new ShellHost();

@@ -24,6 +24,8 @@ public class DeckVisualizerManager : Component
     public SwipePageControllerManager? _swipeControllerManager, _swipeControllerManagerArtifacts;
     /// <summary>The pile the cards tab shows again when the player comes back to it.</summary>
     public SingleDeckData? _lastPile;
+    /// <summary>The title of the pile last opened, shown again with its cards.</summary>
+    public string _lastPileTitle = "";
     /// <summary>Takes the selection while the viewer is open, so Enter and the arrows act inside it.</summary>
     public Button? _closeButton;
     SceneObject? _selectedBefore;

@@ -31,6 +31,8 @@ public class EnemyAnimatedMono : Component
     public EnemyAnimatedSkeleton? _enemyAnimatedSkeleton;
     public SpriteRenderer? _skeletonShadow;
     public AnimationCurve? _skeletonMoveCurve, _skeletonFadeCurve;
+    /// <summary>Authored follow curves of the shadow for the three ways of moving; the swap reads the per-slot table instead.</summary>
+    public AnimationCurve? _skeletonShadowFollowCurve, _skeletonShadowFollowCurveDiagonal, _skeletonShadowFollowCurveVertical;
     public Dictionary<HealthDataSO, List<AnimationCurveDouble>>? _skeletonShadowDictionary;
     public int _rendererLayer = 1;
     public Color _defaultColor = Color.White;

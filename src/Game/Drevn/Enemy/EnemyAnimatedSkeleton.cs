@@ -105,6 +105,8 @@ public class EnemyAnimatedSkeleton
         // Dimming fills toward the night, not toward white.
         _renderer.SetColor(PuppetRenderer.FillColorProperty, Look.Palette.Background);
         _particlesRenderer = body.GetComponentsInChildren<ParticleSystem>().Cast<Renderer>().ToArray();
+        EnemyBodyHandlers.Attach(body, look);
+        _particlesRenderer = body.GetComponentsInChildren<ParticleSystem>().Cast<Renderer>().ToArray();
         SetMaterialOverlay();
         _fillPhaseValue = 0;
         SetSceneObjectPosition();
@@ -135,16 +137,25 @@ public class EnemyAnimatedSkeleton
         ApplyFill(overlay.Value);
     }
 
+    /// <summary>Writes the area's overlay colour into the block; nothing without a palette entry for the area.</summary>
+    public void SetMaterialOverlayMPB(MaterialPropertyBlock? block)
+    {
+        var overlay = _enemyAnimatedMono?.AreaOverlay();
+        if (block == null || overlay == null) return;
+        block.SetColor(Renderer.OverlayProperty, overlay.Value);
+    }
+
+    // One block, refilled on every step of a fill tween: dimming allocates nothing per frame.
+    readonly MaterialPropertyBlock _block = new();
+
     void ApplyFill(Color? overlay)
     {
         if (_renderer == null) return;
-        _renderer.SetFloat(Renderer.FillPhaseProperty, _fillPhaseValue);
-        if (overlay != null) _renderer.SetColor(Renderer.OverlayProperty, overlay.Value);
-        foreach (var particles in _particlesRenderer)
-        {
-            particles.SetFloat(Renderer.FillPhaseProperty, _fillPhaseValue);
-            if (overlay != null) particles.SetColor(Renderer.OverlayProperty, overlay.Value);
-        }
+        _block.Clear();
+        _block.SetFloat(Renderer.FillPhaseProperty, _fillPhaseValue);
+        if (overlay != null) SetMaterialOverlayMPB(_block);
+        _renderer.SetPropertyBlock(_block);
+        foreach (var particles in _particlesRenderer) particles.SetPropertyBlock(_block);
     }
 
     public void FadeCharacterAlt(CharacterFadeEventData data)

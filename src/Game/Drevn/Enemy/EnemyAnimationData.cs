@@ -18,6 +18,8 @@ public class EnemyAnimationData : IClonable<EnemyAnimationData>
     public SkeletonData? _skeletonBodyTemplate;
     public string _groundShadow = "";
     public string _enemyPortait = "";
+    /// <summary>The single-enemy handlers its body carries, by class name ("cabraCabriolaAnim", "knightsDeathHandler", ...).</summary>
+    public List<string>? _bodyHandlers;
 
     public virtual EnemyAnimationData CreateClone() => new()
     {
@@ -29,5 +31,6 @@ public class EnemyAnimationData : IClonable<EnemyAnimationData>
         _skeletonBodyTemplate = _skeletonBodyTemplate,
         _groundShadow = _groundShadow,
         _enemyPortait = _enemyPortait,
+        _bodyHandlers = _bodyHandlers,
     };
 }

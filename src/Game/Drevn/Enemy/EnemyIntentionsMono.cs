@@ -40,6 +40,10 @@ public class EnemyIntentionsMono : Component
     public EnemyMono? _enemyMono;
     public State? _backUpstate;
 
+    /// <summary>How far above the enemy's head the icons float, and how far they bob.</summary>
+    public float _heightAboveHead = 0.4f;
+    public float _bobHeight = 0.07f, _bobSeconds = 1.1f;
+
     Action? _dissapear;
 
     public bool _IsDeathMethod => _deathMethod != null;
@@ -130,6 +134,7 @@ public class EnemyIntentionsMono : Component
         _currentState = _getCurrentState;
         var state = _currentState;
         if (state == null) return;
+        SetupHeight();
         ShowTexts(state);
         ShowIcons(state);
         if (!shownBefore || (_intentionIcon != null && _intentionIcon.Color.A <= 0)) DoAppear(0.6f);
@@ -148,6 +153,7 @@ public class EnemyIntentionsMono : Component
         var state = _currentState;
         if (state == null) return;
         if (alpha == 1f && state._wasActivated && !_IsDeathMethod) return;
+        SetupHeight();
         ShowTexts(state);
         ShowIcons(state);
         _tweenSequence?.Kill();
@@ -172,7 +178,29 @@ public class EnemyIntentionsMono : Component
         _tweenSequenceUpDown?.Kill();
         _activatedOrDeactivated?.Invoke(this, true);
         if (_enemyMono?._healthData == null) return;
-        _tweenSequence = Tweens.Sequence().AppendInterval(AppearDelay).Append(FadeAll(1f, value)).SetLink(SceneObject);
+        _tweenSequence = Tweens.Sequence().AppendInterval(AppearDelay).Append(FadeAll(1f, value)).AppendCallback(UpAndDown).SetLink(SceneObject);
+    }
+
+    /// <summary>The icon group stands above the head of the enemy now in the slot, whatever its height.</summary>
+    public void SetupHeight()
+    {
+        var look = _enemyMono?._healthData?._enemyData?._enemyAnimationData;
+        var group = _targetTransform?.Parent;
+        if (look == null || group == null) return;
+        var p = group.LocalPosition;
+        float y = look._height * look._scaleModifier + _heightAboveHead;
+        if (p.Y != y) group.LocalPosition = p with { Y = y };
+    }
+
+    /// <summary>A shown icon bobs gently, so the eye finds it; using it or hiding it stops the bob.</summary>
+    public void UpAndDown()
+    {
+        var target = _targetTransform;
+        if (target == null || _bobHeight <= 0) return;
+        _tweenSequenceUpDown?.Kill();
+        target.LocalPosition = target.LocalPosition with { Y = 0 };
+        _tweenSequenceUpDown = Tweens.Sequence().Append(target.TweenLocalPositionY(_bobHeight, _bobSeconds).SetEase(Ease.InOutSine))
+            .SetLoops(-1, LoopType.Yoyo).SetLink(SceneObject);
     }
 
     public virtual void DoUse(float value)
@@ -180,6 +208,7 @@ public class EnemyIntentionsMono : Component
         if (_collider != null) _collider.Enabled = false;
         _tweenSequence?.Kill();
         _tweenSequenceUpDown?.Kill();
+        if (_targetTransform != null) _targetTransform.LocalPosition = _targetTransform.LocalPosition with { Y = 0 };
         var seq = FadeAll(0f, value);
         var target = _targetTransform;
         if (target != null)

@@ -150,6 +150,7 @@ public class EnemyMono : Component
                 sequence.Append(body.TweenJump(finalPosition, positiveJump ? JumpHeight : -JumpHeight, 1, jumpDuration).SetEase(Ease.InSine));
             }
             sequence.Join(body.TweenScale(Vector3.One, jumpDuration).SetEase(Ease.Linear));
+            ShadowStep(sequence, jumpDuration, finalPosition, trueMovementType);
             sequence.SetLink(body.SceneObject);
         }
         bool toggle = HasChildren(_enemyAnimatedTransform) != HasChildren(newEnemy);
@@ -158,6 +159,53 @@ public class EnemyMono : Component
     }
 
     static bool HasChildren(Transform? t) => t != null && t.ChildCount > 0;
+
+    /// <summary>
+    /// The ground shadow leaves the body for the jump: it glides to the landing spot on the ground, eased by the slot's
+    /// curve for the way of moving, shrinking and fading mid-way, and rides on the body again once it lands.
+    /// </summary>
+    void ShadowStep(Sequence sequence, float jumpDuration, Vector3 finalPosition, MovementType trueMovementType)
+    {
+        var view = _enemyAnimatedMono;
+        var shadow = view?._skeletonShadow;
+        var holder = shadow?.Transform.Parent;
+        var viewParent = view?.Transform.Parent;
+        if (view == null || shadow == null || holder == null || viewParent == null) return;
+        var shadowLocal = shadow.Transform.LocalPosition;
+        var shadowScale = shadow.Transform.LocalScale;
+        holder.SetParent(viewParent, true);
+        var curve = GetShadowCurve(trueMovementType, view);
+        var target = finalPosition + (shadow.Transform.Position - view.Transform.Position);
+        var move = shadow.Transform.TweenPosition(target, jumpDuration);
+        // Without a curve for this way of moving the shadow still goes, evenly.
+        if (curve != null) move.SetEase(curve);
+        else move.SetEase(Ease.Linear);
+        sequence.Join(move);
+        sequence.Join(holder.TweenScale(Vector3.One, jumpDuration).SetEase(Ease.Linear));
+        if (view._skeletonMoveCurve != null)
+        {
+            sequence.Join(shadow.Transform.TweenScale(Vector3.Zero, jumpDuration).SetEase(view._skeletonMoveCurve));
+            if (view._skeletonFadeCurve != null) sequence.Join(shadow.TweenFade(0, jumpDuration).SetEase(view._skeletonFadeCurve));
+        }
+        sequence.AppendCallback(() =>
+        {
+            if (!holder.SceneObject.IsAlive || !view.IsAlive) return;
+            holder.SetParent(view.Transform, false);
+            holder.LocalPosition = Vector3.Zero;
+            shadow.Transform.LocalPosition = shadowLocal;
+            shadow.Transform.LocalScale = shadowScale;
+        });
+    }
+
+    /// <summary>The first shadow curve of this slot for the way of moving; none without a table, a list or such an entry.</summary>
+    public AnimationCurve? GetShadowCurve(MovementType movementType, EnemyAnimatedMono? view)
+    {
+        if (view?._skeletonShadowDictionary == null || _healthDataSO == null) return null;
+        if (!view._skeletonShadowDictionary.TryGetValue(_healthDataSO, out var curves) || curves == null) return null;
+        foreach (var entry in curves)
+            if (entry != null && entry._movementType == movementType) return entry._curve;
+        return null;
+    }
 
     /// <summary>Tells the slot's ground effects that the enemy now standing in the slot stepped on them.</summary>
     public virtual void SteppedOnGroundEffect()

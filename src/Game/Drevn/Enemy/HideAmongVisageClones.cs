@@ -121,13 +121,26 @@ public class HideAmongVisageClones : BaseIntentionSO
             SpawnVFX(vfxTemplate, EffectOffset, registry.GetSlotObjectFromDictionary(spot));
             if (!chosen.Contains(spot)) chosen.Add(spot);
         }
-        else if (record != null && own != null) Log.Warning("No free slot to come back to for " + record._name);
+        else if (record != null && own != null)
+        {
+            // Every slot was taken while it hid: it leaves the battle rather than go on acting from outside the grid.
+            Log.Warning("No free slot to come back to for " + record._name + ": it leaves the battle");
+            LeaveBattle(record);
+        }
 
         SetCourotineConfirmation.SetCourotineConfirmationMethod(flags, true, 0);
         yield return new WaitForSeconds(0.2f);
         if (_allowPassiveIconGlow != null)
             foreach (var slot in chosen)
                 if (slot._HealthData is { } occupant) _allowPassiveIconGlow.Raise(occupant);
+    }
+
+    /// <summary>Out of the battle for good: no effect of its own acts any more and nothing counts it as alive.</summary>
+    static void LeaveBattle(HealthData record)
+    {
+        record._passiveManager?.ClearAllEffects();
+        record._currentHealth = 0;
+        record._enemyData = null;
     }
 
     // Every chosen slot was taken meanwhile: the returning enemy takes any free slot of the grid.

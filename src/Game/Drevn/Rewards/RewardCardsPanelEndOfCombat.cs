@@ -54,6 +54,7 @@ public class RewardCardsPanelEndOfCombat : Component
         if (!_open || view == null || card == null) return;
         view.Transform.TweenScale(new Vector3(1, 0, 1), ChosenFoldTime).SetLink(view);
         _deckData?._playerCards?.AddCard(card.CreateClone());
+        Log.Info("Card reward chosen: " + card._name);
         ClosePanel();
     }
 
@@ -61,6 +62,7 @@ public class RewardCardsPanelEndOfCombat : Component
     {
         if (!_open) return;
         if (_coinsSO != null) _coinsSO._CurrentCoins = _coinsSO._CurrentCoins + _coinsSkipAmount;
+        Log.Info("Card reward skipped for coins: " + _coinsSkipAmount);
         ClosePanel();
     }
 

@@ -66,6 +66,8 @@ public class RewardSelectorMono : Component
             _rewardIcon.Transform.LocalScale = Vector3.One;
             _rewardIcon.SceneObject.SetActive(true);
         }
+        // A view folded away by an earlier purchase comes back with the new offer.
+        if (reward._rewardType == RewardTypeEnum.card) _deckCard?.SceneObject.SetActive(true);
         reward.SetupVisual(this);
         if (reward._rewardType == RewardTypeEnum.card && _deckCard != null) _deckCard.Transform.LocalScale = Vector3.Zero;
         // Every offer carries its price, cards and healing too; the discount pass may halve it afterwards.
@@ -187,6 +189,7 @@ public class RewardSelectorMono : Component
             Log.Info($"Reward taken: {reward._rewardType} {reward.Name()}");
             _reward = null;
             _taking = false;
+            if (_priceText != null) _priceText.Value = "";
             RefreshInteractable();
             _artifactShowInfo?.NoMoreArtifactsMessage();
             _upgradeShowInfo?.NoMoreUpgradesMessage();

@@ -93,6 +93,7 @@ public class ShowRewardsEndOfCombat : Component
     public void FinishedRewards()
     {
         IsRunning = false;
+        Log.Info("End-of-battle rewards finished");
         _findishRewardsEvent.Invoke();
     }
 }

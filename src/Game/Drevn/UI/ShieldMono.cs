@@ -40,6 +40,9 @@ public class ShieldMono : Component
     public System.Numerics.Vector3 _leftShieldInitialPosition, _rightShieldInitialPosition;
     public float _breakDuration = 0.5f;
     public float _tankScale = 1.3f;
+    /// <summary>Authored timings and curves of the badge that no animation reads (the added-shield beat is the sound alone).</summary>
+    public float _addMoreShieldDuration = 0.3f, _breakDisapearDuration = 0.4f, _shieldJumpHeight = 0.2f, _textJumpHeight = 0.15f;
+    public AnimationCurve? _rotationCurveL, _rotationCurveR;
     public float _tankDuration = 0.3f;
     public Color _textColor = Color.White;
     public List<Damage>? _damagePreview;

@@ -10,6 +10,8 @@ public class UpdatePlayerMana : Component
     public PlayerManaSO? _playerMana;
     public WorldText? _manaText;
     public bool _firstTime = true;
+    /// <summary>The segmented bar under the orb, when the scene has one; it follows every energy change.</summary>
+    public UpdatePlayerManaBar? _updateManaBar;
 
     protected override void Awake()
     {
@@ -32,5 +34,6 @@ public class UpdatePlayerMana : Component
     public void UpdateManaText(Vector2Int mana)
     {
         if (_manaText != null) _manaText.Text = UpdateHealthBar.Text(mana.X, mana.Y);
+        _updateManaBar?.UpdateMana(mana.X, mana.Y, true, false);
     }
 }

@@ -19,6 +19,12 @@ public class WeaponsUIBulletPooled : Component, IPoolableSceneObject
     public Color _colorRemove = new(1, 1, 1, 0.35f);
     public BulletReloadData? _bulletReloadData;
     public Sequence? _sequence;
+    /// <summary>A loaded bullet hops into its slot: up by <see cref="_littleMoveUp"/> and back over <see cref="_durationAdd"/>, eased by the curve.</summary>
+    public float _durationAdd = 0.3f;
+    public float _littleMoveUp;
+    public AnimationCurve? _littleMoveUpCurve;
+    /// <summary>Authored beside the hop; the slot takes the bullet's own colour at once.</summary>
+    public Color _colorAdd = Color.White;
 
     public bool IsLoaded => _bulletReloadData?._bulletData != null;
 
@@ -40,6 +46,14 @@ public class WeaponsUIBulletPooled : Component, IPoolableSceneObject
             return;
         }
         _image.Color = bullet._color;
+        if (_littleMoveUp != 0 && _durationAdd > 0)
+        {
+            var t = Transform;
+            var hop = t.TweenLocalPositionY(_littleMoveUp, _durationAdd);
+            if (_littleMoveUpCurve != null) hop.SetEase(_littleMoveUpCurve);
+            _sequence.Append(hop).AppendCallback(() => t.LocalPosition = t.LocalPosition with { Y = 0 });
+            _sequence.SetLink(SceneObject);
+        }
         var first = bullet._damage?._damageCapsule is { Count: > 0 } capsules ? capsules[0] : null;
         if (first != null && _bulletNumber != null)
         {
