@@ -142,14 +142,33 @@ public static class GameplayCardPanels
 
         var close = TextButton(body, "Close", new Vector2((PageSize.X + 160) / 2 - 130, PageSize.Y + 150), new Vector2(260, 68), "button_back");
         close.OnClick.AddListener(viewer.ClosePanel);
-        cardsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: artifactsTab, SelectOnDown: close);
-        artifactsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: cardsTab, SelectOnDown: close);
+        // The gamepad walks each list through a stop of its own: down from a tab enters the shown list, up from its
+        // first row returns to the tab that showed it, down from its last row reaches the close button.
+        var cardsStop = ListStop(cardsHolder.Transform, "Cards list stop", list, cardsTab.SceneObject, close);
+        var artifactsStop = ListStop(artifactsHolder.Transform, "Artifacts list stop", artifacts, artifactsTab.SceneObject, close);
+        viewer._swipeControllerManager = cardsStop;
+        viewer._swipeControllerManagerArtifacts = artifactsStop;
+        cardsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: artifactsTab, SelectOnDown: cardsStop.GetComponent<Selectable>());
+        artifactsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: cardsTab, SelectOnDown: artifactsStop.GetComponent<Selectable>());
         close.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: cardsTab);
         foreach (var b in new[] { cardsTab, artifactsTab, close }) b.SceneObject.AddComponent<FocusRing>()._selectable = b;
         panel.AddComponent<BackKeyCloses>()._button = close;
         viewer._closeButton = close;
         panel.SetActive(false);
         return viewer;
+    }
+
+    internal static Tools.UI.SwipePageControllerManager ListStop(Transform holder, string name, SwipeManagerInterface list, SceneObject tab, Button close)
+    {
+        var obj = UiObject.Create(name, holder);
+        PlaceIn(obj.Rect(), new Vector2(80, 100), new Vector2(10, 10));
+        obj.AddComponent<Selectable>().Navigation = new Navigation(NavigationMode.None);
+        var stop = obj.AddComponent<Tools.UI.SwipePageControllerManager>();
+        stop._swipeManager = list;
+        stop._previousSwipeSelected = tab;
+        stop._exitDownVertical = true;
+        stop._boundEventExitDown.AddListener(() => EventSystem.Current.Reselect(close.SceneObject));
+        return stop;
     }
 
     /// <summary>A tab: the shown one cannot be pressed again, and keeps its full colour rather than a greyed one.</summary>
@@ -295,7 +314,15 @@ public static class GameplayCardPanels
         return view;
     }
 
-    static Prefab CardViewTemplate() => new("Card view", () => CardView(null, CardSize).SceneObject);
+    /// <summary>A card view of a list; the gamepad's highlight lights its outline.</summary>
+    static Prefab CardViewTemplate() => new("Card view", () =>
+    {
+        var view = CardView(null, CardSize);
+        var item = view.SceneObject.AddComponent<Tools.UI.SwipePageControllerItem>();
+        item._wasSelectedEvent.AddListener(() => { if (view._outline != null) view._outline.Color = Palette.Energy; });
+        item._wasUnselectedEvent.AddListener(() => { if (view._outline != null) view._outline.Color = Color.Clear; });
+        return view.SceneObject;
+    });
 
     static Prefab ChoiceButtonTemplate() => new("Choice button", () =>
     {

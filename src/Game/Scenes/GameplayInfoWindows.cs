@@ -33,6 +33,7 @@ public static class GameplayInfoWindows
         public ModalWindow Intention = null!;
         public VisualIntentionsModal IntentionModal = null!;
         public Button IntentionClose = null!;
+        public Tools.UI.SwipePageControllerManager IntentionEffects = null!;
         public ModalWindow Effect = null!;
         public VisualPassiveModal EffectModal = null!;
         public Button EffectClose = null!;
@@ -52,6 +53,7 @@ public static class GameplayInfoWindows
         EffectWindow(a, canvas.Transform, w);
 
         Listen(w.Intention, w.IntentionClose, selection, w.Effect);
+        w.IntentionClose.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: w.IntentionEffects.GetComponent<Selectable>());
         Listen(w.Effect, w.EffectClose, selection, null);
         GameplayScene.Listen(canvas.SceneObject.AddComponent<EnemyIntentionListener>(), a.IntentionClicked, w.IntentionModal.SetupState);
         GameplayScene.Listen(canvas.SceneObject.AddComponent<PassiveEffectListener>(), a.EffectClicked, w.EffectModal.SetupPassive);
@@ -132,6 +134,8 @@ public static class GameplayInfoWindows
         modal._swipeManager = list;
 
         w.IntentionClose = TextButton(body, "Close", new Vector2(IntentionSize.X - 300, IntentionSize.Y - 100), new Vector2(260, 68), "button_back");
+        // Up from the close button walks the effects with the gamepad; down from their row comes back.
+        w.IntentionEffects = ListStop(body, "Effects list stop", list, w.IntentionClose.SceneObject, w.IntentionClose);
     }
 
     /// <summary>One intention: its icon on a disc, its name with its value, its description.</summary>
@@ -173,6 +177,11 @@ public static class GameplayInfoWindows
         button.TargetGraphic = bg;
         button.OnClick.AddListener(view.ShowPassiveModal);
         obj.AddComponent<FocusRing>()._selectable = button;
+        // The gamepad's highlight on a list: the view's border lights, confirm opens its window.
+        var item = obj.AddComponent<Tools.UI.SwipePageControllerItem>();
+        item._wasUsedEvent.AddListener(view.ShowPassiveModal);
+        item._wasSelectedEvent.AddListener(() => bg.BorderColor = Palette.Energy);
+        item._wasUnselectedEvent.AddListener(() => bg.BorderColor = Palette.OneStepLighter(Palette.PanelRaised));
         return obj;
     });
 

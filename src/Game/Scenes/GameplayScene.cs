@@ -366,6 +366,8 @@ public static class GameplayScene
         refs.InfoWindows = GameplayInfoWindows.Build(a, root.Transform, refs.Controller.Selection);
         refs.Controller.Back._visageInfo = refs.InfoWindows.Intention;
         refs.Controller.Back._passiveInfo = refs.InfoWindows.Effect;
+        // An artifact's window opened from the deck viewer takes the back key before the viewer does.
+        if (refs.CardPanels.DeckViewer._panel?.GetComponent<BackKeyCloses>() is { } viewerBack) viewerBack._newerWindows.Add(refs.InfoWindows.Effect);
         refs.Rewards = GameplayRewards.Build(a, root.Transform, modifierRewards, refs.Controller.Selection.SetNewSelectedObject);
         GameplayShell.BuildEnd(refs, a);
         refs.WayBack = BattleWayBack.Build(a, root, refs.Progression);

@@ -41,6 +41,8 @@ public sealed class HeadlessRun : IDisposable
     public const int BattleTurnLimit = 60;
     // Game time without any step forward (a choice, a play, a scene change) that counts as stuck.
     const double StallSeconds = 240;
+    // Game time a whole run may take (a real one takes about an hour at most) before it counts as stuck.
+    const double RunSecondsLimit = 6 * 3600;
 
     readonly float _step;
     HeadlessHost _host;
@@ -149,6 +151,7 @@ public sealed class HeadlessRun : IDisposable
                 }
                 // Past the final boss the game leaves the run's scenes for its end (a cutscene, the unlock screen).
                 if (finalBossWon && scene != GameplayScene.Name && scene != NavigationScene.Name && scene != "") return End(RunOutcome.Won, "");
+                if (now - start > RunSecondsLimit) return End(RunOutcome.Stuck, $"no end within {RunSecondsLimit} s of game time in {scene} (area {area}{MapState(map)})");
                 if (now - lastProgress > StallSeconds) return End(RunOutcome.Stuck, $"nothing moved for {StallSeconds} s of game time in {scene} (area {area}{MapState(map)})");
                 if (battle is { IsAlive: true })
                 {
@@ -217,6 +220,28 @@ public sealed class HeadlessRun : IDisposable
                     scene = "";
                     continue;
                 }
+                // A room open in the scene: a card to remove, an option of the rest site, or the way out of a shop.
+                if (map.Rooms.Choose.IsOpen)
+                {
+                    player.Choose(map.Rooms.Choose);
+                    lastProgress = now;
+                    continue;
+                }
+                if (map.Rooms.OpenPanel is { } roomPanel)
+                {
+                    var (_, leave) = map.Rooms.Panels.Values.First(p => p.panel == roomPanel);
+                    if (roomPanel == map.Rooms.RestPanel && map.Rooms.RestOptions.Length > 0)
+                    {
+                        var option = map.Rooms.RestOptions[choices.Range(0, map.Rooms.RestOptions.Length)];
+                        if (option.IsInteractable()) option.OnClick.Invoke();
+                    }
+                    if (leave.IsInteractable() && leave.SceneObject.ActiveInHierarchy)
+                    {
+                        leave.OnClick.Invoke();
+                        lastProgress = now;
+                    }
+                    continue;
+                }
                 if (map.Barrier._blocked) continue;
                 var open = map.RoomCards.Where(Choosable).ToList();
                 if (open.Count == 0) continue;
@@ -268,7 +293,8 @@ public sealed class HeadlessRun : IDisposable
 
     /// <summary>A card the player could click now: shown, enabled, face up and still.</summary>
     public static bool Choosable(NavigationRoomMono card) =>
-        card._button is { Enabled: true } button && button.IsInteractable() && card._currentBlueprint != null
+        !card._otherNavigationRoomMonos.Any(o => o._isInverted || o._isZoomedIn)
+        && card._button is { Enabled: true } button && button.IsInteractable() && card._currentBlueprint != null
         && !card._isInverted && !card._isZoomedIn && !card.IsAnimating && card.SceneObject.ActiveInHierarchy;
 
     static bool PlayerMayAct(GameplayReferences s) => s.EndTurn._interactable && !s.Barrier._blocked && !PlaceCardEffectZone._isPlacingCard;

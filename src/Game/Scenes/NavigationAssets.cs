@@ -31,7 +31,13 @@ public sealed class NavigationAssets
     public VoidEvent OpenUnreadableMap = null!;
     public BoolEvent InteractableSelectables = null!;
     public VoidEvent CoinsChanged = null!;
+    /// <summary>A room played in the scene was left: the zoomed card comes back and the crossroad goes on.</summary>
+    public VoidEvent CardWasCompleted = null!;
+    /// <summary>A room asks for the run record to be written (the card removal, after removing a card).</summary>
+    public VoidEvent RequestSaveProgress = null!;
     public Drevn.Achievement.AchievementManagerSO? Achievements;
+    /// <summary>The rooms opened inside the scene: rest site, shops, treasure, card removal.</summary>
+    public NavigationRoomAssets Rooms = null!;
 
     public static NavigationAssets FromDatabase(AssetDatabase? database = null)
     {
@@ -62,11 +68,14 @@ public sealed class NavigationAssets
             OpenCompletedRun = A<VoidEvent>("navigation/channels/completed_run"),
             OpenUnreadableMap = A<VoidEvent>("navigation/channels/unreadable_map"),
             InteractableSelectables = A<BoolEvent>("navigation/channels/interactable_selectables"),
-            CoinsChanged = A<VoidEvent>("run/channels/coins_changed"),
+            Rooms = NavigationRoomAssets.FromDatabase(db),
         };
         a.PossibleRooms.RemoveAll(b => b == null);
         a.Achievements = Get<Drevn.Achievement.AchievementManagerSO>("run/achievement_manager");
-        a.Coins._changedMoney ??= a.CoinsChanged;
+        // The rooms' channels: a room's end and its save request reach the crossroads through them.
+        a.CardWasCompleted = a.Rooms.CardWasCompleted;
+        a.RequestSaveProgress = a.Rooms.RequestSaveProgress;
+        a.CoinsChanged = a.Rooms.CoinsChanged;
         a.Progress._deckData ??= a.Deck;
         a.Progress._playerHealthSO ??= a.PlayerSlot;
         a.Progress._loadSaveSO ??= a.RunState;

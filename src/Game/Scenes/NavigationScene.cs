@@ -40,6 +40,7 @@ public static class NavigationScene
         public Button NewRunButton = null!;
         public Button MenuButton = null!;
         public Text BannerText = null!;
+        public NavigationRooms.Parts Rooms = null!;
     }
 
     public static int Register(Func<NavigationAssets>? assets = null) =>
@@ -60,6 +61,10 @@ public static class NavigationScene
         services.AddComponent<LocalizedDescriptionText>();
         services.AddComponent<TranslatorStatic>();
         var barrier = refs.Barrier = services.AddComponent<InputBarrierBlocker>();
+        // The run-state accessor is the game's persistent service; a map opened alone brings one for its prices.
+        // It keeps itself across scenes, so it stands on an object of its own, outside this scene's root.
+        if (LoadSaveSOStatic._instance is not { IsAlive: true }) new SceneObject("LoadSaveSOStatic").AddComponent<LoadSaveSOStatic>()._loadSaveSO = a.RunState;
+        var selection = services.AddComponent<Drevn.Controller.ControllerInputHandler>();
 
         var music = new SceneObject("Music", root.Transform).AddComponent<AudioController_Navigation>();
         music._musicSelector = a.Music;
@@ -115,11 +120,20 @@ public static class NavigationScene
             card._interactableSelectables = a.InteractableSelectables;
         }
         manager._navigationRoomMono = cards.ToList();
+        // The rooms opened in the scene end through the zoomed card, and may ask for the run record to be written.
+        GameplayScene.Listen(root.AddComponent<VoidListener>(), a.CardWasCompleted, _ =>
+        {
+            foreach (var card in cards)
+                if (card._isZoomedIn) card.CardWasCompleted();
+        });
+        GameplayScene.Listen(root.AddComponent<VoidListener>(), a.RequestSaveProgress, _ => manager.RequestedSaveProgress());
         refs.RoomCards = cards;
         // The board sits above the transition image while the cards zoom: the zoomed card covers the screen itself.
         transition.Transform.SetAsLastSibling();
 
         PlayerStats(canvas.Transform, a);
+        refs.Rooms = NavigationRooms.Build(a.Rooms, root.Transform, selection.SetNewSelectedObject);
+        GameplayScene.Listen(services.AddComponent<BoolListener>(), a.Rooms.ShopMusic, music.ShopMusic);
         refs.BannerText = Banner(canvas.Transform, a, manager);
         refs.CompletedRunWindow = CompletedRunWindow(canvas.Transform, a);
         (refs.UnreadableMapWindow, refs.UnreadableMapProblem, refs.NewRunButton, refs.MenuButton) = UnreadableMapWindow(canvas.Transform, a, manager);

@@ -220,6 +220,21 @@ public class CardMovingActionTests : IDisposable
     }
 
     [Fact]
+    public void ReturningTheSameCardTwiceBeforeItsPlayEndsAddsEachHandlerOnce()
+    {
+        var card = Cards(Hand, "r")[0];
+        var action = Returner(modifyMana: true, onlyThisTurn: true);
+        Run(action, card, 0);
+        Run(action, card, 0);
+
+        Assert.Single(card._cardWasUsed!.GetInvocationList());
+        Assert.Single(card._cardManaModify!.GetInvocationList());
+        Assert.Single(card._endedPlayerTurn!.GetInvocationList());
+        AfterEntries(card);
+        Assert.Equal(new[] { 1 }, _dealer.Raises);
+    }
+
+    [Fact]
     public void DestroyingThePlayedCardTakesItFromEveryCombatPileButNotFromTheRunDeck()
     {
         var original = CardFixtures.Card("kept");

@@ -309,4 +309,30 @@ public class DamageVariantTests : IDisposable
         action.DoMethod(1); // the target lacks the effect
         Assert.Equal(3, draws.Items.Count);
     }
+
+    [Theory]
+    [InlineData(10, true)] // 10 of 20: exactly the half it asks for
+    [InlineData(11, false)] // 9 of 20: below it
+    public void FetchingDamageCountsATargetExactlyAtItsHealthShare(int hit, bool fetched)
+    {
+        var draw = CardFixtures.Pile("draw");
+        var discard = CardFixtures.Pile("discard");
+        var attack = CardFixtures.Card("atk", 1);
+        attack._cardArchetype = "archetype_attack";
+        draw.AddCards(new() { attack });
+        var (drawEvent, draws) = Recorder<int>.On<IntEvent>();
+        var action = Action<DealDamageRandomTargetsAndDrawCard>(a =>
+        {
+            a._cardsInDeck = draw;
+            a._cardsInDiscard = discard;
+            a._drawCardsEvent = drawEvent;
+            a._cardArchetype = "archetype_attack";
+            a._drawAmount = 1;
+            a._visageRequiresHealth = true;
+            a._visageRequiresHealthPercentage = 0.5f;
+        });
+        Aim(action, ActionTargetEnum.singleTarget);
+        action.DoMethod(hit);
+        Assert.Equal(fetched ? 1 : 0, draws.Items.Count);
+    }
 }

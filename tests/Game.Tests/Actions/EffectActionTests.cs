@@ -102,6 +102,10 @@ public class EffectActionTests : IDisposable
     [InlineData(-3, 2, false)] // stack 2 − 3 ≤ 0: removed
     [InlineData(-3, 5, true)] // stack 5 − 3 > 0: applied with −3
     [InlineData(-1, 0, false)] // absent and a negative value: nothing added
+    [InlineData(-3, 3, false)] // exactly 0: removed
+    [InlineData(-3, 4, true)] // 1 left: kept
+    [InlineData(0, 0, false)] // absent and 0: nothing added
+    [InlineData(1, 0, true)] // absent and above 0: added
     public void CantBeNegativeRemovesWhatWouldFallToZero(int value, int heldStack, bool holds)
     {
         var action = Apply<ApplyPassiveEffectCardSimpleSO>(EffectEnum.Poison, true, PassiveEffectInput.InputMethod.useStackDynamic, new PassiveEffectInput(1, 0), a => a._cantBeNegative = true);

@@ -77,4 +77,44 @@ public class WaveBattleTests
         Assert.Empty(battle.Assets.Waves.Added._variable!);
         Assert.Empty(battle.Assets.Waves.Previous._variable!);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_wave_cleared_during_the_players_turn_comes_only_with_the_enemy_turn(bool playerTurn)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var o = new Engine.SceneObject("waves");
+        var hub = o.AddComponent<Drevn.Singleton.DelegadesStatic>();
+        var script = o.AddComponent<TransformVisageScript>();
+        script._isDuringPlayerTurn = Engine.Assets.DataAsset.Create<Drevn.Data.SimpleSOTypes.SimpleScriptableTypeBool>("turn", t => t._variable = playerTurn);
+        script._maxTransformAmount = 3;
+        script._transformCount = 1;
+        host.Tick();
+
+        bool result = true;
+        var flag = new bool[1];
+        script.CheckIfBattleWon(flag, ref result, () => { });
+        host.RunUntil(() => flag[0], 120);
+        script.CheckIfBattleWon(flag = new bool[1], ref result, () => { });
+        host.RunUntil(() => flag[0], 120);
+        host.StepFrames(2);
+
+        Assert.False(result);
+        if (playerTurn)
+        {
+            Assert.Equal(1, script._transformCount); // nothing arrives yet
+            Assert.Single(hub._ressurectVisage!.GetInvocationList());
+            bool spawned = false;
+            hub._ressurectVisage!(() => spawned = true);
+            host.StepFrames(2);
+            Assert.True(spawned);
+            Assert.Equal(2, script._transformCount);
+        }
+        else
+        {
+            Assert.Null(hub._ressurectVisage);
+            Assert.Equal(3, script._transformCount);
+        }
+    }
 }

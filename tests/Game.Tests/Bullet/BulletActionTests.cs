@@ -112,6 +112,20 @@ public class BulletActionTests : IDisposable
         Assert.True(stop);
     }
 
+    [Theory]
+    [InlineData("00", "01", "00")] // the slot beside it empty: no neighbour, and none from another row
+    [InlineData("11", "10", "11")]
+    [InlineData("00", "", "00,01")] // the neighbour is taken whatever its health
+    public void BuckshotsNeighbourIsTheRowNeighbourOnlyAndMayBeDown(string target, string emptied, string expected)
+    {
+        if (emptied != "") _a.Grid.Slots[emptied[0] - '0', emptied[1] - '0']._HealthData = null;
+        else _a.Grid["01"]._currentHealth = 0;
+        var action = Action<DealDamageBulletsSO>();
+        bool stop = false;
+        var selected = action.GetSelectedHealthDatas(_a.Targets(target), _a.Bullet<BulletDataDoubleBarrel>("D"), ref stop);
+        Assert.Equal(expected, _a.Grid.Names(selected!));
+    }
+
     [Fact]
     public void ShotsStillGoToTargetsThatAreAllDown()
     {

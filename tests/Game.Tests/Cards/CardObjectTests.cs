@@ -185,9 +185,10 @@ public class CardObjectTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, "icon_row")]
-    [InlineData(false, "icon_single")]
-    public void ATaggedSingleTargetShowsTheRowIconWhileTheNextBulletTurnsItIntoARow(bool doubleBarrel, string icon)
+    [InlineData(true, false, "icon_row")]
+    [InlineData(false, false, "icon_single")]
+    [InlineData(true, true, "icon_single")] // a card authored as a row card keeps its own icon
+    public void ATaggedSingleTargetShowsTheRowIconWhileTheNextBulletTurnsItIntoARow(bool doubleBarrel, bool authoredRow, string icon)
     {
         SceneDirector.Register("Gameplay", () => { });
         SceneDirector.LoadScene("Gameplay");
@@ -200,10 +201,11 @@ public class CardObjectTests : IDisposable
         var target = card._actionTargetData![0]._targetData!;
         target._weaponsDataSO = Engine.Assets.DataAsset.Create<Drevn.Bullet.WeaponsDataSO>("weapons", w => w._currentWeapon = weapon);
         target._effectTagsEnum = new() { EffectTagsEnum.Weapon2TargetModify };
+        if (authoredRow) target._target = Drevn.Actions.ActionTargetEnum.rowTarget;
         _picker._rowTargetSprite = "icon_row";
         _picker._modifiedTargetColor = new Color(0, 1, 1);
         _picker.Init(card);
         Assert.Equal(icon, _picker._targetIcon!.Sprite);
-        Assert.Equal(doubleBarrel ? new Color(0, 1, 1) : Color.White, _picker._targetIcon.Color);
+        Assert.Equal(doubleBarrel && !authoredRow ? new Color(0, 1, 1) : Color.White, _picker._targetIcon.Color);
     }
 }

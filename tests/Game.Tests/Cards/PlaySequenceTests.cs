@@ -172,6 +172,24 @@ public class PlaySequenceTests : IDisposable
     }
 
     [Fact]
+    public void TheSecondDeathCheckComesAThirdOfASecondAfterThePlacedOnNotices()
+    {
+        var self = _t.Zone(0, 0, ActionTargetEnum.selfTarget);
+        var card = _t.Card("guard", 1, ActionTargetEnum.selfTarget);
+        var times = new List<(string What, double At)>();
+        _t.PlacedOn.RegisterListener(new LogListener<Drevn.Data.HealthData>(new List<string>(), "t", then: _ => times.Add(("placed", Engine.Runtime.Current.Time.TimeD))));
+        _t.DeathChannel.RegisterListener(new LogListener<Drevn.Events.DeathEventData>(new List<string>(), "t", then: _ => times.Add(("death", Engine.Runtime.Current.Time.TimeD))));
+        _t.Aim(card, self);
+        _t.Drop(self);
+        _t.RunUntilIdle();
+
+        int placed = times.FindIndex(t => t.What == "placed");
+        Assert.True(placed > 0);
+        var second = times.Skip(placed).First(t => t.What == "death");
+        Assert.InRange(second.At - times[placed].At, 0.3, 0.3 + 1.5 / 60);
+    }
+
+    [Fact]
     public void TheUsedCardHookWithAFlagIsOfferedOnlyInANormalPlay()
     {
         var zone = ReadyZone(out _);

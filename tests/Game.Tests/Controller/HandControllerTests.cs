@@ -75,6 +75,22 @@ public class HandControllerTests
     }
 
     [Fact]
+    public void Up_within_the_select_window_neither_leaves_the_hand_nor_highlights_a_card()
+    {
+        using var b = new BattleKeys();
+        b.Tap(Right);
+        b.Tap(Down);
+        Assert.Equal(b.C.EndTurnButton.SceneObject, b.Selected);
+        b.Tap(Up);
+        Assert.Equal(b.C.Hand.SceneObject, b.Selected);
+        Assert.Empty(b.Hovered());
+
+        b.Tap(Up);
+        Assert.Equal(b.C.Hand.SceneObject, b.Selected);
+        Assert.Empty(b.Hovered());
+    }
+
+    [Fact]
     public void Enter_on_the_end_turn_button_ends_the_turn()
     {
         using var b = new BattleKeys();

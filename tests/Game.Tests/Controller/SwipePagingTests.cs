@@ -95,6 +95,19 @@ public class SwipePagingTests
     }
 
     [Fact]
+    public void Right_from_the_second_rows_end_turns_to_the_second_rows_start_of_the_next_page()
+    {
+        using var l = new List();
+        l.Ui.Tap(Down);
+        l.Ui.Tap(Right);
+        l.Ui.Tap(Right);
+        Assert.Equal("+Item 5", l.Pages.Lit);
+        l.Ui.Tap(Right);
+        Assert.Equal((1, 3), (l.Pages.Page, l.Manager._index));
+        Assert.Equal("+Item 9", l.Pages.Lit);
+    }
+
+    [Fact]
     public void The_lists_ends_do_not_move()
     {
         using var l = new List(itemCount: 8);

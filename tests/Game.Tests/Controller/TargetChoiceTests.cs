@@ -63,6 +63,32 @@ public class TargetChoiceTests
     }
 
     [Fact]
+    public void A_diagonal_push_moves_along_its_vertical_part_first()
+    {
+        using var b = new BattleKeys();
+        var (_, card) = PickCard(b, c => c.GetFirstActionTargetData()!._targetData!._Target == Drevn.Actions.ActionTargetEnum.singleTarget);
+        var targets = b.C.Targets;
+        var start = targets._currentTarget!;
+        Assert.Equal(0, start._combatPosition.X);
+        void Push(string vertical, string horizontal)
+        {
+            b.Down(vertical);
+            b.Down(horizontal);
+            b.Host.Tick();
+            b.Up(vertical);
+            b.Up(horizontal);
+            b.Host.Tick();
+        }
+
+        // Down from the front row leads nowhere: the push does not turn into a sideways step.
+        Push(Down, start._combatPosition.Y == 0 ? Right : Left);
+        Assert.Same(start, targets._currentTarget);
+        // Up goes to the middle row of the same column.
+        Push(Up, start._combatPosition.Y == 0 ? Right : Left);
+        Assert.Equal((1, start._combatPosition.Y), (targets._currentTarget!._combatPosition.X, targets._currentTarget._combatPosition.Y));
+    }
+
+    [Fact]
     public void Escape_while_aiming_returns_the_card_to_the_hand_without_playing_or_pausing()
     {
         using var b = new BattleKeys();

@@ -68,13 +68,14 @@ public class IntentionPerformTests : IDisposable
     [InlineData(true, 2, 3)]
     [InlineData(true, 0, 1)]
     [InlineData(false, 2, 1)]
+    [InlineData(true, -2, 1)] // a stack brought below 0 still leaves the one hit
     public void HitsRepeatOnlyForIntentionsThatAllowIt(bool multiple, int stack, int expectedHits)
     {
         var hit = RecordingIntention.Make(_calls, "hit", i => i._multipleDamage = multiple);
         var visual = DataAsset.Create<TimedVisual>("visual");
         var enemy = Enemy(Enemies.Entry(hit, 4, e => e._enemyVisualAction = new EnemyVisualActionAndValue { _enemyVisualAction = visual, _duration = 0.9f }),
             Enemies.Entry(RecordingIntention.Make(_calls, "after"), 1));
-        if (stack > 0) Enemies.Give(enemy._healthData!, EffectEnum.MultipleDamage, stack);
+        if (stack != 0) Enemies.Give(enemy._healthData!, EffectEnum.MultipleDamage, stack);
 
         Perform(enemy);
 

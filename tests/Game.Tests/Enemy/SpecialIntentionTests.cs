@@ -136,6 +136,17 @@ public class SpecialIntentionTests : IDisposable
     }
 
     [Fact]
+    public void ASummonedEnemyComesInWithItsFirstIntentionAlreadyChosen()
+    {
+        var summoned = Spawn("v_moth", 2);
+        var machine = summoned._stateManager!;
+        var first = machine._untouchedstates!.First(s => s != null)!;
+        Assert.Same(machine.GetState(first), machine._CurrentState);
+        // Entered at once (its entry steps have run), not only when its first turn comes.
+        Assert.True(machine._stateMachineBehaviour!._StateMachine!._Entered);
+    }
+
+    [Fact]
     public void HidingWithNothingToHideAmongReturnsTheEnemyToItsSlotAfterASecond()
     {
         var under = Spawn("v_under", 3);

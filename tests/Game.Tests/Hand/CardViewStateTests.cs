@@ -245,4 +245,18 @@ public class CardViewStateTests : IDisposable
         card.SetHoverOnController(); // not at rest any more
         Assert.Equal(depth, card.Fsm.Count);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void LeavingTheHoverSwitchesTargetingOffOnlyWhenItWasInClickMode(bool clickMode, bool switchedOff)
+    {
+        var card = Rest(1)[0];
+        card.Hover();
+        card.Fsm!.HoverState._ClickedCardMode = clickMode;
+        _h.T.Log.Clear();
+        card.Enable();
+        Assert.True(card.Fsm.IsCurrent(card.Fsm.IdleState));
+        Assert.Equal(switchedOff, _h.T.Log.Contains("aim off"));
+    }
 }

@@ -78,6 +78,18 @@ public class BuiltInEffectTests : IDisposable
     }
 
     [Theory]
+    [InlineData(7, 3)]
+    [InlineData(-7, -3)]
+    [InlineData(1, 0)]
+    [InlineData(-1, 0)]
+    public void WeaksCardPreviewHalvesTheValueTruncatedTowardZero(int value, int shown)
+    {
+        Assert.Equal(shown, new Weak().BonusValue(value));
+        var tagged = new Weak { _effectTags = new[] { EffectTagsEnum.ModifyDamage } };
+        Assert.Equal(shown, tagged.ModifyValuePreviewCard(new List<EffectTagsEnum> { EffectTagsEnum.ModifyHeal, EffectTagsEnum.ModifyDamage }, value));
+    }
+
+    [Theory]
     // dealer's effect, sufferer's effect, hit → capsule values
     [InlineData(EffectEnum.Weak, EffectEnum.None, new[] { -7 }, new[] { -3 })] // truncated toward zero
     [InlineData(EffectEnum.None, EffectEnum.Fragile, new[] { -7 }, new[] { -10 })]

@@ -214,6 +214,24 @@ public class ModularNodeTests : IDisposable
     }
 
     [Fact]
+    public void ASelfDamageCounterReactsOnceToTheHitThatMarkedIt()
+    {
+        var enemy = _b.Enemy(0);
+        int before = enemy._currentHealth;
+        var spread = Held(_b.Player, EffectEnum.SpreadCardSelfDamage, Plain(stack: 2));
+        var node = DataAsset.Create<ModularPassiveSOCounterDamage>("spread");
+        var parameter = new CounterDamage { _damage = _b.Physical(0), _activateOnlyOnSelfDamage = true, _damageAllEnemies = true, _combatEntitiesSO = _b.Registry };
+        spread._externalHealthData = _b.Player;
+        spread._identificationHealthData = _b.Player;
+
+        node.ModularMethod(parameter, spread);
+        Assert.Null(spread._identificationHealthData);
+        node.ModularMethod(parameter, spread);
+
+        Assert.Equal(before - 2, enemy._currentHealth);
+    }
+
+    [Fact]
     public void TheApplyNodeCanRemoveAKindInsteadAndDoesNothingOutsideTheBattleScene()
     {
         _b.Apply(_b.Player, EffectEnum.Weak, turns: 2);

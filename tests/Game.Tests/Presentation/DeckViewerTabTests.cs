@@ -122,4 +122,37 @@ public class DeckViewerTabTests
         b.Host.StepFrames(1);
         Assert.NotSame(panels.DrawPile.SceneObject, EventSystem.Current.Raycast(Centre(panels.DrawPile.SceneObject))?.Object);
     }
+
+    [Fact]
+    public void The_keys_reach_the_tabs_and_the_artifact_list_and_leaving_it_upward_returns_to_its_tab()
+    {
+        using var b = WithArtifacts(EffectEnum.RetainShieldArtifact, EffectEnum.EarnEnergyEnterCombatArtifact);
+        var panels = b.Scene.CardPanels;
+        var viewer = panels.DeckViewer;
+        Click(b, Centre(panels.DrawPile.SceneObject));
+        b.Host.StepFrames(2);
+        Assert.Same(viewer._closeButton!.SceneObject, b.Selected);
+        b.Tap(KeyboardPlayer.Up);
+        Assert.Same(viewer._tabsButtons![0], b.Selected);
+        b.Tap(KeyboardPlayer.Right);
+        Assert.Same(viewer._tabsButtons[1], b.Selected);
+        b.Tap(KeyboardPlayer.Enter);
+        Assert.True(viewer._swipeManagerArtifacts!.SceneObject.ActiveInHierarchy);
+        Assert.Same(viewer._tabsButtons[1], viewer._swipeControllerManagerArtifacts!._previousSwipeSelected);
+        Assert.Same(viewer._tabsButtons[1], viewer._swipeControllerManager!._previousSwipeSelected);
+
+        b.Tap(KeyboardPlayer.Down);
+        Assert.Same(viewer._swipeControllerManagerArtifacts.SceneObject, b.Selected);
+        b.Host.StepFrames(2);
+        b.Tap(KeyboardPlayer.Enter);
+        Assert.True(b.Scene.InfoWindows.Effect.IsOpen);
+        b.Host.StepFrames(2);
+        b.Tap(KeyboardPlayer.Escape);
+        Assert.False(b.Scene.InfoWindows.Effect.IsOpen);
+        Assert.True(viewer._panel!.ActiveSelf);
+        Assert.Same(viewer._swipeControllerManagerArtifacts.SceneObject, b.Selected);
+        b.Host.StepFrames(2);
+        b.Tap(KeyboardPlayer.Up);
+        Assert.Same(viewer._tabsButtons[1], b.Selected);
+    }
 }

@@ -138,6 +138,19 @@ public class InfoWindowTests
     }
 
     [Fact]
+    public void A_secondary_glyph_that_shows_nothing_takes_no_tap_and_a_used_icon_none_at_all()
+    {
+        using var b = new BattleKeys();
+        var icon = ActionIcon(b.Scene.EnemyViews[0]);
+        bool shows = !string.IsNullOrEmpty(icon._intentionIconSecondary!.Sprite);
+        Assert.Equal(shows, icon._colliderSecondary!.Enabled);
+        Assert.True(icon._collider!.Enabled);
+        icon.DoUse(0.2f);
+        Assert.False(icon._collider.Enabled);
+        Assert.False(icon._colliderSecondary.Enabled);
+    }
+
+    [Fact]
     public void While_a_card_is_aimed_the_icons_take_no_tap()
     {
         using var b = new BattleKeys();
@@ -177,6 +190,8 @@ public class ReadingKeysTests
         b.Tap(KeyboardPlayer.Enter);
         var w = b.Scene.InfoWindows;
         Assert.True(w.Intention.IsOpen || w.Effect.IsOpen);
+        // Every icon the ring can reach opens something: none of an empty slot's.
+        Assert.All(reading._targets, t => Assert.NotNull(t.SceneObject.GetComponentInParent<EnemyMono>()?._healthData ?? (object?)t.SceneObject.GetComponent<VisualMiniPassive>()));
 
         // Escape closes the window, and the ring is back where it was.
         var at = reading._current;

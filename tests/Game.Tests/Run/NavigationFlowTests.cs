@@ -87,12 +87,15 @@ public class NavigationFlowTests : IDisposable
     {
         _run.NewRun();
         var map = _run.Manager._currentNavigationMap!;
-        // A rest site in the first slot: its room opens in the scene (until its panel exists it is passed at once).
+        // A rest site in the first slot, whose saved name no longer matches: a rest content of the area opens in the scene.
         var rest = Offered(map)[0]!;
         rest._crossroadRoom = NodeType.RestSite;
-        rest._roomName = "";
+        rest._roomName = "a rest that is gone";
         _run.Manager.SetupNavigationVisuals();
         _run.Choose(0);
+        _run.Host.RunUntil(() => _run.Map.Rooms.OpenPanel == _run.Map.Rooms.RestPanel, 600);
+        Assert.False(_run.StoredMap._completedLastRoom);
+        _run.FinishRoomInScene();
         _run.Host.RunUntil(() => _run.StoredMap._completedLastRoom, 600);
         Assert.Equal(0, _run.StoredMap._currentLayer);
         _run.Restart();
@@ -100,6 +103,46 @@ public class NavigationFlowTests : IDisposable
         _run.WaitForChoice();
         Assert.Equal(NavigationScene.Name, SceneDirector.ActiveSceneName);
         Assert.Equal((1, 0), (_run.Manager._currentNavigationMap!._currentLayer, _run.Manager._currentNavigationMap._crossroads![1]!._selectedIndex));
+    }
+
+    /// <summary>A room that opens a panel in the scene, as the rest site does, and is left by the scene's channel.</summary>
+    sealed class PanelRoom : Drevn.Navigation.RoomData
+    {
+        public int Opened;
+        public override void ThisWasSelected() => Opened++;
+    }
+
+    [Fact]
+    public void ARoomOpenedInTheSceneEndsThroughTheCardCompletedChannelAndItsSaveRequestWritesTheRecord()
+    {
+        _run.NewRun();
+        var room = new PanelRoom { _name = "test_panel", _nodeType = NodeType.RestSite };
+        var blueprint = _run.Manager._NodeDictionary![NodeType.RestSite];
+        blueprint._roomDataList!.Add(room);
+        try
+        {
+            var offered = Offered(_run.Manager._currentNavigationMap!)[1]!;
+            offered._crossroadRoom = NodeType.RestSite;
+            offered._roomName = "test_panel";
+            _run.Manager.SetupNavigationVisuals();
+            _run.Choose(1);
+            _run.Host.RunUntil(() => room.Opened == 1, 600);
+            // Open: chosen, not completed; the black screen lifts for the panel.
+            Assert.False(_run.StoredMap._completedLastRoom);
+            _run.A.Coins._CurrentCoins += 40;
+            _run.A.RequestSaveProgress.Raise();
+            Assert.Equal(_run.A.Coins._CurrentCoins, _run.StoredRecord._currentCoins);
+            _run.Host.RunFor(1);
+            _run.A.CardWasCompleted.Raise();
+            Assert.True(_run.StoredMap._completedLastRoom);
+            _run.WaitForChoice();
+            Assert.Equal((1, 1), (_run.Manager._currentNavigationMap!._currentLayer, _run.Manager._currentNavigationMap._crossroads![1]!._selectedIndex));
+            Assert.Equal(1, room.Opened);
+        }
+        finally
+        {
+            blueprint._roomDataList!.Remove(room);
+        }
     }
 
     [Fact]
@@ -113,6 +156,7 @@ public class NavigationFlowTests : IDisposable
         map._crossroads![5]!._selectedIndex = 0;
         manager.SetupNavigationVisuals();
         _run.Choose(0);
+        _run.FinishRoomInScene();
         _run.WaitForChoice();
         Assert.Equal(6, manager._currentNavigationMap!._currentLayer);
         var cards = _run.Map.RoomCards;
@@ -161,6 +205,30 @@ public class NavigationFlowTests : IDisposable
         _run.WaitForBattle();
         Assert.True(_run.A.RunState._isBossBattle);
         _run.RaiseWin();
+    }
+
+    [Fact]
+    public void TheRoomsBehindTheCardsNotTakenCanBeDrawnAgainFromTheNextCrossroadsTable()
+    {
+        _run.NewRun();
+        var manager = _run.Manager;
+        var map = manager._currentNavigationMap!;
+        Offered(map)[0]!._completedRoom = true;
+        var next = map._crossroads![1]!;
+        var kept = next._NavigationRoomData![0];
+        var weighted = manager._AreaHolder!.GetCrossRoadAtIndex(1)!._crossroadProbability!.Keys.Select(b => b.nodeType).ToHashSet();
+        manager.RandomizeNotChoosenRoom();
+        Assert.Same(kept, next._NavigationRoomData![0]);
+        var drawn = next._NavigationRoomData[1]!;
+        Assert.NotSame(kept, drawn);
+        Assert.Contains(drawn._crossroadRoom, weighted);
+        Assert.Equal((1, 0), (drawn._roomIndex, drawn._pathIndex));
+        Assert.Equal(drawn._crossroadRoom, manager._navigationRoomMono[1]._nextBlueprint!.nodeType);
+        // Not before the last crossroad: its boss stays.
+        map._currentLayer = 5;
+        var boss = map._crossroads[6]!._NavigationRoomData![1];
+        manager.RandomizeNotChoosenRoom();
+        Assert.Same(boss, map._crossroads[6]!._NavigationRoomData![1]);
     }
 
     [Fact]

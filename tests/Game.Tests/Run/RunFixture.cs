@@ -66,6 +66,16 @@ public sealed class RunFixture : IDisposable
         return b.EndTurn._interactable;
     }, maxFrames);
 
+    /// <summary>Waits for the room panel opened in the map and leaves it (the rest site by its chosen option).</summary>
+    public void FinishRoomInScene()
+    {
+        Host.RunUntil(() => Map.Rooms.OpenPanel != null, 600);
+        var panel = Map.Rooms.OpenPanel!;
+        var (_, leave) = Map.Rooms.Panels.Values.First(p => p.panel == panel);
+        Host.RunUntil(() => leave.IsInteractable(), 300);
+        leave.OnClick.Invoke();
+    }
+
     public void Choose(int slot) => Map.RoomCards[slot]._button!.OnClick.Invoke();
 
     /// <summary>Wins the battle under way as its last enemy's fall would, and waits for the map.</summary>

@@ -65,6 +65,9 @@ public class EnemyIntentionsMono : Component
         _enemyMono ??= SceneObject.GetComponentInParent<EnemyMono>();
         if (_targetTransform != null) _originalScale = _targetTransform.LocalScale;
         SetAlpha(0);
+        // Nothing to read until the first intention shows: an empty slot's icons take no tap.
+        if (_collider != null) _collider.Enabled = false;
+        if (_colliderSecondary != null) _colliderSecondary.Enabled = false;
         _backUpstate = new State();
         StartRoutine(SubscribeAtEndOfFrame());
     }
@@ -125,7 +128,8 @@ public class EnemyIntentionsMono : Component
     {
         bool on = !(_intentionIcon != null && string.IsNullOrEmpty(_intentionIcon.Sprite) && _collider != null);
         if (_collider != null) _collider.Enabled = on;
-        if (_colliderSecondary != null) _colliderSecondary.Enabled = on;
+        // A secondary glyph that shows nothing is nothing to tap.
+        if (_colliderSecondary != null) _colliderSecondary.Enabled = on && !(_intentionIconSecondary != null && string.IsNullOrEmpty(_intentionIconSecondary.Sprite));
     }
 
     public virtual void DoSettupNewItention()
@@ -206,6 +210,7 @@ public class EnemyIntentionsMono : Component
     public virtual void DoUse(float value)
     {
         if (_collider != null) _collider.Enabled = false;
+        if (_colliderSecondary != null) _colliderSecondary.Enabled = false;
         _tweenSequence?.Kill();
         _tweenSequenceUpDown?.Kill();
         if (_targetTransform != null) _targetTransform.LocalPosition = _targetTransform.LocalPosition with { Y = 0 };

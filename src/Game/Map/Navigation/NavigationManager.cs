@@ -196,6 +196,26 @@ public class NavigationManager : Component
         SaveMap(true);
     }
 
+    /// <summary>Draws again the next crossroad's rooms behind the cards not taken (an entry point of the scene).</summary>
+    public void RandomizeNotChoosenRoom()
+    {
+        var map = _currentNavigationMap;
+        var current = GetCurrentCrossRoadData();
+        var next = GetNextCrossRoadData();
+        if (map == null || current == null || next == null || map._currentLayer + 1 >= _CrossroadAmount - 1) return;
+        var table = _AreaHolder?.GetCrossRoadAtIndex(map._currentLayer + 1);
+        var offered = current._NavigationRoomData;
+        var ahead = next._NavigationRoomData;
+        if (offered == null || ahead == null) return;
+        for (int k = 0; k < offered.Count && k < ahead.Count; k++)
+        {
+            if (offered[k] is { _completedRoom: true }) continue;
+            var blueprint = table != null ? table.GetRandomBlueprint() : _possibleRooms.Count > 0 ? _possibleRooms[Rng.Range(0, _possibleRooms.Count)] : null;
+            ahead[k] = NavigationAreaFill.NewRoom(blueprint, blueprint?.GetARoomName() ?? "", k, 0, _loadSaveSO);
+            if (k < _navigationRoomMono.Count) _navigationRoomMono[k]._nextBlueprint = blueprint;
+        }
+    }
+
     public CrossroadData? GetCurrentCrossRoadData() => CrossroadAt(_currentNavigationMap?._currentLayer ?? -1);
 
     public CrossroadData? GetNextCrossRoadData() => CrossroadAt((_currentNavigationMap?._currentLayer ?? -2) + 1);

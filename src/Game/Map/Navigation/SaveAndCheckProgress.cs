@@ -12,7 +12,7 @@ namespace Map.Navigation;
 /// Whether a saved run can be continued (the main menu's continue button), the readers of the run save file, and
 /// marking the saved run ended (after the final boss, a defeat, or the menu's erase choice).
 /// </summary>
-public class SaveAndCheckProgress : Component
+public class SaveAndCheckProgress : Component, IRunSaveCheck
 {
     public bool _mainMenu;
     public BoolEvent? _setEnableLoadSaveButton;
@@ -65,6 +65,16 @@ public class SaveAndCheckProgress : Component
     public void SetRunEnded() => MarkStoredRunEnded();
 
     public void SaveNavigationMap(NavigationMap? map) => StoreNavigationMap(map);
+
+    bool IRunSaveCheck._hasMap => _hasMap;
+
+    /// <summary>The menu's erase choice: the stored run is ended and the continue button goes off.</summary>
+    void IRunSaveCheck.SetRunEnded()
+    {
+        SetRunEnded();
+        _hasMap = false;
+        _setEnableLoadSaveButton?.Raise(false);
+    }
 
     public static NavigationMap? StoredNavigationMap() =>
         RunSaveFile.Read<NavigationMap>(RunSaveFile.MapKey, out var map, out _) == RunSaveFile.ReadResult.Read ? map : null;
