@@ -31,5 +31,7 @@ if (chosen.Count == 0 || unknown.Count > 0)
 }
 foreach (var b in chosen.OfType<BattlesBenchmark>())
     if (!b.Configure(args, Console.Error)) return 2;
+foreach (var b in chosen.OfType<RunsBenchmark>())
+    if (!b.Configure(args, Console.Error)) return 2;
 foreach (var b in chosen) b.Run(Console.Out);
 return 0;

@@ -25,8 +25,8 @@ public sealed record CommandLineOptions
         Usage: Drevn [options]
           --seed N             seed the game's random generator with the integer N
           --data DIR           keep saves, preferences and the log in DIR
-          --scene NAME         start in the scene NAME
-          --character NAME     the battle's character: zoroda (the default), zidov or character3
+          --scene NAME         start in the scene NAME; --scene Navigation starts a new run at its first crossroad
+          --character NAME     the battle's or the run's character: zoroda (the default), zidov or character3
           --battle LINEUP      the battle's line-up, for example lu_a1_m1 (the default; lu_a1_* are area 1)
           --frames N --screenshot FILE
                                smoke run: play N frames, write the last frame to FILE (.png, .jpg, .ppm or .raw)

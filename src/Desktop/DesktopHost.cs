@@ -209,6 +209,15 @@ public sealed class DesktopHost
             Scenes.WindowBattle.Enter(character, lineUp, seed);
             return;
         }
+        if (scene == Scenes.NavigationScene.Name)
+        {
+            // A new story run of the character, from the first crossroad of area 1.
+            var character = Enum.Parse<Drevn.Type.PlayableCharacters>(options.Character ?? Scenes.WindowBattle.DefaultCharacter.ToString());
+            Log.Info($"Run: {character}, a new story run");
+            if (Drevn.Audio.AudioManager.instance is not { IsAlive: true }) new SceneObject("AudioManager").AddComponent<Drevn.Audio.AudioManager>();
+            Scenes.RunStart.NewRun(character, Drevn.Type.PlayModeEnum.storyMode, Drevn.Type.ScenariosEnum.Scenario1, 0, seed);
+            return;
+        }
         SceneDirector.LoadScene(scene);
     }
 

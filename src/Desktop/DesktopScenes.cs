@@ -18,5 +18,6 @@ public static class DesktopScenes
         RewardsTestScene.Register();
         GridMapScene.Register();
         BattleViewsTestScene.Register();
+        RunStart.Register();
     }
 }

@@ -25,6 +25,18 @@ public sealed class SaveFileStore
         AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(records, RecordJson.Options));
     }
 
+    /// <summary>Writes several records into one file with a single atomic write: a stop at any point leaves either all
+    /// of them old or all of them new.</summary>
+    public void SaveTogether(IReadOnlyList<(string Key, object? Value)> records, string relativePath)
+    {
+        foreach (var (key, _) in records) CheckKey(key);
+        var path = FullPath(relativePath);
+        var all = ReadRecords(path) ?? new JsonObject();
+        foreach (var (key, value) in records)
+            all[key] = value is null ? null : JsonSerializer.SerializeToNode(value, value.GetType(), RecordJson.Options);
+        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(all, RecordJson.Options));
+    }
+
     /// <summary>The record under <paramref name="key"/>, or <paramref name="defaultValue"/> when the file or key is
     /// absent or the record does not fit <typeparamref name="T"/> (that is logged and the file left as it is).</summary>
     public T Load<T>(string key, T defaultValue, string relativePath)

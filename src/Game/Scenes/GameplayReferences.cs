@@ -38,4 +38,6 @@ public class GameplayReferences : Component
     public TurnBanner? Banner;
     public Drevn.Dificulty.UnlockNewDificulty Progression = null!;
     public GameplayRewards.Parts Rewards = null!;
+    /// <summary>The way back to the map after a battle of the run.</summary>
+    public BattleWayBack WayBack = null!;
 }

@@ -370,6 +370,7 @@ public static class GameplayScene
         if (refs.CardPanels.DeckViewer._panel?.GetComponent<BackKeyCloses>() is { } viewerBack) viewerBack._newerWindows.Add(refs.InfoWindows.Effect);
         refs.Rewards = GameplayRewards.Build(a, root.Transform, modifierRewards, refs.Controller.Selection.SetNewSelectedObject);
         GameplayShell.BuildEnd(refs, a);
+        refs.WayBack = BattleWayBack.Build(a, root, refs.Progression);
         return refs;
     }
 

@@ -18,7 +18,9 @@ public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
     readonly List<(IUiCard view, PlaceCardEffectZone zone)> _plays = new();
 
     /// <summary>Picks as many of the offered cards as asked, at random.</summary>
-    public void Choose(HeadlessBattle battle, SelectOptionCardsPoolManager panel)
+    public void Choose(HeadlessBattle battle, SelectOptionCardsPoolManager panel) => Choose(panel);
+
+    public void Choose(SelectOptionCardsPoolManager panel)
     {
         var offered = new List<SelectOptionCards>(panel._selectionOptionCardsButtons ?? new());
         int amount = Math.Min(panel._selectOptionCardsData._amountOfResponses, offered.Count);
@@ -31,9 +33,11 @@ public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
         panel.ConfirmedSelection();
     }
 
-    public void Act(HeadlessBattle battle)
+    public void Act(HeadlessBattle battle) => Act(battle.Scene!);
+
+    /// <summary>One random legal play in the battle scene, or the end of the turn when there is none.</summary>
+    public void Act(GameplayReferences scene)
     {
-        var scene = battle.Scene!;
         _plays.Clear();
         foreach (var view in scene.Hand.Cards)
         {

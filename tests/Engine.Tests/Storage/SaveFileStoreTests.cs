@@ -138,6 +138,26 @@ public class SaveFileStoreTests : IDisposable
         Assert.Equal(11, SaveFiles.Load<RunProgress?>("RunProgress", null, RunFile)!.Coins);
     }
 
+    [Fact]
+    public void Records_saved_together_are_replaced_together_or_not_at_all()
+    {
+        var store = SaveFileStore.Current;
+        store.SaveTogether([("RunProgress", new RunProgress(10, Hero.Zoroda, 1f)), ("Map", new RunProgress(1, Hero.Zoroda, 1f))], RunFile);
+        int writes = 0;
+        AtomicFile.BeforeRename = _ =>
+        {
+            writes++;
+            throw new IOException("simulated crash before the rename");
+        };
+        Assert.Throws<IOException>(() => store.SaveTogether([("RunProgress", new RunProgress(99, Hero.Zidov, 2f)), ("Map", new RunProgress(2, Hero.Zidov, 2f))], RunFile));
+        AtomicFile.BeforeRename = null;
+        // One write for both records, and a crash in it leaves both as they were.
+        Assert.Equal(1, writes);
+        Assert.Equal((10, 1), (store.Load<RunProgress?>("RunProgress", null, RunFile)!.Coins, store.Load<RunProgress?>("Map", null, RunFile)!.Coins));
+        store.SaveTogether([("Map", new RunProgress(3, Hero.Zidov, 2f))], RunFile);
+        Assert.Equal((10, 3), (store.Load<RunProgress?>("RunProgress", null, RunFile)!.Coins, store.Load<RunProgress?>("Map", null, RunFile)!.Coins));
+    }
+
     [Theory]
     [InlineData("{\"RunProgress\": {\"_currentCoins\": 1")]
     [InlineData("[\"a list, not records\"]")]

@@ -28,7 +28,9 @@ public class BattleEntryTests
     [Theory]
     [InlineData(PlayModeEnum.storyMode, 2, PlayableCharacters.zidov, "Gameplay")]
     [InlineData(PlayModeEnum.storyMode, 3, PlayableCharacters.zidov, "Cena_Zidov_pre_final")]
-    [InlineData(PlayModeEnum.storyMode, 4, PlayableCharacters.character3, "Cena_Zoroda_pre_final")]
+    [InlineData(PlayModeEnum.storyMode, 4, PlayableCharacters.zoroda, "Cena_Zoroda_pre_final")]
+    // The third character has no cutscene of its own: straight to the battle, not into Zoroda's.
+    [InlineData(PlayModeEnum.storyMode, 4, PlayableCharacters.character3, "Gameplay")]
     [InlineData(PlayModeEnum.roguelikeMode, 4, PlayableCharacters.zidov, "Gameplay")]
     public void The_last_area_boss_of_a_hard_story_run_first_loads_the_pre_final_cutscene(PlayModeEnum mode, int difficulty, PlayableCharacters character, string scene)
     {

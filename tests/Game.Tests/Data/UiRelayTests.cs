@@ -10,15 +10,15 @@ public class UiRelayTests : IDisposable
     readonly HeadlessHost _host = new();
     public void Dispose() => _host.Dispose();
 
-    static Button NewButton(bool interactable)
+    static ResponsiveButton NewButton(bool interactable)
     {
         var canvas = Canvas.Create("Canvas", 0);
-        var button = UiObject.Create<Image>("End Turn", canvas.Transform).SceneObject.AddComponent<Button>();
+        var button = UiObject.Create<Image>("End Turn", canvas.Transform).SceneObject.AddComponent<ResponsiveButton>();
         button.Interactable = interactable;
         return button;
     }
 
-    static RevertBoolInputBarrier Barrier(Button button) =>
+    static RevertBoolInputBarrier Barrier(ResponsiveButton button) =>
         button.SceneObject.AddComponent(new RevertBoolInputBarrier { _button = button });
 
     [Theory]
@@ -29,6 +29,7 @@ public class UiRelayTests : IDisposable
         var button = NewButton(before);
         var barrier = Barrier(button);
         _host.Tick();
+        Assert.Same(barrier, button._revertBoolInputBarrier);
         barrier.RaisedInputBarrier(true);
         Assert.False(button.Interactable);
         _host.StepFrames(2);

@@ -36,9 +36,9 @@ public class EnemyContentTests : IDisposable
             HasText(enemy._healthData._name + "_description", so.Name);
             Assert.InRange(enemy._visageAreaIndex, 1, 4);
             var look = enemy._enemyAnimationData!;
-            Assert.True(look._usesSkeleton && look._skeletonBodyTemplate?.Puppet != null, $"{so.Name}: no body");
+            Assert.True(look._usesSkeleton && look._skeletonTemplate?.Puppet != null, $"{so.Name}: no body");
             foreach (var animation in new[] { "idle", "attack", "take-damage", "die" })
-                Assert.True(look._skeletonBodyTemplate.HasAnimation(animation), $"{so.Name}: no {animation}");
+                Assert.True(look._skeletonTemplate.HasAnimation(animation), $"{so.Name}: no {animation}");
             var states = enemy._stateManager?._untouchedstates;
             Assert.True(states is { Count: > 0 }, $"{so.Name}: no states");
             foreach (var state in states)

@@ -77,7 +77,7 @@ public class EnemyDefinitionTests : IDisposable
     {
         var copy = new EnemyData { _healthData = Battle.Record(5) }.CreateClone();
         var look = copy._enemyAnimationData!;
-        Assert.Equal((1f, 1f, 1f, null, ""), (look._scaleModifier, look._height, look._timeScale, look._skeletonBodyTemplate, look._enemyPortait));
+        Assert.Equal((1f, 1f, 1f, null, ""), (look._scaleModifier, look._height, look._timeScale, look._skeletonTemplate, look._enemyPortait));
         Assert.Null(new EnemyDataSO().CreateEnemyClone());
     }
 

@@ -112,8 +112,10 @@ public class HandPileTests : IDisposable
         Hand._SelectedCard = views[0];
         var played = new List<IUiCard>();
         Hand.OnCardPlayed += played.Add;
+        Assert.Same(views[0], Hand.SelectedCard);
         Hand.PlayCard(views[1]);
         Assert.Null(Hand._SelectedCard);
+        Assert.Null(Hand.SelectedCard);
         Assert.Same(views[0], Hand._PreviousSelectedCard);
         Assert.Equal(new IUiCard[] { views[1] }, played);
     }

@@ -17,7 +17,7 @@ public class BodyViewTests
     {
         _usesSkeleton = true,
         _height = 1.8f,
-        _skeletonBodyTemplate = new SkeletonData
+        _skeletonTemplate = new SkeletonData
         {
             Name = "puppet",
             Puppet = new PuppetDescription { Size = 140 },

@@ -215,8 +215,10 @@ public class RewardTests : IDisposable
         var asked = new List<Drevn.Events.SelectOptionCardsData>();
         channel.RegisterListener(new Listener(asked.Add));
         var lighter = _f.List("upgrades").Single(u => u.Name() == "upg_lighter");
+        slot._upgradeCardIcon = Engine.UI.UiObject.Create("Icon").AddComponent<Engine.UI.Image>();
         slot.SetupReward(lighter);
         Assert.Equal(70, slot._price);
+        Assert.Equal("icon_lightning", slot._upgradeCardIcon.Sprite);
 
         // Closing the choice without a card buys nothing.
         slot.ChooseThisRewardOpenSelectCard();

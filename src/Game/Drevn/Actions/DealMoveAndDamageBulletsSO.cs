@@ -11,7 +11,11 @@ public class DealMoveAndDamageBulletsSO : DealDamageBulletsSO
 {
     public MoveIntention? _moveIntention;
 
-    protected override IEnumerator EntryRoutine(int value, bool[] flag, List<HealthData?> targets, BaseCard? card)
+    protected override IEnumerator EntryRoutine(int value, bool[] flag, List<HealthData?> targets, BaseCard? card) =>
+        DoMoveAndMethodCourotine(value, flag, targets, card);
+
+    /// <summary>Moves the entry's targets, waits for the moves, then runs the shots; sets the flag when it ends.</summary>
+    protected IEnumerator DoMoveAndMethodCourotine(int value, bool[] flag, List<HealthData?> targets, BaseCard? card)
     {
         if (_playerHealthSO?._HealthData == null || _moveIntention == null || !SatisfiedConditions(targets))
         {

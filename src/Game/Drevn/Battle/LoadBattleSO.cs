@@ -33,13 +33,21 @@ public class LoadBattleSO : DataAsset
         if (lineUp != null) battle._selectedInitialBattleSO = lineUp;
         battle._rewardGroup = rewardGroup;
         battle._roomModifiers = new RoomModifiers(room?._modifiers, room?._optionalModifiers);
-        if (IsBeforeStoryFinalBoss())
+        // A character without a pre-final cutscene goes straight to the battle, not into another character's scene.
+        if (IsBeforeStoryFinalBoss() && PreFinalScene(_loadSaveSO!._character) is { } cutscene)
         {
-            SceneDirector.LoadScene(_loadSaveSO!._character == PlayableCharacters.zidov ? "Cena_Zidov_pre_final" : "Cena_Zoroda_pre_final");
+            SceneDirector.LoadScene(cutscene);
             return;
         }
         SceneDirector.LoadScene(_sceneName);
     }
+
+    public static string? PreFinalScene(PlayableCharacters character) => character switch
+    {
+        PlayableCharacters.zidov => "Cena_Zidov_pre_final",
+        PlayableCharacters.zoroda => "Cena_Zoroda_pre_final",
+        _ => null,
+    };
 
     bool IsBeforeStoryFinalBoss() =>
         LoadSaveSOStatic._instance is { IsAlive: true } accessor

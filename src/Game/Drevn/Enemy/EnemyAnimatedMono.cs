@@ -71,7 +71,7 @@ public class EnemyAnimatedMono : Component
             _enemyAnimatedSkeleton.SetupEnemy(look);
             if (look != null) return;
         }
-        else if (look._armatureAsset != null)
+        else if (look._armatureData != null)
         {
             _enemyAnimationData = look;
             if (_armatureComponent == null)
@@ -90,8 +90,8 @@ public class EnemyAnimatedMono : Component
 
     void CreateArmature()
     {
-        if (_armatureComponent != null || _enemyAnimationData?._armatureAsset == null) return;
-        var armature = ArmatureFactory.Build(_enemyAnimationData._armatureAsset, "Armature", 0.01f, Transform);
+        if (_armatureComponent != null || _enemyAnimationData?._armatureData == null) return;
+        var armature = ArmatureFactory.Build(_enemyAnimationData._armatureData, "Armature", 0.01f, Transform);
         if (armature == null) return;
         _armatureComponent = armature;
         _characterMaterial = armature.SceneObject.GetComponent<PuppetRenderer>() ?? armature.SceneObject.AddComponent<PuppetRenderer>();
@@ -108,7 +108,7 @@ public class EnemyAnimatedMono : Component
         armature.Transform.LocalScale = Vector3.One * look._scaleModifier;
         armature.Play(EnemyAnimatedSkeleton.IdleAnimation);
         armature.TimeScale = look._timeScale;
-        armature.SceneObject.Name = look._armatureAsset!.Name.Replace("_Data", "_Armature", StringComparison.Ordinal);
+        armature.SceneObject.Name = look._armatureData!.Name.Replace("_Data", "_Armature", StringComparison.Ordinal);
     }
 
     public void EnableSkeletonShadow(bool value)

@@ -70,7 +70,7 @@ public class EnemyAnimatedSkeleton
     public void SetupEnemy(EnemyAnimationData? look)
     {
         var owner = _enemyAnimatedMono;
-        if (owner != null && look is { _usesSkeleton: true, _skeletonBodyTemplate: not null })
+        if (owner != null && look is { _usesSkeleton: true, _skeletonTemplate: not null })
         {
             owner._enemyAnimationData = look;
             if (owner._skeletonShadow != null && string.IsNullOrEmpty(owner._skeletonShadow.Sprite) && !string.IsNullOrEmpty(look._groundShadow))
@@ -95,7 +95,7 @@ public class EnemyAnimatedSkeleton
     {
         var owner = _enemyAnimatedMono;
         var look = owner?._enemyAnimationData;
-        var data = look?._skeletonBodyTemplate;
+        var data = look?._skeletonTemplate;
         if (owner == null || data == null) return;
         var body = new SceneObject("EnemySkeleton " + data.Name);
         var animation = SkeletonAnimation.AddTo(body, data);

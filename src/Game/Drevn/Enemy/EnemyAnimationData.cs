@@ -9,13 +9,13 @@ namespace Drevn.Enemy;
 /// </summary>
 public class EnemyAnimationData : IClonable<EnemyAnimationData>
 {
-    public ArmatureData? _armatureAsset;
+    public ArmatureData? _armatureData;
     public float _scaleModifier = 1f;
     public float _height = 1f;
     public float _timeScale = 1f;
     public bool _usesSkeleton;
     /// <summary>The skeleton body's definition; the body view builds the animated body from it.</summary>
-    public SkeletonData? _skeletonBodyTemplate;
+    public SkeletonData? _skeletonTemplate;
     public string _groundShadow = "";
     public string _enemyPortait = "";
     /// <summary>The single-enemy handlers its body carries, by class name ("cabraCabriolaAnim", "knightsDeathHandler", ...).</summary>
@@ -23,12 +23,12 @@ public class EnemyAnimationData : IClonable<EnemyAnimationData>
 
     public virtual EnemyAnimationData CreateClone() => new()
     {
-        _armatureAsset = _armatureAsset,
+        _armatureData = _armatureData,
         _scaleModifier = _scaleModifier,
         _height = _height,
         _timeScale = _timeScale,
         _usesSkeleton = _usesSkeleton,
-        _skeletonBodyTemplate = _skeletonBodyTemplate,
+        _skeletonTemplate = _skeletonTemplate,
         _groundShadow = _groundShadow,
         _enemyPortait = _enemyPortait,
         _bodyHandlers = _bodyHandlers,

@@ -35,6 +35,7 @@ public class RoomDataCombat : RoomData
             run._isBossBattle = _isBoss;
             run._isEliteBatlle = blueprint != null && blueprint.nodeType == NodeType.EliteEnemy;
         }
+        NavigationManager._battleRoomOfCrossroads = room;
         battleEntry.EnterCombat(_thisCombatEnemies, _music, blueprint?._rewardGroup, room);
     }
 }

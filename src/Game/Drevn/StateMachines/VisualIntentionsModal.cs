@@ -42,7 +42,7 @@ public class VisualIntentionsModal : Component
             _visageIcon.Enabled = portrait != null;
             _visageIcon.Transform.LocalScale = Vector3.One;
         }
-        if (_puppetPortrait != null) _puppetPortrait.Puppet = portrait == null ? look?._skeletonBodyTemplate?.Puppet : null;
+        if (_puppetPortrait != null) _puppetPortrait.Puppet = portrait == null ? look?._skeletonTemplate?.Puppet : null;
         if (_nameText != null)
         {
             _nameText.Value = "";

@@ -11,31 +11,32 @@ public class RevertBoolInputBarrier : Component
 {
     public bool _previousValue;
     public bool _duringAInputBarrier;
-    public Button? _button;
+    public ResponsiveButton? _button;
     public Button? _kitButton;
 
     // The barrier's own switching changes the button's look too; that must not count as the game's wish.
     bool _applying;
-    Button? _watched;
 
     protected override void Awake()
     {
-        Watch(_button);
+        Link();
         SavePreviousValue();
     }
 
-    protected override void OnDestroy() => Watch(null);
-
-    void Watch(Button? button)
+    protected override void OnDestroy()
     {
-        if (_watched != null) _watched.LookChanged -= OnButtonLookChanged;
-        _watched = button;
-        if (_watched != null) _watched.LookChanged += OnButtonLookChanged;
+        if (_button != null && _button._revertBoolInputBarrier == this) _button._revertBoolInputBarrier = null;
     }
 
-    void OnButtonLookChanged(SelectableLook look)
+    void Link()
     {
-        if (_applying || _watched == null || !_watched.SceneObject.ActiveInHierarchy) return;
+        if (_button != null) _button._revertBoolInputBarrier = this;
+    }
+
+    /// <summary>The button's step after each change of its look (see <see cref="ResponsiveButton"/>).</summary>
+    public void ButtonLookChanged(SelectableLook look)
+    {
+        if (_applying) return;
         if (look == SelectableLook.Normal) _previousValue = true;
         else if (look == SelectableLook.Disabled && _duringAInputBarrier) _previousValue = false;
     }
@@ -45,8 +46,8 @@ public class RevertBoolInputBarrier : Component
         if (value)
         {
             _duringAInputBarrier = true;
-            // The button may have been assigned after waking: watch the one there is now.
-            if (_watched != _button) Watch(_button);
+            // The button may have been assigned after waking: link the one there is now.
+            Link();
             SavePreviousValue();
             SetPreviousValue(false);
             Log.Info($"RevertBoolInputBarrier em '{SceneObject.Name}': barreira levantada, guardou {_previousValue}");

@@ -82,6 +82,9 @@ public class UiCardHand : UiCardPile, IUiCardHand
         }
     }
 
+    /// <summary>The selected view, or none; the same selection the hover, drop and gamepad code write.</summary>
+    public IUiCard? SelectedCard => _SelectedCard;
+
     public virtual IUiCard? _PreviousSelectedCard
     {
         get => _previousSelectedCard;

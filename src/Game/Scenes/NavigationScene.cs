@@ -1,0 +1,488 @@
+using System.Numerics;
+using Drevn.Coins;
+using Drevn.Events;
+using Drevn.Singleton;
+using Drevn.UI;
+using Engine;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+using Look;
+using Map.Navigation;
+
+namespace Scenes;
+
+/// <summary>
+/// The run map scene "Navigation": the crossroad strip, two room cards with their next-room icons, the player's
+/// health and coins, the area banner, the black screen of the zooms and fades, and the windows for a finished run and
+/// for a saved run that could not be read. The manager starts the crossroad flow when the scene starts.
+/// </summary>
+public static class NavigationScene
+{
+    public const string Name = NavigationManager.SceneName;
+    public const int Cards = 2;
+    static readonly Vector2 CardSize = new(340, 476);
+    static readonly float[] CardX = [960 - 250, 960 + 250];
+    const float CardY = 540;
+    const float IconRowY = CardY + 476 / 2f + 110;
+
+    /// <summary>What tests and the run harness reach in a built scene.</summary>
+    public sealed class References : Component
+    {
+        public NavigationAssets Assets = null!;
+        public NavigationManager Manager = null!;
+        public NavigationRoomMono[] RoomCards = [];
+        public NavigationCompassMono Compass = null!;
+        public InputBarrierBlocker Barrier = null!;
+        public SceneObject CompletedRunWindow = null!;
+        public SceneObject UnreadableMapWindow = null!;
+        public Text UnreadableMapProblem = null!;
+        public Button NewRunButton = null!;
+        public Button MenuButton = null!;
+        public Text BannerText = null!;
+        public NavigationRooms.Parts Rooms = null!;
+    }
+
+    public static int Register(Func<NavigationAssets>? assets = null) =>
+        SceneDirector.Register(Name, () => Build(assets?.Invoke() ?? NavigationAssets.FromDatabase()));
+
+    public static References Build(NavigationAssets a)
+    {
+        GameplayBattleView.RegisterSprites();
+        var root = new SceneObject(Name);
+        var refs = root.AddComponent<References>();
+        refs.Assets = a;
+        GameplayHandView.Camera(root.Transform);
+
+        var services = new SceneObject("Services", root.Transform);
+        services.AddComponent<DelegadesStatic>();
+        services.AddComponent<CourotineStarter>();
+        services.AddComponent<WorldText>().Enabled = false;
+        services.AddComponent<LocalizedDescriptionText>();
+        services.AddComponent<TranslatorStatic>();
+        var barrier = refs.Barrier = services.AddComponent<InputBarrierBlocker>();
+        // The run-state accessor is the game's persistent service; a map opened alone brings one for its prices.
+        // It keeps itself across scenes, so it stands on an object of its own, outside this scene's root.
+        if (LoadSaveSOStatic._instance is not { IsAlive: true }) new SceneObject("LoadSaveSOStatic").AddComponent<LoadSaveSOStatic>()._loadSaveSO = a.RunState;
+        var selection = services.AddComponent<Drevn.Controller.ControllerInputHandler>();
+
+        var music = new SceneObject("Music", root.Transform).AddComponent<AudioController_Navigation>();
+        music._musicSelector = a.Music;
+        music._loadSaveSO = a.RunState;
+        music._navigationAudioSO = a.AreaMusic.OfType<Drevn.Audio.AudioEventSO>().ToArray();
+
+        var canvas = Canvas.Create("Navigation canvas", 0);
+        canvas.Transform.SetParent(root.Transform, false);
+        var background = UiObject.Create("Background", canvas.Transform).AddComponent<Image>();
+        background.Rect().Stretch();
+        background.Color = Palette.Background;
+        background.RaycastTarget = false;
+
+        var board = UiObject.Create("Board", canvas.Transform);
+        board.Rect().Stretch();
+        var boardGroup = board.AddComponent<CanvasGroup>();
+        GameplayScene.Listen(services.AddComponent<BoolListener>(), a.InputBarrier, blocked =>
+        {
+            barrier.SetBlocked(blocked);
+            boardGroup.Interactable = !blocked;
+        });
+
+        var manager = root.AddComponent<NavigationManager>();
+        manager._loadSaveSO = a.RunState;
+        manager._saveProgressSetter = a.Progress;
+        manager._loadBattleSO = a.LoadBattle;
+        manager._possibleRooms = new(a.PossibleRooms);
+        manager._audioControllerNavigation = music;
+        manager._playNewActAnimation = a.PlayNewActAnimation;
+        manager._changeNewActAnimationText = a.ChangeNewActAnimationText;
+        manager._enableInputBlocker = a.InputBarrier;
+        manager._openCompletedRunSucessModal = a.OpenCompletedRun;
+        manager._openUnreadableMapModal = a.OpenUnreadableMap;
+        manager._crossroadAmount = 7;
+        manager._crossroadAmountArea4 = 5;
+        refs.Manager = manager;
+
+        refs.Compass = Compass(board.Transform, manager);
+        manager._navigationCompassMono = refs.Compass;
+
+        var transition = UiObject.Create("Transition", canvas.Transform).AddComponent<Image>();
+        transition.Rect().Stretch();
+        transition.Color = new Color(0, 0, 0, 0);
+        transition.RaycastTarget = false;
+        transition.SceneObject.SetActive(false);
+        manager._transitionImage = transition;
+
+        var cards = new NavigationRoomMono[Cards];
+        for (int k = 0; k < Cards; k++) cards[k] = RoomCard(board.Transform, k, a, transition);
+        foreach (var card in cards)
+        {
+            card._otherNavigationRoomMonos = cards.Where(c => c != card).ToList();
+            card._interactableSelectables = a.InteractableSelectables;
+        }
+        manager._navigationRoomMono = cards.ToList();
+        // The rooms opened in the scene end through the zoomed card, and may ask for the run record to be written.
+        GameplayScene.Listen(root.AddComponent<VoidListener>(), a.CardWasCompleted, _ =>
+        {
+            foreach (var card in cards)
+                if (card._isZoomedIn) card.CardWasCompleted();
+        });
+        GameplayScene.Listen(root.AddComponent<VoidListener>(), a.RequestSaveProgress, _ => manager.RequestedSaveProgress());
+        refs.RoomCards = cards;
+        // The board sits above the transition image while the cards zoom: the zoomed card covers the screen itself.
+        transition.Transform.SetAsLastSibling();
+
+        PlayerStats(canvas.Transform, a);
+        refs.Rooms = NavigationRooms.Build(a.Rooms, root.Transform, selection.SetNewSelectedObject);
+        GameplayScene.Listen(services.AddComponent<BoolListener>(), a.Rooms.ShopMusic, music.ShopMusic);
+        refs.BannerText = Banner(canvas.Transform, a, manager);
+        refs.CompletedRunWindow = CompletedRunWindow(canvas.Transform, a);
+        (refs.UnreadableMapWindow, refs.UnreadableMapProblem, refs.NewRunButton, refs.MenuButton) = UnreadableMapWindow(canvas.Transform, a, manager);
+
+        var starter = root.AddComponent<Starter>();
+        starter._manager = manager;
+        starter._achievements = a.Achievements;
+        return refs;
+    }
+
+    sealed class Starter : Component
+    {
+        public NavigationManager? _manager;
+        public Drevn.Achievement.AchievementManagerSO? _achievements;
+
+        protected override void Start()
+        {
+            // The achievements that watch the map listen while it is open.
+            _achievements?.SubscribeMethodsNavigation();
+            _manager?.Init();
+        }
+
+        protected override void OnDestroy() => _achievements?.UnSubscribeMethodsNavigation();
+    }
+
+    // --- Cards ---------------------------------------------------------------------------------------------------
+
+    static NavigationRoomMono RoomCard(Transform board, int slot, NavigationAssets a, Image transition)
+    {
+        var cardObject = UiObject.Create($"Room card {slot}", board);
+        CanvasPlacement.PlaceCentre(cardObject.Rect(), new Vector2(CardX[slot], CardY), CardSize);
+        var card = cardObject.AddComponent<NavigationRoomMono>();
+
+        var frameObject = UiObject.Create("Frame", cardObject.Transform);
+        frameObject.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, CardSize);
+        var frame = frameObject.AddComponent<Image>();
+        frame.Color = Palette.Line;
+        frame.CornerRadius = Shapes.PanelRadius;
+        frame.ShadowColor = Palette.Shadow;
+        frame.ShadowOffset = Shapes.ShadowOffset;
+        var face = UiObject.Create("Face", frameObject.Transform).AddComponent<Image>();
+        face.Rect().Stretch(10, 10, 10, 10);
+        face.Color = Palette.Panel;
+        face.CornerRadius = Shapes.PanelRadius - 4;
+        face.RaycastTarget = false;
+        var picture = UiObject.Create("Picture", frameObject.Transform).AddComponent<Image>();
+        picture.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 50), new Vector2(200, 200));
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        var title = UiObject.Create("Title", frameObject.Transform).AddComponent<Text>();
+        title.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, -150), new Vector2(CardSize.X - 40, 60));
+        title.FontSize = TypeScale.Heading;
+        title.Bold = true;
+        title.Color = Palette.Text;
+        title.Alignment = TextAnchor.MiddleCenter;
+        title.RaycastTarget = false;
+        var button = frameObject.AddComponent<Button>();
+        button.TargetGraphic = frame;
+        button.OnClick.AddListener(() => card.ChooseThisRoom(true));
+
+        // The icon row below the card: what the next crossroad offers if this card is taken.
+        var row = UiObject.Create("Next rooms", cardObject.Transform);
+        row.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, CardY - IconRowY), new Vector2(CardSize.X, 150));
+        var icons = new NavigatioNextRoomIconMono[Cards];
+        for (int q = 0; q < Cards; q++) icons[q] = NextRoomIcon(row.Transform, q);
+
+        card._border = frame;
+        card._buttonImage = frame;
+        card._roomImage = picture;
+        card._title = title;
+        card._button = button;
+        card._nextRoomMono = icons;
+        card._cardBackArt = "icon_star";
+        card._transitionImage = transition;
+        card._roomNavigationVisuals = a.Icons;
+        card._roomIndex = slot;
+        // The canvas centre, measured from the card's own centre (y up).
+        card._zoomedFramePosition = new Vector2(960 - CardX[slot], -(540 - CardY));
+        return card;
+    }
+
+    static NavigatioNextRoomIconMono NextRoomIcon(Transform row, int q)
+    {
+        var obj = UiObject.Create($"Next room {q}", row);
+        obj.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2((q - 0.5f) * 160, 0), new Vector2(140, 140));
+        var icon = obj.AddComponent<NavigatioNextRoomIconMono>();
+        var holder = obj.AddComponent<Image>();
+        holder.Color = Color.Clear;
+        holder.CornerRadius = 14;
+        holder.RaycastTarget = false;
+        var inner = UiObject.Create("Inner", obj.Transform).AddComponent<Image>();
+        inner.Rect().Stretch(4, 4, 4, 4);
+        inner.Color = Palette.Panel;
+        inner.CornerRadius = 10;
+        inner.RaycastTarget = false;
+        var border = UiObject.Create("Border", obj.Transform).AddComponent<Image>();
+        border.Rect().Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f), new Vector2(0, -4), new Vector2(120, 6));
+        border.Color = Color.Clear;
+        border.CornerRadius = 3;
+        border.RaycastTarget = false;
+        var image = UiObject.Create("Icon", obj.Transform).AddComponent<Image>();
+        image.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 14), new Vector2(64, 64));
+        image.RaycastTarget = false;
+        var indication = SmallText(obj.Transform, "Indication", new Vector2(0, 56), TypeScale.Small, Palette.MutedText);
+        var text = SmallText(obj.Transform, "Kind", new Vector2(0, -44), TypeScale.Small, Palette.Text);
+        icon._nextRoomImage = image;
+        icon._nextRoomHolder = holder;
+        icon._nextRoomBorder = border;
+        icon._nextRoomText = text;
+        icon._nextRoomTextIndication = indication;
+        return icon;
+    }
+
+    static Text SmallText(Transform parent, string name, Vector2 at, float size, Color color)
+    {
+        var text = UiObject.Create(name, parent).AddComponent<Text>();
+        text.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(160, 30));
+        text.FontSize = size;
+        text.Color = color;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    // --- Strip, stats, banner ------------------------------------------------------------------------------------
+
+    static NavigationCompassMono Compass(Transform board, NavigationManager manager)
+    {
+        var strip = UiObject.Create("Crossroads", board);
+        CanvasPlacement.PlaceCentre(strip.Rect(), new Vector2(960, 150), new Vector2(1200, 80));
+        var compass = strip.AddComponent<NavigationCompassMono>();
+        compass._navigationManager = manager;
+        const int entries = 7;
+        compass._navigationCompassDataArray = new NavigationCompassMono.NavigationCompassData[entries];
+        for (int i = 0; i < entries; i++)
+        {
+            float x = (i - (entries - 1) / 2f) * 150;
+            Image? line = null;
+            if (i < entries - 1)
+            {
+                line = UiObject.Create($"Line {i}", strip.Transform).AddComponent<Image>();
+                line.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 0.5f), new Vector2(x + 26, 0), new Vector2(98, 6));
+                line.Color = Palette.Line;
+                line.CornerRadius = 3;
+                line.RaycastTarget = false;
+            }
+            var border = UiObject.Create($"Node border {i}", strip.Transform).AddComponent<Image>();
+            border.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0), new Vector2(52, 52));
+            border.Sprite = Vocabulary.Circle;
+            border.Color = Palette.Line;
+            border.RaycastTarget = false;
+            var node = UiObject.Create($"Node {i}", strip.Transform).AddComponent<Image>();
+            node.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(x, 0), new Vector2(40, 40));
+            node.Sprite = i == entries - 1 ? "icon_crown" : Vocabulary.Circle;
+            node.Color = Palette.PanelRaised;
+            node.RaycastTarget = false;
+            compass._navigationCompassDataArray[i] = new() { _node = node, _nodeBorder = border, _line = line, _color = Palette.Gold };
+        }
+        var area = UiObject.Create("Crossroad and area", board).AddComponent<Text>();
+        CanvasPlacement.PlaceCentre(area.Rect(), new Vector2(960, 80), new Vector2(1200, 50));
+        area.FontSize = TypeScale.Heading;
+        area.Bold = true;
+        area.Color = Palette.Text;
+        area.Alignment = TextAnchor.MiddleCenter;
+        area.RaycastTarget = false;
+        var remaining = UiObject.Create("Rooms left", board).AddComponent<Text>();
+        CanvasPlacement.PlaceCentre(remaining.Rect(), new Vector2(960, 215), new Vector2(1200, 40));
+        remaining.FontSize = TypeScale.Small;
+        remaining.Color = Palette.MutedText;
+        remaining.Alignment = TextAnchor.MiddleCenter;
+        remaining.RaycastTarget = false;
+        compass._crossroadAndAreaText = area;
+        compass._remainingCrossroadText = remaining;
+        return compass;
+    }
+
+    static void PlayerStats(Transform canvas, NavigationAssets a)
+    {
+        var panel = UiObject.Create("Player stats", canvas);
+        CanvasPlacement.PlaceTopLeft(panel.Rect(), new Vector2(48, 960), new Vector2(420, 72));
+        var bg = panel.AddComponent<Image>();
+        bg.Color = Palette.Panel;
+        bg.CornerRadius = Shapes.PanelRadius;
+        bg.RaycastTarget = false;
+        var heart = UiObject.Create("Heart", panel.Transform).AddComponent<Image>();
+        CanvasPlacement.PlaceInParent(heart.Rect(), new Vector2(16, 12), new Vector2(48, 48));
+        heart.Sprite = "icon_heart";
+        heart.Color = Palette.Health;
+        var health = UiObject.Create("Health", panel.Transform).AddComponent<Text>();
+        CanvasPlacement.PlaceInParent(health.Rect(), new Vector2(72, 12), new Vector2(150, 48));
+        health.FontSize = TypeScale.Body;
+        health.Bold = true;
+        health.Color = Palette.Text;
+        health.Alignment = TextAnchor.MiddleLeft;
+        var coin = UiObject.Create("Coin", panel.Transform).AddComponent<Image>();
+        CanvasPlacement.PlaceInParent(coin.Rect(), new Vector2(240, 12), new Vector2(48, 48));
+        coin.Sprite = "icon_coin";
+        coin.Color = Palette.Gold;
+        var coins = UiObject.Create("Coins", panel.Transform).AddComponent<Text>();
+        CanvasPlacement.PlaceInParent(coins.Rect(), new Vector2(296, 12), new Vector2(110, 48));
+        coins.FontSize = TypeScale.Body;
+        coins.Bold = true;
+        coins.Color = Palette.Gold;
+        coins.Alignment = TextAnchor.MiddleLeft;
+        var show = panel.AddComponent<ShowCoinsMono>();
+        show._playerCoins = a.Coins;
+        show._coinsText = coins;
+        show._updateOnStart = true;
+        GameplayScene.Listen(panel.AddComponent<VoidListener>(), a.CoinsChanged, _ => show.ShowCoins());
+        panel.AddComponent<HealthLine>().Setup(a, health);
+    }
+
+    /// <summary>The player's health as "current/max", refreshed when it changes (a restored run, a rest).</summary>
+    sealed class HealthLine : Component
+    {
+        NavigationAssets? _assets;
+        Text? _text;
+        int _current = -1, _max = -1;
+
+        public void Setup(NavigationAssets a, Text text)
+        {
+            _assets = a;
+            _text = text;
+        }
+
+        protected override void Update()
+        {
+            var record = _assets?.PlayerSlot._HealthData;
+            int current = record?._CurrentHealth ?? 0, max = record?._MaxHealth ?? 0;
+            if (current == _current && max == _max || _text == null) return;
+            _current = current;
+            _max = max;
+            _text.Value = NumberText.Of(current, max);
+        }
+    }
+
+    static Text Banner(Transform canvas, NavigationAssets a, NavigationManager manager)
+    {
+        var banner = UiObject.Create("Area banner", canvas);
+        CanvasPlacement.PlaceCentre(banner.Rect(), new Vector2(960, 330), new Vector2(1000, 110));
+        var group = banner.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        var text = banner.AddComponent<Text>();
+        text.FontSize = TypeScale.Display;
+        text.Bold = true;
+        text.Color = Palette.Gold;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RaycastTarget = false;
+        var localized = banner.AddComponent<LocalizedDescriptionText>();
+        GameplayScene.Listen(banner.AddComponent<StringListener>(), a.ChangeNewActAnimationText, key => localized.SetText(key));
+        GameplayScene.Listen(banner.AddComponent<VoidListener>(), a.PlayNewActAnimation, _ =>
+        {
+            banner.SetActive(true);
+            new Sequence().Append(group.TweenFade(1, 0.6f)).AppendInterval(1.6f).Append(group.TweenFade(0, 0.8f));
+        });
+        manager._newActBanner = banner;
+        return text;
+    }
+
+    // --- Windows -------------------------------------------------------------------------------------------------
+
+    static (SceneObject window, Transform body) Window(Transform canvas, string name, string title, string description)
+    {
+        var window = UiObject.Create(name, canvas);
+        window.Rect().Stretch();
+        window.AddComponent<Image>().Color = new Color(0.03f, 0.02f, 0.06f, 0.82f);
+        var body = UiObject.Create("Body", window.Transform);
+        CanvasPlacement.PlaceCentre(body.Rect(), new Vector2(960, 540), new Vector2(900, 420));
+        var bg = body.AddComponent<Image>();
+        bg.Color = Palette.Panel;
+        bg.CornerRadius = Shapes.PanelRadius;
+        bg.BorderColor = Palette.OneStepLighter(Palette.Panel);
+        bg.BorderWidth = Shapes.PanelLine;
+        bg.ShadowColor = Palette.Shadow;
+        var head = UiObject.Create("Title", body.Transform).AddComponent<Text>();
+        CanvasPlacement.PlaceInParent(head.Rect(), new Vector2(40, 40), new Vector2(820, 60));
+        head.FontSize = TypeScale.Title;
+        head.Bold = true;
+        head.Color = Palette.Text;
+        head.Alignment = TextAnchor.MiddleCenter;
+        head.SceneObject.AddComponent<LocalizedDescriptionText>().SetText(title);
+        var text = UiObject.Create("Description", body.Transform).AddComponent<Text>();
+        CanvasPlacement.PlaceInParent(text.Rect(), new Vector2(40, 120), new Vector2(820, 130));
+        text.FontSize = TypeScale.Body;
+        text.Color = Palette.MutedText;
+        text.Alignment = TextAnchor.UpperCenter;
+        text.Wrap = true;
+        text.SceneObject.AddComponent<LocalizedDescriptionText>().SetText(description);
+        window.SetActive(false);
+        return (window, body.Transform);
+    }
+
+    static Button WindowButton(Transform body, string name, float x, string key)
+    {
+        var obj = UiObject.Create(name, body);
+        CanvasPlacement.PlaceInParent(obj.Rect(), new Vector2(x, 310), new Vector2(260, 72));
+        var bg = obj.AddComponent<Image>();
+        bg.Color = Palette.Zoroda;
+        bg.CornerRadius = Shapes.PanelRadius;
+        var label = UiObject.Create("Label", obj.Transform).AddComponent<Text>();
+        label.Rect().Stretch();
+        label.FontSize = TypeScale.Body;
+        label.Bold = true;
+        label.Color = Palette.Background;
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.RaycastTarget = false;
+        label.SceneObject.AddComponent<LocalizedDescriptionText>().SetText(key);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        return button;
+    }
+
+    static SceneObject CompletedRunWindow(Transform canvas, NavigationAssets a)
+    {
+        var (window, body) = Window(canvas, "Run completed", "navigation_run_completed", "navigation_run_completed_description");
+        var menu = WindowButton(body, "Menu", 320, "navigation_to_menu");
+        menu.OnClick.AddListener(RunStart.GoToMenu);
+        GameplayScene.Listen(canvas.SceneObject.AddComponent<VoidListener>(), a.OpenCompletedRun, _ =>
+        {
+            window.SetActive(true);
+            menu.Select();
+        });
+        return window;
+    }
+
+    static (SceneObject, Text, Button, Button) UnreadableMapWindow(Transform canvas, NavigationAssets a, NavigationManager manager)
+    {
+        var (window, body) = Window(canvas, "Unreadable run", "navigation_map_unreadable", "navigation_map_unreadable_description");
+        var problem = UiObject.Create("Problem", body).AddComponent<Text>();
+        CanvasPlacement.PlaceInParent(problem.Rect(), new Vector2(40, 230), new Vector2(820, 70));
+        problem.FontSize = TypeScale.Small;
+        problem.Color = Palette.MutedText;
+        problem.Alignment = TextAnchor.UpperCenter;
+        problem.Wrap = true;
+        var newRun = WindowButton(body, "New run", 160, "navigation_new_run");
+        var menu = WindowButton(body, "Menu", 480, "navigation_to_menu");
+        newRun.OnClick.AddListener(() =>
+        {
+            window.SetActive(false);
+            RunStart.RestartAfterUnreadableMap(a, manager);
+        });
+        menu.OnClick.AddListener(RunStart.GoToMenu);
+        window.AddComponent<BackKeyCloses>()._button = menu;
+        GameplayScene.Listen(canvas.SceneObject.AddComponent<VoidListener>(), a.OpenUnreadableMap, _ =>
+        {
+            problem.Value = manager._unreadableMapProblem;
+            window.SetActive(true);
+            newRun.Select();
+        });
+        return (window, problem, newRun, menu);
+    }
+}
