@@ -47,8 +47,16 @@ public class ShellKeysTests
         k.Press("Play Button");
         k.Host.RunUntil(() => k.Scene == "Cena_Zoroda_initial", 300);
         k.Tap("escape");
-        // The map takes the run from here; until it is in this build the hand-over is the last step.
-        k.Host.RunUntil(() => k.Host.Log.Contains("Scene 'Navigation'") || k.Scene == "Navigation", 300);
+        k.Host.RunUntil(() => k.Scene == "Navigation", 300);
+        k.Host.RunUntil(() => k.Host.Log.Contains("Crossroad 1 of area 1: choose a room"), 600);
+        // The first arrow lands on the first room card, Enter takes it: area 1 opens with battles.
+        k.Tap("right");
+        k.Press("Frame");
+        k.Host.RunUntil(() => k.Scene == Scenes.GameplayScene.Name, 900);
+        // A story run at its first difficulty opens its first battle with the tutorial, paged with Enter.
+        k.Host.RunUntil(() => EventSystem.Current.CurrentSelected?.Name == "Tutorial Next Button", 900);
+        for (int page = 0; page < 5; page++) k.Press("Tutorial Next Button");
+        k.Host.RunUntil(() => k.Host.Log.Contains("End turn: ready"), 1500);
     }
 
     [Fact]

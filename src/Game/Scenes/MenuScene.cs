@@ -37,6 +37,10 @@ public static class MenuScene
         public LoadScene Loader = null!;
         public CanvasGroup Root = null!;
         public SceneObject ContinueSlot = null!;
+        public Button Continue = null!;
+        public SceneObject ContinuePanelObject = null!;
+        public ContinueRunSlot ContinuePanel = null!;
+        public SaveAndCheckProgress SaveCheck = null!;
         public Button CollectionButton = null!;
         public CollectionScreen.Parts Collection = null!;
     }
@@ -90,8 +94,8 @@ public static class MenuScene
         var columnGroup = column.AddComponent<CanvasGroup>();
         columnGroup.Alpha = 0;
         ShellUi.Label(column.Transform, "Title", "menu_title", new Vector2(0, 0), new Vector2(560, 100), TypeScale.Display, Palette.Text, true, TextAnchor.MiddleLeft);
-        p.ContinueSlot = UiObject.Create("Continue slot", column.Transform);
-        CanvasPlacement.PlaceInParent(p.ContinueSlot.Rect(), new Vector2(0, 130), new Vector2(560, 96));
+        p.Continue = ShellUi.Button(column.Transform, "Continue Button", "text_continue_run", new Vector2(0, 130), new Vector2(560, 96), Palette.Gold, TypeScale.Heading);
+        p.ContinueSlot = p.Continue.SceneObject;
         p.ContinueSlot.SetActive(false);
         p.Story = ShellUi.Button(column.Transform, "Story Button", "text_campaign_mode", new Vector2(0, 250), new Vector2(560, 96), Palette.Zoroda, TypeScale.Heading);
         p.Roguelike = ShellUi.Button(column.Transform, "Roguelike Button", "text_rogue_mode", new Vector2(0, 366), new Vector2(560, 96), Palette.Zidov, TypeScale.Heading);
@@ -106,6 +110,8 @@ public static class MenuScene
             portrait.AddComponent<Image>().Sprite = ShellPictures.Portrait(heroes[k]);
             var name = ShellUi.Label(menu.Transform, "Hero name " + heroes[k], a.RunState.GetCharacterName(Enum.Parse<PlayableCharacters>(heroes[k])), new Vector2(900 + k * 300, 610 + (k % 2) * 120), new Vector2(300, 40), TypeScale.Small, Palette.CharacterAccent(heroes[k]), true, TextAnchor.MiddleCenter);
         }
+
+        ContinuePanel(menu.Transform, a, root, p);
 
         var transitions = p.Transitions = root.AddComponent<mainMenuTransitions>();
         transitions.preMenuObject = title;
@@ -136,6 +142,8 @@ public static class MenuScene
         p.Prompt = SavedRunPrompt(canvas.Transform, out var keep, out var erase, out var back);
         var entry = p.Entry = root.AddComponent<EnterCampaignRoguelikeMiddleManager>();
         entry._modal = p.Prompt.SceneObject;
+        entry._saveAndCheckProgress = p.SaveCheck;
+        entry._continueButton = p.ContinueSlot;
         entry._continueToButtonCampaign = Holder(root, () => ShowSelection(p, true));
         entry._continueToButtonRoguelike = Holder(root, () => ShowSelection(p, false));
         p.Story.OnClick.AddListener(() => entry.OpenModal(true));
@@ -159,7 +167,7 @@ public static class MenuScene
         var selection = services.GetComponent<Drevn.Controller.ControllerInputHandler>()!;
         transitions.PanelShown += shown =>
         {
-            if (shown == menu) selection.SetNewSelectedObject(p.Story.SceneObject);
+            if (shown == menu) selection.SetNewSelectedObject((p.ContinueSlot.ActiveSelf ? p.Continue : p.Story).SceneObject);
             else if (shown == campaign) selection.SetNewSelectedObject((p.StoryPanel.ActiveSelf ? p.StorySelection : p.RoguelikeSelection)._playButton!.SceneObject);
         };
         foreach (var (window, first) in new[] { (p.Prompt, keep), (p.SettingsWindow, p.GameSettings.languageDropdown as Selectable), (p.CreditsWindow, p.CreditsWindow.GetComponentInChildren<Button>()) })
@@ -181,6 +189,64 @@ public static class MenuScene
         var backKey = root.AddComponent<MenuBackKey>();
         backKey.Parts = p;
         return p;
+    }
+
+    // The saved run's card under the heroes, and the check that shows it and the continue button.
+    static void ContinuePanel(Transform menu, ShellAssets a, SceneObject root, Parts p)
+    {
+        var panel = p.ContinuePanelObject = ShellUi.Panel("Continue panel", menu, new Vector2(900, 800), new Vector2(900, 200));
+        var slot = p.ContinuePanel = panel.AddComponent<ContinueRunSlot>();
+        slot._loadSaveSO = a.RunState;
+        slot._playerHealthData = a.PlayerSlot;
+        slot._difficulties = a.Difficulties;
+        slot._saveProgressSetter = a.RunProgress;
+        slot._gameModeText = ShellUi.Text(panel.Transform, "Mode", new Vector2(170, 16), new Vector2(700, 40), TypeScale.Body, Palette.Gold, true);
+        slot._characterScenarioAreaText = ShellUi.Text(panel.Transform, "Hero", new Vector2(170, 60), new Vector2(700, 40), TypeScale.Body, Palette.Text);
+        slot._timeDifficultyText = ShellUi.Text(panel.Transform, "Time", new Vector2(170, 104), new Vector2(700, 40), TypeScale.Body, Palette.MutedText);
+        var bar = UiObject.Create("Health bar", panel.Transform).AddComponent<Image>();
+        CanvasPlacement.PlaceInParent(bar.Rect(), new Vector2(170, 154), new Vector2(420, 22));
+        bar.Color = Palette.Health;
+        bar.CornerRadius = 8;
+        bar.RaycastTarget = false;
+        slot._lifeBarHealth = bar;
+        slot._playerHealthText = ShellUi.Text(panel.Transform, "Health", new Vector2(610, 144), new Vector2(260, 40), TypeScale.Body, Palette.Text, true);
+        slot._characterImage = new();
+        foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
+        {
+            var image = UiObject.Create("Portrait " + character, panel.Transform).AddComponent<Image>();
+            CanvasPlacement.PlaceInParent(image.Rect(), new Vector2(20, 30), new Vector2(130, 130));
+            image.Sprite = ShellPictures.Portrait(character.ToString());
+            image.Enabled = false;
+            slot._characterImage[character] = image;
+        }
+        panel.SetActive(false);
+
+        var check = p.SaveCheck = root.AddComponent<SaveAndCheckProgress>();
+        check._mainMenu = true;
+        check._loadSave = a.RunState;
+        check._saveProgressSetter = a.RunProgress;
+        check._setEnableLoadSaveButton = a.ContinueButton;
+        check._fillContinuePanel = slot.SetupPanel;
+        var label = p.Continue.GetComponentInChildren<LocalizedDescriptionText>(true)!;
+        GameplayScene.Listen(root.AddComponent<Drevn.Events.BoolListener>(), a.ContinueButton, usable =>
+        {
+            p.ContinueSlot.SetActive(usable);
+            panel.SetActive(usable);
+            if (!usable) return;
+            // The label says which kind of run waits, in the language of the moment.
+            label.SetText(SaveAndCheckProgress.StoredNavigationMap()?._currentPlaymode switch
+            {
+                PlayModeEnum.storyMode => "text_continue_run_campaign",
+                PlayModeEnum.roguelikeMode => "text_continue_run_roguelike",
+                _ => "text_continue_run",
+            });
+        });
+        panel.AddComponent<OnLanguageChange>().Changed = slot.SetpPanelSavedMap;
+        p.Continue.OnClick.AddListener(() =>
+        {
+            p.Continue.Interactable = false;
+            RunStart.ContinueRun(Rng.Range(int.MinValue, int.MaxValue));
+        });
     }
 
     static void ShowSelection(Parts p, bool story)
@@ -313,7 +379,7 @@ public static class MenuScene
         });
         m._startGameEvents = Holder(panel, () =>
         {
-            ShellRun.StartNewRun(a, root);
+            ShellRun.StartNewRun(a);
             p.Router.LoadCutsceneScene();
         });
         return panel;
@@ -327,6 +393,11 @@ public static class MenuScene
         keep = ShellUi.Button(body.Transform, "Keep Button", "menu_saved_run_keep", new Vector2(60, 260), new Vector2(780, 80), Palette.Zoroda);
         erase = ShellUi.Button(body.Transform, "Erase Button", "menu_saved_run_erase", new Vector2(60, 350), new Vector2(780, 80), Palette.Negative);
         back = ShellUi.Button(body.Transform, "Back Button", "menu_back", new Vector2(60, 440), new Vector2(780, 60));
+        // The arrows stay inside the question; the entry opens it by activating it, so it takes the selection itself.
+        keep.Navigation = new Navigation(NavigationMode.Explicit, SelectOnDown: erase);
+        erase.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: keep, SelectOnDown: back);
+        back.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: erase);
+        body.AddComponent<SelectOnEnable>().Target = keep;
         return window;
     }
 
@@ -501,5 +572,39 @@ public sealed class MenuBackKey : Component
                 return;
             }
         if (Parts.Transitions.campaignObject is { ActiveSelf: true } && Parts.Root.Interactable) Parts.Transitions.campaignToMenu();
+    }
+}
+
+/// <summary>Runs a step again whenever the language changes (texts a component writes itself).</summary>
+public sealed class OnLanguageChange : Component
+{
+    public Action? Changed;
+    bool _listening;
+
+    protected override void OnEnable()
+    {
+        if (_listening) return;
+        Engine.Localization.LocalizationService.Current.LanguageChanged += Run;
+        _listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_listening) return;
+        Engine.Localization.LocalizationService.Current.LanguageChanged -= Run;
+        _listening = false;
+    }
+
+    void Run(Engine.Localization.LanguageInfo _) => Changed?.Invoke();
+}
+
+/// <summary>Selects its control whenever its object is shown.</summary>
+public sealed class SelectOnEnable : Component
+{
+    public Selectable? Target;
+
+    protected override void OnEnable()
+    {
+        if (Target != null) EventSystem.Current.Reselect(Target.SceneObject);
     }
 }

@@ -138,6 +138,8 @@ public static class NavigationScene
         refs.CompletedRunWindow = CompletedRunWindow(canvas.Transform, a);
         (refs.UnreadableMapWindow, refs.UnreadableMapProblem, refs.NewRunButton, refs.MenuButton) = UnreadableMapWindow(canvas.Transform, a, manager);
 
+        // The keyboard and the gamepad start on the room cards.
+        root.AddComponent<SelectFirstOnKeys>().Candidates = cards.Select(c => (Selectable?)c._button).ToArray();
         var starter = root.AddComponent<Starter>();
         starter._manager = manager;
         starter._achievements = a.Achievements;

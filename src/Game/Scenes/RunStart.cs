@@ -27,6 +27,13 @@ public static class RunStart
     /// player record, an empty purse; the map of area 1 is drawn when "Navigation" opens.</summary>
     public static void NewRun(PlayableCharacters character, PlayModeEnum mode, ScenariosEnum scenario, int difficulty, int seed, AssetDatabase? database = null)
     {
+        PrepareNewRun(character, mode, scenario, difficulty, seed, database);
+        SceneDirector.LoadScene(NavigationScene.Name);
+    }
+
+    /// <summary>Everything a new run needs before its first scene; the menu's router then picks that scene.</summary>
+    public static void PrepareNewRun(PlayableCharacters character, PlayModeEnum mode, ScenariosEnum scenario, int difficulty, int seed, AssetDatabase? database = null)
+    {
         var db = database ?? LoadedDatabase();
         var a = NavigationAssets.FromDatabase(db);
         var battle = GameplayAssets.FromDatabase(db);
@@ -54,7 +61,6 @@ public static class RunStart
         if (db.TryGet<AchievementManagerSO>("run/achievement_manager", out var achievements)) achievements.RunStarted();
         EnsureTimeTracker();
         Register();
-        SceneDirector.LoadScene(NavigationScene.Name);
     }
 
     /// <summary>Continues the saved run: the map and the run record are read back when "Navigation" opens.</summary>

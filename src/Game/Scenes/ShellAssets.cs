@@ -37,6 +37,8 @@ public sealed class ShellAssets
     public VoidEvent OpenEndBattleBoss = null!;
     public Drevn.Achievement.AchievementManagerSO? Achievements;
     public SaveCharacterSetter? CharacterSave;
+    public SaveProgressSetter RunProgress = null!;
+    public BoolEvent ContinueButton = null!;
     public DificultyMasterManagerSO? Difficulties;
 
     /// <summary>The shell's assets; a window that has read no assets yet reads the content first (unless told not to).</summary>
@@ -64,6 +66,8 @@ public sealed class ShellAssets
             TranslateText = A<VoidEvent>("shell/translate_text"),
             OpenEndBattle = A<VoidEvent>("shell/open_end_battle"),
             OpenEndBattleBoss = A<VoidEvent>("shell/open_end_battle_boss"),
+            RunProgress = A<SaveProgressSetter>("run/save_progress"),
+            ContinueButton = A<BoolEvent>("shell/continue_button"),
         };
         foreach (var character in new[] { Drevn.Type.PlayableCharacters.zoroda, Drevn.Type.PlayableCharacters.zidov, Drevn.Type.PlayableCharacters.character3 })
             a.StartingDecks[character] = Maybe<InitialDeckPool>("decks/start_" + character);

@@ -125,36 +125,34 @@ public class SelectionTests : IDisposable
         Assert.Equal(3, _run._dificultyStruct._currentDificulty);
     }
 
-    sealed class SavedRun : IRunSaveCheck
-    {
-        public bool _hasMap { get; set; } = true;
-        public int Ended;
-        public void SetRunEnded()
-        {
-            Ended++;
-            _hasMap = false;
-        }
-    }
-
     [Fact]
     public void With_a_saved_run_a_mode_first_asks_and_erasing_ends_the_run_once()
     {
+        RunSaveFile.Write(new NavigationMap { _currentArea = 2 }, null);
         var obj = new SceneObject("Entry");
         var modal = new SceneObject("Prompt");
         modal.SetActive(false);
+        var continueButton = new SceneObject("Continue");
         var campaign = obj.AddComponent<BoundEventHolder>();
         var roguelike = obj.AddComponent<BoundEventHolder>();
         var calls = new List<string>();
         campaign._boundEvent!.AddListener(() => calls.Add("story"));
         roguelike._boundEvent!.AddListener(() => calls.Add("roguelike"));
-        var save = new SavedRun();
-        var entry = obj.AddComponent(new EnterCampaignRoguelikeMiddleManager { _saveAndCheckProgress = save, _modal = modal, _continueToButtonCampaign = campaign, _continueToButtonRoguelike = roguelike });
+        var save = obj.AddComponent(new SaveAndCheckProgress { _mainMenu = true });
+        _host.Tick();
+        Assert.True(save._hasMap);
+        var entry = obj.AddComponent(new EnterCampaignRoguelikeMiddleManager { _saveAndCheckProgress = save, _modal = modal, _continueButton = continueButton, _continueToButtonCampaign = campaign, _continueToButtonRoguelike = roguelike });
         entry.OpenModal(false);
         Assert.True(modal.ActiveSelf);
         Assert.Empty(calls);
         entry.Erasedata();
+        Assert.True(SaveAndCheckProgress.StoredNavigationMap()!._completedRun);
+        Assert.False(save._hasMap);
+        Assert.False(continueButton.ActiveSelf);
+        // A second erase finds no run to end; the stored map is not written again.
+        var written = File.GetLastWriteTimeUtc(RunSaveFile.FullPath);
         entry.Erasedata();
-        Assert.Equal(1, save.Ended);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(RunSaveFile.FullPath));
         Assert.True(modal.ActiveSelf);
         entry.ContinueToCharacterSelection();
         Assert.Equal(new[] { "roguelike" }, calls);

@@ -120,4 +120,25 @@ public class SettingsTests
             Assert.DoesNotContain(english, texts);
         Assert.Contains("Tela cheia", texts);
     }
+
+    [Fact]
+    public void The_keyboard_alone_opens_the_settings_and_switches_the_language()
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 200);
+        s.WalkTo("Settings Button", "down");
+        s.Tap("return");
+        Assert.Equal("Language Dropdown", s.Selected?.Name);
+        s.Tap("return");
+        s.Tap("down");
+        s.Tap("return");
+        Assert.Equal("Portuguese", LocalizationService.Current.CurrentLanguage!.Name);
+        Assert.Equal(1, Preferences.GetInt(GameSettings.LanguageKey));
+        s.Tap("escape");
+        var parts = s.Find<MenuBackKey>().Parts;
+        Assert.False(parts.SettingsWindow.IsOpen);
+        Assert.Equal("Settings Button", s.Selected?.Name);
+        Assert.Equal("Configurações", parts.Settings.GetComponentInChildren<Text>()!.Value);
+    }
 }

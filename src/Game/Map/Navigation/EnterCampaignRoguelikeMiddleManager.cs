@@ -9,7 +9,9 @@ namespace Map.Navigation;
 /// </summary>
 public class EnterCampaignRoguelikeMiddleManager : Component
 {
-    public IRunSaveCheck? _saveAndCheckProgress;
+    public SaveAndCheckProgress? _saveAndCheckProgress;
+    /// <summary>The main menu's continue button, hidden once the saved run is erased.</summary>
+    public SceneObject? _continueButton;
     public SceneObject? _modal;
     public BoundEventHolder? _continueToButtonCampaign;
     public BoundEventHolder? _continueToButtonRoguelike;
@@ -37,14 +39,7 @@ public class EnterCampaignRoguelikeMiddleManager : Component
     public void Erasedata()
     {
         if (_saveAndCheckProgress is not { _hasMap: true } save) return;
-        save.SetRunEnded();
+        save.EraseRun();
+        _continueButton?.SetActive(false);
     }
-}
-
-/// <summary>Whether an unfinished saved run waits, and ending it (the continue button's own record).</summary>
-public interface IRunSaveCheck
-{
-    bool _hasMap { get; }
-    /// <summary>Marks the saved run ended, forgets it and hides the continue button.</summary>
-    void SetRunEnded();
 }

@@ -12,7 +12,7 @@ namespace Map.Navigation;
 /// Whether a saved run can be continued (the main menu's continue button), the readers of the run save file, and
 /// marking the saved run ended (after the final boss, a defeat, or the menu's erase choice).
 /// </summary>
-public class SaveAndCheckProgress : Component, IRunSaveCheck
+public class SaveAndCheckProgress : Component
 {
     public bool _mainMenu;
     public BoolEvent? _setEnableLoadSaveButton;
@@ -66,10 +66,8 @@ public class SaveAndCheckProgress : Component, IRunSaveCheck
 
     public void SaveNavigationMap(NavigationMap? map) => StoreNavigationMap(map);
 
-    bool IRunSaveCheck._hasMap => _hasMap;
-
     /// <summary>The menu's erase choice: the stored run is ended and the continue button goes off.</summary>
-    void IRunSaveCheck.SetRunEnded()
+    public void EraseRun()
     {
         SetRunEnded();
         _hasMap = false;
