@@ -18,6 +18,7 @@ public static class DesktopScenes
         RewardsTestScene.Register();
         GridMapScene.Register();
         BattleViewsTestScene.Register();
+        CollectionScreen.RegisterTestScenes();
         RunStart.Register();
     }
 }

@@ -57,6 +57,28 @@ public static class CollectionScreen
         }
     }
 
+    /// <summary>"CollectionTest" scenes for looking at a tab from the command line: the menu with its collection open
+    /// on Zoroda's cards ("CollectionCardsTest") or on another tab.</summary>
+    public static void RegisterTestScenes()
+    {
+        for (int k = 0; k < TabKeys.Length; k++)
+        {
+            int kind = k;
+            string name = "Collection" + char.ToUpperInvariant(TabKeys[k][15]) + TabKeys[k][16..] + "Test";
+            if (SceneDirector.IsRegistered(name)) continue;
+            SceneDirector.Register(name, () =>
+            {
+                var menu = MenuScene.Build(ShellAssets.FromDatabase());
+                var root = menu.Transitions.SceneObject;
+                root.AddComponent<CallOnStart>().Call = () =>
+                {
+                    menu.Collection.Open();
+                    menu.Collection.Choice.ChooseKind(kind);
+                };
+            });
+        }
+    }
+
     public static Parts Build(Transform canvas, ShellAssets a, LoadScene loader)
     {
         var db = AssetDatabase.Current;
@@ -73,8 +95,8 @@ public static class CollectionScreen
         ex._allCards = a.AllCards;
         ex._allArtifacts = db.TryGet<RewardList>("rewards/lists/artifacts", out var artifacts) ? artifacts : null;
         ex._achievementManagerSO = a.Achievements;
-        ex._currentCharacterScenarioText = ShellUi.Text(t, "Chosen", new Vector2(160, 940), new Vector2(700, 50), TypeScale.Heading, Palette.Gold, true);
-        ex._currentPageText = ShellUi.Text(t, "Page title", new Vector2(1060, 940), new Vector2(700, 50), TypeScale.Heading, Palette.Text, true, TextAnchor.MiddleRight);
+        ex._currentCharacterScenarioText = ShellUi.Text(t, "Chosen", new Vector2(520, 972), new Vector2(600, 50), TypeScale.Heading, Palette.Gold, true);
+        ex._currentPageText = ShellUi.Text(t, "Page title", new Vector2(1160, 972), new Vector2(600, 50), TypeScale.Heading, Palette.Text, true, TextAnchor.MiddleRight);
 
         p.CharacterButtons = new Button[Characters.Length];
         for (int i = 0; i < Characters.Length; i++)
@@ -150,6 +172,9 @@ public static class CollectionScreen
         p.EnemyDetail = body.AddComponent<ShowVisageCollectionModal>();
         p.EnemyDetail._image = UiObject.Create("Portrait", body.Transform).AddComponent<Image>();
         CanvasPlacement.PlaceInParent(p.EnemyDetail._image.Rect(), new Vector2(60, 120), new Vector2(300, 300));
+        p.EnemyDetail._puppetPortrait = UiObject.Create("Figure", body.Transform).AddComponent<PuppetPortrait>();
+        CanvasPlacement.PlaceInParent(p.EnemyDetail._puppetPortrait.Rect(), new Vector2(60, 120), new Vector2(300, 300));
+        p.EnemyDetail._puppetPortrait.RaycastTarget = false;
         p.EnemyDetail._name = ShellUi.Text(body.Transform, "Name", new Vector2(400, 120), new Vector2(440, 60), TypeScale.Title, Palette.Text, true);
         p.EnemyDetail._description = ShellUi.Text(body.Transform, "Description", new Vector2(400, 200), new Vector2(440, 260), TypeScale.Body, Palette.MutedText);
         p.EnemyDetail._description.Wrap = true;
@@ -224,9 +249,18 @@ public static class CollectionScreen
         view._isCollection = true;
         view._saveCharacterSetter = a.CharacterSave;
         view._loadSaveSO = a.RunState;
-        view._lockedCardSprite = "card_locked";
+        view._lockedCardSprite = "icon_question";
         return view.SceneObject;
     });
+
+    // The page grid places its items by their centres.
+    static void Centred(SceneObject obj)
+    {
+        var rect = obj.Rect();
+        var size = rect.SizeDelta;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+    }
 
     static Prefab AchievementTemplate() => new("Achievement view", () =>
     {
@@ -247,8 +281,9 @@ public static class CollectionScreen
 
     static Prefab CutsceneTemplate(LoadScene loader, ShellAssets a) => new("Cutscene entry", () =>
     {
-        var button = ShellUi.Button(null!, "Cutscene entry", "", Vector2.Zero, new Vector2(640, 120));
+        var button = ShellUi.Button(null!, "Cutscene entry", "", Vector2.Zero, new Vector2(640, 120), Palette.Gold);
         var obj = button.SceneObject;
+        Centred(obj);
         obj.AddComponent<SceneObjectPooled>();
         var view = obj.AddComponent<ShowCutsceneCollection>();
         view._button = button;
@@ -267,12 +302,16 @@ public static class CollectionScreen
     {
         var button = ShellUi.Button(null!, "Enemy tile", "", Vector2.Zero, new Vector2(240, 270));
         var obj = button.SceneObject;
+        Centred(obj);
         obj.AddComponent<SceneObjectPooled>();
         var view = obj.AddComponent<ShowVisageCollection>();
         view._image = UiObject.Create("Portrait", obj.Transform).AddComponent<Image>();
         CanvasPlacement.PlaceInParent(view._image.Rect(), new Vector2(30, 20), new Vector2(180, 180));
         view._image.RaycastTarget = false;
-        view._defaultImage = "enemy_silhouette";
+        view._puppetPortrait = UiObject.Create("Figure", obj.Transform).AddComponent<PuppetPortrait>();
+        CanvasPlacement.PlaceInParent(view._puppetPortrait.Rect(), new Vector2(30, 20), new Vector2(180, 180));
+        view._puppetPortrait.RaycastTarget = false;
+        view._defaultImage = "icon_question";
         view._name = button.GetComponentInChildren<Text>();
         if (view._name != null) CanvasPlacement.PlaceInParent(view._name.Rect(), new Vector2(0, 206), new Vector2(240, 56));
         view._visageDataEvent = clicked;

@@ -159,7 +159,8 @@ public class CollectionTests
             var tile = Shown<ShowVisageCollection>(c)[0];
             Assert.Equal(shown, tile._visageData != null);
             Assert.Equal(shown, tile._name!.Value.Length > 0);
-            Assert.Equal(shown ? enemy._originalEnemy._enemyAnimationData!._enemyPortait : tile._defaultImage, tile._image!.Sprite);
+            if (shown) Assert.True(tile._image!.Sprite == enemy._originalEnemy._enemyAnimationData!._enemyPortait || tile._puppetPortrait!.Puppet != null);
+            else Assert.Equal(tile._defaultImage, tile._image!.Sprite);
             if (!shown) return;
             tile.GetComponent<Button>()!.OnClick.Invoke();
             Assert.True(c.EnemyWindow.IsOpen);

@@ -3,6 +3,7 @@ using Drevn.Events;
 using Drevn.Singleton;
 using Engine;
 using Engine.UI;
+using Look;
 
 namespace Drevn.UI.Compedium;
 
@@ -14,6 +15,8 @@ public class ShowVisageCollection : Component
     public Text? _name;
     public string _defaultImage = "";
     public EnemyDataEvent? _visageDataEvent;
+    /// <summary>Draws the enemy's own figure when it has no portrait picture.</summary>
+    public PuppetPortrait? _puppetPortrait;
 
     public void Setup(EnemyDataSO? asset)
     {
@@ -21,12 +24,17 @@ public class ShowVisageCollection : Component
         if (_visageData == null)
         {
             if (_name != null) _name.Value = "";
-            if (_image != null) _image.Sprite = _defaultImage;
+            if (_image != null)
+            {
+                _image.Sprite = _defaultImage;
+                _image.Enabled = true;
+            }
+            if (_puppetPortrait != null) _puppetPortrait.Puppet = null;
             return;
         }
         if (_name != null && TranslatorStatic._instance is { IsAlive: true } t && _visageData._healthData != null)
             _name.Value = t.Translate(_visageData._healthData._name);
-        if (_image != null && _visageData._enemyAnimationData != null) _image.Sprite = _visageData._enemyAnimationData._enemyPortait;
+        Portrait.Show(_visageData, _image, _puppetPortrait);
     }
 
     public void Cliked()
@@ -42,6 +50,7 @@ public class ShowVisageCollectionModal : Component
     public Image? _image;
     public Text? _name;
     public Text? _description;
+    public PuppetPortrait? _puppetPortrait;
 
     public void Setup(EnemyData? data)
     {
@@ -52,6 +61,23 @@ public class ShowVisageCollectionModal : Component
             if (_name != null) _name.Value = t.Translate(data._healthData._name);
             if (_description != null) _description.Value = t.Translate(data._healthData._name + "_description");
         }
-        if (_image != null && data._enemyAnimationData != null) _image.Sprite = data._enemyAnimationData._enemyPortait;
+        Portrait.Show(data, _image, _puppetPortrait);
+    }
+}
+
+static class Portrait
+{
+    /// <summary>The portrait picture, or the enemy's figure when it has none.</summary>
+    public static void Show(EnemyData data, Image? image, PuppetPortrait? puppet)
+    {
+        var look = data._enemyAnimationData;
+        if (look == null) return;
+        bool picture = look._enemyPortait is { Length: > 0 } || puppet == null;
+        if (image != null)
+        {
+            image.Sprite = look._enemyPortait;
+            image.Enabled = picture;
+        }
+        if (puppet != null) puppet.Puppet = picture ? null : look._skeletonTemplate?.Puppet;
     }
 }
