@@ -18,7 +18,7 @@ public static class Program
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: SaveWriter <data folder> <progress|achievements> [saves]");
+            Console.Error.WriteLine("usage: SaveWriter <data folder> <progress|achievements|run|map> [saves]");
             return 2;
         }
         using var host = new HeadlessHost();
@@ -44,6 +44,8 @@ public static class Writers
     {
         "progress" => Progress(),
         "achievements" => AchievementList(),
+        "run" => RunRecord(),
+        "map" => MapAndRecord(),
         _ => throw new ArgumentException("unknown save kind " + kind),
     };
 
@@ -79,6 +81,44 @@ public static class Writers
             var next = manager.GetAchievementDataSO("a" + (i % Achievements))!;
             if (!next._unlockedAchievement) next._UnlockedAchievement = true;
             else manager.SaveAchievments();
+        };
+    }
+
+    static SaveProgressSetter RunSetter(out Drevn.Coins.CoinsSO coins)
+    {
+        var purse = coins = DataAsset.Create<Drevn.Coins.CoinsSO>("run/coins");
+        var deck = DataAsset.Create<Drevn.Data.DeckDataHolder>("piles/deck_holder", d => d._playerCards = DataAsset.Create<Drevn.Data.SingleDeckData>("piles/run_deck"));
+        for (int k = 0; k < 30; k++) deck._playerCards!._cardList.Add(new Drevn.Cards.BaseCard { _nameTranslateID = "card_" + k });
+        return DataAsset.Create<SaveProgressSetter>("run/save_progress", s =>
+        {
+            s._coinsSO = purse;
+            s._deckData = deck;
+            s._loadSaveSO = DataAsset.Create<Map.Save.LoadSaveSO>("run/run_state");
+        });
+    }
+
+    // The run record alone (the save request of the card-removal room): the purse holds the save's number.
+    static Action<int> RunRecord()
+    {
+        var setter = RunSetter(out var coins);
+        return i =>
+        {
+            coins._currentCoins = i;
+            setter.SaveProgressData();
+        };
+    }
+
+    // The navigation manager's save: the map and the run record together; the map's layer holds the number.
+    static Action<int> MapAndRecord()
+    {
+        var setter = RunSetter(out var coins);
+        var map = new Map.Navigation.NavigationMap();
+        for (int k = 0; k < 7; k++) map._crossroads!.Add(new Map.Navigation.CrossroadData());
+        return i =>
+        {
+            map._currentLayer = i;
+            coins._currentCoins = i;
+            setter.SaveProgressData(map);
         };
     }
 }

@@ -143,7 +143,8 @@ public sealed class SaveFileStore
 
     static readonly System.Text.UTF8Encoding StrictUtf8 = new(false, true);
 
-    static JsonObject ParseRecords(byte[] bytes)
+    /// <summary>A save file's bytes as its object of named records, read whole: throws on anything else.</summary>
+    public static JsonObject ParseRecords(byte[] bytes)
     {
         // The node tree reads names and strings only when they are used: a bad byte or a repeated name would throw
         // later, in the middle of a load or a save. Read it all now, while the file can still be set aside.

@@ -1,5 +1,6 @@
 using Drevn.Data;
 using Drevn.Events;
+using Drevn.SaveProgress;
 using Engine;
 using Engine.Storage;
 using Map.Save;
@@ -23,6 +24,8 @@ public class MapManager : Component
     public StringEvent? _changeNewActAnimationText;
     public MapConfig? _fallbackConfig;
     public HealthDataSO? _playerHealthSO;
+    /// <summary>Writer and reader of the run record (deck, health, coins, artifacts); none keeps the map's file alone.</summary>
+    public SaveProgressSetter? _saveProgressSetter;
     /// <summary>Raised when the last area's boss has been reached: the run is over.</summary>
     public VoidEvent? _runCompleted;
 
@@ -38,6 +41,7 @@ public class MapManager : Component
 
     public void LoadMap()
     {
+        _saveProgressSetter?.LoadProgressData();
         if (SaveFiles.FileExists(filePath))
         {
             var map = ReadSavedMap();
@@ -128,6 +132,7 @@ public class MapManager : Component
 
     public void SaveMap(bool saveProgress)
     {
+        if (saveProgress) _saveProgressSetter?.SaveProgressData();
         if (CurrentMap == null) return;
         if (_loadSaveSO != null)
         {
@@ -144,7 +149,10 @@ public class MapManager : Component
         if (CurrentMap != null) Write(CurrentMap);
     }
 
-    static void Write(Map map)
+    /// <summary>Writes the run record alone (after a card is removed, for one).</summary>
+    public void RequestedSaveProgress() => _saveProgressSetter?.SaveProgressData();
+
+        static void Write(Map map)
     {
         // Atomic, and the folder is made first, every time.
         try

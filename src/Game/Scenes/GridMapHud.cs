@@ -137,7 +137,15 @@ public sealed class GridMapHud : Component
         Fade.TweenFade(1, duration).SetDelay(delay).SetEase(Ease.InQuad).SetTarget(Fade).SetLink(this);
     }
 
-    public void SetBannerKey(string key) => _bannerKey = key;
+    /// <summary>The room that was faded into is done: the map shows again.</summary>
+    public void ClearTransition()
+    {
+        TweenManager.Current.Kill(Fade);
+        Fade.TweenFade(0, 0.4f).SetTarget(Fade).SetLink(this);
+        Transitions.Play("Idle");
+    }
+
+        public void SetBannerKey(string key) => _bannerKey = key;
 
     public void PlayBanner()
     {

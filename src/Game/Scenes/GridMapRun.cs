@@ -63,14 +63,7 @@ public sealed class GridMapRun : Component
         SceneDirector.LoadScene(GridMapScene.Name);
     }
 
-    /// <summary>A room that opened over the map is done: it counts as completed and the map comes back.</summary>
-    public void CompleteRoom()
-    {
-        Assets.RunState.SetCompletedLastRoom(true);
-        SceneDirector.LoadScene(GridMapScene.Name);
-    }
-
-        public void NewRunFromMap()
+    public void NewRunFromMap()
     {
         StartNewRun();
         SceneDirector.LoadScene(GridMapScene.Name);

@@ -132,11 +132,23 @@ public static class GridMapScene
         var roomAssets = NavigationRoomAssets.FromDatabase(db);
         refs.Rooms = NavigationRooms.Build(roomAssets, root.Transform, selection.SetNewSelectedObject);
         hud.Purse = roomAssets.Coins;
-        GameplayScene.Listen(services.AddComponent<VoidListener>(), roomAssets.CardWasCompleted, _ => run.CompleteRoom());
+        GameplayScene.Listen(services.AddComponent<VoidListener>(), roomAssets.CardWasCompleted, _ => RoomDone(manager, tracker, zoom, hud));
         return refs;
     }
 
-    static T Channel<T>(AssetDatabase db, string name) where T : DataAsset, new() =>
+    /// <summary>A room done over the map: it counts as completed, the map is saved, and the way on opens again.</summary>
+    static void RoomDone(MapManager manager, MapPlayerTracker tracker, ZoomSelectedNode zoom, GridMapHud hud)
+    {
+        if (manager.CurrentMap is not { } map) return;
+        if (manager._loadSaveSO != null) manager._loadSaveSO.SetCompletedLastRoom(true);
+        map._completedLastRoom = true;
+        manager.SaveMap(true);
+        tracker.Locked = false;
+        zoom.ZoomOut();
+        hud.ClearTransition();
+    }
+
+        static T Channel<T>(AssetDatabase db, string name) where T : DataAsset, new() =>
         db.TryGet<T>(ContentFolder + name, out var asset) ? asset : DataAsset.Create<T>(ContentFolder + name);
 
     /// <summary>Starts a fresh grid-map run for the character and opens the map (from the command line).</summary>

@@ -41,6 +41,8 @@ public static class MenuScene
         public SceneObject ContinuePanelObject = null!;
         public ContinueRunSlot ContinuePanel = null!;
         public SaveAndCheckProgress SaveCheck = null!;
+        public Button CollectionButton = null!;
+        public CollectionScreen.Parts Collection = null!;
     }
 
     public static void Register()
@@ -155,6 +157,9 @@ public static class MenuScene
         p.Settings.OnClick.AddListener(p.SettingsWindow.Open);
         p.CreditsWindow = CreditsWindow(canvas.Transform);
         p.Credits.OnClick.AddListener(p.CreditsWindow.Open);
+        p.CollectionButton = ShellUi.Button(column.Transform, "Collection Button", "collection_title", new Vector2(0, 800), new Vector2(560, 80));
+        p.Collection = CollectionScreen.Build(canvas.Transform, a, p.Loader);
+        p.CollectionButton.OnClick.AddListener(p.Collection.Open);
         var quit = root.AddComponent<QuitButton>();
         p.Quit.OnClick.AddListener(quit.QuitGame);
 
@@ -175,6 +180,8 @@ public static class MenuScene
             };
             window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy ? before : p.Story.SceneObject);
         }
+        p.Collection.Opened += () => selection.SetNewSelectedObject(p.Collection.CharacterButtons[0].SceneObject);
+        p.Collection.Closed += () => selection.SetNewSelectedObject(p.CollectionButton.SceneObject);
         root.AddComponent<CallOnStart>().Call = () =>
         {
             if (transitions.OnTitle) selection.SetNewSelectedObject(p.Begin.SceneObject);

@@ -3,6 +3,7 @@ using Drevn.Bullet;
 using Drevn.Cards;
 using Drevn.Data;
 using Drevn.Rewards;
+using Drevn.SaveProgress;
 using Engine.Assets;
 
 namespace Drevn.Sheets;
@@ -49,7 +50,7 @@ public static class CardImportSetup
             _actionEnable = db.Get<ActionTargetEnablePositions>("actions/enable_positions"),
             _allCards = db.Get<InitialDeckPool>("decks/all_cards"),
             _cardsInHand = db.Get<SingleDeckData>("piles/hand"),
-            _allCardsByTranslationKey = new Dictionary<string, BaseCardSO>(StringComparer.Ordinal),
+            _saveProgressSetter = db.Get<SaveProgressSetter>("run/save_progress"),
             _weaponsDataSO = db.Get<WeaponsDataSO>("bullets/weapons"),
             _initialDecks = Decks.ToDictionary(d => d.Key, d => db.Get<InitialDeckPool>(d.Asset)),
             _cardPools = Pools.ToDictionary(p => p.Key, p => db.Get<RewardTierGroup>(p.Asset)),
@@ -69,13 +70,14 @@ public static class CardImportSetup
         return importer;
     }
 
-    /// <summary>Every asset an applied import rewrites, in a fixed order: the cards, the decks, the pools' lists, the art and sound tables.</summary>
+    /// <summary>Every asset an applied import rewrites, in a fixed order: the cards, the decks, the pools' lists, the run record's card table, the art and sound tables.</summary>
     public static List<DataAsset> Outputs(CardScriptableCreatorManagerSO importer, CardImportResult result)
     {
         var outputs = new List<DataAsset>(result.Cards);
         if (importer._allCards != null) outputs.Add(importer._allCards);
         if (importer._initialDecks != null) outputs.AddRange(importer._initialDecks.Values);
         outputs.AddRange(CardScriptableCreatorManagerSO.PoolLists(importer._cardPools));
+        if (importer._saveProgressSetter != null) outputs.Add(importer._saveProgressSetter);
         if (importer._cardArtReference != null) outputs.Add(importer._cardArtReference);
         if (importer._audioSOReference != null) outputs.Add(importer._audioSOReference);
         return outputs.Distinct().ToList();

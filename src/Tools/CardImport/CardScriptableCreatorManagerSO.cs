@@ -5,6 +5,7 @@ using Drevn.Cards;
 using Drevn.Data;
 using Drevn.Passive;
 using Drevn.Rewards;
+using Drevn.SaveProgress;
 using Drevn.Type;
 using Engine;
 
@@ -24,8 +25,8 @@ public class CardScriptableCreatorManagerSO : ScriptableCreatorManagerSO
     /// <summary>The list of all card assets.</summary>
     public InitialDeckPool? _allCards;
     public SingleDeckData? _cardsInHand;
-    /// <summary>The run record's table of all cards by translation key (the card's id in saved runs).</summary>
-    public Dictionary<string, BaseCardSO>? _allCardsByTranslationKey;
+    /// <summary>Owner of the run record's table of all cards by translation key (the card's id in saved runs).</summary>
+    public SaveProgressSetter? _saveProgressSetter;
     public WeaponsDataSO? _weaponsDataSO;
     public Dictionary<string, InitialDeckPool>? _initialDecks;
     /// <summary>The card reward pools by availability key.</summary>
@@ -145,10 +146,11 @@ public class CardScriptableCreatorManagerSO : ScriptableCreatorManagerSO
         // Everything is built: now the old lists are replaced.
         foreach (var (asset, card) in pending.Cards) asset._baseCard = card;
         if (_allCards != null) _allCards._baseCardsSOs = pending.AllCards.Cast<BaseCardSO?>().ToList();
-        if (_allCardsByTranslationKey != null)
+        if (_saveProgressSetter != null)
         {
-            _allCardsByTranslationKey.Clear();
-            foreach (var (key, (asset, _)) in pending.ByKey) _allCardsByTranslationKey[key] = asset;
+            _saveProgressSetter.ClearData();
+            _saveProgressSetter._allCards ??= new Dictionary<string, BaseCardSO>();
+            foreach (var (key, (asset, _)) in pending.ByKey) _saveProgressSetter._allCards[key] = asset;
         }
         foreach (var (deck, list) in pending.Decks) deck._baseCardsSOs = list;
         foreach (var (pool, list) in pending.PoolLists) pool._rewardList = list;

@@ -105,7 +105,7 @@ public static class CardTableTool
         }
         errors.WriteLine(check
             ? $"{differences.Count} files differ from what the card table makes. The table is the source: edit content/sheets/{CardImportSetup.TableName}.json and rebuild "
-              + "(`dotnet run --project src/Tools/CardImport`), or take a hand edit of card files into the table first (`-- --export`):"
+              + "(`dotnet run --project src/Tools/CardImport`; it keeps every field the table does not make), or take a hand edit of card files into the table first (`-- --export`):"
             : $"{differences.Count} files need attention:");
         foreach (var d in differences) errors.WriteLine("  " + d);
         return 1;

@@ -61,7 +61,7 @@ public class CardViewTests : IDisposable
     static SaveCharacterSetter Progress(params SingleCharacterProgress?[] records) => DataAsset.Create<SaveCharacterSetter>("progress", s =>
     {
         s._characterOverallSaveProgress = new CharactersProgressData { _charactersData = records.ToList(), _foundCardsID = new() { "card_a" } };
-        s._cardTable = new Dictionary<string, BaseCardSO> { ["card_a"] = DataAsset.Create<BaseCardSO>("cards/a") };
+        s._saveProgressSetter = DataAsset.Create<SaveProgressSetter>("run/save_progress", t => t._allCards = new() { ["card_a"] = DataAsset.Create<BaseCardSO>("cards/a") });
     });
 
     [Theory]

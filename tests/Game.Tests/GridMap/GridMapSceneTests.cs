@@ -128,13 +128,23 @@ public class GridMapSceneTests : IDisposable
         Assert.NotNull(panel);
         var leave = _scene.Rooms.Panels.Values.First(p => p.panel == panel).leave;
         Assert.Equal(GridMapScene.Name, SceneDirector.ActiveSceneName);
+        Assert.True(_scene.Tracker.Locked);
         leave.OnClick.Invoke();
         _host.StepFrames(1);
         if (kind == NodeType.RestSite) _scene.Rooms.RestChoose.OnClick.Invoke();
-        var back = Reload();
-        Assert.True(Map(back)._completedLastRoom);
-        Assert.Equal(NodeStates.Visited, back.View.GetNode(target.point)!.State);
-        Assert.False(back.Tracker.Locked);
+        _host.RunFor(0.9f);
+        // The map stays: the room counts as completed, is saved so, and the way on is open again.
+        Assert.Null(_scene.Rooms.OpenPanel);
+        Assert.True(map._completedLastRoom);
+        Assert.True(RunState._completedLastRoom);
+        Assert.True(MapManager.ReadSavedMap()!._completedLastRoom);
+        Assert.False(_scene.Tracker.Locked);
+        Assert.Equal(0, _scene.Hud.Fade.Alpha);
+        Assert.Equal(GridMapScene.CameraSize, Engine.Rendering.Camera.Main!.OrthographicSize, 3);
+        Assert.Equal(NodeStates.Visited, room.State);
+        Assert.All(target.outgoing, p => Assert.Equal(NodeStates.Attainable, _scene.View.GetNode(p)!.State));
+        _scene.Tracker.SelectNode(_scene.View.GetNode(target.outgoing[0])!);
+        Assert.Equal(target.outgoing[0], map.path[^1]);
     }
 
     static (Node Node, List<Point> Road)? FindOnRoad(MapModel map, Node from, Func<Node, bool> wanted)

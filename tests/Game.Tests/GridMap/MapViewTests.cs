@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
 using Engine.Hosting;
 using Engine.Rendering;
 using Map;
@@ -143,5 +144,29 @@ public class MapViewTests : IDisposable
         Assert.True(_host.Log.Contains("Mais de uma instância do MapPlayerTracker foi encontrada na cena", LogLevel.Warning));
         Assert.False(second.SceneObject.IsAlive);
         Assert.Same(first, MapPlayerTracker.Instance);
+    }
+
+    [Fact]
+    public void TheRunRecordIsWrittenWithTheMapOnlyWhenProgressIsSavedAndReadOnTheWayFromTheMenu()
+    {
+        var run = DataAsset.Create<global::Map.Save.LoadSaveSO>("run", r => { r._maxAreaIndex = 4; r._currentAreaIndex = 3; });
+        var setter = DataAsset.Create<Drevn.SaveProgress.SaveProgressSetter>("setter", s => s._loadSaveSO = run);
+        var (manager, _) = Scene(MapView.MapOrientation.BottomToTop, Config());
+        manager._loadSaveSO = run;
+        manager._saveProgressSetter = setter;
+        var record = Drevn.SaveProgress.RunSaveFile.FullPath;
+        manager.SaveMap(false);
+        Assert.False(File.Exists(record));
+        manager.SaveMap(true);
+        Assert.True(File.Exists(record));
+        File.Delete(record);
+        manager.RequestedSaveProgress();
+        Assert.True(File.Exists(record));
+
+        // Continuing from the menu puts the stored area back into the run before the map is read.
+        run._currentAreaIndex = 1;
+        run._fromMainMenu = true;
+        manager.LoadMap();
+        Assert.Equal(3, run._currentAreaIndex);
     }
 }

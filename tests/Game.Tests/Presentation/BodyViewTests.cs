@@ -21,7 +21,7 @@ public class BodyViewTests
         {
             Name = "puppet",
             Puppet = new PuppetDescription { Size = 140 },
-            Animations = { new AnimationClip("idle", 2f, loop: true), new AnimationClip("take-damage", 0.45f), new AnimationClip("die", 0.8f) },
+            Animations = { new AnimationClip("idle", 2f, loop: true), new AnimationClip("take-damage", 0.45f), new AnimationClip("die", 0.8f), new AnimationClip("resurect", 0.6f) },
         },
     };
 
@@ -110,6 +110,20 @@ public class BodyViewTests
         view._areaBossTint = bosses;
         var palette = boss ? bosses : normal;
         Assert.Equal(expected < 0 ? null : palette[expected], view.AreaOverlay());
+    }
+
+    [Fact]
+    public void The_revive_plays_its_clip_once_on_an_enemy_with_a_body_and_nothing_without_one()
+    {
+        using var f = new ViewFixture();
+        var (view, _) = Body(true);
+        var enemy = new SceneObject("enemy").AddComponent<EnemyMono>();
+        Drevn.Passive.Modular.ModularPassiveSORessurect.ResurectAnimation(enemy); // no body yet
+        Drevn.Passive.Modular.ModularPassiveSORessurect.ResurectAnimation(null);
+        enemy._enemyAnimatedMono = view;
+        Drevn.Passive.Modular.ModularPassiveSORessurect.ResurectAnimation(enemy);
+        var track = view._enemyAnimatedSkeleton!._skeletonAnimation!.AnimationState.GetCurrent(0)!;
+        Assert.Equal(("resurect", false), (track.Animation.Name, track.Loop));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class CharacterProgressTests : IDisposable
 
     static SaveCharacterSetter Setter(params string[] tableIds) => DataAsset.Create<SaveCharacterSetter>("run/character_progress", s =>
     {
-        s._cardTable = tableIds.ToDictionary(id => id, CardAsset);
+        s._saveProgressSetter = DataAsset.Create<SaveProgressSetter>("run/save_progress", t => t._allCards = tableIds.ToDictionary(id => id, CardAsset));
         s._initialDeckPools = new InitialDeckPool?[]
         {
             DataAsset.Create<InitialDeckPool>("decks/start", d => d._baseCardsSOs = new() { CardAsset("card_start"), null, CardAsset("card_start") }),
@@ -229,5 +229,24 @@ public class CharacterProgressTests : IDisposable
         Assert.Equal(new[] { 5, 5 }, zoroda._currentRoguelikeLevel);
         Assert.Equal((2, 1), (zidov._currentStoryMaxDificulty, zidov._currentRogueLikeMaxDificulty));
         Assert.Equal(0, setter.Of(PlayableCharacters.character3)!._currentStoryMaxDificulty);
+    }
+
+    [Fact]
+    public void TheAuthoredProgressChecksFoundCardsAgainstTheRunRecordsCardTable()
+    {
+        _host.LoadContent(assets: true);
+        var db = AssetDatabase.Current;
+        var setter = db.Get<SaveCharacterSetter>("run/character_progress");
+        var slash = db.Get<BaseCardSO>("cards/zo_slash")._baseCard!;
+        WriteRecord("{\"_foundCardsID\":[\"card_gone\"]}");
+        setter.LoadProgressData();
+        var found = setter._characterOverallSaveProgress!._foundCardsID!;
+        Assert.DoesNotContain("card_gone", found);
+        foreach (var deck in new[] { "zoroda", "zidov", "character3" })
+            Assert.All(db.Get<InitialDeckPool>("decks/start_" + deck)._baseCardsSOs!, c => Assert.Contains(c!._baseCard!._nameTranslateID, found));
+        var extra = db.Get<InitialDeckPool>("decks/all_cards")._baseCardsSOs!.Select(c => c!._baseCard!).First(c => !found.Contains(c._nameTranslateID));
+        setter.FoundCard(extra);
+        Assert.Contains(extra._nameTranslateID, found);
+        Assert.Contains(slash._nameTranslateID, found);
     }
 }

@@ -185,3 +185,87 @@ public class DamagedSaveTests : IDisposable
         return bytes;
     }
 }
+
+/// <summary>The run save file (the map and the run record) cut at every length and filled with garbage.</summary>
+public class DamagedRunSaveTests : IDisposable
+{
+    readonly HeadlessHost _host = new();
+    readonly string _folder;
+    string Path_ => Path.Combine(_folder, "RunData.sav");
+
+    public DamagedRunSaveTests() => _folder = Path.Combine(_host.PersistentFolder, "Brenvo", "Save");
+    public void Dispose() => _host.Dispose();
+
+    byte[] GoodFile()
+    {
+        var map = new global::Map.Navigation.NavigationMap { _currentLayer = 3, _currentArea = 2 };
+        map._crossroads!.Add(new global::Map.Navigation.CrossroadData());
+        var record = new Drevn.SaveProgress.SaveProgressData { _currentCoins = 77, _currentHealth = 40, _currentMaxHealth = 60 };
+        record._playerCardsID!.Add(new() { _cardName = "card_a", _upgradesAndValue = new() { new() { _upgradeName = "upg", _value = 2 } } });
+        record._artifactsAndValues!.Add(new() { _artifactName = "Relic", _value = 1 });
+        Drevn.SaveProgress.RunSaveFile.Write(map, record);
+        return File.ReadAllBytes(Path_);
+    }
+
+    /// <summary>What the menu's continue check and the continued run read: never a throw.</summary>
+    (global::Map.Navigation.NavigationMap? map, Drevn.SaveProgress.SaveProgressData? record) NextStart()
+    {
+        _host.Log.Clear();
+        var map = global::Map.Navigation.SaveAndCheckProgress.StoredNavigationMap();
+        var record = global::Map.Navigation.SaveAndCheckProgress.StoredPlayerProgress();
+        return (map, record);
+    }
+
+    /// <param name="stillValid">Bytes that may still make a valid file (a flipped digit): those load without a word.</param>
+    void Check(byte[] damaged, string what, bool stillValid = false)
+    {
+        foreach (var f in Directory.GetFiles(_folder)) File.Delete(f);
+        File.WriteAllBytes(Path_, damaged);
+        var (map, record) = NextStart();
+        if (map is { _currentLayer: 3 } && record is { _currentCoins: 77 }) return;
+        if (stillValid && !_host.Log.Lines(LogLevel.Error).Any())
+        {
+            Assert.Empty(Directory.GetFiles(_folder, "RunData.sav.corrupt-*"));
+            return;
+        }
+        Assert.True(_host.Log.Lines(LogLevel.Error).Any(l => l.Contains(Path_)), what + ": no error names the file");
+        var kept = Directory.GetFiles(_folder, "RunData.sav.corrupt-*");
+        Assert.True(kept.Any(k => File.ReadAllBytes(k).AsSpan().SequenceEqual(damaged)), what + ": the damaged bytes were not kept aside");
+    }
+
+    [Fact]
+    public void CutAtEveryLengthTheRunLoadsWhatItHeldOrReportsItAndKeepsTheBytes()
+    {
+        var good = GoodFile();
+        for (int length = 0; length < good.Length; length++) Check(good[..length], $"cut at {length}");
+    }
+
+    [Theory]
+    [InlineData("[]")]
+    [InlineData("null")]
+    [InlineData("\u0000\u0001garbage")]
+    [InlineData("{\"NavigationMap\": 3, \"RunProgress\": \"x\"}")]
+    [InlineData("{\"NavigationMap\": {\"_currentLayer\": 3}, \"NavigationMap\": {}}")]
+    [InlineData("{\"NavigationMap\": {\"_crossroads\": [{\"_navigationRoomData1\": 4}]}, \"RunProgress\": {\"_playerCardsID\": [null, {\"_cardName\": 5}]}}")]
+    [InlineData("{\"NavigationMap\": {\"_currentPlaymode\": \"nomode\"}, \"RunProgress\": {\"_currentCoins\": 1e40}}")]
+    public void GarbageIsReportedAndKeptAside(string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        Directory.CreateDirectory(_folder);
+        Check(bytes, text.Length > 40 ? text[..40] : text);
+    }
+
+    [Fact]
+    public void BadBytesAndFlippedBytesNeverStopTheStart()
+    {
+        var good = GoodFile();
+        var random = new RandomGenerator(23);
+        for (int round = 0; round < 300; round++)
+        {
+            var bytes = (byte[])good.Clone();
+            for (int k = random.Range(1, 4); k > 0; k--) bytes[random.Range(0, bytes.Length)] = (byte)random.Range(0, 256);
+            Check(bytes, $"round {round}", stillValid: true);
+        }
+        Check(new byte[] { (byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}' }, "bad UTF-8 name");
+    }
+}

@@ -33,11 +33,28 @@ public class SaveCrashTests
             Assert.True(status == SaveRecordStatus.Loaded, problem ?? status.ToString());
             return int.TryParse(list!._achievementDatas!.Single(r => r!._nameID == "a0")!._nameTranslation, out var n) ? n : null;
         },
+        ["run"] = () =>
+        {
+            var read = RunSaveFile.Read<SaveProgressData>(RunSaveFile.ProgressKey, out var record, out var problem);
+            Assert.True(read == RunSaveFile.ReadResult.Read, problem);
+            return record!._currentCoins;
+        },
+        ["map"] = () =>
+        {
+            var read = RunSaveFile.Read<global::Map.Navigation.NavigationMap>(RunSaveFile.MapKey, out var map, out var problem);
+            Assert.True(read == RunSaveFile.ReadResult.Read, problem);
+            // Written in one piece with the map: the record always matches it.
+            RunSaveFile.Read<SaveProgressData>(RunSaveFile.ProgressKey, out var record, out _);
+            Assert.Equal(map!._currentLayer, record!._currentCoins);
+            return map._currentLayer;
+        },
     };
 
     [Theory]
     [InlineData("progress")]
     [InlineData("achievements")]
+    [InlineData("run")]
+    [InlineData("map")]
     public void KilledInTheMiddleOfSavingTheNextStartLoadsTheLastGoodFile(string kind)
     {
         var folder = Path.Combine(Path.GetTempPath(), "crash-" + Guid.NewGuid().ToString("N")[..12]);

@@ -158,7 +158,7 @@ public class CardImportTests : IDisposable
         // A card of no character is never locked.
         Assert.Equal((PlayableCharacters.neutral, 0), (b._baseCard!._character, b._baseCard._levelToUnlock));
         Assert.Equal(new[] { a, b }, _importer._allCards!._baseCardsSOs);
-        Assert.Equal(new[] { "card_a", "card_b" }, _importer._allCardsByTranslationKey!.Keys);
+        Assert.Equal(new[] { ("card_a", a), ("card_b", b) }, _importer._saveProgressSetter!._allCards!.Select(p => (p.Key, p.Value)));
         Assert.Contains("Terminou de criar cartas", _log);
         Assert.Contains("Zoroda Count 1 : Attacks: 1 : Effects: 0", _log);
         Assert.Contains("Neutral Count 1 : Attacks: 1 : Effects: 0", _log);
@@ -299,6 +299,8 @@ public class CardImportTests : IDisposable
         var before = decks.Select(d => d._baseCardsSOs!.ToList()).ToList();
         var lists = decks.Select(d => d._baseCardsSOs).ToList();
         var art = _importer._cardArtReference!._dictionary?.Count;
+        var cardTable = _importer._saveProgressSetter!._allCards;
+        var cardKeys = cardTable!.Keys.ToList();
 
         var result = _importer.Import(table);
 
@@ -314,7 +316,8 @@ public class CardImportTests : IDisposable
         Assert.NotEmpty(pools);
         for (int i = 0; i < pools.Count; i++) Assert.Same(offers[i], pools[i]._rewardList);
         Assert.NotEmpty(pools[0]._rewardList!);
-        Assert.Empty(_importer._allCardsByTranslationKey!);
+        Assert.Same(cardTable, _importer._saveProgressSetter!._allCards);
+        Assert.Equal(cardKeys, cardTable!.Keys);
     }
 
     [Fact]

@@ -89,14 +89,14 @@ public static class RunSaveFile
             Parse(File.ReadAllBytes(path));
             return "its backup is damaged too";
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException or ArgumentException or InvalidOperationException)
         {
             return e.Message;
         }
     }
 
-    static JsonObject Parse(byte[] bytes) =>
-        JsonNode.Parse(bytes) as JsonObject ?? throw new InvalidDataException("expected a JSON object of named records");
+    // Read whole at once: a bad byte or a repeated name must be found here, where the file can still be set aside.
+    static JsonObject Parse(byte[] bytes) => SaveFileStore.ParseRecords(bytes);
 
     /// <summary>Writes whichever of the two records are given, together.</summary>
     public static void Write(Map.Navigation.NavigationMap? map, SaveProgressData? progress)

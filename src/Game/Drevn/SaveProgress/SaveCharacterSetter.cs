@@ -16,16 +16,15 @@ public class SaveCharacterSetter : DataAsset
     public const string ProgressKey = "CharacterProgress";
 
     public CharactersProgressData? _characterOverallSaveProgress;
+    /// <summary>Its table of every card (by translation id) is what found cards are checked against.</summary>
+    public SaveProgressSetter? _saveProgressSetter;
     /// <summary>The characters' starting decks: their cards always count as found.</summary>
     public InitialDeckPool?[]? _initialDeckPools;
-
-    /// <summary>Every card by its translation id, against which found cards are checked.</summary>
-    [NonSerialized] public IReadOnlyDictionary<string, BaseCardSO>? _cardTable;
 
     /// <summary>What went wrong with the last load, for a menu to show; none when it went well.</summary>
     [NonSerialized] public string? _loadProblem;
 
-    IReadOnlyDictionary<string, BaseCardSO>? CardTable => _cardTable;
+    IReadOnlyDictionary<string, BaseCardSO>? CardTable => _saveProgressSetter?._allCards;
 
     /// <summary>Reads the record, repairs it and writes it back; a missing or unreadable one starts fresh.</summary>
     public void LoadProgressData()

@@ -1,0 +1,185 @@
+using Drevn.Cards;
+using Drevn.Enemy;
+using Drevn.SaveProgress;
+using Drevn.Type;
+using Drevn.UI.Compedium;
+using Engine;
+using Engine.Storage;
+using Engine.UI;
+using Game.Tests.Shell;
+using Scenes;
+
+namespace Game.Tests.Collection;
+
+public class CollectionTests
+{
+    const string File = "Brenvo/Save/SaveFile.sav";
+
+    /// <summary>A stored progress: each hero's story maximum, and the cards found so far.</summary>
+    static void Progress(int zoroda, int zidov, int character3, params string[] found)
+    {
+        var record = new CharactersProgressData();
+        record.Initialize();
+        record._charactersData![0]!._currentStoryMaxDificulty = zoroda;
+        record._charactersData[1]!._currentStoryMaxDificulty = zidov;
+        record._charactersData[2]!._currentStoryMaxDificulty = character3;
+        record._foundCardsID!.AddRange(found);
+        SaveFiles.Save(SaveCharacterSetter.ProgressKey, record, File);
+    }
+
+    static CollectionScreen.Parts OpenMenu(ShellHost s)
+    {
+        s.Load(MenuScene.Name);
+        var menu = s.Find<MenuBackKey>().Parts;
+        menu.Collection.Open();
+        s.Host.Tick();
+        return menu.Collection;
+    }
+
+    static List<T> Shown<T>(CollectionScreen.Parts c) where T : Component =>
+        c.Holders.Single(h => h.ActiveSelf).GetComponentsInChildren<T>().Where(v => v.SceneObject.ActiveInHierarchy).ToList();
+
+    [Fact]
+    public void Keys_alone_open_the_collection_from_the_menu_walk_its_tabs_and_the_back_key_returns()
+    {
+        using var s = new ShellHost();
+        s.Load(SplashScene.Name);
+        s.RunUntilScene(MenuScene.Name, 300);
+        s.Press("Begin Button");
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 900);
+        s.WalkTo("Collection Button", "down");
+        s.Tap("return");
+        var c = s.Find<MenuBackKey>().Parts.Collection;
+        Assert.True(c.Root.ActiveSelf);
+        Assert.Equal("Character zoroda", s.Selected?.Name);
+        s.WalkTo("Character zidov", "right");
+        s.Tap("return");
+        Assert.Equal(1, c.Choice.Character);
+        s.Tap("down");
+        Assert.StartsWith("Tab ", s.Selected?.Name);
+        s.WalkTo("Tab visages", "right");
+        s.Tap("return");
+        Assert.Equal(4, c.Choice.Kind);
+        Assert.True(c.Holders[4].ActiveSelf);
+        Assert.NotEmpty(Shown<ShowVisageCollection>(c));
+        s.Tap("escape");
+        Assert.False(c.Root.ActiveSelf);
+        Assert.Equal("Collection Button", s.Selected?.Name);
+    }
+
+    [Theory]
+    [InlineData(PlayableCharacters.zoroda)]
+    [InlineData(PlayableCharacters.zidov)]
+    [InlineData(PlayableCharacters.neutral)]
+    public void Each_tab_lists_only_the_chosen_characters_entries(PlayableCharacters character)
+    {
+        using var s = new ShellHost();
+        var c = OpenMenu(s);
+        c.CharacterButtons[Array.IndexOf(CollectionScreen.Characters, character)].OnClick.Invoke();
+        c.Tabs[0].OnClick.Invoke();
+        var cards = c.Exhibition._swipeManagerCards!._currentPooledObjects!.Select(v => v._card!).ToList();
+        Assert.NotEmpty(cards);
+        Assert.All(cards, card => Assert.Equal(character, card._character));
+        Assert.Equal(cards.OrderBy(x => x._levelToUnlock).Select(x => x._levelToUnlock), cards.Select(x => x._levelToUnlock));
+        c.Tabs[1].OnClick.Invoke();
+        Assert.All(c.Exhibition._swipeManagerArtifacts!._currentPooledObjects!, v => Assert.Equal(character, v._passiveEffect!._character));
+        c.Tabs[2].OnClick.Invoke();
+        var achievements = c.Exhibition._swipeManagerAchievementsNew!._currentPooledObjects!;
+        Assert.All(achievements, v => Assert.Equal(character, v._achievement!._character));
+        int expected = s.Assets.Achievements!._achievementManagerData!._achievementDatas!.Count(a => a!._character == character);
+        Assert.Equal(expected, achievements.Count);
+    }
+
+    [Fact]
+    public void A_card_asset_held_twice_is_listed_once_and_a_card_not_yet_found_says_so()
+    {
+        using var s = new ShellHost();
+        var all = s.Assets.AllCards._baseCardsSOs!;
+        var twice = all.First(x => x!._baseCard!._character == PlayableCharacters.zoroda)!;
+        var found = all.Last(x => x!._baseCard!._character == PlayableCharacters.zoroda && x != twice)!;
+        all.Add(twice);
+        Progress(0, 0, 0, found._baseCard!._nameTranslateID);
+        var c = OpenMenu(s);
+        var views = c.Exhibition._swipeManagerCards!._currentPooledObjects!;
+        Assert.Single(views, v => v._card == twice._baseCard);
+        Assert.False(views.Single(v => v._card == found._baseCard)._notFoundCard);
+        Assert.Contains(views, v => v._notFoundCard);
+    }
+
+    [Theory]
+    [InlineData(0, new bool[] { false, false, false, false })]
+    [InlineData(1, new bool[] { true, false, false, false })]
+    [InlineData(2, new bool[] { true, false, false, false })]
+    [InlineData(3, new bool[] { true, true, false, false })]
+    [InlineData(4, new bool[] { true, true, true, true })]
+    [InlineData(5, new bool[] { false, false, false, false })]
+    public void Cutscenes_open_by_the_story_level_reached(int storyMax, bool[] usable)
+    {
+        using var s = new ShellHost();
+        Progress(storyMax, 4, 0);
+        var c = OpenMenu(s);
+        c.Tabs[3].OnClick.Invoke();
+        var entries = Shown<ShowCutsceneCollection>(c);
+        Assert.Equal(usable, entries.Select(e => e._button!.Interactable).ToArray());
+        Assert.Equal("Cena_Zoroda_initial", entries[0]._nextSceneName);
+        Assert.StartsWith("Scene: ", entries[0]._sceneTitle!.Value);
+    }
+
+    [Fact]
+    public void A_replayed_cutscene_is_marked_as_played_from_the_collection()
+    {
+        using var s = new ShellHost();
+        Progress(4, 0, 0);
+        var c = OpenMenu(s);
+        c.Tabs[3].OnClick.Invoke();
+        Shown<ShowCutsceneCollection>(c)[1]._button!.OnClick.Invoke();
+        s.RunUntilScene("Cena_Zoroda_second", 200);
+        Assert.True(s.Find<Drevn.Cutscene.InCutsceneManager>()._cameFromCollectionBool);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 1, true)]
+    [InlineData(0, 0, 2, false)]
+    [InlineData(1, 0, 2, true)]
+    [InlineData(0, 0, 3, false)]
+    [InlineData(0, 2, 3, true)]
+    [InlineData(1, 0, 3, false)]
+    [InlineData(3, 0, 4, true)]
+    public void An_enemy_shows_once_any_heros_story_reaches_its_area(int zoroda, int zidov, int area, bool shown)
+    {
+        using var s = new ShellHost();
+        Progress(zoroda, zidov, 0);
+        var c = OpenMenu(s);
+        var enemy = (EnemyDataSO)c.Visages._visagesEnemyData![0]!;
+        int before = enemy._originalEnemy!._visageAreaIndex;
+        enemy._originalEnemy._visageAreaIndex = area;
+        try
+        {
+            c.Tabs[4].OnClick.Invoke();
+            var tile = Shown<ShowVisageCollection>(c)[0];
+            Assert.Equal(shown, tile._visageData != null);
+            Assert.Equal(shown, tile._name!.Value.Length > 0);
+            Assert.Equal(shown ? enemy._originalEnemy._enemyAnimationData!._enemyPortait : tile._defaultImage, tile._image!.Sprite);
+            if (!shown) return;
+            tile.GetComponent<Button>()!.OnClick.Invoke();
+            Assert.True(c.EnemyWindow.IsOpen);
+            Assert.Equal(tile._name.Value, c.EnemyDetail._name!.Value);
+        }
+        finally
+        {
+            enemy._originalEnemy._visageAreaIndex = before;
+        }
+    }
+
+    [Fact]
+    public void Every_enemy_of_the_game_has_a_tile_and_the_tiles_page()
+    {
+        using var s = new ShellHost();
+        var c = OpenMenu(s);
+        c.Tabs[4].OnClick.Invoke();
+        var list = c.Exhibition._swipeManagerVisages!;
+        int count = s.Database.All<EnemyDataSO>().Count;
+        Assert.Equal(count, list._currentPooledObjects!.Count);
+        Assert.Equal((count + list.PerPage - 1) / list.PerPage, list.GetMaxPage());
+    }
+}
