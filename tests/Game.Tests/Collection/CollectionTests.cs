@@ -137,6 +137,27 @@ public class CollectionTests
         Assert.True(s.Find<Drevn.Cutscene.InCutsceneManager>()._cameFromCollectionBool);
     }
 
+    [Fact]
+    public void Back_from_a_cutscene_played_from_the_collection_the_menu_reopens_that_heros_cutscenes_once()
+    {
+        using var s = new ShellHost();
+        var data = s.Assets.GoToCutscenes;
+        data._fromCollectionCutscene = true;
+        data._playableCharacter = PlayableCharacters.zidov;
+        s.Load(MenuScene.Name);
+        s.Host.Tick();
+        var c = s.Find<MenuBackKey>().Parts.Collection;
+        Assert.True(c.Root.ActiveSelf);
+        Assert.Equal((1, 3), (c.Choice.Character, c.Choice.Kind));
+        Assert.Equal("Cena_Zidov_initial", Shown<ShowCutsceneCollection>(c)[0]._nextSceneName);
+        Assert.False(data._fromCollectionCutscene);
+        Assert.Equal(PlayableCharacters.neutral, data._playableCharacter);
+        c.Close();
+        s.Load(MenuScene.Name);
+        s.Host.Tick();
+        Assert.False(s.Find<MenuBackKey>().Parts.Collection.Root.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 0, 1, true)]
     [InlineData(0, 0, 2, false)]
