@@ -54,6 +54,12 @@ public sealed class HeadlessRun : IDisposable
     /// <summary>Every battle is won as soon as the player may act in it: for tests of the run itself, not of its battles.</summary>
     public bool WinEveryBattle { get; set; }
 
+    /// <summary>Every room kind whose card was taken, over all the runs played.</summary>
+    public HashSet<Map.NodeType> KindsEntered { get; } = new();
+
+    /// <summary>Takes a card of a kind not entered yet when the crossroad offers one, so a few runs see every room.</summary>
+    public bool PreferNewKinds { get; set; }
+
     /// <summary>The chance, per room chosen, that the run is quit and continued from its save (0: never).</summary>
     public double ContinueChance { get; set; }
 
@@ -118,6 +124,7 @@ public sealed class HeadlessRun : IDisposable
         // A quit waits for a moment of its kind: a room just chosen (before it opens) or a battle turn.
         int quitAtTurn = -1;
         bool quitAfterChoice = false, won = false, finalBossWon = false;
+        SceneObject? shopped = null;
         double lastProgress = start;
         RunResult End(RunOutcome outcome, string detail) =>
             new(seed, character, mode, outcome, area, rooms, battles, continues, elapsed + _host.Runtime.Time.TimeD - start, detail);
@@ -229,6 +236,16 @@ public sealed class HeadlessRun : IDisposable
                 }
                 if (map.Rooms.OpenPanel is { } roomPanel)
                 {
+                    // One purchase per visit when the purse allows, then the way out.
+                    if (roomPanel != shopped)
+                    {
+                        shopped = roomPanel;
+                        if (Shop(map.Rooms, roomPanel, choices))
+                        {
+                            lastProgress = now;
+                            continue;
+                        }
+                    }
                     var (_, leave) = map.Rooms.Panels.Values.First(p => p.panel == roomPanel);
                     if (roomPanel == map.Rooms.RestPanel && map.Rooms.RestOptions.Length > 0)
                     {
@@ -242,10 +259,14 @@ public sealed class HeadlessRun : IDisposable
                     }
                     continue;
                 }
+                shopped = null;
                 if (map.Barrier._blocked) continue;
                 var open = map.RoomCards.Where(Choosable).ToList();
                 if (open.Count == 0) continue;
+                var fresh = PreferNewKinds ? open.Where(c => c._currentBlueprint is { } b && !KindsEntered.Contains(b.nodeType)).ToList() : open;
+                if (fresh.Count > 0) open = fresh;
                 var card = open[choices.Range(0, open.Count)];
+                if (card._currentBlueprint is { } kind) KindsEntered.Add(kind.nodeType);
                 rooms++;
                 lastProgress = now;
                 card._button!.OnClick.Invoke();
@@ -261,6 +282,32 @@ public sealed class HeadlessRun : IDisposable
         {
             return End(RunOutcome.Threw, e.GetType().Name + ": " + e.Message);
         }
+    }
+
+    /// <summary>
+    /// Buys one offer the purse (or, in the life shop, the health) can pay, at random: a card of the stall, an
+    /// artifact through its side panel, a treasure. False when the room sells nothing the player can take.
+    /// </summary>
+    public static bool Shop(NavigationRooms.Parts rooms, SceneObject panel, RandomGenerator choices)
+    {
+        if (panel == rooms.Treasure.SceneObject)
+        {
+            var treasures = rooms.Treasure._treasureRoomDescriptionMonos!.Where(t => t is { _rewardStructure: not null, _button: { } b } && b.IsInteractable()).ToList();
+            if (treasures.Count == 0) return false;
+            treasures[choices.Range(0, treasures.Count)]!._button!.OnClick.Invoke();
+            return true;
+        }
+        var (shop, info) = panel == rooms.CardShop.SceneObject ? (rooms.CardShop, null)
+            : panel == rooms.ArtifactShop.SceneObject ? (rooms.ArtifactShop, rooms.ArtifactInfo)
+            : panel == rooms.LifeShop.SceneObject ? (rooms.LifeShop, rooms.LifeInfo)
+            : ((Drevn.Rewards.ShopDisplayMono?)null, (Drevn.Artifact.ArtifactShopShowInformationMono?)null);
+        if (shop?._cardRewardSelector == null) return false;
+        var offers = shop._cardRewardSelector.Where(o => o != null && o.SceneObject.ActiveInHierarchy && o.CanTake()).ToList();
+        if (offers.Count == 0) return false;
+        var offer = offers[choices.Range(0, offers.Count)]!;
+        offer._button!.OnClick.Invoke();
+        if (info?._buyUpgradeButton is { } buy && buy.IsInteractable()) buy.OnClick.Invoke();
+        return true;
     }
 
     /// <summary>Answers an open reward panel: one of its offers at random, or its skip button.</summary>
