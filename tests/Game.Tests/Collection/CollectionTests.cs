@@ -205,3 +205,24 @@ public class CollectionTests
         Assert.Equal((count + list.PerPage - 1) / list.PerPage, list.GetMaxPage());
     }
 }
+
+public class CollectionPagingTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_list_set_to_fewer_than_one_item_a_page_shows_one_a_page(int perPage)
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        var c = s.Find<MenuBackKey>().Parts.Collection;
+        c.Open();
+        var list = c.Exhibition._swipeManagerScenes!;
+        list._amountPerPage = perPage;
+        c.Choice.ChooseKind((int)CompediumExhibition.CompediumTypes.scenes);
+        Assert.Equal(4, list.GetMaxPage());
+        Assert.Equal(4, list._currentPooledObjects!.Count);
+        c.Exhibition.CreateSceneObjectManagerSwipe(list);
+        Assert.Equal(2, list.GetMaxPage());
+    }
+}
