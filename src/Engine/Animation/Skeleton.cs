@@ -50,5 +50,20 @@ public sealed class Skeleton
     }
 
     /// <summary>The puppet as the current skin shows it.</summary>
-    public PuppetDescription? ResolvePuppet() => Data.Puppet == null ? null : Skin?.ApplyTo(Data.Puppet) ?? Data.Puppet;
+    public PuppetDescription? ResolvePuppet()
+    {
+        var puppet = Data.Puppet;
+        if (puppet == null || Skin == null) return puppet;
+        // Drawn every frame: the skinned copy is made again only when the skin or the puppet changes.
+        if (!ReferenceEquals(_skinnedFrom, puppet) || !ReferenceEquals(_skinnedBy, Skin))
+        {
+            _skinned = Skin.ApplyTo(puppet);
+            _skinnedFrom = puppet;
+            _skinnedBy = Skin;
+        }
+        return _skinned;
+    }
+
+    PuppetDescription? _skinned, _skinnedFrom;
+    SkinDefinition? _skinnedBy;
 }

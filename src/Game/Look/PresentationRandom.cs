@@ -13,6 +13,9 @@ public static class PresentationRandom
 
     static RandomGenerator Generator => Slot.Value ??= new RandomGenerator(20261226);
 
+    /// <summary>Starts the sequence over, as a fresh runtime would: a headless battle looks the same whatever came before it.</summary>
+    public static void Restart() => Slot.Value = new RandomGenerator(20261226);
+
     public static float Range(float min, float max) => Generator.Range(min, max);
 
     public static int Range(int min, int max) => Generator.Range(min, max);

@@ -116,6 +116,8 @@ public sealed partial class GameplayAssets
     public BaseCardEvent GiveCardBack = null!;
     public Vector3Event GiveCardBackPosition = null!;
     public WaveBattle Waves = new();
+    /// <summary>Shared assets that keep notes during one battle; each battle scene clears them as it is built.</summary>
+    public IReadOnlyList<Drevn.Static.IBattleScoped> BattleScoped = [];
 
     public static GameplayAssets FromDatabase(AssetDatabase? database = null)
     {
@@ -200,6 +202,7 @@ public sealed partial class GameplayAssets
         a.Waves = WaveBattle.FromDatabase(db);
         a.Poison = db.TryGet<PassiveEffectsSO>("effects/Poison", out var poison) ? poison : null;
         a.Swappers = db.All<MoveIntentionRandomEnemy>();
+        a.BattleScoped = db.All<Drevn.Static.IBattleScoped>();
         a.Weapons = db.TryGet<WeaponsDataSO>("bullets/weapons", out var weapons) ? weapons : null;
         a.BasicBullet = db.TryGet<BulletDataSO>("bullets/bul_basic", out var basic) ? basic : null;
         a.CardPanelChannels(db);

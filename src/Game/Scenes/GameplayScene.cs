@@ -36,6 +36,7 @@ public static class GameplayScene
 
     public static GameplayReferences Build(GameplayAssets a)
     {
+        foreach (var asset in a.BattleScoped) asset.ResetForBattle();
         var root = new SceneObject(Name);
         var refs = root.AddComponent<GameplayReferences>();
         refs.Assets = a;

@@ -194,6 +194,7 @@ public sealed class HeadlessBattle : IDisposable
     public static void PrepareBattle(AssetDatabase database, GameplayAssets assets, PlayableCharacters character, int seed)
     {
         Rng.Seed(seed);
+        Look.PresentationRandom.Restart();
         var run = assets.RunState;
         run._character = character;
         run._firstBattleTutorial = false;

@@ -12,7 +12,7 @@ namespace Drevn.Enemy;
 /// Swaps places with another enemy chosen at random when the intention is announced; after the swap both gain
 /// courage. Without a partner (the mover stands alone) the vector leaves the grid and nothing moves.
 /// </summary>
-public class MoveIntentionRandomEnemy : MoveIntention
+public class MoveIntentionRandomEnemy : MoveIntention, Drevn.Static.IBattleScoped
 {
     [NonSerialized] public Dictionary<EnemyData, EnemyData>? _targetEnemy = new();
     public IsLastStanding? _isLastStanding;
@@ -22,7 +22,10 @@ public class MoveIntentionRandomEnemy : MoveIntention
     public PassiveEffectInput.InputMethod _inputMethod;
     public HealthDataEvent? _updateItentionIcons;
 
-    protected override void OnAssetEnable() => _targetEnemy = new();
+    protected override void OnAssetEnable() => ResetForBattle();
+
+    /// <summary>The choices are kept per enemy of one battle.</summary>
+    public void ResetForBattle() => _targetEnemy = new();
 
     public override void EnterStateAction(int value, EnemyData? enemyData)
     {

@@ -5,12 +5,15 @@ using Engine;
 namespace Drevn.Enemy;
 
 /// <summary>Moves one of several authored directions, chosen at random among those that stay on the grid when announced.</summary>
-public class MoveIntentionRandomPosition : MoveIntention
+public class MoveIntentionRandomPosition : MoveIntention, Drevn.Static.IBattleScoped
 {
     public List<Vector2Int>? _randomDirections;
     [NonSerialized] public Dictionary<EnemyData, Vector2Int>? _randomDirectionEnemy = new();
 
-    protected override void OnAssetEnable() => _randomDirectionEnemy = new();
+    protected override void OnAssetEnable() => ResetForBattle();
+
+    /// <summary>The choices are kept per enemy of one battle.</summary>
+    public void ResetForBattle() => _randomDirectionEnemy = new();
 
     public override void EnterStateAction(int value, EnemyData? enemyData)
     {

@@ -10,7 +10,7 @@ namespace Drevn.Enemy;
 /// One of a pair of assets for two enemies that move as a pair: when one's move lands on the other, the other skips
 /// its own move until the round tick, so the pair ends swapped once per enemy turn.
 /// </summary>
-public class MoveIntentionSyncronize : MoveIntention
+public class MoveIntentionSyncronize : MoveIntention, Drevn.Static.IBattleScoped
 {
     [NonSerialized] public EnemyData? _syncronizeEnemy;
     public MoveIntentionSyncronize? _otherIntention;
@@ -19,7 +19,10 @@ public class MoveIntentionSyncronize : MoveIntention
     [NonSerialized] public bool _secondTime;
     [NonSerialized] public HealthData? _thisHealthData;
 
-    protected override void OnAssetEnable()
+    protected override void OnAssetEnable() => ResetForBattle();
+
+    /// <summary>The pair's notes name enemies of one battle only.</summary>
+    public void ResetForBattle()
     {
         _secondTime = false;
         _thisHealthData = null;
