@@ -17,6 +17,7 @@ public abstract class Renderer : Component, IWorldDrawable
 
     readonly MaterialPropertyBlock _material = new();
     MaterialPropertyBlock? _block;
+    Material?[] _sharedMaterials = Array.Empty<Material?>();
 
     /// <summary>The sorting group id (a layer): lower groups draw first.</summary>
     public int SortingGroup { get; set; }
@@ -30,15 +31,44 @@ public abstract class Renderer : Component, IWorldDrawable
     public void SetFloat(string name, float value) => _material.SetFloat(name, value);
     public void SetColor(string name, Color value) => _material.SetColor(name, value);
 
-    /// <summary>The value drawn with: the property block's when it has one, else the renderer's, else the default.</summary>
+    /// <summary>
+    /// The value drawn with: the property block's when it has one, else the renderer's, else the first shared
+    /// material's, else the default.
+    /// </summary>
     public float GetFloat(string name) =>
-        _block != null && _block.Floats.TryGetValue(name, out var b) ? b : _material.Floats.TryGetValue(name, out var v) ? v : DefaultFloat(name);
+        _block != null && _block.Floats.TryGetValue(name, out var b) ? b
+        : _material.Floats.TryGetValue(name, out var v) ? v
+        : SharedMaterial is { } m && m.TryGetFloat(name, out var s) ? s : DefaultFloat(name);
 
     public Color GetColor(string name) =>
-        _block != null && _block.Colors.TryGetValue(name, out var b) ? b : _material.Colors.TryGetValue(name, out var v) ? v : DefaultColor(name);
+        _block != null && _block.Colors.TryGetValue(name, out var b) ? b
+        : _material.Colors.TryGetValue(name, out var v) ? v
+        : SharedMaterial is { } m && m.TryGetColor(name, out var s) ? s : DefaultColor(name);
 
     public bool HasProperty(string name) =>
-        _material.HasFloat(name) || _material.HasColor(name) || (_block != null && (_block.HasFloat(name) || _block.HasColor(name)));
+        _material.HasFloat(name) || _material.HasColor(name) || (_block != null && (_block.HasFloat(name) || _block.HasColor(name)))
+        || SharedMaterial?.HasProperty(name) == true;
+
+    /// <summary>The first shared material, or null.</summary>
+    public Material? SharedMaterial => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
+
+    /// <summary>A copy of the shared material list; setting it copies the given list.</summary>
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])_sharedMaterials.Clone();
+        set => _sharedMaterials = value == null ? Array.Empty<Material?>() : (Material?[])value.Clone();
+    }
+
+    public int SharedMaterialCount => _sharedMaterials.Length;
+
+    /// <summary>The shared material at <paramref name="index"/>; null outside the list. Reads without copying the list.</summary>
+    public Material? GetSharedMaterial(int index) => index >= 0 && index < _sharedMaterials.Length ? _sharedMaterials[index] : null;
+
+    /// <summary>Replaces the shared material at <paramref name="index"/>; an index outside the list changes nothing.</summary>
+    public void SetSharedMaterial(int index, Material? material)
+    {
+        if (index >= 0 && index < _sharedMaterials.Length) _sharedMaterials[index] = material;
+    }
 
     /// <summary>Copies the block's values; a null or empty block removes the override.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? block)

@@ -206,6 +206,21 @@ public static class CollectionScreen
             int k = i;
             p.Tabs[i].OnClick.AddListener(() => choice.ChooseKind(k));
         }
+        // On the always-awake canvas: the collection itself sleeps until opened.
+        var goTo = canvas.SceneObject.AddComponent<GoToCutscenesManager>();
+        goTo._goToCutscenesData = a.GoToCutscenes;
+        goTo._boundEvent!.AddListener(p.Open);
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            int k = i;
+            var holder = canvas.SceneObject.AddComponent<Drevn.Data.SimpleMonoTypes.BoundEventHolder>();
+            holder._boundEvent!.AddListener(() =>
+            {
+                choice.Character = k;
+                choice.ChooseKind((int)CompediumExhibition.CompediumTypes.scenes);
+            });
+            goTo._goToCharacterCutsceneDictionary[Characters[i]] = holder;
+        }
         root.SetActive(false);
         return p;
     }

@@ -137,6 +137,27 @@ public class CollectionTests
         Assert.True(s.Find<Drevn.Cutscene.InCutsceneManager>()._cameFromCollectionBool);
     }
 
+    [Fact]
+    public void Back_from_a_cutscene_played_from_the_collection_the_menu_reopens_that_heros_cutscenes_once()
+    {
+        using var s = new ShellHost();
+        var data = s.Assets.GoToCutscenes;
+        data._fromCollectionCutscene = true;
+        data._playableCharacter = PlayableCharacters.zidov;
+        s.Load(MenuScene.Name);
+        s.Host.Tick();
+        var c = s.Find<MenuBackKey>().Parts.Collection;
+        Assert.True(c.Root.ActiveSelf);
+        Assert.Equal((1, 3), (c.Choice.Character, c.Choice.Kind));
+        Assert.Equal("Cena_Zidov_initial", Shown<ShowCutsceneCollection>(c)[0]._nextSceneName);
+        Assert.False(data._fromCollectionCutscene);
+        Assert.Equal(PlayableCharacters.neutral, data._playableCharacter);
+        c.Close();
+        s.Load(MenuScene.Name);
+        s.Host.Tick();
+        Assert.False(s.Find<MenuBackKey>().Parts.Collection.Root.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 0, 1, true)]
     [InlineData(0, 0, 2, false)]
@@ -182,5 +203,26 @@ public class CollectionTests
         int count = s.Database.All<EnemyDataSO>().Count;
         Assert.Equal(count, list._currentPooledObjects!.Count);
         Assert.Equal((count + list.PerPage - 1) / list.PerPage, list.GetMaxPage());
+    }
+}
+
+public class CollectionPagingTests
+{
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void A_list_set_to_fewer_than_one_item_a_page_shows_one_a_page(int perPage)
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        var c = s.Find<MenuBackKey>().Parts.Collection;
+        c.Open();
+        var list = c.Exhibition._swipeManagerScenes!;
+        list._amountPerPage = perPage;
+        c.Choice.ChooseKind((int)CompediumExhibition.CompediumTypes.scenes);
+        Assert.Equal(4, list.GetMaxPage());
+        Assert.Equal(4, list._currentPooledObjects!.Count);
+        c.Exhibition.CreateSceneObjectManagerSwipe(list);
+        Assert.Equal(2, list.GetMaxPage());
     }
 }

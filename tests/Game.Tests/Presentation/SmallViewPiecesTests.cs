@@ -106,6 +106,24 @@ public class BodyHandlerTests
     }
 
     [Fact]
+    public void The_glass_lanterns_body_is_drawn_with_its_lit_glass()
+    {
+        using var b = new BattleKeys("lu_a3_m1");
+        var glass = b.Scene.EnemyViews.First(v => v._healthData?._name == "visage_v_glass");
+        var skeleton = glass._enemyAnimatedMono!._enemyAnimatedSkeleton!;
+        var replacer = skeleton._skeletonSceneObject!.GetComponent<SkeletonMaterialReplacer>()!;
+        var lit = b.Battle.Database.Get<MaterialSO>("materials/glass_lit").Material;
+        Assert.Same(skeleton._renderer, replacer.meshRenderer);
+        Assert.Same(b.Battle.Database.Get<MaterialSO>("materials/glass_clear").Material, replacer.materialToReplace);
+
+        b.Host.RunFor(0.1f);
+        Assert.Same(lit, skeleton._renderer!.SharedMaterial);
+        // The lit glass's tint is what the body is drawn with (the area's overlay stays on top, in the property block).
+        Assert.True(lit.TryGetColor(Renderer.ColorProperty, out var tint));
+        Assert.Equal(tint, skeleton._renderer.GetColor(Renderer.ColorProperty));
+    }
+
+    [Fact]
     public void A_placement_aid_lines_its_object_up_with_a_ui_element()
     {
         using var b = new BattleKeys();
@@ -116,5 +134,57 @@ public class BodyHandlerTests
         var expected = Camera.Main!.ScreenToWorld(placement._rectTransform.WorldCenter).X;
         Assert.Equal(expected, obj.Transform.Position.X, 3);
         Assert.Equal(placement._position, obj.Transform.Position);
+    }
+}
+
+/// <summary>The material swap a replacer keeps on its renderer, frame after frame.</summary>
+public class SkeletonMaterialReplacerTests
+{
+    [Theory]
+    // the renderer's two materials and the index to watch → the list after a frame
+    [InlineData("plain", "accent", 0, "lit,accent")]
+    [InlineData("plain", "plain", 1, "plain,lit")]
+    [InlineData("accent", "plain", 1, "accent,plain")]  // the first is not the one to replace: nothing
+    [InlineData("plain", "accent", 1, "plain,accent")]  // the slot holds another material: nothing
+    [InlineData("plain", "plain", 5, "plain,plain")]    // outside the list: nothing
+    public void It_swaps_only_while_the_first_material_is_the_one_to_replace(string first, string second, int index, string expected)
+    {
+        using var host = new Engine.Hosting.HeadlessHost(1f / 60f);
+        var materials = new Dictionary<string, Material> { ["plain"] = new("plain"), ["lit"] = new("lit"), ["accent"] = new("accent") };
+        var body = new SceneObject("Body");
+        var renderer = body.AddComponent<SpriteRenderer>();
+        renderer.SharedMaterials = new Material?[] { materials[first], materials[second] };
+        var replacer = body.AddComponent<SkeletonMaterialReplacer>();
+        replacer.meshRenderer = renderer;
+        replacer.materialToReplace = materials["plain"];
+        replacer.meterialIWantToUse = materials["lit"];
+        replacer.indexToReplace = index;
+
+        host.RunFor(0.05f);
+        Assert.Equal(expected, string.Join(",", renderer.SharedMaterials.Select(m => m?.Name)));
+        // A body that puts its materials back is swapped again at the next frame.
+        if (expected.Contains("lit"))
+        {
+            renderer.SharedMaterials = new Material?[] { materials[first], materials[second] };
+            host.RunFor(0.05f);
+            Assert.Equal(expected, string.Join(",", renderer.SharedMaterials.Select(m => m?.Name)));
+        }
+    }
+
+    [Fact]
+    public void A_renderer_draws_with_its_first_shared_material_beneath_its_own_values()
+    {
+        using var host = new Engine.Hosting.HeadlessHost(1f / 60f);
+        var renderer = new SceneObject("Body").AddComponent<SpriteRenderer>();
+        var glass = new Material("glass");
+        glass.SetColor(Renderer.ColorProperty, new Color(0.5f, 0.5f, 1f, 1f));
+        glass.SetFloat(Renderer.FillPhaseProperty, 0.25f);
+        Assert.Equal(Color.White, renderer.GetColor(Renderer.ColorProperty));
+
+        renderer.SharedMaterials = new Material?[] { glass };
+        Assert.Equal(new Color(0.5f, 0.5f, 1f, 1f), renderer.GetColor(Renderer.ColorProperty));
+        Assert.Equal(0.25f, renderer.GetFloat(Renderer.FillPhaseProperty));
+        renderer.SetFloat(Renderer.FillPhaseProperty, 0.75f);
+        Assert.Equal(0.75f, renderer.GetFloat(Renderer.FillPhaseProperty));
     }
 }

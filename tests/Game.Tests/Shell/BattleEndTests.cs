@@ -45,4 +45,21 @@ public class BattleEndTests
         Assert.True(b.Battle.TakeRewards(skip: true));
         b.Host.RunUntil(() => SceneDirector.ActiveSceneName == ShellHost.Navigation, 300);
     }
+
+    [Fact]
+    public void A_defeat_in_a_run_ends_the_saved_run_so_the_menu_offers_no_continue()
+    {
+        using var b = new BattleKeys();
+        var shell = Shell(b);
+        global::Map.Navigation.SaveAndCheckProgress.StoreNavigationMap(new global::Map.Navigation.NavigationMap { _currentArea = 1 });
+        b.Battle.Assets.RunState._loadSave = true;
+        global::Map.Navigation.NavigationManager._battleRoomOfCrossroads = new global::Map.Navigation.NavigationRoomData();
+        b.Battle.Assets.GameOver.Raise();
+        Assert.True(global::Map.Navigation.SaveAndCheckProgress.StoredNavigationMap()!._completedRun);
+        b.Host.RunFor(GameplayShell.GameOverDelay + 0.1f);
+        b.Tap("return");
+        b.Host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name, 200);
+        b.Host.StepFrames(2);
+        Assert.False(SceneObject.FindObjectOfType<MenuBackKey>()!.Parts.ContinueSlot.ActiveSelf);
+    }
 }

@@ -101,9 +101,11 @@ public class EnemyAnimatedSkeleton
         var animation = SkeletonAnimation.AddTo(body, data);
         _skeletonSceneObject = body;
         _skeletonAnimation = animation;
-        _renderer = body.AddComponent<PuppetRenderer>();
+        // The body came with its renderer: a second one would draw the enemy twice.
+        _renderer = body.GetComponent<PuppetRenderer>() ?? body.AddComponent<PuppetRenderer>();
         // Dimming fills toward the night, not toward white.
         _renderer.SetColor(PuppetRenderer.FillColorProperty, Look.Palette.Background);
+        if (look!._materials is { Count: > 0 } materials) _renderer.SharedMaterials = materials.Select(m => (Material?)m.Material).ToArray();
         _particlesRenderer = body.GetComponentsInChildren<ParticleSystem>().Cast<Renderer>().ToArray();
         EnemyBodyHandlers.Attach(body, look);
         _particlesRenderer = body.GetComponentsInChildren<ParticleSystem>().Cast<Renderer>().ToArray();

@@ -20,6 +20,10 @@ public class EnemyAnimationData : IClonable<EnemyAnimationData>
     public string _enemyPortait = "";
     /// <summary>The single-enemy handlers its body carries, by class name ("cabraCabriolaAnim", "knightsDeathHandler", ...).</summary>
     public List<string>? _bodyHandlers;
+    /// <summary>The body's shared materials, first the one it is drawn with.</summary>
+    public List<Drevn.Data.MaterialSO>? _materials;
+    /// <summary>What a "SkeletonMaterialReplacer" handler keeps swapped on the body.</summary>
+    public MaterialReplacement? _materialReplacement;
 
     public virtual EnemyAnimationData CreateClone() => new()
     {
@@ -32,5 +36,15 @@ public class EnemyAnimationData : IClonable<EnemyAnimationData>
         _groundShadow = _groundShadow,
         _enemyPortait = _enemyPortait,
         _bodyHandlers = _bodyHandlers,
+        _materials = _materials,
+        _materialReplacement = _materialReplacement,
     };
+}
+
+/// <summary>The material a body's replacer looks for, the one it puts in its place, and where.</summary>
+public class MaterialReplacement
+{
+    public Drevn.Data.MaterialSO? materialToReplace;
+    public Drevn.Data.MaterialSO? meterialIWantToUse;
+    public int indexToReplace;
 }

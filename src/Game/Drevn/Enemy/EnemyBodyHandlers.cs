@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drevn.Build;
 using Engine;
+using Engine.Animation;
 using Engine.Rendering;
 
 namespace Drevn.Enemy;
@@ -8,7 +9,8 @@ namespace Drevn.Enemy;
 /// <summary>Puts on a freshly built body the single-enemy handlers its look names, each with the parts it drives.</summary>
 public static class EnemyBodyHandlers
 {
-    public const string Fires = nameof(cabraCabriolaAnim), Knight = nameof(knightsDeathHandler), Placement = nameof(EnemyTemplatePlacement);
+    public const string Fires = nameof(cabraCabriolaAnim), Knight = nameof(knightsDeathHandler), Placement = nameof(EnemyTemplatePlacement),
+        Materials = nameof(SkeletonMaterialReplacer);
 
     public static void Attach(SceneObject body, EnemyAnimationData? look)
     {
@@ -26,6 +28,13 @@ public static class EnemyBodyHandlers
                     break;
                 case Placement:
                     body.AddComponent<EnemyTemplatePlacement>();
+                    break;
+                case Materials:
+                    var replacer = body.AddComponent<SkeletonMaterialReplacer>();
+                    replacer.meshRenderer = body.GetComponent<PuppetRenderer>();
+                    replacer.materialToReplace = look._materialReplacement?.materialToReplace?.Material;
+                    replacer.meterialIWantToUse = look._materialReplacement?.meterialIWantToUse?.Material;
+                    replacer.indexToReplace = look._materialReplacement?.indexToReplace ?? 0;
                     break;
                 default:
                     Log.Warning($"Enemy look: no body handler named '{name}'");
