@@ -27,7 +27,14 @@ public sealed class WorldText : Renderer
     public string Text
     {
         get => _text;
-        set { _text = value ?? ""; _runs = null; }
+        set
+        {
+            // Views set their text every frame: the same text keeps its parse and its layout.
+            value ??= "";
+            if (value == _text) return;
+            _text = value;
+            _runs = null;
+        }
     }
 
     public float FontSize { get; set; } = 0.5f;
@@ -56,7 +63,8 @@ public sealed class WorldText : Renderer
         // Laid out at the text's unscaled size and drawn scaled: a text that grows or shrinks with its object (a card
         // lifting, a number popping) lays out nothing new from frame to frame.
         float scale = SizeUnit == TextSizeUnit.Pixels ? 1 : MathF.Abs(Transform.LossyScale.Y);
-        float baseSize = size / scale;
+        // Not size / scale: the rounding of that quotient changes with the scale and would miss the layout cache.
+        float baseSize = SizeUnit == TextSizeUnit.Pixels ? FontSize : FontSize * camera.PixelsPerUnit;
         float unitToPx = SizeUnit == TextSizeUnit.Pixels ? 1 : camera.PixelsPerUnit;
         var metrics = FontMetrics.Current;
         float spacing = metrics.LineHeight(baseSize) / baseSize;
