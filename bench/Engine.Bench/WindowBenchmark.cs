@@ -94,9 +94,19 @@ public sealed class WindowBenchmark : IBenchmark
 
     static ProcessStartInfo Dotnet(string dll)
     {
-        var psi = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(Muxer()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         return psi;
+    }
+
+    // The dll runs under the dotnet host. Under `dotnet run` this process is the bench's own apphost, which takes a
+    // dll argument for one of its own options: the host is then the one the SDK names, or dotnet on the path.
+    static string Muxer()
+    {
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase)) return self;
+        var sdkHost = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        return !string.IsNullOrEmpty(sdkHost) && File.Exists(sdkHost) ? sdkHost : "dotnet";
     }
 
     static List<string> RunToEnd(ProcessStartInfo psi)
