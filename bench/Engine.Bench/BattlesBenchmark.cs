@@ -24,37 +24,16 @@ public sealed class BattlesBenchmark : IBenchmark
     public string? LineUp;
 
     /// <summary>Reads its options; false (with the reason written) for an unknown option or a value that is not a number.</summary>
-    public bool Configure(string[] args, TextWriter errors)
-    {
-        for (int k = 0; k < args.Length; k++)
+    public bool Configure(string[] args, TextWriter errors) =>
+        OptionWalk.Walk(args, errors, (name, value) => name switch
         {
-            if (!args[k].StartsWith("--", StringComparison.Ordinal)) continue;
-            if (k + 1 >= args.Length)
-            {
-                errors.WriteLine($"{args[k]} needs a value");
-                return false;
-            }
-            string value = args[++k];
-            bool ok = true;
-            switch (args[k - 1])
-            {
-                case "--count": ok = int.TryParse(value, out Count) && Count >= 0; break;
-                case "--seed": ok = int.TryParse(value, out Seed); break;
-                case "--threads": ok = int.TryParse(value, out Threads) && Threads >= 1; break;
-                case "--character": Character = value; break;
-                case "--lineup": LineUp = value; break;
-                default:
-                    errors.WriteLine($"unknown option {args[k - 1]}");
-                    return false;
-            }
-            if (!ok)
-            {
-                errors.WriteLine($"{args[k - 1]} takes a whole number, not '{value}'");
-                return false;
-            }
-        }
-        return true;
-    }
+            "--count" => int.TryParse(value, out Count) && Count >= 0,
+            "--seed" => int.TryParse(value, out Seed),
+            "--threads" => int.TryParse(value, out Threads) && Threads >= 1,
+            "--character" => (Character = value) != null,
+            "--lineup" => (LineUp = value) != null,
+            _ => null,
+        });
 
     public void Run(TextWriter output)
     {

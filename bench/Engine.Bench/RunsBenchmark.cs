@@ -24,41 +24,19 @@ public sealed class RunsBenchmark : IBenchmark
     public string? Mode;
     public double Continue;
 
-    public bool Configure(string[] args, TextWriter errors)
-    {
-        for (int k = 0; k < args.Length; k++)
+    public bool Configure(string[] args, TextWriter errors) =>
+        OptionWalk.Walk(args, errors, (name, value) => name switch
         {
-            if (!args[k].StartsWith("--", StringComparison.Ordinal)) continue;
-            if (k + 1 >= args.Length)
-            {
-                errors.WriteLine($"{args[k]} needs a value");
-                return false;
-            }
-            string value = args[++k];
-            bool ok = true;
-            switch (args[k - 1])
-            {
-                case "--count": ok = int.TryParse(value, out Count) && Count >= 0; break;
-                case "--seed": ok = int.TryParse(value, out Seed); break;
-                case "--threads": ok = int.TryParse(value, out Threads) && Threads >= 1; break;
-                case "--character": Character = value; break;
-                case "--mode": Mode = value; break;
-                case "--continue":
-                    ok = double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out Continue) && Continue is >= 0 and <= 1;
-                    break;
-                case "--lineup": break;
-                default:
-                    errors.WriteLine($"unknown option {args[k - 1]}");
-                    return false;
-            }
-            if (!ok)
-            {
-                errors.WriteLine($"{args[k - 1]} takes a number, not '{value}'");
-                return false;
-            }
-        }
-        return true;
-    }
+            "--count" => int.TryParse(value, out Count) && Count >= 0,
+            "--seed" => int.TryParse(value, out Seed),
+            "--threads" => int.TryParse(value, out Threads) && Threads >= 1,
+            "--character" => (Character = value) != null,
+            "--mode" => (Mode = value) != null,
+            "--continue" => double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out Continue) && Continue is >= 0 and <= 1,
+            // Taken for the battles benchmark's sake, so one command line serves both.
+            "--lineup" => true,
+            _ => null,
+        });
 
     public void Run(TextWriter output)
     {

@@ -36,6 +36,8 @@ public class Screenshot : Component
         while (_written.TryDequeue(out var line)) Log.Info(line);
     }
 
+    bool _warnedNoCapture;
+
     protected override void Update()
     {
         if (!_written.IsEmpty) ReportWritten();
@@ -46,7 +48,9 @@ public class Screenshot : Component
         captureScreenshot = false;
         if (!Runtime.Current.TryGetService<IFrameCapture>(out var capture))
         {
-            Log.Warning("Screenshot: this window cannot capture its frames");
+            // Once: holding "v" would otherwise write the line every frame.
+            if (!_warnedNoCapture) Log.Warning("Screenshot: this window cannot capture its frames");
+            _warnedNoCapture = true;
             return;
         }
         bool hidden = hideSceneObject is { ActiveSelf: true };
