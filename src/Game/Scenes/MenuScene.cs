@@ -158,8 +158,16 @@ public static class MenuScene
         p.CreditsWindow = CreditsWindow(canvas.Transform);
         p.Credits.OnClick.AddListener(p.CreditsWindow.Open);
         p.CollectionButton = ShellUi.Button(column.Transform, "Collection Button", "collection_title", new Vector2(0, 800), new Vector2(560, 80));
-        p.Collection = CollectionScreen.Build(canvas.Transform, a, p.Loader);
-        p.CollectionButton.OnClick.AddListener(p.Collection.Open);
+        var selectionHandler = services.GetComponent<Drevn.Controller.ControllerInputHandler>()!;
+        p.Collection = CollectionScreen.Build(t, canvas.Transform, a, p.Loader, transitions, selectionHandler.SetNewSelectedObject);
+        // The collection slides in under the veils, like the other panels.
+        p.Collection.Root.Transform.SiblingIndex = veilMenu.Transform.SiblingIndex;
+        p.Collection.ReturnFocus = p.CollectionButton;
+        p.CollectionButton.OnClick.AddListener(() =>
+        {
+            p.Collection.ReturnFocus = p.CollectionButton;
+            p.Collection.Open();
+        });
         var quit = root.AddComponent<QuitButton>();
         p.Quit.OnClick.AddListener(quit.QuitGame);
 
@@ -180,8 +188,6 @@ public static class MenuScene
             };
             window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy ? before : p.Story.SceneObject);
         }
-        p.Collection.Opened += () => selection.SetNewSelectedObject(p.Collection.CharacterButtons[0].SceneObject);
-        p.Collection.Closed += () => selection.SetNewSelectedObject(p.CollectionButton.SceneObject);
         root.AddComponent<CallOnStart>().Call = () =>
         {
             if (transitions.OnTitle) selection.SetNewSelectedObject(p.Begin.SceneObject);
@@ -565,6 +571,12 @@ public sealed class MenuBackKey : Component
         // The back key, or the gamepad's back button (the one "Cancel" also names).
         bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
         if (!back) return;
+        // The collection walks back through its own screens.
+        if (Parts.Transitions.CollectionShown)
+        {
+            Parts.Collection.BackKey();
+            return;
+        }
         foreach (var window in new[] { Parts.Prompt, Parts.SettingsWindow, Parts.CreditsWindow })
             if (window.IsOpen)
             {
