@@ -106,8 +106,15 @@ public static class CollectionScreen
             if (back.IsInteractable()) back.OnClick.Invoke();
         }
 
+        public void Retranslate()
+        {
+            if (Screen._gotCharacter) Screen.SetupTextCharacter();
+            else Screen.SetupTextScenario();
+        }
+
         public void ShowChooser()
         {
+            Retranslate();
             Exhibit.SetActive(false);
             Chooser.SetActive(true);
             Return.SetCurrentScreen(Chooser);
@@ -430,12 +437,8 @@ public static class CollectionScreen
             selection.SelectedTabVisual(screen._gotCharacter ? 0 : 1);
             WireChooser(p);
         };
-        // The chooser's words follow the language.
-        p.Chooser.AddComponent<OnLanguageChange>().Changed = () =>
-        {
-            if (screen._gotCharacter) screen.SetupTextCharacter();
-            else screen.SetupTextScenario();
-        };
+        // The chooser's words follow the language while the collection is up, and are written again when it shows.
+        p.Root.AddComponent<OnLanguageChange>().Changed = p.Retranslate;
         selection.ShowCharacterSelection();
         screen.SetCharacter(0);
     }
