@@ -262,6 +262,16 @@ public static class MenuScene
         p.Transitions.GotoCampaign();
     }
 
+    // The collection over the selection panel, on one page of the hero; the way back returns straight here.
+    static void CollectionFromSelection(Parts p, int hero, Drevn.UI.Compedium.CompediumExhibition.CompediumTypes kind, Button link)
+    {
+        var c = p.Collection;
+        c.ReturnFocus = link;
+        c.OpenOn(hero, (int)kind, false);
+        c.Return.DeactivateCollection();
+        c.Select(c.Tabs[(int)kind].SceneObject);
+    }
+
     static BoundEventHolder Holder(SceneObject root, Action call)
     {
         var holder = root.AddComponent<BoundEventHolder>();
@@ -375,7 +385,20 @@ public static class MenuScene
         look.Description = description;
         look.Difficulty = difficulty;
         look.Play = play;
-        look.Grid = new[] { new Selectable[] { left, right }, new Selectable[] { minus, plus }, new Selectable[] { back, play } };
+        // Links into the collection's pages of the hero shown, above the portrait (the first row of the arrows' walk).
+        var cardsLink = ShellUi.Button(card.Transform, "Collection Cards Button", "collection_link_cards", new Vector2(150, 26), new Vector2(195, 60));
+        var achievementsLink = ShellUi.Button(card.Transform, "Collection Achievements Button", "collection_link_achievements", new Vector2(355, 26), new Vector2(195, 60));
+        var links = panel.AddComponent<Drevn.UI.Compedium.GoToCardsAndAchievments>();
+        links._characterSelectionManager = m;
+        for (int k = 0; k < m._characterSelectionData.Length; k++)
+        {
+            int hero = k;
+            links._cardsHolder.Add(Holder(panel, () => CollectionFromSelection(p, hero, Drevn.UI.Compedium.CompediumExhibition.CompediumTypes.cards, cardsLink)));
+            links._achievmentsHolder.Add(Holder(panel, () => CollectionFromSelection(p, hero, Drevn.UI.Compedium.CompediumExhibition.CompediumTypes.achievements, achievementsLink)));
+        }
+        cardsLink.OnClick.AddListener(links.GoToCards);
+        achievementsLink.OnClick.AddListener(links.GoToAchievments);
+        look.Grid = new[] { new Selectable[] { cardsLink, achievementsLink }, new Selectable[] { left, right }, new Selectable[] { minus, plus }, new Selectable[] { back, play } };
         m.Changed += look.Refresh;
 
         m._characterSetupEvent = Holder(panel, () =>

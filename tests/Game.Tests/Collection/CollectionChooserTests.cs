@@ -203,3 +203,69 @@ public class CollectionReturnFlowTests
         Assert.Equal(called, string.Join(",", calls));
     }
 }
+
+public class CollectionFromSelectionTests
+{
+    [Theory]
+    [InlineData(true, 1, "Collection Cards Button", CompediumExhibition.CompediumTypes.cards, PlayableCharacters.zidov)]
+    [InlineData(false, 2, "Collection Achievements Button", CompediumExhibition.CompediumTypes.achievements, PlayableCharacters.character3)]
+    [InlineData(false, 0, "Collection Cards Button", CompediumExhibition.CompediumTypes.cards, PlayableCharacters.zoroda)]
+    public void The_selection_links_open_the_shown_heros_page_and_the_back_key_returns_to_the_selection(
+        bool story, int hero, string link, CompediumExhibition.CompediumTypes kind, PlayableCharacters character)
+    {
+        using var s = new ShellHost();
+        s.Load(SplashScene.Name);
+        s.RunUntilScene(MenuScene.Name, 300);
+        s.Press("Begin Button");
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 900);
+        if (!story) s.WalkTo("Roguelike Button", "down");
+        s.Tap("return");
+        var menu = s.Find<MenuBackKey>().Parts;
+        s.Host.RunUntil(() => s.Selected?.Name == "Play Button" && menu.Root.Interactable, 300);
+        var panel = story ? menu.StorySelection : menu.RoguelikeSelection;
+        for (int i = 0; i < hero; i++) panel.ChangeCharacter(1);
+        for (int i = 0; i < 6 && s.Selected?.Name.StartsWith("Collection ") != true; i++) s.Tap("up");
+        s.WalkTo(link, link.Contains("Cards") ? "left" : "right");
+        s.Tap("return");
+        var c = menu.Collection;
+        Assert.True(c.Exhibit.ActiveSelf);
+        Assert.Equal((hero, (int)kind), (c.Choice.Character, c.Choice.Kind));
+        Assert.Equal("Tab " + kind, s.Selected?.Name);
+        if (kind == CompediumExhibition.CompediumTypes.cards)
+            Assert.All(c.Exhibition._swipeManagerCards!._currentPooledObjects!, v => Assert.Equal(character, v._card!._character));
+        else
+            Assert.All(c.Exhibition._swipeManagerAchievementsNew!._currentPooledObjects!, v => Assert.Equal(character, v._achievement!._character));
+        s.Host.RunUntil(() => menu.Root.Interactable, 300);
+
+        s.Tap("escape");
+        Assert.False(c.Root.ActiveSelf);
+        Assert.False(c.Return._returnToCollection);
+        Assert.Equal(link, s.Selected?.Name);
+        var selection = (RectTransform)menu.Transitions.campaignObject!.Transform;
+        Assert.Equal(Vector2.Zero, selection.AnchoredPosition);
+        s.Host.RunFor(2);
+        Assert.Equal(mainMenuTransitions.Above, ((RectTransform)menu.Transitions.menuObject!.Transform).AnchoredPosition);
+        // The panel's own way back still leads to the menu.
+        s.Tap("escape");
+        s.Host.RunUntil(() => !menu.Transitions.campaignObject.ActiveSelf, 300);
+        Assert.Equal(Vector2.Zero, ((RectTransform)menu.Transitions.menuObject.Transform).AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_link_for_a_hero_without_a_holder_does_nothing()
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        var menu = s.Find<MenuBackKey>().Parts;
+        var links = menu.StoryPanel.GetComponent<GoToCardsAndAchievments>()!;
+        links._characterSelectionManager!._characterIndex = 3;
+        links.GoToCards();
+        links._characterSelectionManager._characterIndex = -1;
+        links.GoToAchievments();
+        Assert.False(menu.Collection.Root.ActiveSelf);
+        links._characterSelectionManager._characterIndex = 1;
+        links._cardsHolder[1] = null;
+        links.GoToCards();
+        Assert.False(menu.Collection.Root.ActiveSelf);
+    }
+}
