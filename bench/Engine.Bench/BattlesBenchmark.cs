@@ -80,6 +80,8 @@ public sealed class BattlesBenchmark : IBenchmark
         foreach (var group in played.GroupBy(r => r.Character).OrderBy(g => g.Key))
             output.WriteLine($"  {group.Key,-10} won {group.Count(r => r.Outcome == BattleOutcome.Won),3} / {group.Count(),3}");
         double gameSeconds = played.Sum(r => r.GameSeconds);
+        // Two runs that played the same battles agree on these to the last frame; a changed rule or order shows here first.
+        output.WriteLine($"  turns {played.Sum(r => r.Turns)} · game time {gameSeconds:0.000} s");
         double ratio = gameSeconds / Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
         output.WriteLine($"battles {played.Count} · won {played.Count(r => r.Outcome == BattleOutcome.Won)} · lost {played.Count(r => r.Outcome == BattleOutcome.Lost)} · " +
                          $"stuck {played.Count(r => r.Outcome == BattleOutcome.Stuck)} · exceptions {played.Count(r => r.Outcome == BattleOutcome.Threw)} · {ratio:0}× real time");
