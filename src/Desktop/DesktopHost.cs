@@ -13,8 +13,8 @@ using Raylib_cs;
 namespace Desktop;
 
 /// <summary>
-/// The window and its frame loop: input from Raylib, one engine frame, the draw list into the canvas texture, the
-/// canvas letterboxed into the window.
+/// The window and its frame loop: input from Raylib, one engine frame, the draw list drawn into the window at its own
+/// size, the 1920×1080 canvas's layout letterboxed.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -27,7 +27,7 @@ public sealed class DesktopHost
     public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2, ExitBlankFrame = 3;
 
     readonly CommandLineOptions _options;
-    RenderTexture2D _canvas;
+    RenderTexture2D? _canvas;
     RaylibInputBackend? _input;
     int _seed;
 
@@ -141,8 +141,6 @@ public sealed class DesktopHost
         Rlgl.DisableBackfaceCulling();
 
         var fonts = FontSet.Load(faces.GetAwaiter().GetResult());
-        _canvas = ColorTarget.Load(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         var renderer = Renderer = new DrawListRenderer(fonts);
         renderer.Sprites = new SpriteTextureCache(renderer);
         try
@@ -156,7 +154,7 @@ public sealed class DesktopHost
             Runtime.Reset();
             _input?.Dispose();
             renderer.Sprites?.Dispose();
-            Raylib.UnloadRenderTexture(_canvas);
+            if (_canvas is { } canvas) Raylib.UnloadRenderTexture(canvas);
             fonts.Dispose();
             Raylib.CloseWindow();
         }
@@ -166,7 +164,7 @@ public sealed class DesktopHost
     {
         var rt = Runtime.Current;
         FontMetrics.Current = new RaylibFontMetrics(fonts);
-        rt.Register<IFrameCapture>(new RenderTextureCapture(renderer, () => _canvas));
+        rt.Register<IFrameCapture>(new RenderTextureCapture(renderer, () => Canvas));
         InputSystem.Instance.Backend = _input = new RaylibInputBackend(() => CurrentLetterbox);
 
         GameApplication.DataPath = AppContext.BaseDirectory;
@@ -239,8 +237,7 @@ public sealed class DesktopHost
             GameLoop.Tick(dt);
             if (InputSystem.Instance.Current.CloseRequested) GameApplication.Quit();
 
-            renderer.Render(RenderSystem.Current.DrawList, _canvas);
-            Present();
+            renderer.RenderToWindow(RenderSystem.Current.DrawList, CurrentLetterbox);
             frames++;
             if (frames == 1) Log.Info($"First frame drawn: scene '{SceneDirector.ActiveSceneName}'");
             FramePresented?.Invoke(frames);
@@ -258,24 +255,14 @@ public sealed class DesktopHost
     /// <summary>The window's renderer, once the window is open.</summary>
     public DrawListRenderer? Renderer { get; private set; }
 
-    /// <summary>The 1920×1080 texture each frame is drawn into before it is letterboxed into the window.</summary>
-    public RenderTexture2D Canvas => _canvas;
+    /// <summary>
+    /// A 1920×1080 texture a frame can be drawn into at the canvas's own size (screenshots); made when first asked
+    /// for, as the window itself is drawn without it.
+    /// </summary>
+    public RenderTexture2D Canvas => _canvas ??= ColorTarget.Load(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
 
     /// <summary>After each frame is on screen, with its number from 1 (benchmarks and tools watch the real window here).</summary>
     public event Action<int>? FramePresented;
-
-    /// <summary>Letterboxes the canvas into the window and shows it.</summary>
-    public void Present()
-    {
-        var box = CurrentLetterbox;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Negative source height: render textures are stored bottom row first.
-        var source = new Rectangle(0, 0, Letterbox.CanvasWidth, -Letterbox.CanvasHeight);
-        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
-        Raylib.DrawTexturePro(_canvas.Texture, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
-    }
 
     int FinishSmokeRun()
     {
