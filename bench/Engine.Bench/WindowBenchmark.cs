@@ -92,7 +92,8 @@ public sealed class WindowBenchmark : IBenchmark
     static ProcessStartInfo Game(string data)
     {
         var psi = Dotnet(Path.Combine(AppContext.BaseDirectory, "Drevn.dll"));
-        foreach (var a in new[] { "--seed", "1", "--data", data }) psi.ArgumentList.Add(a);
+        // The first-frame line is an info line, which the console shows only with --verbose.
+        foreach (var a in new[] { "--seed", "1", "--data", data, "--verbose" }) psi.ArgumentList.Add(a);
         return psi;
     }
 
@@ -124,21 +125,27 @@ public sealed class WindowBenchmark : IBenchmark
         return lines;
     }
 
-    /// <summary>Seconds from start until the marker line, and the resident bytes a second later; then the process is ended.</summary>
+    /// <summary>
+    /// Seconds from start until the marker line, and the resident bytes a second later; then the process is ended. A
+    /// child that never shows the marker counts as not a number after a minute, so the bench always finishes.
+    /// </summary>
     static (double Seconds, long Bytes) StartAndMeasure(ProcessStartInfo psi, string marker)
     {
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
+        using var seen = new ManualResetEventSlim();
         double seconds = double.NaN;
-        while (p.StandardOutput.ReadLine() is { } line)
-            if (line.Contains(marker, StringComparison.Ordinal))
-            {
-                seconds = sw.Elapsed.TotalSeconds;
-                break;
-            }
-        Thread.Sleep(1000);
+        // Read to the end on both streams, so a child that goes on writing never blocks on a full pipe.
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null || seen.IsSet || !e.Data.Contains(marker, StringComparison.Ordinal)) return;
+            seconds = sw.Elapsed.TotalSeconds;
+            seen.Set();
+        };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (seen.Wait(TimeSpan.FromSeconds(60))) Thread.Sleep(1000);
         p.Refresh();
         long bytes = p.HasExited ? 0 : p.WorkingSet64;
         if (!p.HasExited) p.Kill();
