@@ -83,11 +83,12 @@ public sealed class DesktopHost
     /// Loads the game's assets before any window opens. A broken file is reported with its problems (each naming the
     /// file, the field and what is wrong) and ends the program like a bad option: exit code 2.
     /// </summary>
-    public static int? LoadAssets()
+    public static int? LoadAssets(AssetDatabase.ParsedFolder? parsed = null)
     {
         try
         {
-            AssetDatabase.LoadContent();
+            if (parsed != null) AssetDatabase.LoadParsed(parsed);
+            else AssetDatabase.LoadContent();
             return null;
         }
         catch (AssetLoadException e)
@@ -101,6 +102,10 @@ public sealed class DesktopHost
             return ExitUsage;
         }
     }
+
+    // No content folder: LoadAssets says so.
+    static AssetDatabase.ParsedFolder? ParseAssets() =>
+        ContentPaths.TryFindRoot(out var root) ? AssetDatabase.ParseFolder(root) : null;
 
     public static string RunStartLine(DateTimeOffset at, int seed, bool chosen) =>
         $"Run started {at:yyyy-MM-dd HH:mm:ss zzz}, seed {seed}" + (chosen ? "" : " (run again with --seed to repeat it)");
@@ -120,10 +125,12 @@ public sealed class DesktopHost
         var faces = Task.Run(FontSet.Prepare);
         StartupWarmer.Start();
 
-        // The assets are read on this thread (the battle that plays the rules owns the runtime's services), once the
-        // content worker is done with them, and before the window: a broken file never opens one.
+        // Meanwhile this thread reads and parses the asset files, which touches no service. The assets are made on
+        // this thread (the battle that plays the rules owns the runtime's services), once the content worker is done
+        // with them, and before the window: a broken file never opens one.
+        var parsed = ParseAssets();
         var loaded = content.GetAwaiter().GetResult();
-        if (LoadAssets() is { } broken) return broken;
+        if (LoadAssets(parsed) is { } broken) return broken;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -239,7 +246,11 @@ public sealed class DesktopHost
 
             renderer.RenderToWindow(RenderSystem.Current.DrawList, CurrentLetterbox);
             frames++;
-            if (frames == 1) Log.Info($"First frame drawn: scene '{SceneDirector.ActiveSceneName}'");
+            if (frames == 1)
+            {
+                Log.Info($"First frame drawn: scene '{SceneDirector.ActiveSceneName}'");
+                ReturnLoadingMemory();
+            }
             FramePresented?.Invoke(frames);
 
             if (_options.Frames is { } n && frames >= n) return FinishSmokeRun();
@@ -250,6 +261,17 @@ public sealed class DesktopHost
             return ExitFailure;
         }
         return ExitOk;
+    }
+
+    /// <summary>
+    /// Reading the content leaves some 12 MB of garbage behind (file texts, parsed documents) and the collector keeps
+    /// the room it grew into; once the first frame is up, one compacting collection hands that room back to the
+    /// system. A frame allocates nothing, so the room stays handed back until a scene is built.
+    /// </summary>
+    static void ReturnLoadingMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The window's renderer, once the window is open.</summary>
