@@ -9,7 +9,7 @@ namespace Scenes;
 /// <summary>
 /// The simulator without a mouse: confirm on a portrait picks its enemy up, confirm on a cell puts it there (or takes
 /// a placed enemy up again), confirm on the discard area throws the held enemy away. It goes through the same drop
-/// code as a drag. The back key lets go of a held enemy first, then closes the deck editor or the simulator.
+/// code as a drag. The back key closes the deck editor, or lets go of a held enemy, or leaves the simulator.
 /// </summary>
 public sealed class SimulatorKeys : Component
 {
@@ -17,20 +17,22 @@ public sealed class SimulatorKeys : Component
     /// <summary>The enemy picked up by the keyboard or gamepad, waiting for a cell.</summary>
     public DragEnemyData? Held;
     bool _pressed = true;
-    bool _deckWasOpen;
 
+    // A press already held when the simulator opens is not a press for it.
     protected override void OnEnable() => _pressed = true;
 
+    // One reader for every back press of the simulator, so that one press never closes two things.
     protected override void Update()
     {
         bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
-        // The deck editor's own back key closes it; that press is not one for the simulator too.
-        if (!back || _deckWasOpen || Parts.DeckWindow.IsOpen) return;
-        if (Held != null) Drop();
+        if (!back) return;
+        if (Parts.DeckWindow.IsOpen)
+        {
+            if (Parts.DeckClose.IsInteractable()) Parts.DeckClose.OnClick.Invoke();
+        }
+        else if (Held != null) Drop();
         else if (Parts.Back.IsInteractable()) Parts.Back.OnClick.Invoke();
     }
-
-    protected override void LateUpdate() => _deckWasOpen = Parts.DeckWindow.IsOpen;
 
     /// <summary>Confirm on roster tile <paramref name="index"/>: its enemy is held.</summary>
     public void PickTile(int index)

@@ -156,6 +156,7 @@ public static class SimulatorScreen
             drop._combatSimulatorManager = m;
         }
         p.DiscardButton = ShellUi.Button(t, "Discard area", "simulator_discard", new Vector2(960, 730), new Vector2(860, 120), Palette.Negative.WithAlpha(0.35f), TypeScale.Heading);
+        if (p.DiscardButton.GetComponentInChildren<Text>() is { } discardLabel) discardLabel.Color = Palette.Text;
         p.Discard = p.DiscardButton.SceneObject.AddComponent<DropEnemyData>();
         p.Discard._killArea = true;
         p.Discard._combatSimulatorManager = m;
@@ -226,7 +227,8 @@ public static class SimulatorScreen
             p.DeckText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", p.DeckEditor.DeckCount.ToString());
             p.PageText.Value = ShellUi.Tr("simulator_page").Replace("{page}", (m._currentPage + 1).ToString()).Replace("{pages}", m.PageCount.ToString());
         };
-        p.DeckText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", p.DeckEditor.DeckCount.ToString());
+        // The translator is there once the scene runs: the deck's size is written when the roster starts.
+        m.PageChanged += () => p.DeckText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", p.DeckEditor.DeckCount.ToString());
         root.SetActive(false);
         return p;
     }
@@ -322,8 +324,6 @@ public static class SimulatorScreen
         left.OnClick.AddListener(() => pages.Turn(-1));
         right.OnClick.AddListener(() => pages.Turn(1));
         editor.Changed += pages.Refresh;
-        var back = body.AddComponent<BackKeyCloses>();
-        back._button = p.DeckClose;
         body.AddComponent<SelectOnEnable>().Target = p.AddTab;
         window.Closed += () => p.Deck.Select();
     }

@@ -127,4 +127,18 @@ public class SimulatorDeckTests
         Assert.True(s.P.Root.ActiveSelf);
         Assert.Equal("Simulator Deck Button", sh.Selected?.Name);
     }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("joystick button 1")]
+    public void One_back_press_closes_the_deck_editor_and_the_next_one_the_simulator(string key)
+    {
+        using var s = Open();
+        s.Shell.Tap(key);
+        Assert.False(s.P.DeckWindow.IsOpen);
+        Assert.True(s.P.Root.ActiveSelf);
+        s.Shell.Tap(key);
+        Assert.False(s.P.Root.ActiveSelf);
+        Assert.Equal("Simulator Button", s.Shell.Selected?.Name);
+    }
 }

@@ -202,6 +202,7 @@ public class SimulatorRosterTests
         Assert.False(s.LineUp.HasEnemyData());
         Assert.False(s.P.Start.Interactable);
         Assert.Equal(s.M._defaultRewardGroup, s.M._selectedBattleSO!._rewardGroup);
+        Assert.Equal($"Deck: {s.P.EditedDeck._baseCardsSOs!.Count} cards", s.P.DeckText.Value);
         Assert.NotNull(s.M._defaultRewardGroup);
     }
 }
