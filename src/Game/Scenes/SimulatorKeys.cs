@@ -173,8 +173,8 @@ public sealed class DeckEditorPages : Component
         }
         Previous.Interactable = Page > 0;
         Next.Interactable = Page < PageCount - 1;
-        PageText.Value = ShellUi.Tr("simulator_page").Replace("{page}", (Page + 1).ToString()).Replace("{pages}", PageCount.ToString());
-        CountText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", Editor.DeckCount.ToString());
+        PageText.Value = SimulatorScreen.PageText(Page, PageCount);
+        CountText.Value = SimulatorScreen.DeckSizeText(Editor.DeckCount);
         Wire();
         if (!lost) return;
         if (buttons.Count == 0) Tabs[0].Select();

@@ -137,7 +137,7 @@ public static class SimulatorScreen
         p.PageText = ShellUi.Text(t, "Page", new Vector2(180, 910), new Vector2(620, 64), TypeScale.Heading, Palette.MutedText, true, TextAnchor.MiddleCenter);
         m._left.OnClick.AddListener(() => m.ChangePage(-1));
         m._right.OnClick.AddListener(() => m.ChangePage(1));
-        m.PageChanged += () => p.PageText.Value = ShellUi.Tr("simulator_page").Replace("{page}", (m._currentPage + 1).ToString()).Replace("{pages}", m.PageCount.ToString());
+        m.PageChanged += () => p.PageText.Value = PageText(m._currentPage, m.PageCount);
 
         // The line-up: the front row nearer the hero (left), the middle row behind it.
         var grid = ShellUi.Panel("Line-up", t, new Vector2(960, 150), new Vector2(860, 560));
@@ -213,6 +213,8 @@ public static class SimulatorScreen
         };
         void Rewire() => KeyGrid.Wire(keyRows);
         m.PageChanged += Rewire;
+        // The items show the new page's enemies: one held from the old page is let go.
+        m.PageChanged += p.Keys.Drop;
         m.LineUpChanged += Rewire;
 
         DeckEditor(canvas, a, p);
@@ -221,17 +223,26 @@ public static class SimulatorScreen
             p.DeckWindow.Open();
             p.DeckEditor.SetupSelection(false);
         });
-        p.DeckEditor.Changed += () => p.DeckText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", p.DeckEditor.DeckCount.ToString());
+        p.DeckEditor.Changed += () => p.DeckText.Value = DeckSizeText(p.DeckEditor.DeckCount);
         root.AddComponent<OnLanguageChange>().Changed = () =>
         {
-            p.DeckText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", p.DeckEditor.DeckCount.ToString());
-            p.PageText.Value = ShellUi.Tr("simulator_page").Replace("{page}", (m._currentPage + 1).ToString()).Replace("{pages}", m.PageCount.ToString());
+            p.DeckText.Value = DeckSizeText(p.DeckEditor.DeckCount);
+            p.PageText.Value = PageText(m._currentPage, m.PageCount);
+            // The editor's buttons write their labels themselves: the shown view is built again.
+            if (p.DeckWindow.IsOpen) p.DeckEditor.SetupSelection(p.DeckEditor.RemoveView);
         };
         // The translator is there once the scene runs: the deck's size is written when the roster starts.
-        m.PageChanged += () => p.DeckText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", p.DeckEditor.DeckCount.ToString());
+        m.PageChanged += () => p.DeckText.Value = DeckSizeText(p.DeckEditor.DeckCount);
         root.SetActive(false);
         return p;
     }
+
+    /// <summary>"Deck: N cards", in the language of the moment.</summary>
+    public static string DeckSizeText(int count) => ShellUi.Tr("simulator_deck_size").Replace("{count}", count.ToString());
+
+    /// <summary>"Page 1 of 3" for the 0-based <paramref name="page"/>.</summary>
+    public static string PageText(int page, int pages) =>
+        ShellUi.Tr("simulator_page").Replace("{page}", (page + 1).ToString()).Replace("{pages}", pages.ToString());
 
     /// <summary>The line-up the simulator fills: an empty two-by-two grid of the battle's entities.</summary>
     static InitialEnemiesSO LineUp(AssetDatabase db)

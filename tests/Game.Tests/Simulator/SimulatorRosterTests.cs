@@ -186,6 +186,12 @@ public class SimulatorRosterTests
         Assert.False(s.P.Start.Interactable);
         Assert.Empty(s.Placed);
 
+        // Turning the page lets go of an enemy held from the old one.
+        s.P.Tiles[0].OnClick.Invoke();
+        Assert.NotNull(s.P.Keys.Held);
+        s.M._right!.OnClick.Invoke();
+        Assert.Null(s.P.Keys.Held);
+
         sh.Tap("escape");
         Assert.False(s.P.Root.ActiveSelf);
         Assert.Equal("Simulator Button", sh.Selected?.Name);
