@@ -147,6 +147,7 @@ public sealed class DeckEditorPages : Component
         var buttons = Editor._instanceCards;
         if (EventSystem.Current.CurrentSelected is not { ActiveInHierarchy: true } && Page * PerPage < buttons.Count)
             buttons[Page * PerPage]._button?.Select();
+        KeyGrid.StepOffDisabled(Previous, Next, Page * PerPage < buttons.Count ? buttons[Page * PerPage]._button : Tabs[0]);
     }
 
     /// <summary>Shows the current page of the built view (each view starts on the page it was on, clamped).</summary>

@@ -215,6 +215,8 @@ public static class SimulatorScreen
         m.PageChanged += Rewire;
         // The items show the new page's enemies: one held from the old page is let go.
         m.PageChanged += p.Keys.Drop;
+        // An arrow that has run out of pages hands the keys to the other one.
+        m.PageChanged += () => KeyGrid.StepOffDisabled(m._left, m._right, p.Tiles[0]);
         m.LineUpChanged += Rewire;
 
         DeckEditor(canvas, a, p);

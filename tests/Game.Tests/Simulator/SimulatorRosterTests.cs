@@ -120,10 +120,12 @@ public class SimulatorRosterTests
             Assert.Equal(shown.Concat(Enumerable.Repeat<EnemyDataSO?>(null, 9 - shown.Count)), s.RosterEnemies);
             for (int i = 0; i < 9; i++) Assert.Equal(i < shown.Count, m._fixedPortraits[i]!.Transform.GetChild(0).SceneObject.ActiveSelf);
             Assert.Equal($"Page {page + 1} of {pages}", s.P.PageText.Value);
-            if (page < pages - 1) s.P.Tiles[0].Select();
+            if (page < pages - 1) m._right.Select();
             if (page < pages - 1) m._right.OnClick.Invoke();
         }
         Assert.False(m._right.Interactable);
+        // The arrow that ran out of pages handed the keys on.
+        if (pages > 1) Assert.Equal("Roster Previous", s.Shell.Selected?.Name);
         Assert.Equal(pages > 1, m._left.Interactable);
         m.ChangePage(5);
         Assert.Equal(pages - 1, m._currentPage);
