@@ -298,9 +298,9 @@ public static class SimulatorScreen
         var b = body.Transform;
         p.AddTab = ShellUi.Button(b, "Add Tab", "simulator_tab_add", new Vector2(60, 100), new Vector2(300, 70));
         p.RemoveTab = ShellUi.Button(b, "Remove Tab", "simulator_tab_remove", new Vector2(380, 100), new Vector2(300, 70));
-        var count = ShellUi.Text(b, "Deck size", new Vector2(700, 100), new Vector2(460, 70), TypeScale.Body, Palette.MutedText, false, TextAnchor.MiddleCenter);
-        p.Reset = ShellUi.Button(b, "Reset Deck Button", "simulator_reset_deck", new Vector2(1180, 100), new Vector2(260, 70), Palette.Negative);
-        p.DeckClose = ShellUi.Button(b, "Deck Close Button", "settings_close", new Vector2(1460, 100), new Vector2(280, 70), Palette.Zoroda);
+        var count = ShellUi.Text(b, "Deck size", new Vector2(700, 100), new Vector2(440, 70), TypeScale.Body, Palette.MutedText, false, TextAnchor.MiddleCenter);
+        p.Reset = ShellUi.Button(b, "Reset Deck Button", "simulator_reset_deck", new Vector2(1160, 100), new Vector2(300, 70), Palette.Negative);
+        p.DeckClose = ShellUi.Button(b, "Deck Close Button", "settings_close", new Vector2(1480, 100), new Vector2(260, 70), Palette.Zoroda);
         var holder = UiObject.Create("Card buttons", b);
         CanvasPlacement.PlaceInParent(holder.Rect(), new Vector2(60, 200), new Vector2(1680, 690));
         var pools = UiObject.Create("Card button pool", b);
