@@ -20,6 +20,7 @@ public static class DesktopScenes
         BattleViewsTestScene.Register();
         CollectionScreen.RegisterTestScenes();
         NavigationScene.RegisterTestScenes();
+        SimulatorScreen.RegisterTestScenes();
         RunStart.Register();
     }
 }
