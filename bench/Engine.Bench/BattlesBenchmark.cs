@@ -101,6 +101,8 @@ public sealed class BattlesBenchmark : IBenchmark
             output.WriteLine(missing.Count == 0 ? "  every card played" : $"  cards never played ({missing.Count}): {string.Join(", ", missing)}");
         }
         double gameSeconds = battles.Sum(r => r.GameSeconds);
+        // Two runs that played the same battles agree on these to the last frame; a changed rule or order shows here first.
+        output.WriteLine($"  turns {battles.Sum(r => r.Turns)} · game time {gameSeconds:0.000} s");
         double ratio = gameSeconds / Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
         output.WriteLine($"battles {battles.Count} · won {battles.Count(r => r.Outcome == BattleOutcome.Won)} · lost {battles.Count(r => r.Outcome == BattleOutcome.Lost)} · " +
                          $"stuck {battles.Count(r => r.Outcome == BattleOutcome.Stuck)} · exceptions {battles.Count(r => r.Outcome == BattleOutcome.Threw)} · {ratio:0}× real time");
