@@ -83,7 +83,7 @@ public class HeadlessBattleTests
     {
         using var battle = new HeadlessBattle();
         var lineUps = battle.LineUps;
-        Assert.Equal(30, lineUps.Count);
+        Assert.Equal(32, lineUps.Count);
         var results = new List<BattleResult>();
         int seed = 100;
         foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })

@@ -103,7 +103,7 @@ public class CollectionChooserTests
 
     [Theory]
     [InlineData("escape")]
-    [InlineData("joystick button 1")] // the gamepad back button
+    [InlineData("joystick button 1")]
     public void The_back_key_and_the_gamepad_back_button_close_the_enemy_window_then_walk_back_screen_by_screen(string key)
     {
         var (s, menu) = Menu();
