@@ -15,13 +15,14 @@ public sealed class BattlesBenchmark : IBenchmark
 
     public string Description =>
         "seeded headless battles of every line-up and character with a random legal player: won, lost, stuck, exceptions, game time over wall time " +
-        "(--count N, --seed S, --threads N, --character NAME, --lineup NAME)";
+        "(--count N, --seed S, --threads N, --character NAME, --lineup NAME; whole decks: --deck random, --artifacts N, --modifiers, --difficulty D, --mode storyMode|roguelikeMode)";
 
     public int Count = 200;
     public int Seed = 1;
     public int Threads = 1;
     public string? Character;
     public string? LineUp;
+    public BattleOptions Options = BattleOptions.Default;
 
     /// <summary>Reads its options; false (with the reason written) for an unknown option or a value that is not a number.</summary>
     public bool Configure(string[] args, TextWriter errors) =>
@@ -32,6 +33,11 @@ public sealed class BattlesBenchmark : IBenchmark
             "--threads" => int.TryParse(value, out Threads) && Threads >= 1,
             "--character" => (Character = value) != null,
             "--lineup" => (LineUp = value) != null,
+            "--deck" => Enum.TryParse<BattleDeck>(value, out var deck) && Enum.IsDefined(deck) && (Options = Options with { Deck = deck }) != null,
+            "--artifacts" => int.TryParse(value, out int artifacts) && artifacts >= 0 && (Options = Options with { Artifacts = artifacts }) != null,
+            "--modifiers" => (Options = Options with { Modifiers = true }) != null,
+            "--difficulty" => int.TryParse(value, out int difficulty) && difficulty >= 0 && (Options = Options with { Difficulty = difficulty }) != null,
+            "--mode" => Enum.TryParse<PlayModeEnum>(value, out var mode) && Enum.IsDefined(mode) && (Options = Options with { Mode = mode }) != null,
             _ => null,
         });
 
@@ -49,9 +55,12 @@ public sealed class BattlesBenchmark : IBenchmark
         int next = -1;
         string[]? lineUps = null;
         var gate = new object();
+        var played = new HashSet<string>(StringComparer.Ordinal);
+        var discarded = new HashSet<string>(StringComparer.Ordinal);
+        Engine.Assets.AssetDatabase? database = null;
         void Worker()
         {
-            using var battle = new HeadlessBattle();
+            using var battle = new HeadlessBattle { Options = Options };
             lock (gate) lineUps ??= battle.LineUps.Where(l => LineUp == null || l == LineUp).Order(StringComparer.Ordinal).ToArray();
             if (lineUps.Length == 0) return;
             for (int i; (i = Interlocked.Increment(ref next)) < Count;)
@@ -60,6 +69,12 @@ public sealed class BattlesBenchmark : IBenchmark
                 var lineUp = lineUps[i % lineUps.Length];
                 var character = characters[i / lineUps.Length % characters.Length];
                 results[i] = battle.Play(lineUp, character, Seed + i);
+            }
+            lock (gate)
+            {
+                played.UnionWith(battle.CardsPlayed);
+                discarded.UnionWith(battle.CardsDiscarded);
+                database ??= battle.Database;
             }
         }
         var threads = Enumerable.Range(0, Threads).Select(_ => new Thread(Worker, 64 * 1024 * 1024)).ToList();
@@ -72,16 +87,24 @@ public sealed class BattlesBenchmark : IBenchmark
             return;
         }
 
-        var played = results.Where(r => r != null).Select(r => r!).ToList();
-        foreach (var r in played.Where(r => r.Outcome is BattleOutcome.Stuck or BattleOutcome.Threw))
-            output.WriteLine($"{r.Outcome.ToString().ToLowerInvariant()}: seed {r.Seed} · {r.Character} · {r.LineUp} · {r.Detail} (replay: battles {r.Replay})");
-        foreach (var group in played.GroupBy(r => r.LineUp).OrderBy(g => g.Key, StringComparer.Ordinal))
+        var battles = results.Where(r => r != null).Select(r => r!).ToList();
+        foreach (var r in battles.Where(r => r.Outcome is BattleOutcome.Stuck or BattleOutcome.Threw))
+            output.WriteLine($"{r.Outcome.ToString().ToLowerInvariant()}: seed {r.Seed} · {r.Character} · {r.LineUp}{(r.Held.Length > 0 ? " · " + r.Held : "")} · {r.Detail} (replay: battles {r.Replay})");
+        foreach (var group in battles.GroupBy(r => r.LineUp).OrderBy(g => g.Key, StringComparer.Ordinal))
             output.WriteLine($"  {group.Key,-10} won {group.Count(r => r.Outcome == BattleOutcome.Won),3} / {group.Count(),3} · turns {group.Average(r => r.Turns),5:0.0}");
-        foreach (var group in played.GroupBy(r => r.Character).OrderBy(g => g.Key))
+        foreach (var group in battles.GroupBy(r => r.Character).OrderBy(g => g.Key))
             output.WriteLine($"  {group.Key,-10} won {group.Count(r => r.Outcome == BattleOutcome.Won),3} / {group.Count(),3}");
-        double gameSeconds = played.Sum(r => r.GameSeconds);
+        if (database != null)
+        {
+            // Cards of the batch's characters (and the neutral ones) that no battle played: the line names them.
+            var missing = RunLikeBattle.CardsNotReached(database, characters, played, discarded);
+            output.WriteLine(missing.Count == 0 ? "  every card played" : $"  cards never played ({missing.Count}): {string.Join(", ", missing)}");
+        }
+        double gameSeconds = battles.Sum(r => r.GameSeconds);
+        // Two runs that played the same battles agree on these to the last frame; a changed rule or order shows here first.
+        output.WriteLine($"  turns {battles.Sum(r => r.Turns)} · game time {gameSeconds:0.000} s");
         double ratio = gameSeconds / Math.Max(watch.Elapsed.TotalSeconds, 1e-9);
-        output.WriteLine($"battles {played.Count} · won {played.Count(r => r.Outcome == BattleOutcome.Won)} · lost {played.Count(r => r.Outcome == BattleOutcome.Lost)} · " +
-                         $"stuck {played.Count(r => r.Outcome == BattleOutcome.Stuck)} · exceptions {played.Count(r => r.Outcome == BattleOutcome.Threw)} · {ratio:0}× real time");
+        output.WriteLine($"battles {battles.Count} · won {battles.Count(r => r.Outcome == BattleOutcome.Won)} · lost {battles.Count(r => r.Outcome == BattleOutcome.Lost)} · " +
+                         $"stuck {battles.Count(r => r.Outcome == BattleOutcome.Stuck)} · exceptions {battles.Count(r => r.Outcome == BattleOutcome.Threw)} · {ratio:0}× real time");
     }
 }

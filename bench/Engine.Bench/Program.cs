@@ -21,7 +21,7 @@ if (args.Contains("--help") || args.Contains("-h"))
     return 0;
 }
 // An option (--name value) belongs to the benchmarks that take it; the other words name benchmarks.
-var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || !args[i - 1].StartsWith("--", StringComparison.Ordinal))).ToList();
+var names = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (i == 0 || !args[i - 1].StartsWith("--", StringComparison.Ordinal) || OptionWalk.IsFlag(args[i - 1]))).ToList();
 var chosen = names.Count == 0 ? all : all.Where(b => names.Contains(b.Name)).ToList();
 var unknown = names.Where(a => all.All(b => b.Name != a)).ToList();
 if (chosen.Count == 0 || unknown.Count > 0)

@@ -34,7 +34,7 @@ public sealed class RunsBenchmark : IBenchmark
             "--mode" => (Mode = value) != null,
             "--continue" => double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out Continue) && Continue is >= 0 and <= 1,
             // Taken for the battles benchmark's sake, so one command line serves both.
-            "--lineup" => true,
+            "--lineup" or "--deck" or "--artifacts" or "--modifiers" or "--difficulty" => true,
             _ => null,
         });
 

@@ -26,7 +26,7 @@ public static class GameLoop
         }
         starting.Clear();
 
-        var comps = rt.Components;
+        var comps = rt.Updaters;
         int n = comps.Count;
         for (int i = 0; i < n; i++)
         {
@@ -36,6 +36,7 @@ public static class GameLoop
 
         rt.Routines.Tick(rt.Time);
 
+        comps = rt.LateUpdaters;
         n = comps.Count;
         for (int i = 0; i < n; i++)
         {

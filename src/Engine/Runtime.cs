@@ -90,6 +90,9 @@ public sealed class Runtime
     internal readonly List<Rendering.Collider2D> Colliders = new();
     internal readonly List<Rendering.SortingGroup> SortingGroups = new();
     internal readonly List<Component> WorldDrawables = new();
+    // Only the components whose class overrides Update or LateUpdate: the frame never calls an empty one.
+    internal readonly List<Component> Updaters = new();
+    internal readonly List<Component> LateUpdaters = new();
     internal readonly List<Component> Overlays = new();
     internal long NextComponentSerial;
     internal int BuildDepth;
@@ -102,13 +105,16 @@ public sealed class Runtime
     internal SceneDirectorState Scenes { get; } = new();
 
     readonly Dictionary<Type, object> _services = new();
+    // The same services by a number each type gets once per process: the per-call lookup is an array index.
+    object?[] _slots = [];
     readonly List<ILoopSystem> _systems = new();
     bool _systemsSorted = true;
 
     /// <summary>The one instance of a service for this runtime, created on first use; loop systems join the frame.</summary>
     public T Service<T>() where T : class, new()
     {
-        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        int slot = ServiceSlot<T>.Index;
+        if (slot < _slots.Length && _slots[slot] is { } s) return (T)s;
         var created = new T();
         Register(created);
         return created;
@@ -116,7 +122,8 @@ public sealed class Runtime
 
     public bool TryGetService<T>(out T service) where T : class
     {
-        if (_services.TryGetValue(typeof(T), out var s)) { service = (T)s; return true; }
+        int slot = ServiceSlot<T>.Index;
+        if (slot < _slots.Length && _slots[slot] is { } s) { service = (T)s; return true; }
         service = null!;
         return false;
     }
@@ -125,12 +132,23 @@ public sealed class Runtime
     public void Register<T>(T service) where T : class
     {
         _services[typeof(T)] = service;
-        if (service.GetType() != typeof(T)) _services[service.GetType()] = service;
+        SetSlot(ServiceSlot<T>.Index, service);
+        if (service.GetType() != typeof(T))
+        {
+            _services[service.GetType()] = service;
+            SetSlot(ServiceSlot.IndexOf(service.GetType()), service);
+        }
         if (service is ILoopSystem sys && !_systems.Contains(sys))
         {
             _systems.Add(sys);
             _systemsSorted = false;
         }
+    }
+
+    void SetSlot(int slot, object service)
+    {
+        if (slot >= _slots.Length) Array.Resize(ref _slots, Math.Max(slot + 1, _slots.Length * 2));
+        _slots[slot] = service;
     }
 
     internal void TickSystems(LoopPhase phase)
@@ -171,6 +189,9 @@ public sealed class Runtime
     internal void Track(Component c)
     {
         c.Serial = NextComponentSerial++;
+        var frame = FrameCallbacks.Of(c.GetType());
+        if (frame.Update) Updaters.Add(c);
+        if (frame.LateUpdate) LateUpdaters.Add(c);
         if (c is Rendering.Camera camera) Cameras.Add(camera);
         if (c is UI.Canvas canvas) Canvases.Add(canvas);
         if (c is Rendering.Collider2D collider) Colliders.Add(collider);
@@ -183,6 +204,8 @@ public sealed class Runtime
     {
         if (ComponentsRemoved == 0) return;
         Components.RemoveAll(static c => c.IsDestroyed);
+        Updaters.RemoveAll(static c => c.IsDestroyed);
+        LateUpdaters.RemoveAll(static c => c.IsDestroyed);
         Cameras.RemoveAll(static c => c.IsDestroyed);
         Canvases.RemoveAll(static c => c.IsDestroyed);
         Colliders.RemoveAll(static c => c.IsDestroyed);

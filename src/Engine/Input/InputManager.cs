@@ -8,8 +8,21 @@ namespace Engine.Input;
 /// </summary>
 public sealed class InputManager : ILoopSystem
 {
-    readonly Dictionary<string, float> _smoothed = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // What each name means under the current mapping, by the name's number: worked out on its first use.
+    Resolved?[] _resolved = [];
+    // Every axis of the mapping, in mapping order, with its smoothed key part.
+    Resolved[] _axes = [];
+
+    // The frame's key states by key number (mouse buttons included), taken from the snapshots once a frame.
+    readonly bool[] _held = new bool[KeyNames.Count];
+    readonly bool[] _heldBefore = new bool[KeyNames.Count];
+    readonly bool[] _pressed = new bool[KeyNames.Count];
+    readonly bool[] _released = new bool[KeyNames.Count];
+    readonly float[] _sticks = new float[KeyNames.JoystickAxisCount];
+    int _stateFrame = -1;
+    InputSnapshot? _stateOf;
+    bool _stateDirty;
 
     public LoopPhase Phase => LoopPhase.Input;
     // Right after InputSystem has taken this frame's snapshot.
@@ -28,8 +41,9 @@ public sealed class InputManager : ILoopSystem
     {
         Map = map;
         MapSource = source;
-        _smoothed.Clear();
         _reported.Clear();
+        _resolved = [];
+        _axes = map.AxisValues.Select(a => Resolve(InputName.Of(a.Name))).ToArray();
     }
 
     /// <summary>
@@ -53,11 +67,13 @@ public sealed class InputManager : ILoopSystem
 
     public void Tick()
     {
+        TakeState();
         float dt = Runtime.Current.Time.UnscaledDeltaTime;
-        foreach (var axis in Map.AxisValues)
+        foreach (var r in _axes)
         {
-            float target = KeyValue(axis, Now);
-            _smoothed.TryGetValue(axis.Name, out float v);
+            var axis = r.Axis!;
+            float target = KeyValue(r, _held);
+            float v = r.Smoothed;
             if (target == 0)
                 v = axis.Gravity <= 0 ? 0 : MoveTowards(v, 0, axis.Gravity * dt);
             else
@@ -65,34 +81,108 @@ public sealed class InputManager : ILoopSystem
                 if (axis.Snap && v != 0 && MathF.Sign(v) != MathF.Sign(target)) v = 0;
                 v = MoveTowards(v, target, axis.Sensitivity * dt);
             }
-            _smoothed[axis.Name] = v;
+            r.Smoothed = v;
         }
     }
 
-    /// <summary>-1..1, keys smoothed by sensitivity and gravity (see <see cref="AxisBinding"/>).</summary>
-    public float GetAxis(string name)
+    /// <summary>The mapping has an axis of this name.</summary>
+    public bool HasAxis(InputName name) => Resolve(name).Axis != null;
+
+    /// <summary>The mapping has a button of this name.</summary>
+    public bool HasButton(InputName name) => Resolve(name).Button != null;
+
+    /// <summary>The name is a known key name.</summary>
+    public bool IsKey(InputName name) => Resolve(name).Key >= 0;
+
+    /// <summary>
+    /// 1 when a key of the axis's positive side went down since the last frame, -1 for the negative side (0 for
+    /// both), flipped when the axis is inverted: a tap already let go still counts. 0 for a name that is no axis.
+    /// </summary>
+    public float AxisTapped(InputName name)
     {
-        if (!FindAxis(name, out var axis)) return 0;
-        _smoothed.TryGetValue(name, out float keys);
-        return Combine(axis, keys, StickValue(axis, Now));
+        var r = Resolve(name);
+        if (r.Axis == null) return 0;
+        TakeState();
+        float v = 0;
+        if (AnyWentDown(r.Positive)) v += 1;
+        if (AnyWentDown(r.Negative)) v -= 1;
+        return r.Axis.Invert ? -v : v;
+    }
+
+    bool AnyWentDown(int[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++)
+            if (WentDown(keys[i])) return true;
+        return false;
+    }
+
+    /// <summary>-1..1, keys smoothed by sensitivity and gravity (see <see cref="AxisBinding"/>).</summary>
+    public float GetAxis(string name) => GetAxis(Named(name));
+
+    public float GetAxis(InputName name)
+    {
+        var r = Resolve(name);
+        if (!FindAxis(r)) return 0;
+        TakeState();
+        return Combine(r.Axis!, r.Smoothed, StickValue(r));
     }
 
     /// <summary>-1..1 without smoothing: keys give exactly -1, 0 or 1; sticks still respect the dead zone.</summary>
-    public float GetAxisRaw(string name) =>
-        FindAxis(name, out var axis) ? Combine(axis, KeyValue(axis, Now), StickValue(axis, Now)) : 0;
+    public float GetAxisRaw(string name) => GetAxisRaw(Named(name));
 
-    public bool GetButton(string name) => FindButton(name, out var b) && Held(b, Now);
+    public float GetAxisRaw(InputName name)
+    {
+        var r = Resolve(name);
+        if (!FindAxis(r)) return 0;
+        TakeState();
+        return Combine(r.Axis!, KeyValue(r, _held), StickValue(r));
+    }
+
+    public bool GetButton(string name) => GetButton(Named(name));
+
+    public bool GetButton(InputName name)
+    {
+        var r = Resolve(name);
+        if (!FindButton(r)) return false;
+        TakeState();
+        return AnyOf(r.ButtonKeys, _held);
+    }
+
     /// <summary>
     /// The button was not held last frame and one of its keys went down since (a tap already up again counts). The
     /// button counts, not each key: a second key joining in is no second press, letting go of one of two no release.
     /// </summary>
-    public bool GetButtonDown(string name) => FindButton(name, out var b) && !Held(b, Before) && AnyWentDown(b.Keys);
-    /// <summary>One of the button's keys came up since the last frame, and none of them is held now.</summary>
-    public bool GetButtonUp(string name) => FindButton(name, out var b) && !Held(b, Now) && AnyWentUp(b.Keys);
+    public bool GetButtonDown(string name) => GetButtonDown(Named(name));
 
-    public bool GetKey(string name) => CheckKey(name) && KeyHeld(name, Now);
-    public bool GetKeyDown(string name) => CheckKey(name) && WentDown(name);
-    public bool GetKeyUp(string name) => CheckKey(name) && WentUp(name);
+    public bool GetButtonDown(InputName name)
+    {
+        var r = Resolve(name);
+        if (!FindButton(r)) return false;
+        TakeState();
+        return !AnyOf(r.ButtonKeys, _heldBefore) && AnyWentDown(r.ButtonKeys);
+    }
+
+    /// <summary>One of the button's keys came up since the last frame, and none of them is held now.</summary>
+    public bool GetButtonUp(string name) => GetButtonUp(Named(name));
+
+    public bool GetButtonUp(InputName name)
+    {
+        var r = Resolve(name);
+        if (!FindButton(r)) return false;
+        TakeState();
+        var keys = r.ButtonKeys;
+        if (AnyOf(keys, _held)) return false;
+        for (int i = 0; i < keys.Length; i++)
+            if (WentUp(keys[i])) return true;
+        return false;
+    }
+
+    public bool GetKey(string name) => GetKey(Named(name));
+    public bool GetKey(InputName name) => CheckKey(Resolve(name)) is >= 0 and var id && State()._held[id];
+    public bool GetKeyDown(string name) => GetKeyDown(Named(name));
+    public bool GetKeyDown(InputName name) => CheckKey(Resolve(name)) is >= 0 and var id && State().WentDown(id);
+    public bool GetKeyUp(string name) => GetKeyUp(Named(name));
+    public bool GetKeyUp(InputName name) => CheckKey(Resolve(name)) is >= 0 and var id && State().WentUp(id);
 
     public bool GetMouseButton(int button) => CheckMouse(button) && Now.MouseButtons[button];
     public bool GetMouseButtonDown(int button) => CheckMouse(button) && Now.MouseWentDown(button, Before);
@@ -123,22 +213,78 @@ public sealed class InputManager : ILoopSystem
         }
     }
 
-    static float KeyValue(AxisBinding axis, InputSnapshot s)
+    static InputName Named(string? name) => InputName.Of(name ?? "");
+
+    InputManager State()
+    {
+        TakeState();
+        return this;
+    }
+
+    // Reads the snapshots into the key arrays, once per snapshot the input system takes.
+    void TakeState()
+    {
+        var system = InputSystem.Instance;
+        var now = system.Current;
+        if (system.Frame == _stateFrame && ReferenceEquals(now, _stateOf)) return;
+        _stateFrame = system.Frame;
+        _stateOf = now;
+        var before = system.Previous;
+        if (_stateDirty)
+        {
+            Array.Clear(_held);
+            Array.Clear(_heldBefore);
+            Array.Clear(_pressed);
+            Array.Clear(_released);
+            Array.Clear(_sticks);
+            _stateDirty = false;
+        }
+        if (now.KeysDown.Count + before.KeysDown.Count + now.KeysPressed.Count + now.KeysReleased.Count + now.RawAxes.Count > 0)
+        {
+            _stateDirty = true;
+            Mark(now.KeysDown, _held);
+            Mark(before.KeysDown, _heldBefore);
+            Mark(now.KeysPressed, _pressed);
+            Mark(now.KeysReleased, _released);
+            foreach (var (name, raw) in now.RawAxes)
+                if (KeyNames.JoystickAxisIndex(name) is >= 0 and var i) _sticks[i] = float.IsNaN(raw) ? 0 : raw;
+        }
+        // Mouse buttons answer to their own arrays only, whatever the key sets say of their names.
+        for (int b = 0; b < KeyNames.MouseButtonCount; b++)
+        {
+            int id = KeyNames.MouseId(b);
+            _held[id] = now.MouseButtons[b];
+            _heldBefore[id] = before.MouseButtons[b];
+            _pressed[id] = now.MousePressed[b];
+            _released[id] = now.MouseReleased[b];
+        }
+    }
+
+    static void Mark(HashSet<string> keys, bool[] into)
+    {
+        foreach (var k in keys)
+            if (KeyNames.IdOf(k) is >= 0 and var id) into[id] = true;
+    }
+
+    bool WentDown(int id) => _pressed[id] || (_held[id] && !_heldBefore[id]);
+
+    bool WentUp(int id) => _released[id] || (!_held[id] && _heldBefore[id]);
+
+    static float KeyValue(Resolved r, bool[] held)
     {
         float v = 0;
-        if (AnyHeld(axis.Positive, s)) v += 1;
-        if (AnyHeld(axis.Negative, s)) v -= 1;
+        if (AnyOf(r.Positive, held)) v += 1;
+        if (AnyOf(r.Negative, held)) v -= 1;
         return v;
     }
 
-    static float StickValue(AxisBinding axis, InputSnapshot s)
+    float StickValue(Resolved r)
     {
         float best = 0;
-        var sticks = axis.JoystickAxes;
-        for (int i = 0; i < sticks.Count; i++)
+        var sticks = r.Sticks;
+        for (int i = 0; i < sticks.Length; i++)
         {
-            if (!s.RawAxes.TryGetValue(sticks[i], out float raw) || float.IsNaN(raw)) continue;
-            float v = ApplyDeadZone(raw, axis.DeadZone);
+            float v = ApplyDeadZone(_sticks[sticks[i]], r.Axis!.DeadZone);
             if (MathF.Abs(v) > MathF.Abs(best)) best = v;
         }
         return best;
@@ -158,71 +304,72 @@ public sealed class InputManager : ILoopSystem
         return axis.Invert ? -v : v;
     }
 
-    static bool AnyHeld(IReadOnlyList<string> keys, InputSnapshot s)
+    static bool AnyOf(int[] keys, bool[] state)
     {
-        for (int i = 0; i < keys.Count; i++)
-            if (KeyHeld(keys[i], s)) return true;
+        for (int i = 0; i < keys.Length; i++)
+            if (state[keys[i]]) return true;
         return false;
-    }
-
-    static bool Held(ButtonBinding b, InputSnapshot s) => AnyHeld(b.Keys, s);
-
-    static bool AnyWentDown(IReadOnlyList<string> keys)
-    {
-        for (int i = 0; i < keys.Count; i++)
-            if (WentDown(keys[i])) return true;
-        return false;
-    }
-
-    static bool AnyWentUp(IReadOnlyList<string> keys)
-    {
-        for (int i = 0; i < keys.Count; i++)
-            if (WentUp(keys[i])) return true;
-        return false;
-    }
-
-    static bool WentDown(string name)
-    {
-        int mouse = MouseIndexOf(name);
-        return mouse >= 0 ? Now.MouseWentDown(mouse, Before) : Now.KeyWentDown(name, Before);
-    }
-
-    static bool WentUp(string name)
-    {
-        int mouse = MouseIndexOf(name);
-        return mouse >= 0 ? Now.MouseWentUp(mouse, Before) : Now.KeyWentUp(name, Before);
-    }
-
-    static int MouseIndexOf(string name) => name.StartsWith("mouse ", StringComparison.Ordinal) ? KeyNames.MouseIndex(name) : -1;
-
-    static bool KeyHeld(string name, InputSnapshot s)
-    {
-        int mouse = MouseIndexOf(name);
-        return mouse >= 0 ? s.MouseButtons[mouse] : s.KeysDown.Contains(name);
     }
 
     static float MoveTowards(float from, float to, float step) =>
         MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 
-    bool FindAxis(string name, out AxisBinding axis)
+    Resolved Resolve(InputName name)
     {
-        if (Map.TryGetAxis(name, out axis)) return true;
-        ReportOnce("axis:" + name, $"Input axis '{name}' is not in the input mapping ({MapSource}); it reads 0");
+        int id = name.Id;
+        if (id < _resolved.Length && _resolved[id] is { } known) return known;
+        if (id >= _resolved.Length) Array.Resize(ref _resolved, Math.Max(id + 1, _resolved.Length * 2));
+        var r = new Resolved(name.Name);
+        if (Map.TryGetAxis(name.Name, out var axis))
+        {
+            r.Axis = axis;
+            r.Positive = KeyIds(axis.Positive);
+            r.Negative = KeyIds(axis.Negative);
+            r.Sticks = axis.JoystickAxes.Select(KeyNames.JoystickAxisIndex).Where(i => i >= 0).ToArray();
+        }
+        if (Map.TryGetButton(name.Name, out var button))
+        {
+            r.Button = button;
+            r.ButtonKeys = KeyIds(button.Keys);
+        }
+        r.Key = KeyNames.IdOf(name.Name);
+        return _resolved[id] = r;
+    }
+
+    // The mapping only holds known key names (it refuses others when read).
+    static int[] KeyIds(IReadOnlyList<string> keys) => keys.Select(KeyNames.IdOf).Where(i => i >= 0).ToArray();
+
+    bool FindAxis(Resolved r)
+    {
+        if (r.Axis != null) return true;
+        if (!r.AxisReported)
+        {
+            r.AxisReported = true;
+            ReportOnce("axis:" + r.Name, $"Input axis '{r.Name}' is not in the input mapping ({MapSource}); it reads 0");
+        }
         return false;
     }
 
-    bool FindButton(string name, out ButtonBinding button)
+    bool FindButton(Resolved r)
     {
-        if (Map.TryGetButton(name, out button)) return true;
-        ReportOnce("button:" + name, $"Input button '{name}' is not in the input mapping ({MapSource}); it reads as released");
+        if (r.Button != null) return true;
+        if (!r.ButtonReported)
+        {
+            r.ButtonReported = true;
+            ReportOnce("button:" + r.Name, $"Input button '{r.Name}' is not in the input mapping ({MapSource}); it reads as released");
+        }
         return false;
     }
 
-    bool CheckKey(string name)
+    int CheckKey(Resolved r)
     {
-        if (KeyNames.IsKnown(name)) return true;
-        ReportOnce("key:" + name, $"'{name}' is not a known key name; it reads as released");
-        return false;
+        if (r.Key >= 0) return r.Key;
+        if (!r.KeyReported)
+        {
+            r.KeyReported = true;
+            ReportOnce("key:" + r.Name, $"'{r.Name}' is not a known key name; it reads as released");
+        }
+        return -1;
     }
 
     bool CheckMouse(int button)
@@ -235,5 +382,18 @@ public sealed class InputManager : ILoopSystem
     void ReportOnce(string key, string message)
     {
         if (_reported.Add(key)) Log.Error(message);
+    }
+
+    // One name under the current mapping: its axis, its button and its key, as numbers.
+    sealed class Resolved(string name)
+    {
+        public readonly string Name = name;
+        public AxisBinding? Axis;
+        public int[] Positive = [], Negative = [], Sticks = [];
+        public float Smoothed;
+        public ButtonBinding? Button;
+        public int[] ButtonKeys = [];
+        public int Key = -1;
+        public bool AxisReported, ButtonReported, KeyReported;
     }
 }

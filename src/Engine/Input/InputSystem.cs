@@ -19,12 +19,16 @@ public sealed class InputSystem : ILoopSystem
     /// <summary>The snapshot the next frame will use when there is no backend; tests change it freely.</summary>
     public InputSnapshot Next { get; } = new();
 
+    /// <summary>Counts the snapshots taken, so what is worked out from one is worked out once.</summary>
+    internal int Frame { get; private set; }
+
     public static InputSystem Instance => Runtime.Current.Service<InputSystem>();
 
     public void Tick()
     {
         // The two snapshots trade places, so a frame allocates none; hold a copy (Clone) to keep one longer.
         (Previous, Current) = (Current, Previous);
+        Frame++;
         var snap = Current;
         if (Backend != null)
         {

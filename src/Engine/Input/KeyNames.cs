@@ -11,6 +11,9 @@ public static class KeyNames
     public const int MouseButtonCount = 3;
 
     static readonly HashSet<string> Known = Build();
+    // Every known name numbered, mouse buttons included: the input manager keeps the frame's key states by these.
+    static readonly Dictionary<string, int> Ids = Known.Select((name, i) => (name, i)).ToDictionary(p => p.name, p => p.i, StringComparer.Ordinal);
+    static readonly int[] MouseIds = Enumerable.Range(0, MouseButtonCount).Select(i => Ids[Mouse(i)]).ToArray();
     static readonly HashSet<string> Axes = new(Enumerable.Range(0, JoystickAxisCount).Select(JoystickAxis), StringComparer.Ordinal);
 
     static HashSet<string> Build()
@@ -31,6 +34,13 @@ public static class KeyNames
 
     public static IReadOnlyCollection<string> All => Known;
 
+    internal static int Count => Ids.Count;
+
+    /// <summary>The number of a known key name, or -1.</summary>
+    internal static int IdOf(string name) => Ids.TryGetValue(name, out int id) ? id : -1;
+
+    internal static int MouseId(int button) => MouseIds[button];
+
     public static bool IsKnown(string? name) => name != null && Known.Contains(name);
 
     public static string JoystickButton(int index) => "joystick button " + index;
@@ -41,6 +51,16 @@ public static class KeyNames
     public static string Mouse(int index) => "mouse " + index;
 
     public static bool IsJoystickAxis(string? name) => name != null && Axes.Contains(name);
+
+    /// <summary>N for "joystick axis N", or -1.</summary>
+    public static int JoystickAxisIndex(string name)
+    {
+        for (int i = 0; i < JoystickAxisCount; i++)
+            if (name == AxisNames[i]) return i;
+        return -1;
+    }
+
+    static readonly string[] AxisNames = Enumerable.Range(0, JoystickAxisCount).Select(JoystickAxis).ToArray();
 
     /// <summary>The mouse button a "mouse N" name stands for, or -1.</summary>
     public static int MouseIndex(string name)

@@ -49,28 +49,59 @@ public sealed class KeyNavigationInput : INavigationInput
             _nextRepeat = now + RepeatInterval;
             es.Move(dir);
         }
-        if (input.KeyPressed(Submit) || ButtonDown(SubmitButton)) es.Submit();
-        if (input.KeyPressed(Cancel) || ButtonDown(CancelButton)) es.Cancel();
+        if (KeyPressed(input, Submit) || ButtonDown(SubmitButton)) es.Submit();
+        if (KeyPressed(input, Cancel) || ButtonDown(CancelButton)) es.Cancel();
     }
 
     /// <summary>Null when the key is neither held nor pressed since the last frame; else whether it was pressed.</summary>
-    static bool? Active(InputSystem input, string key) =>
-        input.KeyPressed(key) ? true : input.KeyHeld(key) ? false : null;
+    bool? Active(InputSystem input, string key) =>
+        KeyPressed(input, key) ? true : KeyHeld(input, key) ? false : null;
+
+    // The names are settable texts: the last few numbered are kept by reference, so a frame looks no text up.
+    readonly (string? Text, InputName? Name)[] _names = new (string?, InputName?)[10];
+
+    InputName Named(string text)
+    {
+        for (int i = 0; i < _names.Length; i++)
+            if (ReferenceEquals(_names[i].Text, text)) return _names[i].Name!;
+        var name = InputName.Of(text);
+        Array.Copy(_names, 0, _names, 1, _names.Length - 1);
+        _names[0] = (text, name);
+        return name;
+    }
+
+    // Known key names are read by number; any other text as the snapshot has it.
+    bool KeyPressed(InputSystem input, string key)
+    {
+        var manager = InputManager.Instance;
+        var name = Named(key);
+        return manager.IsKey(name) ? manager.GetKeyDown(name) : input.KeyPressed(key);
+    }
+
+    bool KeyHeld(InputSystem input, string key)
+    {
+        var manager = InputManager.Instance;
+        var name = Named(key);
+        return manager.IsKey(name) ? manager.GetKey(name) : input.KeyHeld(key);
+    }
 
     // Only names the mapping has are read, so a run without a mapping logs no unknown-name errors.
     MoveDirection AxisDirection()
     {
         var manager = InputManager.Instance;
-        float x = manager.Map.TryGetAxis(HorizontalAxis, out _) ? manager.GetAxisRaw(HorizontalAxis) : 0;
-        float y = manager.Map.TryGetAxis(VerticalAxis, out _) ? manager.GetAxisRaw(VerticalAxis) : 0;
+        var horizontal = Named(HorizontalAxis);
+        var vertical = Named(VerticalAxis);
+        float x = manager.HasAxis(horizontal) ? manager.GetAxisRaw(horizontal) : 0;
+        float y = manager.HasAxis(vertical) ? manager.GetAxisRaw(vertical) : 0;
         if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) <= AxisThreshold) return MoveDirection.None;
         if (MathF.Abs(x) >= MathF.Abs(y)) return x > 0 ? MoveDirection.Right : MoveDirection.Left;
         return y > 0 ? MoveDirection.Up : MoveDirection.Down;
     }
 
-    static bool ButtonDown(string name)
+    bool ButtonDown(string button)
     {
         var manager = InputManager.Instance;
-        return manager.Map.TryGetButton(name, out _) && manager.GetButtonDown(name);
+        var name = Named(button);
+        return manager.HasButton(name) && manager.GetButtonDown(name);
     }
 }

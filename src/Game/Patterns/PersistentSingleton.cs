@@ -7,6 +7,8 @@ namespace Patterns;
 public abstract class PersistentSingleton<T> : Component where T : PersistentSingleton<T>, new()
 {
     static readonly RuntimeStatic<T> Slot = new();
+    // Every copy that woke since the last access: the one access that finds them removes them, no search of the scene.
+    static readonly RuntimeStatic<List<T>> Woken = new();
 
     protected static T? instance
     {
@@ -23,11 +25,24 @@ public abstract class PersistentSingleton<T> : Component where T : PersistentSin
             {
                 current = new SceneObject(typeof(T).Name).AddComponent<T>();
                 instance = current;
+                Woken.Value?.Remove(current);
                 return current;
             }
-            foreach (var other in SceneObject.FindObjectsOfType<T>())
-                if (other != current && other.IsAlive) Destroy(other);
+            if (Woken.Value is { Count: > 0 } woken)
+            {
+                foreach (var other in woken)
+                    if (other != current && other.IsAlive) Destroy(other);
+                woken.Clear();
+            }
             return current;
         }
+    }
+
+    protected override void Awake()
+    {
+        if (instance == this) return;
+        var woken = Woken.Value;
+        if (woken == null) Woken.Value = woken = new List<T>();
+        woken.Add((T)this);
     }
 }

@@ -28,37 +28,115 @@ public static class CollectionScreen
     public static readonly PlayableCharacters[] Characters = { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3, PlayableCharacters.neutral };
     public static readonly string[] TabKeys = { "collection_tab_cards", "collection_tab_artifacts", "collection_tab_achievements", "collection_tab_scenes", "collection_tab_enemies" };
 
+    public static readonly PlayableCharacters[] Heroes = { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 };
+    public static readonly ScenariosEnum[] Scenarios = { ScenariosEnum.Scenario1, ScenariosEnum.Scenario2 };
+
     public sealed class Parts
     {
         public SceneObject Root = null!;
+        public mainMenuTransitions Transitions = null!;
         public CompediumExhibition Exhibition = null!;
         public ManageCutsceneCollection Cutscenes = null!;
         public ManageVisageCollection Visages = null!;
-        public Button[] CharacterButtons = null!, Tabs = null!;
+        /// <summary>The chooser (character or scenario, then a page kind) and the exhibition of the chosen pages.</summary>
+        public SceneObject Chooser = null!, Exhibit = null!, Book = null!;
+        public CompediumCharacterScenarioScreen Screen = null!;
+        public CompediumCharacterScenarioSelection Selection = null!;
+        public CompediumReturnManager Return = null!;
+        public Button[] ChooserTabs = null!, CharacterButtons = null!, ScenarioButtons = null!, KindButtons = null!, Tabs = null!;
         public SceneObject[] Holders = null!;
-        public Button Back = null!;
+        public Button Back = null!, ChooserBack = null!;
+        public AnchorOverride Marker = null!;
+        public SetAsAnchorTarget MarkerTarget = null!;
+        public Image BookPicture = null!;
         public ModalWindow EnemyWindow = null!;
         public ShowVisageCollectionModal EnemyDetail = null!;
         public CollectionChoice Choice = null!;
+        /// <summary>Where the keyboard goes once the collection has left (the menu's button, or the selection's link).</summary>
+        public Selectable? ReturnFocus;
+        public Action<SceneObject?> Select = _ => { };
         public event Action? Opened, Closed;
 
-        public void Open()
+        /// <summary>The collection from its chooser, sliding in (or in place at once).</summary>
+        public void Open() => Open(false);
+
+        public void Open(bool instant)
         {
-            Root.SetActive(true);
-            Choice.Show();
+            Return._returnToCollection = false;
+            ShowChooser();
+            Arrive(instant);
+            Select(FirstChoice()?.SceneObject);
+        }
+
+        /// <summary>Straight onto one page kind of a character (index into <see cref="Characters"/>).</summary>
+        public void OpenOn(int character, int kind, bool instant)
+        {
+            Return._returnToCollection = false;
+            Arrive(instant);
+            Choice.ChooseCharacter(character);
+            Choice.ChooseKind(kind);
+        }
+
+        void Arrive(bool instant)
+        {
+            if (!Transitions.CollectionShown)
+            {
+                if (instant) Transitions.GotoCollectionInstant();
+                else Transitions.GotoCollection();
+            }
             Opened?.Invoke();
         }
 
+        /// <summary>Leaves the collection for the menu, from whichever screen is shown.</summary>
         public void Close()
         {
             if (EnemyWindow.IsOpen) EnemyWindow.Close();
-            Root.SetActive(false);
-            Closed?.Invoke();
+            if (Transitions.CollectionShown) Transitions.collectionToMenu();
         }
+
+        /// <summary>The back key: the enemy window first, then one screen back (nothing while a slide holds the input).</summary>
+        public void BackKey()
+        {
+            if (EnemyWindow.IsOpen)
+            {
+                EnemyWindow.Close();
+                return;
+            }
+            var back = Exhibit.ActiveSelf ? Back : ChooserBack;
+            if (back.IsInteractable()) back.OnClick.Invoke();
+        }
+
+        public void Retranslate()
+        {
+            if (Screen._gotCharacter) Screen.SetupTextCharacter();
+            else Screen.SetupTextScenario();
+        }
+
+        public void ShowChooser()
+        {
+            Retranslate();
+            Exhibit.SetActive(false);
+            Chooser.SetActive(true);
+            Return.SetCurrentScreen(Chooser);
+        }
+
+        public void ShowExhibit()
+        {
+            Chooser.SetActive(false);
+            Exhibit.SetActive(true);
+            Return.SetCurrentScreen(Exhibit);
+        }
+
+        internal void Left() => Closed?.Invoke();
+
+        /// <summary>The button of the character or scenario chosen now.</summary>
+        public Button? FirstChoice() => Screen._gotCharacter
+            ? CharacterButtons[Math.Max(0, Array.IndexOf(Heroes, Screen._currentCharacter))]
+            : ScenarioButtons[Math.Max(0, Array.IndexOf(Scenarios, Screen._currentScenario))];
     }
 
-    /// <summary>"CollectionTest" scenes for looking at a tab from the command line: the menu with its collection open
-    /// on Zoroda's cards ("CollectionCardsTest") or on another tab.</summary>
+    /// <summary>"Collection*Test" scenes for looking at a tab from the command line: the menu with its collection open
+    /// on Zoroda's cards ("CollectionCardsTest") or on another tab, or on its chooser ("CollectionChooserTest").</summary>
     public static void RegisterTestScenes()
     {
         for (int k = 0; k < TabKeys.Length; k++)
@@ -69,49 +147,52 @@ public static class CollectionScreen
             SceneDirector.Register(name, () =>
             {
                 var menu = MenuScene.Build(ShellAssets.FromDatabase());
-                var root = menu.Transitions.SceneObject;
-                root.AddComponent<CallOnStart>().Call = () =>
-                {
-                    menu.Collection.Open();
-                    menu.Collection.Choice.ChooseKind(kind);
-                };
+                menu.Transitions.SceneObject.AddComponent<CallOnStart>().Call = () => menu.Collection.OpenOn(0, kind, true);
             });
         }
+        if (!SceneDirector.IsRegistered("CollectionChooserTest"))
+            SceneDirector.Register("CollectionChooserTest", () =>
+            {
+                var menu = MenuScene.Build(ShellAssets.FromDatabase());
+                menu.Transitions.SceneObject.AddComponent<CallOnStart>().Call = () =>
+                {
+                    menu.Collection.Open(true);
+                    menu.Collection.Screen.SetCharacter(1);
+                };
+            });
     }
 
-    public static Parts Build(Transform canvas, ShellAssets a, LoadScene loader)
+    /// <summary>The collection as the menu's fourth panel (under <paramref name="panels"/>, slid by the menu's
+    /// transitions); its enemy window stands on <paramref name="canvas"/>.</summary>
+    public static Parts Build(Transform panels, Transform canvas, ShellAssets a, LoadScene loader, mainMenuTransitions transitions, Action<SceneObject?> select)
     {
         var db = AssetDatabase.Current;
-        var p = new Parts();
-        var root = p.Root = ShellUi.Layer("Collection", canvas);
+        var p = new Parts { Transitions = transitions, Select = select };
+        var root = p.Root = ShellUi.SlidingPanel("Collection", panels);
         ShellUi.Fill(root, Palette.Background);
         var t = root.Transform;
         ShellUi.Label(t, "Title", "collection_title", new Vector2(0, 24), new Vector2(1920, 70), TypeScale.Title, Palette.Text, true, TextAnchor.MiddleCenter);
         var pools = UiObject.Create("Collection pools", t);
         pools.SetActive(false);
+        p.Chooser = ShellUi.Layer("Chooser", t);
+        p.Exhibit = ShellUi.Layer("Exhibition", t);
+        var e = p.Exhibit.Transform;
 
         var ex = p.Exhibition = root.AddComponent<CompediumExhibition>();
         ex._characterSave = a.CharacterSave;
         ex._allCards = a.AllCards;
         ex._allArtifacts = db.TryGet<RewardList>("rewards/lists/artifacts", out var artifacts) ? artifacts : null;
         ex._achievementManagerSO = a.Achievements;
-        ex._currentCharacterScenarioText = ShellUi.Text(t, "Chosen", new Vector2(520, 972), new Vector2(600, 50), TypeScale.Heading, Palette.Gold, true);
-        ex._currentPageText = ShellUi.Text(t, "Page title", new Vector2(1160, 972), new Vector2(600, 50), TypeScale.Heading, Palette.Text, true, TextAnchor.MiddleRight);
+        ex._currentCharacterScenarioText = ShellUi.Text(e, "Chosen", new Vector2(0, 110), new Vector2(1920, 56), TypeScale.Heading, Palette.Gold, true, TextAnchor.MiddleCenter);
+        ex._currentPageText = ShellUi.Text(e, "Page title", new Vector2(1160, 972), new Vector2(600, 50), TypeScale.Heading, Palette.Text, true, TextAnchor.MiddleRight);
 
-        p.CharacterButtons = new Button[Characters.Length];
-        for (int i = 0; i < Characters.Length; i++)
-        {
-            var c = Characters[i];
-            string key = c == PlayableCharacters.neutral ? "collection_neutral" : a.RunState.GetCharacterName(c);
-            p.CharacterButtons[i] = ShellUi.Button(t, "Character " + c, key, new Vector2(160 + i * 410, 110), new Vector2(390, 70),
-                c == PlayableCharacters.neutral ? null : Palette.CharacterAccent(c.ToString()), TypeScale.Heading);
-        }
         p.Tabs = new Button[TabKeys.Length];
         for (int i = 0; i < TabKeys.Length; i++)
-            p.Tabs[i] = ShellUi.Button(t, "Tab " + (CompediumExhibition.CompediumTypes)i, TabKeys[i], new Vector2(160 + i * 324, 200), new Vector2(304, 64));
+            p.Tabs[i] = ShellUi.Button(e, "Tab " + (CompediumExhibition.CompediumTypes)i, TabKeys[i], new Vector2(160 + i * 324, 200), new Vector2(304, 64));
+        Chooser(p, a);
 
         p.Holders = new SceneObject[5];
-        for (int i = 0; i < 5; i++) p.Holders[i] = ShellUi.Layer("Holder " + (CompediumExhibition.CompediumTypes)i, t);
+        for (int i = 0; i < 5; i++) p.Holders[i] = ShellUi.Layer("Holder " + (CompediumExhibition.CompediumTypes)i, e);
 
         // Cards, in collection mode: locked and not-yet-found cards say so.
         var cards = SwipeList<SwipeManagerCards, BaseCard, DeckPooler, DeckCardPool>(p.Holders[0].Transform, pools.Transform, "Cards",
@@ -185,44 +266,222 @@ public static class CollectionScreen
         relay.Detail = p.EnemyDetail;
         enemyClicked.RegisterListener(relay);
 
-        p.Back = ShellUi.Button(t, "Collection Back Button", "menu_back", new Vector2(160, 1000 - 40), new Vector2(300, 72));
-        p.Back.OnClick.AddListener(p.Close);
-        // The back key closes the enemy window first, then the collection.
-        var backKey = root.AddComponent<BackKeyCloses>();
-        backKey._button = p.Back;
-        backKey._newerWindows.Add(p.EnemyWindow);
-        var enemyBack = p.EnemyWindow.SceneObject.AddComponent<BackKeyCloses>();
-        enemyBack._button = closeEnemy;
+        p.Back = ShellUi.Button(e, "Collection Back Button", "menu_back", new Vector2(160, 1000 - 40), new Vector2(300, 72));
+        Returns(p, root);
 
         var choice = p.Choice = root.AddComponent<CollectionChoice>();
         choice.Parts = p;
-        for (int i = 0; i < p.CharacterButtons.Length; i++)
-        {
-            int k = i;
-            p.CharacterButtons[i].OnClick.AddListener(() => choice.ChooseCharacter(k));
-        }
         for (int i = 0; i < p.Tabs.Length; i++)
         {
             int k = i;
             p.Tabs[i].OnClick.AddListener(() => choice.ChooseKind(k));
         }
+        for (int i = 0; i < p.KindButtons.Length; i++)
+        {
+            int k = i;
+            p.KindButtons[i].OnClick.AddListener(() =>
+            {
+                choice.ChooseKind(k);
+                select(p.Tabs[k].SceneObject);
+            });
+        }
+        // Back from a cutscene: the menu's own check presses these (a scenario's page kind is neutral, not these).
+        transitions.characterZoroda = p.CharacterButtons[0];
+        transitions.characterZidov = p.CharacterButtons[1];
+        transitions.scenesButton = p.KindButtons[(int)CompediumExhibition.CompediumTypes.scenes];
+        transitions.collectionObject = root;
+        transitions.collectionBook = p.Book;
+        transitions.compediumReturnManagerObj = root;
+        transitions.CollectionLeft += _ =>
+        {
+            select((p.ReturnFocus is { IsAlive: true } focus && focus.SceneObject.ActiveInHierarchy ? focus : null)?.SceneObject);
+            p.Left();
+        };
+
         // On the always-awake canvas: the collection itself sleeps until opened.
         var goTo = canvas.SceneObject.AddComponent<GoToCutscenesManager>();
         goTo._goToCutscenesData = a.GoToCutscenes;
-        goTo._boundEvent!.AddListener(p.Open);
+        goTo._boundEvent!.AddListener(() =>
+        {
+            if (!transitions.CollectionShown) transitions.GotoCollectionInstant();
+        });
         for (int i = 0; i < Characters.Length; i++)
         {
             int k = i;
             var holder = canvas.SceneObject.AddComponent<Drevn.Data.SimpleMonoTypes.BoundEventHolder>();
             holder._boundEvent!.AddListener(() =>
             {
-                choice.Character = k;
+                choice.ChooseCharacter(k);
                 choice.ChooseKind((int)CompediumExhibition.CompediumTypes.scenes);
+                select(p.Tabs[(int)CompediumExhibition.CompediumTypes.scenes].SceneObject);
             });
             goTo._goToCharacterCutsceneDictionary[Characters[i]] = holder;
         }
+        p.ShowChooser();
         root.SetActive(false);
         return p;
+    }
+
+    /// <summary>
+    /// The chooser: a tab row (characters or scenarios), the row of the chosen tab with a marker over the choice, and
+    /// the book with the choice's name and words and the five page kinds.
+    /// </summary>
+    static void Chooser(Parts p, ShellAssets a)
+    {
+        var c = p.Chooser.Transform;
+        var screen = p.Screen = p.Chooser.AddComponent<CompediumCharacterScenarioScreen>();
+        screen._compediumExhibition = p.Exhibition;
+        screen._loadSaveSO = a.RunState;
+        screen._playableCharacters = Heroes.ToList();
+        screen._scenarios = Scenarios.ToList();
+        var selection = p.Selection = p.Chooser.AddComponent<CompediumCharacterScenarioSelection>();
+        selection._selectedColor = Palette.Gold;
+        selection._unselectedColor = Palette.PanelRaised;
+
+        p.ChooserTabs = new[]
+        {
+            ShellUi.Button(c, "Characters Tab", "collection_tab_characters", new Vector2(560, 110), new Vector2(380, 64)),
+            ShellUi.Button(c, "Scenarios Tab", "collection_tab_scenarios", new Vector2(980, 110), new Vector2(380, 64)),
+        };
+        foreach (var tab in p.ChooserTabs)
+        {
+            selection._tabsButtons.Add(tab);
+            selection._tabsButtonsImage.Add(tab.TargetGraphic as Image);
+        }
+
+        var characterRow = UiObject.Create("Characters", c);
+        characterRow.Rect().Stretch();
+        var scenarioRow = UiObject.Create("Scenarios", c);
+        scenarioRow.Rect().Stretch();
+        selection._characterSelection.Add(characterRow);
+        selection._scenarioSelection.Add(scenarioRow);
+        // The marker under the row's buttons, so it frames the chosen one without covering its name.
+        var markerObject = UiObject.Create("Chosen marker", c);
+        markerObject.Transform.SiblingIndex = characterRow.Transform.SiblingIndex;
+        markerObject.Rect().SizeDelta = new Vector2(420, 110);
+        var marker = markerObject.AddComponent<Image>();
+        marker.Color = Palette.Gold.WithAlpha(0.25f);
+        marker.BorderColor = Palette.Gold;
+        marker.BorderWidth = 4;
+        marker.CornerRadius = 22;
+        marker.RaycastTarget = false;
+        p.Marker = markerObject.AddComponent<AnchorOverride>();
+        p.Marker.AnchorSets.Add(new List<AnchorOverride.AnchorReference> { new() });
+        p.MarkerTarget = markerObject.AddComponent<SetAsAnchorTarget>();
+        p.MarkerTarget.affectedObject = p.Marker;
+
+        float width = 390, gap = 30;
+        p.CharacterButtons = new Button[Heroes.Length];
+        for (int i = 0; i < Heroes.Length; i++)
+        {
+            var hero = Heroes[i];
+            float x = 960 - (Heroes.Length * width + (Heroes.Length - 1) * gap) / 2 + i * (width + gap);
+            var button = p.CharacterButtons[i] = ShellUi.Button(characterRow.Transform, "Character " + hero, a.RunState.GetCharacterName(hero), new Vector2(x, 210), new Vector2(width, 80),
+                Palette.CharacterAccent(hero.ToString()), TypeScale.Heading);
+            int k = i;
+            button.OnClick.AddListener(() => screen.SetCharacter(k));
+            screen._characterButtons.Add(button.SceneObject);
+        }
+        p.ScenarioButtons = new Button[Scenarios.Length];
+        for (int i = 0; i < Scenarios.Length; i++)
+        {
+            float x = 960 - (Scenarios.Length * width + (Scenarios.Length - 1) * gap) / 2 + i * (width + gap);
+            var button = p.ScenarioButtons[i] = ShellUi.Button(scenarioRow.Transform, "Scenario " + Scenarios[i], a.RunState._playModeStruct.GetScenarioTranslationName(Scenarios[i]),
+                new Vector2(x, 210), new Vector2(width, 80), Palette.Gold, TypeScale.Heading);
+            int k = i;
+            button.OnClick.AddListener(() => screen.SetScenario(k));
+            screen._scenarioButtons.Add(button.SceneObject);
+        }
+        // A tab shows its row on the choice made there last; the row's first button takes the keyboard.
+        p.ChooserTabs[0].OnClick.AddListener(() =>
+        {
+            selection.ShowCharacterSelection();
+            screen.ShowCharacterSelection();
+            selection.SelectedTabVisual(0);
+        });
+        p.ChooserTabs[1].OnClick.AddListener(() =>
+        {
+            selection.ShowScenarioSelection();
+            screen.ShowScenarioSelection();
+            selection.SelectedTabVisual(1);
+        });
+
+        // The book: it waits turned aside below the panel and swings in once the collection is on screen.
+        var book = p.Book = UiObject.Create("Book", c);
+        book.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), mainMenuTransitions.BookOpen, new Vector2(1200, 520));
+        var bookFace = book.AddComponent<Image>();
+        bookFace.Color = Palette.Panel;
+        bookFace.BorderColor = Palette.Gold.WithAlpha(0.6f);
+        bookFace.BorderWidth = 3;
+        bookFace.CornerRadius = 24;
+        bookFace.ShadowColor = Palette.Shadow;
+        var b = book.Transform;
+        p.BookPicture = UiObject.Create("Picture", b).AddComponent<Image>();
+        CanvasPlacement.PlaceInParent(p.BookPicture.Rect(), new Vector2(48, 48), new Vector2(220, 220));
+        p.BookPicture.PreserveAspect = true;
+        p.BookPicture.RaycastTarget = false;
+        screen._selectedText = ShellUi.Text(b, "Chosen name", new Vector2(310, 48), new Vector2(840, 64), TypeScale.Title, Palette.Text, true);
+        screen._descriptionText = ShellUi.Text(b, "Chosen description", new Vector2(310, 126), new Vector2(840, 150), TypeScale.Body, Palette.MutedText);
+        screen._descriptionText.Wrap = true;
+        ShellUi.Label(b, "Pages caption", "collection_pages", new Vector2(48, 310), new Vector2(1104, 44), TypeScale.Body, Palette.Gold, true);
+        p.KindButtons = new Button[TabKeys.Length];
+        for (int i = 0; i < TabKeys.Length; i++)
+            p.KindButtons[i] = ShellUi.Button(b, "Pages " + (CompediumExhibition.CompediumTypes)i, TabKeys[i], new Vector2(48 + i * 224, 380), new Vector2(208, 80));
+        p.ChooserBack = ShellUi.Button(c, "Chooser Back Button", "menu_back", new Vector2(60, 980), new Vector2(300, 72));
+
+        screen.Chosen += () =>
+        {
+            var chosen = p.FirstChoice();
+            p.MarkerTarget.SetTarget(chosen?.Rect());
+            p.BookPicture.Sprite = screen._gotCharacter ? ShellPictures.Portrait(screen._currentCharacter.ToString()) : ShellPictures.Lantern;
+            selection.SelectedTabVisual(screen._gotCharacter ? 0 : 1);
+            WireChooser(p);
+        };
+        // The chooser's words follow the language while the collection is up, and are written again when it shows.
+        p.Root.AddComponent<OnLanguageChange>().Changed = p.Retranslate;
+        selection.ShowCharacterSelection();
+        screen.SetCharacter(0);
+    }
+
+    // The arrows walk the chooser row by row: tabs, the shown row, the page kinds, Back; up from the page kinds
+    // returns to the choice made.
+    static void WireChooser(Parts p)
+    {
+        var row = p.Screen._gotCharacter ? p.CharacterButtons : p.ScenarioButtons;
+        var chosen = p.FirstChoice();
+        var tabs = p.ChooserTabs;
+        var kinds = p.KindButtons;
+        for (int i = 0; i < tabs.Length; i++)
+            tabs[i].Navigation = new Navigation(NavigationMode.Explicit, SelectOnDown: chosen,
+                SelectOnLeft: i > 0 ? tabs[i - 1] : null, SelectOnRight: i + 1 < tabs.Length ? tabs[i + 1] : null);
+        for (int i = 0; i < row.Length; i++)
+            row[i].Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: tabs[p.Screen._gotCharacter ? 0 : 1],
+                SelectOnDown: kinds[Math.Min(kinds.Length - 1, i * kinds.Length / row.Length)],
+                SelectOnLeft: i > 0 ? row[i - 1] : null, SelectOnRight: i + 1 < row.Length ? row[i + 1] : null);
+        for (int i = 0; i < kinds.Length; i++)
+            kinds[i].Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: chosen, SelectOnDown: p.ChooserBack,
+                SelectOnLeft: i > 0 ? kinds[i - 1] : null, SelectOnRight: i + 1 < kinds.Length ? kinds[i + 1] : null);
+        p.ChooserBack.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: kinds[0], SelectOnRight: kinds[0]);
+    }
+
+    /// <summary>
+    /// The way back: the exhibition returns to the chooser, the chooser leaves for the menu; the collection opened
+    /// from character selection goes straight back there.
+    /// </summary>
+    static void Returns(Parts p, SceneObject root)
+    {
+        var back = p.Return = root.AddComponent<CompediumReturnManager>();
+        back._collection = root;
+        back._mainMenu = p.Transitions.menuObject;
+        back._mainMenuTransitions = p.Transitions;
+        var toChooser = new CompediumReturnManager.SceneObjectActivateDeactivate { _deactivate = p.Exhibit, _activate = p.Chooser };
+        toChooser._boundEvent!.AddListener(() => p.Select(p.KindButtons[p.Choice.Kind].SceneObject));
+        back._returnFlow[p.Exhibit] = toChooser;
+        var toMenu = new CompediumReturnManager.SceneObjectActivateDeactivate();
+        toMenu._boundEvent!.AddListener(p.Transitions.collectionToMenu);
+        back._returnFlow[p.Chooser] = toMenu;
+        p.Back.OnClick.AddListener(back.ReturnMethod);
+        p.ChooserBack.OnClick.AddListener(back.ReturnMethod);
     }
 
     /// <summary>The list's unload channel, answered on the collection itself: each build starts from empty pages.</summary>
@@ -335,33 +594,56 @@ public static class CollectionScreen
     });
 }
 
-/// <summary>The chosen character and tab of the collection: rebuilds the shown list and lights the chosen buttons.</summary>
+/// <summary>The exhibition's chosen page kind, for the chooser's character or scenario: rebuilds the shown list and
+/// lights the chosen tab.</summary>
 public sealed class CollectionChoice : Component
 {
     public CollectionScreen.Parts Parts = null!;
-    public int Character, Kind;
+    public int Kind;
 
-    public void ChooseCharacter(int index)
+    /// <summary>The chosen entry of <see cref="CollectionScreen.Characters"/>: a hero, or the neutral set of a scenario.</summary>
+    public int Character
     {
-        Character = Math.Clamp(index, 0, CollectionScreen.Characters.Length - 1);
-        Show();
+        get
+        {
+            var screen = Parts.Screen;
+            return screen._gotCharacter ? Math.Max(0, Array.IndexOf(CollectionScreen.Characters, screen._currentCharacter)) : CollectionScreen.Characters.Length - 1;
+        }
     }
 
+    /// <summary>Chooses a hero, or for the neutral set the first scenario; the shown pages follow.</summary>
+    public void ChooseCharacter(int index)
+    {
+        index = Math.Clamp(index, 0, CollectionScreen.Characters.Length - 1);
+        var c = CollectionScreen.Characters[index];
+        int hero = Array.IndexOf(CollectionScreen.Heroes, c);
+        if (hero >= 0)
+        {
+            Parts.Selection.ShowCharacterSelection();
+            Parts.Screen.SetCharacter(hero);
+        }
+        else
+        {
+            Parts.Selection.ShowScenarioSelection();
+            Parts.Screen.SetScenario(0);
+        }
+        if (Parts.Exhibit.ActiveSelf) Show();
+    }
+
+    /// <summary>Opens the exhibition on a page kind.</summary>
     public void ChooseKind(int kind)
     {
         Kind = Math.Clamp(kind, 0, CollectionScreen.TabKeys.Length - 1);
+        Parts.ShowExhibit();
         Show();
     }
 
     public void Show()
     {
         for (int i = 0; i < Parts.Holders.Length; i++) Parts.Holders[i].SetActive(i == Kind);
-        var c = CollectionScreen.Characters[Character];
-        string name = Parts.CharacterButtons[Character].GetComponentInChildren<Text>()?.Value ?? "";
-        Parts.Exhibition.SelectedExhibitionCharacter(c, Kind, name);
+        Parts.Screen.SelectedItem(Kind);
         Parts.Exhibition.SetCurrentSelectedText(Parts.Tabs[Kind].SceneObject);
         for (int i = 0; i < Parts.Tabs.Length; i++) Light(Parts.Tabs[i], i == Kind);
-        for (int i = 0; i < Parts.CharacterButtons.Length; i++) Light(Parts.CharacterButtons[i], i == Character);
     }
 
     static void Light(Button button, bool chosen)

@@ -27,7 +27,13 @@ public sealed record BattleResult(int Seed, PlayableCharacters Character, string
     /// <summary>Stuck because the player's turn never came back (some completion flag never came), not for lack of an end.</summary>
     public bool Stalled { get; init; }
 
-    public string Replay => $"--seed {Seed} --count 1 --character {Character} --lineup {LineUp}";
+    /// <summary>The deck, artifacts, modifiers, difficulty and mode it was played with.</summary>
+    public BattleOptions Options { get; init; } = BattleOptions.Default;
+
+    /// <summary>The artifacts the player held, the room modifiers it carried (mandatory, then the challenge's when taken).</summary>
+    public string Held { get; init; } = "";
+
+    public string Replay => $"--seed {Seed} --count 1 --character {Character} --lineup {LineUp}{Options.Replay}";
 }
 
 /// <summary>
@@ -52,6 +58,14 @@ public sealed class HeadlessBattle : IDisposable
     public RoomModifiers? Modifiers { get; set; }
     /// <summary>How the pre-combat screen is answered: holding the fight button takes the challenge, a tap declines it.</summary>
     public bool AcceptChallenge { get; set; }
+    /// <summary>How much of a run each battle carries (a grown deck, artifacts, room modifiers, difficulty, play mode).</summary>
+    public BattleOptions Options { get; set; } = BattleOptions.Default;
+    /// <summary>The name of every card played (from the hand, or by its discard effect) in the battles so far.</summary>
+    public HashSet<string> CardsPlayed { get; } = new(StringComparer.Ordinal);
+    /// <summary>The name of every card discarded from the hand in the battles so far.</summary>
+    public HashSet<string> CardsDiscarded { get; } = new(StringComparer.Ordinal);
+    bool _acceptChallenge;
+    string _held = "";
     readonly ThreadErrorSink _errors = new();
 
     public HeadlessBattle(float step = 1f / 60f)
@@ -85,6 +99,10 @@ public sealed class HeadlessBattle : IDisposable
             var wonHook = new ChannelHook<Drevn.Events.Void>(_ => won = true);
             var lostHook = new ChannelHook<Drevn.Events.Void>(_ => lost = true);
             var turnHook = new ChannelHook<Drevn.Events.Void>(_ => turns++);
+            var playedHook = new ChannelHook<BaseCard>(card => CardsPlayed.Add(card._name));
+            var discardedHook = new ChannelHook<BaseCard>(card => CardsDiscarded.Add(card._name));
+            Assets.UsedCard.RegisterListener(playedHook);
+            Assets.DiscardedCard.RegisterListener(discardedHook);
             Assets.BattleWon.RegisterListener(wonHook);
             Assets.GameOver.RegisterListener(lostHook);
             Assets.FirstCardDraw.RegisterListener(turnHook);
@@ -97,7 +115,7 @@ public sealed class HeadlessBattle : IDisposable
                     if (_errors.Count > 0) return End(BattleOutcome.Threw, _errors.First);
                     if (lost) return End(BattleOutcome.Lost, "");
                     if (won) return End(BattleOutcome.Won, "");
-                    if (Scene!.PreCombat.AwaitingChoice) Scene.PreCombat.Answer(AcceptChallenge);
+                    if (Scene!.PreCombat.AwaitingChoice) Scene.PreCombat.Answer(_acceptChallenge);
                     else if (Scene.CardPanels?.Choose is { IsOpen: true } panel)
                     {
                         lastTurnAt = Runtime.Current.Time.TimeD;
@@ -122,6 +140,8 @@ public sealed class HeadlessBattle : IDisposable
                 Assets.GameOver.UnregisterListener(lostHook);
                 Assets.FirstCardDraw.UnregisterListener(turnHook);
                 Assets.EndedEnemyTurn.UnregisterListener(turnHook);
+                Assets.UsedCard.UnregisterListener(playedHook);
+                Assets.DiscardedCard.UnregisterListener(discardedHook);
             }
         }
         catch (Exception e)
@@ -130,7 +150,7 @@ public sealed class HeadlessBattle : IDisposable
         }
 
         BattleResult End(BattleOutcome outcome, string detail) =>
-            new(seed, character, lineUp, outcome, turns, Runtime.Current.Time.TimeD - start, detail);
+            new(seed, character, lineUp, outcome, turns, Runtime.Current.Time.TimeD - start, detail) { Options = Options, Held = _held };
     }
 
     /// <summary>Starts a fresh battle and runs it up to the player's first turn, for tests that then play it themselves.</summary>
@@ -139,23 +159,52 @@ public sealed class HeadlessBattle : IDisposable
         _errors.Clear();
         Host.Log.Clear();
         Enter(lineUp, character, seed, prepare);
-        Host.RunUntil(() => PlayerMayAct, maxFrames);
+        Host.RunUntil(() =>
+        {
+            // A room with modifiers asks first, as it does in a played battle.
+            if (Scene!.PreCombat.AwaitingChoice) Scene.PreCombat.Answer(_acceptChallenge);
+            return PlayerMayAct;
+        }, maxFrames);
         return Scene!;
     }
 
     void Enter(string lineUp, PlayableCharacters character, int seed, Action<HeadlessBattle>? prepare)
     {
-        Prepare(character, seed);
+        var options = Options;
+        PrepareBattle(Database, Assets, character, seed, options.Mode, options.Difficulty);
         Assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal) || IsWaveBattle(lineUp);
         // The wave boss is the first scenario's final boss: the last area of the run, as the run state tells it.
-        Assets.RunState._currentAreaIndex = IsWaveBattle(lineUp) ? Assets.RunState._maxAreaIndex : 1;
+        Assets.RunState._currentAreaIndex = IsWaveBattle(lineUp) ? Assets.RunState._maxAreaIndex : options.RunLike ? RunLikeBattle.Area(lineUp) : 1;
         Assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
+        Assets.SelectedBattle._roomModifiers = new RoomModifiers(null, null);
+        _acceptChallenge = AcceptChallenge;
+        _held = "";
+        if (options.RunLike) EnterRunLike(lineUp, character, seed, options);
         prepare?.Invoke(this);
         if (Assets.PlayerSlot._HealthData is { } record) BeforeBattle?.Invoke(record);
+        var drawn = Assets.SelectedBattle._roomModifiers;
         Database.Get<LoadBattleSO>("battle/rooms/" + lineUp).EnterThisCombat();
-        if (Modifiers is { } modifiers) Assets.SelectedBattle._roomModifiers = modifiers;
+        Assets.SelectedBattle._roomModifiers = Modifiers ?? drawn;
         Host.Tick();
         Scene = SceneObject.FindObjectOfType<GameplayReferences>() ?? throw new InvalidOperationException("the Gameplay scene did not build");
+    }
+
+    // Each draw has a stream of its own, so a deck of another size does not shift the artifacts or the challenge.
+    void EnterRunLike(string lineUp, PlayableCharacters character, int seed, BattleOptions options)
+    {
+        RunStart.BuildRunDeck(Database, Assets.RunState, Assets.Deck);
+        if (options.Deck == BattleDeck.random) RunLikeBattle.GrowDeck(Database, Assets, character, new RandomGenerator(seed * 4241 + 101));
+        var held = new List<string>();
+        if (options.Artifacts > 0) held.AddRange(RunLikeBattle.GiveArtifacts(Database, options.Artifacts, new RandomGenerator(seed * 613 + 59)));
+        if (options.Modifiers)
+        {
+            var modifiers = RunLikeBattle.DrawModifiers(Assets, lineUp);
+            Assets.SelectedBattle._roomModifiers = modifiers;
+            _acceptChallenge = new RandomGenerator(seed * 389 + 3).Range(0, 2) == 0;
+            held.AddRange(modifiers._roomModifier.Select(m => m.ToString()));
+            if (_acceptChallenge && modifiers._roomModifierOptional is { Count: > 0 } optional) held.Add(optional[0] + " (challenge)");
+        }
+        _held = string.Join(", ", held);
     }
 
     /// <summary>
@@ -188,10 +237,10 @@ public sealed class HeadlessBattle : IDisposable
     /// <summary>The player may act: the end-turn control is on and nothing holds the input barrier.</summary>
     public bool PlayerMayAct => Scene is { } s && s.EndTurn._interactable && !s.Barrier._blocked && !PlaceCardEffectZone._isPlacingCard;
 
-    void Prepare(PlayableCharacters character, int seed) => PrepareBattle(Database, Assets, character, seed);
-
     /// <summary>A fresh battle of a fresh run: new player record, the character's starting deck, empty piles, seeded shuffles.</summary>
-    public static void PrepareBattle(AssetDatabase database, GameplayAssets assets, PlayableCharacters character, int seed)
+    /// <param name="mode">The play mode and <paramref name="difficulty"/> scale the player record and the enemies as a run of them does.</param>
+    public static void PrepareBattle(AssetDatabase database, GameplayAssets assets, PlayableCharacters character, int seed,
+        PlayModeEnum mode = PlayModeEnum.roguelikeMode, int difficulty = 0)
     {
         Rng.Seed(seed);
         Look.PresentationRandom.Restart();
@@ -202,8 +251,8 @@ public sealed class HeadlessBattle : IDisposable
         run._isBossBattle = false;
         run._playModeStruct._currentScenario = ScenariosEnum.Scenario1;
         // The first roguelike level scales nothing: a battle plays its authored numbers unless a test sets a level.
-        run._playModeStruct._currentPlaymode = PlayModeEnum.roguelikeMode;
-        run.SetCurrentDificultyPure(0);
+        run._playModeStruct._currentPlaymode = mode;
+        run.SetCurrentDificultyPure(difficulty);
         assets.PlayerSlot.CreateClones();
         assets.Mana._currentMana = 0;
         assets.DiscardedAtEndOfTurn._variable = 0;

@@ -158,8 +158,16 @@ public static class MenuScene
         p.CreditsWindow = CreditsWindow(canvas.Transform);
         p.Credits.OnClick.AddListener(p.CreditsWindow.Open);
         p.CollectionButton = ShellUi.Button(column.Transform, "Collection Button", "collection_title", new Vector2(0, 800), new Vector2(560, 80));
-        p.Collection = CollectionScreen.Build(canvas.Transform, a, p.Loader);
-        p.CollectionButton.OnClick.AddListener(p.Collection.Open);
+        var selectionHandler = services.GetComponent<Drevn.Controller.ControllerInputHandler>()!;
+        p.Collection = CollectionScreen.Build(t, canvas.Transform, a, p.Loader, transitions, selectionHandler.SetNewSelectedObject);
+        // The collection slides in under the veils, like the other panels.
+        p.Collection.Root.Transform.SiblingIndex = veilMenu.Transform.SiblingIndex;
+        p.Collection.ReturnFocus = p.CollectionButton;
+        p.CollectionButton.OnClick.AddListener(() =>
+        {
+            p.Collection.ReturnFocus = p.CollectionButton;
+            p.Collection.Open();
+        });
         var quit = root.AddComponent<QuitButton>();
         p.Quit.OnClick.AddListener(quit.QuitGame);
 
@@ -180,8 +188,6 @@ public static class MenuScene
             };
             window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy ? before : p.Story.SceneObject);
         }
-        p.Collection.Opened += () => selection.SetNewSelectedObject(p.Collection.CharacterButtons[0].SceneObject);
-        p.Collection.Closed += () => selection.SetNewSelectedObject(p.CollectionButton.SceneObject);
         root.AddComponent<CallOnStart>().Call = () =>
         {
             if (transitions.OnTitle) selection.SetNewSelectedObject(p.Begin.SceneObject);
@@ -254,6 +260,16 @@ public static class MenuScene
         p.StoryPanel.SetActive(story);
         p.RoguelikePanel.SetActive(!story);
         p.Transitions.GotoCampaign();
+    }
+
+    // The collection over the selection panel, on one page of the hero; the way back returns straight here.
+    static void CollectionFromSelection(Parts p, int hero, Drevn.UI.Compedium.CompediumExhibition.CompediumTypes kind, Button link)
+    {
+        var c = p.Collection;
+        c.ReturnFocus = link;
+        c.OpenOn(hero, (int)kind, false);
+        c.Return.DeactivateCollection();
+        c.Select(c.Tabs[(int)kind].SceneObject);
     }
 
     static BoundEventHolder Holder(SceneObject root, Action call)
@@ -369,7 +385,20 @@ public static class MenuScene
         look.Description = description;
         look.Difficulty = difficulty;
         look.Play = play;
-        look.Grid = new[] { new Selectable[] { left, right }, new Selectable[] { minus, plus }, new Selectable[] { back, play } };
+        // Links into the collection's pages of the hero shown, above the portrait (the first row of the arrows' walk).
+        var cardsLink = ShellUi.Button(card.Transform, "Collection Cards Button", "collection_link_cards", new Vector2(150, 26), new Vector2(195, 60));
+        var achievementsLink = ShellUi.Button(card.Transform, "Collection Achievements Button", "collection_link_achievements", new Vector2(355, 26), new Vector2(195, 60));
+        var links = panel.AddComponent<Drevn.UI.Compedium.GoToCardsAndAchievments>();
+        links._characterSelectionManager = m;
+        for (int k = 0; k < m._characterSelectionData.Length; k++)
+        {
+            int hero = k;
+            links._cardsHolder.Add(Holder(panel, () => CollectionFromSelection(p, hero, Drevn.UI.Compedium.CompediumExhibition.CompediumTypes.cards, cardsLink)));
+            links._achievmentsHolder.Add(Holder(panel, () => CollectionFromSelection(p, hero, Drevn.UI.Compedium.CompediumExhibition.CompediumTypes.achievements, achievementsLink)));
+        }
+        cardsLink.OnClick.AddListener(links.GoToCards);
+        achievementsLink.OnClick.AddListener(links.GoToAchievments);
+        look.Grid = new[] { new Selectable[] { cardsLink, achievementsLink }, new Selectable[] { left, right }, new Selectable[] { minus, plus }, new Selectable[] { back, play } };
         m.Changed += look.Refresh;
 
         m._characterSetupEvent = Holder(panel, () =>
@@ -565,6 +594,12 @@ public sealed class MenuBackKey : Component
         // The back key, or the gamepad's back button (the one "Cancel" also names).
         bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
         if (!back) return;
+        // The collection walks back through its own screens.
+        if (Parts.Transitions.CollectionShown)
+        {
+            Parts.Collection.BackKey();
+            return;
+        }
         foreach (var window in new[] { Parts.Prompt, Parts.SettingsWindow, Parts.CreditsWindow })
             if (window.IsOpen)
             {

@@ -50,17 +50,23 @@ public static class RunStart
         a.Coins._CurrentCoins = 0;
         battle.Mana._currentMana = 0;
         a.Deck._shuffleGenerator = new RandomGenerator(seed * 7919 + 17);
+        BuildRunDeck(db, run, a.Deck);
+        if (db.TryGet<AchievementManagerSO>("run/achievement_manager", out var achievements)) achievements.RunStarted();
+        EnsureTimeTracker();
+        Register();
+    }
+
+    /// <summary>The run deck a new run of the run state's character, mode and difficulty starts with: the starting deck, and the curses of harder roguelike runs.</summary>
+    public static void BuildRunDeck(AssetDatabase db, Map.Save.LoadSaveSO run, Drevn.Data.DeckDataHolder deck)
+    {
         var builder = new SceneObject("Run deck").AddComponent<PrepareRunDeck>();
         builder._loadSaveSO = run;
-        builder._deckDataHolder = a.Deck;
+        builder._deckDataHolder = deck;
         builder._initialDecks = Enum.GetValues<PlayableCharacters>().Where(c => c != PlayableCharacters.neutral)
             .ToDictionary(c => c, c => db.TryGet<InitialDeckPool>("decks/start_" + c, out var pool) ? pool : null);
         builder._curseCards = db.TryGet<InitialDeckPool>("decks/curses", out var curses) ? curses._baseCardsSOs : null;
         builder.PrepareDeck();
         builder.SceneObject.Destroy();
-        if (db.TryGet<AchievementManagerSO>("run/achievement_manager", out var achievements)) achievements.RunStarted();
-        EnsureTimeTracker();
-        Register();
     }
 
     /// <summary>Continues the saved run: the map and the run record are read back when "Navigation" opens.</summary>

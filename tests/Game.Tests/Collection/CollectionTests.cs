@@ -31,7 +31,7 @@ public class CollectionTests
     {
         s.Load(MenuScene.Name);
         var menu = s.Find<MenuBackKey>().Parts;
-        menu.Collection.Open();
+        menu.Collection.OpenOn(0, (int)CompediumExhibition.CompediumTypes.cards, true);
         s.Host.Tick();
         return menu.Collection;
     }
@@ -40,7 +40,7 @@ public class CollectionTests
         c.Holders.Single(h => h.ActiveSelf).GetComponentsInChildren<T>().Where(v => v.SceneObject.ActiveInHierarchy).ToList();
 
     [Fact]
-    public void Keys_alone_open_the_collection_from_the_menu_walk_its_tabs_and_the_back_key_returns()
+    public void Keys_alone_open_the_collection_from_the_menu_choose_a_hero_and_a_page_and_the_back_key_walks_back_to_the_menu()
     {
         using var s = new ShellHost();
         s.Load(SplashScene.Name);
@@ -49,22 +49,46 @@ public class CollectionTests
         s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 900);
         s.WalkTo("Collection Button", "down");
         s.Tap("return");
-        var c = s.Find<MenuBackKey>().Parts.Collection;
+        var menu = s.Find<MenuBackKey>().Parts;
+        var c = menu.Collection;
         Assert.True(c.Root.ActiveSelf);
+        Assert.True(c.Chooser.ActiveSelf);
+        Assert.False(c.Exhibit.ActiveSelf);
         Assert.Equal("Character zoroda", s.Selected?.Name);
+        // The slide holds the input until the collection is in place.
+        s.Host.RunUntil(() => menu.Root.Interactable && ((RectTransform)c.Root.Transform).AnchoredPosition == System.Numerics.Vector2.Zero, 300);
         s.WalkTo("Character zidov", "right");
         s.Tap("return");
         Assert.Equal(1, c.Choice.Character);
+        Assert.Equal("Zidov Pell", c.Screen._selectedText!.Value);
         s.Tap("down");
-        Assert.StartsWith("Tab ", s.Selected?.Name);
-        s.WalkTo("Tab visages", "right");
+        Assert.True(s.Selected?.Name.StartsWith("Pages ") == true, s.Selected?.Name);
+        s.WalkTo("Pages visages", "right");
         s.Tap("return");
+        Assert.True(c.Exhibit.ActiveSelf);
+        Assert.False(c.Chooser.ActiveSelf);
+        Assert.Equal("Tab visages", s.Selected?.Name);
         Assert.Equal(4, c.Choice.Kind);
         Assert.True(c.Holders[4].ActiveSelf);
         Assert.NotEmpty(Shown<ShowVisageCollection>(c));
+        // Tabs switch the page kind without leaving the exhibition.
+        s.WalkTo("Tab cards", "left");
+        s.Tap("return");
+        Assert.All(c.Exhibition._swipeManagerCards!._currentPooledObjects!, v => Assert.Equal(PlayableCharacters.zidov, v._card!._character));
+
         s.Tap("escape");
-        Assert.False(c.Root.ActiveSelf);
+        Assert.True(c.Chooser.ActiveSelf);
+        Assert.False(c.Exhibit.ActiveSelf);
+        Assert.Equal("Pages cards", s.Selected?.Name);
+        s.Tap("escape");
+        s.Host.RunUntil(() => !c.Root.ActiveSelf, 300);
+        s.Host.RunUntil(() => menu.Root.Interactable, 300);
+        Assert.Equal(System.Numerics.Vector2.Zero, ((RectTransform)menu.Transitions.menuObject!.Transform).AnchoredPosition);
         Assert.Equal("Collection Button", s.Selected?.Name);
+        // Opened again, it starts from the chooser.
+        s.Tap("return");
+        Assert.True(c.Chooser.ActiveSelf);
+        Assert.Equal("Character zidov", s.Selected?.Name);
     }
 
     [Theory]
@@ -75,7 +99,7 @@ public class CollectionTests
     {
         using var s = new ShellHost();
         var c = OpenMenu(s);
-        c.CharacterButtons[Array.IndexOf(CollectionScreen.Characters, character)].OnClick.Invoke();
+        c.Choice.ChooseCharacter(Array.IndexOf(CollectionScreen.Characters, character));
         c.Tabs[0].OnClick.Invoke();
         var cards = c.Exhibition._swipeManagerCards!._currentPooledObjects!.Select(v => v._card!).ToList();
         Assert.NotEmpty(cards);

@@ -42,12 +42,11 @@ public class ControllerInputHandler : Component
                 had = true;
             }
         if (had) return true;
-        var map = input.Map;
-        if (map.TryGetAxis(GamepadNames.DebugHorizontal, out _) && GamepadInput.AxisRaw(GamepadNames.DebugHorizontal) != 0) return true;
-        if (map.TryGetAxis(GamepadNames.DebugVertical, out _) && GamepadInput.AxisRaw(GamepadNames.DebugVertical) != 0) return true;
-        if (map.TryGetAxis(GamepadNames.Horizontal, out _) && GamepadInput.AxisRaw(GamepadNames.Horizontal) != 0) return true;
-        if (map.TryGetAxis(GamepadNames.Vertical, out _) && GamepadInput.AxisRaw(GamepadNames.Vertical) != 0) return true;
-        return map.TryGetButton(GamepadNames.Submit, out _) && input.GetButtonDown(GamepadNames.Submit);
+        if (input.HasAxis(GamepadNames.DebugHorizontal) && GamepadInput.AxisRaw(GamepadNames.DebugHorizontal) != 0) return true;
+        if (input.HasAxis(GamepadNames.DebugVertical) && GamepadInput.AxisRaw(GamepadNames.DebugVertical) != 0) return true;
+        if (input.HasAxis(GamepadNames.Horizontal) && GamepadInput.AxisRaw(GamepadNames.Horizontal) != 0) return true;
+        if (input.HasAxis(GamepadNames.Vertical) && GamepadInput.AxisRaw(GamepadNames.Vertical) != 0) return true;
+        return input.HasButton(GamepadNames.Submit) && input.GetButtonDown(GamepadNames.Submit);
     }
 
     /// <summary>Clears the selection and selects the object, so it always gets a fresh select notice.</summary>

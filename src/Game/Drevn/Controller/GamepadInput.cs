@@ -6,7 +6,9 @@ namespace Drevn.Controller;
 public static class GamepadInput
 {
     /// <summary>The axis is pushed beyond the dead zone in the direction.</summary>
-    public static bool AxisPushed(string name, bool positive, float deadZone)
+    public static bool AxisPushed(string name, bool positive, float deadZone) => AxisPushed(InputName.Of(name), positive, deadZone);
+
+    public static bool AxisPushed(InputName name, bool positive, float deadZone)
     {
         float v = AxisRaw(name);
         return positive ? v > deadZone : v < -deadZone;
@@ -17,29 +19,24 @@ public static class GamepadInput
     /// for that one frame: a quick tap of an arrow moves once, as a held one does, and the next frame finds it centred.
     /// 0 for an axis the mapping does not have.
     /// </summary>
-    public static float AxisRaw(string name)
+    public static float AxisRaw(string name) => AxisRaw(InputName.Of(name));
+
+    public static float AxisRaw(InputName name)
     {
         var input = InputManager.Instance;
-        if (!input.Map.TryGetAxis(name, out var axis)) return 0;
+        if (!input.HasAxis(name)) return 0;
         float v = input.GetAxisRaw(name);
         if (v != 0) return v;
-        if (AnyTapped(input, axis.Positive)) v += 1;
-        if (AnyTapped(input, axis.Negative)) v -= 1;
-        return axis.Invert ? -v : v;
-    }
-
-    static bool AnyTapped(InputManager input, IReadOnlyList<string> keys)
-    {
-        for (int i = 0; i < keys.Count; i++)
-            if (input.GetKeyDown(keys[i])) return true;
-        return false;
+        return input.AxisTapped(name);
     }
 
     /// <summary>The button (or, for a name the mapping has no button for, the key) went down this frame.</summary>
-    public static bool WentDown(string name)
+    public static bool WentDown(string name) => WentDown(InputName.Of(name));
+
+    public static bool WentDown(InputName name)
     {
         var input = InputManager.Instance;
-        if (input.Map.TryGetButton(name, out _)) return input.GetButtonDown(name);
-        return KeyNames.IsKnown(name) && input.GetKeyDown(name);
+        if (input.HasButton(name)) return input.GetButtonDown(name);
+        return input.IsKey(name) && input.GetKeyDown(name);
     }
 }

@@ -28,7 +28,7 @@ public class NavigateCustomButtonEvent : Component
     public bool _shouldwait = true;
     public bool _endedCourotine = true;
 
-    readonly Dictionary<string, string> _names = new();
+    readonly Dictionary<string, Engine.Input.InputName> _names = new();
 
     protected override void Awake() => _sceneObject ??= SceneObject;
 
@@ -51,7 +51,7 @@ public class NavigateCustomButtonEvent : Component
         foreach (var (key, command) in _navigationComands)
         {
             if (command?._event == null) continue;
-            string name = InputName(key);
+            var name = InputName(key);
             if (!command._axis)
             {
                 if (GamepadInput.WentDown(name)) command._event.Invoke();
@@ -65,9 +65,9 @@ public class NavigateCustomButtonEvent : Component
         _endedCourotine = true;
     }
 
-    string InputName(string key)
+    Engine.Input.InputName InputName(string key)
     {
-        if (!_names.TryGetValue(key, out var name)) _names[key] = name = key.Replace("@", "");
+        if (!_names.TryGetValue(key, out var name)) _names[key] = name = Engine.Input.InputName.Of(key.Replace("@", ""));
         return name;
     }
 }

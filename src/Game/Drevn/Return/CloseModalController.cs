@@ -18,9 +18,8 @@ public class CloseModalController : Component
         var buttons = GamepadNames.JoystickButtons;
         for (int k = 0; k < buttons.Length; k++)
             if (input.GetKeyDown(buttons[k])) StartRoutine(CloseAtEndOfFrame());
-        var map = input.Map;
-        if ((map.TryGetAxis(GamepadNames.DebugHorizontal, out _) && GamepadInput.AxisRaw(GamepadNames.DebugHorizontal) != 0)
-            || (map.TryGetAxis(GamepadNames.DebugVertical, out _) && GamepadInput.AxisRaw(GamepadNames.DebugVertical) != 0))
+        if ((input.HasAxis(GamepadNames.DebugHorizontal) && GamepadInput.AxisRaw(GamepadNames.DebugHorizontal) != 0)
+            || (input.HasAxis(GamepadNames.DebugVertical) && GamepadInput.AxisRaw(GamepadNames.DebugVertical) != 0))
             StartRoutine(CloseAtEndOfFrame());
     }
 

@@ -12,7 +12,8 @@ namespace Drevn.Singleton;
 public class ControllerDetector : Component
 {
     const int JoystickButtons = 20;
-    static readonly string[] ButtonNames = Enumerable.Range(0, JoystickButtons).Select(k => "joystick button " + k).ToArray();
+    static readonly InputName[] ButtonNames = Enumerable.Range(0, JoystickButtons).Select(k => InputName.Of("joystick button " + k)).ToArray();
+    static readonly InputName Horizontal = InputName.Of("Horizontal"), Vertical = InputName.Of("Vertical");
     static readonly RuntimeStatic<ControllerDetector> Instance = new();
 
     public static ControllerDetector? _instance
@@ -70,6 +71,6 @@ public class ControllerDetector : Component
                 break;
             }
         // Raw axes carry the dead zone, so a resting stick that drifts a little does not flip the mode on every click.
-        if (input.GetAxisRaw("Horizontal") != 0 || input.GetAxisRaw("Vertical") != 0) _UsingController = true;
+        if (input.GetAxisRaw(Horizontal) != 0 || input.GetAxisRaw(Vertical) != 0) _UsingController = true;
     }
 }
