@@ -1,8 +1,11 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>
 /// A list of callbacks that scene wiring fills (what a button does, what a listener answers). Invoked in the order
 /// added, over a snapshot, so a callback may add or remove others; a failing callback is logged and the rest still run.
+/// The snapshot is a pooled array: listeners answer as the pointer passes, and a copy per call would be garbage.
 /// </summary>
 public class BoundEvent
 {
@@ -17,11 +20,18 @@ public class BoundEvent
     public void Invoke()
     {
         if (_calls.Count == 0) return;
-        foreach (var call in _calls.ToArray())
+        int n = _calls.Count;
+        var snapshot = ArrayPool<Action>.Shared.Rent(n);
+        _calls.CopyTo(snapshot);
+        try
         {
-            try { call(); }
-            catch (Exception e) { Log.Exception(e, "bound callback"); }
+            for (int i = 0; i < n; i++)
+            {
+                try { snapshot[i](); }
+                catch (Exception e) { Log.Exception(e, "bound callback"); }
+            }
         }
+        finally { ArrayPool<Action>.Shared.Return(snapshot, clearArray: true); }
     }
 }
 
@@ -39,10 +49,17 @@ public class BoundEvent<T>
     public void Invoke(T value)
     {
         if (_calls.Count == 0) return;
-        foreach (var call in _calls.ToArray())
+        int n = _calls.Count;
+        var snapshot = ArrayPool<Action<T>>.Shared.Rent(n);
+        _calls.CopyTo(snapshot);
+        try
         {
-            try { call(value); }
-            catch (Exception e) { Log.Exception(e, "bound callback"); }
+            for (int i = 0; i < n; i++)
+            {
+                try { snapshot[i](value); }
+                catch (Exception e) { Log.Exception(e, "bound callback"); }
+            }
         }
+        finally { ArrayPool<Action<T>>.Shared.Return(snapshot, clearArray: true); }
     }
 }

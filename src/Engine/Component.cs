@@ -58,7 +58,7 @@ public abstract class Component
     {
         if (Awoken || IsDestroyed) return;
         Awoken = true;
-        Guard(Awake, nameof(Awake));
+        Guard(Stage.Awake);
     }
 
     internal void CallEnable()
@@ -66,7 +66,7 @@ public abstract class Component
         if (IsEnabledCalled || IsDestroyed || !_enabled) return;
         IsEnabledCalled = true;
         if (!Started) Runtime.Current.PendingStart.Add(this);
-        Guard(OnEnable, nameof(OnEnable));
+        Guard(Stage.OnEnable);
     }
 
     internal void CallDisable()
@@ -75,7 +75,7 @@ public abstract class Component
         if (HostedRoutines) Runtime.Current.Routines.StopAll(this);
         if (!IsEnabledCalled) return;
         IsEnabledCalled = false;
-        Guard(OnDisable, nameof(OnDisable));
+        Guard(Stage.OnDisable);
     }
 
     internal void CallUpdate()
@@ -94,21 +94,35 @@ public abstract class Component
     {
         if (Started) return;
         Started = true;
-        Guard(Start, nameof(Start));
+        Guard(Stage.Start);
     }
 
     internal void CallDestroy()
     {
         if (!Awoken || _destroyCalled) return;
         _destroyCalled = true;
-        Guard(OnDestroy, nameof(OnDestroy));
+        Guard(Stage.OnDestroy);
     }
 
-    internal void Guard(Action a, string what)
+    enum Stage { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+    // A switch rather than a delegate: cards enable and disable their states as the pointer passes, and a delegate
+    // made for every call would be garbage each time.
+    void Guard(Stage stage)
     {
         // One faulty component must not stop the frame for everything else.
-        try { a(); }
-        catch (Exception e) { Log.Exception(e, $"{GetType().Name}.{what} on '{SceneObject?.Name}'"); }
+        try
+        {
+            switch (stage)
+            {
+                case Stage.Awake: Awake(); break;
+                case Stage.OnEnable: OnEnable(); break;
+                case Stage.Start: Start(); break;
+                case Stage.OnDisable: OnDisable(); break;
+                case Stage.OnDestroy: OnDestroy(); break;
+            }
+        }
+        catch (Exception e) { Log.Exception(e, $"{GetType().Name}.{stage} on '{SceneObject?.Name}'"); }
     }
 
     // Routines

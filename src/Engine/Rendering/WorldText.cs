@@ -22,6 +22,7 @@ public sealed class WorldText : Renderer
 {
     string _text = "";
     List<UI.TextRun>? _runs;
+    readonly UI.RecentParses _parses = new();
     readonly UI.TextLayoutCache _layouts = new();
 
     public string Text
@@ -49,7 +50,7 @@ public sealed class WorldText : Renderer
     /// <summary>Wrap width in the same unit as the size; 0 keeps each line whole.</summary>
     public float MaxWidth { get; set; }
 
-    public IReadOnlyList<UI.TextRun> Runs => _runs ??= UI.RichText.Parse(_text);
+    public IReadOnlyList<UI.TextRun> Runs => _runs ??= _parses.Get(_text, rich: true);
 
     public override bool IsVisible => !string.IsNullOrEmpty(_text) && Color.A > 0;
 

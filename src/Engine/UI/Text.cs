@@ -21,6 +21,7 @@ public sealed class Text : Graphic
 {
     string _value = "";
     List<TextRun>? _runs;
+    readonly RecentParses _parses = new();
     readonly TextLayoutCache _layouts = new();
 
     public Text() => Color = Color.White;
@@ -28,7 +29,13 @@ public sealed class Text : Graphic
     public string Value
     {
         get => _value;
-        set { _value = value ?? ""; _runs = null; }
+        set
+        {
+            value ??= "";
+            if (value == _value) return;
+            _value = value;
+            _runs = null;
+        }
     }
 
     public float FontSize { get; set; } = 28;
@@ -45,7 +52,7 @@ public sealed class Text : Graphic
     bool _richText = true;
     public bool RichText { get => _richText; set { _richText = value; _runs = null; } }
 
-    public IReadOnlyList<TextRun> Runs => _runs ??= _richText ? UI.RichText.Parse(_value) : (_value.Length == 0 ? new() : [new TextRun(_value)]);
+    public IReadOnlyList<TextRun> Runs => _runs ??= _parses.Get(_value, _richText);
 
     /// <summary>The layout for the current rect width (or unbounded when not wrapping).</summary>
     public TextLayout Layout() => Layout(Wrap ? RectTransform.Size.X : float.PositiveInfinity);

@@ -24,8 +24,14 @@ public sealed class TextLayout
     TextLayout(List<TextLine> lines)
     {
         Lines = lines;
-        Width = lines.Count == 0 ? 0 : lines.Max(l => l.Width);
-        Height = lines.Sum(l => l.Height);
+        float width = 0, height = 0;
+        foreach (var l in lines)
+        {
+            width = MathF.Max(width, l.Width);
+            height += l.Height;
+        }
+        Width = width;
+        Height = height;
     }
 
     readonly record struct Token(string Text, int Run, bool Space, bool Break);
@@ -70,7 +76,8 @@ public sealed class TextLayout
                 continue;
             }
             float w = Measure(t);
-            bool hasWord = line.Any(x => !x.Space);
+            bool hasWord = false;
+            foreach (var x in line) hasWord |= !x.Space;
             if (width + w > maxWidth && hasWord)
             {
                 Finish();
@@ -118,7 +125,8 @@ public sealed class TextLayout
 
     static TextLine BuildLine(List<Token> tokens, IReadOnlyList<TextRun> runs, float baseSize, bool baseBold, float lineSpacing, float top, IFontMetrics m)
     {
-        float maxSize = tokens.Count == 0 ? baseSize : tokens.Max(t => runs[t.Run].SizeFor(baseSize));
+        float maxSize = tokens.Count == 0 ? baseSize : float.MinValue;
+        foreach (var t in tokens) maxSize = MathF.Max(maxSize, runs[t.Run].SizeFor(baseSize));
         float height = maxSize * lineSpacing;
         var pieces = new List<TextPiece>();
         float x = 0;
@@ -128,7 +136,7 @@ public sealed class TextLayout
             int run = tokens[i].Run;
             int j = i;
             while (j < tokens.Count && tokens[j].Run == run) j++;
-            string text = string.Concat(tokens.Skip(i).Take(j - i).Select(t => t.Text));
+            string text = j == i + 1 ? tokens[i].Text : Join(tokens, i, j);
             var style = runs[run];
             float size = style.SizeFor(baseSize);
             bool bold = baseBold || style.Bold;
@@ -140,5 +148,20 @@ public sealed class TextLayout
             i = j;
         }
         return new TextLine(pieces, x, height, top);
+    }
+
+    static string Join(List<Token> tokens, int from, int to)
+    {
+        int length = 0;
+        for (int k = from; k < to; k++) length += tokens[k].Text.Length;
+        return string.Create(length, (tokens, from, to), static (span, state) =>
+        {
+            for (int k = state.from; k < state.to; k++)
+            {
+                var piece = state.tokens[k].Text.AsSpan();
+                piece.CopyTo(span);
+                span = span[piece.Length..];
+            }
+        });
     }
 }

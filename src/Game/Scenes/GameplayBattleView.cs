@@ -293,6 +293,8 @@ public static class GameplayBattleView
         body._areaTint = AreaTint;
         body._areaBossTint = BossTint;
         body._healthDataSO = slot;
+        // The body sorts as one unit, so an intention can bring it in front of its neighbours.
+        body.SceneObject.AddComponent<SortingGroup>();
         // The shadow rides on the body view, under a holder that the swap lifts off for the jump.
         var shadowHolder = new SceneObject("Shadow holder", body.Transform);
         body._skeletonShadow = Sprite(shadowHolder.Transform, "Shadow", Vocabulary.Circle, new Vector3(0, 0.02f, 0.5f), new Vector2(1.8f, 0.32f), Palette.Shadow, -5);

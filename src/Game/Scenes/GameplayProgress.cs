@@ -21,7 +21,9 @@ public static class GameplayProgress
         GameplayScene.Listen(o.AddComponent<Drevn.Events.VoidListener>(), a.StartBattle, _ =>
         {
             unlock.CaptureBattleKind();
-            a.Achievements.SubscribeMethodsCombat();
+            // A sandbox battle counts for nothing outside itself.
+            if (a.RunState._isCombatSimulator) a.Achievements.UnSubscribeMethodsCombat();
+            else a.Achievements.SubscribeMethodsCombat();
         });
         GameplayScene.Listen(o.AddComponent<Drevn.Events.VoidListener>(), a.BattleWon, _ => unlock.BeatenFinalBoss());
         return unlock;

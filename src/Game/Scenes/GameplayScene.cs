@@ -295,6 +295,8 @@ public static class GameplayScene
         Listen(turn.AddComponent<VoidListener>(), a.StartBattle, _ =>
         {
             PlayerTurn(false);
+            // The count is of this battle's exiled cards; the asset lives on through the run.
+            a.ExiledCards._variable = 0;
             a.PlacedOver.CreateData();
             playerEffects.RegisterPassiveManager();
             deckPreparation.PrepareDeckDataForBattle();

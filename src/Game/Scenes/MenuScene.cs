@@ -43,6 +43,8 @@ public static class MenuScene
         public SaveAndCheckProgress SaveCheck = null!;
         public Button CollectionButton = null!;
         public CollectionScreen.Parts Collection = null!;
+        public Button SimulatorButton = null!;
+        public SimulatorScreen.Parts Simulator = null!;
     }
 
     public static void Register()
@@ -99,9 +101,10 @@ public static class MenuScene
         p.ContinueSlot.SetActive(false);
         p.Story = ShellUi.Button(column.Transform, "Story Button", "text_campaign_mode", new Vector2(0, 250), new Vector2(560, 96), Palette.Zoroda, TypeScale.Heading);
         p.Roguelike = ShellUi.Button(column.Transform, "Roguelike Button", "text_rogue_mode", new Vector2(0, 366), new Vector2(560, 96), Palette.Zidov, TypeScale.Heading);
-        p.Settings = ShellUi.Button(column.Transform, "Settings Button", "menu_settings", new Vector2(0, 500), new Vector2(560, 80));
-        p.Credits = ShellUi.Button(column.Transform, "Credits Button", "menu_credits", new Vector2(0, 600), new Vector2(560, 80));
-        p.Quit = ShellUi.Button(column.Transform, "Quit Button", "menu_quit", new Vector2(0, 700), new Vector2(560, 80));
+        p.Settings = ShellUi.Button(column.Transform, "Settings Button", "menu_settings", new Vector2(0, 480), new Vector2(560, 70));
+        p.Credits = ShellUi.Button(column.Transform, "Credits Button", "menu_credits", new Vector2(0, 560), new Vector2(560, 70));
+        p.SimulatorButton = ShellUi.Button(column.Transform, "Simulator Button", "simulator_title", new Vector2(0, 640), new Vector2(560, 70));
+        p.Quit = ShellUi.Button(column.Transform, "Quit Button", "menu_quit", new Vector2(0, 720), new Vector2(560, 70));
         var heroes = new[] { "zoroda", "zidov", "character3" };
         for (int k = 0; k < heroes.Length; k++)
         {
@@ -168,6 +171,17 @@ public static class MenuScene
             p.Collection.ReturnFocus = p.CollectionButton;
             p.Collection.Open();
         });
+        p.Simulator = SimulatorScreen.Build(canvas.Transform, a);
+        p.SimulatorButton.OnClick.AddListener(p.Simulator.Open);
+        // Back from a simulated battle the simulator opens again, over the menu put in place at once.
+        var reopen = p.Simulator.Reopen = root.AddComponent<Drevn.CombatSimulator.MenuOpenCombatSimulator>();
+        reopen._loadSaveSO = a.RunState;
+        reopen._combatSimulatorMenu = p.Simulator.Root;
+        reopen.Opened += () =>
+        {
+            transitions.setupMenu();
+            p.Simulator.ReopenedAfterBattle();
+        };
         var quit = root.AddComponent<QuitButton>();
         p.Quit.OnClick.AddListener(quit.QuitGame);
 
@@ -188,6 +202,8 @@ public static class MenuScene
             };
             window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy ? before : p.Story.SceneObject);
         }
+        p.Simulator.Opened += () => selection.SetNewSelectedObject(p.Simulator.Tiles[0].SceneObject);
+        p.Simulator.Closed += () => selection.SetNewSelectedObject(p.SimulatorButton.SceneObject);
         root.AddComponent<CallOnStart>().Call = () =>
         {
             if (transitions.OnTitle) selection.SetNewSelectedObject(p.Begin.SceneObject);

@@ -154,4 +154,34 @@ public class TextTests : IDisposable
         Assert.NotSame(before, after);
         Assert.Same(after, text.Layout());
     }
+
+    [Fact]
+    public void A_label_going_back_to_a_recent_text_finds_its_layout_again()
+    {
+        var canvas = Canvas.Create();
+        var text = UiObject.Create<Text>("label", canvas.Transform);
+        text.Rect().SizeDelta = new Vector2(200, 100);
+        string[] values = ["40/40", "27/40", "31/40"];
+        var first = new Dictionary<string, TextLayout>();
+        foreach (var v in values)
+        {
+            // A fresh string each time, as a view that formats its number again would set.
+            text.Value = new string(v.AsSpan());
+            first[v] = text.Layout();
+        }
+        foreach (var v in values)
+        {
+            text.Value = new string(v.AsSpan());
+            Assert.Same(first[v], text.Layout());
+            Assert.Equal(v, string.Concat(text.Layout().Lines.Select(l => l.Text)));
+        }
+        // A world label keeps its recent texts the same way.
+        var world = new SceneObject("number").AddComponent<Engine.Rendering.WorldText>();
+        world.Text = "-13";
+        var runs = world.Runs;
+        world.Text = "-7";
+        Assert.NotSame(runs, world.Runs);
+        world.Text = new string("-13".AsSpan());
+        Assert.Same(runs, world.Runs);
+    }
 }

@@ -11,80 +11,8 @@ namespace Game.Tests.Actions;
 /// Authored cards played in the battle scene through the drop zones, with the real dealer, hand and play sequence:
 /// each test scripts the first player turn as plays and checks, one per moment the player may act.
 /// </summary>
-public class CardActionBattleTests : IDisposable
+public class CardActionBattleTests : ScriptedCardBattle
 {
-    readonly HeadlessBattle _battle = new();
-    public void Dispose() => _battle.Dispose();
-
-    sealed class Script : IHeadlessPlayer
-    {
-        public readonly Queue<Action<HeadlessBattle>> Steps = new();
-        public Exception? Failure;
-        public bool Done;
-
-        public void Act(HeadlessBattle battle)
-        {
-            if (Steps.Count == 0 || Failure != null)
-            {
-                Done = true;
-                battle.Scene!.EndTurn.Press();
-                return;
-            }
-            try
-            {
-                Steps.Dequeue()(battle);
-            }
-            catch (Exception e)
-            {
-                Failure = e;
-            }
-        }
-    }
-
-    readonly Script _script = new();
-    GameplayReferences Scene => _battle.Scene!;
-    GameplayAssets A => _battle.Assets;
-    HealthData Player => A.PlayerSlot._HealthData!;
-    List<BaseCard> Hand => A.Deck._cardsInHand!._cardList!;
-    List<BaseCard> Discard => A.Deck._cardsDiscarted!._cardList!;
-    List<BaseCard> Exile => A.Deck._cardsExiled!._cardList!;
-    HealthData Enemy(int x, int y) => A.Registry._allHealth[x, y]!._HealthData!;
-    HealthData Tile(int x, int y) => A.Registry._allHealth[x, y]!._realGroundEffectHealthData!;
-
-    void Then(Action<HeadlessBattle> step) => _script.Steps.Enqueue(step);
-
-    /// <summary>Draws the authored card through the dealer and drops it on the cell's zone of its target kind.</summary>
-    void PlayCard(string id, int x = 0, int y = 0, Action<BaseCard>? before = null) => Then(b =>
-    {
-        var card = b.Database.Get<BaseCardSO>("cards/" + id).GrabACopy()!;
-        before?.Invoke(card);
-        A.Deck._cardsInDeck!.AddCardAtIndex(card, 0);
-        Scene.Dealer.DrawCard();
-        Drop(card, x, y);
-    });
-
-    /// <summary>Plays a card already in hand.</summary>
-    void Drop(BaseCard card, int x, int y)
-    {
-        A.Mana._CurrentMana = 9;
-        var view = Scene.Hand.Cards.First(v => v._BaseCard == card);
-        var kind = card.GetFirstActionTargetData()!._targetData!._Target;
-        var zone = Scene.Zones.First(z => z._actionTargetEnum == kind && (kind == Drevn.Actions.ActionTargetEnum.selfTarget || z._combatPosition == new Vector2Int(x, y)));
-        Assert.True(zone.HasValidDoCardEffect(kind, card), $"{card._name} finds no target at {x}{y}");
-        Scene.Hand.SelectCard(view);
-        card.RaiseEvent(true);
-        zone.CallOnPointerDown();
-        card.RaiseEvent(false);
-    }
-
-    void Run(PlayableCharacters character = PlayableCharacters.zidov, string lineUp = "lu_a1_m1")
-    {
-        var result = _battle.Play(lineUp, character, 5, turnLimit: 1, player: _script);
-        if (_script.Failure != null) throw new Xunit.Sdk.XunitException("script failed: " + _script.Failure);
-        Assert.True(_script.Done, $"the script did not run to its end: {result.Outcome} {result.Detail}");
-        Assert.NotEqual(BattleOutcome.Threw, result.Outcome);
-    }
-
     [Fact]
     public void JittersGivesFearAndDrawsTwo()
     {

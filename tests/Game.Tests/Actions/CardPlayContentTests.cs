@@ -191,12 +191,10 @@ public class CardPlayContentTests : IDisposable
             {
                 var name = (entry._baseAction as DataAsset)?.Name ?? "";
                 // Bullet actions take their damage from the bullet they fire.
-                if (!name.Contains("Damage") || entry._baseAction is PendingActionSO or Drevn.Actions.DealDamageBulletsSO) continue;
+                if (!name.Contains("Damage") || entry._baseAction is Drevn.Actions.DealDamageBulletsSO) continue;
                 dynamic action = entry._baseAction!;
                 Assert.True(action._damage != null, name);
                 Assert.NotNull((ActionTargetCollection?)action._actionTargetCollection);
             }
-        foreach (var pending in _db.All<PendingActionSO>())
-            Assert.DoesNotContain(pending._actionClass, new[] { "DealDamageSO", "DealDamageSOPoke", "DealDamageRandomTargetSO", "DealDamageByShieldAmountSO", "DealDamageExiledCardsAmountSO", "DealDamageModifiedbyPlayedCards", "DealDamageMultpliedCourage", "DealDamagePassiveAsDamageSO" });
     }
 }

@@ -22,7 +22,9 @@ public abstract class LineUpSweepTests
     {
         using var battle = new HeadlessBattle();
         var lineUps = battle.LineUps;
-        Assert.Equal(30, lineUps.Count);
+        Assert.Equal(32, lineUps.Count);
+        // The four areas between them play every line-up.
+        Assert.All(lineUps, l => Assert.Matches("^lu_a[1-4]_", l));
         int first = 100 + Array.IndexOf(Characters, character) * lineUps.Count;
         var results = new List<BattleResult>();
         for (int i = 0; i < lineUps.Count; i++)

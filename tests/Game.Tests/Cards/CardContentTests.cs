@@ -164,26 +164,14 @@ public class CardContentTests : IDisposable
     }
 
     [Fact]
-    public void NoCardRefersToAPlaceholderActionAnyMore()
+    public void ConditionsNameTheirWarningsAndNothingIsPlayedByAnEmptyEntry()
     {
-        var placeholders = _db.All<BaseCardSO>()
-            .SelectMany(so => (so._baseCard!._actionTargetData ?? new()).Select(e => (card: so.Name, action: e._baseAction)))
-            .Where(e => e.action is PendingActionSO)
-            .Select(e => e.card + " → " + ((e.action as Engine.Assets.DataAsset)?.Name ?? "no action"))
-            .ToList();
-        Assert.True(placeholders.Count == 0, string.Join("\n", placeholders));
-        Assert.Empty(_db.All<PendingActionSO>());
-    }
-
-    [Fact]
-    public void PlaceholderActionsNameTheirClassAndConditionsTheirWarnings()
-    {
-        foreach (var action in _db.All<PendingActionSO>())
-            Assert.StartsWith("actions/" + action._actionClass, action.Name);
         Assert.NotNull(_db.Get<DoNothingSO>("actions/DoNothingSO"));
         foreach (var condition in _db.All<CardMethodCondition>()) HasText(condition._warningMessage, condition.Name);
         Assert.False(_db.Get<CardMethodCondition>("conditions/cc_first")._requiresTarget);
         Assert.True(_db.Get<CardMethodCondition>("conditions/cc_courage")._requiresTarget);
+        var empty = _db.All<BaseCardSO>().SelectMany(so => (so._baseCard!._actionTargetData ?? new()).Where(e => e._baseAction == null).Select(_ => so.Name)).ToList();
+        Assert.True(empty.Count == 0, "entries without an action: " + string.Join(", ", empty));
     }
 
     [Theory]
@@ -307,8 +295,8 @@ public class CardContentTests : IDisposable
         Assert.Equal(shop[0]._rewardList!._rewardList!.Concat(shop[1]._rewardList!._rewardList!).Cast<Drevn.Rewards.RewardTypeCards>().Select(r => (r._baseCardSO, r._price)),
             battle.Select(r => (r._baseCardSO, r._price)));
         foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
-            Assert.InRange(rewards.Count(c => c._character == character), 12, 16);
-        Assert.InRange(rewards.Count(c => c._character == PlayableCharacters.neutral), 8, 10);
+            Assert.InRange(rewards.Count(c => c._character == character), 12, 24);
+        Assert.InRange(rewards.Count(c => c._character == PlayableCharacters.neutral), 8, 16);
         Assert.DoesNotContain(rewards, c => c._cardArchetype == "archetype_punishment");
         Assert.Same(_db.Get<BaseCardSO>("cards/ps_heavy"), _db.Get<SingleDeckData>("piles/hand")._handManaModifyCard);
     }

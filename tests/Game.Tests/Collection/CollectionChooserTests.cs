@@ -103,7 +103,7 @@ public class CollectionChooserTests
 
     [Theory]
     [InlineData("escape")]
-    [InlineData(Drevn.Controller.GamepadNames.GamepadBack)]
+    [InlineData("joystick button 1")]
     public void The_back_key_and_the_gamepad_back_button_close_the_enemy_window_then_walk_back_screen_by_screen(string key)
     {
         var (s, menu) = Menu();

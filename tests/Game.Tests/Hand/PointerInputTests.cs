@@ -74,7 +74,8 @@ public class PointerInputTests : IDisposable
         for (float x = 0.5f; x <= 4; x += 0.5f) At(x, true);
         At(4, false);
         Assert.Equal(new[] { "card down", "card begin", "card drag", "card exit", "zone enter", "card up", "zone drop", "card end" }, log);
-        Assert.NotNull(quiet.OnPointerClick);
+        // The quiet target took its press and click with no callback at all (none is made for it).
+        Assert.Null(quiet.OnPointerClick);
     }
 
     [Fact]

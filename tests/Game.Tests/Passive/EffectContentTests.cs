@@ -29,10 +29,9 @@ public class EffectContentTests : IDisposable
     static readonly EffectEnum[] NotAuthored =
     {
         EffectEnum.None, EffectEnum.CrazyFishing, EffectEnum.ThornCounterDamage, EffectEnum.DoubleEdgedExplosion, EffectEnum.ShieldByPlayedCards,
-        EffectEnum.TakeDamageAndShieldEachTurn, EffectEnum.TakeDamageAndDrawCardEachTurn, EffectEnum.DrawExtraCardsFirstTurnArtifact,
-        EffectEnum.Unstable, EffectEnum.LaughAttack, EffectEnum.Haunt, EffectEnum.ComingForYou, EffectEnum.CampfireBonusMaxHealthArtifact,
+        EffectEnum.TakeDamageAndShieldEachTurn, EffectEnum.TakeDamageAndDrawCardEachTurn,
+        EffectEnum.LaughAttack, EffectEnum.Haunt, EffectEnum.CampfireBonusMaxHealthArtifact,
         EffectEnum.EarnShieldWithCourage,
-        EffectEnum.ManaForUsingAttacks, // not in the plan at all
     };
 
     IEnumerable<PassiveEffectsSO> Templates() => _b.Db.All<PassiveEffectsSO>();
@@ -109,7 +108,7 @@ public class EffectContentTests : IDisposable
             var t = so._passiveEffect!;
             PassiveEffect? held;
             if (t._isGroundPassive) held = _b.Ground(0, kind, turns: 2, stack: 2);
-            else if (t._name.EndsWith("Artifact") || kind is EffectEnum.ExtraReload or EffectEnum.BeingFollowed or EffectEnum.MoreDamageOnPoke) held = _b.Artifact(kind, 2);
+            else if (t._name.EndsWith("Artifact") || kind is EffectEnum.ExtraReload or EffectEnum.BeingFollowed or EffectEnum.MoreDamageOnPoke or EffectEnum.ManaForUsingAttacks) held = _b.Artifact(kind, 2);
             else held = _b.Apply(kind.ToString().EndsWith("RoomModifier") || kind is EffectEnum.DoubleCourage or EffectEnum.FearOnDicardingCards ? _b.Player : enemy, kind, turns: 2, stack: 2);
             Assert.True(held != null, so.Name);
 

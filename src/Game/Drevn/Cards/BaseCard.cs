@@ -70,7 +70,7 @@ public class BaseCard : IClonable<BaseCard>
             if (_xCostCard) return Math.Max(value, 0);
             Log.Info("PreviousManaCost");
             _cardManaModify?.Invoke(ref value, this);
-            Log.Info("AfterManaCost " + value);
+            Log.Info(AfterManaCostLine(value));
             if (_baseCardExtraData is { _costOne: true }) value = 0;
             if (_cardsInHand?._cardList != null && _cardsInHand._cardList.Contains(this))
                 value += _cardsInHand.GetSpecificCardCountNumber(_originalCardSO);
@@ -78,6 +78,12 @@ public class BaseCard : IClonable<BaseCard>
         }
         set => _manaCost = Math.Max(value, 0);
     }
+
+    // A card's cost is read as the pointer passes over targets: the usual values keep their line.
+    static readonly string[] AfterManaCostLines = Enumerable.Range(0, 16).Select(v => "AfterManaCost " + v).ToArray();
+
+    static string AfterManaCostLine(int value) =>
+        value >= 0 && value < AfterManaCostLines.Length ? AfterManaCostLines[value] : "AfterManaCost " + value;
 
     /// <summary>
     /// Whether the player can pay the card now. An X-cost card needs energy above 0 whatever its stored cost (its

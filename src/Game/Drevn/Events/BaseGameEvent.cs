@@ -1,3 +1,4 @@
+using System.Buffers;
 using Engine;
 using Engine.Assets;
 
@@ -9,6 +10,8 @@ namespace Drevn.Events;
 public class BaseGameEvent<T> : DataAsset
 {
     public List<IGameEventListener<T>> _eventlisteners = new();
+    // Events fire as the pointer passes over cards and targets: their lines and snapshots are made once, not per raise.
+    readonly Dictionary<string, string> _raisedLines = new();
 
     public void Raise(T item)
     {
@@ -16,19 +19,34 @@ public class BaseGameEvent<T> : DataAsset
         if (n == 0) return;
         // Walk a snapshot: a response may make listeners leave (or die), and the walk must neither shift onto a
         // listener it already called nor reach one that is gone.
-        var snapshot = _eventlisteners.ToArray();
-        for (int i = n - 1; i >= 0; i--)
+        var snapshot = ArrayPool<IGameEventListener<T>>.Shared.Rent(n);
+        _eventlisteners.CopyTo(snapshot);
+        try
         {
-            var listener = snapshot[i];
-            if (!_eventlisteners.Contains(listener)) continue;
-            if (listener is Component { IsAlive: false })
+            for (int i = n - 1; i >= 0; i--)
             {
-                _eventlisteners.Remove(listener);
-                continue;
+                var listener = snapshot[i];
+                if (!_eventlisteners.Contains(listener)) continue;
+                if (listener is Component { IsAlive: false })
+                {
+                    _eventlisteners.Remove(listener);
+                    continue;
+                }
+                Log.Info(RaisedLine(listener.GetListenerName()));
+                listener.OnEventRaised(item);
             }
-            Log.Info("RAISED TO LISTENER " + listener.GetListenerName());
-            listener.OnEventRaised(item);
         }
+        finally { ArrayPool<IGameEventListener<T>>.Shared.Return(snapshot, clearArray: true); }
+    }
+
+    string RaisedLine(string name)
+    {
+        if (!_raisedLines.TryGetValue(name, out var line))
+        {
+            if (_raisedLines.Count > 256) _raisedLines.Clear();
+            _raisedLines[name] = line = "RAISED TO LISTENER " + name;
+        }
+        return line;
     }
 
     public void RegisterListener(IGameEventListener<T> listener)

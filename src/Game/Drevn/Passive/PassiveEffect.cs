@@ -75,7 +75,7 @@ public class PassiveEffect : IClonable<PassiveEffect>
     public List<ModularPassiveBase?>? _endEffect = new();
     public List<ModularPassiveBase?>? _tickPassiveMethod = new();
     public List<ModularPassiveBase?>?[]? _extraTickPassiveMethod = Array.Empty<List<ModularPassiveBase?>?>();
-    public List<ModularPassiveReference<int, ChangeValueStruct>?>? _tickPassiveMethodInt = new();
+    public List<ModularPassiveReferenceNode<int>?>? _tickPassiveMethodInt = new();
     public List<ModularPassiveBase?>? _tickPassiveMethodHealthData = new();
     public List<ModularPassiveBase?>?[]? _extraTickPassiveMethodHealthData = Array.Empty<List<ModularPassiveBase?>?>();
     public ModularPassiveMethodSOModifyDamageCapsule? _modifyDamageModular;

@@ -21,13 +21,22 @@ public class BaseStateMachine
     protected virtual void OnBeforeInitialize() { }
     protected virtual void OnInitialize() { }
 
-    void Write(string text) => Logger.Instance.Log<BaseStateMachine>(Handler?.Name + text, "white");
+    /// <summary>
+    /// Composes the machine's lines through the <see cref="Logger"/> for a debugging session. Off by default: a card's
+    /// machine changes state every time the pointer passes it, and the lines go nowhere.
+    /// </summary>
+    public bool LogsStates { get; set; }
+
+    void Write(string what, object? state = null)
+    {
+        if (LogsStates) Logger.Instance.Log<BaseStateMachine>(Handler?.Name + what + state, "white");
+    }
 
     public void RegisterState(IState? state)
     {
         if (state == null) throw new ArgumentNullException(nameof(state), "Null is not a valid state");
         register.Add(state.GetType(), state);
-        Write(", Registered: " + state);
+        Write(", Registered: ", state);
     }
 
     public void Initialize()
@@ -59,7 +68,7 @@ public class BaseStateMachine
         if (state == null) throw new ArgumentNullException(nameof(state), "Null is not a valid state");
         if (!register.ContainsKey(state.GetType()))
             throw new ArgumentException("State " + state + " not registered yet.");
-        Write(", Push state: " + state);
+        Write(", Push state: ", state);
         if (stack.Count > 0 && !isSilent) stack.Peek().OnExitState();
         stack.Push(state);
         state.OnEnterState();
@@ -71,7 +80,7 @@ public class BaseStateMachine
     {
         if (stack.Count == 0) return;
         var top = stack.Pop();
-        Write(", Pop state: " + top);
+        Write(", Pop state: ", top);
         top.OnExitState();
         if (!isSilent && stack.Count > 0) stack.Peek().OnEnterState();
     }

@@ -8,34 +8,33 @@ namespace Tools.UI;
 
 /// <summary>
 /// Turns the pointer events the engine sends to this object (mouse or touch) into nine replaceable callbacks. Each
-/// starts as a callback that does nothing, so an event never finds it empty.
+/// starts empty: a card state adds its handler on entering and removes it on leaving, and a lone handler combined
+/// with nothing makes no new delegate, so hovering along the hand allocates nothing.
 /// </summary>
 public class UiMouseInputProvider : Component, IMouseInput, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler,
     IDropHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
-    static readonly Action<PointerEventData?> Nothing = _ => { };
-
-    Action<PointerEventData?> _onPointerDown = Nothing;
-    Action<PointerEventData?> _onPointerUp = Nothing;
-    Action<PointerEventData?> _onPointerClick = Nothing;
-    Action<PointerEventData?> _onBeginDrag = Nothing;
-    Action<PointerEventData?> _onDrag = Nothing;
-    Action<PointerEventData?> _onEndDrag = Nothing;
-    Action<PointerEventData?> _onDrop = Nothing;
-    Action<PointerEventData?> _onPointerEnter = Nothing;
-    Action<PointerEventData?> _onPointerExit = Nothing;
+    Action<PointerEventData?>? _onPointerDown;
+    Action<PointerEventData?>? _onPointerUp;
+    Action<PointerEventData?>? _onPointerClick;
+    Action<PointerEventData?>? _onBeginDrag;
+    Action<PointerEventData?>? _onDrag;
+    Action<PointerEventData?>? _onEndDrag;
+    Action<PointerEventData?>? _onDrop;
+    Action<PointerEventData?>? _onPointerEnter;
+    Action<PointerEventData?>? _onPointerExit;
     /// <summary>The pointer position at the last <see cref="DragDirection"/> query.</summary>
     public Vector3 oldDragPosition;
 
-    public Action<PointerEventData?>? OnPointerDown { get => _onPointerDown; set => _onPointerDown = value ?? Nothing; }
-    public Action<PointerEventData?>? OnPointerUp { get => _onPointerUp; set => _onPointerUp = value ?? Nothing; }
-    public Action<PointerEventData?>? OnPointerClick { get => _onPointerClick; set => _onPointerClick = value ?? Nothing; }
-    public Action<PointerEventData?>? OnBeginDrag { get => _onBeginDrag; set => _onBeginDrag = value ?? Nothing; }
-    public Action<PointerEventData?>? OnDrag { get => _onDrag; set => _onDrag = value ?? Nothing; }
-    public Action<PointerEventData?>? OnEndDrag { get => _onEndDrag; set => _onEndDrag = value ?? Nothing; }
-    public Action<PointerEventData?>? OnDrop { get => _onDrop; set => _onDrop = value ?? Nothing; }
-    public Action<PointerEventData?>? OnPointerEnter { get => _onPointerEnter; set => _onPointerEnter = value ?? Nothing; }
-    public Action<PointerEventData?>? OnPointerExit { get => _onPointerExit; set => _onPointerExit = value ?? Nothing; }
+    public Action<PointerEventData?>? OnPointerDown { get => _onPointerDown; set => _onPointerDown = value; }
+    public Action<PointerEventData?>? OnPointerUp { get => _onPointerUp; set => _onPointerUp = value; }
+    public Action<PointerEventData?>? OnPointerClick { get => _onPointerClick; set => _onPointerClick = value; }
+    public Action<PointerEventData?>? OnBeginDrag { get => _onBeginDrag; set => _onBeginDrag = value; }
+    public Action<PointerEventData?>? OnDrag { get => _onDrag; set => _onDrag = value; }
+    public Action<PointerEventData?>? OnEndDrag { get => _onEndDrag; set => _onEndDrag = value; }
+    public Action<PointerEventData?>? OnDrop { get => _onDrop; set => _onDrop = value; }
+    public Action<PointerEventData?>? OnPointerEnter { get => _onPointerEnter; set => _onPointerEnter = value; }
+    public Action<PointerEventData?>? OnPointerExit { get => _onPointerExit; set => _onPointerExit = value; }
 
     /// <summary>The pointer in canvas pixels: the mouse, or the current or last touch.</summary>
     public Vector2 MousePosition => InputSystem.Instance.PointerPosition;
@@ -66,13 +65,13 @@ public class UiMouseInputProvider : Component, IMouseInput, IPointerClickHandler
             throw new InvalidOperationException(GetType().FullName + " needs an " + typeof(PhysicsRaycaster).FullName + " on the MainCamera");
     }
 
-    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => _onPointerDown(eventData);
-    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => _onPointerUp(eventData);
-    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => _onPointerClick(eventData);
-    void IBeginDragHandler.OnBeginDrag(PointerEventData eventData) => _onBeginDrag(eventData);
-    void IDragHandler.OnDrag(PointerEventData eventData) => _onDrag(eventData);
-    void IEndDragHandler.OnEndDrag(PointerEventData eventData) => _onEndDrag(eventData);
-    void IDropHandler.OnDrop(PointerEventData eventData) => _onDrop(eventData);
-    void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData) => _onPointerEnter(eventData);
-    void IPointerExitHandler.OnPointerExit(PointerEventData eventData) => _onPointerExit(eventData);
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData) => _onPointerDown?.Invoke(eventData);
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData) => _onPointerUp?.Invoke(eventData);
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => _onPointerClick?.Invoke(eventData);
+    void IBeginDragHandler.OnBeginDrag(PointerEventData eventData) => _onBeginDrag?.Invoke(eventData);
+    void IDragHandler.OnDrag(PointerEventData eventData) => _onDrag?.Invoke(eventData);
+    void IEndDragHandler.OnEndDrag(PointerEventData eventData) => _onEndDrag?.Invoke(eventData);
+    void IDropHandler.OnDrop(PointerEventData eventData) => _onDrop?.Invoke(eventData);
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData) => _onPointerEnter?.Invoke(eventData);
+    void IPointerExitHandler.OnPointerExit(PointerEventData eventData) => _onPointerExit?.Invoke(eventData);
 }

@@ -1,5 +1,0 @@
-namespace Drevn.Passive.Modular;
-
-public class ModularPassiveHealthData : ModularPassive<Drevn.Data.HealthData?>
-{
-}
