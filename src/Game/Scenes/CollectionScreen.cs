@@ -335,7 +335,7 @@ public static class CollectionScreen
         screen._playableCharacters = Heroes.ToList();
         screen._scenarios = Scenarios.ToList();
         var selection = p.Selection = p.Chooser.AddComponent<CompediumCharacterScenarioSelection>();
-        selection._selectedColor = Palette.Gold;
+        selection._selectedColor = Palette.Darker(Palette.Gold, 0.45f);
         selection._unselectedColor = Palette.PanelRaised;
 
         p.ChooserTabs = new[]

@@ -47,6 +47,7 @@ public class MoreCardsInBattleTests : ScriptedCardBattle
     {
         var character = id[..2] switch { "zo" => PlayableCharacters.zoroda, "c3" => PlayableCharacters.character3, _ => PlayableCharacters.zidov };
         int turns = 1;
+        Action<HeadlessBattle>? prepare = null;
         switch (id)
         {
             case "zo_resolve": // 2 shield per Courage
@@ -54,8 +55,15 @@ public class MoreCardsInBattleTests : ScriptedCardBattle
                 PlayCard(id);
                 Then(_ => Assert.Equal(6, Player._shield!._ShieldValue));
                 break;
-            case "zo_temper": // 1 Courage per 3 shield, then the shield is gone
-                Then(_ => Player._shield!._ShieldValue = 10);
+            case "zo_temper": // 1 Courage per 3 shield, then the shield is gone; less than 3 gives no Courage at all
+                Then(_ => Player._shield!._ShieldValue = 2);
+                PlayCard(id);
+                Then(_ =>
+                {
+                    Assert.False(Player._passiveManager!.EntityHasEffect(EffectEnum.Courage));
+                    Assert.Equal(0, Player._shield!._ShieldValue);
+                    Player._shield._ShieldValue = 10;
+                });
                 PlayCard(id);
                 Then(_ =>
                 {
@@ -73,7 +81,7 @@ public class MoreCardsInBattleTests : ScriptedCardBattle
                 PlayCard(id);
                 Then(_ => Assert.Equal(attackers, Stack(Player, EffectEnum.Courage)));
                 break;
-            case "zo_breaker": // 5, or against a shield 2 × 5 + Courage (and Courage adds to every physical hit)
+            case "zo_breaker": // 5 (+ Courage, as every physical hit), twice that against a shield
                 ToughFront();
                 Then(_ =>
                 {
@@ -85,7 +93,7 @@ public class MoreCardsInBattleTests : ScriptedCardBattle
                 Then(_ =>
                 {
                     Assert.Equal(5 + 2, Lost(Enemy(0, 0)));
-                    Assert.Equal(30 - (2 * 5 + 2 + 2), Enemy(0, 1)._shield!._ShieldValue);
+                    Assert.Equal(30 - 2 * (5 + 2), Enemy(0, 1)._shield!._ShieldValue);
                 });
                 break;
             case "zo_flurry": // 3 per card played before it this turn
@@ -278,14 +286,21 @@ public class MoreCardsInBattleTests : ScriptedCardBattle
                     Assert.Equal(2, Hand.Concat(DrawPile).Concat(Discard).Count(c => c._baseCardExtraData!._isPrank));
                 });
                 break;
-            case "ne_keg": // 8 to each enemy, and the card is in no pile for the rest of the battle
+            case "ne_keg": // 8 to each enemy; the battle's copy is in no pile for the rest of the battle, the run deck keeps its keg
                 ToughFront();
-                BaseCard? keg = null;
-                PlayCard(id, 0, 0, c => keg = c);
+                prepare = b => b.Assets.Deck.AddCardToPlayer(Copy(id));
+                Then(_ =>
+                {
+                    var keg = Hand.Concat(DrawPile).Single(c => c._name == id);
+                    A.Deck._cardsInHand!.RemoveCard(keg);
+                    A.Deck._cardsInDeck!.RemoveCard(keg);
+                    PlayFromTop(keg, 0, 0);
+                });
                 Then(_ =>
                 {
                     Assert.Equal((8, 8), (Lost(Enemy(0, 0)), Lost(Enemy(0, 1))));
-                    Assert.DoesNotContain(keg!, Hand.Concat(DrawPile).Concat(Discard).Concat(Exile));
+                    Assert.DoesNotContain(Hand.Concat(DrawPile).Concat(Discard).Concat(Exile), c => c._name == id);
+                    Assert.Single(A.Deck._playerCards!._cardList!, c => c._name == id);
                 });
                 break;
             case "ne_trinket": // 4 per artifact held: none, then two
@@ -309,7 +324,7 @@ public class MoreCardsInBattleTests : ScriptedCardBattle
             default:
                 throw new ArgumentException("no case for " + id);
         }
-        Run(character, turns: turns);
+        Run(character, turns: turns, prepare: prepare);
     }
 
     [Fact]

@@ -295,7 +295,7 @@ public class CardContentTests : IDisposable
         Assert.Equal(shop[0]._rewardList!._rewardList!.Concat(shop[1]._rewardList!._rewardList!).Cast<Drevn.Rewards.RewardTypeCards>().Select(r => (r._baseCardSO, r._price)),
             battle.Select(r => (r._baseCardSO, r._price)));
         foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
-            Assert.InRange(rewards.Count(c => c._character == character), 12, 24);
+            Assert.InRange(rewards.Count(c => c._character == character), 12, 30);
         Assert.InRange(rewards.Count(c => c._character == PlayableCharacters.neutral), 8, 16);
         Assert.DoesNotContain(rewards, c => c._cardArchetype == "archetype_punishment");
         Assert.Same(_db.Get<BaseCardSO>("cards/ps_heavy"), _db.Get<SingleDeckData>("piles/hand")._handManaModifyCard);

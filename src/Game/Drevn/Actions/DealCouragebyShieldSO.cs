@@ -21,8 +21,10 @@ public class DealCouragebyShieldSO : DealDynamicDamage<BaseClassActions>
         var player = PlayerRecord;
         if (player?._shield == null || _passiveEffectSO == null || player._passiveManager == null) return;
         int amount = value == 0 ? 0 : player._shield._ShieldValue / value;
-        // Whatever kind the template holds, not only Courage.
-        ApplyPassiveEffectStatic.ApplyPassiveEffect(_passiveEffectSO, amount, player, _inputMethod, EffectInputs.Own(_input, _inputMethod));
+        // Whatever kind the template holds, not only Courage. Too little shield gives none: an empty effect would
+        // still count as Courage gained (and show an icon of 0).
+        if (amount > 0)
+            ApplyPassiveEffectStatic.ApplyPassiveEffect(_passiveEffectSO, amount, player, _inputMethod, EffectInputs.Own(_input, _inputMethod));
         DoMethodBreakOwnShield();
     }
 
