@@ -6,15 +6,15 @@ using Raylib_cs;
 namespace Engine.Bench;
 
 /// <summary>
-/// The real window, under a display (a virtual one will do): a frame of the desktop's first scene drawn through the
-/// engine against the same Raylib calls issued directly, in one process; and, each in a fresh process, the time from
+/// The real window, under a display (a virtual one will do): a battle frame drawn through the engine against the same
+/// Raylib calls issued directly, in one process; and, each in a fresh process, the time from
 /// start to the first drawn frame and the resident memory of the game against a bare Raylib window's.
 /// </summary>
 public sealed class WindowBenchmark : IBenchmark
 {
     public string Name => "window";
     public string Description =>
-        "under a display: engine frame against the same Raylib calls issued directly; start-up and resident memory against a bare Raylib window";
+        "under a display: a battle frame through the engine against the same Raylib calls issued directly, and its frames a second; start-up and resident memory against a bare Raylib window";
 
     const string ChildOption = "--window-child";
     const string FirstFrameMarker = "first-frame";
@@ -42,15 +42,19 @@ public sealed class WindowBenchmark : IBenchmark
         else
         {
             var f = line.Split(' ');
-            Report.Line(output, "window.frame", double.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture), "×",
-                $"a frame of the desktop's first scene through the engine ({f[3]} ms) against its {f[4]} Raylib calls issued directly ({f[5]} ms)", int.Parse(f[2]));
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            double ms = double.Parse(f[3], inv);
+            Report.Line(output, "window.frame", double.Parse(f[1], inv), "×",
+                $"a battle frame ('{f[7]}', {f[6]} window) through the engine ({f[3]} ms) against its {f[4]} Raylib calls issued directly ({f[5]} ms)", int.Parse(f[2]));
+            Report.Line(output, "window.fps", Math.Round(1000 / ms, 1), "fps",
+                $"the same battle frames, shown unpaced: update, draw list and drawing into the {f[6]} window ({f[3]} ms a frame; the window paces itself to 60)", int.Parse(f[2]));
         }
 
         if (frame.FirstOrDefault(l => l.StartsWith("alloc ", StringComparison.Ordinal)) is { } alloc)
         {
             var a = alloc.Split(' ');
             Report.Line(output, "window.alloc", double.Parse(a[1], System.Globalization.CultureInfo.InvariantCulture), "B/frame",
-                "a frame of the desktop's first scene in the window, its input, sound and drawing included", int.Parse(a[2]));
+                "a battle frame in the window, its input, sound and drawing included", int.Parse(a[2]));
         }
 
         var game = new List<(double Seconds, long Bytes)>();
@@ -88,7 +92,8 @@ public sealed class WindowBenchmark : IBenchmark
     static ProcessStartInfo Game(string data)
     {
         var psi = Dotnet(Path.Combine(AppContext.BaseDirectory, "Drevn.dll"));
-        foreach (var a in new[] { "--seed", "1", "--data", data }) psi.ArgumentList.Add(a);
+        // The first-frame line is an info line, which the console shows only with --verbose.
+        foreach (var a in new[] { "--seed", "1", "--data", data, "--verbose" }) psi.ArgumentList.Add(a);
         return psi;
     }
 
@@ -120,21 +125,27 @@ public sealed class WindowBenchmark : IBenchmark
         return lines;
     }
 
-    /// <summary>Seconds from start until the marker line, and the resident bytes a second later; then the process is ended.</summary>
+    /// <summary>
+    /// Seconds from start until the marker line, and the resident bytes a second later; then the process is ended. A
+    /// child that never shows the marker counts as not a number after a minute, so the bench always finishes.
+    /// </summary>
     static (double Seconds, long Bytes) StartAndMeasure(ProcessStartInfo psi, string marker)
     {
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginErrorReadLine();
+        using var seen = new ManualResetEventSlim();
         double seconds = double.NaN;
-        while (p.StandardOutput.ReadLine() is { } line)
-            if (line.Contains(marker, StringComparison.Ordinal))
-            {
-                seconds = sw.Elapsed.TotalSeconds;
-                break;
-            }
-        Thread.Sleep(1000);
+        // Read to the end on both streams, so a child that goes on writing never blocks on a full pipe.
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null || seen.IsSet || !e.Data.Contains(marker, StringComparison.Ordinal)) return;
+            seconds = sw.Elapsed.TotalSeconds;
+            seen.Set();
+        };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (seen.Wait(TimeSpan.FromSeconds(60))) Thread.Sleep(1000);
         p.Refresh();
         long bytes = p.HasExited ? 0 : p.WorkingSet64;
         if (!p.HasExited) p.Kill();
@@ -160,14 +171,25 @@ public sealed class WindowBenchmark : IBenchmark
         return 0;
     }
 
+    static double MedianMs(Action frame, int calls)
+    {
+        var ms = new double[FrameTimer.DefaultRounds];
+        for (int r = 0; r < ms.Length; r++) ms[r] = FrameTimer.Run(frame, calls) / calls * 1000;
+        return FrameTimer.Median(ms);
+    }
+
+    /// <summary>Frames shown before timing: the battle's intro is over and the first hand is dealt.</summary>
+    const int SettleFrames = 360;
+
     /// <summary>
-    /// Runs the game's window; once its first scene has settled, times frames through the engine (update, draw list,
-    /// renderer) against replaying the Raylib calls of one such frame, both shown in the window, then quits.
+    /// Runs the game's window on the desktop's default battle at the default window size; once it has settled, times
+    /// frames through the engine (update, draw list, renderer, shown) against replaying the Raylib calls of one such
+    /// frame, both drawn into the window, then quits.
     /// </summary>
     static int FrameChild()
     {
         var data = Path.Combine(Path.GetTempPath(), "bench-frame-" + Guid.NewGuid().ToString("N")[..8]);
-        var (options, error) = CommandLineOptions.Parse(["--seed", "1", "--data", data]);
+        var (options, error) = CommandLineOptions.Parse(["--seed", "1", "--data", data, "--battle", Scenes.WindowBattle.DefaultLineUp]);
         if (options == null)
         {
             Console.Error.WriteLine(error);
@@ -176,26 +198,22 @@ public sealed class WindowBenchmark : IBenchmark
         var host = new DesktopHost(options);
         host.FramePresented += n =>
         {
-            if (n != 120) return;
+            if (n != SettleFrames) return;
             Raylib.SetTargetFPS(0);
             var renderer = host.Renderer!;
-            var canvas = host.Canvas;
-            var recording = renderer.Record(RenderSystem.Current.DrawList.Commands);
-            void Direct()
-            {
-                recording.Replay(canvas);
-                host.Present();
-            }
+            var box = DesktopHost.CurrentLetterbox;
+            var recording = renderer.Record(RenderSystem.Current.DrawList.Commands, box);
+            void Direct() => recording.Replay();
             void ThroughEngine()
             {
                 GameLoop.Tick(1f / 60f);
-                renderer.Render(RenderSystem.Current.DrawList, canvas);
-                host.Present();
+                renderer.RenderToWindow(RenderSystem.Current.DrawList, box);
             }
             const int calls = 20;
             double ratio = FrameTimer.Ratio(Direct, ThroughEngine, calls);
-            double direct = FrameTimer.Run(Direct, calls) / calls * 1000, engine = FrameTimer.Run(ThroughEngine, calls) / calls * 1000;
-            Console.WriteLine(FormattableString.Invariant($"frame {ratio:0.000} {FrameTimer.DefaultRounds} {engine:0.00} {recording.Count} {direct:0.00}"));
+            double direct = MedianMs(Direct, calls), engine = MedianMs(ThroughEngine, calls);
+            Console.WriteLine(FormattableString.Invariant(
+                $"frame {ratio:0.000} {FrameTimer.DefaultRounds} {engine:0.00} {recording.Count} {direct:0.00} {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} {SceneDirector.ActiveSceneName}"));
             // The whole window frame, backends included: input from the devices, sound, the renderer.
             var perFrame = new double[FrameTimer.DefaultRounds];
             for (int r = 0; r < perFrame.Length; r++)

@@ -13,8 +13,8 @@ using Raylib_cs;
 namespace Desktop;
 
 /// <summary>
-/// The window and its frame loop: input from Raylib, one engine frame, the draw list into the canvas texture, the
-/// canvas letterboxed into the window.
+/// The window and its frame loop: input from Raylib, one engine frame, the draw list drawn into the window at its own
+/// size, the 1920×1080 canvas's layout letterboxed.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -27,7 +27,7 @@ public sealed class DesktopHost
     public const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2, ExitBlankFrame = 3;
 
     readonly CommandLineOptions _options;
-    RenderTexture2D _canvas;
+    RenderTexture2D? _canvas;
     RaylibInputBackend? _input;
     int _seed;
 
@@ -83,11 +83,12 @@ public sealed class DesktopHost
     /// Loads the game's assets before any window opens. A broken file is reported with its problems (each naming the
     /// file, the field and what is wrong) and ends the program like a bad option: exit code 2.
     /// </summary>
-    public static int? LoadAssets()
+    public static int? LoadAssets(AssetDatabase.ParsedFolder? parsed = null)
     {
         try
         {
-            AssetDatabase.LoadContent();
+            if (parsed != null) AssetDatabase.LoadParsed(parsed);
+            else AssetDatabase.LoadContent();
             return null;
         }
         catch (AssetLoadException e)
@@ -101,6 +102,10 @@ public sealed class DesktopHost
             return ExitUsage;
         }
     }
+
+    // No content folder: LoadAssets says so.
+    static AssetDatabase.ParsedFolder? ParseAssets() =>
+        ContentPaths.TryFindRoot(out var root) ? AssetDatabase.ParseFolder(root) : null;
 
     public static string RunStartLine(DateTimeOffset at, int seed, bool chosen) =>
         $"Run started {at:yyyy-MM-dd HH:mm:ss zzz}, seed {seed}" + (chosen ? "" : " (run again with --seed to repeat it)");
@@ -120,10 +125,12 @@ public sealed class DesktopHost
         var faces = Task.Run(FontSet.Prepare);
         StartupWarmer.Start();
 
-        // The assets are read on this thread (the battle that plays the rules owns the runtime's services), once the
-        // content worker is done with them, and before the window: a broken file never opens one.
+        // Meanwhile this thread reads and parses the asset files, which touches no service. The assets are made on
+        // this thread (the battle that plays the rules owns the runtime's services), once the content worker is done
+        // with them, and before the window: a broken file never opens one.
+        var parsed = ParseAssets();
         var loaded = content.GetAwaiter().GetResult();
-        if (LoadAssets() is { } broken) return broken;
+        if (LoadAssets(parsed) is { } broken) return broken;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -141,8 +148,6 @@ public sealed class DesktopHost
         Rlgl.DisableBackfaceCulling();
 
         var fonts = FontSet.Load(faces.GetAwaiter().GetResult());
-        _canvas = ColorTarget.Load(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         var renderer = Renderer = new DrawListRenderer(fonts);
         renderer.Sprites = new SpriteTextureCache(renderer);
         try
@@ -156,7 +161,7 @@ public sealed class DesktopHost
             Runtime.Reset();
             _input?.Dispose();
             renderer.Sprites?.Dispose();
-            Raylib.UnloadRenderTexture(_canvas);
+            if (_canvas is { } canvas) Raylib.UnloadRenderTexture(canvas);
             fonts.Dispose();
             Raylib.CloseWindow();
         }
@@ -166,7 +171,7 @@ public sealed class DesktopHost
     {
         var rt = Runtime.Current;
         FontMetrics.Current = new RaylibFontMetrics(fonts);
-        rt.Register<IFrameCapture>(new RenderTextureCapture(renderer, () => _canvas));
+        rt.Register<IFrameCapture>(new RenderTextureCapture(renderer, () => Canvas));
         InputSystem.Instance.Backend = _input = new RaylibInputBackend(() => CurrentLetterbox);
 
         GameApplication.DataPath = AppContext.BaseDirectory;
@@ -239,10 +244,13 @@ public sealed class DesktopHost
             GameLoop.Tick(dt);
             if (InputSystem.Instance.Current.CloseRequested) GameApplication.Quit();
 
-            renderer.Render(RenderSystem.Current.DrawList, _canvas);
-            Present();
+            renderer.RenderToWindow(RenderSystem.Current.DrawList, CurrentLetterbox);
             frames++;
-            if (frames == 1) Log.Info($"First frame drawn: scene '{SceneDirector.ActiveSceneName}'");
+            if (frames == 1)
+            {
+                Log.Info($"First frame drawn: scene '{SceneDirector.ActiveSceneName}'");
+                ReturnLoadingMemory();
+            }
             FramePresented?.Invoke(frames);
 
             if (_options.Frames is { } n && frames >= n) return FinishSmokeRun();
@@ -255,27 +263,28 @@ public sealed class DesktopHost
         return ExitOk;
     }
 
+    /// <summary>
+    /// Reading the content leaves some 12 MB of garbage behind (file texts, parsed documents) and the collector keeps
+    /// the room it grew into; once the first frame is up, one compacting collection hands that room back to the
+    /// system. A frame allocates nothing, so the room stays handed back until a scene is built.
+    /// </summary>
+    static void ReturnLoadingMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     /// <summary>The window's renderer, once the window is open.</summary>
     public DrawListRenderer? Renderer { get; private set; }
 
-    /// <summary>The 1920×1080 texture each frame is drawn into before it is letterboxed into the window.</summary>
-    public RenderTexture2D Canvas => _canvas;
+    /// <summary>
+    /// A 1920×1080 texture a frame can be drawn into at the canvas's own size (screenshots); made when first asked
+    /// for, as the window itself is drawn without it.
+    /// </summary>
+    public RenderTexture2D Canvas => _canvas ??= ColorTarget.Load(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
 
     /// <summary>After each frame is on screen, with its number from 1 (benchmarks and tools watch the real window here).</summary>
     public event Action<int>? FramePresented;
-
-    /// <summary>Letterboxes the canvas into the window and shows it.</summary>
-    public void Present()
-    {
-        var box = CurrentLetterbox;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Negative source height: render textures are stored bottom row first.
-        var source = new Rectangle(0, 0, Letterbox.CanvasWidth, -Letterbox.CanvasHeight);
-        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
-        Raylib.DrawTexturePro(_canvas.Texture, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
-    }
 
     int FinishSmokeRun()
     {

@@ -6,7 +6,10 @@ using RColor = Raylib_cs.Color;
 
 namespace Desktop;
 
-/// <summary>Draws a frame's draw list into the 1920×1080 render texture.</summary>
+/// <summary>
+/// Draws a frame's draw list, laid out on the 1920×1080 canvas, straight into the window at the window's own size (the
+/// canvas letterboxed), or into a render texture (screenshots, sprites).
+/// </summary>
 public sealed class DrawListRenderer
 {
     const int GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlOne = 1, GlFuncAdd = 0x8006;
@@ -22,6 +25,13 @@ public sealed class DrawListRenderer
     // While recording, the primitives are kept instead of drawn (see Record).
     PrimitiveRecording? _recording;
 
+    // Where canvas pixels land in the target being drawn: clips are set in the target's own pixels, whose rows run
+    // bottom-up in both a render texture and the window.
+    Letterbox _place = new(0, 0, 1);
+    int _targetHeight = Letterbox.CanvasHeight;
+    // Drawing into the window, nothing may spill over the canvas's edge into the bars.
+    bool _clipToCanvas;
+
     public DrawListRenderer(FontSet fonts) => _fonts = fonts;
 
     public void Render(DrawList list, RenderTexture2D target) => Render(list.Commands, target, RColor.Black, 1f);
@@ -33,18 +43,41 @@ public sealed class DrawListRenderer
         Sprites?.Prepare(commands);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(clear);
-        if (scale != 1f)
+        Draw(commands, new Letterbox(0, 0, scale), target.Texture.Height, clipToCanvas: false);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// Draws a frame into the window and shows it: the canvas scaled and centred as the letterbox says, black bars
+    /// around it. Every shape and glyph is drawn at the window's own pixel size, so nothing is drawn twice.
+    /// </summary>
+    public void RenderToWindow(DrawList list, Letterbox box)
+    {
+        Sprites?.Prepare(list.Commands);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        Draw(list.Commands, box, Raylib.GetScreenHeight(), clipToCanvas: true);
+        Raylib.EndDrawing();
+    }
+
+    void Draw(IReadOnlyList<DrawCommand> commands, Letterbox place, int targetHeight, bool clipToCanvas)
+    {
+        _place = place;
+        _targetHeight = targetHeight;
+        _clipToCanvas = clipToCanvas;
+        bool moved = place.OffsetX != 0 || place.OffsetY != 0 || place.Scale != 1f;
+        if (moved)
         {
             Rlgl.PushMatrix();
-            Rlgl.Scalef(scale, scale, 1f);
+            Rlgl.Translatef(place.OffsetX, place.OffsetY, 0);
+            Rlgl.Scalef(place.Scale, place.Scale, 1f);
         }
         // Plain alpha blending would also blend the target's alpha below 1 wherever something translucent was
         // drawn, and the letterboxed canvas would then show the black window through it.
         BeginBlending();
         DrawCommands(commands);
-        if (scale != 1f) Rlgl.PopMatrix();
+        if (moved) Rlgl.PopMatrix();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
     }
 
     /// <summary>Plain alpha blending would also blend the target's alpha below 1 wherever something translucent was
@@ -56,13 +89,16 @@ public sealed class DrawListRenderer
     }
 
     /// <summary>
-    /// The Raylib primitives the commands come to, kept instead of drawn, so they can be issued again straight to
-    /// Raylib (a benchmark's baseline for what drawing through the engine costs).
+    /// The Raylib primitives the commands come to in the window at the letterbox's place, kept instead of drawn, so
+    /// they can be issued again straight to Raylib (a benchmark's baseline for what drawing through the engine costs).
     /// </summary>
-    public PrimitiveRecording Record(IReadOnlyList<DrawCommand> commands)
+    public PrimitiveRecording Record(IReadOnlyList<DrawCommand> commands, Letterbox box)
     {
         Sprites?.Prepare(commands);
-        var recording = _recording = new PrimitiveRecording();
+        _place = box;
+        _targetHeight = Raylib.GetScreenHeight();
+        _clipToCanvas = true;
+        var recording = _recording = new PrimitiveRecording(box);
         try { DrawCommands(commands); }
         finally { _recording = null; }
         return recording;
@@ -71,6 +107,7 @@ public sealed class DrawListRenderer
     void DrawCommands(IReadOnlyList<DrawCommand> commands)
     {
         _clips.Clear();
+        if (_clipToCanvas) ApplyClip(CanvasClip);
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
@@ -88,12 +125,14 @@ public sealed class DrawListRenderer
                 case DrawKind.PopClip: PopClip(); break;
             }
         }
-        if (_clips.Count > 0)
+        if (_clips.Count > 0 || _clipToCanvas)
         {
             _clips.Clear();
             NoScissor();
         }
     }
+
+    static readonly (int X, int Y, int W, int H) CanvasClip = (0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
 
     // Every primitive goes through one of these, so a recording sees exactly what Raylib would have been asked.
     void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)
@@ -328,9 +367,9 @@ public sealed class DrawListRenderer
     {
         int x0 = (int)MathF.Floor(c.Position.X), y0 = (int)MathF.Floor(c.Position.Y);
         int x1 = (int)MathF.Ceiling(c.Position.X + c.Size.X), y1 = (int)MathF.Ceiling(c.Position.Y + c.Size.Y);
-        if (_clips.Count > 0)
+        if (_clips.Count > 0 || _clipToCanvas)
         {
-            var p = _clips[^1];
+            var p = _clips.Count > 0 ? _clips[^1] : CanvasClip;
             x0 = Math.Max(x0, p.X); y0 = Math.Max(y0, p.Y);
             x1 = Math.Min(x1, p.X + p.W); y1 = Math.Min(y1, p.Y + p.H);
         }
@@ -344,9 +383,13 @@ public sealed class DrawListRenderer
         if (_clips.Count == 0) return;
         _clips.RemoveAt(_clips.Count - 1);
         if (_clips.Count > 0) ApplyClip(_clips[^1]);
+        else if (_clipToCanvas) ApplyClip(CanvasClip);
         else NoScissor();
     }
 
-    // In the texture's own rows, which run bottom-up.
-    void ApplyClip((int X, int Y, int W, int H) r) => Scissor(r.X, Letterbox.CanvasHeight - (r.Y + r.H), r.W, r.H);
+    void ApplyClip((int X, int Y, int W, int H) r)
+    {
+        var (x, y, w, h) = _place.Scissor(r, _targetHeight);
+        Scissor(x, y, w, h);
+    }
 }

@@ -26,6 +26,9 @@ public sealed class PrimitiveRecording
     }
 
     readonly List<Call> _calls = new();
+    readonly Letterbox _box;
+
+    public PrimitiveRecording(Letterbox box) => _box = box;
 
     public int Count => _calls.Count;
 
@@ -43,11 +46,14 @@ public sealed class PrimitiveRecording
     internal void Scissor(int x, int y, int w, int h) => _calls.Add(new Call { Op = Op.Scissor, I1 = x, I2 = y, I3 = w, I4 = h });
     internal void NoScissor() => _calls.Add(new Call { Op = Op.NoScissor });
 
-    /// <summary>Issues the calls into the target, cleared and blended as the engine's renderer does.</summary>
-    public void Replay(RenderTexture2D target)
+    /// <summary>Issues the calls into the window and shows it, placed, cleared and blended as the engine's renderer does.</summary>
+    public void Replay()
     {
-        Raylib.BeginTextureMode(target);
+        Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(_box.OffsetX, _box.OffsetY, 0);
+        Rlgl.Scalef(_box.Scale, _box.Scale, 1f);
         DrawListRenderer.BeginBlending();
         foreach (ref readonly var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_calls))
         {
@@ -73,7 +79,8 @@ public sealed class PrimitiveRecording
                     break;
             }
         }
+        Rlgl.PopMatrix();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
     }
 }

@@ -24,22 +24,29 @@ public class DesktopStartTests
         }
     }
 
-    [Fact]
-    public void A_broken_content_file_is_reported_with_its_file_and_field_and_ends_with_exit_code_2()
+    [Theory]
+    [InlineData(false)]
+    // The window parses the files while its content worker runs, then makes the assets.
+    [InlineData(true)]
+    public void A_broken_content_file_is_reported_with_its_file_and_field_and_ends_with_exit_code_2(bool parsedAhead)
     {
         using var host = new Engine.Hosting.HeadlessHost();
         var folder = Path.Combine(Path.GetTempPath(), "drevn-broken-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(folder, "cards"));
         File.WriteAllText(Path.Combine(folder, "cards", "broken.json"), """{ "$type": "BaseCardSO", "_baseCard": { "_manaCost": "three" } }""");
+        File.WriteAllText(Path.Combine(folder, "cards", "cut.json"), """{ "$type": "BaseCardSO", """);
         var lines = new Lines();
         Engine.Runtime.Current.LogSinks.Add(lines);
         try
         {
             Engine.Assets.ContentPaths.Override = folder;
-            Assert.Equal(DesktopHost.ExitUsage, DesktopHost.LoadAssets());
+            var parsed = parsedAhead ? Engine.Assets.AssetDatabase.ParseFolder(folder) : null;
+            Assert.Equal(DesktopHost.ExitUsage, DesktopHost.LoadAssets(parsed));
             var error = Assert.Single(lines.Errors);
             Assert.Contains("broken.json", error);
             Assert.Contains("_manaCost", error);
+            Assert.Contains("cut.json", error);
+            Assert.Contains("malformed JSON", error);
         }
         finally
         {

@@ -55,4 +55,28 @@ public class LetterboxTests
         Assert.Equal(cx, canvas.X, 2);
         Assert.Equal(cy, canvas.Y, 2);
     }
+
+    [Theory]
+    // The whole canvas is the letterboxed picture, rows counted from the window's bottom.
+    [InlineData(1280, 720, 0, 0, 1920, 1080, 0, 0, 1280, 720)]
+    [InlineData(2560, 1080, 0, 0, 1920, 1080, 320, 0, 1920, 1080)]
+    [InlineData(1280, 960, 0, 0, 1920, 1080, 0, 120, 1280, 720)]
+    // A panel at the canvas's top left, scaled by 2/3: its top row sits 720 - 20 = 700 up in a 720-row window.
+    [InlineData(1280, 720, 30, 0, 300, 30, 20, 700, 200, 20)]
+    // Partly covered pixels are kept: 10..20 canvas pixels at 2/3 are 6.67..13.33 window pixels, so 6..14.
+    [InlineData(1280, 720, 10, 10, 10, 10, 6, 706, 8, 8)]
+    public void A_canvas_clip_becomes_the_scissor_of_the_window_it_is_drawn_in(int width, int height, int x, int y, int w, int h,
+        int sx, int sy, int sw, int sh)
+    {
+        var scissor = Letterbox.Fit(width, height).Scissor((x, y, w, h), height);
+
+        Assert.Equal((sx, sy, sw, sh), scissor);
+    }
+
+    [Fact]
+    public void A_texture_drawn_at_its_own_scale_clips_in_its_own_rows()
+    {
+        // A sprite rasterized at twice its size into a 64-row texture: a clip over its top 8 rows is its top 16.
+        Assert.Equal((0, 48, 32, 16), new Letterbox(0, 0, 2).Scissor((0, 0, 16, 8), 64));
+    }
 }

@@ -103,7 +103,7 @@ public sealed class AssetDatabase
         return db;
     }
 
-    readonly record struct FileSource(string Name, string File, Func<string> Read);
+    internal readonly record struct FileSource(string Name, string File, Func<string> Read);
 
     static IEnumerable<FileSource> FolderSources(string folder)
     {
@@ -126,27 +126,60 @@ public sealed class AssetDatabase
         }
     }
 
-    static AssetDatabase ReadSources(IEnumerable<FileSource> sources, string label)
+    /// <summary>
+    /// A folder's files read and parsed, not yet assets. Parsing touches no runtime, so a host can do it on any thread
+    /// while it prepares other things, then turn it into the current database with <see cref="LoadParsed"/>.
+    /// </summary>
+    public sealed class ParsedFolder
+    {
+        internal ParsedFolder(string label, FileSource[] sources, (JsonDocument? Doc, AssetProblem? Problem)[] read)
+        {
+            Label = label;
+            Sources = sources;
+            Read = read;
+        }
+
+        internal string Label { get; }
+        internal FileSource[] Sources { get; }
+        internal (JsonDocument? Doc, AssetProblem? Problem)[] Read { get; }
+    }
+
+    /// <summary>Reads and parses every file under <paramref name="folder"/>, side by side.</summary>
+    public static ParsedFolder ParseFolder(string folder) => Parse(FolderSources(folder), folder);
+
+    /// <summary>Makes the assets of a parsed folder and makes them the current database.</summary>
+    public static AssetDatabase LoadParsed(ParsedFolder parsed) => Install(Build(parsed));
+
+    static AssetDatabase ReadSources(IEnumerable<FileSource> sources, string label) => Build(Parse(sources, label));
+
+    // Reading and parsing touch nothing shared and are most of the wait for the content: done side by side.
+    static ParsedFolder Parse(IEnumerable<FileSource> sources, string label)
+    {
+        var ordered = sources.OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
+        var read = new (JsonDocument? Doc, AssetProblem? Problem)[ordered.Length];
+        Parallel.For(0, ordered.Length, i => read[i] = Parse(ordered[i]));
+        return new ParsedFolder(label, ordered, read);
+    }
+
+    static AssetDatabase Build(ParsedFolder folder)
     {
         var problems = new List<AssetProblem>();
         var parsed = new List<(FileSource Src, JsonDocument Doc, DataAsset Asset)>();
         var assets = new Dictionary<string, DataAsset>(StringComparer.Ordinal);
+        var ordered = folder.Sources;
+        var read = folder.Read;
+        string label = folder.Label;
         try
         {
-            // Pass 1: parse every file and create its asset, so references can be looked up while filling.
-            foreach (var src in sources.OrderBy(s => s.Name, StringComparer.Ordinal))
+            // Pass 1: create the assets in name order, so references can be looked up while filling.
+            for (int i = 0; i < ordered.Length; i++)
             {
-                JsonDocument doc;
-                try { doc = JsonDocument.Parse(src.Read(), ParseOptions); }
-                catch (JsonException e)
+                var src = ordered[i];
+                var (doc, problem) = read[i];
+                read[i] = default;
+                if (doc is null)
                 {
-                    var where = e.LineNumber is { } line ? $"line {line + 1}, position {e.BytePositionInLine + 1}: " : "";
-                    problems.Add(new AssetProblem(src.File, string.IsNullOrEmpty(e.Path) ? JsonPath.Root : e.Path, $"{where}malformed JSON: {FirstSentence(e.Message)}"));
-                    continue;
-                }
-                catch (IOException e)
-                {
-                    problems.Add(new AssetProblem(src.File, JsonPath.Root, $"cannot be read: {e.Message}"));
+                    problems.Add(problem!);
                     continue;
                 }
                 var root = doc.RootElement;
@@ -177,12 +210,27 @@ public sealed class AssetDatabase
         finally
         {
             foreach (var p in parsed) p.Doc.Dispose();
+            foreach (var r in read) r.Doc?.Dispose();
         }
 
         if (problems.Count > 0) throw new AssetLoadException(problems);
         var db = new AssetDatabase { Source = label };
         foreach (var (name, asset) in assets) db._assets[name] = asset;
         return db;
+    }
+
+    static (JsonDocument? Doc, AssetProblem? Problem) Parse(FileSource src)
+    {
+        try { return (JsonDocument.Parse(src.Read(), ParseOptions), null); }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $"line {line + 1}, position {e.BytePositionInLine + 1}: " : "";
+            return (null, new AssetProblem(src.File, string.IsNullOrEmpty(e.Path) ? JsonPath.Root : e.Path, $"{where}malformed JSON: {FirstSentence(e.Message)}"));
+        }
+        catch (IOException e)
+        {
+            return (null, new AssetProblem(src.File, JsonPath.Root, $"cannot be read: {e.Message}"));
+        }
     }
 
     static DataAsset? CreateAsset(FileSource src, JsonElement typeName, List<AssetProblem> problems)

@@ -157,7 +157,8 @@ public static class CollectionScreen
                 menu.Transitions.SceneObject.AddComponent<CallOnStart>().Call = () =>
                 {
                     menu.Collection.Open(true);
-                    menu.Collection.Screen.SetCharacter(1);
+                    menu.Collection.CharacterButtons[1].OnClick.Invoke();
+                    menu.Collection.Select(menu.Collection.CharacterButtons[1].SceneObject);
                 };
             });
     }

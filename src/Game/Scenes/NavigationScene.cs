@@ -102,6 +102,36 @@ public static class NavigationScene
     public static int Register(Func<NavigationAssets>? assets = null) =>
         SceneDirector.Register(Name, () => Build(assets?.Invoke() ?? NavigationAssets.FromDatabase()));
 
+    /// <summary>"NavigationDeckTest": a new story run of Zoroda at its first crossroad, with the run deck open.</summary>
+    public static void RegisterTestScenes()
+    {
+        if (SceneDirector.IsRegistered("NavigationDeckTest")) return;
+        SceneDirector.Register("NavigationDeckTest", () =>
+        {
+            RunStart.PrepareNewRun(Drevn.Type.PlayableCharacters.zoroda, Drevn.Type.PlayModeEnum.storyMode, Drevn.Type.ScenariosEnum.Scenario1, 0, 1);
+            var refs = Build(NavigationAssets.FromDatabase());
+            refs.SceneObject.AddComponent<OpenDeckWhenReady>().Map = refs;
+        });
+    }
+
+    sealed class OpenDeckWhenReady : Component
+    {
+        public References Map = null!;
+
+        protected override void Update()
+        {
+            if (Map.Barrier._blocked) return;
+            foreach (var card in Map.RoomCards)
+                if (card._button is { Enabled: true } button && button.IsInteractable() && card._currentBlueprint != null
+                    && !card._isInverted && !card._isZoomedIn && !card.IsAnimating)
+                {
+                    Map.DeckButton.OnClick.Invoke();
+                    Enabled = false;
+                    return;
+                }
+        }
+    }
+
     public static References Build(NavigationAssets a)
     {
         GameplayBattleView.RegisterSprites();

@@ -59,4 +59,15 @@ public class NavigationDeckTests : IDisposable
         Assert.Equal(cardsUsable, map.RoomCards[0]._button!.IsInteractable());
         shop.SetActive(false);
     }
+
+    [Fact]
+    public void The_deck_test_scene_opens_a_new_runs_deck_once_the_cards_are_ready()
+    {
+        NavigationScene.RegisterTestScenes();
+        SceneDirector.LoadScene("NavigationDeckTest");
+        _run.Host.RunUntil(() => SceneObject.FindObjectOfType<NavigationScene.References>()?.DeckView._panel?.ActiveSelf == true, 900);
+        var map = _run.Map;
+        Assert.Equal(_run.A.Deck._playerCards!._cardList.Count, map.DeckView._swipeManagerCards!._currentPooledObjects!.Count);
+        Assert.All(map.RoomCards, c => Assert.False(c._button!.IsInteractable()));
+    }
 }
