@@ -25,6 +25,8 @@ public sealed class KeyboardPlayer : IHeadlessPlayer
     public readonly List<string> Pressed = new();
     /// <summary>A battle that needs more presses than this has lost its way: the player throws and the harness reports it.</summary>
     public int PressLimit = 5000;
+    /// <summary>The same presses made on the gamepad: the d-pad for the arrows, A for Enter, B for Escape.</summary>
+    public bool Gamepad;
 
     public void Act(HeadlessBattle battle) => Act(battle.Host, battle.Scene!);
 
@@ -41,7 +43,8 @@ public sealed class KeyboardPlayer : IHeadlessPlayer
         var input = host.Input;
         if (_held != null)
         {
-            input.KeysDown.Remove(_held);
+            if (Gamepad) PadKeys.Release(input, _held);
+            else input.KeysDown.Remove(_held);
             _held = null;
             return;
         }
@@ -55,7 +58,8 @@ public sealed class KeyboardPlayer : IHeadlessPlayer
         }
         _waits = 0;
         Pressed.Add(key);
-        input.KeysDown.Add(key);
+        if (Gamepad) PadKeys.Hold(input, key);
+        else input.KeysDown.Add(key);
         _held = key;
     }
 

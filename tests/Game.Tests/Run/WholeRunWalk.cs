@@ -33,11 +33,16 @@ public sealed class WholeRunWalk : IDisposable
     public SceneObject? Selected => EventSystem.Current.CurrentSelected;
     public NavigationScene.References Map => SceneObject.FindObjectOfType<NavigationScene.References>() ?? throw new InvalidOperationException($"no map in '{Scene}'");
 
+    /// <summary>The arrows, Enter and Escape given by the gamepad's d-pad, A and B instead of the keyboard.</summary>
+    public bool Gamepad;
+
     public void Tap(string key)
     {
-        Host.Input.KeysDown.Add(key);
+        if (Gamepad) PadKeys.Hold(Host.Input, key);
+        else Host.Input.KeysDown.Add(key);
         Host.Tick();
-        Host.Input.KeysDown.Remove(key);
+        if (Gamepad) PadKeys.Release(Host.Input, key);
+        else Host.Input.KeysDown.Remove(key);
         Host.Tick();
     }
 
@@ -97,7 +102,7 @@ public sealed class WholeRunWalk : IDisposable
         Host.RunUntil(() => Scene == GameplayScene.Name, 900);
         var battle = SceneObject.FindObjectOfType<GameplayReferences>()!;
         var shell = SceneObject.FindObjectOfType<GameplayShell>()!;
-        var player = new KeyboardPlayer();
+        var player = new KeyboardPlayer { Gamepad = Gamepad };
         Host.RunUntil(() =>
         {
             if (battle.Rewards?.Window.ActiveSelf == true || shell.GameOverWindow.IsOpen) return true;
@@ -152,6 +157,67 @@ public sealed class WholeRunWalk : IDisposable
             if (Selected is { ActiveInHierarchy: true } s && s.GetComponent<Selectable>() is { } c && c.IsInteractable()) Tap(KeyboardPlayer.Enter);
             return false;
         }, 3000);
+    }
+
+    // --- The mouse -------------------------------------------------------------------------------------------------
+
+    /// <summary>A click (up, down, up over three frames) at the centre of a button on a screen canvas.</summary>
+    public void Click(Button target)
+    {
+        var at = new System.Numerics.Vector2(target.Transform.Position.X, target.Transform.Position.Y);
+        foreach (var down in new[] { false, true, false }) Game.Tests.Presentation.PointerDrag.Step(Host, at, down);
+    }
+
+    /// <summary>Waits for the one shown, usable button of that name and clicks it.</summary>
+    public void Click(string control, int maxFrames = 900)
+    {
+        Button? target = null;
+        Host.RunUntil(() => (target = SceneObject.FindObjectsOfType<Button>().FirstOrDefault(b => b.Name == control && b.SceneObject.ActiveInHierarchy && b.IsInteractable())) != null, maxFrames);
+        Click(target!);
+    }
+
+    /// <summary>From the splash screen to the first crossroad of a new story run by clicks, the cutscene skipped.</summary>
+    public void StartStoryRunByMouse()
+    {
+        SceneDirector.LoadScene(SplashScene.Name);
+        Host.Tick();
+        Host.RunUntil(() => Scene == MenuScene.Name, 600);
+        Click("Begin Button");
+        Click("Story Button");
+        Click("Play Button");
+        Host.RunUntil(() => Scene.StartsWith("Cena", StringComparison.Ordinal), 600);
+        Click("Skip Button");
+        Host.RunUntil(() => Scene == NavigationScene.Name, 600);
+    }
+
+    /// <summary>A click on the first card of a kind the crossroad offers.</summary>
+    public NodeType ClickRoom(Func<NodeType, bool> wanted)
+    {
+        var card = Crossroad().First(c => wanted(c._currentBlueprint!.nodeType));
+        Click(card._button!);
+        return card._currentBlueprint!.nodeType;
+    }
+
+    /// <summary>The battle played by dragging cards and clicking "End turn", the tutorial paged by clicks, until it is over.</summary>
+    public GameplayReferences PlayBattleByMouse(int maxFrames = 60_000)
+    {
+        Host.RunUntil(() => Scene == GameplayScene.Name, 900);
+        var battle = SceneObject.FindObjectOfType<GameplayReferences>()!;
+        var shell = SceneObject.FindObjectOfType<GameplayShell>()!;
+        var tried = new HashSet<(BaseCard, PlaceCardEffectZone)>();
+        Host.RunUntil(() =>
+        {
+            if (battle.Rewards?.Window.ActiveSelf == true || shell.GameOverWindow.IsOpen) return true;
+            if (shell.TutorialWindow.IsOpen)
+            {
+                if (shell.TutorialNext.SceneObject.ActiveInHierarchy && shell.TutorialNext.IsInteractable()) Click(shell.TutorialNext);
+            }
+            else if (battle.EndTurn._interactable && !battle.Barrier._blocked && !PlaceCardEffectZone._isPlacingCard
+                     && battle.CardPanels?.Choose is not { IsOpen: true } && !battle.PreCombat.AwaitingChoice)
+                Game.Tests.Presentation.PointerDrag.Play(Host, battle, tried);
+            return false;
+        }, maxFrames);
+        return battle;
     }
 
     public void Dispose() => Host.Dispose();
