@@ -19,6 +19,7 @@ public static class DesktopScenes
         GridMapScene.Register();
         BattleViewsTestScene.Register();
         CollectionScreen.RegisterTestScenes();
+        NavigationScene.RegisterTestScenes();
         SimulatorScreen.RegisterTestScenes();
         RunStart.Register();
     }

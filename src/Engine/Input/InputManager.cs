@@ -21,8 +21,11 @@ public sealed class InputManager : ILoopSystem
     readonly bool[] _released = new bool[KeyNames.Count];
     readonly float[] _sticks = new float[KeyNames.JoystickAxisCount];
     int _stateFrame = -1;
+    // This runtime's input system, found once: every query of the frame reads it.
+    InputSystem? _system;
     InputSnapshot? _stateOf;
     bool _stateDirty;
+    bool _quiet;
 
     public LoopPhase Phase => LoopPhase.Input;
     // Right after InputSystem has taken this frame's snapshot.
@@ -90,6 +93,19 @@ public sealed class InputManager : ILoopSystem
 
     /// <summary>The mapping has a button of this name.</summary>
     public bool HasButton(InputName name) => Resolve(name).Button != null;
+
+    /// <summary>
+    /// Nothing was held, pressed, released, pushed, touched or scrolled this frame or the last: every key, button and
+    /// axis reads released or 0, so code that polls many of them may stop here (a headless run has no devices).
+    /// </summary>
+    public bool Quiet
+    {
+        get
+        {
+            TakeState();
+            return _quiet;
+        }
+    }
 
     /// <summary>The name is a known key name.</summary>
     public bool IsKey(InputName name) => Resolve(name).Key >= 0;
@@ -224,7 +240,7 @@ public sealed class InputManager : ILoopSystem
     // Reads the snapshots into the key arrays, once per snapshot the input system takes.
     void TakeState()
     {
-        var system = InputSystem.Instance;
+        var system = _system ??= InputSystem.Instance;
         var now = system.Current;
         if (system.Frame == _stateFrame && ReferenceEquals(now, _stateOf)) return;
         _stateFrame = system.Frame;
@@ -249,6 +265,7 @@ public sealed class InputManager : ILoopSystem
             foreach (var (name, raw) in now.RawAxes)
                 if (KeyNames.JoystickAxisIndex(name) is >= 0 and var i) _sticks[i] = float.IsNaN(raw) ? 0 : raw;
         }
+        _quiet = !_stateDirty && now.TouchCount == 0 && now.ScrollDelta == 0 && NoMouse(now) && NoMouse(before);
         // Mouse buttons answer to their own arrays only, whatever the key sets say of their names.
         for (int b = 0; b < KeyNames.MouseButtonCount; b++)
         {
@@ -259,6 +276,9 @@ public sealed class InputManager : ILoopSystem
             _released[id] = now.MouseReleased[b];
         }
     }
+
+    static bool NoMouse(InputSnapshot s) =>
+        Array.IndexOf(s.MouseButtons, true) < 0 && Array.IndexOf(s.MousePressed, true) < 0 && Array.IndexOf(s.MouseReleased, true) < 0;
 
     static void Mark(HashSet<string> keys, bool[] into)
     {

@@ -19,6 +19,12 @@ public sealed class InputSystem : ILoopSystem
     /// <summary>The snapshot the next frame will use when there is no backend; tests change it freely.</summary>
     public InputSnapshot Next { get; } = new();
 
+    /// <summary>
+    /// A pointer has shown itself: a device backend fills the snapshots, or an injected one has moved, pressed,
+    /// touched or scrolled. Until then there is no pointer to hit-test (a headless run that never uses one).
+    /// </summary>
+    public bool PointerSeen { get; private set; }
+
     /// <summary>Counts the snapshots taken, so what is worked out from one is worked out once.</summary>
     internal int Frame { get; private set; }
 
@@ -37,6 +43,9 @@ public sealed class InputSystem : ILoopSystem
         }
         else snap.CopyFrom(Next);
         Next.ClearEvents();
+        if (!PointerSeen)
+            PointerSeen = Backend != null || snap.PointerPosition != Vector2.Zero || snap.TouchCount > 0 || snap.ScrollDelta != 0
+                          || Array.IndexOf(snap.MouseButtons, true) >= 0 || Array.IndexOf(snap.MousePressed, true) >= 0 || Array.IndexOf(snap.MouseReleased, true) >= 0;
     }
 
     public bool KeyHeld(string key) => Current.KeysDown.Contains(key);

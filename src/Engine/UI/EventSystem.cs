@@ -131,7 +131,7 @@ public sealed class EventSystem : ILoopSystem
     public void Tick()
     {
         var input = InputSystem.Instance;
-        if (PointerEnabled) ProcessPointer(input.Current);
+        if (PointerEnabled && input.PointerSeen) ProcessPointer(input.Current);
         if (SendNavigationEvents && NavigationInput != null)
         {
             try { NavigationInput.Process(this, input); }

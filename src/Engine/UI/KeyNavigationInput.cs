@@ -28,8 +28,23 @@ public sealed class KeyNavigationInput : INavigationInput
     MoveDirection _held;
     float _nextRepeat;
 
+    // The input manager of the runtime whose input system was last passed in, found once.
+    InputSystem? _input;
+    InputManager _manager = null!;
+
     public void Process(EventSystem es, InputSystem input)
     {
+        if (_input != input)
+        {
+            _input = input;
+            _manager = InputManager.Instance;
+        }
+        if (_manager.Quiet)
+        {
+            // No key, button or axis at all: nothing moves, submits or cancels.
+            _held = MoveDirection.None;
+            return;
+        }
         // A tap that came and went between two frames moves once, like a press; each new press moves at once.
         var (dir, fresh) = Active(input, Up) is { } up ? (MoveDirection.Up, up)
             : Active(input, Down) is { } down ? (MoveDirection.Down, down)
@@ -73,14 +88,14 @@ public sealed class KeyNavigationInput : INavigationInput
     // Known key names are read by number; any other text as the snapshot has it.
     bool KeyPressed(InputSystem input, string key)
     {
-        var manager = InputManager.Instance;
+        var manager = _manager;
         var name = Named(key);
         return manager.IsKey(name) ? manager.GetKeyDown(name) : input.KeyPressed(key);
     }
 
     bool KeyHeld(InputSystem input, string key)
     {
-        var manager = InputManager.Instance;
+        var manager = _manager;
         var name = Named(key);
         return manager.IsKey(name) ? manager.GetKey(name) : input.KeyHeld(key);
     }
@@ -88,7 +103,7 @@ public sealed class KeyNavigationInput : INavigationInput
     // Only names the mapping has are read, so a run without a mapping logs no unknown-name errors.
     MoveDirection AxisDirection()
     {
-        var manager = InputManager.Instance;
+        var manager = _manager;
         var horizontal = Named(HorizontalAxis);
         var vertical = Named(VerticalAxis);
         float x = manager.HasAxis(horizontal) ? manager.GetAxisRaw(horizontal) : 0;
@@ -100,7 +115,7 @@ public sealed class KeyNavigationInput : INavigationInput
 
     bool ButtonDown(string button)
     {
-        var manager = InputManager.Instance;
+        var manager = _manager;
         var name = Named(button);
         return manager.HasButton(name) && manager.GetButtonDown(name);
     }

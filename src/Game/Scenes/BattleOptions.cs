@@ -80,6 +80,16 @@ public static class RunLikeBattle
         return pool;
     }
 
+    /// <summary>Every card a run deck of the character may hold: its starting deck, its pool and the neutral one, the curses.</summary>
+    public static HashSet<string> DeckCards(AssetDatabase database, PlayableCharacters character)
+    {
+        var names = new HashSet<string>(CardPool(database, character).Select(c => c._baseCard!._name), StringComparer.Ordinal);
+        foreach (var deck in new[] { "decks/start_" + character, "decks/curses" })
+            if (database.TryGet<InitialDeckPool>(deck, out var pool) && pool._baseCardsSOs != null)
+                names.UnionWith(pool._baseCardsSOs.Where(c => c?._baseCard != null).Select(c => c!._baseCard!._name));
+        return names;
+    }
+
     /// <summary>
     /// Grows the run deck (already holding the starting deck) as a run does: cards taken from the pool as rewards and
     /// purchases, a few removed at removal rooms, a few upgraded at the workbench with the upgrade shop's offers.

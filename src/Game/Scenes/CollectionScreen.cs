@@ -157,7 +157,8 @@ public static class CollectionScreen
                 menu.Transitions.SceneObject.AddComponent<CallOnStart>().Call = () =>
                 {
                     menu.Collection.Open(true);
-                    menu.Collection.Screen.SetCharacter(1);
+                    menu.Collection.CharacterButtons[1].OnClick.Invoke();
+                    menu.Collection.Select(menu.Collection.CharacterButtons[1].SceneObject);
                 };
             });
     }
@@ -335,7 +336,7 @@ public static class CollectionScreen
         screen._playableCharacters = Heroes.ToList();
         screen._scenarios = Scenarios.ToList();
         var selection = p.Selection = p.Chooser.AddComponent<CompediumCharacterScenarioSelection>();
-        selection._selectedColor = Palette.Gold;
+        selection._selectedColor = Palette.Darker(Palette.Gold, 0.45f);
         selection._unselectedColor = Palette.PanelRaised;
 
         p.ChooserTabs = new[]

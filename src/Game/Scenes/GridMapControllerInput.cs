@@ -23,21 +23,21 @@ public sealed class GridMapControllerInput : Component
 
     protected override void Update()
     {
-        float h = GamepadInput.AxisRaw(GamepadNames.Horizontal);
+        float h = GamepadInput.AxisRaw(GamepadInputNames.Horizontal);
         if (MathF.Abs(h) <= DeadZone) _horizontalHeld = false;
         else if (!_horizontalHeld)
         {
             _horizontalHeld = true;
             Walk(h > 0 ? 1 : -1);
         }
-        float v = GamepadInput.AxisRaw(GamepadNames.Vertical);
+        float v = GamepadInput.AxisRaw(GamepadInputNames.Vertical);
         if (MathF.Abs(v) <= DeadZone) _verticalHeld = false;
         else if (!_verticalHeld)
         {
             _verticalHeld = true;
             Scroll(v > 0 ? 1 : -1);
         }
-        if (GamepadInput.WentDown(GamepadNames.Submit) && Picked is { IsAlive: true } picked && picked.State == NodeStates.Attainable)
+        if (GamepadInput.WentDown(GamepadInputNames.Submit) && Picked is { IsAlive: true } picked && picked.State == NodeStates.Attainable)
             Tracker.SelectNode(picked);
     }
 

@@ -65,6 +65,8 @@ public sealed class HeadlessBattle : IDisposable
     /// <summary>The name of every card discarded from the hand in the battles so far.</summary>
     public HashSet<string> CardsDiscarded { get; } = new(StringComparer.Ordinal);
     bool _acceptChallenge;
+    // The hand's cards a Prank has marked: played now, they play as its prank card (the played-card channel names the marked one).
+    readonly Dictionary<BaseCard, string> _tricked = new(ReferenceEqualityComparer.Instance);
     string _held = "";
     readonly ThreadErrorSink _errors = new();
 
@@ -99,7 +101,7 @@ public sealed class HeadlessBattle : IDisposable
             var wonHook = new ChannelHook<Drevn.Events.Void>(_ => won = true);
             var lostHook = new ChannelHook<Drevn.Events.Void>(_ => lost = true);
             var turnHook = new ChannelHook<Drevn.Events.Void>(_ => turns++);
-            var playedHook = new ChannelHook<BaseCard>(card => CardsPlayed.Add(card._name));
+            var playedHook = new ChannelHook<BaseCard>(card => CardsPlayed.Add(_tricked.TryGetValue(card, out var trick) ? trick : card._name));
             var discardedHook = new ChannelHook<BaseCard>(card => CardsDiscarded.Add(card._name));
             Assets.UsedCard.RegisterListener(playedHook);
             Assets.DiscardedCard.RegisterListener(discardedHook);
@@ -125,6 +127,7 @@ public sealed class HeadlessBattle : IDisposable
                     {
                         lastTurnAt = Runtime.Current.Time.TimeD;
                         if (turns > turnLimit) return End(BattleOutcome.Stuck, $"no end within {turnLimit} turns");
+                        NoteTricks();
                         player.Act(this);
                     }
                     else if (Runtime.Current.Time.TimeD - lastTurnAt > StallSeconds)
@@ -187,6 +190,15 @@ public sealed class HeadlessBattle : IDisposable
         Assets.SelectedBattle._roomModifiers = Modifiers ?? drawn;
         Host.Tick();
         Scene = SceneObject.FindObjectOfType<GameplayReferences>() ?? throw new InvalidOperationException("the Gameplay scene did not build");
+    }
+
+    void NoteTricks()
+    {
+        _tricked.Clear();
+        var prank = Assets.PlayerSlot._HealthData?._passiveManager?.GetPassiveEffect<Drevn.Passive.Prank>(Drevn.Passive.EffectEnum.Prank);
+        if (prank is not { _CurrentStack: > 0, _prankCard._baseCard: { } trick } || Assets.Deck._cardsInHand?._cardList is not { } hand) return;
+        foreach (var card in hand)
+            if (card?._baseCardExtraData is { _isPrank: true }) _tricked[card] = trick._name;
     }
 
     // Each draw has a stream of its own, so a deck of another size does not shift the artifacts or the challenge.

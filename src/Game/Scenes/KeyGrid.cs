@@ -44,4 +44,16 @@ public static class KeyGrid
         }
         return null;
     }
+
+    /// <summary>When the selection is one of a pair of page arrows that has just been switched off, it moves to the
+    /// other arrow, or to <paramref name="fallback"/> when both are off.</summary>
+    public static void StepOffDisabled(Selectable? previous, Selectable? next, Selectable? fallback)
+    {
+        var selected = EventSystem.Current.CurrentSelected;
+        if (selected == null || (selected != previous?.SceneObject && selected != next?.SceneObject)) return;
+        var on = selected == previous?.SceneObject ? previous : next;
+        if (on == null || on.Interactable) return;
+        var other = on == previous ? next : previous;
+        (Usable(other) ? other : fallback)?.Select();
+    }
 }

@@ -104,7 +104,7 @@ public static class MenuScene
         p.Settings = ShellUi.Button(column.Transform, "Settings Button", "menu_settings", new Vector2(0, 480), new Vector2(560, 70));
         p.Credits = ShellUi.Button(column.Transform, "Credits Button", "menu_credits", new Vector2(0, 560), new Vector2(560, 70));
         p.SimulatorButton = ShellUi.Button(column.Transform, "Simulator Button", "simulator_title", new Vector2(0, 640), new Vector2(560, 70));
-        p.Quit = ShellUi.Button(column.Transform, "Quit Button", "menu_quit", new Vector2(0, 720), new Vector2(560, 70));
+        p.Quit = ShellUi.Button(column.Transform, "Quit Button", "menu_quit", new Vector2(0, 800), new Vector2(560, 70));
         var heroes = new[] { "zoroda", "zidov", "character3" };
         for (int k = 0; k < heroes.Length; k++)
         {
@@ -160,7 +160,7 @@ public static class MenuScene
         p.Settings.OnClick.AddListener(p.SettingsWindow.Open);
         p.CreditsWindow = CreditsWindow(canvas.Transform);
         p.Credits.OnClick.AddListener(p.CreditsWindow.Open);
-        p.CollectionButton = ShellUi.Button(column.Transform, "Collection Button", "collection_title", new Vector2(0, 800), new Vector2(560, 80));
+        p.CollectionButton = ShellUi.Button(column.Transform, "Collection Button", "collection_title", new Vector2(0, 720), new Vector2(560, 70));
         var selectionHandler = services.GetComponent<Drevn.Controller.ControllerInputHandler>()!;
         p.Collection = CollectionScreen.Build(t, canvas.Transform, a, p.Loader, transitions, selectionHandler.SetNewSelectedObject);
         // The collection slides in under the veils, like the other panels.

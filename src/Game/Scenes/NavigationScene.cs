@@ -41,10 +41,96 @@ public static class NavigationScene
         public Button MenuButton = null!;
         public Text BannerText = null!;
         public NavigationRooms.Parts Rooms = null!;
+        public Drevn.Cards.DeckVisualizerManager DeckView = null!;
+        public NavigationShowDeck ShowDeck = null!;
+        public Button DeckButton = null!;
+    }
+
+    /// <summary>The board's input: off while the barrier holds it or while the room cards are not to be used.</summary>
+    public sealed class BoardInput : Component
+    {
+        public CanvasGroup? Group;
+        bool _blocked, _cardsUnusable;
+
+        public void SetBlocked(bool blocked)
+        {
+            _blocked = blocked;
+            Apply();
+        }
+
+        public void SetCardsUsable(bool usable)
+        {
+            _cardsUnusable = !usable;
+            Apply();
+        }
+
+        void Apply()
+        {
+            if (Group != null) Group.Interactable = !_blocked && !_cardsUnusable;
+        }
+    }
+
+    /// <summary>
+    /// The run deck, over the map and its rooms: a button beside the player's health and coins opens it in the deck
+    /// viewer, and the room cards take no input while it is open.
+    /// </summary>
+    static Drevn.Cards.DeckVisualizerManager DeckView(Transform root, NavigationAssets a, NavigationRooms.Parts rooms, out NavigationShowDeck show, out Button button)
+    {
+        var canvas = Canvas.Create("Deck view", NavigationRooms.SortOrder + 5);
+        canvas.Transform.SetParent(root, false);
+        var pools = UiObject.Create("Pools", canvas.Transform);
+        pools.SetActive(false);
+        button = ShellUi.Button(canvas.Transform, "Show Deck Button", "navigation_show_deck", new Vector2(484, 960), new Vector2(200, 72), null, TypeScale.Heading);
+        var viewer = GameplayCardPanels.DeckViewer(canvas.Transform, pools.Transform, a.PlayerSlot);
+        show = canvas.SceneObject.AddComponent<NavigationShowDeck>();
+        show._disableInputEvent = a.InteractableSelectables;
+        // The rooms' windows: closing the deck over one leaves the room cards to the room that is open.
+        foreach (var (panel, _) in rooms.Panels.Values) show._shopWindow.Add(panel);
+        var s = show;
+        button.OnClick.AddListener(() =>
+        {
+            viewer._lastPileTitle = "navigation_deck_title";
+            viewer.PageNameSetup(viewer._lastPileTitle);
+            viewer.OpenPanel(a.Deck._playerCards);
+            viewer.PageSetup(0);
+            s.OpenNavigationShowDeck();
+        });
+        viewer._closeButton!.OnClick.AddListener(s.CloseNavigationShowDeck);
+        return viewer;
     }
 
     public static int Register(Func<NavigationAssets>? assets = null) =>
         SceneDirector.Register(Name, () => Build(assets?.Invoke() ?? NavigationAssets.FromDatabase()));
+
+    /// <summary>"NavigationDeckTest": a new story run of Zoroda at its first crossroad, with the run deck open.</summary>
+    public static void RegisterTestScenes()
+    {
+        if (SceneDirector.IsRegistered("NavigationDeckTest")) return;
+        SceneDirector.Register("NavigationDeckTest", () =>
+        {
+            RunStart.PrepareNewRun(Drevn.Type.PlayableCharacters.zoroda, Drevn.Type.PlayModeEnum.storyMode, Drevn.Type.ScenariosEnum.Scenario1, 0, 1);
+            var refs = Build(NavigationAssets.FromDatabase());
+            refs.SceneObject.AddComponent<OpenDeckWhenReady>().Map = refs;
+        });
+    }
+
+    sealed class OpenDeckWhenReady : Component
+    {
+        public References Map = null!;
+
+        protected override void Update()
+        {
+            if (Map.Barrier._blocked) return;
+            foreach (var card in Map.RoomCards)
+                if (card._button is { Enabled: true } button && button.IsInteractable() && card._currentBlueprint != null
+                    && !card._isInverted && !card._isZoomedIn && !card.IsAnimating)
+                {
+                    Map.DeckButton.OnClick.Invoke();
+                    Enabled = false;
+                    return;
+                }
+        }
+    }
 
     public static References Build(NavigationAssets a)
     {
@@ -81,11 +167,15 @@ public static class NavigationScene
         var board = UiObject.Create("Board", canvas.Transform);
         board.Rect().Stretch();
         var boardGroup = board.AddComponent<CanvasGroup>();
+        // The room cards answer only while no barrier holds the input and the room flow (or the deck view) allows it.
+        var boardInput = board.AddComponent<BoardInput>();
+        boardInput.Group = boardGroup;
         GameplayScene.Listen(services.AddComponent<BoolListener>(), a.InputBarrier, blocked =>
         {
             barrier.SetBlocked(blocked);
-            boardGroup.Interactable = !blocked;
+            boardInput.SetBlocked(blocked);
         });
+        GameplayScene.Listen(services.AddComponent<BoolListener>(), a.InteractableSelectables, boardInput.SetCardsUsable);
 
         var manager = root.AddComponent<NavigationManager>();
         manager._loadSaveSO = a.RunState;
@@ -134,6 +224,7 @@ public static class NavigationScene
         PlayerStats(canvas.Transform, a);
         refs.Rooms = NavigationRooms.Build(a.Rooms, root.Transform, selection.SetNewSelectedObject);
         GameplayScene.Listen(services.AddComponent<BoolListener>(), a.Rooms.ShopMusic, music.ShopMusic);
+        refs.DeckView = DeckView(root.Transform, a, refs.Rooms, out refs.ShowDeck, out refs.DeckButton);
         refs.BannerText = Banner(canvas.Transform, a, manager);
         refs.CompletedRunWindow = CompletedRunWindow(canvas.Transform, a);
         (refs.UnreadableMapWindow, refs.UnreadableMapProblem, refs.NewRunButton, refs.MenuButton) = UnreadableMapWindow(canvas.Transform, a, manager);

@@ -9,7 +9,7 @@ namespace Scenes;
 /// <summary>
 /// The simulator without a mouse: confirm on a portrait picks its enemy up, confirm on a cell puts it there (or takes
 /// a placed enemy up again), confirm on the discard area throws the held enemy away. It goes through the same drop
-/// code as a drag. The back key lets go of a held enemy first, then closes the deck editor or the simulator.
+/// code as a drag. The back key closes the deck editor, or lets go of a held enemy, or leaves the simulator.
 /// </summary>
 public sealed class SimulatorKeys : Component
 {
@@ -17,20 +17,22 @@ public sealed class SimulatorKeys : Component
     /// <summary>The enemy picked up by the keyboard or gamepad, waiting for a cell.</summary>
     public DragEnemyData? Held;
     bool _pressed = true;
-    bool _deckWasOpen;
 
+    // A press already held when the simulator opens is not a press for it.
     protected override void OnEnable() => _pressed = true;
 
+    // One reader for every back press of the simulator, so that one press never closes two things.
     protected override void Update()
     {
         bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
-        // The deck editor's own back key closes it; that press is not one for the simulator too.
-        if (!back || _deckWasOpen || Parts.DeckWindow.IsOpen) return;
-        if (Held != null) Drop();
+        if (!back) return;
+        if (Parts.DeckWindow.IsOpen)
+        {
+            if (Parts.DeckClose.IsInteractable()) Parts.DeckClose.OnClick.Invoke();
+        }
+        else if (Held != null) Drop();
         else if (Parts.Back.IsInteractable()) Parts.Back.OnClick.Invoke();
     }
-
-    protected override void LateUpdate() => _deckWasOpen = Parts.DeckWindow.IsOpen;
 
     /// <summary>Confirm on roster tile <paramref name="index"/>: its enemy is held.</summary>
     public void PickTile(int index)
@@ -145,6 +147,7 @@ public sealed class DeckEditorPages : Component
         var buttons = Editor._instanceCards;
         if (EventSystem.Current.CurrentSelected is not { ActiveInHierarchy: true } && Page * PerPage < buttons.Count)
             buttons[Page * PerPage]._button?.Select();
+        KeyGrid.StepOffDisabled(Previous, Next, Page * PerPage < buttons.Count ? buttons[Page * PerPage]._button : Tabs[0]);
     }
 
     /// <summary>Shows the current page of the built view (each view starts on the page it was on, clamped).</summary>
@@ -171,8 +174,8 @@ public sealed class DeckEditorPages : Component
         }
         Previous.Interactable = Page > 0;
         Next.Interactable = Page < PageCount - 1;
-        PageText.Value = ShellUi.Tr("simulator_page").Replace("{page}", (Page + 1).ToString()).Replace("{pages}", PageCount.ToString());
-        CountText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", Editor.DeckCount.ToString());
+        PageText.Value = SimulatorScreen.PageText(Page, PageCount);
+        CountText.Value = SimulatorScreen.DeckSizeText(Editor.DeckCount);
         Wire();
         if (!lost) return;
         if (buttons.Count == 0) Tabs[0].Select();

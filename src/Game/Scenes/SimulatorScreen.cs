@@ -137,7 +137,7 @@ public static class SimulatorScreen
         p.PageText = ShellUi.Text(t, "Page", new Vector2(180, 910), new Vector2(620, 64), TypeScale.Heading, Palette.MutedText, true, TextAnchor.MiddleCenter);
         m._left.OnClick.AddListener(() => m.ChangePage(-1));
         m._right.OnClick.AddListener(() => m.ChangePage(1));
-        m.PageChanged += () => p.PageText.Value = ShellUi.Tr("simulator_page").Replace("{page}", (m._currentPage + 1).ToString()).Replace("{pages}", m.PageCount.ToString());
+        m.PageChanged += () => p.PageText.Value = PageText(m._currentPage, m.PageCount);
 
         // The line-up: the front row nearer the hero (left), the middle row behind it.
         var grid = ShellUi.Panel("Line-up", t, new Vector2(960, 150), new Vector2(860, 560));
@@ -156,6 +156,7 @@ public static class SimulatorScreen
             drop._combatSimulatorManager = m;
         }
         p.DiscardButton = ShellUi.Button(t, "Discard area", "simulator_discard", new Vector2(960, 730), new Vector2(860, 120), Palette.Negative.WithAlpha(0.35f), TypeScale.Heading);
+        if (p.DiscardButton.GetComponentInChildren<Text>() is { } discardLabel) discardLabel.Color = Palette.Text;
         p.Discard = p.DiscardButton.SceneObject.AddComponent<DropEnemyData>();
         p.Discard._killArea = true;
         p.Discard._combatSimulatorManager = m;
@@ -212,6 +213,10 @@ public static class SimulatorScreen
         };
         void Rewire() => KeyGrid.Wire(keyRows);
         m.PageChanged += Rewire;
+        // The items show the new page's enemies: one held from the old page is let go.
+        m.PageChanged += p.Keys.Drop;
+        // An arrow that has run out of pages hands the keys to the other one.
+        m.PageChanged += () => KeyGrid.StepOffDisabled(m._left, m._right, p.Tiles[0]);
         m.LineUpChanged += Rewire;
 
         DeckEditor(canvas, a, p);
@@ -220,16 +225,26 @@ public static class SimulatorScreen
             p.DeckWindow.Open();
             p.DeckEditor.SetupSelection(false);
         });
-        p.DeckEditor.Changed += () => p.DeckText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", p.DeckEditor.DeckCount.ToString());
+        p.DeckEditor.Changed += () => p.DeckText.Value = DeckSizeText(p.DeckEditor.DeckCount);
         root.AddComponent<OnLanguageChange>().Changed = () =>
         {
-            p.DeckText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", p.DeckEditor.DeckCount.ToString());
-            p.PageText.Value = ShellUi.Tr("simulator_page").Replace("{page}", (m._currentPage + 1).ToString()).Replace("{pages}", m.PageCount.ToString());
+            p.DeckText.Value = DeckSizeText(p.DeckEditor.DeckCount);
+            p.PageText.Value = PageText(m._currentPage, m.PageCount);
+            // The editor's buttons write their labels themselves: the shown view is built again.
+            if (p.DeckWindow.IsOpen) p.DeckEditor.SetupSelection(p.DeckEditor.RemoveView);
         };
-        p.DeckText.Value = ShellUi.Tr("simulator_deck_size").Replace("{count}", p.DeckEditor.DeckCount.ToString());
+        // The translator is there once the scene runs: the deck's size is written when the roster starts.
+        m.PageChanged += () => p.DeckText.Value = DeckSizeText(p.DeckEditor.DeckCount);
         root.SetActive(false);
         return p;
     }
+
+    /// <summary>"Deck: N cards", in the language of the moment.</summary>
+    public static string DeckSizeText(int count) => ShellUi.Tr("simulator_deck_size").Replace("{count}", count.ToString());
+
+    /// <summary>"Page 1 of 3" for the 0-based <paramref name="page"/>.</summary>
+    public static string PageText(int page, int pages) =>
+        ShellUi.Tr("simulator_page").Replace("{page}", (page + 1).ToString()).Replace("{pages}", pages.ToString());
 
     /// <summary>The line-up the simulator fills: an empty two-by-two grid of the battle's entities.</summary>
     static InitialEnemiesSO LineUp(AssetDatabase db)
@@ -283,9 +298,9 @@ public static class SimulatorScreen
         var b = body.Transform;
         p.AddTab = ShellUi.Button(b, "Add Tab", "simulator_tab_add", new Vector2(60, 100), new Vector2(300, 70));
         p.RemoveTab = ShellUi.Button(b, "Remove Tab", "simulator_tab_remove", new Vector2(380, 100), new Vector2(300, 70));
-        var count = ShellUi.Text(b, "Deck size", new Vector2(700, 100), new Vector2(460, 70), TypeScale.Body, Palette.MutedText, false, TextAnchor.MiddleCenter);
-        p.Reset = ShellUi.Button(b, "Reset Deck Button", "simulator_reset_deck", new Vector2(1180, 100), new Vector2(260, 70), Palette.Negative);
-        p.DeckClose = ShellUi.Button(b, "Deck Close Button", "settings_close", new Vector2(1460, 100), new Vector2(280, 70), Palette.Zoroda);
+        var count = ShellUi.Text(b, "Deck size", new Vector2(700, 100), new Vector2(440, 70), TypeScale.Body, Palette.MutedText, false, TextAnchor.MiddleCenter);
+        p.Reset = ShellUi.Button(b, "Reset Deck Button", "simulator_reset_deck", new Vector2(1160, 100), new Vector2(300, 70), Palette.Negative);
+        p.DeckClose = ShellUi.Button(b, "Deck Close Button", "settings_close", new Vector2(1480, 100), new Vector2(260, 70), Palette.Zoroda);
         var holder = UiObject.Create("Card buttons", b);
         CanvasPlacement.PlaceInParent(holder.Rect(), new Vector2(60, 200), new Vector2(1680, 690));
         var pools = UiObject.Create("Card button pool", b);
@@ -322,8 +337,6 @@ public static class SimulatorScreen
         left.OnClick.AddListener(() => pages.Turn(-1));
         right.OnClick.AddListener(() => pages.Turn(1));
         editor.Changed += pages.Refresh;
-        var back = body.AddComponent<BackKeyCloses>();
-        back._button = p.DeckClose;
         body.AddComponent<SelectOnEnable>().Target = p.AddTab;
         window.Closed += () => p.Deck.Select();
     }

@@ -43,6 +43,23 @@ public class PointerDispatchTests : IDisposable
     }
 
     [Fact]
+    public void NothingIsHitTestedUntilAPointerShowsItself()
+    {
+        // A headless run that never touches the pointer has none: the corner element under the resting origin is
+        // not hovered, and the first move makes the pointer real.
+        var canvas = Canvas.Create();
+        Box(canvas.Transform, "corner", new Vector2(50, 50), new Vector2(100, 100));
+        for (int i = 0; i < 5; i++) _host.Tick();
+        Assert.Empty(_log);
+        Assert.Null(EventSystem.Current.Pointer.PointerCurrentRaycast);
+
+        _host.Pointer(new Vector2(40, 40), false);
+        Assert.Equal(["corner:enter"], _log);
+        _host.Pointer(Centre, false);
+        Assert.Equal(["corner:enter", "corner:exit"], _log);
+    }
+
+    [Fact]
     public void CanvasGroupsAndMasksDecideWhatCanBeHit()
     {
         var canvas = Canvas.Create();

@@ -269,3 +269,27 @@ public class CollectionFromSelectionTests
         Assert.False(menu.Collection.Root.ActiveSelf);
     }
 }
+
+public class CollectionChoiceIndexTests
+{
+    [Theory]
+    [InlineData(true, 9, 3, "character3")]
+    [InlineData(true, -3, 3, "zoroda")]
+    [InlineData(true, 1, 0, "zoroda")]
+    [InlineData(false, 9, 2, "Scenario2")]
+    [InlineData(false, -1, 2, "Scenario1")]
+    [InlineData(false, 1, 0, "Scenario1")]
+    public void A_choice_index_is_held_to_the_list_and_an_empty_list_keeps_the_first(bool character, int index, int listed, string chosen)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var screen = new SceneObject("Chooser").AddComponent<CompediumCharacterScenarioScreen>();
+        screen._playableCharacters = new List<PlayableCharacters> { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 }.Take(character ? listed : 3).ToList();
+        screen._scenarios = new List<ScenariosEnum> { ScenariosEnum.Scenario1, ScenariosEnum.Scenario2 }.Take(character ? 2 : listed).ToList();
+        screen._currentCharacter = PlayableCharacters.zidov;
+        screen._currentScenario = ScenariosEnum.Scenario2;
+        screen.SetupClickIsCharacter(character);
+        screen.SetupClickIndex(index);
+        Assert.Equal(character, screen._gotCharacter);
+        Assert.Equal(chosen, character ? screen._currentCharacter.ToString() : screen._currentScenario.ToString());
+    }
+}

@@ -127,4 +127,33 @@ public class SimulatorDeckTests
         Assert.True(s.P.Root.ActiveSelf);
         Assert.Equal("Simulator Deck Button", sh.Selected?.Name);
     }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("joystick button 1")]
+    public void One_back_press_closes_the_deck_editor_and_the_next_one_the_simulator(string key)
+    {
+        using var s = Open();
+        s.Shell.Tap(key);
+        Assert.False(s.P.DeckWindow.IsOpen);
+        Assert.True(s.P.Root.ActiveSelf);
+        s.Shell.Tap(key);
+        Assert.False(s.P.Root.ActiveSelf);
+        Assert.Equal("Simulator Button", s.Shell.Selected?.Name);
+    }
+
+    [Fact]
+    public void Switching_the_language_translates_the_simulator_and_the_open_editor()
+    {
+        using var s = Open();
+        s.P.RemoveTab.OnClick.Invoke();
+        Engine.Localization.LocalizationService.Current.SetLanguage("Portuguese");
+        s.Shell.Host.Tick();
+        Assert.All(Buttons(s), b => Assert.Equal("Remover", b._buttonName!.Value));
+        Assert.True(s.P.DeckEditor.RemoveView);
+        Assert.Equal($"Baralho: {Deck(s).Count} cartas", s.P.DeckText.Value);
+        Assert.Equal($"Página 1 de {s.M.PageCount}", s.P.PageText.Value);
+        Assert.Equal("Lutar", s.P.Start.GetComponentInChildren<Engine.UI.Text>()!.Value);
+        Engine.Localization.LocalizationService.Current.SetLanguage("English");
+    }
 }

@@ -120,10 +120,12 @@ public class SimulatorRosterTests
             Assert.Equal(shown.Concat(Enumerable.Repeat<EnemyDataSO?>(null, 9 - shown.Count)), s.RosterEnemies);
             for (int i = 0; i < 9; i++) Assert.Equal(i < shown.Count, m._fixedPortraits[i]!.Transform.GetChild(0).SceneObject.ActiveSelf);
             Assert.Equal($"Page {page + 1} of {pages}", s.P.PageText.Value);
-            if (page < pages - 1) s.P.Tiles[0].Select();
+            if (page < pages - 1) m._right.Select();
             if (page < pages - 1) m._right.OnClick.Invoke();
         }
         Assert.False(m._right.Interactable);
+        // The arrow that ran out of pages handed the keys on.
+        if (pages > 1) Assert.Equal("Roster Previous", s.Shell.Selected?.Name);
         Assert.Equal(pages > 1, m._left.Interactable);
         m.ChangePage(5);
         Assert.Equal(pages - 1, m._currentPage);
@@ -186,6 +188,12 @@ public class SimulatorRosterTests
         Assert.False(s.P.Start.Interactable);
         Assert.Empty(s.Placed);
 
+        // Turning the page lets go of an enemy held from the old one.
+        s.P.Tiles[0].OnClick.Invoke();
+        Assert.NotNull(s.P.Keys.Held);
+        s.M._right!.OnClick.Invoke();
+        Assert.Null(s.P.Keys.Held);
+
         sh.Tap("escape");
         Assert.False(s.P.Root.ActiveSelf);
         Assert.Equal("Simulator Button", sh.Selected?.Name);
@@ -202,6 +210,7 @@ public class SimulatorRosterTests
         Assert.False(s.LineUp.HasEnemyData());
         Assert.False(s.P.Start.Interactable);
         Assert.Equal(s.M._defaultRewardGroup, s.M._selectedBattleSO!._rewardGroup);
+        Assert.Equal($"Deck: {s.P.EditedDeck._baseCardsSOs!.Count} cards", s.P.DeckText.Value);
         Assert.NotNull(s.M._defaultRewardGroup);
     }
 }

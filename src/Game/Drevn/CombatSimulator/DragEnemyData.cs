@@ -174,8 +174,12 @@ public class DragEnemyData : Component, IBeginDragHandler, IDragHandler, IEndDra
         _enemyDataSO = asset;
         if (_image != null) _image.Enabled = true;
         Portrait.Show(copy, _image, _figure);
-        // The item must stay hit by the pointer even when a drawn figure stands in for the picture.
-        if (_image != null) _image.Enabled = true;
+        // The item must stay hit by the pointer even when a drawn figure stands in for the picture: then it is a plain tile.
+        if (_image != null)
+        {
+            _image.Enabled = true;
+            if (string.IsNullOrEmpty(_image.Sprite)) _image.Sprite = null;
+        }
         if (_name != null)
         {
             _name.SceneObject.SetActive(true);

@@ -62,7 +62,7 @@ public class BattleInfoSelection : Component, ISelectHandler
         if (!Selected)
         {
             if (selected != null && _enterFrom.Contains(selected) && _handControllerManager is not { _selectedCard: true }
-                && input.GetButtonDown(GamepadNames.Triangle))
+                && input.GetButtonDown(GamepadInputNames.Triangle))
             {
                 _cameFrom = selected;
                 if (_handControllerManager != null && selected == _handControllerManager.SceneObject) _handControllerManager.UnselectAllCards();
@@ -71,7 +71,7 @@ public class BattleInfoSelection : Component, ISelectHandler
             return;
         }
         bool back = Drevn.Return.BackKeyPress.Read(ref _pressed);
-        float h = GamepadInput.AxisRaw(GamepadNames.Horizontal), v = GamepadInput.AxisRaw(GamepadNames.Vertical);
+        float h = GamepadInput.AxisRaw(GamepadInputNames.Horizontal), v = GamepadInput.AxisRaw(GamepadInputNames.Vertical);
         bool centred = MathF.Abs(h) <= AxisThreshold && MathF.Abs(v) <= AxisThreshold;
         // The frame the selection arrives belongs to the press that brought it.
         if (_firstFrame)
@@ -80,13 +80,13 @@ public class BattleInfoSelection : Component, ISelectHandler
             if (centred) _activatedAxis = false;
             return;
         }
-        if (back || input.GetButtonDown(GamepadNames.Triangle))
+        if (back || input.GetButtonDown(GamepadInputNames.Triangle))
         {
             Leave();
             return;
         }
         if (_current != null && !Answers(_current)) _current = null;
-        if (input.GetButtonDown(GamepadNames.Submit))
+        if (input.GetButtonDown(GamepadInputNames.Submit))
         {
             if (_current != null) _current._mouseUpEvent.Invoke();
             return;

@@ -33,8 +33,9 @@ public class ControllerInputHandler : Component
     static bool HadGamepadInput()
     {
         var input = InputManager.Instance;
+        if (input.Quiet) return false;
         bool had = false;
-        var buttons = GamepadNames.JoystickButtons;
+        var buttons = GamepadInputNames.JoystickButtons;
         for (int k = 0; k < buttons.Length; k++)
             if (input.GetKeyDown(buttons[k]))
             {
@@ -42,11 +43,11 @@ public class ControllerInputHandler : Component
                 had = true;
             }
         if (had) return true;
-        if (input.HasAxis(GamepadNames.DebugHorizontal) && GamepadInput.AxisRaw(GamepadNames.DebugHorizontal) != 0) return true;
-        if (input.HasAxis(GamepadNames.DebugVertical) && GamepadInput.AxisRaw(GamepadNames.DebugVertical) != 0) return true;
-        if (input.HasAxis(GamepadNames.Horizontal) && GamepadInput.AxisRaw(GamepadNames.Horizontal) != 0) return true;
-        if (input.HasAxis(GamepadNames.Vertical) && GamepadInput.AxisRaw(GamepadNames.Vertical) != 0) return true;
-        return input.HasButton(GamepadNames.Submit) && input.GetButtonDown(GamepadNames.Submit);
+        if (input.HasAxis(GamepadInputNames.DebugHorizontal) && GamepadInput.AxisRaw(GamepadInputNames.DebugHorizontal) != 0) return true;
+        if (input.HasAxis(GamepadInputNames.DebugVertical) && GamepadInput.AxisRaw(GamepadInputNames.DebugVertical) != 0) return true;
+        if (input.HasAxis(GamepadInputNames.Horizontal) && GamepadInput.AxisRaw(GamepadInputNames.Horizontal) != 0) return true;
+        if (input.HasAxis(GamepadInputNames.Vertical) && GamepadInput.AxisRaw(GamepadInputNames.Vertical) != 0) return true;
+        return input.HasButton(GamepadInputNames.Submit) && input.GetButtonDown(GamepadInputNames.Submit);
     }
 
     /// <summary>Clears the selection and selects the object, so it always gets a fresh select notice.</summary>

@@ -25,7 +25,7 @@ public class ControllerTargetInputManager : Component
     {
         var input = InputManager.Instance;
         var targets = _controllerTargetManager;
-        if (input.GetButtonDown(GamepadNames.Submit))
+        if (input.GetButtonDown(GamepadInputNames.Submit))
         {
             var view = _handControllerManager?.GetIndexController();
             var zone = targets?._currentTarget;
@@ -42,13 +42,13 @@ public class ControllerTargetInputManager : Component
             }
             BackToHand();
         }
-        if (input.GetButtonDown(GamepadNames.Cancel))
+        if (input.GetButtonDown(GamepadInputNames.Cancel))
         {
             BackToHand();
             return;
         }
-        float vertical = GamepadInput.AxisRaw(GamepadNames.Vertical);
-        float horizontal = GamepadInput.AxisRaw(GamepadNames.Horizontal);
+        float vertical = GamepadInput.AxisRaw(GamepadInputNames.Vertical);
+        float horizontal = GamepadInput.AxisRaw(GamepadInputNames.Horizontal);
         if (!_activatedAxis)
         {
             ControllerTargetManager.Directions? direction =

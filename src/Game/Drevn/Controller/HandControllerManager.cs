@@ -78,7 +78,7 @@ public class HandControllerManager : Component, ISelectHandler
     void HandInput()
     {
         var input = InputManager.Instance;
-        if (input.GetButtonDown(GamepadNames.Submit))
+        if (input.GetButtonDown(GamepadInputNames.Submit))
         {
             _selectedCard = true;
             var view = GetIndexController();
@@ -86,7 +86,7 @@ public class HandControllerManager : Component, ISelectHandler
             _controllerTargetInputManager?._controllerTargetManager?.NewSelectedCard();
             return;
         }
-        float horizontal = GamepadInput.AxisRaw(GamepadNames.Horizontal);
+        float horizontal = GamepadInput.AxisRaw(GamepadInputNames.Horizontal);
         if (horizontal > 0 && !_activatedAxis)
         {
             _Index = _index + 1;
@@ -108,7 +108,7 @@ public class HandControllerManager : Component, ISelectHandler
         _activatedAxis = false;
         StopChangeCardCourotine();
 
-        float vertical = GamepadInput.AxisRaw(GamepadNames.Vertical);
+        float vertical = GamepadInput.AxisRaw(GamepadInputNames.Vertical);
         if (vertical < 0 && !_activatedAxisHelper)
         {
             _activatedAxis = true;

@@ -5,7 +5,7 @@ using Engine;
 
 namespace Drevn.Passive;
 
-/// <summary>The player's end-of-turn effects, then the end-of-turn callbacks of the cards in hand, discard and draw piles.</summary>
+/// <summary>The player's end-of-turn effects, then the end-of-turn callbacks of the cards in hand, discard, draw and exile piles.</summary>
 public class AfterPlayerTurn : Component
 {
     public HealthDataSO? _playerHealth;
@@ -33,6 +33,8 @@ public class AfterPlayerTurn : Component
         Add(_deckDataHolder?._cardsInHand);
         Add(_deckDataHolder?._cardsDiscarted);
         Add(_deckDataHolder?._cardsInDeck);
+        // A card exiled this turn comes back when the exile pile is shuffled in: what lasted "this turn" ends for it too.
+        Add(_deckDataHolder?._cardsExiled);
         foreach (var card in cards) card?._endedPlayerTurn?.Invoke(card);
     }
 }

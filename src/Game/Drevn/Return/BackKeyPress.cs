@@ -20,11 +20,11 @@ public static class BackKeyPress
     {
         if (!PlatformHasBackKey) return false;
         var input = InputManager.Instance;
-        if (!input.GetKey(GamepadNames.Back))
+        if (!input.GetKey(GamepadInputNames.Back))
         {
             pressed = false;
             // A tap that came and went between two frames is a press of its own.
-            return input.GetKeyDown(GamepadNames.Back);
+            return input.GetKeyDown(GamepadInputNames.Back);
         }
         if (pressed) return false;
         pressed = true;

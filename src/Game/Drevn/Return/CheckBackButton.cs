@@ -12,6 +12,6 @@ public class CheckBackButton : Component
 
     protected override void Update()
     {
-        if (InputManager.Instance.GetKeyDown(GamepadNames.GamepadBack)) bnt?.OnClick.Invoke();
+        if (InputManager.Instance.GetKeyDown(GamepadInputNames.GamepadBack)) bnt?.OnClick.Invoke();
     }
 }

@@ -24,7 +24,7 @@ public class CheckBackButtonModalOpen : Component
             if (ReturnOpenPauseGameplay.Open(newer)) return;
         var detector = ControllerDetector._instance;
         if (detector is not { IsAlive: true, _usingController: true }) return;
-        if (!InputManager.Instance.GetButtonDown(GamepadNames.Cancel)) return;
+        if (!InputManager.Instance.GetButtonDown(GamepadInputNames.Cancel)) return;
         _button?.OnClick.Invoke();
         _widgetButton?.OnClick.Invoke();
     }

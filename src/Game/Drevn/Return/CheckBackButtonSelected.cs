@@ -17,7 +17,7 @@ public class CheckBackButtonSelected : Component
     protected override void Update()
     {
         if (_sceneObject == null || EventSystem.Current.CurrentSelected != _sceneObject) return;
-        if (!InputManager.Instance.GetButtonDown(GamepadNames.Cancel)) return;
+        if (!InputManager.Instance.GetButtonDown(GamepadInputNames.Cancel)) return;
         _button?.OnClick.Invoke();
         _widgetButton?.OnClick.Invoke();
     }

@@ -15,11 +15,11 @@ public class CloseModalController : Component
     {
         if (!ReturnOpenPauseGameplay.Open(_widgetWindow)) return;
         var input = InputManager.Instance;
-        var buttons = GamepadNames.JoystickButtons;
+        var buttons = GamepadInputNames.JoystickButtons;
         for (int k = 0; k < buttons.Length; k++)
             if (input.GetKeyDown(buttons[k])) StartRoutine(CloseAtEndOfFrame());
-        if ((input.HasAxis(GamepadNames.DebugHorizontal) && GamepadInput.AxisRaw(GamepadNames.DebugHorizontal) != 0)
-            || (input.HasAxis(GamepadNames.DebugVertical) && GamepadInput.AxisRaw(GamepadNames.DebugVertical) != 0))
+        if ((input.HasAxis(GamepadInputNames.DebugHorizontal) && GamepadInput.AxisRaw(GamepadInputNames.DebugHorizontal) != 0)
+            || (input.HasAxis(GamepadInputNames.DebugVertical) && GamepadInput.AxisRaw(GamepadInputNames.DebugVertical) != 0))
             StartRoutine(CloseAtEndOfFrame());
     }
 

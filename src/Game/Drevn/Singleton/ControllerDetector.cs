@@ -63,6 +63,7 @@ public class ControllerDetector : Component
     protected override void Update()
     {
         var input = InputManager.Instance;
+        if (input.Quiet) return;
         if (input.GetMouseButtonDown(0) || input.TouchCount > 0) _UsingController = false;
         foreach (var key in ButtonNames)
             if (input.GetKeyDown(key))

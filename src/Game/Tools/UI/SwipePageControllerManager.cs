@@ -78,20 +78,20 @@ public class SwipePageControllerManager : Component, ISelectHandler
         _columnAmount = _swipeManager?.GetColumnAmount() ?? 0;
         UpdateSwipeItems();
         var input = InputManager.Instance;
-        if (input.GetButtonDown(GamepadNames.Submit))
+        if (input.GetButtonDown(GamepadInputNames.Submit))
         {
             _activatedAxis = false;
             ItemAt(_index)?.WasUsed();
             return;
         }
-        if (input.GetButtonDown(GamepadNames.Triangle))
+        if (input.GetButtonDown(GamepadInputNames.Triangle))
         {
             _activatedAxis = false;
             ItemAt(_index)?.WasViewd();
             return;
         }
-        float horizontal = GamepadInput.AxisRaw(GamepadNames.Horizontal);
-        float vertical = GamepadInput.AxisRaw(GamepadNames.Vertical);
+        float horizontal = GamepadInput.AxisRaw(GamepadInputNames.Horizontal);
+        float vertical = GamepadInput.AxisRaw(GamepadInputNames.Vertical);
         if (MathF.Abs(horizontal) > AxisThreshold && !_activatedAxis)
         {
             _activatedAxis = true;

@@ -14,7 +14,7 @@ public class SwipePageControllerReturnManager : Component
     protected override void Update()
     {
         if (EventSystem.Current.CurrentSelected != SceneObject) return;
-        if (GamepadInput.AxisRaw(GamepadNames.Vertical) >= 0) return;
+        if (GamepadInput.AxisRaw(GamepadInputNames.Vertical) >= 0) return;
         foreach (var manager in _swipeControllerManagers)
         {
             if (manager == null || !manager.IsAlive || !manager.SceneObject.ActiveInHierarchy) continue;
