@@ -13,6 +13,9 @@ public sealed class SceneObject
     internal bool DestroyQueued;
     internal double DestroyAt = double.PositiveInfinity;
     internal bool Persistent;
+    // How many canvas groups were added here (destroyed ones included until removed): walks up the hierarchy for
+    // groups skip the objects that never had one.
+    internal int CanvasGroupCount;
     // Creation order, so a template that fails halfway can take back exactly what it made.
     internal readonly long Serial;
 
@@ -119,6 +122,7 @@ public sealed class SceneObject
         if (Destroyed) throw new InvalidOperationException($"cannot add {component.GetType().Name} to {this}: the object has been destroyed");
         component.SceneObject = this;
         _components.Add(component);
+        if (component is UI.CanvasGroup) CanvasGroupCount++;
         var rt = Runtime.Current;
         rt.Components.Add(component);
         rt.Track(component);
@@ -271,7 +275,7 @@ public sealed class SceneObject
         c.CallDisable();
         c.CallDestroy();
         c.IsDestroyed = true;
-        _components.Remove(c);
+        if (_components.Remove(c) && c is UI.CanvasGroup) CanvasGroupCount--;
         var rt = Runtime.Current;
         rt.ComponentsRemoved++;
         rt.PendingAwake.Remove(c);

@@ -325,6 +325,8 @@ public abstract class Tween
     {
         double d = Length;
         if (d <= 0 || position <= 0) { local = 0; return 0; }
+        // Inside the first loop (its end included): what the division below gives, without it.
+        if (position <= d) { local = position; return 0; }
         double q = position / d;
         double r = Math.Round(q);
         if (Math.Abs(position - r * d) < Epsilon) q = r;

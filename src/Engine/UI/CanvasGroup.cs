@@ -19,12 +19,15 @@ public sealed class CanvasGroup : Component
     public static bool AllowsInteraction(Transform t)
     {
         for (var x = t; x != null; x = x.Parent)
+        {
+            if (x.SceneObject.CanvasGroupCount == 0) continue;
             foreach (var g in x.SceneObject.Components)
             {
                 if (g is not CanvasGroup cg || !cg.IsActiveAndEnabled) continue;
                 if (!cg.Interactable) return false;
                 if (cg.IgnoreParentGroups) return true;
             }
+        }
         return true;
     }
 
@@ -33,12 +36,15 @@ public sealed class CanvasGroup : Component
     {
         float a = 1;
         for (var x = t; x != null; x = x.Parent)
+        {
+            if (x.SceneObject.CanvasGroupCount == 0) continue;
             foreach (var g in x.SceneObject.Components)
             {
                 if (g is not CanvasGroup cg || !cg.IsActiveAndEnabled) continue;
                 a *= cg.Alpha;
                 if (cg.IgnoreParentGroups) return a;
             }
+        }
         return a;
     }
 }

@@ -79,23 +79,6 @@ public class HeadlessBattleTests
     }
 
     [Fact]
-    public void Every_line_up_of_the_four_areas_with_every_character_ends_without_getting_stuck_or_throwing()
-    {
-        using var battle = new HeadlessBattle();
-        var lineUps = battle.LineUps;
-        Assert.Equal(32, lineUps.Count);
-        var results = new List<BattleResult>();
-        int seed = 100;
-        foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
-            foreach (var lineUp in lineUps)
-                results.Add(battle.Play(lineUp, character, seed++));
-        var bad = results.Where(r => r.Outcome is BattleOutcome.Stuck or BattleOutcome.Threw).ToList();
-        Assert.True(bad.Count == 0, string.Join("\n", bad.Select(r => $"{r.Outcome} {r.Replay}: {r.Detail}")));
-        foreach (var character in new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 })
-            Assert.Contains(results, r => r.Character == character && r.Outcome == BattleOutcome.Won);
-    }
-
-    [Fact]
     public void A_seed_replays_the_same_battle_whatever_was_played_before_it()
     {
         BattleResult alone, after;

@@ -34,7 +34,11 @@ public class HeadlessRunTests(ITestOutputHelper output)
         Assert.Equal((areas, rooms), (result.Area, result.Rooms));
         if (continueChance > 0) Assert.True(result.Continues > 0);
     }
+}
 
+// A class of its own, so its two runs play beside the runs above.
+public class HeadlessRunThreadTests
+{
     [Fact]
     public void ASeededRunEndsTheSameOnAnyThread()
     {

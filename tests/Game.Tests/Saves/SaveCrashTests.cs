@@ -11,10 +11,12 @@ namespace Game.Tests.Saves;
 /// <summary>
 /// A child process saves one kind of record again and again and is killed at random moments, many times over the
 /// same data folder; after every kill the next start must load the last finished save (or the one it was writing),
-/// never a damaged file, never a fresh start.
+/// never a damaged file, never a fresh start. One class per kind, so the kinds' writers run side by side.
 /// </summary>
-public class SaveCrashTests
+public abstract class SaveCrashTests
 {
+    protected abstract string Kind { get; }
+
     const string File = "Brenvo/Save/SaveFile.sav";
     const int Kills = 12;
 
@@ -50,13 +52,10 @@ public class SaveCrashTests
         },
     };
 
-    [Theory]
-    [InlineData("progress")]
-    [InlineData("achievements")]
-    [InlineData("run")]
-    [InlineData("map")]
-    public void KilledInTheMiddleOfSavingTheNextStartLoadsTheLastGoodFile(string kind)
+    [Fact]
+    public void KilledInTheMiddleOfSavingTheNextStartLoadsTheLastGoodFile()
     {
+        string kind = Kind;
         var folder = Path.Combine(Path.GetTempPath(), "crash-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
         var random = new RandomGenerator(kind.Length * 7919);
@@ -115,4 +114,24 @@ public class SaveCrashTests
         child.WaitForExit();
         return Volatile.Read(ref last);
     }
+}
+
+public sealed class ProgressSaveCrashTests : SaveCrashTests
+{
+    protected override string Kind => "progress";
+}
+
+public sealed class AchievementsSaveCrashTests : SaveCrashTests
+{
+    protected override string Kind => "achievements";
+}
+
+public sealed class RunSaveCrashTests : SaveCrashTests
+{
+    protected override string Kind => "run";
+}
+
+public sealed class MapSaveCrashTests : SaveCrashTests
+{
+    protected override string Kind => "map";
 }
