@@ -15,7 +15,7 @@ public sealed class RunsBenchmark : IBenchmark
 
     public string Description =>
         "seeded headless runs of every character in both play modes with a random legal player: won, died, stuck, exceptions, game time over wall time " +
-        "(--count N, --seed S, --threads N, --character NAME, --mode storyMode|roguelikeMode, --continue P: the chance per room of quitting and continuing from the save)";
+        "(--count N, --seed S, --threads N, --character NAME, --mode storyMode|roguelikeMode, --difficulty D, --continue P: the chance per room of quitting and continuing from the save)";
 
     public int Count = 100;
     public int Seed = 1;
@@ -23,6 +23,7 @@ public sealed class RunsBenchmark : IBenchmark
     public string? Character;
     public string? Mode;
     public double Continue;
+    public int Difficulty;
 
     public bool Configure(string[] args, TextWriter errors) =>
         OptionWalk.Walk(args, errors, (name, value) => name switch
@@ -34,7 +35,8 @@ public sealed class RunsBenchmark : IBenchmark
             "--mode" => (Mode = value) != null,
             "--continue" => double.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out Continue) && Continue is >= 0 and <= 1,
             // Taken for the battles benchmark's sake, so one command line serves both.
-            "--lineup" or "--deck" or "--artifacts" or "--modifiers" or "--difficulty" => true,
+            "--lineup" or "--deck" or "--artifacts" or "--modifiers" => true,
+            "--difficulty" => int.TryParse(value, out Difficulty) && Difficulty >= 0,
             _ => null,
         });
 
@@ -59,7 +61,7 @@ public sealed class RunsBenchmark : IBenchmark
                 // Every character meets both play modes: the mode changes once per round of characters.
                 var character = characters[i % characters.Length];
                 var mode = modes[i / characters.Length % modes.Length];
-                results[i] = runs.Play(character, mode, Seed + i);
+                results[i] = runs.Play(character, mode, Seed + i, Difficulty);
             }
         }
         var threads = Enumerable.Range(0, Threads).Select(_ => new Thread(Worker, 64 * 1024 * 1024)).ToList();
@@ -68,7 +70,7 @@ public sealed class RunsBenchmark : IBenchmark
         watch.Stop();
 
         var played = results.Where(r => r != null).Select(r => r!).ToList();
-        string extra = Continue > 0 ? $" --continue {Continue.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "";
+        string extra = (Continue > 0 ? $" --continue {Continue.ToString(System.Globalization.CultureInfo.InvariantCulture)}" : "") + (Difficulty > 0 ? $" --difficulty {Difficulty}" : "");
         foreach (var r in played.Where(r => r.Outcome is RunOutcome.Stuck or RunOutcome.Threw))
             output.WriteLine($"{r.Outcome.ToString().ToLowerInvariant()}: seed {r.Seed} · {r.Character} · {r.Mode} · area {r.Area} · {r.Detail} (replay: runs {r.Replay}{extra})");
         foreach (var group in played.GroupBy(r => (r.Character, r.Mode)).OrderBy(g => g.Key))
