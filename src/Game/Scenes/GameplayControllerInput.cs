@@ -149,6 +149,8 @@ public static class GameplayControllerInput
 
         // The battle opens on the hand, so the first push of the stick or an arrow walks the cards.
         Listen(handObject.AddComponent<VoidListener>(), a.StartBattle, _ => selection.SetNewSelectedObject(handObject));
+        // The first battle's tutorial held the selection on its buttons; closed, it hands it back to the cards.
+        Listen(handObject.AddComponent<VoidListener>(), a.TutorialEnded, _ => selection.SetNewSelectedObject(handObject));
         return parts;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Drevn.Coins;
 using Drevn.Events;
+using Drevn.Return;
 using Drevn.Singleton;
 using Drevn.UI;
 using Engine;
@@ -44,6 +45,10 @@ public static class NavigationScene
         public Drevn.Cards.DeckVisualizerManager DeckView = null!;
         public NavigationShowDeck ShowDeck = null!;
         public Button DeckButton = null!;
+        public Button PauseButton = null!;
+        public ModalWindow PauseWindow = null!;
+        public Button ResumeButton = null!;
+        public Button PauseMenuButton = null!;
     }
 
     /// <summary>The board's input: off while the barrier holds it or while the room cards are not to be used.</summary>
@@ -228,6 +233,7 @@ public static class NavigationScene
         refs.BannerText = Banner(canvas.Transform, a, manager);
         refs.CompletedRunWindow = CompletedRunWindow(canvas.Transform, a);
         (refs.UnreadableMapWindow, refs.UnreadableMapProblem, refs.NewRunButton, refs.MenuButton) = UnreadableMapWindow(canvas.Transform, a, manager);
+        Pause(root.Transform, services, a, refs, selection);
 
         // The keyboard and the gamepad start on the room cards.
         root.AddComponent<SelectFirstOnKeys>().Candidates = cards.Select(c => (Selectable?)c._button).ToArray();
@@ -550,6 +556,55 @@ public static class NavigationScene
             menu.Select();
         });
         return window;
+    }
+
+    /// <summary>
+    /// The way off the map: a pause button (and the back key) opens a window whose menu button goes to the main menu.
+    /// The run is saved at every crossroad, so the menu's continue brings the player back to this one.
+    /// </summary>
+    static void Pause(Transform root, SceneObject services, NavigationAssets a, References refs, Drevn.Controller.ControllerInputHandler selection)
+    {
+        var canvas = Canvas.Create("Pause", NavigationRooms.SortOrder + 10);
+        canvas.Transform.SetParent(root, false);
+        var button = refs.PauseButton = ShellUi.Button(canvas.Transform, "Pause Button", GameplayControllerInput.PauseKey, new Vector2(48, 40), new Vector2(200, 72), null, TypeScale.Heading);
+        button.SceneObject.AddComponent<FocusRing>()._selectable = button;
+        var (windowObject, body) = Window(canvas.Transform, "Pause Window", GameplayControllerInput.PauseTitleKey, "navigation_pause_description");
+        var window = refs.PauseWindow = windowObject.AddComponent<ModalWindow>();
+        var resume = refs.ResumeButton = WindowButton(body, "Resume Button", 160, GameplayControllerInput.ResumeKey);
+        var menu = refs.PauseMenuButton = WindowButton(body, "Menu Button", 480, "navigation_to_menu");
+        resume.SceneObject.AddComponent<FocusRing>()._selectable = resume;
+        menu.SceneObject.AddComponent<FocusRing>()._selectable = menu;
+        // The arrows stay inside the window while it is open.
+        resume.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: menu);
+        menu.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: resume);
+        button.OnClick.AddListener(window.Open);
+        resume.OnClick.AddListener(window.Close);
+        menu.OnClick.AddListener(() =>
+        {
+            menu.Interactable = false;
+            RunStart.GoToMenu();
+        });
+        SceneObject? before = null;
+        window.Opened += () =>
+        {
+            before = EventSystem.Current.CurrentSelected;
+            selection.SetNewSelectedObject(resume.SceneObject);
+        };
+        window.Closed += () =>
+        {
+            if (before is { IsAlive: true, ActiveInHierarchy: true }) selection.SetNewSelectedObject(before);
+        };
+        // The back key opens and closes it while no room window, deck list or end-of-run window is in the way.
+        var back = services.AddComponent<ReturnOpenPauseNavigation>();
+        back._pauseModal = window;
+        back._pauseButton = button;
+        foreach (var (panel, _) in refs.Rooms.Panels.Values) back._blockingPanels.Add(panel);
+        back._blockingPanels.Add(refs.Rooms.Choose._panel);
+        back._blockingPanels.Add(refs.DeckView._panel);
+        back._blockingPanels.Add(refs.CompletedRunWindow);
+        back._blockingPanels.Add(refs.UnreadableMapWindow);
+        // The run's end leaves no map to pause on.
+        GameplayScene.Listen(services.AddComponent<VoidListener>(), a.OpenCompletedRun, _ => back.CombatOver());
     }
 
     static (SceneObject, Text, Button, Button) UnreadableMapWindow(Transform canvas, NavigationAssets a, NavigationManager manager)

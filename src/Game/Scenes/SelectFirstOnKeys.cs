@@ -13,6 +13,7 @@ public sealed class SelectFirstOnKeys : Component
     static readonly string[] Keys = { "up", "down", "left", "right", "return", "joystick button 0" };
 
     public Selectable?[] Candidates = Array.Empty<Selectable?>();
+    bool _wasPushed;
 
     protected override void Update()
     {
@@ -20,7 +21,12 @@ public sealed class SelectFirstOnKeys : Component
         var input = InputSystem.Instance;
         bool pressed = false;
         for (int k = 0; k < Keys.Length && !pressed; k++) pressed = input.KeyPressed(Keys[k]);
-        if (!pressed) return;
+        // The gamepad's stick and d-pad come as axes, not keys.
+        bool pushed = Drevn.Controller.GamepadInput.AxisRaw(Drevn.Controller.GamepadInputNames.Horizontal) != 0
+            || Drevn.Controller.GamepadInput.AxisRaw(Drevn.Controller.GamepadInputNames.Vertical) != 0;
+        bool push = pushed && !_wasPushed;
+        _wasPushed = pushed;
+        if (!pressed && !push) return;
         foreach (var candidate in Candidates)
             if (candidate is { IsAlive: true } c && c.SceneObject.ActiveInHierarchy && c.IsInteractable())
             {

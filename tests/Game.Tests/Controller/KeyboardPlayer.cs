@@ -2,6 +2,7 @@ using Drevn.Actions;
 using Drevn.Cards;
 using Drevn.Controller;
 using Engine;
+using Engine.Hosting;
 using Engine.UI;
 using Scenes;
 using Tools.UI.Card;
@@ -24,20 +25,26 @@ public sealed class KeyboardPlayer : IHeadlessPlayer
     public readonly List<string> Pressed = new();
     /// <summary>A battle that needs more presses than this has lost its way: the player throws and the harness reports it.</summary>
     public int PressLimit = 5000;
+    /// <summary>The same presses made on the gamepad: the d-pad for the arrows, A for Enter, B for Escape.</summary>
+    public bool Gamepad;
 
-    public void Act(HeadlessBattle battle)
+    public void Act(HeadlessBattle battle) => Act(battle.Host, battle.Scene!);
+
+    /// <summary>One step of play in a battle scene of any host: a whole run's battles are played the same way.</summary>
+    public void Act(HeadlessHost host, GameplayReferences scene)
     {
         _inPanel = false;
-        Press(battle, () => Decide(battle.Scene!));
+        Press(host, () => Decide(scene));
     }
 
     // One key a frame, let go the next.
-    void Press(HeadlessBattle battle, Func<string?> decide)
+    void Press(HeadlessHost host, Func<string?> decide)
     {
-        var input = battle.Host.Input;
+        var input = host.Input;
         if (_held != null)
         {
-            input.KeysDown.Remove(_held);
+            if (Gamepad) PadKeys.Release(input, _held);
+            else input.KeysDown.Remove(_held);
             _held = null;
             return;
         }
@@ -51,7 +58,8 @@ public sealed class KeyboardPlayer : IHeadlessPlayer
         }
         _waits = 0;
         Pressed.Add(key);
-        input.KeysDown.Add(key);
+        if (Gamepad) PadKeys.Hold(input, key);
+        else input.KeysDown.Add(key);
         _held = key;
     }
 
@@ -60,11 +68,13 @@ public sealed class KeyboardPlayer : IHeadlessPlayer
     bool _inPanel;
     int _waits;
 
-    public void Choose(HeadlessBattle battle, Drevn.Cards.SelectOptionCardsPoolManager panel)
+    public void Choose(HeadlessBattle battle, Drevn.Cards.SelectOptionCardsPoolManager panel) => Choose(battle.Host, panel);
+
+    public void Choose(HeadlessHost host, Drevn.Cards.SelectOptionCardsPoolManager panel)
     {
         if (!_inPanel) Choices++;
         _inPanel = true;
-        Press(battle, () => Answer(panel));
+        Press(host, () => Answer(panel));
     }
 
     // Picks offered cards from the first on until enough are picked, then goes down to confirm.

@@ -27,6 +27,41 @@ static class PointerDrag
         return null;
     }
 
+    /// <summary>
+    /// One move of a pointer player at the player's turn: nothing while a card still glides into the fan, else the
+    /// next payable card dragged onto a zone that takes it, else a click on "End turn". Returns the card dragged, or
+    /// null.
+    /// </summary>
+    public static UiCardHandComponent? Play(HeadlessHost host, GameplayReferences scene, HashSet<(BaseCard, PlaceCardEffectZone)> tried)
+    {
+        var camera = Engine.Rendering.Camera.Main!;
+        // A person waits for the cards to settle into the fan: a card still gliding to its place is not yet touchable,
+        // and pressing it then only hits the table behind the hand.
+        foreach (var view in scene.Hand.Cards)
+            if (view.Movement.IsOperating) return null;
+        if (NextPlayable(scene, tried) is var (card, zone))
+        {
+            var grip = Grip(card);
+            Step(host, camera.WorldToScreen(grip), false);
+            Step(host, camera.WorldToScreen(grip), true);
+            var to = zone.Transform.Position;
+            for (int i = 1; i <= 12; i++) Step(host, camera.WorldToScreen(Vector3.Lerp(grip, to, i / 12f)), true);
+            Step(host, camera.WorldToScreen(to), false);
+            Step(host, Aside, false);
+            return card;
+        }
+        tried.Clear();
+        // The button, on the screen canvas right of the hand.
+        Step(host, GameplayBattleView.EndTurnCentre, false);
+        Step(host, GameplayBattleView.EndTurnCentre, true);
+        Step(host, GameplayBattleView.EndTurnCentre, false);
+        Step(host, Aside, false);
+        return null;
+    }
+
+    // A corner with nothing to touch, where the pointer rests between moves.
+    static readonly Vector2 Aside = new(1900, 1060);
+
     // Where a card shows between its neighbours in the fan: its left part, a little above its middle.
     public static Vector3 Grip(UiCardHandComponent view) => view.Transform.Position + new Vector3(-0.6f, 0.8f, 0);
 

@@ -26,33 +26,14 @@ public class WindowBattleTests
         public void Act(HeadlessBattle battle)
         {
             var scene = battle.Scene!;
-            var camera = Camera.Main!;
-            var host = battle.Host;
             CheckViews(scene);
-            // A person waits for the cards to settle into the fan: a card still gliding to its place is not yet touchable,
-            // and pressing it then only hits the table behind the hand.
-            foreach (var view in scene.Hand.Cards)
-                if (view.Movement.IsOperating) return;
-            if (PointerDrag.NextPlayable(scene, _tried) is var (card, zone))
+            bool turnOpen = scene.Hand.Cards.All(v => !v.Movement.IsOperating);
+            if (PointerDrag.Play(battle.Host, scene, _tried) is { } card)
             {
-                var grip = PointerDrag.Grip(card);
-                Pointer(host, camera.WorldToScreen(grip), false);
-                Pointer(host, camera.WorldToScreen(grip), true);
-                var to = zone.Transform.Position;
-                for (int i = 1; i <= 12; i++) Pointer(host, camera.WorldToScreen(Vector3.Lerp(grip, to, i / 12f)), true);
-                Pointer(host, camera.WorldToScreen(to), false);
                 Tried++;
                 if (card.IsDissolving) Drops++;
-                Pointer(host, new Vector2(1900, 1060), false);
-                return;
             }
-            _tried.Clear();
-            // The button, on the screen canvas right of the hand.
-            Pointer(host, GameplayBattleView.EndTurnCentre, false);
-            Pointer(host, GameplayBattleView.EndTurnCentre, true);
-            Pointer(host, GameplayBattleView.EndTurnCentre, false);
-            if (!scene.EndTurn._interactable) EndTurnClicks++;
-            Pointer(host, new Vector2(1900, 1060), false);
+            else if (turnOpen && !scene.EndTurn._interactable) EndTurnClicks++;
         }
 
         // What the slots and the player's bar show is what their records hold.
@@ -76,7 +57,6 @@ public class WindowBattleTests
             }
         }
 
-        static void Pointer(Engine.Hosting.HeadlessHost host, Vector2 at, bool down) => PointerDrag.Step(host, at, down);
     }
 
     [Theory]

@@ -21,7 +21,9 @@ public class InCutsceneManager : Component
             _cameFromCollectionBool = _cameFromCollection._variable;
             _cameFromCollection.SetValue(false);
         }
-        if (_goToCutscenesData != null)
+        // Only a cutscene the collection opened sends the menu back to the collection's cutscenes: one played in a run
+        // must not leave the mark for the next time the menu opens (after a quit from the map, say).
+        if (_goToCutscenesData != null && _cameFromCollectionBool)
         {
             _goToCutscenesData._fromCollectionCutscene = true;
             _goToCutscenesData._playableCharacter = _playableCharacter;

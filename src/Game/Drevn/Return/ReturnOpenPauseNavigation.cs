@@ -16,17 +16,23 @@ public class ReturnOpenPauseNavigation : Component
     public ModalWindow? _passiveInfo;
     public ModalWindow? _showSelectCardsModal;
     public ModalWindow? _deckViewNavigation;
+    /// <summary>Panels of the map that show and hide their object rather than being windows (the rooms, the deck list).</summary>
+    public List<SceneObject?> _blockingPanels = new();
     public bool _combatOver;
     public bool _shouldNotToggle;
     public bool _pressed;
 
     public void CombatOver() => _combatOver = true;
 
-    public bool Condition() =>
-        !ReturnOpenPauseGameplay.Open(_treasureSiteModal) && !ReturnOpenPauseGameplay.Open(_restSiteModal)
+    public bool Condition()
+    {
+        for (int i = 0; i < _blockingPanels.Count; i++)
+            if (_blockingPanels[i] is { IsAlive: true, ActiveInHierarchy: true }) return false;
+        return !ReturnOpenPauseGameplay.Open(_treasureSiteModal) && !ReturnOpenPauseGameplay.Open(_restSiteModal)
         && !ReturnOpenPauseGameplay.Open(_cardShopModal) && !ReturnOpenPauseGameplay.Open(_artifactShopModal)
         && !ReturnOpenPauseGameplay.Open(_upgradeShopModal) && !ReturnOpenPauseGameplay.Open(_passiveInfo)
         && !ReturnOpenPauseGameplay.Open(_showSelectCardsModal) && !ReturnOpenPauseGameplay.Open(_deckViewNavigation);
+    }
 
     protected override void Start() => _shouldNotToggle = !Condition();
 

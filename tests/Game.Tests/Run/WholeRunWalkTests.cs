@@ -1,0 +1,124 @@
+using Drevn.Cards;
+using Engine;
+using Game.Tests.Controller;
+using Map;
+using Scenes;
+
+namespace Game.Tests.Run;
+
+public class WholeRunWalkTests
+{
+    static bool Battle(NodeType kind) => kind is NodeType.MinorEnemy or NodeType.MediumEnemy or NodeType.EliteEnemy or NodeType.Boss;
+
+    static string[] Deck(WholeRunWalk w) => w.Map.Assets.Deck._playerCards!._cardList!.Select(c => c!._name).ToArray();
+
+    /// <summary>
+    /// From the crossroad to the main menu through the map's pause window (opened by <paramref name="pause"/>), then
+    /// Continue: the run is back at the same crossroad with the same deck, coins and health.
+    /// </summary>
+    static void QuitAndContinue(WholeRunWalk w, Action pause)
+    {
+        w.Crossroad();
+        var map = w.Map;
+        var deck = Deck(w);
+        int coins = map.Assets.Coins._currentCoins, health = map.Assets.PlayerSlot._HealthData!._CurrentHealth;
+        int layer = map.Manager._currentNavigationMap!._currentLayer;
+        pause();
+        Assert.True(map.PauseWindow.IsOpen);
+        Assert.Equal("Resume Button", w.Selected?.Name);
+        w.WalkTo("Menu Button", KeyboardPlayer.Right);
+        w.Tap(KeyboardPlayer.Enter);
+        w.Host.RunUntil(() => w.Scene == MenuScene.Name, 300);
+        w.Press("Continue Button");
+        w.Crossroad();
+        map = w.Map;
+        Assert.Equal(layer, map.Manager._currentNavigationMap!._currentLayer);
+        Assert.Equal(deck, Deck(w));
+        Assert.Equal(coins, map.Assets.Coins._currentCoins);
+        Assert.Equal(health, map.Assets.PlayerSlot._HealthData!._CurrentHealth);
+    }
+
+    [Fact]
+    public void Gamepad_buttons_alone_win_the_first_battle_take_its_reward_and_quit_and_continue_from_the_map()
+    {
+        using var w = new WholeRunWalk { Gamepad = true };
+        w.StartStoryRun();
+        int deckAtStart = Deck(w).Length;
+        w.ChooseRoom(Battle);
+        Assert.True(w.PlayBattle().Rewards!.Window.ActiveSelf, "the first battle was not won by the gamepad");
+        w.TakeRewards();
+        Assert.Equal(deckAtStart + 1, Deck(w).Length);
+        // The pause button above the room cards: up from the cards, A on it.
+        QuitAndContinue(w, () =>
+        {
+            w.Tap(KeyboardPlayer.Right);
+            w.WalkTo("Pause Button", KeyboardPlayer.Up);
+            w.Tap(KeyboardPlayer.Enter);
+        });
+    }
+
+    [Fact]
+    public void The_mouse_alone_wins_the_first_battle_takes_its_reward_and_quits_and_continues_from_the_map()
+    {
+        using var w = new WholeRunWalk();
+        w.StartStoryRunByMouse();
+        int deckAtStart = Deck(w).Length;
+        w.ClickRoom(Battle);
+        var battle = w.PlayBattleByMouse();
+        Assert.True(battle.Rewards!.Window.ActiveSelf, "the first battle was not won by the mouse");
+        // The first card offered, clicked.
+        w.Host.RunUntil(() => battle.Rewards.CardPanelObject.ActiveSelf && battle.Rewards.CardButtons[0].IsInteractable(), 900);
+        w.Click(battle.Rewards.CardButtons[0]);
+        w.Host.RunUntil(() => w.Scene == NavigationScene.Name, 1200);
+        Assert.Equal(deckAtStart + 1, Deck(w).Length);
+
+        w.Crossroad();
+        var map = w.Map;
+        var deck = Deck(w);
+        int coins = map.Assets.Coins._currentCoins, health = map.Assets.PlayerSlot._HealthData!._CurrentHealth;
+        w.Click(map.PauseButton);
+        Assert.True(map.PauseWindow.IsOpen);
+        w.Click(map.PauseMenuButton);
+        w.Host.RunUntil(() => w.Scene == MenuScene.Name, 300);
+        w.Click("Continue Button");
+        w.Crossroad();
+        Assert.Equal(deck, Deck(w));
+        Assert.Equal(coins, w.Map.Assets.Coins._currentCoins);
+        Assert.Equal(health, w.Map.Assets.PlayerSlot._HealthData!._CurrentHealth);
+    }
+
+    [Fact]
+    public void Keys_alone_play_a_story_run_from_the_splash_through_a_quit_and_continue_to_its_end_and_back_to_the_menu()
+    {
+        using var w = new WholeRunWalk();
+        w.StartStoryRun();
+        w.Crossroad();
+        int deckAtStart = Deck(w).Length;
+        Assert.True(Battle(w.ChooseRoom(Battle)));
+        var battle = w.PlayBattle();
+        Assert.True(battle.Rewards!.Window.ActiveSelf, "the first battle was not won by keys");
+        w.TakeRewards();
+        Assert.Equal(deckAtStart + 1, Deck(w).Length);
+
+        // A room without a battle: in and out by keys.
+        w.ChooseRoom(k => !Battle(k));
+        w.LeaveRoom();
+        w.Crossroad();
+
+        // Off the map: the back key opens the pause window.
+        QuitAndContinue(w, () => w.Tap(KeyboardPlayer.Escape));
+
+        // The end: battles with the turn only ended, until the character falls; the game-over window leads to the menu.
+        GameplayReferences? lost = null;
+        while (lost == null)
+        {
+            w.ChooseRoom(Battle);
+            var b = w.PlayBattle(play: false);
+            if (b.Assets.PlayerSlot._HealthData!._CurrentHealth <= 0) lost = b;
+            else w.TakeRewards();
+        }
+        w.Press("Game Over Back Button");
+        w.Host.RunUntil(() => w.Scene == MenuScene.Name, 600);
+        w.Host.RunUntil(() => w.Selected is { ActiveInHierarchy: true }, 600);
+    }
+}
