@@ -28,7 +28,8 @@ public sealed class FontSet : IDisposable
         WhitePixel = whitePixel;
     }
 
-    static int[] Codepoints()
+    /// <summary>Every character the glyph atlas holds; localized text must keep to them.</summary>
+    public static int[] Codepoints()
     {
         var cps = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToList();
         // – — … × ★ • and the typographic quotes, euro and arrows localized text may use.

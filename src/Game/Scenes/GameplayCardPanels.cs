@@ -302,7 +302,9 @@ public static class GameplayCardPanels
         body.RaycastTarget = true;
         view._cardRenderer = body;
         Vector2 At(float px, float py) => new(px * k, py * k);
-        view._nameText = Label(obj.Transform, "Name", At(40, 22), At(190, 34), 20 * k * 1.25f, true, Palette.Text, TextAnchor.MiddleCenter);
+        // On the frame's name banner, clear of the cost orb (its ring reaches x 57).
+        view._nameText = Label(obj.Transform, "Name", At(58, 20), At(164, 36), 20 * k * 1.25f, true, Palette.Text, TextAnchor.MiddleCenter);
+        FitTextWidth.On(view._nameText);
         view._manaText = Label(obj.Transform, "Cost", At(8, 10), At(44, 44), 34 * k * 1.25f, true, Color.Black, TextAnchor.MiddleCenter);
         view._cardArchetype = Label(obj.Transform, "Archetype", At(25, 170), At(200, 24), 13 * k * 1.4f, false, Palette.MutedText, TextAnchor.MiddleCenter);
         view._descriptionBehaviour = Label(obj.Transform, "Description", At(22, 198), At(206, 116), 16 * k * 1.3f, false, Palette.Text, TextAnchor.UpperCenter);

@@ -45,6 +45,7 @@ public static class MenuScene
         public CollectionScreen.Parts Collection = null!;
         public Button SimulatorButton = null!;
         public SimulatorScreen.Parts Simulator = null!;
+        public MenuLoadProblemWindow.Parts LoadProblem = null!;
     }
 
     public static void Register()
@@ -160,6 +161,7 @@ public static class MenuScene
         p.Settings.OnClick.AddListener(p.SettingsWindow.Open);
         p.CreditsWindow = CreditsWindow(canvas.Transform);
         p.Credits.OnClick.AddListener(p.CreditsWindow.Open);
+        p.LoadProblem = MenuLoadProblemWindow.Build(canvas.Transform);
         p.CollectionButton = ShellUi.Button(column.Transform, "Collection Button", "collection_title", new Vector2(0, 720), new Vector2(560, 70));
         var selectionHandler = services.GetComponent<Drevn.Controller.ControllerInputHandler>()!;
         p.Collection = CollectionScreen.Build(t, canvas.Transform, a, p.Loader, transitions, selectionHandler.SetNewSelectedObject);
@@ -202,11 +204,16 @@ public static class MenuScene
             };
             window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy ? before : p.Story.SceneObject);
         }
+        // Told over the title screen, whose way in has the keys again once it closes.
+        p.LoadProblem.Window.Opened += () => selection.SetNewSelectedObject(p.LoadProblem.Close.SceneObject);
+        p.LoadProblem.Window.Closed += () => selection.SetNewSelectedObject((transitions.OnTitle ? p.Begin : p.Story).SceneObject);
         p.Simulator.Opened += () => selection.SetNewSelectedObject(p.Simulator.Tiles[0].SceneObject);
         p.Simulator.Closed += () => selection.SetNewSelectedObject(p.SimulatorButton.SceneObject);
         root.AddComponent<CallOnStart>().Call = () =>
         {
             if (transitions.OnTitle) selection.SetNewSelectedObject(p.Begin.SceneObject);
+            // A progress file that could not be read is told before anything else.
+            MenuLoadProblemWindow.ShowIfNeeded(p.LoadProblem, a.CharacterSave, a.Achievements);
         };
         var backKey = root.AddComponent<MenuBackKey>();
         backKey.Parts = p;
@@ -616,7 +623,7 @@ public sealed class MenuBackKey : Component
             Parts.Collection.BackKey();
             return;
         }
-        foreach (var window in new[] { Parts.Prompt, Parts.SettingsWindow, Parts.CreditsWindow })
+        foreach (var window in new[] { Parts.LoadProblem.Window, Parts.Prompt, Parts.SettingsWindow, Parts.CreditsWindow })
             if (window.IsOpen)
             {
                 window.Close();

@@ -54,7 +54,7 @@ public class CharacterProgressTests : IDisposable
         Assert.Equal((3, 2, 1), (back._currentStoryMaxDificulty, back._currentStoryLevel, back._currentRogueLikeMaxDificulty));
         Assert.Equal(new[] { 4, 5 }, back._currentRoguelikeLevel);
         Assert.Equal(PlayableCharacters.zidov, back._currentCharacter);
-        Assert.Equal(new[] { "card_a", "card_start" }, setter._characterOverallSaveProgress!._foundCardsID);
+        Assert.Equal(new[] { "card_start", "card_a" }, setter._characterOverallSaveProgress!._foundCardsID);
         Assert.Null(setter._loadProblem);
         Assert.True(File.Exists(FilePath));
     }
@@ -68,6 +68,14 @@ public class CharacterProgressTests : IDisposable
         Assert.Equal(new[] { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 }, records.Select(r => r!._currentCharacter));
         Assert.All(records, r => Assert.Equal(new[] { 0, 0 }, r!._currentRoguelikeLevel));
         Assert.True(SaveFiles.HasKey("CharacterProgress", "Brenvo/Save/SaveFile.sav"));
+        // The first write is already complete: the starting deck's cards are found, and a second load adds nothing.
+        var first = File.ReadAllText(FilePath);
+        Assert.Equal(new[] { "card_start" }, setter._characterOverallSaveProgress!._foundCardsID);
+        Assert.Contains("card_start", first);
+        setter.Init();
+        setter.LoadProgressData();
+        Assert.Equal(new[] { "card_start" }, setter._characterOverallSaveProgress!._foundCardsID);
+        Assert.Equal(first, File.ReadAllText(FilePath));
     }
 
     [Theory]
@@ -125,7 +133,8 @@ public class CharacterProgressTests : IDisposable
         setter.FoundCard(card);
         setter.FoundCard(new BaseCard { _nameTranslateID = "card_unknown" });
         setter.FoundCard(null);
-        Assert.Equal(new[] { "card_a" }, setter._characterOverallSaveProgress!._foundCardsID);
+        // The starting deck's card is found from the start.
+        Assert.Equal(new[] { "card_start", "card_a" }, setter._characterOverallSaveProgress!._foundCardsID);
     }
 
     [Theory]

@@ -19,6 +19,8 @@ public class AchievementManagerSO : DataAsset
 
     /// <summary>What went wrong with the last read of the stored list; none when it went well.</summary>
     [NonSerialized] public string? _loadProblem;
+    /// <summary>Where the unreadable file was copied by the last load, when it was.</summary>
+    [NonSerialized] public string? _keptAsideFile;
     [NonSerialized] bool _readFromFile;
 
     static string FilePath => SaveCharacterSetter.ProgressFilePath;
@@ -111,6 +113,7 @@ public class AchievementManagerSO : DataAsset
     public void LoadAchievmentsSave()
     {
         _loadProblem = null;
+        _keptAsideFile = null;
         var status = SaveFiles.TryLoad<AchievementManagerData>(AchievementsKey, FilePath, out var stored, out var problem);
         Debug_CreateOriginalClones();
         _readFromFile = true;
@@ -121,7 +124,7 @@ public class AchievementManagerSO : DataAsset
         }
         if (status == SaveRecordStatus.Unreadable)
         {
-            var aside = SaveFiles.KeepCopyAside(FilePath);
+            var aside = _keptAsideFile = SaveFiles.KeepCopyAside(FilePath);
             _loadProblem = problem + (aside != null ? $"; a copy was kept as \"{aside}\"" : "");
             Log.Error("The achievements could not be read: " + _loadProblem);
         }

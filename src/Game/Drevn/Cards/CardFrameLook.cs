@@ -119,7 +119,8 @@ public static class CardFrameLook
         particles.StartSize = 0.06f;
         particles.RateOverTime = 12;
 
-        var title = Text(card, "Name", At(140, 38), 0.2f, true, 1.7f);
+        // The name banner right of the cost orb, whose ring reaches x 57.
+        var title = Text(card, "Name", At(140, 38), 0.2f, true, 1.64f);
         picker._nameText = title.SceneObject.AddComponent<LocalizedDescriptionText>();
         picker._manaText = Text(card, "Cost", At(30, 32), 0.34f, true, 0);
         picker._manaText.Color = Color.Black;

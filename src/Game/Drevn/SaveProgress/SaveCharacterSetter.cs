@@ -23,6 +23,8 @@ public class SaveCharacterSetter : DataAsset
 
     /// <summary>What went wrong with the last load, for a menu to show; none when it went well.</summary>
     [NonSerialized] public string? _loadProblem;
+    /// <summary>Where the unreadable file was copied by the last load, when it was.</summary>
+    [NonSerialized] public string? _keptAsideFile;
 
     IReadOnlyDictionary<string, BaseCardSO>? CardTable => _saveProgressSetter?._allCards;
 
@@ -30,6 +32,7 @@ public class SaveCharacterSetter : DataAsset
     public void LoadProgressData()
     {
         _loadProblem = null;
+        _keptAsideFile = null;
         var status = SaveFiles.TryLoad<CharactersProgressData>(ProgressKey, ProgressFilePath, out var record, out var problem);
         if (status == SaveRecordStatus.Loaded && record != null)
         {
@@ -43,11 +46,14 @@ public class SaveCharacterSetter : DataAsset
         if (status == SaveRecordStatus.Unreadable)
         {
             // The fresh record is about to be written over the bad one: keep the player's file first.
-            var aside = SaveFiles.KeepCopyAside(ProgressFilePath);
+            var aside = _keptAsideFile = SaveFiles.KeepCopyAside(ProgressFilePath);
             _loadProblem = problem + (aside != null ? $"; a copy was kept as \"{aside}\"" : "");
             Log.Error("The character progress could not be read, it starts again: " + _loadProblem);
         }
-        _characterOverallSaveProgress = new CharactersProgressData();
+        // A fresh record is written whole at once: the starting decks' cards count as found from the first save.
+        var fresh = _characterOverallSaveProgress = new CharactersProgressData();
+        fresh.Initialize();
+        fresh.InsertInitialDecks(_initialDeckPools);
         SaveCharacterProgressData();
     }
 
