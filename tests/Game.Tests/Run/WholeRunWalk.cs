@@ -94,7 +94,14 @@ public sealed class WholeRunWalk : IDisposable
         var card = Crossroad().FirstOrDefault(c => wanted(c._currentBlueprint!.nodeType))
             ?? throw new InvalidOperationException("the crossroad offers " + string.Join(", ", Crossroad().Select(c => c._currentBlueprint!.nodeType)));
         var kind = card._currentBlueprint!.nodeType;
-        for (int i = 0; i < 8 && Selected != card._button!.SceneObject; i++) Tap(KeyboardPlayer.Right);
+        // From nothing selected the first arrow lands on the first card; from another card the arrows walk toward it.
+        var cards = Map.RoomCards;
+        int target = Array.IndexOf(cards, card);
+        for (int i = 0; i < 8 && Selected != card._button!.SceneObject; i++)
+        {
+            int at = Array.FindIndex(cards, c => c._button!.SceneObject == Selected);
+            Tap(at > target ? KeyboardPlayer.Left : KeyboardPlayer.Right);
+        }
         Assert.Equal(card._button!.SceneObject, Selected);
         Tap(KeyboardPlayer.Enter);
         return kind;

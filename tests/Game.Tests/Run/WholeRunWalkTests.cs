@@ -167,6 +167,30 @@ public class WholeRunWalkTests
     }
 
     [Fact]
+    public void On_the_map_the_back_key_closes_the_deck_list_first_and_only_then_toggles_the_pause_window()
+    {
+        using var w = new WholeRunWalk();
+        w.StartStoryRun();
+        w.Crossroad();
+        var map = w.Map;
+        w.Tap(KeyboardPlayer.Right);
+        w.WalkTo(map.DeckButton.SceneObject.Name, KeyboardPlayer.Down);
+        w.Tap(KeyboardPlayer.Enter);
+        Assert.True(map.DeckView._panel!.ActiveInHierarchy);
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.False(map.DeckView._panel.ActiveInHierarchy);
+        Assert.False(map.PauseWindow.IsOpen);
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.True(map.PauseWindow.IsOpen);
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.False(map.PauseWindow.IsOpen);
+        // Resume gives the selection back to where it was; the cards still answer.
+        Assert.True(w.Selected is { ActiveInHierarchy: true }, $"the selection after the pause is {w.Selected?.Name ?? "nothing"}");
+        w.ChooseRoom(Battle);
+        w.Host.RunUntil(() => w.Scene == GameplayScene.Name, 900);
+    }
+
+    [Fact]
     public void Keys_alone_play_a_story_run_from_the_splash_through_a_quit_and_continue_to_its_end_and_back_to_the_menu()
     {
         using var w = new WholeRunWalk();
