@@ -157,7 +157,9 @@ public sealed class AssetDatabase
     {
         var ordered = sources.OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
         var read = new (JsonDocument? Doc, AssetProblem? Problem)[ordered.Length];
-        Parallel.For(0, ordered.Length, i => read[i] = Parse(ordered[i]));
+        // A few workers are enough for a few hundred small files; each worker's stack stays resident afterwards.
+        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
+        Parallel.For(0, ordered.Length, workers, i => read[i] = Parse(ordered[i]));
         return new ParsedFolder(label, ordered, read);
     }
 
