@@ -98,6 +98,7 @@ public sealed class Runtime
     internal int BuildDepth;
     internal long NextObjectSerial;
     internal int ComponentsRemoved;
+    internal bool ObjectsDestroyed;
 
     public GameTime Time { get; } = new();
     public RandomGenerator Random { get; } = new(0);
@@ -202,6 +203,11 @@ public sealed class Runtime
 
     internal void CompactComponents()
     {
+        if (ObjectsDestroyed)
+        {
+            Objects.RemoveAll(static o => o.Destroyed);
+            ObjectsDestroyed = false;
+        }
         if (ComponentsRemoved == 0) return;
         Components.RemoveAll(static c => c.IsDestroyed);
         Updaters.RemoveAll(static c => c.IsDestroyed);

@@ -265,7 +265,8 @@ public sealed class SceneObject
             }
         }
         Transform.DetachFromParent();
-        rt.Objects.RemoveAll(o => o.Destroyed);
+        // Taken out of the object list at the end of the frame: every reader of it passes over destroyed objects.
+        rt.ObjectsDestroyed = true;
         rt.PendingAwake.RemoveAll(static c =>
         {
             if (!c.IsDestroyed) return false;

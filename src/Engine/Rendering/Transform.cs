@@ -141,7 +141,7 @@ public class Transform : Component
 
     public int SiblingIndex
     {
-        get => Parent?._children.IndexOf(this) ?? Runtime.Current.Objects.Where(o => o.Transform.Parent == null).Select(o => o.Transform).ToList().IndexOf(this);
+        get => Parent?._children.IndexOf(this) ?? Runtime.Current.Objects.Where(o => o.Transform.Parent == null && !o.Destroyed).Select(o => o.Transform).ToList().IndexOf(this);
         set
         {
             if (Parent == null) return;

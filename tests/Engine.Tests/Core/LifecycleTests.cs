@@ -25,6 +25,34 @@ public class LifecycleTests : IDisposable
 
     Probe Add(SceneObject o, string id, Action<Probe>? onAwake = null) => o.AddComponent(new Probe { Id = id, Calls = _calls, OnAwake = onAwake });
 
+    class UpdatesOnly : Component
+    {
+        public List<string> Calls = null!;
+        protected override void Update() => Calls.Add($"{Name}:Update");
+    }
+
+    // Inherits its Update, hides a LateUpdate of its own that the frame must not call.
+    sealed class Inherited : UpdatesOnly
+    {
+        public new void LateUpdate() => Calls.Add($"{Name}:hidden");
+    }
+
+    sealed class LateOnly : Component
+    {
+        public List<string> Calls = null!;
+        protected override void LateUpdate() => Calls.Add($"{Name}:LateUpdate");
+    }
+
+    [Fact]
+    public void TheFrameCallsUpdatesInheritedOrOwnInCreationOrderAndNothingElse()
+    {
+        new SceneObject("late").AddComponent(new LateOnly { Calls = _calls });
+        new SceneObject("inherited").AddComponent(new Inherited { Calls = _calls });
+        new SceneObject("own").AddComponent(new UpdatesOnly { Calls = _calls });
+        _host.Tick();
+        Assert.Equal(["inherited:Update", "own:Update", "late:LateUpdate"], _calls);
+    }
+
     [Fact]
     public void FullLifecycleInOrderWithDisableBeforeDestroy()
     {
