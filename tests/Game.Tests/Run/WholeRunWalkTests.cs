@@ -222,6 +222,9 @@ public class WholeRunWalkTests
         }
         w.Press("Game Over Back Button");
         w.Host.RunUntil(() => w.Scene == MenuScene.Name, 600);
+        // The lost run is over: the menu offers no continue, and the keys start on a new run's choice.
         w.Host.RunUntil(() => w.Selected is { ActiveInHierarchy: true }, 600);
+        Assert.False(SceneObject.FindObjectOfType<MenuBackKey>()!.Parts.ContinueSlot.ActiveSelf);
+        Assert.Equal("Story Button", w.Selected?.Name);
     }
 }
