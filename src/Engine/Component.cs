@@ -15,6 +15,8 @@ public abstract class Component
     internal bool IsEnabledCalled;
     internal bool IsDestroyed;
     internal bool DestroyQueued;
+    // In the runtime's list of components waiting for the end of a build scope to wake.
+    internal bool AwakeQueued;
     bool _destroyCalled;
     // Set once a routine runs on this host, so disabling the many that never had one skips the routine list.
     internal bool HostedRoutines;

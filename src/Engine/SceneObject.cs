@@ -107,8 +107,10 @@ public sealed class SceneObject
 
     static void QueueAwake(Component c)
     {
-        var list = Runtime.Current.PendingAwake;
-        if (!list.Contains(c)) list.Add(c);
+        // The flag stands for "in the list": a scene build queues every one of its components.
+        if (c.AwakeQueued) return;
+        c.AwakeQueued = true;
+        Runtime.Current.PendingAwake.Add(c);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -264,7 +266,12 @@ public sealed class SceneObject
         }
         Transform.DetachFromParent();
         rt.Objects.RemoveAll(o => o.Destroyed);
-        rt.PendingAwake.RemoveAll(c => c.IsDestroyed);
+        rt.PendingAwake.RemoveAll(static c =>
+        {
+            if (!c.IsDestroyed) return false;
+            c.AwakeQueued = false;
+            return true;
+        });
         rt.PendingStart.RemoveAll(c => c.IsDestroyed);
         rt.Routines.StopAllOnDeadHosts();
     }
@@ -278,7 +285,7 @@ public sealed class SceneObject
         if (_components.Remove(c) && c is UI.CanvasGroup) CanvasGroupCount--;
         var rt = Runtime.Current;
         rt.ComponentsRemoved++;
-        rt.PendingAwake.Remove(c);
+        if (rt.PendingAwake.Remove(c)) c.AwakeQueued = false;
         rt.PendingStart.Remove(c);
     }
 
@@ -380,6 +387,7 @@ public sealed class SceneObject
             {
                 var batch = rt.PendingAwake.ToArray();
                 rt.PendingAwake.Clear();
+                foreach (var c in batch) c.AwakeQueued = false;
                 foreach (var c in batch)
                 {
                     if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;

@@ -19,10 +19,19 @@ public sealed class AnimationSystem : ILoopSystem
 
     internal void Add(IAnimationDriven item)
     {
-        if (!_driven.Contains(item)) _driven.Add(item);
+        if (!Holds(item)) _driven.Add(item);
     }
 
     internal void Remove(IAnimationDriven item) => _driven.Remove(item);
+
+    // By reference, without the virtual Equals a list search calls for each entry: asked for every item every frame.
+    bool Holds(IAnimationDriven item)
+    {
+        var driven = _driven;
+        for (int i = 0; i < driven.Count; i++)
+            if (ReferenceEquals(driven[i], item)) return true;
+        return false;
+    }
 
     public void Tick()
     {
@@ -35,7 +44,7 @@ public sealed class AnimationSystem : ILoopSystem
             var item = _buffer[i];
             _buffer[i] = null!;
             // Something earlier this frame may have disabled it.
-            if (!_driven.Contains(item)) continue;
+            if (!Holds(item)) continue;
             try { item.AdvanceAnimation(time.DeltaTime, time.UnscaledDeltaTime); }
             catch (Exception e) { Log.Exception(e, $"animating {item}"); }
         }
