@@ -148,6 +148,7 @@ public sealed class DesktopHost
         Rlgl.DisableBackfaceCulling();
 
         var fonts = FontSet.Load(faces.GetAwaiter().GetResult());
+        if (fonts.WhitePixel is { } white) Raylib.SetShapesTexture(fonts.Regular.Texture, white);
         var renderer = Renderer = new DrawListRenderer(fonts);
         renderer.Sprites = new SpriteTextureCache(renderer);
         try
@@ -162,6 +163,8 @@ public sealed class DesktopHost
             _input?.Dispose();
             renderer.Sprites?.Dispose();
             if (_canvas is { } canvas) Raylib.UnloadRenderTexture(canvas);
+            // Shapes go back to Raylib's own texture before the atlas they borrowed is freed.
+            if (fonts.WhitePixel != null) Raylib.SetShapesTexture(default, default);
             fonts.Dispose();
             Raylib.CloseWindow();
         }

@@ -13,11 +13,19 @@ public sealed class FontSet : IDisposable
     public Font Bold { get; }
     public bool IsFallback { get; }
 
-    FontSet(Font regular, Font bold, bool fallback)
+    /// <summary>
+    /// A white pixel in the regular face's atlas (the atlas maker leaves a small white square in its corner), or none.
+    /// Shapes drawn with it share the text's texture, so the renderer does not switch textures, and flush its batch,
+    /// between every shape and every label.
+    /// </summary>
+    public Rectangle? WhitePixel { get; }
+
+    FontSet(Font regular, Font bold, bool fallback, Rectangle? whitePixel = null)
     {
         Regular = regular;
         Bold = bold;
         IsFallback = fallback;
+        WhitePixel = whitePixel;
     }
 
     static int[] Codepoints()
@@ -39,6 +47,8 @@ public sealed class FontSet : IDisposable
         internal Rectangle* Recs;
         internal Image Atlas;
         internal int Count;
+        /// <summary>The atlas's white pixel (see <see cref="FontSet.WhitePixel"/>), found while the atlas is on the processor.</summary>
+        public Rectangle? WhitePixel { get; internal set; }
     }
 
     public sealed record Faces(string? RegularPath, string? BoldPath, Prepared? Regular, Prepared? Bold);
@@ -66,7 +76,14 @@ public sealed class FontSet : IDisposable
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, LoadSize, GlyphPadding, 0);
-            return new Prepared { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length };
+            // Each glyph's own bitmap is in the atlas now; text is drawn and measured from the atlas, its rectangles
+            // and the advances, so the bitmaps (some 1.7 MB for both faces) go.
+            for (int i = 0; i < cps.Length; i++)
+            {
+                Raylib.UnloadImage(glyphs[i].Image);
+                glyphs[i].Image = default;
+            }
+            return new Prepared { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length, WhitePixel = WhiteCorner(atlas) };
         }
     }
 
@@ -80,6 +97,7 @@ public sealed class FontSet : IDisposable
             var d = Raylib.GetFontDefault();
             return new FontSet(d, d, fallback: true);
         }
+        var white = faces.Regular?.WhitePixel;
         var regular = Upload(faces.Regular, faces.RegularPath);
         if (regular is not { } r)
         {
@@ -91,7 +109,21 @@ public sealed class FontSet : IDisposable
         if (faces.BoldPath == null) Log.Warning($"No bold face found; bold text uses {faces.RegularPath}");
         else if (Upload(faces.Bold, faces.BoldPath) is { } loaded) b = loaded;
         Log.Info($"Fonts: {faces.RegularPath}" + (faces.BoldPath != null ? $", {faces.BoldPath}" : ""));
-        return new FontSet(r, b, fallback: false);
+        return new FontSet(r, b, fallback: false, white);
+    }
+
+    // The pixel one in from the bottom-right corner, if the 3×3 square around it is opaque white.
+    public static unsafe Rectangle? WhiteCorner(Image atlas)
+    {
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 3 || atlas.Height < 3) return null;
+        var px = (byte*)atlas.Data;
+        for (int y = atlas.Height - 3; y < atlas.Height; y++)
+            for (int x = atlas.Width - 3; x < atlas.Width; x++)
+            {
+                int i = (y * atlas.Width + x) * 2;
+                if (px[i] != 255 || px[i + 1] != 255) return null;
+            }
+        return new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
     }
 
     static unsafe Font? Upload(Prepared? face, string path)

@@ -10,10 +10,11 @@ namespace Tools.UI.Card;
 /// </summary>
 public abstract class UiMotionBaseCard
 {
-    static readonly Action Nothing = () => { };
-
-    /// <summary>Called on arrival; starts as a callback that does nothing, users combine their handlers onto it.</summary>
-    public Action? OnFinishMotion = Nothing;
+    /// <summary>
+    /// Called on arrival; users combine their handlers onto it. It starts empty: a card state adds its handler as the
+    /// pointer passes, and a lone handler combined with nothing makes no new delegate.
+    /// </summary>
+    public Action? OnFinishMotion;
     public bool IsOperating;
     public Vector3 Target;
     public IUiCard? Handler;
