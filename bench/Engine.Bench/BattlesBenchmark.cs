@@ -94,9 +94,9 @@ public sealed class BattlesBenchmark : IBenchmark
             output.WriteLine($"  {group.Key,-10} won {group.Count(r => r.Outcome == BattleOutcome.Won),3} / {group.Count(),3} · turns {group.Average(r => r.Turns),5:0.0}");
         foreach (var group in battles.GroupBy(r => r.Character).OrderBy(g => g.Key))
             output.WriteLine($"  {group.Key,-10} won {group.Count(r => r.Outcome == BattleOutcome.Won),3} / {group.Count(),3}");
-        if (database != null)
+        if (database != null && Options.Deck == BattleDeck.random)
         {
-            // Cards of the batch's characters (and the neutral ones) that no battle played: the line names them.
+            // Cards of the batch's characters (and the neutral ones) that no whole-deck battle played: the line names them.
             var missing = RunLikeBattle.CardsNotReached(database, characters, played, discarded);
             output.WriteLine(missing.Count == 0 ? "  every card played" : $"  cards never played ({missing.Count}): {string.Join(", ", missing)}");
         }

@@ -73,7 +73,8 @@ public class WordDictionaryManager : Component
         FadeAndRelease(_wordMonos);
         _tweenSequence?.Kill();
         var seq = Tweens.Sequence().AppendInterval(_prependInterval);
-        _wordMonos = new List<WordDictionaryMono>();
+        // The entries leaving fade from their own copy; an empty list is nobody's and serves again.
+        if (_wordMonos.Count > 0) _wordMonos = new List<WordDictionaryMono>();
         for (int i = 0; i < keys.Count; i++)
         {
             var entry = Take(keys[i].target);
@@ -143,7 +144,7 @@ public class WordDictionaryManager : Component
         _hasEnded = true;
         _deckCardPicker = null;
         FadeAndRelease(_wordMonos);
-        _wordMonos = new List<WordDictionaryMono>();
+        if (_wordMonos.Count > 0) _wordMonos = new List<WordDictionaryMono>();
     }
 
     void FadeAndRelease(List<WordDictionaryMono>? entries)
