@@ -78,6 +78,11 @@ public class WholeRunWalkTests
         int coins = map.Assets.Coins._currentCoins, health = map.Assets.PlayerSlot._HealthData!._CurrentHealth;
         w.Click(map.PauseButton);
         Assert.True(map.PauseWindow.IsOpen);
+        // The window covers the map: a click on a room card behind it takes nothing.
+        w.Click(w.Crossroad()[0]._button!);
+        w.Host.StepFrames(30);
+        Assert.True(map.PauseWindow.IsOpen);
+        Assert.DoesNotContain(map.RoomCards, c => c._isZoomedIn);
         w.Click(map.PauseMenuButton);
         w.Host.RunUntil(() => w.Scene == MenuScene.Name, 300);
         w.Click("Continue Button");
