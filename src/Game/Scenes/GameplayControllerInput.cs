@@ -28,6 +28,7 @@ public static class GameplayControllerInput
     public const string ResumeKey = "button_resume";
     public const string EndTurnKey = "button_end_turn";
     public const string PauseKey = "button_pause";
+    public const string MenuKey = "navigation_to_menu";
     public const int PauseSortOrder = 70;
     public const string ReadingHintKey = "text_inspect_hint";
     public static readonly Color TargetColor = Palette.Text;
@@ -42,6 +43,7 @@ public static class GameplayControllerInput
         public Button PauseButton = null!;
         public ModalWindow PauseModal = null!;
         public Button ResumeButton = null!;
+        public Button PauseMenuButton = null!;
         public ReturnOpenPauseGameplay Back = null!;
         public BattleInfoSelection Reading = null!;
     }
@@ -97,9 +99,17 @@ public static class GameplayControllerInput
         // The pause window stands above every other layer of the battle.
         var pauseCanvas = Canvas.Create("Pause", PauseSortOrder);
         pauseCanvas.Transform.SetParent(root.Transform, false);
-        var pause = parts.PauseModal = PauseWindow(pauseCanvas.Transform, out var resume);
+        var pause = parts.PauseModal = PauseWindow(pauseCanvas.Transform, out var resume, out var toMenu);
         parts.ResumeButton = resume;
+        parts.PauseMenuButton = toMenu;
         resume.SceneObject.AddComponent<FocusRing>()._selectable = resume;
+        toMenu.SceneObject.AddComponent<FocusRing>()._selectable = toMenu;
+        // The run was saved when its room was chosen: Continue on the menu takes it up from there.
+        toMenu.OnClick.AddListener(() =>
+        {
+            toMenu.Interactable = false;
+            RunStart.GoToMenu();
+        });
         pauseButton.OnClick.AddListener(pause.Open);
         resume.OnClick.AddListener(pause.Close);
         SceneObject? beforePause = null;
@@ -184,7 +194,7 @@ public static class GameplayControllerInput
         return graphs;
     }
 
-    static ModalWindow PauseWindow(Transform parent, out Button resume)
+    static ModalWindow PauseWindow(Transform parent, out Button resume, out Button toMenu)
     {
         var size = new Vector2(640, 320);
         var obj = UiObject.Create("Pause Window", parent);
@@ -198,9 +208,12 @@ public static class GameplayControllerInput
         var title = Label(obj.Rect(), "Title", PauseTitleKey, TypeScale.Heading, Palette.Text);
         title.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(0, 70));
         resume = TextButton(obj.Rect(), "Resume Button", ResumeKey, Vector2.Zero, new Vector2(280, 80), Palette.Zoroda, Palette.Background);
-        resume.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(280, 80));
-        // While the window is open the selection stays on its one button.
-        resume.Navigation = new Navigation(NavigationMode.None);
+        resume.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-150, 50), new Vector2(280, 80));
+        toMenu = TextButton(obj.Rect(), "Menu Button", MenuKey, Vector2.Zero, new Vector2(280, 80), Palette.PanelRaised, Palette.Text);
+        toMenu.Rect().Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(150, 50), new Vector2(280, 80));
+        // While the window is open the selection stays on its two buttons.
+        resume.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: toMenu);
+        toMenu.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: resume);
         obj.SetActive(false);
         return window;
     }

@@ -19,8 +19,16 @@ public sealed class WholeRunWalk : IDisposable
 {
     public readonly HeadlessHost Host = new(1f / 60f, GameProduct.Definition);
 
-    public WholeRunWalk()
+    /// <param name="savesFrom">A folder of saves to start with, as a program started again on the same machine finds them.</param>
+    public WholeRunWalk(string? savesFrom = null)
     {
+        if (savesFrom != null)
+            foreach (var file in Directory.GetFiles(savesFrom, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(Host.PersistentFolder, Path.GetRelativePath(savesFrom, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target, true);
+            }
         Host.LoadContent(assets: true);
         RenderSystem.Current.Enabled = false;
         // As the window registers them.
@@ -86,7 +94,14 @@ public sealed class WholeRunWalk : IDisposable
         var card = Crossroad().FirstOrDefault(c => wanted(c._currentBlueprint!.nodeType))
             ?? throw new InvalidOperationException("the crossroad offers " + string.Join(", ", Crossroad().Select(c => c._currentBlueprint!.nodeType)));
         var kind = card._currentBlueprint!.nodeType;
-        for (int i = 0; i < 8 && Selected != card._button!.SceneObject; i++) Tap(KeyboardPlayer.Right);
+        // From nothing selected the first arrow lands on the first card; from another card the arrows walk toward it.
+        var cards = Map.RoomCards;
+        int target = Array.IndexOf(cards, card);
+        for (int i = 0; i < 8 && Selected != card._button!.SceneObject; i++)
+        {
+            int at = Array.FindIndex(cards, c => c._button!.SceneObject == Selected);
+            Tap(at > target ? KeyboardPlayer.Left : KeyboardPlayer.Right);
+        }
         Assert.Equal(card._button!.SceneObject, Selected);
         Tap(KeyboardPlayer.Enter);
         return kind;
@@ -103,14 +118,11 @@ public sealed class WholeRunWalk : IDisposable
         var battle = SceneObject.FindObjectOfType<GameplayReferences>()!;
         var shell = SceneObject.FindObjectOfType<GameplayShell>()!;
         var player = new KeyboardPlayer { Gamepad = Gamepad };
+        ReachPlayerTurn(battle);
         Host.RunUntil(() =>
         {
             if (battle.Rewards?.Window.ActiveSelf == true || shell.GameOverWindow.IsOpen) return true;
-            if (shell.TutorialWindow.IsOpen)
-            {
-                if (shell.TutorialNext.SceneObject.ActiveInHierarchy && shell.TutorialNext.IsInteractable() && Selected == shell.TutorialNext.SceneObject) Tap(KeyboardPlayer.Enter);
-            }
-            else if (battle.PreCombat.AwaitingChoice) { }
+            if (battle.PreCombat.AwaitingChoice && Selected is { ActiveInHierarchy: true }) Tap(KeyboardPlayer.Enter);
             else if (battle.CardPanels?.Choose is { IsOpen: true } panel) player.Choose(Host, panel);
             else if (battle.EndTurn._interactable && !battle.Barrier._blocked && !PlaceCardEffectZone._isPlacingCard)
             {
@@ -120,6 +132,19 @@ public sealed class WholeRunWalk : IDisposable
             return false;
         }, maxFrames);
         return battle;
+    }
+
+    /// <summary>The battle's first player turn, the first battle's tutorial paged with Enter on the way.</summary>
+    public void ReachPlayerTurn(GameplayReferences battle)
+    {
+        var shell = SceneObject.FindObjectOfType<GameplayShell>()!;
+        Host.RunUntil(() =>
+        {
+            if (shell.TutorialWindow.IsOpen && Selected == shell.TutorialNext.SceneObject && shell.TutorialNext.IsInteractable()) Tap(KeyboardPlayer.Enter);
+            // The room's modifiers shown before the fight: a tap on the selected fight button declines the challenge.
+            else if (battle.PreCombat.AwaitingChoice && Selected is { ActiveInHierarchy: true }) Tap(KeyboardPlayer.Enter);
+            return !shell.TutorialWindow.IsOpen && battle.EndTurn._interactable && !battle.Barrier._blocked;
+        }, 3000);
     }
 
     // Down from the hand to the end-turn button, Enter on it.

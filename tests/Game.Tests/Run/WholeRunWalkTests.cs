@@ -88,6 +88,109 @@ public class WholeRunWalkTests
     }
 
     [Fact]
+    public void A_run_left_from_the_map_continues_after_the_program_starts_again()
+    {
+        string saves = Path.Combine(Path.GetTempPath(), "walk-saves-" + Guid.NewGuid().ToString("N")[..12]);
+        string[] deck;
+        int coins, health, layer;
+        using (var w = new WholeRunWalk())
+        {
+            w.StartStoryRun();
+            w.ChooseRoom(Battle);
+            Assert.True(w.PlayBattle().Rewards!.Window.ActiveSelf, "the first battle was not won by keys");
+            w.TakeRewards();
+            w.Crossroad();
+            var map = w.Map;
+            deck = Deck(w);
+            (coins, health, layer) = (map.Assets.Coins._currentCoins, map.Assets.PlayerSlot._HealthData!._CurrentHealth, map.Manager._currentNavigationMap!._currentLayer);
+            w.Tap(KeyboardPlayer.Escape);
+            w.WalkTo("Menu Button", KeyboardPlayer.Right);
+            w.Tap(KeyboardPlayer.Enter);
+            w.Host.RunUntil(() => w.Scene == MenuScene.Name, 300);
+            Directory.CreateDirectory(saves);
+            foreach (var file in Directory.GetFiles(w.Host.PersistentFolder, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(saves, Path.GetRelativePath(w.Host.PersistentFolder, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        }
+        try
+        {
+            using var again = new WholeRunWalk(saves);
+            SceneDirector.LoadScene(SplashScene.Name);
+            again.Host.Tick();
+            again.Host.RunUntil(() => again.Scene == MenuScene.Name, 600);
+            again.Press("Begin Button");
+            again.Press("Continue Button");
+            again.Crossroad();
+            var map = again.Map;
+            Assert.Equal(layer, map.Manager._currentNavigationMap!._currentLayer);
+            Assert.Equal(deck, Deck(again));
+            Assert.Equal(coins, map.Assets.Coins._currentCoins);
+            Assert.Equal(health, map.Assets.PlayerSlot._HealthData!._CurrentHealth);
+        }
+        finally
+        {
+            Directory.Delete(saves, true);
+        }
+    }
+
+    [Fact]
+    public void A_battle_left_through_its_pause_window_goes_on_from_the_run_saved_when_its_room_was_chosen()
+    {
+        using var w = new WholeRunWalk();
+        w.StartStoryRun();
+        w.Crossroad();
+        var deck = Deck(w);
+        int health = w.Map.Assets.PlayerSlot._HealthData!._CurrentHealth;
+        w.ChooseRoom(Battle);
+        w.Host.RunUntil(() => w.Scene == GameplayScene.Name, 900);
+        var battle = SceneObject.FindObjectOfType<GameplayReferences>()!;
+        w.ReachPlayerTurn(battle);
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.True(battle.Controller.PauseModal.IsOpen);
+        Assert.Equal("Resume Button", w.Selected?.Name);
+        w.WalkTo("Menu Button", KeyboardPlayer.Right);
+        w.Tap(KeyboardPlayer.Enter);
+        w.Host.RunUntil(() => w.Scene == MenuScene.Name, 300);
+        w.Press("Continue Button");
+        w.Host.RunUntil(() => w.Scene == NavigationScene.Name, 900);
+        // The map takes up the room it saved as chosen: the battle again, from its start, with the run as it was.
+        w.Host.RunUntil(() => w.Scene == GameplayScene.Name, 1200);
+        var again = SceneObject.FindObjectOfType<GameplayReferences>()!;
+        Assert.NotSame(battle, again);
+        Assert.Equal(deck, again.Assets.Deck._playerCards!._cardList!.Select(c => c!._name).ToArray());
+        Assert.Equal(health, again.Assets.PlayerSlot._HealthData!._CurrentHealth);
+        w.ReachPlayerTurn(again);
+        Assert.Equal(again.Controller.Hand.SceneObject, w.Selected);
+    }
+
+    [Fact]
+    public void On_the_map_the_back_key_closes_the_deck_list_first_and_only_then_toggles_the_pause_window()
+    {
+        using var w = new WholeRunWalk();
+        w.StartStoryRun();
+        w.Crossroad();
+        var map = w.Map;
+        w.Tap(KeyboardPlayer.Right);
+        w.WalkTo(map.DeckButton.SceneObject.Name, KeyboardPlayer.Down);
+        w.Tap(KeyboardPlayer.Enter);
+        Assert.True(map.DeckView._panel!.ActiveInHierarchy);
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.False(map.DeckView._panel.ActiveInHierarchy);
+        Assert.False(map.PauseWindow.IsOpen);
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.True(map.PauseWindow.IsOpen);
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.False(map.PauseWindow.IsOpen);
+        // Resume gives the selection back to where it was; the cards still answer.
+        Assert.True(w.Selected is { ActiveInHierarchy: true }, $"the selection after the pause is {w.Selected?.Name ?? "nothing"}");
+        w.ChooseRoom(Battle);
+        w.Host.RunUntil(() => w.Scene == GameplayScene.Name, 900);
+    }
+
+    [Fact]
     public void Keys_alone_play_a_story_run_from_the_splash_through_a_quit_and_continue_to_its_end_and_back_to_the_menu()
     {
         using var w = new WholeRunWalk();
