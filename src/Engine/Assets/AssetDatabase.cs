@@ -223,7 +223,12 @@ public sealed class AssetDatabase
 
     static (JsonDocument? Doc, AssetProblem? Problem) Parse(FileSource src)
     {
-        try { return (JsonDocument.Parse(src.Read(), ParseOptions), null); }
+        try
+        {
+            var doc = JsonDocument.Parse(src.Read(), ParseOptions);
+            WarmType(doc.RootElement);
+            return (doc, null);
+        }
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $"line {line + 1}, position {e.BytePositionInLine + 1}: " : "";
@@ -233,6 +238,16 @@ public sealed class AssetDatabase
         {
             return (null, new AssetProblem(src.File, JsonPath.Root, $"cannot be read: {e.Message}"));
         }
+    }
+
+    // Finding the asset's class and reading its members by reflection is most of making it; done here, beside the
+    // parsing, it leaves the main thread only the creating and filling. Both caches are safe from any thread, and a
+    // name that does not resolve is reported later, in order, by the main thread.
+    static void WarmType(JsonElement root)
+    {
+        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("$type", out var name) && name.ValueKind == JsonValueKind.String
+            && AssetTypeResolver.Resolve(name.GetString()!, typeof(DataAsset), out _) is { IsAbstract: false } type)
+            AssetMetadata.Of(type);
     }
 
     static DataAsset? CreateAsset(FileSource src, JsonElement typeName, List<AssetProblem> problems)

@@ -16,6 +16,9 @@ public class Transform : Component
     // A dirty transform always has dirty descendants, so marking can stop at the first one already dirty.
     Matrix4x4 _localMatrix;
     Matrix4x4 _localToWorld;
+    // The inverse of _localToWorld, worked out again only after that changed: setting a world position asks for it.
+    Matrix4x4 _worldToLocal;
+    bool _inverseStale = true;
     bool _localDirty = true;
     bool _worldDirty = true;
 
@@ -83,6 +86,7 @@ public class Transform : Component
             {
                 _localToWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
                 _worldDirty = false;
+                _inverseStale = true;
             }
             return _localToWorld;
         }
@@ -101,7 +105,19 @@ public class Transform : Component
         foreach (var c in _children) c.MarkWorldDirty();
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            var world = LocalToWorld;
+            if (_inverseStale)
+            {
+                _worldToLocal = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
+                _inverseStale = false;
+            }
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Position
     {

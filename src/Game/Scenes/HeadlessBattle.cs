@@ -126,7 +126,7 @@ public sealed class HeadlessBattle : IDisposable
                     else if (PlayerMayAct)
                     {
                         lastTurnAt = Runtime.Current.Time.TimeD;
-                        if (turns > turnLimit) return End(BattleOutcome.Stuck, $"no end within {turnLimit} turns");
+                        if (turns > turnLimit) return End(BattleOutcome.Stuck, $"no end within {turnLimit} turns ({Standing()})");
                         NoteTricks();
                         player.Act(this);
                     }
@@ -190,6 +190,21 @@ public sealed class HeadlessBattle : IDisposable
         Assets.SelectedBattle._roomModifiers = Modifiers ?? drawn;
         Host.Tick();
         Scene = SceneObject.FindObjectOfType<GameplayReferences>() ?? throw new InvalidOperationException("the Gameplay scene did not build");
+    }
+
+    /// <summary>
+    /// Where a battle without an end stands: both sides' health and shield and the piles. A player who exiled every
+    /// attack against an enemy it cannot hurt is a stalemate of play, not a rule that fails.
+    /// </summary>
+    string Standing()
+    {
+        var player = Assets.PlayerSlot._HealthData;
+        var enemies = Assets.Registry._frontRow.Concat(Assets.Registry._middleRow)
+            .Select(slot => slot?._HealthData).Where(h => h is { _enemyData: not null, _CurrentHealth: > 0 })
+            .Select(h => $"{h!._CurrentHealth}/{h._MaxHealth}+{h._shield?._shieldValue ?? 0}");
+        var piles = Assets.Deck;
+        return $"player {player?._CurrentHealth}/{player?._MaxHealth}+{player?._shield?._shieldValue ?? 0}, enemies {string.Join(" ", enemies)}; " +
+               $"hand {piles._cardsInHand?._cardList?.Count}, draw {piles._cardsInDeck?._cardList?.Count}, discard {piles._cardsDiscarted?._cardList?.Count}, exile {piles._cardsExiled?._cardList?.Count}";
     }
 
     void NoteTricks()

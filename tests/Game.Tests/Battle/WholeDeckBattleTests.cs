@@ -120,6 +120,24 @@ public class WholeDeckBattleTests
         Assert.True(accepted && declined);
     }
 
+    sealed class EndsTurns : IHeadlessPlayer
+    {
+        public void Act(HeadlessBattle battle) => battle.Scene!.EndTurn.Press();
+    }
+
+    [Fact]
+    public void A_battle_without_an_end_says_where_both_sides_and_the_piles_stand()
+    {
+        using var b = new HeadlessBattle { Options = new BattleOptions { Deck = BattleDeck.random } };
+        var result = b.Play("lu_a1_d1", PlayableCharacters.zidov, 3, turnLimit: 1, player: new EndsTurns());
+        Assert.Equal(BattleOutcome.Stuck, result.Outcome);
+        var player = b.Assets.PlayerSlot._HealthData!;
+        var piles = b.Assets.Deck;
+        Assert.Matches(@"^no end within 1 turns \(player \d+/\d+\+\d+, enemies \d+/\d+\+\d+( \d+/\d+\+\d+)*; hand \d+, draw \d+, discard \d+, exile 0\)$", result.Detail);
+        Assert.Contains($"player {player._CurrentHealth}/{player._MaxHealth}+{player._shield!._shieldValue},", result.Detail);
+        Assert.Contains($"hand {piles._cardsInHand!._cardList!.Count}, draw {piles._cardsInDeck!._cardList!.Count}, discard {piles._cardsDiscarted!._cardList!.Count},", result.Detail);
+    }
+
     [Fact]
     public void The_play_mode_and_difficulty_scale_the_player_and_the_enemies()
     {
