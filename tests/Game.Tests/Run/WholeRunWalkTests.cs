@@ -78,6 +78,11 @@ public class WholeRunWalkTests
         int coins = map.Assets.Coins._currentCoins, health = map.Assets.PlayerSlot._HealthData!._CurrentHealth;
         w.Click(map.PauseButton);
         Assert.True(map.PauseWindow.IsOpen);
+        // The window covers the map: a click on a room card behind it takes nothing.
+        w.Click(w.Crossroad()[0]._button!);
+        w.Host.StepFrames(30);
+        Assert.True(map.PauseWindow.IsOpen);
+        Assert.DoesNotContain(map.RoomCards, c => c._isZoomedIn);
         w.Click(map.PauseMenuButton);
         w.Host.RunUntil(() => w.Scene == MenuScene.Name, 300);
         w.Click("Continue Button");
@@ -222,6 +227,9 @@ public class WholeRunWalkTests
         }
         w.Press("Game Over Back Button");
         w.Host.RunUntil(() => w.Scene == MenuScene.Name, 600);
+        // The lost run is over: the menu offers no continue, and the keys start on a new run's choice.
         w.Host.RunUntil(() => w.Selected is { ActiveInHierarchy: true }, 600);
+        Assert.False(SceneObject.FindObjectOfType<MenuBackKey>()!.Parts.ContinueSlot.ActiveSelf);
+        Assert.Equal("Story Button", w.Selected?.Name);
     }
 }
