@@ -569,8 +569,19 @@ public static class NavigationScene
         // The button lies on the map, under the rooms' windows; the window above everything.
         var button = refs.PauseButton = ShellUi.Button(map, "Pause Button", GameplayControllerInput.PauseKey, new Vector2(48, 40), new Vector2(200, 72), null, TypeScale.Heading);
         button.SceneObject.AddComponent<FocusRing>()._selectable = button;
-        // Not while the cards move or a room opens: the map's input barrier holds it as it holds the cards.
-        GameplayScene.Listen(button.SceneObject.AddComponent<BoolListener>(), a.InputBarrier, blocked => button.Interactable = !blocked);
+        // Only while the room cards answer: not while a chosen card zooms in, a room or the deck list is open, or the
+        // map's input barrier holds.
+        bool held = false, cardsOff = false;
+        GameplayScene.Listen(button.SceneObject.AddComponent<BoolListener>(), a.InputBarrier, blocked =>
+        {
+            held = blocked;
+            button.Interactable = !held && !cardsOff;
+        });
+        GameplayScene.Listen(button.SceneObject.AddComponent<BoolListener>(), a.InteractableSelectables, usable =>
+        {
+            cardsOff = !usable;
+            button.Interactable = !held && !cardsOff;
+        });
         var canvas = Canvas.Create("Pause", NavigationRooms.SortOrder + 10);
         canvas.Transform.SetParent(root, false);
         var (windowObject, body) = Window(canvas.Transform, "Pause Window", GameplayControllerInput.PauseTitleKey, "navigation_pause_description");
