@@ -192,6 +192,9 @@ public class WholeRunWalkTests
         // Resume gives the selection back to where it was; the cards still answer.
         Assert.True(w.Selected is { ActiveInHierarchy: true }, $"the selection after the pause is {w.Selected?.Name ?? "nothing"}");
         w.ChooseRoom(Battle);
+        // While the chosen card zooms in the map holds its input: the back key pauses nothing.
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.False(map.PauseWindow.IsOpen);
         w.Host.RunUntil(() => w.Scene == GameplayScene.Name, 900);
     }
 
