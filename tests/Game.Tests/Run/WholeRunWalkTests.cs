@@ -208,6 +208,8 @@ public class WholeRunWalkTests
         Assert.True(Battle(w.ChooseRoom(Battle)));
         var battle = w.PlayBattle();
         Assert.True(battle.Rewards!.Window.ActiveSelf, "the first battle was not won by keys");
+        // The battle is decided: its pause, the way to the menu, is closed.
+        Assert.False(battle.Controller.PauseButton.IsInteractable());
         w.TakeRewards();
         Assert.Equal(deckAtStart + 1, Deck(w).Length);
 
