@@ -33,12 +33,12 @@ public static class MenuLoadProblemWindow
     public static Parts Build(Transform canvas)
     {
         var p = new Parts();
-        var size = new Vector2(1000, 520);
+        var size = new Vector2(1000, 460);
         p.Window = ShellUi.Modal("Load problem window", canvas, size, TitleKey, out var body);
         p.Progress = ShellUi.Label(body.Transform, "Progress problem", ProgressKey, new Vector2(60, 110), new Vector2(880, 110), TypeScale.Body, Palette.Text, false, TextAnchor.UpperCenter);
         p.Achievements = ShellUi.Label(body.Transform, "Achievements problem", AchievementsKey, new Vector2(60, 220), new Vector2(880, 80), TypeScale.Body, Palette.Text, false, TextAnchor.UpperCenter);
         p.Kept = ShellUi.Text(body.Transform, "Kept aside", new Vector2(60, 310), new Vector2(880, 80), TypeScale.Small, Palette.MutedText, false, TextAnchor.UpperCenter);
-        p.Close = ShellUi.Button(body.Transform, "Close Button", CloseKey, new Vector2((size.X - 360) / 2, 410), new Vector2(360, 80), Palette.Zoroda);
+        p.Close = ShellUi.Button(body.Transform, "Close Button", CloseKey, new Vector2((size.X - 360) / 2, 360), new Vector2(360, 80), Palette.Zoroda);
         p.Close.OnClick.AddListener(p.Window.Close);
         body.AddComponent<OnLanguageChange>().Changed = () => WriteKept(p);
         return p;
@@ -52,6 +52,11 @@ public static class MenuLoadProblemWindow
         if (!progressBad && !achievementsBad) return false;
         p.Progress.SceneObject.SetActive(progressBad);
         p.Achievements.SceneObject.SetActive(achievementsBad);
+        // The lines shown stand one under the other.
+        float y = 110;
+        if (progressBad) y += 110;
+        if (achievementsBad) Place(p.Achievements, ref y, 70);
+        Place(p.Kept, ref y, 60);
         // A file that was not even readable as a whole was moved aside by the store itself: the newest copy is it.
         var kept = new[] { progress?._keptAsideFile, achievements?._keptAsideFile, NewestCopyAside(SaveCharacterSetter.ProgressFilePath) };
         p.KeptFiles = kept.FirstOrDefault(f => !string.IsNullOrEmpty(f)) is { } file ? Path.GetFileName(file) : "";
@@ -61,6 +66,12 @@ public static class MenuLoadProblemWindow
         if (achievements != null) achievements._loadProblem = null;
         p.Window.Open();
         return true;
+    }
+
+    static void Place(Text text, ref float y, float height)
+    {
+        CanvasPlacement.PlaceInParent(text.Rect(), new Vector2(60, y), new Vector2(880, height));
+        y += height;
     }
 
     static string? NewestCopyAside(string relativePath)

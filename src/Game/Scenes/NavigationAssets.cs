@@ -42,13 +42,7 @@ public sealed class NavigationAssets
     public static NavigationAssets FromDatabase(AssetDatabase? database = null)
     {
         var db = database ?? AssetDatabase.Current;
-        T A<T>(string name) where T : DataAsset, new()
-        {
-            if (db.TryGet<T>(name, out var asset)) return asset;
-            var made = DataAsset.Create<T>(name);
-            db.Add(made);
-            return made;
-        }
+        T A<T>(string name) where T : DataAsset, new() => db.OrMade<T>(name);
         T? Get<T>(string name) where T : DataAsset => db.TryGet<T>(name, out var asset) ? asset : null;
         var a = new NavigationAssets
         {

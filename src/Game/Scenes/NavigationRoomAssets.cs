@@ -32,13 +32,7 @@ public sealed class NavigationRoomAssets
     public static NavigationRoomAssets FromDatabase(AssetDatabase? database = null)
     {
         var db = database ?? AssetDatabase.Current;
-        T A<T>(string name) where T : DataAsset, new()
-        {
-            if (db.TryGet<T>(name, out var asset)) return asset;
-            var made = DataAsset.Create<T>(name);
-            db.Add(made);
-            return made;
-        }
+        T A<T>(string name) where T : DataAsset, new() => db.OrMade<T>(name);
         var a = new NavigationRoomAssets
         {
             Coins = A<CoinsSO>("run/coins"),

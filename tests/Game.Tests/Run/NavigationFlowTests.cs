@@ -194,6 +194,12 @@ public class NavigationFlowTests : IDisposable
         check._mainMenu = true;
         check.AllowPlayerContinueRun();
         Assert.False(check._hasMap);
+        // The back key (as Enter on its selected button) leaves the finished run for the menu.
+        _run.Host.StepFrames(2);
+        _run.Host.Input.KeysDown.Add("escape");
+        _run.Host.Tick();
+        _run.Host.Input.KeysDown.Remove("escape");
+        _run.Host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name, 120);
     }
 
     void WinBoss()

@@ -78,6 +78,11 @@ public class WholeRunWalkTests
         int coins = map.Assets.Coins._currentCoins, health = map.Assets.PlayerSlot._HealthData!._CurrentHealth;
         w.Click(map.PauseButton);
         Assert.True(map.PauseWindow.IsOpen);
+        // The window covers the map: a click on a room card behind it takes nothing.
+        w.Click(w.Crossroad()[0]._button!);
+        w.Host.StepFrames(30);
+        Assert.True(map.PauseWindow.IsOpen);
+        Assert.DoesNotContain(map.RoomCards, c => c._isZoomedIn);
         w.Click(map.PauseMenuButton);
         w.Host.RunUntil(() => w.Scene == MenuScene.Name, 300);
         w.Click("Continue Button");
@@ -187,6 +192,9 @@ public class WholeRunWalkTests
         // Resume gives the selection back to where it was; the cards still answer.
         Assert.True(w.Selected is { ActiveInHierarchy: true }, $"the selection after the pause is {w.Selected?.Name ?? "nothing"}");
         w.ChooseRoom(Battle);
+        // While the chosen card zooms in the map holds its input: the back key pauses nothing.
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.False(map.PauseWindow.IsOpen);
         w.Host.RunUntil(() => w.Scene == GameplayScene.Name, 900);
     }
 
@@ -200,6 +208,8 @@ public class WholeRunWalkTests
         Assert.True(Battle(w.ChooseRoom(Battle)));
         var battle = w.PlayBattle();
         Assert.True(battle.Rewards!.Window.ActiveSelf, "the first battle was not won by keys");
+        // The battle is decided: its pause, the way to the menu, is closed.
+        Assert.False(battle.Controller.PauseButton.IsInteractable());
         w.TakeRewards();
         Assert.Equal(deckAtStart + 1, Deck(w).Length);
 
@@ -222,6 +232,9 @@ public class WholeRunWalkTests
         }
         w.Press("Game Over Back Button");
         w.Host.RunUntil(() => w.Scene == MenuScene.Name, 600);
+        // The lost run is over: the menu offers no continue, and the keys start on a new run's choice.
         w.Host.RunUntil(() => w.Selected is { ActiveInHierarchy: true }, 600);
+        Assert.False(SceneObject.FindObjectOfType<MenuBackKey>()!.Parts.ContinueSlot.ActiveSelf);
+        Assert.Equal("Story Button", w.Selected?.Name);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Drevn.Data;
+using Drevn.Passive;
 using Drevn.Singleton;
 using Map.Save;
 
@@ -21,21 +22,14 @@ public class Achievement_EarnMoreThanXArtifacts : AchievementData
         return c;
     }
 
-    public override void SubscribeCombat() => Subscribe();
-    public override void SubscribeNavigation() => Subscribe();
-    public override void UnsubscribeCombat() => Unsubscribe();
-    public override void UnsubscribeNavigation() => Unsubscribe();
+    public override void SubscribeCombat() => Hook(true);
+    public override void SubscribeNavigation() => Hook(true);
+    public override void UnsubscribeCombat() => Hook(false);
+    public override void UnsubscribeNavigation() => Hook(false);
 
-    void Subscribe()
+    void Hook(bool on)
     {
-        if (DelegadesStatic._instance is not { } hub) return;
-        hub._artifactAddedReward -= AchievementMethodHealthData;
-        hub._artifactAddedReward += AchievementMethodHealthData;
-    }
-
-    void Unsubscribe()
-    {
-        if (DelegadesStatic._instance is { } hub) hub._artifactAddedReward -= AchievementMethodHealthData;
+        if (DelegadesStatic._instance is { } hub) HookSubscription.Swap(ref hub._artifactAddedReward, AchievementMethodHealthData, on);
     }
 
     public void AchievementMethodHealthData(HealthData healthData)

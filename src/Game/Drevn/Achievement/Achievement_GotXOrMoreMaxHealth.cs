@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Drevn.Data;
+using Drevn.Passive;
 using Drevn.Singleton;
 
 namespace Drevn.Achievement;
@@ -18,21 +19,14 @@ public class Achievement_GotXOrMoreMaxHealth : AchievementData
         return c;
     }
 
-    public override void SubscribeCombat() => Subscribe();
-    public override void SubscribeNavigation() => Subscribe();
-    public override void UnsubscribeCombat() => Unsubscribe();
-    public override void UnsubscribeNavigation() => Unsubscribe();
+    public override void SubscribeCombat() => Hook(true);
+    public override void SubscribeNavigation() => Hook(true);
+    public override void UnsubscribeCombat() => Hook(false);
+    public override void UnsubscribeNavigation() => Hook(false);
 
-    void Subscribe()
+    void Hook(bool on)
     {
-        if (DelegadesStatic._instance is not { } hub) return;
-        hub._changedMaxHealth -= AchievementMethodHealthData;
-        hub._changedMaxHealth += AchievementMethodHealthData;
-    }
-
-    void Unsubscribe()
-    {
-        if (DelegadesStatic._instance is { } hub) hub._changedMaxHealth -= AchievementMethodHealthData;
+        if (DelegadesStatic._instance is { } hub) HookSubscription.Swap(ref hub._changedMaxHealth, AchievementMethodHealthData, on);
     }
 
     public void AchievementMethodHealthData(HealthData healthData)
@@ -40,6 +34,6 @@ public class Achievement_GotXOrMoreMaxHealth : AchievementData
         if (healthData == null || healthData._enemyData != null || _playerHealthSO?._HealthData != healthData) return;
         if (healthData._maxHealth < _necessaryHealth) return;
         Unlock();
-        Unsubscribe();
+        Hook(false);
     }
 }

@@ -27,10 +27,7 @@ public class ArtifactShopShowInformationMono : Component
         if (_priceText != null) _priceText.Value = "";
         if (_previousSelector?._artifactOutline != null) _previousSelector._artifactOutline.Enabled = false;
         _previousSelector = null;
-        if (_buyUpgradeButton == null) return;
-        _buyUpgradeButton.Interactable = false;
-        _buyUpgradeButton.OnClick.RemoveAllListeners();
-        _buyUpgradeButton.SceneObject.SetActive(false);
+        ShopInformationPanel.CloseBuy(_buyUpgradeButton);
     }
 
     public void ShowInformationBaseCardUpgrade(RewardStructure? reward, RewardSelectorMono? slot)
@@ -40,13 +37,7 @@ public class ArtifactShopShowInformationMono : Component
         if (_descriptionText != null)
             _descriptionText.Value = TranslatorStatic.TranslateKey(reward.Name() + "_description").Replace("{CurrentStack}", reward.CurrentStackValue());
         if (_priceText != null) _priceText.Value = slot._price.ToString();
-        if (_buyUpgradeButton != null)
-        {
-            _buyUpgradeButton.SceneObject.SetActive(true);
-            _buyUpgradeButton.Enabled = true;
-            _buyUpgradeButton.OnClick.RemoveAllListeners();
-            _buyUpgradeButton.OnClick.AddListener(slot.ChooseThisRewardButton);
-        }
+        ShopInformationPanel.OfferBuy(_buyUpgradeButton, slot.ChooseThisRewardButton);
         if (_previousSelector?._artifactOutline != null) _previousSelector._artifactOutline.Enabled = false;
         if (slot._artifactOutline != null) slot._artifactOutline.Enabled = true;
         _previousSelector = slot;
@@ -55,14 +46,9 @@ public class ArtifactShopShowInformationMono : Component
 
     public void NoMoreArtifactsMessage()
     {
-        if (_rewardSelectorMonos == null) return;
-        if (_rewardSelectorMonos.Count(s => s != null && s._reward == null) >= 3)
+        if (ShopInformationPanel.NothingLeft(_rewardSelectorMonos))
             SetTexts(_initialMessageID + "_title", _noArtifactsAvailableMessageID);
     }
 
-    void SetTexts(string title, string description)
-    {
-        if (_nameText != null) _nameText.Value = TranslatorStatic.TranslateKey(title);
-        if (_descriptionText != null) _descriptionText.Value = TranslatorStatic.TranslateKey(description);
-    }
+    void SetTexts(string title, string description) => ShopInformationPanel.SetTexts(_nameText, _descriptionText, title, description);
 }

@@ -25,10 +25,7 @@ public class BaseCardUpgradeShowInformationMono : Component
         SetTexts(_initialMessageID + "_title", _initialMessageID);
         if (_priceText != null) _priceText.Value = "";
         _previousSelector = null;
-        if (_buyUpgradeButton == null) return;
-        _buyUpgradeButton.Interactable = false;
-        _buyUpgradeButton.OnClick.RemoveAllListeners();
-        _buyUpgradeButton.SceneObject.SetActive(false);
+        ShopInformationPanel.CloseBuy(_buyUpgradeButton);
     }
 
     public void ShowInformationBaseCardUpgrade(RewardStructure? reward, RewardSelectorMono? slot)
@@ -37,13 +34,7 @@ public class BaseCardUpgradeShowInformationMono : Component
         if (_nameText != null) _nameText.Value = TranslatorStatic.TranslateKey(reward.Name());
         if (_descriptionText != null) _descriptionText.Value = TranslatorStatic.TranslateKey(reward.Name() + "_description");
         if (_priceText != null) _priceText.Value = slot._price.ToString();
-        if (_buyUpgradeButton != null)
-        {
-            _buyUpgradeButton.SceneObject.SetActive(true);
-            _buyUpgradeButton.Enabled = true;
-            _buyUpgradeButton.OnClick.RemoveAllListeners();
-            _buyUpgradeButton.OnClick.AddListener(slot.ChooseThisRewardOpenSelectCard);
-        }
+        ShopInformationPanel.OfferBuy(_buyUpgradeButton, slot.ChooseThisRewardOpenSelectCard);
         _previousSelector = slot;
         // Also closed when no card of the deck fits the upgrade.
         if (_buyUpgradeButton != null) _buyUpgradeButton.Interactable = slot._isAShop && slot.CanTake();
@@ -51,14 +42,9 @@ public class BaseCardUpgradeShowInformationMono : Component
 
     public void NoMoreUpgradesMessage()
     {
-        if (_rewardSelectorMonos == null) return;
-        if (_rewardSelectorMonos.Count(s => s != null && s._reward == null) >= 3)
+        if (ShopInformationPanel.NothingLeft(_rewardSelectorMonos))
             SetTexts(_initialMessageID + "_title", _noUpgradesAvailableMessageID);
     }
 
-    void SetTexts(string title, string description)
-    {
-        if (_nameText != null) _nameText.Value = TranslatorStatic.TranslateKey(title);
-        if (_descriptionText != null) _descriptionText.Value = TranslatorStatic.TranslateKey(description);
-    }
+    void SetTexts(string title, string description) => ShopInformationPanel.SetTexts(_nameText, _descriptionText, title, description);
 }

@@ -37,8 +37,7 @@ public class CutsceneManager : Component
             LoadNavigation();
             return;
         }
-        if ((_difficultyIndex != null || _fromDifficulty >= 0) && CutsceneRouting.PlaysAt(_difficultyIndex, _fromDifficulty, run)
-            && _cutscenesSceneNames != null && _cutscenesSceneNames.TryGetValue(run._character, out var scene) && !string.IsNullOrEmpty(scene))
+        if (CutsceneRouting.SceneFor(_difficultyIndex, _fromDifficulty, _cutscenesSceneNames, run, out var scene))
         {
             Log.Info($"CutsceneManager: {run._character} opens with {scene}");
             Go(scene);
@@ -51,9 +50,5 @@ public class CutsceneManager : Component
 
     public bool AllowInitialSceneOverride() => CutsceneRouting.AllowInitialSceneOverride(_loadSave);
 
-    void Go(string scene)
-    {
-        _fadeHelper?.DoFadeTransition(scene);
-        _loadScene?.LoadThisScene(scene);
-    }
+    void Go(string scene) => CutsceneRouting.Go(_fadeHelper, _loadScene, scene);
 }

@@ -60,9 +60,7 @@ public class CutsceneManagerAfterCombat : Component
         }
         foreach (var entry in _possibleCutscenes)
         {
-            if (entry == null || (entry._difficultyIndex == null && entry._fromDifficulty < 0)) continue;
-            if (!CutsceneRouting.PlaysAt(entry._difficultyIndex, entry._fromDifficulty, run)) continue;
-            if (entry._cutscenesSceneNames == null || !entry._cutscenesSceneNames.TryGetValue(run._character, out var scene) || string.IsNullOrEmpty(scene))
+            if (entry == null || !CutsceneRouting.SceneFor(entry._difficultyIndex, entry._fromDifficulty, entry._cutscenesSceneNames, run, out var scene))
                 continue;
             if (!_isBossBattle || run._currentAreaIndex != run._maxAreaIndex) continue;
             Log.Info($"CutsceneManagerAfterCombat: {run._character} goes on to {scene}");
@@ -76,9 +74,5 @@ public class CutsceneManagerAfterCombat : Component
 
     public bool AllowInitialSceneOverride() => CutsceneRouting.AllowInitialSceneOverride(_loadSave);
 
-    void Go(string scene)
-    {
-        _fadeHelper?.DoFadeTransition(scene);
-        _loadScene?.LoadThisScene(scene);
-    }
+    void Go(string scene) => CutsceneRouting.Go(_fadeHelper, _loadScene, scene);
 }
