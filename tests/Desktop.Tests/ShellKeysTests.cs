@@ -7,31 +7,7 @@ namespace Desktop.Tests;
 /// <summary>The window's start, played on the fixed step of a headless frame loop with keys alone.</summary>
 public class ShellKeysTests
 {
-    sealed class Keys : IDisposable
-    {
-        public readonly HeadlessHost Host = new(game: DesktopHost.Game);
-
-        public Keys() => Host.LoadContent(assets: true);
-
-        public string Scene => SceneDirector.ActiveSceneName;
-
-        public void Press(string control, int maxFrames = 900)
-        {
-            Host.RunUntil(() => EventSystem.Current.CurrentSelected is { } s && s.Name == control
-                && s.GetComponent<Selectable>() is { } c && c.IsInteractable(), maxFrames);
-            Tap("return");
-        }
-
-        public void Tap(string key)
-        {
-            Host.Input.KeysDown.Add(key);
-            Host.Tick();
-            Host.Input.KeysDown.Remove(key);
-            Host.Tick();
-        }
-
-        public void Dispose() => Host.Dispose();
-    }
+    sealed class Keys : KeyWalk { }
 
     [Fact]
     public void Without_options_the_window_opens_on_the_splash_and_the_keys_lead_to_the_run()

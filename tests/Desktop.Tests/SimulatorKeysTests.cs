@@ -8,41 +8,14 @@ namespace Desktop.Tests;
 /// <summary>The combat simulator reached from the window's menu, by keys alone and by the mouse.</summary>
 public class SimulatorKeysTests
 {
-    sealed class Window : IDisposable
+    sealed class Window : KeyWalk
     {
-        public readonly HeadlessHost Host = new(game: DesktopHost.Game);
-
         public Window()
         {
-            Host.LoadContent(assets: true);
             var (_, options) = Program.Decide(Array.Empty<string>(), TextWriter.Null, TextWriter.Null);
             DesktopHost.LoadFirstScene(options!, 1);
             Host.Tick();
             Host.RunUntil(() => Scene == Scenes.MenuScene.Name, 300);
-        }
-
-        public string Scene => SceneDirector.ActiveSceneName;
-        public string? Selected => EventSystem.Current.CurrentSelected?.Name;
-
-        public void Press(string control, int maxFrames = 900)
-        {
-            Host.RunUntil(() => EventSystem.Current.CurrentSelected is { } s && s.Name == control
-                && s.GetComponent<Selectable>() is { } c && c.IsInteractable(), maxFrames);
-            Tap("return");
-        }
-
-        public void Tap(string key)
-        {
-            Host.Input.KeysDown.Add(key);
-            Host.Tick();
-            Host.Input.KeysDown.Remove(key);
-            Host.Tick();
-        }
-
-        public void WalkTo(string control, string key, int maxPresses = 10)
-        {
-            for (int i = 0; i < maxPresses && Selected != control; i++) Tap(key);
-            Assert.True(control == Selected, $"walking {key} to {control} ended on {Selected ?? "nothing"}");
         }
 
         public void Click(string control)
@@ -56,8 +29,6 @@ public class SimulatorKeysTests
                 Host.Tick();
             }
         }
-
-        public void Dispose() => Host.Dispose();
     }
 
     [Fact]
@@ -66,14 +37,14 @@ public class SimulatorKeysTests
         using var w = new Window();
         w.Press("Begin Button");
         w.Host.RunUntil(() => w.Selected == "Story Button", 900);
-        w.WalkTo("Simulator Button", "down");
+        w.Walk("Simulator Button", "down");
         w.Tap("return");
         Assert.Equal("Roster tile 1", w.Selected);
         w.Tap("return");
-        w.WalkTo("Cell 0 0", "right");
+        w.Walk("Cell 0 0", "right");
         w.Tap("return");
-        w.WalkTo("Simulator Deck Button", "down");
-        w.WalkTo("Simulator Start Button", "right");
+        w.Walk("Simulator Deck Button", "down");
+        w.Walk("Simulator Start Button", "right");
         w.Tap("return");
         w.Host.RunUntil(() => w.Scene == Scenes.GameplayScene.Name, 900);
         Assert.Equal(Scenes.GameplayScene.Name, w.Scene);

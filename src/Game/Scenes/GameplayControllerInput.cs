@@ -127,8 +127,16 @@ public static class GameplayControllerInput
         // The deck list and the choice panel take the back key for themselves while they are shown.
         back._blockingPanels.Add(panels?.DeckViewer._panel);
         back._blockingPanels.Add(panels?.Choose._panel);
-        Listen(services.AddComponent<VoidListener>(), a.BattleWon, _ => back.CombatOver());
-        Listen(services.AddComponent<VoidListener>(), a.GameOver, _ => back.CombatOver());
+        // Once the battle is decided its way to the menu closes too: a won battle's rewards, or a defeat, are not left
+        // half done for Continue to play the battle again.
+        void Over()
+        {
+            back.CombatOver();
+            pauseButton.Interactable = false;
+            pause.Close();
+        }
+        Listen(services.AddComponent<VoidListener>(), a.BattleWon, _ => Over());
+        Listen(services.AddComponent<VoidListener>(), a.GameOver, _ => Over());
 
         // Reading the battle: Tab or the gamepad's Y walks a ring over the icons a tap would open.
         var readingObject = UiObject.Create("Battle info", rt);

@@ -233,7 +233,7 @@ public static class NavigationScene
         refs.BannerText = Banner(canvas.Transform, a, manager);
         refs.CompletedRunWindow = CompletedRunWindow(canvas.Transform, a);
         (refs.UnreadableMapWindow, refs.UnreadableMapProblem, refs.NewRunButton, refs.MenuButton) = UnreadableMapWindow(canvas.Transform, a, manager);
-        Pause(root.Transform, services, a, refs, selection);
+        Pause(root.Transform, canvas.Transform, services, a, refs, selection);
 
         // The keyboard and the gamepad start on the room cards.
         root.AddComponent<SelectFirstOnKeys>().Candidates = cards.Select(c => (Selectable?)c._button).ToArray();
@@ -564,12 +564,26 @@ public static class NavigationScene
     /// The way off the map: a pause button (and the back key) opens a window whose menu button goes to the main menu.
     /// The run is saved at every crossroad, so the menu's continue brings the player back to this one.
     /// </summary>
-    static void Pause(Transform root, SceneObject services, NavigationAssets a, References refs, Drevn.Controller.ControllerInputHandler selection)
+    static void Pause(Transform root, Transform map, SceneObject services, NavigationAssets a, References refs, Drevn.Controller.ControllerInputHandler selection)
     {
+        // The button lies on the map, under the rooms' windows; the window above everything.
+        var button = refs.PauseButton = ShellUi.Button(map, "Pause Button", GameplayControllerInput.PauseKey, new Vector2(48, 40), new Vector2(200, 72), null, TypeScale.Heading);
+        button.SceneObject.AddComponent<FocusRing>()._selectable = button;
+        // Only while the room cards answer: not while a chosen card zooms in, a room or the deck list is open, or the
+        // map's input barrier holds.
+        bool held = false, cardsOff = false;
+        GameplayScene.Listen(button.SceneObject.AddComponent<BoolListener>(), a.InputBarrier, blocked =>
+        {
+            held = blocked;
+            button.Interactable = !held && !cardsOff;
+        });
+        GameplayScene.Listen(button.SceneObject.AddComponent<BoolListener>(), a.InteractableSelectables, usable =>
+        {
+            cardsOff = !usable;
+            button.Interactable = !held && !cardsOff;
+        });
         var canvas = Canvas.Create("Pause", NavigationRooms.SortOrder + 10);
         canvas.Transform.SetParent(root, false);
-        var button = refs.PauseButton = ShellUi.Button(canvas.Transform, "Pause Button", GameplayControllerInput.PauseKey, new Vector2(48, 40), new Vector2(200, 72), null, TypeScale.Heading);
-        button.SceneObject.AddComponent<FocusRing>()._selectable = button;
         var (windowObject, body) = Window(canvas.Transform, "Pause Window", GameplayControllerInput.PauseTitleKey, "navigation_pause_description");
         var window = refs.PauseWindow = windowObject.AddComponent<ModalWindow>();
         var resume = refs.ResumeButton = WindowButton(body, "Resume Button", 160, GameplayControllerInput.ResumeKey);

@@ -192,6 +192,9 @@ public class WholeRunWalkTests
         // Resume gives the selection back to where it was; the cards still answer.
         Assert.True(w.Selected is { ActiveInHierarchy: true }, $"the selection after the pause is {w.Selected?.Name ?? "nothing"}");
         w.ChooseRoom(Battle);
+        // While the chosen card zooms in the map holds its input: the back key pauses nothing.
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.False(map.PauseWindow.IsOpen);
         w.Host.RunUntil(() => w.Scene == GameplayScene.Name, 900);
     }
 
@@ -205,6 +208,8 @@ public class WholeRunWalkTests
         Assert.True(Battle(w.ChooseRoom(Battle)));
         var battle = w.PlayBattle();
         Assert.True(battle.Rewards!.Window.ActiveSelf, "the first battle was not won by keys");
+        // The battle is decided: its pause, the way to the menu, is closed.
+        Assert.False(battle.Controller.PauseButton.IsInteractable());
         w.TakeRewards();
         Assert.Equal(deckAtStart + 1, Deck(w).Length);
 

@@ -47,7 +47,8 @@ public class ShieldMono : Component
     public Color _textColor = Color.White;
     public List<Damage>? _damagePreview;
     public bool _preview;
-    public Sequence? _previewSequence;
+    // Kept and restarted: a dragged card asks for a preview on every target it passes.
+    DelayedCall? _previewCall;
 
     Action<int, int>? _changed;
 
@@ -234,8 +235,7 @@ public class ShieldMono : Component
         if (damage == null || record == null || damage._sufferingDamage != record || _damagePreview == null) return;
         _preview = true;
         _damagePreview.Add(damage.CreateClone());
-        _previewSequence?.Kill();
-        _previewSequence = Tweens.Sequence().AppendInterval(0.01f).AppendCallback(ShowPreview);
+        (_previewCall ??= new DelayedCall(0.01f, ShowPreview, this)).Start();
     }
 
     public void ShowPreview()

@@ -34,7 +34,8 @@ public class UpdateHealthBar
     public VoidEvent? _cameraShakeEvent;
     public List<Damage> _damagePreview = new();
     public bool _preview;
-    public Sequence? _previewSequence;
+    // Kept and restarted: a dragged card asks for a preview on every target it passes.
+    DelayedCall? _previewCall;
 
     // The callback handed to the record, made once so that adding and removing it finds the same delegate.
     Action<int, int, bool, bool>? _update;
@@ -174,8 +175,7 @@ public class UpdateHealthBar
         if (!_awake || damage == null || record == null || damage._sufferingDamage != record) return;
         _preview = true;
         _damagePreview.Add(damage.CreateClone());
-        _previewSequence?.Kill();
-        _previewSequence = Tweens.Sequence().AppendInterval(0.01f).AppendCallback(ShowPreview);
+        (_previewCall ??= new DelayedCall(0.01f, ShowPreview, _healthText?.SceneObject)).Start();
     }
 
     public void ShowPreview()

@@ -24,7 +24,6 @@ public class WordDictionaryManager : Component
     public WordDictionaryClass? _wordDicitionaryClass;
     public Transform? _dictionaryGrid;
     public Transform? _dictionaryGridAlt;
-    public Sequence? _tweenSequence;
     public float _currentOffset = 3.66f;
     public float _borderDistance;
     public DeckCardPicker? _deckCardPicker;
@@ -41,19 +40,36 @@ public class WordDictionaryManager : Component
 
     Camera? _camera;
 
+    // Hovering along the hand shows and hides the glossary again and again: its waits, lists and the tags' split
+    // pieces are kept and reused, so a hover makes nothing.
+    readonly List<(string key, bool target)> _keys = new();
+    readonly Dictionary<string, string[]> _splitTags = new();
+    List<WordDictionaryMono> _releasing = new(), _releasingSpare = new();
+    DelayedCall? _showCall, _releaseCall;
+    float _showDelay;
+    DeckCardPicker? _showingPicker;
+
     public bool IsBurned() => _playerHealthSO?._HealthData?._passiveManager?.EntityHasEffect(EffectEnum.Burned) == true;
 
     public bool IsExile(BaseCard? card) => card?._baseCardExtraData?._isExile == true;
 
-    /// <summary>The entries' keys in order; the flag tells the target entry (first, with the card's target icon).</summary>
+    /// <summary>
+    /// The entries' keys in order; the flag tells the target entry (first, with the card's target icon). The list is
+    /// the glossary's own, filled again by the next call.
+    /// </summary>
     public List<(string key, bool target)> Keys(BaseCard card)
     {
-        var keys = new List<(string, bool)>();
+        var keys = _keys;
+        keys.Clear();
         // Empty pieces (a card without target or keyword tags) make no entry.
         if (!string.IsNullOrEmpty(card._targetTags)) keys.Add((card._targetTags, true));
         if (!string.IsNullOrEmpty(card._dicionaryTags))
-            foreach (var tag in card._dicionaryTags.Split('@'))
+        {
+            if (!_splitTags.TryGetValue(card._dicionaryTags, out var tags))
+                _splitTags[card._dicionaryTags] = tags = card._dicionaryTags.Split('@');
+            foreach (var tag in tags)
                 if (tag.Length > 0) keys.Add((tag, false));
+        }
         if (IsBurned() && !IsExile(card)) keys.Add((ExileKey, false));
         return keys;
     }
@@ -71,10 +87,7 @@ public class WordDictionaryManager : Component
         var keys = Keys(card);
 
         FadeAndRelease(_wordMonos);
-        _tweenSequence?.Kill();
-        var seq = Tweens.Sequence().AppendInterval(_prependInterval);
-        // The entries leaving fade from their own copy; an empty list is nobody's and serves again.
-        if (_wordMonos.Count > 0) _wordMonos = new List<WordDictionaryMono>();
+        _showCall?.Cancel();
         for (int i = 0; i < keys.Count; i++)
         {
             var entry = Take(keys[i].target);
@@ -90,20 +103,26 @@ public class WordDictionaryManager : Component
         Stack(_wordMonos);
         if (_wordMonos.Count > 0)
         {
-            var shown = _wordMonos;
-            var picker = request._deckCardPicker;
-            seq.AppendCallback(() =>
+            _showingPicker = request._deckCardPicker;
+            if (_showCall == null || _showDelay != _prependInterval)
             {
-                _deckCardPicker = picker;
-                _camera = Camera.Main;
-                _borderDistance = picker._dictionaryPosReference != null && picker._dictionaryBorderReference != null
-                    ? (picker.Transform.Position.X < 0 ? _currentOffset : -_currentOffset)
-                    : 0;
-                Follow();
-                MakeAppear(shown);
-            });
+                _showCall?.Cancel();
+                _showCall = new DelayedCall(_showDelay = _prependInterval, ShowDue, this);
+            }
+            _showCall.Start();
         }
-        _tweenSequence = seq.SetLink(this);
+    }
+
+    void ShowDue()
+    {
+        if (_showingPicker is not { } picker) return;
+        _deckCardPicker = picker;
+        _camera = Camera.Main;
+        _borderDistance = picker._dictionaryPosReference != null && picker._dictionaryBorderReference != null
+            ? (picker.Transform.Position.X < 0 ? _currentOffset : -_currentOffset)
+            : 0;
+        Follow();
+        MakeAppear(_wordMonos);
     }
 
     // Hovering along the hand asks again and again: pooled entries spare the making of new ones each time.
@@ -144,15 +163,24 @@ public class WordDictionaryManager : Component
         _hasEnded = true;
         _deckCardPicker = null;
         FadeAndRelease(_wordMonos);
-        if (_wordMonos.Count > 0) _wordMonos = new List<WordDictionaryMono>();
     }
 
-    void FadeAndRelease(List<WordDictionaryMono>? entries)
+    // The leaving entries fade and go back to their pools a moment later; the list is emptied for the next ones.
+    void FadeAndRelease(List<WordDictionaryMono> entries)
     {
-        if (entries is not { Count: > 0 }) return;
-        var copy = new List<WordDictionaryMono>(entries);
-        MakeDissapear(copy);
-        Tweens.Sequence().AppendInterval(0.01f).AppendCallback(() => ReleaseMonos(copy)).SetLink(this);
+        if (entries.Count == 0) return;
+        MakeDissapear(entries);
+        _releasing.AddRange(entries);
+        entries.Clear();
+        (_releaseCall ??= new DelayedCall(0.01f, ReleaseDue, this)).Start();
+    }
+
+    void ReleaseDue()
+    {
+        var due = _releasing;
+        (_releasing, _releasingSpare) = (_releasingSpare, due);
+        ReleaseMonos(due);
+        due.Clear();
     }
 
     public void MakeAppear(List<WordDictionaryMono> entries)

@@ -1,0 +1,43 @@
+using Engine;
+using Engine.Hosting;
+using Engine.UI;
+
+namespace Desktop.Tests;
+
+/// <summary>The window's game on a headless frame loop, driven by key taps the way a player presses them.</summary>
+class KeyWalk : IDisposable
+{
+    public readonly HeadlessHost Host = new(game: DesktopHost.Game);
+
+    public KeyWalk() => Host.LoadContent(assets: true);
+
+    public string Scene => SceneDirector.ActiveSceneName;
+    public string? Selected => EventSystem.Current.CurrentSelected?.Name;
+
+    /// <summary>Waits until the control is selected and usable (a slide holds the input), then presses Enter.</summary>
+    public void Press(string control, int maxFrames = 900)
+    {
+        WaitFor(control, maxFrames);
+        Tap("return");
+    }
+
+    public void WaitFor(string control, int maxFrames = 900) =>
+        Host.RunUntil(() => EventSystem.Current.CurrentSelected is { } s && s.Name == control
+            && s.GetComponent<Selectable>() is { } c && c.IsInteractable(), maxFrames);
+
+    public void Walk(string control, string key, int maxPresses = 10)
+    {
+        for (int i = 0; i < maxPresses && Selected != control; i++) Tap(key);
+        Assert.True(control == Selected, $"walking {key} to {control} ended on {Selected ?? "nothing"}");
+    }
+
+    public void Tap(string key)
+    {
+        Host.Input.KeysDown.Add(key);
+        Host.Tick();
+        Host.Input.KeysDown.Remove(key);
+        Host.Tick();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
