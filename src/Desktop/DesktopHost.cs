@@ -124,7 +124,6 @@ public sealed class DesktopHost
         var content = Task.Run(() => ContentLoader.Load(assets: false));
         var faces = Task.Run(FontSet.Prepare);
         var parsing = Task.Run(ParseAssets);
-        StartupWarmer.Start();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
