@@ -203,11 +203,24 @@ public class BaseCard : IClonable<BaseCard>
     public void PreviewDamage(Vector2Int targetPosition)
     {
         if (!_HasManaForCard || _actionTargetData == null) return;
-        foreach (var entry in _actionTargetData.ToArray())
+        // A snapshot, in a rented array: a drag previews on every cell it passes.
+        int count = _actionTargetData.Count;
+        var entries = System.Buffers.ArrayPool<ActionTargetData>.Shared.Rent(count);
+        _actionTargetData.CopyTo(entries);
+        try
         {
-            if (entry?._baseAction == null || entry._discardOnlyEffect) continue;
-            entry._baseAction.PrepareMethod(entry._targetData, targetPosition, entry._cardMethodConditionAndValue, this, entry._effectTemplate);
-            entry._baseAction.DoPreviewMethod(entry._ActionValue);
+            for (int i = 0; i < count; i++)
+            {
+                var entry = entries[i];
+                if (entry?._baseAction == null || entry._discardOnlyEffect) continue;
+                entry._baseAction.PrepareMethod(entry._targetData, targetPosition, entry._cardMethodConditionAndValue, this, entry._effectTemplate);
+                entry._baseAction.DoPreviewMethod(entry._ActionValue);
+            }
+        }
+        finally
+        {
+            Array.Clear(entries, 0, count);
+            System.Buffers.ArrayPool<ActionTargetData>.Shared.Return(entries);
         }
     }
 
