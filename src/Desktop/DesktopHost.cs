@@ -118,30 +118,34 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
-        // The content is read while the fonts are prepared and the code of the first frame is compiled; the window
-        // opens once the content is known to be sound. The content worker shares this runtime; nothing here touches
-        // the runtime's services until it is done.
+        // The content is read, the asset files parsed and the fonts prepared on workers while this thread opens the
+        // window (the window library's start is mostly its own, native work). The content worker shares this runtime;
+        // nothing here touches the runtime's services until it is done.
         var content = Task.Run(() => ContentLoader.Load(assets: false));
         var faces = Task.Run(FontSet.Prepare);
-        StartupWarmer.Start();
-
-        // Meanwhile this thread reads and parses the asset files, which touches no service. The assets are made on
-        // this thread (the battle that plays the rules owns the runtime's services), once the content worker is done
-        // with them, and before the window: a broken file never opens one.
-        var parsed = ParseAssets();
-        var loaded = content.GetAwaiter().GetResult();
-        if (LoadAssets(parsed) is { } broken) return broken;
+        var parsing = Task.Run(ParseAssets);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(1280, 720, Game.ProductName);
-        // Only after InitWindow does this stick; escape belongs to the game (the back key).
-        Raylib.SetExitKey(KeyboardKey.Null);
-        if (!Raylib.IsWindowReady())
+        bool windowReady = Raylib.IsWindowReady();
+
+        // The assets are made on this thread (the battle that plays the rules owns the runtime's services), once the
+        // content worker is done with them. A broken file closes the window before anything is drawn in it.
+        var parsed = parsing.GetAwaiter().GetResult();
+        var loaded = content.GetAwaiter().GetResult();
+        if (LoadAssets(parsed) is { } broken)
+        {
+            if (windowReady) Raylib.CloseWindow();
+            return broken;
+        }
+        if (!windowReady)
         {
             Log.Error("The window could not be opened (no display or no OpenGL)");
             return ExitFailure;
         }
+        // Only after InitWindow does this stick; escape belongs to the game (the back key).
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(_options.IsSmokeRun ? 0 : TargetFps);
         // The renderer builds shapes from triangles of either winding.

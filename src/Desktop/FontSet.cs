@@ -166,10 +166,13 @@ public sealed class FontSet : IDisposable
         var candidates = new List<string>();
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
         {
-            if (FontConfigMatch(bold ? "DejaVu Sans:bold" : "DejaVu Sans") is { } matched) candidates.Add(matched);
+            // The distributions' usual places first: asking fontconfig starts a process (and the machinery to talk
+            // to it) at every start-up, for the same file where the face is installed as usual.
             candidates.Add(bold ? "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf" : "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
             candidates.Add(bold ? "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf" : "/usr/share/fonts/dejavu/DejaVuSans.ttf");
             candidates.Add(bold ? "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf" : "/usr/share/fonts/TTF/DejaVuSans.ttf");
+            if (candidates.FirstOrDefault(IsTrueTypeFile) is { } usual) return usual;
+            if (FontConfigMatch(bold ? "DejaVu Sans:bold" : "DejaVu Sans") is { } matched) candidates.Insert(0, matched);
         }
         else if (OperatingSystem.IsWindows())
         {
@@ -184,8 +187,10 @@ public sealed class FontSet : IDisposable
             candidates.Add(bold ? "/System/Library/Fonts/Supplemental/Arial Bold.ttf" : "/System/Library/Fonts/Supplemental/Arial.ttf");
             candidates.Add(bold ? "/Library/Fonts/Arial Bold.ttf" : "/Library/Fonts/Arial.ttf");
         }
-        return candidates.FirstOrDefault(p => p.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(p));
+        return candidates.FirstOrDefault(IsTrueTypeFile);
     }
+
+    static bool IsTrueTypeFile(string path) => path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(path);
 
     static string? FontConfigMatch(string pattern)
     {
