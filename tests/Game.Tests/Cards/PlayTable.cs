@@ -23,14 +23,12 @@ sealed class CellShape : ActionTarget
 {
     public bool Self;
 
-    public override List<HealthData> GetTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos)
+    public override void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into)
     {
-        var list = new List<HealthData>();
         var found = Self ? _combatEntitiesSO?._playerHealth
             : groundTargetInfos._isGroundTarget ? _combatEntitiesSO?.GetGroundHealthFromIndex(target)
             : _combatEntitiesSO?.GetHealthFromIndex(target);
-        if (found != null) list.Add(found);
-        return list;
+        if (found != null) into.Add(found);
     }
 
     public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos)

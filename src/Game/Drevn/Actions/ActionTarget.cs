@@ -7,7 +7,8 @@ namespace Drevn.Actions;
 
 /// <summary>
 /// A target shape: turns one cell of the enemy grid (x row, 0 the front; y column) into the entities an entry
-/// affects, and into the entities a drop zone on that cell highlights. Every list returned is new and never absent.
+/// affects, and into the entities a drop zone on that cell highlights. Every list returned is new and never absent;
+/// a caller that asks on every hover fills a list it keeps (<see cref="AddTargets"/>).
 /// </summary>
 public abstract class ActionTarget : DataAsset
 {
@@ -15,7 +16,15 @@ public abstract class ActionTarget : DataAsset
     /// <summary>Candidate cells of <see cref="GetRandomTarget"/>.</summary>
     public List<Vector2Int>? _randomTargetsCombination;
 
-    public abstract List<HealthData> GetTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos);
+    public List<HealthData> GetTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos)
+    {
+        var list = new List<HealthData>();
+        AddTargets(target, relativeTargetTable, groundTargetInfos, list);
+        return list;
+    }
+
+    /// <summary>Appends the entities of <see cref="GetTargets"/> to a list the caller gives.</summary>
+    public abstract void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into);
 
     public abstract List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos);
 
@@ -64,9 +73,14 @@ public abstract class ActionTarget : DataAsset
     protected List<HealthData> WholeGrid(GroundTargetInfos groundTargetInfos)
     {
         var list = new List<HealthData>();
+        AddWholeGrid(list, groundTargetInfos);
+        return list;
+    }
+
+    protected void AddWholeGrid(List<HealthData> into, GroundTargetInfos groundTargetInfos)
+    {
         for (int x = 0; x < 2; x++)
             for (int y = 0; y < 2; y++)
-                Visit(list, x, y, groundTargetInfos);
-        return list;
+                Visit(into, x, y, groundTargetInfos);
     }
 }

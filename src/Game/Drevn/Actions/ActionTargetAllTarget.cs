@@ -7,8 +7,8 @@ namespace Drevn.Actions;
 /// <summary>Every cell, front row first, whatever the target cell.</summary>
 public class ActionTargetAllTarget : ActionTarget
 {
-    public override List<HealthData> GetTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos) =>
-        WholeGrid(groundTargetInfos);
+    public override void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
+        AddWholeGrid(into, groundTargetInfos);
 
     public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>
         WholeGrid(groundTargetInfos);

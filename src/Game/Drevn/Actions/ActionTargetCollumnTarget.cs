@@ -7,12 +7,10 @@ namespace Drevn.Actions;
 /// <summary>The target's column, front first.</summary>
 public class ActionTargetCollumnTarget : ActionTarget
 {
-    public override List<HealthData> GetTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos)
+    public override void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into)
     {
-        var list = new List<HealthData>();
-        Visit(list, 0, target.Y, groundTargetInfos);
-        Visit(list, 1, target.Y, groundTargetInfos);
-        return list;
+        Visit(into, 0, target.Y, groundTargetInfos);
+        Visit(into, 1, target.Y, groundTargetInfos);
     }
 
     public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>

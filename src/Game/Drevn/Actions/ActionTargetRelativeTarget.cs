@@ -11,17 +11,15 @@ namespace Drevn.Actions;
 /// </summary>
 public class ActionTargetRelativeTarget : ActionTarget
 {
-    public override List<HealthData> GetTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos)
+    public override void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into)
     {
-        var list = new List<HealthData>();
         var pattern = relativeTargetTable?._relativeTargetTable;
-        if (pattern == null) return list;
+        if (pattern == null) return;
         int rows = pattern.GetLength(0), columns = pattern.GetLength(1);
         int a = rows / 2, b = columns / 2;
         for (int i = 0; i < rows; i++)
             for (int j = 0; j < columns; j++)
-                if (pattern[i, j]) Visit(list, target.X + a - i, target.Y + j - b, groundTargetInfos);
-        return list;
+                if (pattern[i, j]) Visit(into, target.X + a - i, target.Y + j - b, groundTargetInfos);
     }
 
     public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) => new();

@@ -7,12 +7,10 @@ namespace Drevn.Actions;
 /// <summary>The target's row, column 0 first.</summary>
 public class ActionTargetRowTarget : ActionTarget
 {
-    public override List<HealthData> GetTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos)
+    public override void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into)
     {
-        var list = new List<HealthData>();
-        Visit(list, target.X, 0, groundTargetInfos);
-        Visit(list, target.X, 1, groundTargetInfos);
-        return list;
+        Visit(into, target.X, 0, groundTargetInfos);
+        Visit(into, target.X, 1, groundTargetInfos);
     }
 
     public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>

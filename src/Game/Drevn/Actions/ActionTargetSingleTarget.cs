@@ -7,12 +7,8 @@ namespace Drevn.Actions;
 /// <summary>The cell itself; its zones light up on the front row for Near, the middle row for Far, else everywhere.</summary>
 public class ActionTargetSingleTarget : ActionTarget
 {
-    public override List<HealthData> GetTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos)
-    {
-        var list = new List<HealthData>();
-        Visit(list, target.X, target.Y, groundTargetInfos);
-        return list;
-    }
+    public override void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
+        Visit(into, target.X, target.Y, groundTargetInfos);
 
     public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos)
     {

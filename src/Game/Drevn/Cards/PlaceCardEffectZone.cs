@@ -217,6 +217,8 @@ public class PlaceCardEffectZone : UiBaseDropZone
         _characterFadeEvent?.Raise(new CharacterFadeEventData(notice, shouldFade, false, default));
     }
 
+    readonly List<HealthData> _appearTargets = new();
+
     /// <summary>Shows (false) or fades (true) the ground-target marks this zone would hit.</summary>
     public void SendAppearGround(bool shouldAppear)
     {
@@ -225,8 +227,10 @@ public class PlaceCardEffectZone : UiBaseDropZone
             _characterFadeEvent?.Raise(new CharacterFadeEventData(null, false, false, default));
             return;
         }
-        var list = Shape?.GetTargets(_combatPosition, null, _groundTargetInfo) ?? new List<HealthData>();
-        _characterFadeEvent?.Raise(new CharacterFadeEventData(list, shouldAppear, true, _groundTargetInfo));
+        // Asked on every hovered cell: the list is kept and refilled (its listeners read it while it is raised).
+        _appearTargets.Clear();
+        Shape?.AddTargets(_combatPosition, null, _groundTargetInfo, _appearTargets);
+        _characterFadeEvent?.Raise(new CharacterFadeEventData(_appearTargets, shouldAppear, true, _groundTargetInfo));
     }
 
     public virtual void ShowVisualQueue() => SendAppearGround(false);
