@@ -1,5 +1,7 @@
+using Drevn.Controller;
 using Drevn.Return;
 using Engine;
+using Engine.Input;
 using Engine.UI;
 
 namespace Scenes;
@@ -10,6 +12,9 @@ public class BackKeyCloses : Component
     public Button? _button;
     /// <summary>Windows opened above this panel: while one is open (now or at the end of the last frame) the press is theirs.</summary>
     public List<ModalWindow?> _newerWindows = new();
+    /// <summary>The gamepad's back button closes it too. Off where that button already means something else (a
+    /// battle's cancel).</summary>
+    public bool _gamepadBack;
     bool _pressed = true;
     bool _newerWasOpen;
 
@@ -18,7 +23,10 @@ public class BackKeyCloses : Component
 
     protected override void Update()
     {
-        if (!BackKeyPress.Read(ref _pressed) || _newerWasOpen || NewerOpen()) return;
+        // The back key's press mark is kept every frame, whichever of the two pressed.
+        bool back = BackKeyPress.Read(ref _pressed);
+        if (_gamepadBack && InputSystem.Instance.KeyPressed(GamepadNames.GamepadBack)) back = true;
+        if (!back || _newerWasOpen || NewerOpen()) return;
         if (_button != null && _button.IsInteractable()) _button.OnClick.Invoke();
     }
 

@@ -235,7 +235,10 @@ public static class NavigationRooms
             onLeave?.Invoke();
             channel.Raise(false);
         });
-        panel.AddComponent<BackKeyCloses>()._button = leave;
+        // On the map the gamepad's B is free, so it leaves a shop as the back key does.
+        var back = panel.AddComponent<BackKeyCloses>();
+        back._button = leave;
+        back._gamepadBack = true;
         parts.Panels[channel] = (panel, leave);
         return leave;
     }

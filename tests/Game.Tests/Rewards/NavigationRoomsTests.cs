@@ -4,6 +4,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.UI;
+using Game.Tests.Controller;
 using Scenes;
 
 namespace Game.Tests.Rewards;
@@ -127,6 +128,34 @@ public class NavigationRoomsTests : IDisposable
         if (kind == "life") Assert.Equal((coins, health - price), (A.Coins._currentCoins, Health));
         else Assert.Equal((coins - price, health), (A.Coins._currentCoins, Health));
         Assert.False(info._buyUpgradeButton!.SceneObject.ActiveSelf);
+    }
+
+    // The gamepad's B leaves a shop as the back key does: through its Leave button, ending the room.
+    [Theory]
+    [InlineData("store", "escape")]
+    [InlineData("store", PadKeys.B)]
+    [InlineData("upgrade", PadKeys.B)]
+    [InlineData("artifacts", PadKeys.B)]
+    [InlineData("life", PadKeys.B)]
+    public void TheBackKeyOrTheGamepadsBLeavesAShop(string kind, string key)
+    {
+        _scene.Enter(kind);
+        _host.RunFor(0.5f);
+        var channel = kind switch
+        {
+            "store" => A.OpenCardShop,
+            "upgrade" => A.OpenUpgradeShop,
+            "artifacts" => A.OpenArtifactShop,
+            _ => A.OpenLifeShop,
+        };
+        var panel = Rooms.Panels[channel].panel;
+        Assert.True(panel.ActiveSelf);
+        _host.Input.KeysDown.Add(key);
+        _host.Tick();
+        _host.Input.KeysDown.Remove(key);
+        _host.RunFor(0.5f);
+        Assert.False(panel.ActiveSelf, $"{key} did not leave the {kind} room");
+        Assert.Equal(1, _scene.Completed);
     }
 
     [Fact]
