@@ -119,6 +119,10 @@ public abstract class BaseAction<T> : DataAsset, IBaseAction where T : class, IB
             card?._isGroundCard ?? false,
             (card?._isHelpsGroundCards ?? false) || _targetData!._isHelpsGroundCards,
             card?._groundCardTag ?? Drevn.Passive.EffectTagsEnum.None);
-        _targetsHealth = new List<HealthData?>(shape.GetTargets(position, _targetData!._relativeTarget, ground));
+        // A new list each time (a play still running may hold the last one), filled directly: a drag prepares on
+        // every cell it passes.
+        var targets = new List<HealthData?>();
+        shape.AddTargets(position, _targetData!._relativeTarget, ground, targets!);
+        _targetsHealth = targets;
     }
 }

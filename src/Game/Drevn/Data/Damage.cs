@@ -77,20 +77,33 @@ public class Damage : IClonable<Damage>
         if (effects == null || _damageCapsule == null) return;
         for (int i = 0; i < _damageCapsule.Count; i++)
         {
-            foreach (var effect in effects.ToArray())
+            if (!ModifyPass(effects, i, adding: true, preview) || !ModifyPass(effects, i, adding: false, preview)) return;
+        }
+    }
+
+    // One pass over a snapshot of the effects (rented: a drag previews on every cell it passes); adding effects in the
+    // order gained, the others newest first. False when the capsule went meanwhile.
+    bool ModifyPass(List<PassiveEffect> effects, int index, bool adding, bool preview)
+    {
+        int count = effects.Count;
+        if (count == 0) return true;
+        var snapshot = System.Buffers.ArrayPool<PassiveEffect>.Shared.Rent(count);
+        effects.CopyTo(snapshot);
+        try
+        {
+            for (int n = 0; n < count; n++)
             {
-                if (effect == null || !effect._modifyDamage || !effect._modifyDamageAdding || !effects.Contains(effect)) continue;
-                if (i >= _damageCapsule.Count) return;
-                ModifyCapsule(effect, i, preview);
+                var effect = snapshot[adding ? n : count - 1 - n];
+                if (effect == null || !effect._modifyDamage || effect._modifyDamageAdding != adding || !effects.Contains(effect)) continue;
+                if (index >= _damageCapsule!.Count) return false;
+                ModifyCapsule(effect, index, preview);
             }
-            var snapshot = effects.ToArray();
-            for (int k = snapshot.Length - 1; k >= 0; k--)
-            {
-                var effect = snapshot[k];
-                if (effect == null || !effect._modifyDamage || effect._modifyDamageAdding || !effects.Contains(effect)) continue;
-                if (i >= _damageCapsule.Count) return;
-                ModifyCapsule(effect, i, preview);
-            }
+            return true;
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<PassiveEffect>.Shared.Return(snapshot);
         }
     }
 
