@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Engine.Audio;
