@@ -428,7 +428,8 @@ public static class CollectionScreen
         p.KindButtons = new Button[TabKeys.Length];
         for (int i = 0; i < TabKeys.Length; i++)
             p.KindButtons[i] = ShellUi.Button(b, "Pages " + (CompediumExhibition.CompediumTypes)i, TabKeys[i], new Vector2(48 + i * 224, 380), new Vector2(208, 80));
-        p.ChooserBack = ShellUi.Button(c, "Chooser Back Button", "menu_back", new Vector2(60, 980), new Vector2(300, 72));
+        // Clear of the book, which reaches down to the Back row.
+        p.ChooserBack = ShellUi.Button(c, "Chooser Back Button", "menu_back", new Vector2(40, 980), new Vector2(280, 72));
 
         screen.Chosen += () =>
         {

@@ -623,13 +623,15 @@ public sealed class MenuBackKey : Component
             Parts.Collection.BackKey();
             return;
         }
-        foreach (var window in new[] { Parts.LoadProblem.Window, Parts.Prompt, Parts.SettingsWindow, Parts.CreditsWindow })
-            if (window.IsOpen)
-            {
-                window.Close();
-                return;
-            }
+        if (CloseIfOpen(Parts.LoadProblem.Window) || CloseIfOpen(Parts.Prompt) || CloseIfOpen(Parts.SettingsWindow) || CloseIfOpen(Parts.CreditsWindow)) return;
         if (Parts.Transitions.campaignObject is { ActiveSelf: true } && Parts.Root.Interactable) Parts.Transitions.campaignToMenu();
+    }
+
+    static bool CloseIfOpen(ModalWindow window)
+    {
+        if (!window.IsOpen) return false;
+        window.Close();
+        return true;
     }
 }
 

@@ -116,8 +116,6 @@ public class DragEnemyData : Component, IBeginDragHandler, IDragHandler, IEndDra
         }
     }
 
-    public bool IsLifted => _lifted;
-
     /// <summary>The item <paramref name="dropped"/> comes back to the roster: its copy lies over its portrait again.</summary>
     public void ReceiveOnRoster(DragEnemyData dropped)
     {
