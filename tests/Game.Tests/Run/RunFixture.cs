@@ -2,9 +2,7 @@ using Drevn.Type;
 using Engine;
 using Engine.Assets;
 using Engine.Hosting;
-using Engine.Rendering;
 using Map.Navigation;
-using Product;
 using Scenes;
 
 namespace Game.Tests.Run;
