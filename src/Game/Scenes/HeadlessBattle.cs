@@ -305,27 +305,6 @@ public sealed class HeadlessBattle : IDisposable
 
         public string GetListenerName() => "headless battle";
     }
-
-    // Counts only the errors of the thread that plays its battles, whatever else writes to the runtime's log.
-    sealed class ThreadErrorSink : ILogSink
-    {
-        readonly int _thread = Environment.CurrentManagedThreadId;
-        public int Count { get; private set; }
-        public string First { get; private set; } = "";
-
-        public void Write(LogLevel level, string message)
-        {
-            if (level != LogLevel.Error || Environment.CurrentManagedThreadId != _thread) return;
-            if (Count == 0) First = message.Split('\n')[0];
-            Count++;
-        }
-
-        public void Clear()
-        {
-            Count = 0;
-            First = "";
-        }
-    }
 }
 
 /// <summary>Decides what the player does whenever the battle waits for them.</summary>

@@ -47,7 +47,7 @@ public sealed class HeadlessRun : IDisposable
     readonly float _step;
     HeadlessHost _host;
     AssetDatabase _database = null!;
-    readonly ErrorSink _errors = new();
+    readonly ThreadErrorSink _errors = new();
 
     public HeadlessHost Host => _host;
 
@@ -71,13 +71,23 @@ public sealed class HeadlessRun : IDisposable
 
     HeadlessHost StartHost(string? saveFrom)
     {
-        var host = new HeadlessHost(_step, GameProduct.Definition);
+        var host = OpenHost(_step, saveFrom, _errors);
+        _database = AssetDatabase.Current;
+        return host;
+    }
+
+    /// <summary>
+    /// A headless game with its content loaded and the run's scenes registered, drawing nothing; the saves of
+    /// <paramref name="saveFrom"/>, when given, are copied in first, and <paramref name="errors"/> hears its log from the start.
+    /// </summary>
+    public static HeadlessHost OpenHost(float step, string? saveFrom, ILogSink? errors = null)
+    {
+        var host = new HeadlessHost(step, GameProduct.Definition);
         if (saveFrom != null) CopyFolder(saveFrom, host.PersistentFolder);
-        host.Runtime.LogSinks.Add(_errors);
+        if (errors != null) host.Runtime.LogSinks.Add(errors);
         host.LoadContent(assets: true);
         RenderSystem.Current.Enabled = false;
-        _database = AssetDatabase.Current;
-        var db = _database;
+        var db = AssetDatabase.Current;
         GameplayScene.Register(() => GameplayAssets.FromDatabase(db));
         NavigationScene.Register(() => NavigationAssets.FromDatabase(db));
         // After the run's final boss the router leaves for a cutscene or the unlock screen.
@@ -350,26 +360,5 @@ public sealed class HeadlessRun : IDisposable
     {
         _host.Runtime.LogSinks.Remove(_errors);
         _host.Dispose();
-    }
-
-    // Counts only the errors of the thread that plays its runs, whatever else writes to the runtime's log.
-    sealed class ErrorSink : ILogSink
-    {
-        readonly int _thread = Environment.CurrentManagedThreadId;
-        public int Count { get; private set; }
-        public string First { get; private set; } = "";
-
-        public void Write(LogLevel level, string message)
-        {
-            if (level != LogLevel.Error || Environment.CurrentManagedThreadId != _thread) return;
-            if (Count == 0) First = message.Split('\n')[0];
-            Count++;
-        }
-
-        public void Clear()
-        {
-            Count = 0;
-            First = "";
-        }
     }
 }

@@ -145,14 +145,7 @@ public static class NavigationRooms
             label.GetComponent<LocalizedDescriptionText>()!.Enabled = false;
             texts[i] = label.GetComponent<Text>()!;
             texts[i].Wrap = true;
-            var highlight = UiObject.Create("Highlight", option.Transform).AddComponent<Image>();
-            highlight.Rect().Stretch(-6, -6, -6, -6);
-            highlight.Color = Color.Clear;
-            highlight.BorderColor = Palette.Gold;
-            highlight.BorderWidth = 5;
-            highlight.CornerRadius = Shapes.PanelRadius + 4;
-            highlight.RaycastTarget = false;
-            highlight.Enabled = false;
+            var highlight = SelectionOutline(option.Transform, "Highlight");
             rest._allSelectionImages!.Add(highlight);
             int index = i;
             option.OnClick.AddListener(() => rest.ClickedOptionButton(index));
@@ -332,14 +325,7 @@ public static class NavigationRooms
             icon.RaycastTarget = false;
             var name = Label(slot.Transform, "Name", new Vector2(12, 180), new Vector2(OfferSize.X - 24, 80), TypeScale.Body, true, Palette.Text, TextAnchor.MiddleCenter);
             name.Wrap = true;
-            var outline = UiObject.Create("Outline", slot.Transform).AddComponent<Image>();
-            outline.Rect().Stretch(-6, -6, -6, -6);
-            outline.Color = Color.Clear;
-            outline.BorderColor = Palette.Gold;
-            outline.BorderWidth = 5;
-            outline.CornerRadius = Shapes.PanelRadius + 4;
-            outline.RaycastTarget = false;
-            outline.Enabled = false;
+            var outline = SelectionOutline(slot.Transform, "Outline");
             var button = slot.SceneObject.AddComponent<Button>();
             button.TargetGraphic = bg;
             slot._button = button;
@@ -475,6 +461,20 @@ public static class NavigationRooms
         });
         parts.Treasure = treasure;
         panel.SetActive(false);
+    }
+
+    // The gold ring a selected option shows; hidden until the option is chosen.
+    static Image SelectionOutline(Transform parent, string name)
+    {
+        var outline = UiObject.Create(name, parent).AddComponent<Image>();
+        outline.Rect().Stretch(-6, -6, -6, -6);
+        outline.Color = Color.Clear;
+        outline.BorderColor = Palette.Gold;
+        outline.BorderWidth = 5;
+        outline.CornerRadius = Shapes.PanelRadius + 4;
+        outline.RaycastTarget = false;
+        outline.Enabled = false;
+        return outline;
     }
 
     static float Width(Transform body) => body.SceneObject.Rect().SizeDelta.X;

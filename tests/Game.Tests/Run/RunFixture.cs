@@ -2,9 +2,7 @@ using Drevn.Type;
 using Engine;
 using Engine.Assets;
 using Engine.Hosting;
-using Engine.Rendering;
 using Map.Navigation;
-using Product;
 using Scenes;
 
 namespace Game.Tests.Run;
@@ -20,22 +18,9 @@ public sealed class RunFixture : IDisposable
 
     HeadlessHost Start(string? saves)
     {
-        var host = new HeadlessHost(1f / 60f, GameProduct.Definition);
-        if (saves != null)
-            foreach (var file in Directory.GetFiles(saves, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(host.PersistentFolder, Path.GetRelativePath(saves, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target, true);
-            }
-        host.LoadContent(assets: true);
-        RenderSystem.Current.Enabled = false;
+        var host = HeadlessRun.OpenHost(1f / 60f, saves);
         Db = AssetDatabase.Current;
-        var db = Db;
-        GameplayScene.Register(() => GameplayAssets.FromDatabase(db));
-        NavigationScene.Register(() => NavigationAssets.FromDatabase(db));
-        ShellScenes.Register();
-        A = NavigationAssets.FromDatabase(db);
+        A = NavigationAssets.FromDatabase(Db);
         return host;
     }
 

@@ -5,6 +5,7 @@ using Drevn.Type;
 using Drevn.UI;
 using Engine;
 using Engine.UI;
+using Look;
 using Map.Save;
 
 namespace Map.Navigation;
@@ -51,7 +52,7 @@ public class ContinueRunSlot : Component
         int levels = _difficulties?.GetDificultyListData(record._currentCharacter, map._currentPlaymode, map._currentScenario)?.Count ?? int.MaxValue;
         int shownDifficulty = Math.Clamp(map._currentDifficulty + 1, 1, Math.Max(levels, 1));
         _timeDifficultyText.Value = PlayTimeText.Format(record._trackedTime) + " - " + TranslatorStatic.TranslateKey("text_difficulty") + ": " + shownDifficulty;
-        if (_playerHealthText != null) _playerHealthText.Value = record._currentHealth + "/" + record._currentMaxHealth;
+        if (_playerHealthText != null) _playerHealthText.Value = NumberText.Of(record._currentHealth, record._currentMaxHealth);
         if (_lifeBarHealth != null && record._currentMaxHealth > 0) _lifeBarHealth.FillAmount = record._currentHealth / (float)record._currentMaxHealth;
     }
 
