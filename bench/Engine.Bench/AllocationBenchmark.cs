@@ -94,12 +94,23 @@ public sealed class AllocationBenchmark : IBenchmark
         }
         // Settle first: layouts are built, caches filled, lists grown to size.
         for (int i = 0; i < 300; i++) Frame();
+        if (Environment.GetEnvironmentVariable("BENCH_ALLOC_FRAMES") == name)
+            for (int i = 0; i < 480; i++)
+            {
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                Frame();
+                long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+                if (b > 0) output.WriteLine($"    frame {i} ({frame % 240}): {b} B");
+            }
         using var trace = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") != null ? new AllocTrace() : null;
         trace?.Start();
         var perFrame = new double[FrameTimer.DefaultRounds];
         int collections = GC.CollectionCount(0);
         for (int r = 0; r < perFrame.Length; r++)
         {
+            // The test host keeps every log line in a growing list (the window writes them to its file instead):
+            // emptied outside the measure, its growth is not counted as the game's.
+            host.Log.Clear();
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < FramesPerRound; i++) Frame();
             perFrame[r] = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerRound;
@@ -107,6 +118,8 @@ public sealed class AllocationBenchmark : IBenchmark
         collections = GC.CollectionCount(0) - collections;
         if (trace != null)
             foreach (var (type, samples) in trace.Stop(20)) output.WriteLine($"    {samples,6} samples  {type}");
+        if (Environment.GetEnvironmentVariable("BENCH_ALLOC_LOG") != null)
+            foreach (var g in host.Log.Entries.GroupBy(e => e.Message).OrderByDescending(g => g.Count()).Take(8)) output.WriteLine($"    log x{g.Count()}: {g.Key[..Math.Min(300, g.Key.Length)]}");
         Report.Line(output, name, FrameTimer.Median(perFrame), "B/frame", $"{what}; {collections} gen-0 collections in {perFrame.Length * FramesPerRound} frames", perFrame.Length);
     }
 }
