@@ -10,7 +10,7 @@ namespace Engine.Bench;
 public sealed class AllocationBenchmark : IBenchmark
 {
     public string Name => "alloc";
-    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer, the grid map, a full grid and its intention, effect and artifact windows open (BENCH_ALLOC_TYPES=1 lists the types)";
+    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer, the grid map, a full grid and its intention, effect and artifact windows open (BENCH_ALLOC_TYPES=1 lists the types, BENCH_ALLOC_FRAMES=<case> the frames of two pointer sweeps that allocate)";
 
     /// <summary>On its first turn, measures the battle's frames while it waits for the player; then plays on at random.</summary>
     sealed class WaitingPlayer(TextWriter output) : Scenes.IHeadlessPlayer
@@ -94,13 +94,14 @@ public sealed class AllocationBenchmark : IBenchmark
         }
         // Settle first: layouts are built, caches filled, lists grown to size.
         for (int i = 0; i < 300; i++) Frame();
+        // Which frames allocate, and how much: allocations come with events (a cell entered, a line crossed).
         if (Environment.GetEnvironmentVariable("BENCH_ALLOC_FRAMES") == name)
-            for (int i = 0; i < 480; i++)
+            for (int i = 0; i < 2 * 240; i++)
             {
-                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 Frame();
-                long b = GC.GetAllocatedBytesForCurrentThread() - b0;
-                if (b > 0) output.WriteLine($"    frame {i} ({frame % 240}): {b} B");
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0) output.WriteLine($"    frame {frame - 1}: {bytes} B");
             }
         using var trace = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") != null ? new AllocTrace() : null;
         trace?.Start();
@@ -108,9 +109,6 @@ public sealed class AllocationBenchmark : IBenchmark
         int collections = GC.CollectionCount(0);
         for (int r = 0; r < perFrame.Length; r++)
         {
-            // The test host keeps every log line in a growing list (the window writes them to its file instead):
-            // emptied outside the measure, its growth is not counted as the game's.
-            host.Log.Clear();
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < FramesPerRound; i++) Frame();
             perFrame[r] = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)FramesPerRound;
@@ -118,8 +116,6 @@ public sealed class AllocationBenchmark : IBenchmark
         collections = GC.CollectionCount(0) - collections;
         if (trace != null)
             foreach (var (type, samples) in trace.Stop(20)) output.WriteLine($"    {samples,6} samples  {type}");
-        if (Environment.GetEnvironmentVariable("BENCH_ALLOC_LOG") != null)
-            foreach (var g in host.Log.Entries.GroupBy(e => e.Message).OrderByDescending(g => g.Count()).Take(8)) output.WriteLine($"    log x{g.Count()}: {g.Key[..Math.Min(300, g.Key.Length)]}");
         Report.Line(output, name, FrameTimer.Median(perFrame), "B/frame", $"{what}; {collections} gen-0 collections in {perFrame.Length * FramesPerRound} frames", perFrame.Length);
     }
 }

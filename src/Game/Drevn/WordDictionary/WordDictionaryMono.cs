@@ -27,7 +27,7 @@ public class WordDictionaryMono : Component, IPoolableSceneObject
     public void Setup(string name, string? targetImage)
     {
         StopFades();
-        _descriptionText?.SetText(name + "_description");
+        _descriptionText?.SetText(DescriptionKey(name));
         var clearText = _finalTextColor with { A = 0 };
         if (_nameTextPro != null) _nameTextPro.Color = clearText;
         if (_descriptionTextPro != null) _descriptionTextPro.Color = clearText;
@@ -51,6 +51,21 @@ public class WordDictionaryMono : Component, IPoolableSceneObject
             }
             _nameTextPro?.SceneObject.SetActive(false);
         }
+    }
+
+    // The description keys, made once per keyword instead of once per hover; one table per thread, as each thread
+    // runs its own game.
+    [ThreadStatic] static Dictionary<string, string>? _descriptionKeys;
+
+    public static string DescriptionKey(string name)
+    {
+        var keys = _descriptionKeys ??= new();
+        if (!keys.TryGetValue(name, out var key))
+        {
+            key = name + "_description";
+            if (keys.Count < 1024) keys[name] = key;
+        }
+        return key;
     }
 
     public void Appear(float time)
