@@ -18,10 +18,27 @@ public sealed class SceneObject
     internal int CanvasGroupCount;
     // Creation order, so a template that fails halfway can take back exactly what it made.
     internal readonly long Serial;
+    // The runtime it was made in: setters that change what the pointer hits count the change there without
+    // looking up the current runtime.
+    internal readonly Runtime Owner;
+    string _tag = "Untagged";
+    int _layer;
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+
+    /// <summary>"MainCamera" picks the main camera, so the tag counts as a hit change.</summary>
+    public string Tag
+    {
+        get => _tag;
+        set { if (_tag != value) Owner.WorldHitChanged(); _tag = value; }
+    }
+
+    /// <summary>The pointer's camera mask filters colliders by layer.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set { if (_layer != value) Owner.WorldHitChanged(); _layer = value; }
+    }
     public Transform Transform { get; }
 
     /// <summary>Creates an active object; its components wake as they are added (or when a build scope ends).</summary>
@@ -36,8 +53,10 @@ public sealed class SceneObject
         _components.Add(Transform);
         Transform.Awoken = true;
         var rt = Runtime.Current;
+        Owner = rt;
         Serial = rt.NextObjectSerial++;
         rt.Objects.Add(this);
+        rt.HitChanged();
         if (parent != null) Transform.SetParent(parent, false);
     }
 
@@ -64,6 +83,7 @@ public sealed class SceneObject
         if (_activeSelf == value || Destroyed) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        Owner.HitChanged();
         OnHierarchyActiveChanged(was);
     }
 
@@ -126,6 +146,7 @@ public sealed class SceneObject
         _components.Add(component);
         if (component is UI.CanvasGroup) CanvasGroupCount++;
         var rt = Runtime.Current;
+        rt.HitChanged();
         rt.Components.Add(component);
         rt.Track(component);
         if (ActiveInHierarchy)
@@ -245,6 +266,7 @@ public sealed class SceneObject
         // A disable or destroy callback may destroy its own object again: the teardown under way finishes it.
         if (Destroyed || _destroying) return;
         _destroying = true;
+        Owner.HitChanged();
         // Disable the whole subtree while it still counts as alive, then destroy it.
         var all = new List<SceneObject>();
         CollectTree(this, all);
@@ -265,6 +287,7 @@ public sealed class SceneObject
             }
         }
         Transform.DetachFromParent();
+        Owner.HitChanged();
         // Taken out of the object list at the end of the frame: every reader of it passes over destroyed objects.
         rt.ObjectsDestroyed = true;
         rt.PendingAwake.RemoveAll(static c =>
@@ -285,6 +308,7 @@ public sealed class SceneObject
         c.IsDestroyed = true;
         if (_components.Remove(c) && c is UI.CanvasGroup) CanvasGroupCount--;
         var rt = Runtime.Current;
+        rt.HitChanged();
         rt.ComponentsRemoved++;
         if (rt.PendingAwake.Remove(c)) c.AwakeQueued = false;
         rt.PendingStart.Remove(c);
