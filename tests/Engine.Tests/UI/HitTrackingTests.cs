@@ -73,10 +73,39 @@ public class HitTrackingTests
         // Under the canvases
         Ui("a box moves away", s => s.Front.RectTransform.AnchoredPosition += new Vector2(400, 0)),
         Ui("a box shrinks", s => s.Front.RectTransform.SizeDelta = new Vector2(10, 10)),
-        Ui("a box's offset moves", s => s.Front.RectTransform.OffsetMin += new Vector2(80, 0)),
-        Ui("a box's anchors move", s => s.Front.RectTransform.AnchorMin = new Vector2(0.6f, 0.5f)),
+        // Pinned by its pivot on one side, a rect changes size without its position moving.
+        Ui("a box's lower offset narrows it", s =>
+        {
+            s.Front.RectTransform.Pivot = new Vector2(1, 0.5f);
+            s.Front.RectTransform.AnchoredPosition += new Vector2(50, 0);
+            s.Frame();
+            s.Front.RectTransform.OffsetMin += new Vector2(80, 0);
+        }),
+        Ui("a box's upper offset narrows it", s =>
+        {
+            s.Front.RectTransform.Pivot = new Vector2(0, 0.5f);
+            s.Frame();
+            s.Front.RectTransform.OffsetMax -= new Vector2(90, 0);
+        }),
+        Ui("a box's lower anchor narrows it", s =>
+        {
+            s.Front.RectTransform.Pivot = new Vector2(1, 0.5f);
+            s.Front.RectTransform.AnchoredPosition += new Vector2(50, 0);
+            s.Frame();
+            s.Front.RectTransform.AnchorMin = new Vector2(0.6f, 0.5f);
+        }),
+        Ui("a box's upper anchor narrows it", s =>
+        {
+            s.Front.RectTransform.Pivot = new Vector2(0, 0.5f);
+            s.Frame();
+            s.Front.RectTransform.AnchorMax = new Vector2(0.4f, 0.5f);
+        }),
         Ui("a box's pivot moves", s => s.Front.RectTransform.Pivot = new Vector2(2, 0.5f)),
-        Ui("a box is laid out in one go", s => s.Front.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(300, 0), new Vector2(10, 10))),
+        Ui("a box is sized in one go", s =>
+        {
+            var rt = s.Front.RectTransform;
+            rt.Set(rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition, new Vector2(10, 10));
+        }),
         Ui("a box scales down", s => s.Front.Transform.LocalScale = new Vector3(0.05f, 0.05f, 1)),
         Ui("a box turns", s => { s.Front.RectTransform.SizeDelta = new Vector2(400, 20); s.Front.Transform.LocalEulerAngles = new Vector3(0, 0, 90); }),
         Ui("the scene root above the canvas moves", s => s.Root.Transform.Position += new Vector3(500, 0, 0)),
@@ -84,10 +113,27 @@ public class HitTrackingTests
         Ui("a box is hidden", s => s.Front.SceneObject.SetActive(false)),
         Ui("its canvas is hidden", s => s.Canvas.SceneObject.SetActive(false)),
         Ui("a box's image is disabled", s => s.Front.Enabled = false),
+        Ui("a box's image is enabled again", s =>
+        {
+            s.Front.Enabled = false;
+            s.Frame();
+            s.Front.Enabled = true;
+        }),
+        Ui("a hidden box is shown again", s =>
+        {
+            s.Front.SceneObject.SetActive(false);
+            s.Frame();
+            s.Front.SceneObject.SetActive(true);
+        }),
         Ui("a box stops being a raycast target", s => s.Front.RaycastTarget = false),
         Ui("a box is destroyed", s => s.Front.SceneObject.Destroy()),
         Ui("a box's image is destroyed", s => s.Front.SceneObject.DestroyComponent(s.Front)),
-        Ui("a canvas group stops blocking", s => s.Front.AddComponent<CanvasGroup>().BlocksRaycasts = false),
+        Ui("a canvas group stops blocking", s =>
+        {
+            var group = s.Front.AddComponent<CanvasGroup>();
+            s.Frame();
+            group.BlocksRaycasts = false;
+        }),
         Ui("a canvas group on the canvas stops blocking", s => s.Canvas.AddComponent<CanvasGroup>().BlocksRaycasts = false),
         Ui("a group ignores the parent group", s =>
         {
@@ -142,12 +188,40 @@ public class HitTrackingTests
         }),
         World("the lower sprite sorts higher", s => s.UnderSprite.SortingOrder = 2),
         World("the lower sprite's group is raised", s => s.UnderSprite.SortingGroup = 1),
-        World("a sorting group raises the lower body", s => s.Under.AddComponent<SortingGroup>().SortingOrder = 3),
+        World("a sorting group raises the lower body", s =>
+        {
+            var g = s.Under.AddComponent<SortingGroup>();
+            s.Frame();
+            g.SortingOrder = 3;
+        }),
         World("a sorting group changes layer", s =>
         {
             var g = s.Under.AddComponent<SortingGroup>();
             s.Frame();
             g.SortingLayer = 4;
+        }),
+        // A puppet's depth is its object's z plus its source's offset (the armature's part spacing).
+        World("a puppet's parts spread further back", s =>
+        {
+            var body = new SceneObject("puppet");
+            body.AddComponent<BoxCollider2D>().Size = new Vector2(3, 3);
+            var armature = body.AddComponent(new Engine.Animation.ArmatureComponent(new Engine.Animation.ArmatureData(), 1));
+            body.AddComponent<Engine.Animation.PuppetRenderer>().SortingOrder = 1;
+            Probe.On(body, s.Log);
+            s.Frame();
+            armature.ZSpace = -1;
+        }),
+        World("a puppet takes a source further back", s =>
+        {
+            var source = new SceneObject("source").AddComponent(new Engine.Animation.ArmatureComponent(new Engine.Animation.ArmatureData(), 1));
+            source.ZSpace = -1;
+            var body = new SceneObject("puppet");
+            body.AddComponent<BoxCollider2D>().Size = new Vector2(3, 3);
+            var renderer = body.AddComponent<Engine.Animation.PuppetRenderer>();
+            renderer.SortingOrder = 1;
+            Probe.On(body, s.Log);
+            s.Frame();
+            renderer.Source = source;
         }),
         World("the lower body comes nearer", s => { s.UnderSprite.SortingOrder = 1; s.Frame(); s.Under.Transform.Position = new Vector3(0, 0, -1); }),
         World("a body appears on top", s =>
