@@ -37,7 +37,6 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            HitChanged();
             if (IsDestroyed || !Awoken || !SceneObject.ActiveInHierarchy) return;
             if (value) CallEnable();
             else CallDisable();
@@ -80,6 +79,8 @@ public abstract class Component
     {
         if (IsEnabledCalled || IsDestroyed || !_enabled) return;
         IsEnabledCalled = true;
+        // Activating, adding and destroying all pass here or in CallDisable (every live object has its transform
+        // enabled), so this is where they count for the pointer.
         SceneObject.Owner.HitChanged();
         if (!Started) Runtime.Current.PendingStart.Add(this);
         Guard(Stage.OnEnable);

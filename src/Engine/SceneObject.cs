@@ -56,7 +56,6 @@ public sealed class SceneObject
         Owner = rt;
         Serial = rt.NextObjectSerial++;
         rt.Objects.Add(this);
-        rt.HitChanged();
         if (parent != null) Transform.SetParent(parent, false);
     }
 
@@ -83,7 +82,6 @@ public sealed class SceneObject
         if (_activeSelf == value || Destroyed) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
-        Owner.HitChanged();
         OnHierarchyActiveChanged(was);
     }
 
@@ -146,6 +144,8 @@ public sealed class SceneObject
         _components.Add(component);
         if (component is UI.CanvasGroup) CanvasGroupCount++;
         var rt = Runtime.Current;
+        // Enabling counts too, but a component that is not enabled may still decide a hit: a collider's sorting
+        // comes from the first world drawable on its object, enabled or not, and the camera's mask from its raycaster.
         rt.HitChanged();
         rt.Components.Add(component);
         rt.Track(component);
@@ -266,7 +266,6 @@ public sealed class SceneObject
         // A disable or destroy callback may destroy its own object again: the teardown under way finishes it.
         if (Destroyed || _destroying) return;
         _destroying = true;
-        Owner.HitChanged();
         // Disable the whole subtree while it still counts as alive, then destroy it.
         var all = new List<SceneObject>();
         CollectTree(this, all);
@@ -287,7 +286,6 @@ public sealed class SceneObject
             }
         }
         Transform.DetachFromParent();
-        Owner.HitChanged();
         // Taken out of the object list at the end of the frame: every reader of it passes over destroyed objects.
         rt.ObjectsDestroyed = true;
         rt.PendingAwake.RemoveAll(static c =>
@@ -308,6 +306,7 @@ public sealed class SceneObject
         c.IsDestroyed = true;
         if (_components.Remove(c) && c is UI.CanvasGroup) CanvasGroupCount--;
         var rt = Runtime.Current;
+        // As when it was added: even a disabled component may have decided a hit.
         rt.HitChanged();
         rt.ComponentsRemoved++;
         if (rt.PendingAwake.Remove(c)) c.AwakeQueued = false;

@@ -20,13 +20,14 @@ public sealed class RectTransform : Transform
     Transform? _knownParent;
 
     // Every layout value moves or resizes the rect (and its children's), so a change counts for the pointer; layout
-    // passes that write the same values every frame count nothing.
+    // passes that write the same values every frame count nothing. Sizes count here, positions through the transform.
     public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) HitChanged(); _anchorMin = value; Apply(); } }
     public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) HitChanged(); _anchorMax = value; Apply(); } }
     public Vector2 Pivot { get => _pivot; set { if (_pivot != value) HitChanged(); _pivot = value; Apply(); } }
 
     /// <summary>Offset of the pivot from the anchor reference point, in parent pixels.</summary>
-    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (_anchoredPosition != value) HitChanged(); _anchoredPosition = value; Apply(); } }
+    // A new one always moves the transform, which counts the change.
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Apply(); } }
 
     /// <summary>Size beyond the anchored span: the full size for point anchors, a margin for stretched ones.</summary>
     public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) HitChanged(); _sizeDelta = value; Apply(); } }

@@ -223,6 +223,23 @@ public class HitTrackingTests
             s.Frame();
             renderer.Source = source;
         }),
+        // A collider's sorting comes from the first world drawable on its object, enabled or not.
+        World("a disabled sprite sorts a new body above", s =>
+        {
+            var body = new SceneObject("new");
+            body.AddComponent<BoxCollider2D>();
+            Probe.On(body, s.Log);
+            s.Frame();
+            body.AddComponent(new SpriteRenderer { Enabled = false, SortingOrder = 9 });
+        }),
+        World("a disabled sprite's removal lowers its body", s =>
+        {
+            s.UnderSprite.SortingOrder = 2;
+            s.Frame();
+            s.UnderSprite.Enabled = false;
+            s.Frame();
+            s.Under.DestroyComponent(s.UnderSprite);
+        }),
         World("the lower body comes nearer", s => { s.UnderSprite.SortingOrder = 1; s.Frame(); s.Under.Transform.Position = new Vector3(0, 0, -1); }),
         World("a body appears on top", s =>
         {
