@@ -142,6 +142,9 @@ public sealed class Runtime
         return created;
     }
 
+    /// <summary>The types the services are registered under, in no order (checks that some work registers none).</summary>
+    public IReadOnlyCollection<Type> ServiceTypes => _services.Keys;
+
     public bool TryGetService<T>(out T service) where T : class
     {
         int slot = ServiceSlot<T>.Index;
