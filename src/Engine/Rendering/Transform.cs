@@ -228,7 +228,6 @@ public class Transform : Component
 
     internal void DetachFromParent()
     {
-        HitChanged();
         Parent?._children.Remove(this);
         Parent = null;
     }
