@@ -171,6 +171,8 @@ public static class NavigationRooms
             options[i].Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: i > 0 ? options[i - 1] : null,
                 SelectOnRight: i < 2 ? options[i + 1] : null, SelectOnDown: choose);
         choose.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: options[0]);
+        // No back-key close here: the rest site has no way out but one of its options, and the map's pause waits
+        // until one is chosen.
         GameplayScene.Listen(parts.Listeners.AddComponent<BoolListener>(), a.OpenRest, open =>
         {
             if (open) rest.OpenRest();
@@ -453,6 +455,11 @@ public static class NavigationRooms
         treasure._exitPriceButton = leave;
         treasure._exitPriceText = Label(body, "Exit coins", new Vector2(width / 2 + 190, 610), new Vector2(140, 56), TypeScale.Heading, true, Palette.Gold, TextAnchor.MiddleLeft);
         leave.OnClick.AddListener(treasure.GiveExitCoinsBonus);
+        // The back key (and the gamepad's B) leaves as the leave button does, taking its coins; once a treasure is
+        // taken every button is off and the press does nothing.
+        var back = panel.AddComponent<BackKeyCloses>();
+        back._button = leave;
+        back._gamepadBack = true;
         Row(slots.Select(s => (Selectable)s._button!).ToArray(), null, leave);
         parts.Panels[a.OpenTreasure] = (panel, leave);
         GameplayScene.Listen(parts.Listeners.AddComponent<BoolListener>(), a.OpenTreasure, open =>

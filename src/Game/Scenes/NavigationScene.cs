@@ -641,9 +641,12 @@ public static class NavigationScene
         });
         menu.OnClick.AddListener(RunStart.GoToMenu);
         window.AddComponent<BackKeyCloses>()._button = menu;
+        // The problem line is the player's language too, and follows it while the window is open.
+        void WriteProblem() => problem.Value = manager._unreadableMapReport?.Text() ?? "";
+        window.AddComponent<OnLanguageChange>().Changed = WriteProblem;
         GameplayScene.Listen(canvas.SceneObject.AddComponent<VoidListener>(), a.OpenUnreadableMap, _ =>
         {
-            problem.Value = manager._unreadableMapProblem;
+            WriteProblem();
             window.SetActive(true);
             newRun.Select();
         });

@@ -267,6 +267,32 @@ public class NavigationFlowTests : IDisposable
         Assert.Equal(0, _run.StoredMap._currentLayer);
     }
 
+    [Theory]
+    // A file that is not save data at all, and a file whose map record holds a value of the wrong shape.
+    [InlineData("{\"NavigationMap\": {\"_crossroads\": 12", "it is not valid save data (line 1", "não são dados salvos válidos (linha 1")]
+    [InlineData("{\"NavigationMap\": {\"_crossroads\": 12}}", "the value at $._crossroads is not what the game expects", "o valor em $._crossroads não é o que o jogo espera")]
+    public void TheUnreadableRunWindowTellsTheFileAndTheFaultInThePlayersLanguage(string contents, string english, string portuguese)
+    {
+        _run.NewRun();
+        File.WriteAllText(_run.SaveFile, contents);
+        File.Delete(_run.SaveFile + ".bak");
+        _run.Restart();
+        RunStart.ContinueRun(4, _run.Db);
+        _run.Host.RunUntil(() => SceneObject.FindObjectOfType<NavigationScene.References>() is { UnreadableMapWindow.ActiveSelf: true }, 300);
+        var line = _run.Map.UnreadableMapProblem;
+        Assert.Contains("RunData.sav", line.Value);
+        Assert.Contains(english, line.Value);
+        Assert.DoesNotContain("save_", line.Value);
+        // The language changes while the window is open: the line follows at once, the file name kept.
+        Engine.Localization.LocalizationService.Current.SetLanguage("Portuguese");
+        Assert.Contains("RunData.sav", line.Value);
+        Assert.Contains(portuguese, line.Value);
+        Assert.DoesNotContain(english, line.Value);
+        Assert.DoesNotContain("save_", line.Value);
+        // The log keeps the English account.
+        Assert.Contains(_run.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("RunData.sav"));
+    }
+
     sealed class Hook<T>(Action<T> call) : Drevn.Events.IGameEventListener<T>
     {
         public void OnEventRaised(T item) => call(item);

@@ -42,25 +42,34 @@ public static class RunSaveFile
     /// <summary>Reads one record. <paramref name="problem"/> says what was wrong for an unreadable one.</summary>
     public static ReadResult Read<T>(string key, out T? value, out string problem) where T : class
     {
+        var read = ReadReported(key, out value, out var report);
+        problem = report?.Detail ?? "";
+        return read;
+    }
+
+    /// <summary>As the other; <paramref name="report"/> tells an unreadable record to the player in their language.</summary>
+    public static ReadResult ReadReported<T>(string key, out T? value, out SaveProblem? report) where T : class
+    {
         value = null;
-        problem = "";
+        report = null;
         var path = FullPath;
         bool existed = File.Exists(path) || File.Exists(AtomicFile.BackupPathOf(path));
         if (!existed) return ReadResult.Missing;
         JsonObject? records;
         try
         {
-            string reason = ReasonUnreadable(path);
+            var (reason, why) = ReasonUnreadable(path);
             if (!AtomicFile.TryRead(path, Parse, out records, out _))
             {
-                problem = $"\"{path}\" could not be read ({reason}); it was kept aside";
+                report = new SaveProblem($"\"{path}\" could not be read ({reason}); it was kept aside")
+                    .Add(SaveProblem.FileKey, path, why).Add(SaveProblem.KeptAsideKey);
                 return ReadResult.Unreadable;
             }
         }
         catch (IOException e)
         {
-            problem = e.Message;
-            Log.Error(problem);
+            report = new SaveProblem(e.Message).Add(SaveProblem.FileKey, path, SaveProblem.ReasonOf(e));
+            Log.Error(report.Detail);
             return ReadResult.Unreadable;
         }
         if (!records!.TryGetPropertyValue(key, out var node) || node is null) return ReadResult.Missing;
@@ -68,30 +77,41 @@ public static class RunSaveFile
         {
             value = node.Deserialize<T>(RecordJson.Options);
             if (value != null) return ReadResult.Read;
-            problem = $"the record \"{key}\" of \"{path}\" is empty";
+            report = new SaveProblem($"the record \"{key}\" of \"{path}\" is empty").Add(SaveProblem.RecordEmptyKey, key, path);
         }
         catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
         {
-            problem = $"the record \"{key}\" of \"{path}\" could not be read: {e.Message}";
+            report = new SaveProblem($"the record \"{key}\" of \"{path}\" could not be read: {e.Message}")
+                .Add(SaveProblem.RecordKey, key, path, SaveProblem.RecordReasonOf(e));
         }
         var aside = AtomicFile.MoveAside(path);
-        problem += aside is null ? " (the file could not be moved aside)" : $"; the file was kept as \"{aside}\"";
-        Log.Error(problem);
+        if (aside is null)
+        {
+            report.Detail += " (the file could not be moved aside)";
+            report.Add(SaveProblem.NotMovedKey);
+        }
+        else
+        {
+            report.Detail += $"; the file was kept as \"{aside}\"";
+            report.Add(SaveProblem.KeptAsKey, aside);
+        }
+        Log.Error(report.Detail);
         return ReadResult.Unreadable;
     }
 
-    // Why the file itself cannot be used, for the message; the read below keeps it aside and tries its backup.
-    static string ReasonUnreadable(string path)
+    // Why the file itself cannot be used, for the log and for the player; the read below keeps it aside and tries
+    // its backup.
+    static (string detail, SaveProblem.Piece reason) ReasonUnreadable(string path)
     {
         try
         {
-            if (!File.Exists(path)) return "it is missing";
+            if (!File.Exists(path)) return ("it is missing", new SaveProblem.Piece(SaveProblem.MissingKey));
             Parse(File.ReadAllBytes(path));
-            return "its backup is damaged too";
+            return ("its backup is damaged too", new SaveProblem.Piece(SaveProblem.BackupKey));
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException or System.Text.DecoderFallbackException or ArgumentException or InvalidOperationException)
         {
-            return e.Message;
+            return (e.Message, SaveProblem.ReasonOf(e));
         }
     }
 

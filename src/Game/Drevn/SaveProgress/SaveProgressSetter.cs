@@ -75,9 +75,17 @@ public class SaveProgressSetter : DataAsset
     /// <summary>As <see cref="LoadProgressData()"/>; says whether the stored record could not be read, and why.</summary>
     public RunSaveFile.ReadResult LoadProgressData(out string problem)
     {
-        problem = "";
+        var read = LoadProgressDataReported(out var report);
+        problem = report?.Detail ?? "";
+        return read;
+    }
+
+    /// <summary>As <see cref="LoadProgressData()"/>; <paramref name="report"/> tells an unreadable record to the player.</summary>
+    public RunSaveFile.ReadResult LoadProgressDataReported(out SaveProblem? report)
+    {
+        report = null;
         if (_loadSaveSO is not { _fromMainMenu: true }) return RunSaveFile.ReadResult.Missing;
-        var read = RunSaveFile.Read<SaveProgressData>(RunSaveFile.ProgressKey, out var data, out problem);
+        var read = RunSaveFile.ReadReported<SaveProgressData>(RunSaveFile.ProgressKey, out var data, out report);
         if (read != RunSaveFile.ReadResult.Read || data!._playerCardsID == null) return read;
         Restore(data);
         return read;

@@ -36,8 +36,10 @@ public class NavigationManager : Component
     public VoidEvent? _openCompletedRunSucessModal;
     /// <summary>Opens the window that says the saved run could not be read and offers a new run or the menu.</summary>
     public VoidEvent? _openUnreadableMapModal;
-    /// <summary>What was wrong with the saved map, for that window.</summary>
+    /// <summary>What was wrong with the saved map, in English, as the log has it.</summary>
     public string _unreadableMapProblem = "";
+    /// <summary>The same, for the player: written in the language of the moment by the window that shows it.</summary>
+    [NonSerialized] public SaveProblem? _unreadableMapReport;
     public bool _fromMainMenu = true;
     public NavigationAnimationsManager? _navigationAnimManager;
     public int _crossroadAmount = 7;
@@ -118,8 +120,8 @@ public class NavigationManager : Component
     public bool LoadMap()
     {
         // The map is read first: a file that cannot be read is kept aside by the first read, and must be seen as such.
-        var read = RunSaveFile.Read<NavigationMap>(RunSaveFile.MapKey, out var map, out var problem);
-        if (read != RunSaveFile.ReadResult.Unreadable && _saveProgressSetter?.LoadProgressData(out var recordProblem) == RunSaveFile.ReadResult.Unreadable)
+        var read = RunSaveFile.ReadReported<NavigationMap>(RunSaveFile.MapKey, out var map, out var problem);
+        if (read != RunSaveFile.ReadResult.Unreadable && _saveProgressSetter?.LoadProgressDataReported(out var recordProblem) == RunSaveFile.ReadResult.Unreadable)
         {
             read = RunSaveFile.ReadResult.Unreadable;
             problem = recordProblem;
@@ -127,7 +129,8 @@ public class NavigationManager : Component
         if (read == RunSaveFile.ReadResult.Unreadable)
         {
             // Reported and kept aside: the player chooses a new run or the menu instead of facing an empty map.
-            _unreadableMapProblem = problem;
+            _unreadableMapReport = problem;
+            _unreadableMapProblem = problem?.Detail ?? "";
             _enableInputBlocker?.Raise(false);
             _openUnreadableMapModal?.Raise();
             return false;

@@ -1,0 +1,84 @@
+using Drevn.Type;
+using Game.Tests.Controller;
+using Map;
+using Scenes;
+
+namespace Game.Tests.Run;
+
+/// <summary>The back key (Escape, the gamepad's B) in the rooms that open over the real "Navigation" scene.</summary>
+public class RoomBackKeyTests : IDisposable
+{
+    readonly RunFixture _run = new();
+    public void Dispose() => _run.Dispose();
+
+    void Tap(string key)
+    {
+        _run.Host.Input.KeysDown.Add(key);
+        _run.Host.Tick();
+        _run.Host.Input.KeysDown.Remove(key);
+        _run.Host.RunFor(0.5f);
+    }
+
+    void Enter(NodeType kind)
+    {
+        _run.NewRun();
+        var offered = _run.Manager._currentNavigationMap!._crossroads![0]!._NavigationRoomData![0]!;
+        offered._crossroadRoom = kind;
+        offered._roomName = "a room that is gone";
+        _run.Manager.SetupNavigationVisuals();
+        _run.Choose(0);
+        var panel = kind == NodeType.Treasure ? _run.Map.Rooms.Treasure.SceneObject : _run.Map.Rooms.RestPanel;
+        _run.Host.RunUntil(() => _run.Map.Rooms.OpenPanel == panel, 600);
+        _run.Host.RunFor(0.5f);
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData(PadKeys.B)]
+    public void TheBackKeyLeavesTheTreasureRoomAsItsLeaveButtonDoes(string key)
+    {
+        Enter(NodeType.Treasure);
+        int coins = _run.A.Coins._CurrentCoins;
+        Tap(key);
+        Assert.Null(_run.Map.Rooms.OpenPanel);
+        Assert.Equal(coins + NavigationRooms.TreasureExitCoins, _run.A.Coins._CurrentCoins);
+        Assert.False(_run.Map.PauseWindow.IsOpen);
+        _run.Host.RunUntil(() => _run.StoredMap._completedLastRoom, 600);
+        // The map takes its keys back: the next press pauses.
+        _run.WaitForChoice();
+        Tap("escape");
+        Assert.True(_run.Map.PauseWindow.IsOpen);
+    }
+
+    [Fact]
+    public void ABackPressAfterATreasureIsTakenAddsNoLeavingCoins()
+    {
+        Enter(NodeType.Treasure);
+        int coins = _run.A.Coins._CurrentCoins;
+        var slot = _run.Map.Rooms.Treasure._treasureRoomDescriptionMonos![0]!;
+        slot._button!.OnClick.Invoke();
+        _run.Host.Tick();
+        Tap("escape");
+        Assert.Equal(coins, _run.A.Coins._CurrentCoins);
+        Assert.Null(_run.Map.Rooms.OpenPanel);
+    }
+
+    // The rest site's choice must be made: the back key neither closes it nor pauses over it.
+    [Theory]
+    [InlineData("escape")]
+    [InlineData(PadKeys.B)]
+    public void TheBackKeyLeavesTheRestSiteOpenUntilAnOptionIsChosen(string key)
+    {
+        Enter(NodeType.RestSite);
+        var health = _run.A.PlayerSlot._HealthData!;
+        health._CurrentHealth = health._MaxHealth - 10;
+        Tap(key);
+        Assert.Same(_run.Map.Rooms.RestPanel, _run.Map.Rooms.OpenPanel);
+        Assert.False(_run.Map.PauseWindow.IsOpen);
+        Assert.Equal(health._MaxHealth - 10, health._CurrentHealth);
+        _run.Map.Rooms.RestChoose.OnClick.Invoke();
+        _run.Host.RunFor(0.5f);
+        Assert.Null(_run.Map.Rooms.OpenPanel);
+        Assert.Equal(health._MaxHealth, health._CurrentHealth);
+    }
+}
