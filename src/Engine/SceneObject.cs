@@ -19,10 +19,27 @@ public sealed class SceneObject
     internal int CanvasGroupCount;
     // Creation order, so a template that fails halfway can take back exactly what it made.
     internal readonly long Serial;
+    // The runtime it was made in: setters that change what the pointer hits count the change there without
+    // looking up the current runtime.
+    internal readonly Runtime Owner;
+    string _tag = "Untagged";
+    int _layer;
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+
+    /// <summary>"MainCamera" picks the main camera, so the tag counts as a hit change.</summary>
+    public string Tag
+    {
+        get => _tag;
+        set { if (_tag != value) Owner.WorldHitChanged(); _tag = value; }
+    }
+
+    /// <summary>The pointer's camera mask filters colliders by layer.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set { if (_layer != value) Owner.WorldHitChanged(); _layer = value; }
+    }
     public Transform Transform { get; }
 
     /// <summary>Creates an active object; its components wake as they are added (or when a build scope ends).</summary>
@@ -37,6 +54,7 @@ public sealed class SceneObject
         _components.Add(Transform);
         Transform.Awoken = true;
         var rt = Runtime.Current;
+        Owner = rt;
         Serial = rt.NextObjectSerial++;
         rt.Objects.Add(this);
         if (parent != null) Transform.SetParent(parent, false);
@@ -166,6 +184,9 @@ public sealed class SceneObject
         _components.Add(component);
         if (component is UI.CanvasGroup) CanvasGroupCount++;
         var rt = Runtime.Current;
+        // Enabling counts too, but a component that is not enabled may still decide a hit: a collider's sorting
+        // comes from the first world drawable on its object, enabled or not, and the camera's mask from its raycaster.
+        rt.HitChanged();
         rt.Components.Add(component);
         rt.Track(component);
         if (ActiveInHierarchy)
@@ -325,6 +346,8 @@ public sealed class SceneObject
         c.IsDestroyed = true;
         if (_components.Remove(c) && c is UI.CanvasGroup) CanvasGroupCount--;
         var rt = Runtime.Current;
+        // As when it was added: even a disabled component may have decided a hit.
+        rt.HitChanged();
         rt.ComponentsRemoved++;
         if (rt.PendingAwake.Remove(c)) c.AwakeQueued = false;
         rt.PendingStart.Remove(c);
