@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -94,33 +95,72 @@ public sealed class SceneObject
         else Deactivate();
     }
 
+    // Activation walks snapshots, since a callback may add or remove components or children meanwhile. They are
+    // rented: pooled views go on and off while a card is dragged.
     void Activate()
     {
-        if (Runtime.Current.BuildDepth > 0)
+        int n = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(n);
+        _components.CopyTo(components);
+        try
         {
-            foreach (var c in _components.ToArray())
-                if (!c.Awoken || !c.IsEnabledCalled) QueueAwake(c);
-        }
-        else
-        {
-            foreach (var c in _components.ToArray())
+            if (Runtime.Current.BuildDepth > 0)
             {
-                if (!ActiveInHierarchy) return; // a callback deactivated us again
-                c.CallAwake();
-                if (ActiveInHierarchy && c.Enabled) c.CallEnable();
+                for (int i = 0; i < n; i++)
+                {
+                    var c = components[i];
+                    if (!c.Awoken || !c.IsEnabledCalled) QueueAwake(c);
+                }
+            }
+            else
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    if (!ActiveInHierarchy) return; // a callback deactivated us again
+                    var c = components[i];
+                    c.CallAwake();
+                    if (ActiveInHierarchy && c.Enabled) c.CallEnable();
+                }
             }
         }
-        foreach (var child in Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf && ActiveInHierarchy)
-                child.SceneObject.Activate();
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        var children = Transform.Children;
+        int m = children.Count;
+        var snapshot = ArrayPool<Transform>.Shared.Rent(m);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < m; i++)
+            {
+                var child = snapshot[i];
+                if (child.SceneObject.ActiveSelf && ActiveInHierarchy)
+                    child.SceneObject.Activate();
+            }
+        }
+        finally { ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true); }
     }
 
     void Deactivate()
     {
-        foreach (var c in _components.ToArray()) c.CallDisable();
-        foreach (var child in Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf)
-                child.SceneObject.Deactivate();
+        int n = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(n);
+        _components.CopyTo(components);
+        try
+        {
+            for (int i = 0; i < n; i++) components[i].CallDisable();
+        }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        var children = Transform.Children;
+        int m = children.Count;
+        var snapshot = ArrayPool<Transform>.Shared.Rent(m);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < m; i++)
+                if (snapshot[i].SceneObject.ActiveSelf)
+                    snapshot[i].SceneObject.Deactivate();
+        }
+        finally { ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true); }
     }
 
     static void QueueAwake(Component c)
