@@ -69,6 +69,15 @@ public class GameSettings : Component
         settingsLoaded = true;
     }
 
+    /// <summary>Puts the game in the stored language before the first scene, whichever scene that is.</summary>
+    public static void ApplyStoredLanguage()
+    {
+        var service = LocalizationService.Current;
+        int stored = Preferences.GetInt(LanguageKey, -1);
+        // A stored index the list no longer has keeps the language the game is in.
+        if (stored >= 0 && stored < service.Languages.Count && stored != service.CurrentIndex) service.SetLanguage(stored);
+    }
+
     public void Language(int value)
     {
         if (value < 0 || value >= languages.Count)
