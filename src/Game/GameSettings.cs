@@ -43,7 +43,7 @@ public class GameSettings : Component
         if (languageDropdown != null)
         {
             languageDropdown.ClearOptions();
-            languageDropdown.AddOptions(languages.Select(l => l.Name));
+            languageDropdown.AddOptions(languages.Select(DisplayName));
             languageDropdown.SetValueWithoutNotify(current);
         }
         int stored = Preferences.GetInt(LanguageKey, -1);
@@ -68,6 +68,16 @@ public class GameSettings : Component
         ShowVolumes();
         settingsLoaded = true;
     }
+
+    /// <summary>A language as the player reads it in the list: its own name for itself, from the tables.</summary>
+    public static string DisplayName(LanguageInfo language)
+    {
+        var service = LocalizationService.Current;
+        string key = LanguageNameKeyPrefix + language.Code;
+        return service.Has(key) ? service.Get(key) : language.Name;
+    }
+
+    public const string LanguageNameKeyPrefix = "language_name_";
 
     /// <summary>Puts the game in the stored language before the first scene, whichever scene that is.</summary>
     public static void ApplyStoredLanguage()
