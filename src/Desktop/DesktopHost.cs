@@ -102,9 +102,10 @@ public sealed class DesktopHost
         }
     }
 
-    // No content folder: LoadAssets says so.
+    // No content folder: LoadAssets says so. The assets are made here too, beside the window's start; only installing
+    // them (and their enable steps) waits for the main thread.
     static AssetDatabase.ParsedFolder? ParseAssets() =>
-        ContentPaths.TryFindRoot(out var root) ? AssetDatabase.ParseFolder(root) : null;
+        ContentPaths.TryFindRoot(out var root) ? AssetDatabase.ParseFolder(root).MakeAssets() : null;
 
     public static string RunStartLine(DateTimeOffset at, int seed, bool chosen) =>
         $"Run started {at:yyyy-MM-dd HH:mm:ss zzz}, seed {seed}" + (chosen ? "" : " (run again with --seed to repeat it)");
@@ -117,9 +118,9 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
-        // The content is read, the asset files parsed and the fonts prepared on workers while this thread opens the
-        // window (the window library's start is mostly its own, native work). The content worker shares this runtime;
-        // nothing here touches the runtime's services until it is done.
+        // The content is read, the assets parsed and made and the fonts prepared on workers while this thread opens
+        // the window (the window library's start is mostly its own, native work). The content worker shares this
+        // runtime; nothing here touches the runtime's services until it is done.
         var content = Task.Run(() => ContentLoader.Load(assets: false));
         var faces = Task.Run(FontSet.Prepare);
         var parsing = Task.Run(ParseAssets);
@@ -129,8 +130,9 @@ public sealed class DesktopHost
         Raylib.InitWindow(1280, 720, Game.ProductName);
         bool windowReady = Raylib.IsWindowReady();
 
-        // The assets are made on this thread (the battle that plays the rules owns the runtime's services), once the
-        // content worker is done with them. A broken file closes the window before anything is drawn in it.
+        // The assets are installed and enabled on this thread (the battle that plays the rules owns the runtime's
+        // services), once the content worker is done with them. A broken file closes the window before anything is
+        // drawn in it.
         var parsed = parsing.GetAwaiter().GetResult();
         var loaded = content.GetAwaiter().GetResult();
         if (LoadAssets(parsed) is { } broken)

@@ -25,10 +25,11 @@ public class DesktopStartTests
     }
 
     [Theory]
-    [InlineData(false)]
-    // The window parses the files while its content worker runs, then makes the assets.
-    [InlineData(true)]
-    public void A_broken_content_file_is_reported_with_its_file_and_field_and_ends_with_exit_code_2(bool parsedAhead)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    // The window parses the files and makes the assets on a worker while it opens, then installs them.
+    [InlineData(true, true)]
+    public void A_broken_content_file_is_reported_with_its_file_and_field_and_ends_with_exit_code_2(bool parsedAhead, bool madeAhead)
     {
         using var host = new Engine.Hosting.HeadlessHost();
         var folder = Path.Combine(Path.GetTempPath(), "drevn-broken-" + Guid.NewGuid().ToString("N"));
@@ -41,6 +42,7 @@ public class DesktopStartTests
         {
             Engine.Assets.ContentPaths.Override = folder;
             var parsed = parsedAhead ? Engine.Assets.AssetDatabase.ParseFolder(folder) : null;
+            if (madeAhead) parsed!.MakeAssets();
             Assert.Equal(DesktopHost.ExitUsage, DesktopHost.LoadAssets(parsed));
             var error = Assert.Single(lines.Errors);
             Assert.Contains("broken.json", error);

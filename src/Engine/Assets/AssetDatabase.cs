@@ -127,12 +127,13 @@ public sealed class AssetDatabase
     }
 
     /// <summary>
-    /// A folder's files read and parsed, not yet assets. Parsing touches no runtime, so a host can do it on any thread
-    /// while it prepares other things, then turn it into the current database with <see cref="LoadParsed"/>.
+    /// A folder's files read and parsed, each asset created but not yet filled. Parsing touches no runtime, so a host
+    /// can do it on any thread while it prepares other things, then turn it into the current database with
+    /// <see cref="LoadParsed"/>.
     /// </summary>
     public sealed class ParsedFolder
     {
-        internal ParsedFolder(string label, FileSource[] sources, (JsonDocument? Doc, AssetProblem? Problem)[] read)
+        internal ParsedFolder(string label, FileSource[] sources, ParsedFile[] read)
         {
             Label = label;
             Sources = sources;
@@ -141,25 +142,54 @@ public sealed class AssetDatabase
 
         internal string Label { get; }
         internal FileSource[] Sources { get; }
-        internal (JsonDocument? Doc, AssetProblem? Problem)[] Read { get; }
+        internal ParsedFile[] Read { get; }
+
+        AssetDatabase? _made;
+        AssetLoadException? _failed;
+
+        /// <summary>
+        /// Makes the assets now, on the calling thread, without making them current or running an enable step:
+        /// creating and filling assets touches no runtime service, so a host can do it on a worker while its main
+        /// thread opens the window. <see cref="LoadParsed"/> then only installs them, or throws what was wrong.
+        /// </summary>
+        public ParsedFolder MakeAssets()
+        {
+            if (_made != null || _failed != null) return this;
+            try { _made = Build(this); }
+            catch (AssetLoadException e) { _failed = e; }
+            return this;
+        }
+
+        internal AssetDatabase Made()
+        {
+            MakeAssets();
+            if (_failed != null) throw _failed;
+            return _made!;
+        }
     }
+
+    /// <summary>One file: its document and its asset, created and not yet filled; or why it is neither; or neither, when it is not an asset.</summary>
+    internal readonly record struct ParsedFile(JsonDocument? Doc, DataAsset? Asset, AssetProblem? Problem);
 
     /// <summary>Reads and parses every file under <paramref name="folder"/>, side by side.</summary>
     public static ParsedFolder ParseFolder(string folder) => Parse(FolderSources(folder), folder);
 
     /// <summary>Makes the assets of a parsed folder and makes them the current database.</summary>
-    public static AssetDatabase LoadParsed(ParsedFolder parsed) => Install(Build(parsed));
+    public static AssetDatabase LoadParsed(ParsedFolder parsed) => Install(parsed.Made());
 
     static AssetDatabase ReadSources(IEnumerable<FileSource> sources, string label) => Build(Parse(sources, label));
 
-    // Reading and parsing touch nothing shared and are most of the wait for the content: done side by side.
+    // A few workers are enough for a few hundred small files; each worker's stack stays resident afterwards.
+    static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
+
+    // Reading, parsing and creating each asset touch nothing shared and are most of the wait for the content: done
+    // side by side.
     static ParsedFolder Parse(IEnumerable<FileSource> sources, string label)
     {
         var ordered = sources.OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
-        var read = new (JsonDocument? Doc, AssetProblem? Problem)[ordered.Length];
-        // A few workers are enough for a few hundred small files; each worker's stack stays resident afterwards.
-        var workers = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
-        Parallel.For(0, ordered.Length, workers, i => read[i] = Parse(ordered[i]));
+        var read = new ParsedFile[ordered.Length];
+        AssetTypeResolver.Prepare();
+        Parallel.For(0, ordered.Length, Workers, i => read[i] = Parse(ordered[i]));
         return new ParsedFolder(label, ordered, read);
     }
 
@@ -173,29 +203,18 @@ public sealed class AssetDatabase
         string label = folder.Label;
         try
         {
-            // Pass 1: create the assets in name order, so references can be looked up while filling.
+            // Pass 1: every asset by name, in name order, so references can be looked up while filling.
             for (int i = 0; i < ordered.Length; i++)
             {
                 var src = ordered[i];
-                var (doc, problem) = read[i];
+                var (doc, asset, problem) = read[i];
                 read[i] = default;
-                if (doc is null)
+                if (problem != null)
                 {
-                    problems.Add(problem!);
+                    problems.Add(problem);
                     continue;
                 }
-                var root = doc.RootElement;
-                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("$type", out var typeName))
-                {
-                    doc.Dispose();
-                    continue;
-                }
-                var asset = CreateAsset(src, typeName, problems);
-                if (asset is null)
-                {
-                    doc.Dispose();
-                    continue;
-                }
+                if (doc is null || asset is null) continue;
                 if (!assets.TryAdd(src.Name, asset))
                 {
                     problems.Add(new AssetProblem(src.File, JsonPath.Root, $"a second asset named '{src.Name}'"));
@@ -205,9 +224,18 @@ public sealed class AssetDatabase
                 parsed.Add((src, doc, asset));
             }
 
-            // Pass 2: fill members.
-            var reader = new AssetReader(assets, problems);
-            foreach (var (src, doc, asset) in parsed) reader.Fill(src.File, asset, doc.RootElement);
+            // Pass 2: fill members, side by side: each file fills only its own asset and the objects inside it, and
+            // only reads the others. Each file's problems are kept apart and listed in name order, as one by one.
+            var found = new List<AssetProblem>?[parsed.Count];
+            Parallel.For(0, parsed.Count, Workers, i =>
+            {
+                var (src, doc, asset) = parsed[i];
+                var mine = new List<AssetProblem>();
+                new AssetReader(assets, mine).Fill(src.File, asset, doc.RootElement);
+                if (mine.Count > 0) found[i] = mine;
+            });
+            foreach (var f in found)
+                if (f != null) problems.AddRange(f);
         }
         finally
         {
@@ -221,59 +249,60 @@ public sealed class AssetDatabase
         return db;
     }
 
-    static (JsonDocument? Doc, AssetProblem? Problem) Parse(FileSource src)
+    static ParsedFile Parse(FileSource src)
     {
-        try
-        {
-            var doc = JsonDocument.Parse(src.Read(), ParseOptions);
-            WarmType(doc.RootElement);
-            return (doc, null);
-        }
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(src.Read(), ParseOptions); }
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $"line {line + 1}, position {e.BytePositionInLine + 1}: " : "";
-            return (null, new AssetProblem(src.File, string.IsNullOrEmpty(e.Path) ? JsonPath.Root : e.Path, $"{where}malformed JSON: {FirstSentence(e.Message)}"));
+            return new ParsedFile(null, null, new AssetProblem(src.File, string.IsNullOrEmpty(e.Path) ? JsonPath.Root : e.Path, $"{where}malformed JSON: {FirstSentence(e.Message)}"));
         }
         catch (IOException e)
         {
-            return (null, new AssetProblem(src.File, JsonPath.Root, $"cannot be read: {e.Message}"));
+            return new ParsedFile(null, null, new AssetProblem(src.File, JsonPath.Root, $"cannot be read: {e.Message}"));
         }
+        var root = doc.RootElement;
+        // Other JSON (localization tables, manifests) is not an asset.
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("$type", out var typeName))
+        {
+            doc.Dispose();
+            return default;
+        }
+        var asset = CreateAsset(src, typeName, out var problem);
+        if (asset is null)
+        {
+            doc.Dispose();
+            return new ParsedFile(null, null, problem);
+        }
+        return new ParsedFile(doc, asset, null);
     }
 
-    // Finding the asset's class and reading its members by reflection is most of making it; done here, beside the
-    // parsing, it leaves the main thread only the creating and filling. Both caches are safe from any thread, and a
-    // name that does not resolve is reported later, in order, by the main thread.
-    static void WarmType(JsonElement root)
-    {
-        if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("$type", out var name) && name.ValueKind == JsonValueKind.String
-            && AssetTypeResolver.Resolve(name.GetString()!, typeof(DataAsset), out _) is { IsAbstract: false } type)
-            AssetMetadata.Of(type);
-    }
-
-    static DataAsset? CreateAsset(FileSource src, JsonElement typeName, List<AssetProblem> problems)
+    static DataAsset? CreateAsset(FileSource src, JsonElement typeName, out AssetProblem? problem)
     {
         const string at = "$.$type";
+        problem = null;
         if (typeName.ValueKind != JsonValueKind.String)
         {
-            problems.Add(new AssetProblem(src.File, at, $"expected a type name, found {AssetReader.Describe(typeName)}"));
+            problem = new AssetProblem(src.File, at, $"expected a type name, found {AssetReader.Describe(typeName)}");
             return null;
         }
         var type = AssetTypeResolver.Resolve(typeName.GetString()!, typeof(DataAsset), out var error);
         if (type is null)
         {
-            problems.Add(new AssetProblem(src.File, at, error));
+            problem = new AssetProblem(src.File, at, error);
             return null;
         }
         if (type.IsAbstract)
         {
-            problems.Add(new AssetProblem(src.File, at, $"{type.Name} is abstract: an asset needs a class that can be created"));
+            problem = new AssetProblem(src.File, at, $"{type.Name} is abstract: an asset needs a class that can be created");
             return null;
         }
         try
         {
             if (AssetMetadata.Of(type).CreateInstance() is not DataAsset asset)
             {
-                problems.Add(new AssetProblem(src.File, at, $"{type.Name} has no parameterless constructor"));
+                problem = new AssetProblem(src.File, at, $"{type.Name} has no parameterless constructor");
                 return null;
             }
             asset.Name = src.Name;
@@ -282,7 +311,7 @@ public sealed class AssetDatabase
         catch (Exception e)
         {
             var inner = e is System.Reflection.TargetInvocationException { InnerException: { } i } ? i : e;
-            problems.Add(new AssetProblem(src.File, at, $"creating a {type.Name} failed: {inner.Message}"));
+            problem = new AssetProblem(src.File, at, $"creating a {type.Name} failed: {inner.Message}");
             return null;
         }
     }

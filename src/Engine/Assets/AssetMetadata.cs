@@ -73,6 +73,8 @@ internal sealed class AssetMetadata
     public object? CreateInstance()
     {
         if (Type.IsValueType) return Activator.CreateInstance(Type);
-        return Constructor?.Invoke(null);
+        // Through the activator's cached constructor rather than invoking the ConstructorInfo, whose invoker is
+        // generated and compiled per type on its second call: a few hundred types at every start.
+        return Constructor is null ? null : Activator.CreateInstance(Type, nonPublic: true);
     }
 }

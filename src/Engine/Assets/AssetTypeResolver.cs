@@ -24,6 +24,16 @@ internal static class AssetTypeResolver
         return resolved == type ? type.Name : type.FullName ?? type.Name;
     }
 
+    /// <summary>Builds the index now if it is missing or stale, so workers that resolve names next do not wait on it in turn.</summary>
+    public static void Prepare()
+    {
+        lock (Gate)
+        {
+            var assemblies = ContentTypes.Assemblies;
+            if (!ReferenceEquals(_indexed, assemblies)) BuildIndex(assemblies);
+        }
+    }
+
     static Type? Find(string name, Type baseType, out string error)
     {
         error = "";
