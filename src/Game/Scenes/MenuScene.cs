@@ -212,8 +212,8 @@ public static class MenuScene
         root.AddComponent<CallOnStart>().Call = () =>
         {
             if (transitions.OnTitle) selection.SetNewSelectedObject(p.Begin.SceneObject);
-            // A progress file that could not be read is told before anything else.
-            MenuLoadProblemWindow.ShowIfNeeded(p.LoadProblem, a.CharacterSave, a.Achievements);
+            // A progress or run file that could not be read is told before anything else.
+            MenuLoadProblemWindow.ShowIfNeeded(p.LoadProblem, a.CharacterSave, a.Achievements, p.SaveCheck);
         };
         var backKey = root.AddComponent<MenuBackKey>();
         backKey.Parts = p;
