@@ -41,7 +41,7 @@ public static class MenuLoadProblemWindow
         p.Progress = ShellUi.Label(body.Transform, "Progress problem", ProgressKey, new Vector2(60, 110), new Vector2(880, 110), TypeScale.Body, Palette.Text, false, TextAnchor.UpperCenter);
         p.Achievements = ShellUi.Label(body.Transform, "Achievements problem", AchievementsKey, new Vector2(60, 220), new Vector2(880, 80), TypeScale.Body, Palette.Text, false, TextAnchor.UpperCenter);
         p.Run = ShellUi.Label(body.Transform, "Run problem", RunKey, new Vector2(60, 300), new Vector2(880, 50), TypeScale.Body, Palette.Text, false, TextAnchor.UpperCenter);
-        p.RunDetail = ShellUi.Text(body.Transform, "Run problem detail", new Vector2(60, 350), new Vector2(880, 90), TypeScale.Small, Palette.MutedText, false, TextAnchor.UpperCenter);
+        p.RunDetail = ShellUi.Text(body.Transform, "Run problem detail", new Vector2(60, 350), new Vector2(880, 130), TypeScale.Small, Palette.MutedText, false, TextAnchor.UpperCenter);
         p.RunDetail.Wrap = true;
         p.Kept = ShellUi.Text(body.Transform, "Kept aside", new Vector2(60, 310), new Vector2(880, 80), TypeScale.Small, Palette.MutedText, false, TextAnchor.UpperCenter);
         p.Close = ShellUi.Button(body.Transform, "Close Button", CloseKey, new Vector2((size.X - 360) / 2, size.Y - 100), new Vector2(360, 80), Palette.Zoroda);
@@ -72,7 +72,7 @@ public static class MenuLoadProblemWindow
         if (runBad)
         {
             Place(p.Run, ref y, 50);
-            Place(p.RunDetail, ref y, 90);
+            Place(p.RunDetail, ref y, 130);
         }
         // A file that was not even readable as a whole was moved aside by the store itself: the newest copy is it.
         var kept = new[] { progress?._keptAsideFile, achievements?._keptAsideFile, progressBad || achievementsBad ? NewestCopyAside(SaveCharacterSetter.ProgressFilePath) : null };
