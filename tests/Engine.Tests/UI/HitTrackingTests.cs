@@ -337,6 +337,7 @@ public class HitTrackingTests
     [Theory]
     [InlineData("press")]
     [InlineData("release")]
+    [InlineData("tap")]
     [InlineData("touch")]
     [InlineData("scroll")]
     public void ButtonsTouchesAndScrollTestAfresh(string what)
@@ -352,6 +353,8 @@ public class HitTrackingTests
         {
             case "press": host.Input.MouseButtons[0] = true; break;
             case "release": host.Input.MouseButtons[0] = false; break;
+            // Down and up between two frames: the button is never seen held.
+            case "tap": host.Input.MousePressed[0] = host.Input.MouseReleased[0] = true; break;
             case "touch": host.Input.TouchCount = 1; break;
             case "scroll": host.Input.ScrollDelta = 1; break;
         }
