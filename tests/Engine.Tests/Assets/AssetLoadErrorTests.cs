@@ -53,6 +53,22 @@ public class AssetLoadErrorTests
         Assert.Contains($"bad/x.json: {path}: ", e.Message);
     }
 
+    [Theory]
+    [InlineData("disk")]
+    [InlineData("permission")]
+    public void AFileThatCannotBeReadIsNamedAmongTheProblems(string why)
+    {
+        using var host = new HeadlessHost();
+        Func<string> unreadable = why == "disk"
+            ? () => throw new IOException("the disk said no")
+            : () => throw new UnauthorizedAccessException("access to the path is denied");
+        var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.ReadSources(
+            [new("cards/ok", "cards/ok.json", () => Ok), new("cards/locked", "cards/locked.json", unreadable)], "memory"));
+        var problem = Assert.Single(e.Problems);
+        Assert.Equal("cards/locked.json", problem.File);
+        Assert.StartsWith("cannot be read: ", problem.Message);
+    }
+
     [Fact]
     public void EveryProblemOfEveryFileIsListedAndNothingBecomesCurrent()
     {
