@@ -231,7 +231,12 @@ public sealed class AssetDatabase
             {
                 var (src, doc, asset) = parsed[i];
                 var mine = new List<AssetProblem>();
-                new AssetReader(assets, mine).Fill(src.File, asset, doc.RootElement);
+                // A fault the reader did not foresee still names its file, rather than leaving a worker unnamed.
+                try { new AssetReader(assets, mine).Fill(src.File, asset, doc.RootElement); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    mine.Add(new AssetProblem(src.File, JsonPath.Root, $"filling {AssetReader.A(asset.GetType())} failed: {e.Message}"));
+                }
                 if (mine.Count > 0) found[i] = mine;
             });
             foreach (var f in found)

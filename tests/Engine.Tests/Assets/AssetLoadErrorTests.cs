@@ -70,6 +70,17 @@ public class AssetLoadErrorTests
     }
 
     [Fact]
+    public void AFaultWhileFillingAnAssetNamesItsFileAndKeepsTheOthersProblems()
+    {
+        using var host = new HeadlessHost();
+        var e = Assert.Throws<AssetLoadException>(() => Load(
+            ("cards/bad", """{"$type": "TrickCard", "_cost": "x"}"""),
+            ("ladders/one", """{"$type": "TrickLadder", "Rungs": [[{"To": [1, 2]}, 1], [{"To": [3, 4]}, 2]]}""")));
+        Assert.Equal(["cards/bad.json: $._cost", "ladders/one.json: $"], e.Problems.Select(p => $"{p.File}: {p.Path}"));
+        Assert.StartsWith("filling a TrickLadder failed: ", e.Problems[1].Message);
+    }
+
+    [Fact]
     public void EveryProblemOfEveryFileIsListedAndNothingBecomesCurrent()
     {
         using var host = new HeadlessHost();
