@@ -14,6 +14,7 @@ internal static class AssetTypeResolver
     sealed record Index(IReadOnlyList<System.Reflection.Assembly> Assemblies, Dictionary<string, List<Type>> BySimpleName, Dictionary<string, Type> ByFullName);
 
     static Index? _index;
+    static readonly object Gate = new();
 
     /// <summary>The type named <paramref name="name"/> that is a <paramref name="baseType"/>, or null with a reason.</summary>
     public static Type? Resolve(string name, Type baseType, out string error) => Find(name, baseType, out error);
@@ -51,15 +52,20 @@ internal static class AssetTypeResolver
         return null;
     }
 
-    // Two threads that find it stale at once both build one; either is right for the set they saw.
+    // Hosts that start side by side find it missing together: one builds it, the others wait for that one.
     static Index Current()
     {
         var assemblies = ContentTypes.Assemblies;
         var index = Volatile.Read(ref _index);
         if (index != null && ReferenceEquals(index.Assemblies, assemblies)) return index;
-        index = BuildIndex(assemblies);
-        Volatile.Write(ref _index, index);
-        return index;
+        lock (Gate)
+        {
+            index = _index;
+            if (index != null && ReferenceEquals(index.Assemblies, assemblies)) return index;
+            index = BuildIndex(assemblies);
+            Volatile.Write(ref _index, index);
+            return index;
+        }
     }
 
     static string Describe(Type t) => t == typeof(object) ? "a class" : AssetReader.A(t);
