@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Engine.Assets;
 
 /// <summary>
@@ -11,9 +13,9 @@ internal static class AssetTypeResolver
     // The set the index was built from: registering makes a new set, so a changed reference means a stale index.
     // Checked on every look-up rather than reset by a notice from the registering thread, which another thread that
     // saw the assembly registered could overtake and read the old index.
-    static IReadOnlyList<System.Reflection.Assembly>? _indexed;
-    static Dictionary<string, List<Type>>? _bySimpleName;
-    static Dictionary<string, Type>? _byFullName;
+    static IReadOnlyList<Assembly>? _indexed;
+    static Dictionary<string, List<Entry>>? _bySimpleName;
+    static Dictionary<string, Entry>? _byFullName;
 
     /// <summary>The type named <paramref name="name"/> that is a <paramref name="baseType"/>, or null with a reason.</summary>
     public static Type? Resolve(string name, Type baseType, out string error) => Find(name, baseType, out error);
@@ -41,10 +43,11 @@ internal static class AssetTypeResolver
         {
             var assemblies = ContentTypes.Assemblies;
             if (!ReferenceEquals(_indexed, assemblies)) BuildIndex(assemblies);
-            if (_byFullName!.TryGetValue(name, out var full))
+            if (_byFullName!.TryGetValue(name, out var fullEntry))
             {
-                if (baseType.IsAssignableFrom(full)) return full;
-                error = $"type '{name}' is not {Describe(baseType)}";
+                if (Load(fullEntry) is not { } full) error = $"type '{name}' cannot be loaded";
+                else if (baseType.IsAssignableFrom(full)) return full;
+                else error = $"type '{name}' is not {Describe(baseType)}";
                 return null;
             }
             if (!_bySimpleName!.TryGetValue(name, out var candidates))
@@ -52,7 +55,9 @@ internal static class AssetTypeResolver
                 error = $"unknown $type '{name}'";
                 return null;
             }
-            var fitting = candidates.Where(baseType.IsAssignableFrom).ToList();
+            var fitting = new List<Type>();
+            foreach (var c in candidates)
+                if (Load(c) is { } t && baseType.IsAssignableFrom(t)) fitting.Add(t);
             if (fitting.Count == 1) return fitting[0];
             error = fitting.Count == 0
                 ? $"type '{name}' is not {Describe(baseType)}"
@@ -63,18 +68,38 @@ internal static class AssetTypeResolver
 
     static string Describe(Type t) => t == typeof(object) ? "a class" : AssetReader.A(t);
 
-    static void BuildIndex(IReadOnlyList<System.Reflection.Assembly> assemblies)
+    /// <summary>A class the index knows by name, loaded when a file first names it.</summary>
+    sealed class Entry(Assembly assembly, string fullName)
     {
-        var bySimple = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        var byFull = new Dictionary<string, Type>(StringComparer.Ordinal);
+        public Assembly Assembly { get; } = assembly;
+        public string FullName { get; } = fullName;
+        public bool Tried;
+        public Type? Type;
+    }
+
+    static Type? Load(Entry e)
+    {
+        if (e.Tried) return e.Type;
+        e.Tried = true;
+        try { e.Type = e.Assembly.GetType(e.FullName, throwOnError: false); }
+        catch (Exception x) when (x is TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException) { }
+        return e.Type;
+    }
+
+    // The index is made from the assemblies' metadata: the names alone, so only the classes that files name are
+    // loaded, not every class of the game.
+    static void BuildIndex(IReadOnlyList<Assembly> assemblies)
+    {
+        var bySimple = new Dictionary<string, List<Entry>>(StringComparer.Ordinal);
+        var byFull = new Dictionary<string, Entry>(StringComparer.Ordinal);
         foreach (var asm in assemblies)
         {
-            foreach (var t in ContentTypes.TypesOf(asm))
+            foreach (var (simple, fullName) in ContentTypes.NamesOf(asm))
             {
-                if (t.IsGenericTypeDefinition || t.FullName is null || t.Name.Contains('<')) continue;
-                if (!bySimple.TryGetValue(t.Name, out var list)) bySimple[t.Name] = list = new List<Type>();
-                list.Add(t);
-                byFull.TryAdd(t.FullName, t);
+                var entry = new Entry(asm, fullName);
+                if (!bySimple.TryGetValue(simple, out var list)) bySimple[simple] = list = new List<Entry>();
+                list.Add(entry);
+                byFull.TryAdd(fullName, entry);
             }
         }
         _bySimpleName = bySimple;

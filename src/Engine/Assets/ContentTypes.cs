@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.Metadata;
 
 namespace Engine.Assets;
 
@@ -33,5 +34,34 @@ public static class ContentTypes
     {
         try { return asm.GetTypes(); }
         catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
+    }
+
+    /// <summary>
+    /// The simple and full names ("Ns.Outer+Inner") of the classes a file may name, read from the assembly's
+    /// metadata without loading a class: generic and compiler-made classes are left out.
+    /// </summary>
+    internal static unsafe IEnumerable<(string Simple, string Full)> NamesOf(Assembly asm)
+    {
+        if (!asm.TryGetRawMetadata(out byte* blob, out int length))
+            return TypesOf(asm).Where(t => !t.IsGenericTypeDefinition && t.FullName is not null && !t.Name.Contains('<')).Select(t => (t.Name, t.FullName!)).ToList();
+        var reader = new MetadataReader(blob, length);
+        var names = new List<(string, string)>(reader.TypeDefinitions.Count);
+        foreach (var handle in reader.TypeDefinitions)
+        {
+            var simple = reader.GetString(reader.GetTypeDefinition(handle).Name);
+            if (FullName(reader, handle) is { } full) names.Add((simple, full));
+        }
+        return names;
+    }
+
+    static string? FullName(MetadataReader reader, TypeDefinitionHandle handle)
+    {
+        var type = reader.GetTypeDefinition(handle);
+        var name = reader.GetString(type.Name);
+        if (name.Contains('<') || name.Contains('`')) return null;
+        var outer = type.GetDeclaringType();
+        if (!outer.IsNil) return FullName(reader, outer) is { } o ? o + "+" + name : null;
+        var ns = reader.GetString(type.Namespace);
+        return ns.Length == 0 ? name : ns + "." + name;
     }
 }
