@@ -10,7 +10,7 @@ namespace Engine.Bench;
 public sealed class AllocationBenchmark : IBenchmark
 {
     public string Name => "alloc";
-    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer, the grid map, a full grid and its intention, effect and artifact windows open (BENCH_ALLOC_TYPES=1 lists the types)";
+    public string Description => "bytes allocated per frame: a busy scene idle, with the pointer moving, the desktop's first scene, a battle waiting for the player, the battle's hand under the pointer, the grid map, a full grid and its intention, effect and artifact windows open (BENCH_ALLOC_TYPES=1 lists the types, BENCH_ALLOC_FRAMES=<case> the frames of two pointer sweeps that allocate)";
 
     /// <summary>On its first turn, measures the battle's frames while it waits for the player; then plays on at random.</summary>
     sealed class WaitingPlayer(TextWriter output) : Scenes.IHeadlessPlayer
@@ -94,6 +94,15 @@ public sealed class AllocationBenchmark : IBenchmark
         }
         // Settle first: layouts are built, caches filled, lists grown to size.
         for (int i = 0; i < 300; i++) Frame();
+        // Which frames allocate, and how much: allocations come with events (a cell entered, a line crossed).
+        if (Environment.GetEnvironmentVariable("BENCH_ALLOC_FRAMES") == name)
+            for (int i = 0; i < 2 * 240; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Frame();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0) output.WriteLine($"    frame {frame - 1}: {bytes} B");
+            }
         using var trace = Environment.GetEnvironmentVariable("BENCH_ALLOC_TYPES") != null ? new AllocTrace() : null;
         trace?.Start();
         var perFrame = new double[FrameTimer.DefaultRounds];

@@ -43,6 +43,18 @@ public abstract class Component
         }
     }
 
+    /// <summary>
+    /// Counts a change to something the pointer's hit test reads (see <see cref="Runtime.UiHitChanges"/> and
+    /// <see cref="Runtime.WorldHitChanges"/>). Engine setters do it themselves; a component whose own values decide
+    /// a hit (a world drawable's sorting kept in fields) calls it when they change.
+    /// </summary>
+    protected void HitTargetsChanged() => HitChanged();
+
+    // Before the component joins an object there is nothing to hit: joining counts as the change.
+    internal void HitChanged() => SceneObject?.Owner.HitChanged();
+    internal void UiHitChanged() => SceneObject?.Owner.UiHitChanged();
+    internal void WorldHitChanged() => SceneObject?.Owner.WorldHitChanged();
+
     public bool IsActiveAndEnabled => !IsDestroyed && _enabled && IsEnabledCalled;
 
     // Awake runs just before OnEnable; a routine started there belongs to the enable that follows.
@@ -67,6 +79,9 @@ public abstract class Component
     {
         if (IsEnabledCalled || IsDestroyed || !_enabled) return;
         IsEnabledCalled = true;
+        // Activating, adding and destroying all pass here or in CallDisable (every live object has its transform
+        // enabled), so this is where they count for the pointer.
+        SceneObject.Owner.HitChanged();
         if (!Started) Runtime.Current.PendingStart.Add(this);
         Guard(Stage.OnEnable);
     }
@@ -77,6 +92,7 @@ public abstract class Component
         if (HostedRoutines) Runtime.Current.Routines.StopAll(this);
         if (!IsEnabledCalled) return;
         IsEnabledCalled = false;
+        SceneObject.Owner.HitChanged();
         Guard(Stage.OnDisable);
     }
 

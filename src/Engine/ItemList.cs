@@ -22,6 +22,9 @@ public readonly struct ItemList<T> : IReadOnlyList<T>
     /// <summary>A copy, for a walk that may change the list as it goes.</summary>
     public T[] ToArray() => _items.ToArray();
 
+    /// <summary>Copies the items to the start of <paramref name="array"/> (a rented snapshot, say).</summary>
+    public void CopyTo(T[] array) => _items.CopyTo(array);
+
     public int IndexOf(T item) => _items.IndexOf(item);
     public bool Contains(T item) => _items.Contains(item);
 }

@@ -100,6 +100,27 @@ public sealed class Runtime
     internal int ComponentsRemoved;
     internal bool ObjectsDestroyed;
 
+    /// <summary>
+    /// Counts the changes that can move what the pointer hits on the canvases: UI rects laid out or moved, graphics'
+    /// raycast targets, canvas groups' blocking, canvas order, and everything both kinds share (objects made,
+    /// destroyed, (de)activated or reparented, components added, enabled or destroyed). The pointer's UI hit test
+    /// runs again only when the pointer moved or this changed.
+    /// </summary>
+    public int UiHitChanges => _uiHitChanges;
+
+    /// <summary>
+    /// The same for world colliders: plain transforms and rects moved, colliders' shapes, sorting, layers, tags, the
+    /// camera's size and event mask, and the shared changes.
+    /// </summary>
+    public int WorldHitChanges => _worldHitChanges;
+
+    int _uiHitChanges, _worldHitChanges;
+
+    // One increment each: setters call these freely, only when a value really changes.
+    internal void HitChanged() { _uiHitChanges++; _worldHitChanges++; }
+    internal void UiHitChanged() => _uiHitChanges++;
+    internal void WorldHitChanged() => _worldHitChanges++;
+
     public GameTime Time { get; } = new();
     public RandomGenerator Random { get; } = new(0);
     internal RoutineScheduler Routines { get; } = new();

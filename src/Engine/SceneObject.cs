@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Engine.Rendering;
 
@@ -18,10 +19,27 @@ public sealed class SceneObject
     internal int CanvasGroupCount;
     // Creation order, so a template that fails halfway can take back exactly what it made.
     internal readonly long Serial;
+    // The runtime it was made in: setters that change what the pointer hits count the change there without
+    // looking up the current runtime.
+    internal readonly Runtime Owner;
+    string _tag = "Untagged";
+    int _layer;
 
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+
+    /// <summary>"MainCamera" picks the main camera, so the tag counts as a hit change.</summary>
+    public string Tag
+    {
+        get => _tag;
+        set { if (_tag != value) Owner.WorldHitChanged(); _tag = value; }
+    }
+
+    /// <summary>The pointer's camera mask filters colliders by layer.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set { if (_layer != value) Owner.WorldHitChanged(); _layer = value; }
+    }
     public Transform Transform { get; }
 
     /// <summary>Creates an active object; its components wake as they are added (or when a build scope ends).</summary>
@@ -36,6 +54,7 @@ public sealed class SceneObject
         _components.Add(Transform);
         Transform.Awoken = true;
         var rt = Runtime.Current;
+        Owner = rt;
         Serial = rt.NextObjectSerial++;
         rt.Objects.Add(this);
         if (parent != null) Transform.SetParent(parent, false);
@@ -76,33 +95,72 @@ public sealed class SceneObject
         else Deactivate();
     }
 
+    // Activation walks snapshots, since a callback may add or remove components or children meanwhile. They are
+    // rented: pooled views go on and off while a card is dragged.
     void Activate()
     {
-        if (Runtime.Current.BuildDepth > 0)
+        int n = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(n);
+        _components.CopyTo(components);
+        try
         {
-            foreach (var c in _components.ToArray())
-                if (!c.Awoken || !c.IsEnabledCalled) QueueAwake(c);
-        }
-        else
-        {
-            foreach (var c in _components.ToArray())
+            if (Runtime.Current.BuildDepth > 0)
             {
-                if (!ActiveInHierarchy) return; // a callback deactivated us again
-                c.CallAwake();
-                if (ActiveInHierarchy && c.Enabled) c.CallEnable();
+                for (int i = 0; i < n; i++)
+                {
+                    var c = components[i];
+                    if (!c.Awoken || !c.IsEnabledCalled) QueueAwake(c);
+                }
+            }
+            else
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    if (!ActiveInHierarchy) return; // a callback deactivated us again
+                    var c = components[i];
+                    c.CallAwake();
+                    if (ActiveInHierarchy && c.Enabled) c.CallEnable();
+                }
             }
         }
-        foreach (var child in Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf && ActiveInHierarchy)
-                child.SceneObject.Activate();
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        var children = Transform.Children;
+        int m = children.Count;
+        var snapshot = ArrayPool<Transform>.Shared.Rent(m);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < m; i++)
+            {
+                var child = snapshot[i];
+                if (child.SceneObject.ActiveSelf && ActiveInHierarchy)
+                    child.SceneObject.Activate();
+            }
+        }
+        finally { ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true); }
     }
 
     void Deactivate()
     {
-        foreach (var c in _components.ToArray()) c.CallDisable();
-        foreach (var child in Transform.Children.ToArray())
-            if (child.SceneObject.ActiveSelf)
-                child.SceneObject.Deactivate();
+        int n = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(n);
+        _components.CopyTo(components);
+        try
+        {
+            for (int i = 0; i < n; i++) components[i].CallDisable();
+        }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        var children = Transform.Children;
+        int m = children.Count;
+        var snapshot = ArrayPool<Transform>.Shared.Rent(m);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < m; i++)
+                if (snapshot[i].SceneObject.ActiveSelf)
+                    snapshot[i].SceneObject.Deactivate();
+        }
+        finally { ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true); }
     }
 
     static void QueueAwake(Component c)
@@ -126,6 +184,9 @@ public sealed class SceneObject
         _components.Add(component);
         if (component is UI.CanvasGroup) CanvasGroupCount++;
         var rt = Runtime.Current;
+        // Enabling counts too, but a component that is not enabled may still decide a hit: a collider's sorting
+        // comes from the first world drawable on its object, enabled or not, and the camera's mask from its raycaster.
+        rt.HitChanged();
         rt.Components.Add(component);
         rt.Track(component);
         if (ActiveInHierarchy)
@@ -285,6 +346,8 @@ public sealed class SceneObject
         c.IsDestroyed = true;
         if (_components.Remove(c) && c is UI.CanvasGroup) CanvasGroupCount--;
         var rt = Runtime.Current;
+        // As when it was added: even a disabled component may have decided a hit.
+        rt.HitChanged();
         rt.ComponentsRemoved++;
         if (rt.PendingAwake.Remove(c)) c.AwakeQueued = false;
         rt.PendingStart.Remove(c);

@@ -24,7 +24,12 @@ public sealed class ArmatureComponent : Component, IAnimationDriven, IPuppetSour
     public float TimeScale { get; set; } = 1f;
     public bool UnscaledTime { get; set; }
     /// <summary>Depth gap between successive parts; pulls the front part (and so the body's sorting depth) nearer.</summary>
-    public float ZSpace { get; set; }
+    public float ZSpace
+    {
+        get => _zSpace;
+        set { if (_zSpace != value) WorldHitChanged(); _zSpace = value; }
+    }
+    float _zSpace;
     public Color Color { get; set; } = Color.White;
 
     public AnimationClip? CurrentAnimation { get; private set; }

@@ -21,7 +21,12 @@ public sealed class PuppetRenderer : Renderer
     public IPuppetSource? Source
     {
         get => _source ??= SceneObject.GetComponent<IPuppetSource>();
-        set => _source = value;
+        set
+        {
+            // The source's depth offset is part of this renderer's depth.
+            if (_source != value) WorldHitChanged();
+            _source = value;
+        }
     }
 
     protected override Color DefaultColor(string name) => name == FillColorProperty ? Color.White : base.DefaultColor(name);

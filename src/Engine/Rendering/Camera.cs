@@ -10,7 +10,13 @@ public sealed class Camera : Component
 {
     public static readonly Vector2 CanvasSize = new(1920, 1080);
 
-    public float OrthographicSize { get; set; } = 5f;
+    /// <summary>Zooming moves every world point under the pointer, as moving the camera's transform does.</summary>
+    public float OrthographicSize
+    {
+        get => _size;
+        set { if (_size != value) WorldHitChanged(); _size = value; }
+    }
+    float _size = 5f;
     public Color Background { get; set; } = Color.Black;
     public int Depth { get; set; }
 

@@ -8,12 +8,18 @@ namespace Engine.Rendering;
 /// </summary>
 public abstract class Collider2D : Component
 {
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set { if (_offset != value) WorldHitChanged(); _offset = value; }
+    }
+    Vector2 _offset;
 
     /// <summary>Whether a world point (x, y; z ignored) lies inside the shape.</summary>
     public bool OverlapPoint(Vector2 world)
     {
-        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var inv)) return false;
+        // The transform keeps its inverse until it moves: the pointer asks every collider after any world change.
+        if (!Transform.TryWorldToLocal(out var inv)) return false;
         var local = Vector3.Transform(new Vector3(world, Transform.Position.Z), inv);
         return ContainsLocal(new Vector2(local.X, local.Y) - Offset);
     }

@@ -20,8 +20,18 @@ public abstract class Renderer : Component, IWorldDrawable
     Material?[] _sharedMaterials = Array.Empty<Material?>();
 
     /// <summary>The sorting group id (a layer): lower groups draw first.</summary>
-    public int SortingGroup { get; set; }
-    public int SortingOrder { get; set; }
+    // Sorting also decides which of two overlapping colliders the pointer hits.
+    public int SortingGroup
+    {
+        get => _sortingGroup;
+        set { if (_sortingGroup != value) WorldHitChanged(); _sortingGroup = value; }
+    }
+    public int SortingOrder
+    {
+        get => _sortingOrder;
+        set { if (_sortingOrder != value) WorldHitChanged(); _sortingOrder = value; }
+    }
+    int _sortingGroup, _sortingOrder;
     public virtual bool IsVisible => true;
     public virtual float Depth => Transform.Position.Z;
 

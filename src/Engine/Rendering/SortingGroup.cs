@@ -7,7 +7,17 @@ namespace Engine.Rendering;
 public sealed class SortingGroup : Component
 {
     /// <summary>The sorting group id (layer) of the whole unit.</summary>
-    public int SortingLayer { get; set; }
-    public int SortingOrder { get; set; }
+    // Sorting decides which of two overlapping colliders the pointer hits.
+    public int SortingLayer
+    {
+        get => _layer;
+        set { if (_layer != value) WorldHitChanged(); _layer = value; }
+    }
+    public int SortingOrder
+    {
+        get => _order;
+        set { if (_order != value) WorldHitChanged(); _order = value; }
+    }
+    int _layer, _order;
     public float Depth => Transform.Position.Z;
 }

@@ -19,6 +19,7 @@ public class Transform : Component
     // The inverse of _localToWorld, worked out again only after that changed: setting a world position asks for it.
     Matrix4x4 _worldToLocal;
     bool _inverseStale = true;
+    bool _invertible;
     bool _localDirty = true;
     bool _worldDirty = true;
 
@@ -39,19 +40,26 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkLocalDirty(); OnChanged(); }
+        set { if (_localPosition != value) Moved(); _localPosition = value; MarkLocalDirty(); OnChanged(); }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => _localEuler;
-        set { _localEuler = value; MarkLocalDirty(); OnChanged(); }
+        set { if (_localEuler != value) Moved(); _localEuler = value; MarkLocalDirty(); OnChanged(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkLocalDirty(); OnChanged(); }
+        set { if (_localScale != value) Moved(); _localScale = value; MarkLocalDirty(); OnChanged(); }
+    }
+
+    // A plain transform moves world colliders; a rect may carry one too, and moves what the canvases hit.
+    void Moved()
+    {
+        if (this is UI.RectTransform) HitChanged();
+        else WorldHitChanged();
     }
 
     /// <summary>Raised after any local value or the parent changes; layout and renderers may cache on it.</summary>
@@ -109,14 +117,23 @@ public class Transform : Component
     {
         get
         {
-            var world = LocalToWorld;
-            if (_inverseStale)
-            {
-                _worldToLocal = Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity;
-                _inverseStale = false;
-            }
+            TryWorldToLocal(out _);
             return _worldToLocal;
         }
+    }
+
+    /// <summary>The kept inverse of <see cref="LocalToWorld"/>; false (and identity) when it has none.</summary>
+    internal bool TryWorldToLocal(out Matrix4x4 inverse)
+    {
+        var world = LocalToWorld;
+        if (_inverseStale)
+        {
+            _invertible = Matrix4x4.Invert(world, out var inv);
+            _worldToLocal = _invertible ? inv : Matrix4x4.Identity;
+            _inverseStale = false;
+        }
+        inverse = _worldToLocal;
+        return _invertible;
     }
 
     public Vector3 Position
@@ -148,6 +165,7 @@ public class Transform : Component
             var list = Parent._children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            HitChanged();
             OnChanged();
         }
     }
@@ -189,6 +207,7 @@ public class Transform : Component
         if (parent != null && parent.IsChildOf(this)) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent.Name}'");
         bool wasActive = SceneObject.ActiveInHierarchy;
         Vector3 wp = Position, we = EulerAngles, ws = LossyScale;
+        HitChanged();
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);

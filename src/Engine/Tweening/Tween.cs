@@ -23,10 +23,16 @@ public abstract class Tween
     internal SceneObject? LinkObject;
     internal Component? LinkComponent;
 
+    readonly TweenManager _manager;
+
     protected Tween()
     {
-        TweenManager.Current.Add(this);
+        _manager = TweenManager.Current;
+        _manager.Add(this);
     }
+
+    /// <summary>Waiting in the manager's list of new tweens, to update from the next frame.</summary>
+    internal bool Queued { get; set; } = true;
 
     /// <summary>Seconds of one loop.</summary>
     public float Duration => (float)Length;
@@ -152,6 +158,17 @@ public abstract class Tween
         IsBackwards = false;
         IsPlaying = false;
         _delayLeft = includeDelay ? Delay : 0;
+    }
+
+    /// <summary>Back to not started, playing forward from its delay, queued behind the live tweens like a new one.</summary>
+    internal void Reset()
+    {
+        _started = false;
+        MarkFresh();
+        IsBackwards = false;
+        IsPlaying = true;
+        _delayLeft = Delay;
+        _manager.Requeue(this);
     }
 
     /// <summary>Something a routine can yield: resumes once the tween has completed or was killed.</summary>

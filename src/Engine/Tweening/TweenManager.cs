@@ -8,6 +8,8 @@ public sealed class TweenManager : ILoopSystem
 {
     readonly List<Tween> _tweens = new();
     readonly List<Tween> _added = new();
+    // Tweens played again that still hold their old place in _tweens.
+    int _requeued;
 
     public static TweenManager Current => Runtime.Current.Service<TweenManager>();
 
@@ -26,7 +28,7 @@ public sealed class TweenManager : ILoopSystem
         get
         {
             int n = 0;
-            foreach (var t in _tweens) if (t.IsActive && t.Parent == null) n++;
+            foreach (var t in _tweens) if (t.IsActive && t.Parent == null && !t.Queued) n++;
             foreach (var t in _added) if (t.IsActive && t.Parent == null) n++;
             return n;
         }
@@ -34,10 +36,25 @@ public sealed class TweenManager : ILoopSystem
 
     internal void Add(Tween tween) => _added.Add(tween);
 
+    /// <summary>A tween played again moves behind the live ones and behind those made before, as a new one would.</summary>
+    internal void Requeue(Tween tween)
+    {
+        if (tween.Queued) _added.Remove(tween);
+        else _requeued++;
+        tween.Queued = true;
+        _added.Add(tween);
+    }
+
     public void Tick()
     {
         if (_added.Count > 0)
         {
+            if (_requeued > 0)
+            {
+                _tweens.RemoveAll(static t => t.Queued);
+                _requeued = 0;
+            }
+            foreach (var t in _added) t.Queued = false;
             _tweens.AddRange(_added);
             _added.Clear();
         }
@@ -46,7 +63,8 @@ public sealed class TweenManager : ILoopSystem
         for (int i = 0; i < n; i++)
         {
             var t = _tweens[i];
-            if (!t.IsActive || t.Parent != null) continue;
+            // One played again from a callback of this frame starts on the next, from its new place.
+            if (!t.IsActive || t.Parent != null || t.Queued) continue;
             try { t.Advance(t.IsUnscaled ? time.UnscaledDeltaTime : time.DeltaTime); }
             catch (Exception e) { Log.Exception(e, $"updating {t}"); }
         }
@@ -89,7 +107,7 @@ public sealed class TweenManager : ILoopSystem
     List<Tween> Live()
     {
         var list = new List<Tween>();
-        foreach (var t in _tweens) if (t.IsActive && t.Parent == null) list.Add(t);
+        foreach (var t in _tweens) if (t.IsActive && t.Parent == null && !t.Queued) list.Add(t);
         foreach (var t in _added) if (t.IsActive && t.Parent == null) list.Add(t);
         return list;
     }

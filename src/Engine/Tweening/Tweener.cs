@@ -8,7 +8,7 @@ public class Tweener<T> : Tween
 {
     readonly Func<T> _getter;
     readonly Action<T> _setter;
-    readonly T _endInput;
+    T _endInput;
     bool _prepared;
 
     protected TweenValue<T> ValueMath { get; }
@@ -29,6 +29,28 @@ public class Tweener<T> : Tween
     }
 
     protected T Read() => _getter();
+
+    /// <summary>
+    /// Plays a kept tween (auto-kill off) again, towards a new end over a new duration: the start is read afresh when
+    /// it next starts (after its delay), and OnStart and OnComplete fire again. A run still going stops where it is,
+    /// as if killed and replaced by a new tween, and the tween updates from the next frame after the tweens alive
+    /// now, as a new one would; its ease, link, target and callbacks stay. False, and nothing happens, for a killed
+    /// tween (its link gone included) or one inside a sequence: the owner makes a new one then.
+    /// </summary>
+    public bool PlayAgain(T endValue, float duration)
+    {
+        if (!IsActive || Parent != null) return false;
+        if (LinkIsDead)
+        {
+            KillNow();
+            return false;
+        }
+        _endInput = endValue;
+        _prepared = false;
+        Length = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+        Reset();
+        return true;
+    }
 
     protected override void OnFirstStart()
     {

@@ -12,7 +12,12 @@ public sealed class Canvas : Component, IOverlayDrawable
 {
     public static readonly Vector2 ReferenceSize = new(1920, 1080);
 
-    public int SortOrder { get; set; }
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set { if (_sortOrder != value) UiHitChanged(); _sortOrder = value; }
+    }
+    int _sortOrder;
 
     public bool IsRoot => Transform.Parent?.SceneObject.GetComponentInParent<Canvas>(true) == null;
 

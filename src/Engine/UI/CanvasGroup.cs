@@ -12,8 +12,19 @@ public sealed class CanvasGroup : Component
 
     public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
     public bool Interactable { get; set; } = true;
-    public bool BlocksRaycasts { get; set; } = true;
-    public bool IgnoreParentGroups { get; set; }
+    // Blocking decides what the pointer hits; alpha and interactable do not (a see-through group still blocks).
+    public bool BlocksRaycasts
+    {
+        get => _blocks;
+        set { if (_blocks != value) UiHitChanged(); _blocks = value; }
+    }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParents;
+        set { if (_ignoreParents != value) UiHitChanged(); _ignoreParents = value; }
+    }
+    bool _blocks = true;
+    bool _ignoreParents;
 
     /// <summary>Whether selectables under <paramref name="t"/> may be used, as decided by the groups above it.</summary>
     public static bool AllowsInteraction(Transform t)

@@ -40,6 +40,20 @@ public sealed class EventSystem : ILoopSystem
 
     public PointerEventData Pointer { get; } = new();
 
+    /// <summary>
+    /// Hit-test the pointer on every frame, as if something had changed each time: the reference the change tracking
+    /// is compared with (benchmarks, tests). Off, a frame reuses the last answer while the pointer and its buttons,
+    /// touch and scroll are as they were and nothing it depends on changed (<see cref="Runtime.UiHitChanges"/>,
+    /// <see cref="Runtime.WorldHitChanges"/>).
+    /// </summary>
+    public bool HitTestEveryFrame { get; set; }
+
+    /// <summary>How many times the pointer's UI hit test ran (frames that reused its answer not counted).</summary>
+    public long PointerUiTests { get; private set; }
+
+    /// <summary>How many times the pointer's world hit test ran.</summary>
+    public long PointerWorldTests { get; private set; }
+
     // The snapshot must be taken before the pointer is read, so make sure the input system exists first.
     public EventSystem() => _ = InputSystem.Instance;
 
@@ -50,6 +64,16 @@ public sealed class EventSystem : ILoopSystem
     bool _touchIdle;
     bool _first = true;
     Vector2 _lastPosition;
+    // What the last pointer hit test saw; while all of it holds, its answer holds. The UI answer wins when there is
+    // one, so world changes matter only without it. Plain transforms count as world changes, yet a canvas may hang
+    // under one (a scene's root object) or hold one: the UI answer then also keeps the world matrices of those it
+    // passed, and holds while they are unchanged.
+    bool _hitKnown;
+    Vector2 _hitAt;
+    int _hitTouches;
+    int _uiSeen, _worldSeen;
+    RaycastHit? _uiHit, _worldHit;
+    readonly List<(Transform Transform, Matrix4x4 World)> _uiPlain = new();
     SceneObject? _lastClickObject;
     float _lastClickTime = float.NegativeInfinity;
 
@@ -154,7 +178,7 @@ public sealed class EventSystem : ILoopSystem
         _first = false;
         _lastPosition = pos;
 
-        var hit = Raycast(pos);
+        var hit = PointerHit(snap, pos, pressed, wentDown || wentUp);
         p.PointerCurrentRaycast = hit;
         var over = hit?.Object;
 
@@ -187,6 +211,47 @@ public sealed class EventSystem : ILoopSystem
         if (pressed) ProcessDrag(p);
 
         if (p.ScrollDelta != 0) UiEvents.ExecuteHierarchy<IScrollHandler, PointerEventData>(over, p, static (h, p) => h.OnScroll(p));
+    }
+
+    RaycastHit? PointerHit(InputSnapshot snap, Vector2 pos, bool pressed, bool buttonEvents)
+    {
+        var rt = Runtime.Current;
+        // Buttons, touches and scroll do not move the hit, but a frame where they change tests afresh all the same:
+        // presses are rare and then the answer is certainly current.
+        bool same = _hitKnown && !HitTestEveryFrame && pos == _hitAt && pressed == _wasPressed && !buttonEvents
+                    && snap.TouchCount == _hitTouches && snap.ScrollDelta == 0;
+        bool worldSame = same && rt.WorldHitChanges == _worldSeen;
+        if (same && rt.UiHitChanges == _uiSeen && (worldSame || PlainTransformsStill()))
+        {
+            if (_uiHit != null || worldSame) return _uiHit ?? _worldHit;
+            PointerWorldTests++;
+            _worldHit = TopWorldHit(pos);
+            _worldSeen = rt.WorldHitChanges;
+            return _worldHit;
+        }
+        PointerUiTests++;
+        _uiPlain.Clear();
+        _uiHit = RaycastUi(pos, _uiPlain);
+        if (_uiHit == null)
+        {
+            PointerWorldTests++;
+            _worldHit = TopWorldHit(pos);
+        }
+        else _worldHit = null;
+        // Read after the tests: laying out a root canvas on the way may itself count as a change.
+        _uiSeen = rt.UiHitChanges;
+        _worldSeen = rt.WorldHitChanges;
+        _hitAt = pos;
+        _hitTouches = snap.TouchCount;
+        _hitKnown = true;
+        return _uiHit ?? _worldHit;
+    }
+
+    bool PlainTransformsStill()
+    {
+        foreach (var (t, world) in _uiPlain)
+            if (t.LocalToWorld != world) return false;
+        return true;
     }
 
     void Press(PointerEventData p, RaycastHit? hit, bool touch)
@@ -322,7 +387,11 @@ public sealed class EventSystem : ILoopSystem
 
     readonly List<(Canvas Canvas, int Index)> _canvases = new();
 
-    public RaycastHit? RaycastUi(Vector2 screen)
+    public RaycastHit? RaycastUi(Vector2 screen) => RaycastUi(screen, null);
+
+    // plain: where to note the plain transforms the answer depends on (above a canvas or inside one), with their
+    // world matrices.
+    RaycastHit? RaycastUi(Vector2 screen, List<(Transform, Matrix4x4)>? plain)
     {
         var canvases = _canvases;
         canvases.Clear();
@@ -333,7 +402,8 @@ public sealed class EventSystem : ILoopSystem
         foreach (var (c, _) in canvases)
         {
             c.EnsureRootLayout();
-            var hit = HitNode(c.Transform, screen, true);
+            if (c.Transform.Parent is { } above) plain?.Add((above, above.LocalToWorld));
+            var hit = HitNode(c.Transform, screen, true, plain);
             if (hit != null)
             {
                 canvases.Clear();
@@ -348,10 +418,12 @@ public sealed class EventSystem : ILoopSystem
     static readonly Comparison<(Canvas Canvas, int Index)> TopCanvasFirst = static (a, b) =>
         a.Canvas.SortOrder != b.Canvas.SortOrder ? b.Canvas.SortOrder.CompareTo(a.Canvas.SortOrder) : b.Index.CompareTo(a.Index);
 
-    static RaycastHit? HitNode(Transform t, Vector2 screen, bool blocks)
+    static RaycastHit? HitNode(Transform t, Vector2 screen, bool blocks, List<(Transform, Matrix4x4)>? plain)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf) return null;
+        // Everything below a plain transform moves with it, and plain transforms count as world changes.
+        if (t is not RectTransform) plain?.Add((t, t.LocalToWorld));
         var comps = obj.Components;
         foreach (var c in comps)
         {
@@ -361,7 +433,7 @@ public sealed class EventSystem : ILoopSystem
         var children = t.Children;
         for (int k = children.Count - 1; k >= 0; k--)
         {
-            var hit = HitNode(children[k], screen, blocks);
+            var hit = HitNode(children[k], screen, blocks, plain);
             if (hit != null) return hit;
         }
         if (!blocks || t is not RectTransform) return null;

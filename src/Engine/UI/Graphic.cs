@@ -12,7 +12,12 @@ public abstract class Graphic : Component
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Whether the pointer can hit this graphic (and so its object and the handlers above it).</summary>
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set { if (_raycastTarget != value) UiHitChanged(); _raycastTarget = value; }
+    }
+    bool _raycastTarget = true;
 
     /// <summary>Multiplied into <see cref="Color"/> when drawn; selectables write their transition colour here.</summary>
     public Color Tint { get; set; } = Color.White;

@@ -11,5 +11,10 @@ public sealed class PhysicsRaycaster : Component
     public const int DefaultMask = ~(1 << IgnoreRaycastLayer);
 
     /// <summary>Bit n set: colliders on layer n can be hit.</summary>
-    public int EventMask { get; set; } = DefaultMask;
+    public int EventMask
+    {
+        get => _mask;
+        set { if (_mask != value) WorldHitChanged(); _mask = value; }
+    }
+    int _mask = DefaultMask;
 }

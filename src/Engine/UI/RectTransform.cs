@@ -19,15 +19,18 @@ public sealed class RectTransform : Transform
     bool _syncing;
     Transform? _knownParent;
 
-    public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; Apply(); } }
-    public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; Apply(); } }
-    public Vector2 Pivot { get => _pivot; set { _pivot = value; Apply(); } }
+    // Every layout value moves or resizes the rect (and its children's), so a change counts for the pointer; layout
+    // passes that write the same values every frame count nothing. Sizes count here, positions through the transform.
+    public Vector2 AnchorMin { get => _anchorMin; set { if (_anchorMin != value) HitChanged(); _anchorMin = value; Apply(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (_anchorMax != value) HitChanged(); _anchorMax = value; Apply(); } }
+    public Vector2 Pivot { get => _pivot; set { if (_pivot != value) HitChanged(); _pivot = value; Apply(); } }
 
     /// <summary>Offset of the pivot from the anchor reference point, in parent pixels.</summary>
+    // A new one always moves the transform, which counts the change.
     public Vector2 AnchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Apply(); } }
 
     /// <summary>Size beyond the anchored span: the full size for point anchors, a margin for stretched ones.</summary>
-    public Vector2 SizeDelta { get => _sizeDelta; set { _sizeDelta = value; Apply(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (_sizeDelta != value) HitChanged(); _sizeDelta = value; Apply(); } }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
@@ -36,6 +39,7 @@ public sealed class RectTransform : Transform
         set
         {
             var d = value - OffsetMin;
+            if (d != Vector2.Zero) HitChanged();
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
             Apply();
@@ -49,6 +53,7 @@ public sealed class RectTransform : Transform
         set
         {
             var d = value - OffsetMax;
+            if (d != Vector2.Zero) HitChanged();
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
             Apply();
@@ -58,6 +63,8 @@ public sealed class RectTransform : Transform
     /// <summary>Sets anchors, pivot, position and size in one go (one layout pass instead of five).</summary>
     public void Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
+        if (_anchorMin != anchorMin || _anchorMax != anchorMax || _pivot != pivot || _anchoredPosition != anchoredPosition || _sizeDelta != sizeDelta)
+            HitChanged();
         _anchorMin = anchorMin;
         _anchorMax = anchorMax;
         _pivot = pivot;

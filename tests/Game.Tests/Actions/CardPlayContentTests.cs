@@ -40,7 +40,7 @@ public class CardPlayContentTests : IDisposable
         hub._entityWasDamagedSuffferingDamage += s => _hooks.Add("hurt:" + Name(s));
         hub._damageDealt += (_, s) => _hooks.Add("dmg:" + Name(s));
         _db.Get<DamagePopEvent>("combat/damage/pop").RegisterListener(new Listener<PopDamageData>(p => _pops.Add(Name(p._damageReceiver) + (p._inShield ? "S" : "H") + p._value)));
-        _db.Get<DamagePreviewEvent>("combat/damage/preview").RegisterListener(new Listener<Damage>(_previews.Add));
+        _db.Get<DamagePreviewEvent>("combat/damage/preview").RegisterListener(new Listener<Damage>(d => _previews.Add(d.CreateClone())));
     }
 
     sealed class Listener<T>(Action<T> on) : IGameEventListener<T>

@@ -16,7 +16,8 @@ sealed class Recorder<T> : IGameEventListener<T>
 
     public void OnEventRaised(T item)
     {
-        Items.Add(item);
+        // A preview record is lent for the raise only (its sender refills it for the next): keep a copy, as the bars do.
+        Items.Add(item is Damage damage ? (T)(object)damage.CreateClone() : item);
     }
 
     public string GetListenerName() => "recorder";

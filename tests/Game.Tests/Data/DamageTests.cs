@@ -446,4 +446,47 @@ public class DamageTests : IDisposable
         d.SetDamageAtCapsuleIndex(7, 5);
         Assert.Equal(new[] { -1, -2, -9 }, Values(d));
     }
+
+    // What a record shows of itself: the fields a copy carries, capsule by capsule.
+    static string Shape(Damage d) =>
+        $"{d._damageDealer?._name}>{d._sufferingDamage?._name} counter {d._isCounterDamage} initial {d._initialDamage} applied {d._appliedTotal} mods {d._modificators.Count} " +
+        (d._damageCapsule == null ? "no list" : string.Join(";", d._damageCapsule.Select(c =>
+            $"{c._damageValue} {c._shieldDamageBehaviour?.Name} {c._healthDamageBehaviour?.Name} {c._damageDealer?._name} {c._damageTagEffects} {c._damageTagType} {c._removeEffects != null}")));
+
+    [Fact]
+    public void A_kept_record_refilled_from_others_is_each_time_what_a_clone_would_be_and_shares_nothing()
+    {
+        var dealer = Entity(10, 10, name: "dealer");
+        var sufferer = Entity(10, 10, name: "sufferer");
+        var three = Record(true, -3, -4, 5);
+        three._damageDealer = dealer;
+        three._sufferingDamage = sufferer;
+        three._isCounterDamage = true;
+        three._damageCapsule![1]._damageDealer = sufferer;
+        three._damageCapsule[1]._damageTagType = DamageTagsType.Physical;
+        three._damageCapsule[2]._removeEffects = _ => { };
+        var one = Record(false, -8);
+        one._damageCapsule!.Insert(0, null!); // an empty slot is left out, as a clone leaves it
+        var none = new Damage { _damageCapsule = null };
+
+        var kept = new Damage();
+        // Left over from its last use: gone after the copy.
+        kept._modificators.Add(new PassiveEffect());
+        kept._initialDamage = -9;
+        kept._appliedTotal = -9;
+        foreach (var source in new[] { three, one, none, three, one })
+        {
+            kept.CopyFrom(source);
+            Assert.Equal(Shape(source.CreateClone()), Shape(kept));
+            // The copy's capsules are its own: a preview writing into them leaves the template alone.
+            if (kept._damageCapsule is { Count: > 0 } capsules)
+            {
+                Assert.DoesNotContain(capsules, c => source._damageCapsule!.Contains(c));
+                capsules[0]._damageValue = 99;
+                Assert.NotEqual(99, source._damageCapsule!.First(c => c != null)._damageValue);
+            }
+            kept._modificators.Add(new PassiveEffect());
+        }
+        Assert.Throws<ArgumentException>(() => kept.CopyFrom(kept));
+    }
 }

@@ -119,10 +119,27 @@ public abstract class BaseAction<T> : DataAsset, IBaseAction where T : class, IB
             card?._isGroundCard ?? false,
             (card?._isHelpsGroundCards ?? false) || _targetData!._isHelpsGroundCards,
             card?._groundCardTag ?? Drevn.Passive.EffectTagsEnum.None);
-        // A new list each time (a play still running may hold the last one), filled directly: a drag prepares on
-        // every cell it passes.
-        var targets = new List<HealthData?>();
+        // A play gets a new list (one still running may hold the last); a preview, asked on every cell a dragged
+        // card passes, refills the action's kept one, which nothing holds past the preview.
+        List<HealthData?> targets;
+        if (_preparingPreview)
+        {
+            targets = _previewTargets ??= new List<HealthData?>();
+            targets.Clear();
+        }
+        else targets = new List<HealthData?>();
         shape.AddTargets(position, _targetData!._relativeTarget, ground, targets!);
         _targetsHealth = targets;
+    }
+
+    [NonSerialized] List<HealthData?>? _previewTargets;
+    [NonSerialized] bool _preparingPreview;
+
+    /// <summary>Prepares for a preview: as <see cref="PrepareMethod"/>, with the targets in the action's kept preview list.</summary>
+    public void PreparePreview(TargetData? targetData, Vector2Int position, List<CardMethodConditionAndValue>? conditions, BaseCard? baseCard, Prefab? effectTemplate)
+    {
+        _preparingPreview = true;
+        try { PrepareMethod(targetData, position, conditions, baseCard, effectTemplate); }
+        finally { _preparingPreview = false; }
     }
 }

@@ -4,7 +4,7 @@ using Drevn.Passive;
 
 namespace Drevn.Actions;
 
-/// <summary>The hit and the preview every damage action shares: a fresh copy of the template per use.</summary>
+/// <summary>The hit and the preview every damage action shares: a copy of the template per use.</summary>
 static class DamageHits
 {
     /// <summary>A template the actions can use: it has a first capsule to write the value into.</summary>
@@ -30,14 +30,29 @@ static class DamageHits
         return true;
     }
 
-    /// <summary>The record the hit would be, modified as a preview and raised for the views; nothing is applied.</summary>
-    public static Damage Preview(Damage template, int value, HealthData target, HealthData? dealer, DamagePreviewEvent? channel)
+    // Preview records, kept and refilled: a dragged card previews on every target it passes. Listeners copy what
+    // they keep (the bars queue copies), so a record is free again once raised; a preview raised from inside another
+    // takes the next one. One set per thread, as each thread runs its own game.
+    [ThreadStatic] static List<Damage>? _previewRecords;
+    [ThreadStatic] static int _previewsRunning;
+
+    /// <summary>
+    /// The record the hit would be, modified as a preview and raised for the views; nothing is applied. The record is
+    /// lent for the raise only: a listener that keeps it keeps a copy.
+    /// </summary>
+    public static void Preview(Damage template, int value, HealthData target, HealthData? dealer, DamagePreviewEvent? channel)
     {
-        var damage = template.CreateClone();
-        damage.SetDamageAtCapsuleIndex(-value, 0);
-        damage.PrepareDamageModify(target, dealer, true);
-        damage._sufferingDamage = target;
-        channel?.Raise(damage);
-        return damage;
+        var records = _previewRecords ??= new List<Damage>();
+        if (_previewsRunning == records.Count) records.Add(new Damage());
+        var damage = records[_previewsRunning++];
+        try
+        {
+            damage.CopyFrom(template);
+            damage.SetDamageAtCapsuleIndex(-value, 0);
+            damage.PrepareDamageModify(target, dealer, true);
+            damage._sufferingDamage = target;
+            channel?.Raise(damage);
+        }
+        finally { _previewsRunning--; }
     }
 }

@@ -13,6 +13,10 @@ public interface IBaseAction
     /// <summary>Binds the action to one entry of one card and resolves its targets from the grid cell.</summary>
     void PrepareMethod(TargetData? targetData, Vector2Int position, List<CardMethodConditionAndValue>? conditions, BaseCard? baseCard, Prefab? effectTemplate);
 
+    /// <summary>Prepares for a preview only; the targets may go into a list the action keeps for previews.</summary>
+    void PreparePreview(TargetData? targetData, Vector2Int position, List<CardMethodConditionAndValue>? conditions, BaseCard? baseCard, Prefab? effectTemplate) =>
+        PrepareMethod(targetData, position, conditions, baseCard, effectTemplate);
+
     void DoMethod(int value);
 
     /// <summary>Shows what the action would do, changing nothing.</summary>

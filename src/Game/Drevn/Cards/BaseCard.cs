@@ -213,7 +213,7 @@ public class BaseCard : IClonable<BaseCard>
             {
                 var entry = entries[i];
                 if (entry?._baseAction == null || entry._discardOnlyEffect) continue;
-                entry._baseAction.PrepareMethod(entry._targetData, targetPosition, entry._cardMethodConditionAndValue, this, entry._effectTemplate);
+                entry._baseAction.PreparePreview(entry._targetData, targetPosition, entry._cardMethodConditionAndValue, this, entry._effectTemplate);
                 entry._baseAction.DoPreviewMethod(entry._ActionValue);
             }
         }

@@ -48,6 +48,43 @@ public class Damage : IClonable<Damage>
         return clone;
     }
 
+    // A kept record's own list and capsules, refilled by CopyFrom: effects may put another capsule in the list.
+    [NonSerialized] List<DamageCapsule>? _keptList;
+    [NonSerialized] List<DamageCapsule>? _keptCapsules;
+
+    /// <summary>
+    /// Makes this record what <see cref="CreateClone"/> of <paramref name="source"/> would be, in its own list and
+    /// capsules: a kept record refilled per preview (a dragged card previews on every target it passes).
+    /// </summary>
+    public virtual void CopyFrom(Damage source)
+    {
+        if (ReferenceEquals(source, this)) throw new ArgumentException("a record cannot be copied into itself", nameof(source));
+        _damageDealer = source._damageDealer;
+        _sufferingDamage = source._sufferingDamage;
+        _isCounterDamage = source._isCounterDamage;
+        _modificators.Clear();
+        _initialDamage = 0;
+        _appliedTotal = 0;
+        var from = source._damageCapsule;
+        if (from == null)
+        {
+            _damageCapsule = null;
+            return;
+        }
+        var list = _keptList ??= new List<DamageCapsule>();
+        var kept = _keptCapsules ??= new List<DamageCapsule>();
+        list.Clear();
+        foreach (var capsule in from)
+        {
+            if (capsule == null) continue;
+            if (list.Count == kept.Count) kept.Add(new DamageCapsule());
+            var mine = kept[list.Count];
+            mine.CopyFrom(capsule);
+            list.Add(mine);
+        }
+        _damageCapsule = list;
+    }
+
     public void SetDamageAtCapsuleIndex(int value, int index)
     {
         if (_damageCapsule == null || index < 0 || index >= _damageCapsule.Count || _damageCapsule[index] == null) return;

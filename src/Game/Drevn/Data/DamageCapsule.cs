@@ -43,6 +43,18 @@ public class DamageCapsule : IClonable<DamageCapsule>
         return fakeLife;
     }
 
+    /// <summary>Makes this capsule what <see cref="CreateClone"/> of <paramref name="source"/> would be.</summary>
+    public virtual void CopyFrom(DamageCapsule source)
+    {
+        _damageValue = source._damageValue;
+        _shieldDamageBehaviour = source._shieldDamageBehaviour;
+        _healthDamageBehaviour = source._healthDamageBehaviour;
+        _damageDealer = source._damageDealer;
+        _damageTagEffects = source._damageTagEffects;
+        _damageTagType = source._damageTagType;
+        _removeEffects = source._removeEffects;
+    }
+
     public virtual DamageCapsule CreateClone() => new()
     {
         _damageValue = _damageValue,

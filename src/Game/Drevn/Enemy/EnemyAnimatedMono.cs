@@ -46,7 +46,11 @@ public class EnemyAnimatedMono : Component
     public Collider2D? _enableNemesisCollider;
     public LoadSaveSO? _loadSaveSO;
     public Color[]? _areaTint, _areaBossTint;
-    public Sequence? _groundSequence, _enemySequence;
+    // Kept and played again, each towards its new end: a dragged card dims the bodies and lights the ground icon on
+    // every cell it passes. Each belongs to the material or icon it was made for.
+    Tweener<Color>? _bodyFade, _groundFade;
+    PuppetRenderer? _bodyFadeMaterial;
+    SpriteRenderer? _groundFadeIcon;
     public HealthData? _auxHealthData;
 
     public HealthData? _HealthData => _healthDataSO?._HealthData;
@@ -161,10 +165,7 @@ public class EnemyAnimatedMono : Component
         if (data._fadingHealth == null || _characterMaterial == null || _auxHealthData == null || data._fadingHealth.Contains(_auxHealthData)) return;
         if (!data._shouldFade && !data._groundTargetInfo._isGroundTarget) return;
         if (!data._groundTargetInfo._isGroundTarget && _enableNemesisCollider != null) _enableNemesisCollider.Enabled = true;
-        _enemySequence?.Kill();
-        var material = _characterMaterial;
-        _enemySequence = Tweens.Sequence().Append(Tweens.To(() => material.GetColor(Renderer.ColorProperty), c => material.SetColor(Renderer.ColorProperty, c), _fadeColor, 0.3f)
-            .SetEase(Ease.InSine)).SetLink(SceneObject);
+        FadeBody(_characterMaterial, _fadeColor, 0.3f);
     }
 
     public void UnFadeCharacter()
@@ -177,18 +178,40 @@ public class EnemyAnimatedMono : Component
         if (_enableNemesisCollider != null) _enableNemesisCollider.Enabled = false;
         var material = _characterMaterial;
         if (material == null) return;
-        _enemySequence?.Kill();
-        _enemySequence = Tweens.Sequence().Append(Tweens.To(() => material.GetColor(Renderer.ColorProperty), c => material.SetColor(Renderer.ColorProperty, c), _defaultColor, 0.2f)
-            .SetEase(Ease.InSine)).SetLink(SceneObject);
+        FadeBody(material, _defaultColor, 0.2f);
     }
+
+    // A new fade replaces the running one, which stops where it is; the next starts from the colour it finds.
+    void FadeBody(PuppetRenderer material, Color to, float seconds)
+    {
+        if (_bodyFadeMaterial == material && _bodyFade != null && _bodyFade.PlayAgain(to, seconds)) return;
+        _bodyFade?.Kill();
+        _bodyFadeMaterial = material;
+        _bodyFade = BodyFade(material, to, seconds).SetLink(SceneObject);
+    }
+
+    void FadeGround(SpriteRenderer icon, Color to, float seconds)
+    {
+        if (_groundFadeIcon == icon && _groundFade != null && _groundFade.PlayAgain(to, seconds)) return;
+        _groundFade?.Kill();
+        _groundFadeIcon = icon;
+        _groundFade = GroundFade(icon, to, seconds).SetLink(SceneObject).SetLink(icon);
+    }
+
+    // Made apart from the calls that play them again, which then capture nothing.
+    static Tweener<Color> BodyFade(PuppetRenderer material, Color to, float seconds) =>
+        Tweens.To(() => material.GetColor(Renderer.ColorProperty), c => material.SetColor(Renderer.ColorProperty, c), to, seconds)
+            .SetEase(Ease.InSine).SetAutoKill(false);
+
+    static Tweener<Color> GroundFade(SpriteRenderer icon, Color to, float seconds) =>
+        Tweens.To(() => icon.Color, c => icon.Color = c, to, seconds).SetEase(Ease.InSine).SetAutoKill(false);
 
     public void FadeGroundTarget()
     {
         var icon = _targetGroundIconRenderer;
         if (icon == null) return;
         _hideName?.Invoke();
-        _groundSequence?.Kill();
-        _groundSequence = Tweens.Sequence().Append(icon.TweenColor(_fadeGroundColor, 0.1f).SetEase(Ease.InSine)).SetLink(SceneObject);
+        FadeGround(icon, _fadeGroundColor, 0.1f);
     }
 
     public void UnFadeGroundTarget(CharacterFadeEventData data)
@@ -199,8 +222,7 @@ public class EnemyAnimatedMono : Component
         bool mine = (_HealthData != null && list.Contains(_HealthData)) || (_GroundHealthData != null && list.Contains(_GroundHealthData));
         if (!mine) return;
         _displayName?.Invoke();
-        _groundSequence?.Kill();
-        _groundSequence = Tweens.Sequence().Append(icon.TweenColor(_unfadeGroundColor, 0.3f).SetEase(Ease.InSine)).SetLink(SceneObject);
+        FadeGround(icon, _unfadeGroundColor, 0.3f);
     }
 
     /// <summary>A hit on this slot's enemy, shield hits included, plays its hurt animation.</summary>

@@ -27,7 +27,17 @@ public class EnemyAnimatedSkeleton
     public float _fillPhaseValue;
     public Sequence? _enemySequence;
     public HealthData? _auxHealthData;
-    Tween? _fillTween;
+    // Fills are kept and played again: a dragged card dims and lights the bodies on every cell it passes. A fill
+    // started while another still runs plays beside it (the newer writes last each frame), so only a finished one is
+    // played again; each keeps the overlay it was started with.
+    sealed class Fill
+    {
+        public Tweener<float>? Tween;
+        public Color? Overlay;
+    }
+
+    readonly List<Fill> _fills = new();
+    SceneObject? _fillsLink;
 
     public EnemyAnimatedSkeleton()
     {
@@ -186,11 +196,43 @@ public class EnemyAnimatedSkeleton
     {
         if (_renderer == null) return;
         var overlay = _enemyAnimatedMono?.AreaOverlay();
-        _fillTween = Tweens.To(() => _fillPhaseValue, v =>
+        var link = _renderer.SceneObject;
+        if (_fillsLink != link) DropFills(link);
+        for (int i = _fills.Count - 1; i >= 0; i--)
         {
-            _fillPhaseValue = v;
-            ApplyFill(overlay);
-        }, to, seconds).SetLink(_renderer.SceneObject);
+            var fill = _fills[i];
+            if (fill.Tween is not { IsActive: true }) _fills.RemoveAt(i);
+        }
+        foreach (var fill in _fills)
+        {
+            if (fill.Tween is not { IsComplete: true } tween) continue;
+            var kept = fill.Overlay;
+            fill.Overlay = overlay;
+            if (tween.PlayAgain(to, seconds)) return;
+            fill.Overlay = kept;
+        }
+        var made = new Fill { Overlay = overlay };
+        made.Tween = FillTween(made, to, seconds).SetAutoKill(false).SetLink(link);
+        _fills.Add(made);
+    }
+
+    Tweener<float> FillTween(Fill fill, float to, float seconds) => Tweens.To(() => _fillPhaseValue, v =>
+    {
+        _fillPhaseValue = v;
+        ApplyFill(fill.Overlay);
+    }, to, seconds);
+
+    // A new body: its fills are tied to it. The finished ones of the old body go; those still running end on their own.
+    void DropFills(SceneObject link)
+    {
+        foreach (var fill in _fills)
+        {
+            if (fill.Tween == null) continue;
+            if (fill.Tween.IsComplete) fill.Tween.Kill();
+            else fill.Tween.SetAutoKill(true);
+        }
+        _fills.Clear();
+        _fillsLink = link;
     }
 
     public void SwapCharacter()

@@ -45,7 +45,7 @@ public class ShieldMono : Component
     public AnimationCurve? _rotationCurveL, _rotationCurveR;
     public float _tankDuration = 0.3f;
     public Color _textColor = Color.White;
-    public List<Damage>? _damagePreview;
+    public DamagePreviewQueue? _damagePreview;
     public bool _preview;
     // Kept and restarted: a dragged card asks for a preview on every target it passes.
     DelayedCall? _previewCall;
@@ -80,7 +80,7 @@ public class ShieldMono : Component
         _text?.SceneObject.SetActive(false);
         if (_shieldLeft != null) _leftShieldInitialPosition = _shieldLeft.Transform.LocalPosition;
         if (_shieldRight != null) _rightShieldInitialPosition = _shieldRight.Transform.LocalPosition;
-        _damagePreview = new List<Damage>();
+        _damagePreview = new DamagePreviewQueue();
         if (shield is { _shieldValue: > 0 })
         {
             ChangedShield(shield._shieldValue, 0);
@@ -234,7 +234,7 @@ public class ShieldMono : Component
         // A preview before the set-up has nowhere to queue: it shows nothing.
         if (damage == null || record == null || damage._sufferingDamage != record || _damagePreview == null) return;
         _preview = true;
-        _damagePreview.Add(damage.CreateClone());
+        _damagePreview.Add(damage);
         (_previewCall ??= new DelayedCall(0.01f, ShowPreview, this)).Start();
     }
 
@@ -244,8 +244,9 @@ public class ShieldMono : Component
         if (record == null || _damagePreview == null) return;
         int shield = record._shield?._shieldValue ?? 0;
         int health = record._CurrentHealth;
-        foreach (var damage in _damagePreview)
+        for (int i = 0; i < _damagePreview.Count; i++)
         {
+            var damage = _damagePreview[i];
             if (damage._damageCapsule == null) continue;
             foreach (var capsule in damage._damageCapsule)
             {

@@ -32,7 +32,7 @@ public class UpdateHealthBar
     public int _shakeVibrato = 18;
     public Vector3 _initialShakePosition;
     public VoidEvent? _cameraShakeEvent;
-    public List<Damage> _damagePreview = new();
+    public DamagePreviewQueue _damagePreview = new();
     public bool _preview;
     // Kept and restarted: a dragged card asks for a preview on every target it passes.
     DelayedCall? _previewCall;
@@ -54,7 +54,7 @@ public class UpdateHealthBar
             _distanceScaleReference = _healthBarRedSpr.Transform.LocalScale;
             _distanceScaleReferenceX = _distanceScaleReference.X;
         }
-        _damagePreview = new List<Damage>();
+        _damagePreview = new DamagePreviewQueue();
     }
 
     public void Init()
@@ -174,7 +174,7 @@ public class UpdateHealthBar
         // Before its set-up the bar has no full width to measure a preview against: it draws nothing.
         if (!_awake || damage == null || record == null || damage._sufferingDamage != record) return;
         _preview = true;
-        _damagePreview.Add(damage.CreateClone());
+        _damagePreview.Add(damage);
         (_previewCall ??= new DelayedCall(0.01f, ShowPreview, _healthText?.SceneObject)).Start();
     }
 
@@ -188,8 +188,9 @@ public class UpdateHealthBar
         }
         int health = record._CurrentHealth;
         int shield = record._shield?._shieldValue ?? 0;
-        foreach (var damage in _damagePreview)
+        for (int i = 0; i < _damagePreview.Count; i++)
         {
+            var damage = _damagePreview[i];
             if (damage._damageCapsule == null) continue;
             foreach (var capsule in damage._damageCapsule)
             {

@@ -101,11 +101,14 @@ public abstract class UiBaseCardState : IState
     }
 
     /// <summary>Shows the keyword glossary beside the card.</summary>
+    readonly WordDictionaryClass _glossaryRequest = new();
+
     protected void ShowGlossary()
     {
         var picker = Handler._DeckCardPicker;
         if (picker?._dicitionaryEvent == null) return;
-        var request = new WordDictionaryClass();
+        // One request per state, refilled: a dragged card asks again each time it crosses the down-scale line.
+        var request = _glossaryRequest;
         request.Setup(Handler._BaseCard, picker, 4.1f);
         picker._dicitionaryEvent.Raise(request);
     }
