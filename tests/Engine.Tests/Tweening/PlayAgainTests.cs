@@ -47,6 +47,8 @@ public class PlayAgainTests : IDisposable
         var tween = Kept(1f, 0.5f);
         Assert.Equal([0.2f, 0.4f, 0.6f], Run(3));
         Assert.True(tween.PlayAgain(0f, 0.3f));
+        // Waiting for its new start it still counts once.
+        Assert.Equal(1, TweenManager.Current.ActiveCount);
         // The old run would have reached 1; the new one goes from 0.6 to 0 and stays there.
         Assert.Equal([0.4f, 0.2f, 0f, 0f, 0f], Run(5));
         Assert.Equal(["start 0", "start 0.6", "complete 0"], _log);

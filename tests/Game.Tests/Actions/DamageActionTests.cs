@@ -83,6 +83,46 @@ public class DamageActionTests : IDisposable
     }
 
     [Fact]
+    public void PreviewsRefillOneKeptTargetListWhileAPlayKeepsTheListItWasPreparedWith()
+    {
+        var action = Action<DealDamageSO>();
+        Aim(action, ActionTargetEnum.rowTarget, "00");
+        var played = action._targetsHealth;
+        Assert.Equal("00,01", _grid.Names(played));
+
+        action.PreparePreview(new TargetData { _target = ActionTargetEnum.singleTarget }, At("10"), null, new BaseCard(), null);
+        var previewed = action._targetsHealth;
+        action.DoPreviewMethod(3);
+        action.PreparePreview(new TargetData { _target = ActionTargetEnum.rowTarget }, At("10"), null, new BaseCard(), null);
+        action.DoPreviewMethod(4);
+
+        Assert.Same(previewed, action._targetsHealth);
+        Assert.Equal("10,11", _grid.Names(previewed));
+        Assert.Equal("00,01", _grid.Names(played));
+        Assert.Equal(new[] { "10:-3", "10:-4", "11:-4" }, _previews.Records.Items.Select(d => _grid.Names(new[] { d._sufferingDamage }) + ":" + d._damageCapsule![0]._damageValue));
+        // The next play gets a list of its own again.
+        Aim(action, ActionTargetEnum.singleTarget, "01");
+        Assert.NotSame(previewed, action._targetsHealth);
+        Assert.Equal("10,11", _grid.Names(previewed));
+    }
+
+    [Fact]
+    public void ATargetSnapshotKeepsTheTargetsOfItsMomentWhileTheListChanges()
+    {
+        var list = new List<HealthData?> { _grid["00"], null, _grid["01"] };
+        var seen = new List<HealthData?>();
+        using (var snapshot = TargetSnapshot.Of(list))
+        {
+            list.Clear();
+            list.Add(_grid["11"]);
+            foreach (var target in snapshot) seen.Add(target);
+            Assert.Equal(3, snapshot.Count);
+            Assert.Throws<ArgumentOutOfRangeException>(() => snapshot[3]);
+        }
+        Assert.Equal(new[] { _grid["00"], null, _grid["01"] }, seen);
+    }
+
+    [Fact]
     public void RandomTargetsHitOneLivingTargetAndPreviewOnlyACertainPick()
     {
         var action = Action<DealDamageSO>(a => a._randomTargets = true);

@@ -38,7 +38,8 @@ public class DealDamageMultpliedCourage : DealDynamicDamage<DealDynamicDamageCla
         var player = PlayerRecord;
         if (!DamageHits.HasFirstCapsule(_damage) || player == null) return;
         int damage = value + Courage;
-        foreach (var target in _targetsHealth.ToArray())
+        using var targets = TargetSnapshot.Of(_targetsHealth);
+        foreach (var target in targets)
             if (target != null && SatisfiedConditions(target))
                 DamageHits.Preview(_damage!, damage, target, player, _damagePreview);
     }

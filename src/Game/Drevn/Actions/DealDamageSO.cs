@@ -42,22 +42,14 @@ public class DealDamageSO : BaseAction<DealDamage>
         if (!DamageHits.HasFirstCapsule(_damage) || player == null) return;
         // A random pick is only certain with one candidate.
         if (_randomTargets && _targetsHealth.Count != 1) return;
-        // A snapshot, in a rented array: a drag previews on every cell it passes.
-        int count = _targetsHealth.Count;
-        var targets = System.Buffers.ArrayPool<HealthData?>.Shared.Rent(count);
-        _targetsHealth.CopyTo(targets);
-        try
+        using var targets = TargetSnapshot.Of(_targetsHealth);
+        foreach (var target in targets)
         {
-            for (int i = 0; i < count; i++)
-            {
-                var target = targets[i];
-                if (target == null || !SatisfiedConditions(target)) continue;
-                int hits = GetHitAmountValue(value, target);
-                for (int hit = 0; hit < hits; hit++)
-                    DamageHits.Preview(_damage!, GetDamageValue(value, target, hit, _damage!), target, player, _damagePreview);
-            }
+            if (target == null || !SatisfiedConditions(target)) continue;
+            int hits = GetHitAmountValue(value, target);
+            for (int hit = 0; hit < hits; hit++)
+                DamageHits.Preview(_damage!, GetDamageValue(value, target, hit, _damage!), target, player, _damagePreview);
         }
-        finally { System.Buffers.ArrayPool<HealthData?>.Shared.Return(targets, clearArray: true); }
     }
 
     public virtual int GetDamageValue(int value, HealthData? target, int currentHitCount, Damage? damage) => value;

@@ -33,7 +33,8 @@ public abstract class DealDynamicDamage<T> : BaseAction<T> where T : class, IBas
         var player = PlayerRecord;
         if (!DamageHits.HasFirstCapsule(_damage) || player == null) return;
         int total = GetTotalValue(value);
-        foreach (var target in _targetsHealth.ToArray())
+        using var targets = TargetSnapshot.Of(_targetsHealth);
+        foreach (var target in targets)
             if (target != null && SatisfiedConditions(target))
                 DamageHits.Preview(_damage!, total, target, player, _damagePreview);
     }

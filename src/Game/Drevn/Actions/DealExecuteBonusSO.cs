@@ -172,16 +172,21 @@ public class DealExecuteBonusSO : DealDynamicDamage<BaseClassActions>
         _damagePreview?.Raise(preview);
     }
 
+    [NonSerialized] Damage? _previewProbe;
+
     /// <summary>The doubled hit on the enemy behind a target this entry's value would defeat.</summary>
     public override void DoPreviewMethod(int value)
     {
         var player = PlayerRecord;
         var first = _targetsHealth.Count > 0 ? _targetsHealth[0] : null;
         if (!DamageHits.HasFirstCapsule(_damage) || player == null || first == null || !SatisfiedConditions(first)) return;
-        foreach (var target in _targetsHealth.ToArray())
+        using var targets = TargetSnapshot.Of(_targetsHealth);
+        foreach (var target in targets)
         {
             if (target == null) continue;
-            var probe = _damage!.CreateClone();
+            // Refilled per target: only its total is read, and nothing keeps it.
+            var probe = _previewProbe ??= new Damage();
+            probe.CopyFrom(_damage!);
             probe.SetDamageAtCapsuleIndex(-value, 0);
             int total = probe.GetTotalDamage(target, player, true);
             if (target._CurrentHealth + total > 0) continue;
