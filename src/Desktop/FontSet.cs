@@ -48,6 +48,8 @@ public sealed class FontSet : IDisposable
         internal GlyphInfo* Glyphs;
         internal Rectangle* Recs;
         internal Image Atlas;
+        /// <summary>The rasterized atlas, on the processor until it is uploaded.</summary>
+        public Image AtlasImage => Atlas;
         internal int Count;
         /// <summary>The atlas's white pixel (see <see cref="FontSet.WhitePixel"/>), found while the atlas is on the processor.</summary>
         public Rectangle? WhitePixel { get; internal set; }
@@ -158,29 +160,32 @@ public sealed class FontSet : IDisposable
     internal static unsafe Texture2D? AlphaTexture(Image atlas)
     {
         var texParameteri = TexParameteri();
-        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha || texParameteri == null) return null;
-        int n = atlas.Width * atlas.Height;
+        if (texParameteri == null || AlphaOf(atlas) is not { } alpha) return null;
+        uint id;
+        fixed (byte* a = alpha) id = Rlgl.LoadTexture(a, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+        if (id == 0) return null;
+        Rlgl.EnableTexture(id);
+        texParameteri(GlTexture2D, GlTextureSwizzleR, GlOne);
+        texParameteri(GlTexture2D, GlTextureSwizzleG, GlOne);
+        texParameteri(GlTexture2D, GlTextureSwizzleB, GlOne);
+        texParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
+        Rlgl.DisableTexture();
+        return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>A grey-and-alpha atlas's alpha channel, or null unless its grey is white wherever alpha is not 0.</summary>
+    public static unsafe byte[]? AlphaOf(Image atlas)
+    {
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha) return null;
         var grayAlpha = (byte*)atlas.Data;
-        var alpha = (byte*)NativeMemory.Alloc((nuint)n);
-        try
+        var alpha = new byte[atlas.Width * atlas.Height];
+        for (int i = 0; i < alpha.Length; i++)
         {
-            for (int i = 0; i < n; i++)
-            {
-                byte a = grayAlpha[2 * i + 1];
-                if (a != 0 && grayAlpha[2 * i] != 255) return null;
-                alpha[i] = a;
-            }
-            uint id = Rlgl.LoadTexture(alpha, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
-            if (id == 0) return null;
-            Rlgl.EnableTexture(id);
-            texParameteri(GlTexture2D, GlTextureSwizzleR, GlOne);
-            texParameteri(GlTexture2D, GlTextureSwizzleG, GlOne);
-            texParameteri(GlTexture2D, GlTextureSwizzleB, GlOne);
-            texParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
-            Rlgl.DisableTexture();
-            return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            byte a = grayAlpha[2 * i + 1];
+            if (a != 0 && grayAlpha[2 * i] != 255) return null;
+            alpha[i] = a;
         }
-        finally { NativeMemory.Free(alpha); }
+        return alpha;
     }
 
     const int GlTexture2D = 0x0DE1, GlTextureSwizzleR = 0x8E42, GlTextureSwizzleG = 0x8E43, GlTextureSwizzleB = 0x8E44,
