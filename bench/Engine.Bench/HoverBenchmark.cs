@@ -7,8 +7,9 @@ namespace Engine.Bench;
 
 /// <summary>
 /// The pointer resting over a scene that has settled: time per frame when the pointer is hit-tested only after
-/// something changed, against the same host hit-testing every frame (switched in interleaved rounds), and how many
-/// of the measured frames still hit-tested.
+/// something changed, against the same host hit-testing every frame (switched in interleaved rounds), how many of the
+/// measured frames still hit-tested, and the pointer dispatch alone (the event system's step run again and again over
+/// the same frame, where nothing changes) both ways.
 /// </summary>
 public sealed class HoverBenchmark : IBenchmark
 {
@@ -64,15 +65,27 @@ public sealed class HoverBenchmark : IBenchmark
             world += events.PointerWorldTests - worldBefore;
         }
         double e = FrameTimer.Median(every), t = FrameTimer.Median(tracked);
+        var dispatchEvery = new double[FrameTimer.DefaultRounds];
+        var dispatch = new double[FrameTimer.DefaultRounds];
+        for (int r = 0; r < dispatch.Length; r++)
+        {
+            events.HitTestEveryFrame = true;
+            dispatchEvery[r] = Micros(events.Tick);
+            events.HitTestEveryFrame = false;
+            dispatch[r] = Micros(events.Tick);
+        }
         Report.Line(output, name, t, "µs/frame",
-            $"{what}; every frame hit-tested: {e:0.0} µs/frame ({e - t:0.0} µs saved); hit tests in {every.Length * FramesPerRound} tracked frames: {ui} UI, {world} world",
+            $"{what}; every frame hit-tested: {e:0.0} µs/frame ({e - t:0.0} µs saved); hit tests in {every.Length * FramesPerRound} tracked frames: {ui} UI, {world} world; "
+            + $"pointer dispatch alone {FrameTimer.Median(dispatch):0.00} µs, every frame hit-tested {FrameTimer.Median(dispatchEvery):0.00} µs",
             every.Length);
     }
 
-    static double Micros(HeadlessHost host)
+    static double Micros(HeadlessHost host) => Micros(host.Tick);
+
+    static double Micros(Action step)
     {
         var sw = Stopwatch.StartNew();
-        for (int i = 0; i < FramesPerRound; i++) host.Tick();
+        for (int i = 0; i < FramesPerRound; i++) step();
         return sw.Elapsed.TotalMilliseconds * 1000 / FramesPerRound;
     }
 }

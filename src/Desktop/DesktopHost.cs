@@ -212,6 +212,8 @@ public sealed class DesktopHost
     public static void LoadFirstScene(CommandLineOptions options, int seed)
     {
         DesktopScenes.RegisterAll();
+        // The stored settings hold from the first frame, also when the window opens straight on a battle or a run.
+        GameSettings.ApplyStoredLanguage();
         bool battle = options.Scene == null && (options.Battle != null || options.Character != null);
         string scene = battle ? Scenes.GameplayScene.Name : options.Scene ?? DesktopScenes.First;
         if (scene == Scenes.GameplayScene.Name)

@@ -43,7 +43,7 @@ public class GameSettings : Component
         if (languageDropdown != null)
         {
             languageDropdown.ClearOptions();
-            languageDropdown.AddOptions(languages.Select(l => l.Name));
+            languageDropdown.AddOptions(languages.Select(DisplayName));
             languageDropdown.SetValueWithoutNotify(current);
         }
         int stored = Preferences.GetInt(LanguageKey, -1);
@@ -67,6 +67,25 @@ public class GameSettings : Component
         }
         ShowVolumes();
         settingsLoaded = true;
+    }
+
+    /// <summary>A language as the player reads it in the list: its own name for itself, from the tables.</summary>
+    public static string DisplayName(LanguageInfo language)
+    {
+        var service = LocalizationService.Current;
+        string key = LanguageNameKeyPrefix + language.Code;
+        return service.Has(key) ? service.Get(key) : language.Name;
+    }
+
+    public const string LanguageNameKeyPrefix = "language_name_";
+
+    /// <summary>Puts the game in the stored language before the first scene, whichever scene that is.</summary>
+    public static void ApplyStoredLanguage()
+    {
+        var service = LocalizationService.Current;
+        int stored = Preferences.GetInt(LanguageKey, -1);
+        // A stored index the list no longer has keeps the language the game is in.
+        if (stored >= 0 && stored < service.Languages.Count && stored != service.CurrentIndex) service.SetLanguage(stored);
     }
 
     public void Language(int value)

@@ -44,4 +44,19 @@ public class ShellKeysTests
         k.Host.StepFrames(2);
         Assert.Equal(Scenes.GameplayScene.Name, k.Scene);
     }
+
+    // The language chosen in the settings holds from the first frame, whichever scene the window opens on.
+    [Theory]
+    [InlineData("--battle", "lu_a1_m1", "Pausa")]
+    [InlineData("--scene", "Navigation", "Pausa")]
+    [InlineData("--scene", "Splash Screen", "Começar")]
+    public void The_stored_language_holds_in_the_first_scene(string option, string value, string portuguese)
+    {
+        using var k = new Keys();
+        Engine.Storage.Preferences.SetInt(GameSettings.LanguageKey, 1);
+        var (_, options) = Program.Decide(new[] { option, value }, TextWriter.Null, TextWriter.Null);
+        DesktopHost.LoadFirstScene(options!, 1);
+        k.Host.RunUntil(() => SceneObject.FindObjectsOfType<Text>().Any(t => t.Value == portuguese), 600);
+        Assert.Equal("Portuguese", Engine.Localization.LocalizationService.Current.CurrentLanguage?.Name);
+    }
 }

@@ -1,6 +1,10 @@
 namespace Engine.Rendering;
 
-/// <summary>A component that draws in world space; drawn back to front by sorting group, then order, then depth.</summary>
+/// <summary>
+/// A component that draws in world space; drawn back to front by sorting group, then order, then depth. The pointer
+/// ranks overlapping colliders by the first of these on a collider's object, so an implementation whose sorting can
+/// change calls <see cref="Component.HitTargetsChanged"/> when it does.
+/// </summary>
 public interface IWorldDrawable
 {
     bool IsVisible { get; }

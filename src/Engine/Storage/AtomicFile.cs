@@ -112,6 +112,16 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>The newest copy kept aside of the file (see <see cref="MoveAside"/>), or null when there is none.</summary>
+    public static string? NewestAsideOf(string path)
+    {
+        path = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(path);
+        if (folder == null || !Directory.Exists(folder)) return null;
+        return Directory.GetFiles(folder, Path.GetFileName(path) + ".corrupt-*")
+            .OrderByDescending(File.GetLastWriteTimeUtc).ThenByDescending(f => f, StringComparer.Ordinal).FirstOrDefault();
+    }
+
     static string AsideName(string path)
     {
         // A file name stamp, not game logic: the game clock would repeat between runs.

@@ -29,6 +29,9 @@ public abstract class Graphic : Component
 
     public abstract void Draw(DrawList list, in UiDrawFrame frame);
 
-    /// <summary>Pointer hit test in canvas pixels; the element's rect by default.</summary>
+    /// <summary>
+    /// Pointer hit test in canvas pixels; the element's rect by default. An override that reads values of its own
+    /// calls <see cref="Component.HitTargetsChanged"/> when they change: the pointer is tested again only then.
+    /// </summary>
     public virtual bool RaycastContains(Vector2 screen) => RectTransform.ContainsScreenPoint(screen);
 }

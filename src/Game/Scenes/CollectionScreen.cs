@@ -384,6 +384,8 @@ public static class CollectionScreen
             screen._characterButtons.Add(button.SceneObject);
         }
         p.ScenarioButtons = new Button[Scenarios.Length];
+        // Two scenarios, with longer names than the heroes': wider buttons in the same row.
+        width = 560;
         for (int i = 0; i < Scenarios.Length; i++)
         {
             float x = 960 - (Scenarios.Length * width + (Scenarios.Length - 1) * gap) / 2 + i * (width + gap);
@@ -427,7 +429,7 @@ public static class CollectionScreen
         ShellUi.Label(b, "Pages caption", "collection_pages", new Vector2(48, 310), new Vector2(1104, 44), TypeScale.Body, Palette.Gold, true);
         p.KindButtons = new Button[TabKeys.Length];
         for (int i = 0; i < TabKeys.Length; i++)
-            p.KindButtons[i] = ShellUi.Button(b, "Pages " + (CompediumExhibition.CompediumTypes)i, TabKeys[i], new Vector2(48 + i * 224, 380), new Vector2(208, 80));
+            p.KindButtons[i] = ShellUi.Button(b, "Pages " + (CompediumExhibition.CompediumTypes)i, TabKeys[i], new Vector2(48 + i * 224, 380), new Vector2(214, 80));
         // Clear of the book, which reaches down to the Back row.
         p.ChooserBack = ShellUi.Button(c, "Chooser Back Button", "menu_back", new Vector2(40, 980), new Vector2(280, 72));
 

@@ -169,6 +169,10 @@ public sealed class GameplayShell : Component
             shell.GameOverBack.Interactable = false;
             shell.Fade.DoFadeTransition(MenuScene.Name);
         });
+        // The back key (and the gamepad's B) too: the run is lost and the menu is the only way on.
+        var overBack = over.SceneObject.AddComponent<BackKeyCloses>();
+        overBack._button = shell.GameOverBack;
+        overBack._gamepadBack = true;
         GameplayScene.Listen(shell.SceneObject.AddComponent<Drevn.Events.VoidListener>(), a.GameOver, _ =>
         {
             // The run ends with the defeat: its clock stops at once.

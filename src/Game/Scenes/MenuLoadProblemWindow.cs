@@ -20,50 +20,68 @@ public static class MenuLoadProblemWindow
     public const string CloseKey = "menu_load_problem_close";
     public const string ProgressKey = "progress_load_problem";
     public const string AchievementsKey = "achievements_load_problem";
+    public const string RunKey = "menu_load_problem_run";
 
     public sealed class Parts
     {
         public ModalWindow Window = null!;
-        public Text Progress = null!, Achievements = null!, Kept = null!;
+        public Text Progress = null!, Achievements = null!, Kept = null!, Run = null!, RunDetail = null!;
         public Button Close = null!;
         /// <summary>The file names kept aside this time, shown under the message.</summary>
         public string KeptFiles = "";
+        /// <summary>What was wrong with the run save file, written in the language of the moment.</summary>
+        public SaveProblem? RunProblem;
     }
 
     public static Parts Build(Transform canvas)
     {
         var p = new Parts();
-        var size = new Vector2(1000, 460);
+        var size = new Vector2(1000, 600);
         p.Window = ShellUi.Modal("Load problem window", canvas, size, TitleKey, out var body);
         p.Progress = ShellUi.Label(body.Transform, "Progress problem", ProgressKey, new Vector2(60, 110), new Vector2(880, 110), TypeScale.Body, Palette.Text, false, TextAnchor.UpperCenter);
         p.Achievements = ShellUi.Label(body.Transform, "Achievements problem", AchievementsKey, new Vector2(60, 220), new Vector2(880, 80), TypeScale.Body, Palette.Text, false, TextAnchor.UpperCenter);
+        p.Run = ShellUi.Label(body.Transform, "Run problem", RunKey, new Vector2(60, 300), new Vector2(880, 50), TypeScale.Body, Palette.Text, false, TextAnchor.UpperCenter);
+        p.RunDetail = ShellUi.Text(body.Transform, "Run problem detail", new Vector2(60, 350), new Vector2(880, 130), TypeScale.Small, Palette.MutedText, false, TextAnchor.UpperCenter);
+        p.RunDetail.Wrap = true;
         p.Kept = ShellUi.Text(body.Transform, "Kept aside", new Vector2(60, 310), new Vector2(880, 80), TypeScale.Small, Palette.MutedText, false, TextAnchor.UpperCenter);
-        p.Close = ShellUi.Button(body.Transform, "Close Button", CloseKey, new Vector2((size.X - 360) / 2, 360), new Vector2(360, 80), Palette.Zoroda);
+        p.Close = ShellUi.Button(body.Transform, "Close Button", CloseKey, new Vector2((size.X - 360) / 2, size.Y - 100), new Vector2(360, 80), Palette.Zoroda);
         p.Close.OnClick.AddListener(p.Window.Close);
         body.AddComponent<OnLanguageChange>().Changed = () => WriteKept(p);
         return p;
     }
 
-    /// <summary>Opens the window when either record of the progress file was found unreadable; true when it opened.</summary>
-    public static bool ShowIfNeeded(Parts p, SaveCharacterSetter? progress, AchievementManagerSO? achievements)
+    /// <summary>Opens the window when either record of the progress file, or the run save file, was found unreadable;
+    /// true when it opened.</summary>
+    public static bool ShowIfNeeded(Parts p, SaveCharacterSetter? progress, AchievementManagerSO? achievements, global::Map.Navigation.SaveAndCheckProgress? run = null)
     {
         bool progressBad = progress?._loadProblem != null;
         bool achievementsBad = achievements?._loadProblem != null;
-        if (!progressBad && !achievementsBad) return false;
+        p.RunProblem = run?._runLoadProblem;
+        bool runBad = p.RunProblem != null;
+        if (!progressBad && !achievementsBad && !runBad) return false;
         p.Progress.SceneObject.SetActive(progressBad);
         p.Achievements.SceneObject.SetActive(achievementsBad);
+        p.Kept.SceneObject.SetActive(progressBad || achievementsBad);
+        p.Run.SceneObject.SetActive(runBad);
+        p.RunDetail.SceneObject.SetActive(runBad);
         // The lines shown stand one under the other.
         float y = 110;
         if (progressBad) y += 110;
         if (achievementsBad) Place(p.Achievements, ref y, 70);
-        Place(p.Kept, ref y, 60);
+        if (progressBad || achievementsBad) Place(p.Kept, ref y, 60);
+        if (runBad)
+        {
+            Place(p.Run, ref y, 50);
+            Place(p.RunDetail, ref y, 130);
+        }
         // A file that was not even readable as a whole was moved aside by the store itself: the newest copy is it.
-        var kept = new[] { progress?._keptAsideFile, achievements?._keptAsideFile, NewestCopyAside(SaveCharacterSetter.ProgressFilePath) };
+        var kept = new[] { progress?._keptAsideFile, achievements?._keptAsideFile, progressBad || achievementsBad ? NewestCopyAside(SaveCharacterSetter.ProgressFilePath) : null };
         p.KeptFiles = kept.FirstOrDefault(f => !string.IsNullOrEmpty(f)) is { } file ? Path.GetFileName(file) : "";
         WriteKept(p);
         // Told once: the next visit of the menu reads the fresh file and has nothing to say.
         if (progress != null) progress._loadProblem = null;
         if (achievements != null) achievements._loadProblem = null;
+        if (run != null) run._runLoadProblem = null;
         p.Window.Open();
         return true;
     }
@@ -74,14 +92,12 @@ public static class MenuLoadProblemWindow
         y += height;
     }
 
-    static string? NewestCopyAside(string relativePath)
-    {
-        var path = Engine.Storage.SaveFileStore.Current.FullPath(relativePath);
-        var folder = Path.GetDirectoryName(path);
-        if (folder == null || !Directory.Exists(folder)) return null;
-        return Directory.GetFiles(folder, Path.GetFileName(path) + ".corrupt-*").OrderByDescending(File.GetLastWriteTimeUtc).ThenByDescending(f => f, StringComparer.Ordinal).FirstOrDefault();
-    }
+    static string? NewestCopyAside(string relativePath) =>
+        Engine.Storage.AtomicFile.NewestAsideOf(Engine.Storage.SaveFileStore.Current.FullPath(relativePath));
 
-    static void WriteKept(Parts p) =>
+    static void WriteKept(Parts p)
+    {
         p.Kept.Value = p.KeptFiles.Length == 0 ? "" : string.Format(LocalizationService.Current.Get(KeptKey), p.KeptFiles);
+        p.RunDetail.Value = p.RunProblem?.Text() ?? "";
+    }
 }

@@ -212,8 +212,8 @@ public static class MenuScene
         root.AddComponent<CallOnStart>().Call = () =>
         {
             if (transitions.OnTitle) selection.SetNewSelectedObject(p.Begin.SceneObject);
-            // A progress file that could not be read is told before anything else.
-            MenuLoadProblemWindow.ShowIfNeeded(p.LoadProblem, a.CharacterSave, a.Achievements);
+            // A progress or run file that could not be read is told before anything else.
+            MenuLoadProblemWindow.ShowIfNeeded(p.LoadProblem, a.CharacterSave, a.Achievements, p.SaveCheck);
         };
         var backKey = root.AddComponent<MenuBackKey>();
         backKey.Parts = p;
@@ -409,8 +409,8 @@ public static class MenuScene
         look.Difficulty = difficulty;
         look.Play = play;
         // Links into the collection's pages of the hero shown, above the portrait (the first row of the arrows' walk).
-        var cardsLink = ShellUi.Button(card.Transform, "Collection Cards Button", "collection_link_cards", new Vector2(150, 26), new Vector2(195, 60));
-        var achievementsLink = ShellUi.Button(card.Transform, "Collection Achievements Button", "collection_link_achievements", new Vector2(355, 26), new Vector2(195, 60));
+        var cardsLink = ShellUi.Button(card.Transform, "Collection Cards Button", "collection_link_cards", new Vector2(110, 26), new Vector2(230, 60));
+        var achievementsLink = ShellUi.Button(card.Transform, "Collection Achievements Button", "collection_link_achievements", new Vector2(355, 26), new Vector2(230, 60));
         var links = panel.AddComponent<Drevn.UI.Compedium.GoToCardsAndAchievments>();
         links._characterSelectionManager = m;
         for (int k = 0; k < m._characterSelectionData.Length; k++)

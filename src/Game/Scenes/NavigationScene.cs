@@ -334,9 +334,10 @@ public static class NavigationScene
         border.CornerRadius = 3;
         border.RaycastTarget = false;
         var image = UiObject.Create("Icon", obj.Transform).AddComponent<Image>();
-        image.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 14), new Vector2(64, 64));
+        // Label, icon and kind one under the other, all inside the frame: a long name in either language shrinks.
+        image.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 4), new Vector2(56, 56));
         image.RaycastTarget = false;
-        var indication = SmallText(obj.Transform, "Indication", new Vector2(0, 56), TypeScale.Small, Palette.MutedText);
+        var indication = SmallText(obj.Transform, "Indication", new Vector2(0, 48), TypeScale.Small, Palette.MutedText);
         var text = SmallText(obj.Transform, "Kind", new Vector2(0, -44), TypeScale.Small, Palette.Text);
         icon._nextRoomImage = image;
         icon._nextRoomHolder = holder;
@@ -349,11 +350,14 @@ public static class NavigationScene
     static Text SmallText(Transform parent, string name, Vector2 at, float size, Color color)
     {
         var text = UiObject.Create(name, parent).AddComponent<Text>();
-        text.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(160, 30));
+        text.Rect().Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, new Vector2(128, 30));
         text.FontSize = size;
         text.Color = color;
         text.Alignment = TextAnchor.MiddleCenter;
         text.RaycastTarget = false;
+        var fit = text.SceneObject.AddComponent<FitTextWidth>();
+        fit.Text = text;
+        fit.FullSize = size;
         return text;
     }
 

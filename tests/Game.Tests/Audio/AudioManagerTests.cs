@@ -60,6 +60,19 @@ public class AudioManagerTests : IDisposable
         Assert.Equal(75, audio.musicVolume);
     }
 
+    // Music or effects switched off in the settings stay off when the game starts in a scene without the settings.
+    [Theory]
+    [InlineData(0, 1, true, false)]
+    [InlineData(1, 0, false, true)]
+    [InlineData(1, 1, false, false)]
+    public void StoredSwitchesAreAppliedWhenTheServiceWakes(int music, int sfx, bool musicMuted, bool sfxMuted)
+    {
+        Preferences.SetInt(GameSettings.MusicKey, music);
+        Preferences.SetInt(GameSettings.SfxKey, sfx);
+        NewService();
+        Assert.Equal((musicMuted, sfxMuted), (_host.Audio.GetBusMute("bus:/Master/Music"), _host.Audio.GetBusMute("bus:/Master/SFX")));
+    }
+
     [Fact]
     public void TogglesMuteTheirBus()
     {

@@ -32,6 +32,21 @@ public class BattleEndTests
         b.Host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name, 200);
     }
 
+    [Theory]
+    [InlineData("escape")]
+    [InlineData(PadKeys.B)]
+    public void The_back_key_on_the_game_over_window_leads_to_the_menu_as_its_button_does(string key)
+    {
+        using var b = new BattleKeys();
+        var shell = Shell(b);
+        b.Battle.Assets.GameOver.Raise();
+        b.Host.RunFor(GameplayShell.GameOverDelay + 0.1f);
+        Assert.True(shell.GameOverWindow.IsOpen);
+        b.Tap(key);
+        Assert.False(shell.GameOverBack.IsInteractable());
+        b.Host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name, 200);
+    }
+
     [Fact]
     public void A_won_battle_shows_its_banner_and_once_the_rewards_are_taken_the_router_takes_the_run_on()
     {

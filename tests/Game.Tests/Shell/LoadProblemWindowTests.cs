@@ -72,6 +72,45 @@ public class LoadProblemWindowTests
         Assert.Single(Directory.GetFiles(Folder(s), "SaveFile.sav.corrupt-*"));
     }
 
+    [Theory]
+    // A file that is not save data, a map record of the wrong shape, a run record of the wrong shape beside a good map.
+    [InlineData("{\"NavigationMap\": {\"_currentArea\": 1", "it is not valid save data")]
+    [InlineData("{\"NavigationMap\": {\"_crossroads\": 12}}", "the value at $._crossroads")]
+    [InlineData("{\"NavigationMap\": {\"_currentArea\": 1}, \"RunProgress\": {\"_currentCoins\": \"many\"}}", "the value at $._currentCoins")]
+    public void AnUnreadableRunIsToldAtTheMenuWithTheFileAndTheFaultInBothLanguages(string content, string english)
+    {
+        using var s = new ShellHost();
+        Directory.CreateDirectory(Folder(s));
+        File.WriteAllText(Path.Combine(Folder(s), "RunData.sav"), content);
+        var p = Menu(s);
+
+        var aside = Assert.Single(Directory.GetFiles(Folder(s), "RunData.sav.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(p.ContinueSlot.ActiveSelf);
+        var w = p.LoadProblem;
+        Assert.True(w.Window.IsOpen);
+        Assert.True(w.Run.SceneObject.ActiveSelf);
+        Assert.False(w.Progress.SceneObject.ActiveSelf);
+        Assert.False(w.Kept.SceneObject.ActiveSelf);
+        Assert.Equal(LocalizationService.Current.Get(MenuLoadProblemWindow.RunKey), w.Run.Value);
+        Assert.Contains("RunData.sav", w.RunDetail.Value);
+        Assert.Contains(english, w.RunDetail.Value);
+        Assert.Contains(Path.GetFileName(aside), w.RunDetail.Value);
+        var before = (w.Run.Value, w.RunDetail.Value);
+
+        p.GameSettings.languageDropdown!.Value = 1;
+        Assert.NotEqual(before.Item1, w.Run.Value);
+        Assert.NotEqual(before.Item2, w.RunDetail.Value);
+        Assert.DoesNotContain(english, w.RunDetail.Value);
+        Assert.Contains(Path.GetFileName(aside), w.RunDetail.Value);
+        p.GameSettings.languageDropdown.Value = 0;
+
+        // Told once.
+        s.Tap("escape");
+        Assert.False(w.Window.IsOpen);
+        Assert.False(Menu(s).LoadProblem.Window.IsOpen);
+    }
+
     [Fact]
     public void AGoodOrMissingFileOpensNoWindow()
     {

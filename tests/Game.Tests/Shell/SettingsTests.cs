@@ -58,6 +58,20 @@ public class SettingsTests
         finally { Directory.Delete(folder + "-kept", true); }
     }
 
+    // Each language is listed by its own name, whichever language the game is in.
+    [Theory]
+    [InlineData(0, "English")]
+    [InlineData(1, "Português")]
+    public void The_language_list_names_each_language_in_itself(int chosen, string caption)
+    {
+        using var s = new ShellHost();
+        var settings = Settings(s);
+        settings.languageDropdown!.Value = chosen;
+        settings.ApplyStored();
+        Assert.Equal(["English", "Português"], settings.languageDropdown.Options.Select(o => o.Text));
+        Assert.Equal(caption, settings.languageDropdown.CaptionText!.Value);
+    }
+
     static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);

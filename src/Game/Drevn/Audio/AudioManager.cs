@@ -75,6 +75,9 @@ public class AudioManager : Component
         masterBus.Volume = ToBusVolume(masterVolume);
         musicBus.Volume = ToBusVolume(musicVolume);
         sfxBus.Volume = ToBusVolume(sfxVolume);
+        // And the music and effects switched off stay off, whichever scene the game starts in.
+        musicBus.Mute = Preferences.GetInt(GameSettings.MusicKey, 1) != 1;
+        sfxBus.Mute = Preferences.GetInt(GameSettings.SfxKey, 1) != 1;
     }
 
     protected override void OnDestroy()

@@ -61,8 +61,12 @@ public static class RunSaveFile
             var (reason, why) = ReasonUnreadable(path);
             if (!AtomicFile.TryRead(path, Parse, out records, out _))
             {
+                // The read itself moved the file aside: the newest copy is it.
+                var kept = AtomicFile.NewestAsideOf(path);
                 report = new SaveProblem($"\"{path}\" could not be read ({reason}); it was kept aside")
-                    .Add(SaveProblem.FileKey, path, why).Add(SaveProblem.KeptAsideKey);
+                    .Add(SaveProblem.FileKey, path, why);
+                if (kept != null) report.Add(SaveProblem.KeptAsKey, kept);
+                else report.Add(SaveProblem.KeptAsideKey);
                 return ReadResult.Unreadable;
             }
         }

@@ -22,6 +22,8 @@ public class SaveAndCheckProgress : Component
     public LoadSaveSO? _loadSave;
     /// <summary>The last check found a run that can be continued.</summary>
     public bool _hasMap;
+    /// <summary>What the last check found wrong with the run save file (kept aside), for the menu to tell.</summary>
+    [NonSerialized] public SaveProblem? _runLoadProblem;
 
     /// <summary>Called with the map and the record once the check found a run; the continue panel binds here.</summary>
     public Action<NavigationMap, SaveProgressData?>? _fillContinuePanel;
@@ -34,11 +36,19 @@ public class SaveAndCheckProgress : Component
     public void AllowPlayerContinueRun()
     {
         if (!_mainMenu) return;
-        var map = GetNavigationMap();
+        _runLoadProblem = null;
+        if (RunSaveFile.ReadReported<NavigationMap>(RunSaveFile.MapKey, out var map, out var problem) == RunSaveFile.ReadResult.Unreadable)
+            _runLoadProblem = problem;
         if (map == null || map._completedRun)
         {
-            _hasMap = false;
-            _setEnableLoadSaveButton?.Raise(false);
+            NoRun();
+            return;
+        }
+        // A record that cannot be read took the file aside with it: there is nothing left to continue.
+        if (RunSaveFile.ReadReported<SaveProgressData>(RunSaveFile.ProgressKey, out var progress, out var recordProblem) == RunSaveFile.ReadResult.Unreadable)
+        {
+            _runLoadProblem = recordProblem;
+            NoRun();
             return;
         }
         _hasMap = true;
@@ -46,7 +56,7 @@ public class SaveAndCheckProgress : Component
         if (_saveProgressSetter != null)
         {
             _saveProgressSetter.LoadProgressData();
-            _fillContinuePanel?.Invoke(map, GetPlayerProgress());
+            _fillContinuePanel?.Invoke(map, progress);
         }
         if (_buttonText != null)
             _buttonText.Value = TranslatorStatic.TranslateKey(map._currentPlaymode switch
@@ -65,6 +75,12 @@ public class SaveAndCheckProgress : Component
     public void SetRunEnded() => MarkStoredRunEnded();
 
     public void SaveNavigationMap(NavigationMap? map) => StoreNavigationMap(map);
+
+    void NoRun()
+    {
+        _hasMap = false;
+        _setEnableLoadSaveButton?.Raise(false);
+    }
 
     /// <summary>The menu's erase choice: the stored run is ended and the continue button goes off.</summary>
     public void EraseRun()
