@@ -84,10 +84,12 @@ public sealed class WindowBenchmark : IBenchmark
     static ProcessStartInfo Self(string child)
     {
         var psi = Dotnet(typeof(WindowBenchmark).Assembly.Location);
-        // The bench itself collects with the server collector, for its batches of battles; its window children run
-        // with the desktop program's (workstation, concurrent), so the frame and the bare window measure as the game.
+        // The bench itself is set for its batches of battles (server collector, hot code optimised without waiting);
+        // its window children run with the desktop program's defaults, so the frame and the bare window measure as
+        // the game would.
         psi.Environment["DOTNET_gcServer"] = "0";
         psi.Environment["DOTNET_gcConcurrent"] = "1";
+        psi.Environment["DOTNET_TC_CallCountingDelayMs"] = "100";
         psi.ArgumentList.Add(ChildOption);
         psi.ArgumentList.Add(child);
         return psi;

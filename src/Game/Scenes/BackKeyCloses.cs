@@ -12,6 +12,8 @@ public class BackKeyCloses : Component
     public Button? _button;
     /// <summary>Windows opened above this panel: while one is open (now or at the end of the last frame) the press is theirs.</summary>
     public List<ModalWindow?> _newerWindows = new();
+    /// <summary>Panels above it that show and hide their object rather than being windows (a card choice).</summary>
+    public List<SceneObject?> _newerPanels = new();
     /// <summary>The gamepad's back button closes it too. Off where that button already means something else (a
     /// battle's cancel).</summary>
     public bool _gamepadBack;
@@ -36,6 +38,8 @@ public class BackKeyCloses : Component
     {
         for (int i = 0; i < _newerWindows.Count; i++)
             if (_newerWindows[i] is { IsAlive: true, IsOpen: true }) return true;
+        for (int i = 0; i < _newerPanels.Count; i++)
+            if (_newerPanels[i] is { IsAlive: true, ActiveInHierarchy: true }) return true;
         return false;
     }
 }

@@ -30,6 +30,7 @@ public static class CollectionScreen
 
     public static readonly PlayableCharacters[] Heroes = { PlayableCharacters.zoroda, PlayableCharacters.zidov, PlayableCharacters.character3 };
     public static readonly ScenariosEnum[] Scenarios = { ScenariosEnum.Scenario1, ScenariosEnum.Scenario2 };
+    static readonly Vector2 MarkerMargin = new(30, 30);
 
     public sealed class Parts
     {
@@ -359,7 +360,7 @@ public static class CollectionScreen
         // The marker under the row's buttons, so it frames the chosen one without covering its name.
         var markerObject = UiObject.Create("Chosen marker", c);
         markerObject.Transform.SiblingIndex = characterRow.Transform.SiblingIndex;
-        markerObject.Rect().SizeDelta = new Vector2(420, 110);
+        markerObject.Rect().SizeDelta = new Vector2(390, 80) + MarkerMargin;
         var marker = markerObject.AddComponent<Image>();
         marker.Color = Palette.Gold.WithAlpha(0.25f);
         marker.BorderColor = Palette.Gold;
@@ -437,6 +438,8 @@ public static class CollectionScreen
         {
             var chosen = p.FirstChoice();
             p.MarkerTarget.SetTarget(chosen?.Rect());
+            // The scenarios' buttons are wider than the heroes': the frame takes the chosen one's size.
+            if (chosen != null) p.Marker.SceneObject.Rect().SizeDelta = chosen.Rect().Size + MarkerMargin;
             p.BookPicture.Sprite = screen._gotCharacter ? ShellPictures.Portrait(screen._currentCharacter.ToString()) : ShellPictures.Lantern;
             selection.SelectedTabVisual(screen._gotCharacter ? 0 : 1);
             WireChooser(p);

@@ -231,8 +231,12 @@ public static class NavigationScene
         GameplayScene.Listen(services.AddComponent<BoolListener>(), a.Rooms.ShopMusic, music.ShopMusic);
         refs.DeckView = DeckView(root.Transform, a, refs.Rooms, out refs.ShowDeck, out refs.DeckButton);
         refs.BannerText = Banner(canvas.Transform, a, manager);
-        refs.CompletedRunWindow = CompletedRunWindow(canvas.Transform, a);
-        (refs.UnreadableMapWindow, refs.UnreadableMapProblem, refs.NewRunButton, refs.MenuButton) = UnreadableMapWindow(canvas.Transform, a, manager);
+        // The run's last words stand above the map's buttons and the deck (which stay usable over the rooms), below
+        // the pause window.
+        var runWindows = Canvas.Create("Run windows", NavigationRooms.SortOrder + 8);
+        runWindows.Transform.SetParent(root.Transform, false);
+        refs.CompletedRunWindow = CompletedRunWindow(runWindows.Transform, a);
+        (refs.UnreadableMapWindow, refs.UnreadableMapProblem, refs.NewRunButton, refs.MenuButton) = UnreadableMapWindow(runWindows.Transform, a, manager);
         Pause(root.Transform, canvas.Transform, services, a, refs, selection);
 
         // The keyboard and the gamepad start on the room cards.
@@ -529,10 +533,10 @@ public static class NavigationScene
         return (window, body.Transform);
     }
 
-    static Button WindowButton(Transform body, string name, float x, string key)
+    static Button WindowButton(Transform body, string name, float x, string key, float y = 310)
     {
         var obj = UiObject.Create(name, body);
-        CanvasPlacement.PlaceInParent(obj.Rect(), new Vector2(x, 310), new Vector2(260, 72));
+        CanvasPlacement.PlaceInParent(obj.Rect(), new Vector2(x, y), new Vector2(260, 72));
         var bg = obj.AddComponent<Image>();
         bg.Color = Palette.Zoroda;
         bg.CornerRadius = Shapes.PanelRadius;
@@ -630,14 +634,16 @@ public static class NavigationScene
     static (SceneObject, Text, Button, Button) UnreadableMapWindow(Transform canvas, NavigationAssets a, NavigationManager manager)
     {
         var (window, body) = Window(canvas, "Unreadable run", "navigation_map_unreadable", "navigation_map_unreadable_description");
+        // Taller than the other windows: the problem names the file and its copy, up to five lines.
+        CanvasPlacement.PlaceCentre(body.SceneObject.Rect(), new Vector2(960, 540), new Vector2(900, 560));
         var problem = UiObject.Create("Problem", body).AddComponent<Text>();
-        CanvasPlacement.PlaceInParent(problem.Rect(), new Vector2(40, 230), new Vector2(820, 70));
+        CanvasPlacement.PlaceInParent(problem.Rect(), new Vector2(40, 210), new Vector2(820, 200));
         problem.FontSize = TypeScale.Small;
         problem.Color = Palette.MutedText;
         problem.Alignment = TextAnchor.UpperCenter;
         problem.Wrap = true;
-        var newRun = WindowButton(body, "New run", 160, "navigation_new_run");
-        var menu = WindowButton(body, "Menu", 480, "navigation_to_menu");
+        var newRun = WindowButton(body, "New run", 160, "navigation_new_run", 450);
+        var menu = WindowButton(body, "Menu", 480, "navigation_to_menu", 450);
         newRun.OnClick.AddListener(() =>
         {
             window.SetActive(false);

@@ -75,6 +75,15 @@ public class CollectionChooserTests
         c.ScenarioButtons[1].OnClick.Invoke();
         s.Host.Tick();
         Assert.Equal(c.ScenarioButtons[1].Rect().WorldCenter, marker.WorldCenter);
+        // It frames the wider scenario button whole, and a hero's again once one is chosen.
+        Assert.Equal(c.ScenarioButtons[1].Rect().Size + new Vector2(30, 30), marker.Size);
+        c.ChooserTabs[0].OnClick.Invoke();
+        c.CharacterButtons[1].OnClick.Invoke();
+        s.Host.Tick();
+        Assert.Equal(c.CharacterButtons[1].Rect().Size + new Vector2(30, 30), marker.Size);
+        c.ChooserTabs[1].OnClick.Invoke();
+        c.ScenarioButtons[1].OnClick.Invoke();
+        s.Host.Tick();
         // The marker follows its target when the whole collection slides.
         ((RectTransform)c.Root.Transform).AnchoredPosition = new Vector2(0, -300);
         s.Host.Tick();

@@ -158,6 +158,60 @@ public class NavigationRoomsTests : IDisposable
         Assert.Equal(1, _scene.Completed);
     }
 
+    void Tap(string key)
+    {
+        _host.Input.KeysDown.Add(key);
+        _host.Tick();
+        _host.Input.KeysDown.Remove(key);
+        _host.RunFor(0.5f);
+    }
+
+    // The back key over the upgrade's card choice leaves the choice only: nothing upgraded, nothing paid, the shop
+    // still open; the next press leaves the shop.
+    [Theory]
+    [InlineData("escape")]
+    [InlineData(PadKeys.B)]
+    public void TheBackKeyOverTheUpgradesCardChoiceLeavesTheChoiceAndNotTheShop(string key)
+    {
+        _scene.Enter("upgrade");
+        _host.Tick();
+        var slot = Rooms.UpgradeShop._cardRewardSelector!.First(s => s!._reward!.Name() == "upg_sharpen")!;
+        Click(slot._button!);
+        int coins = A.Coins._CurrentCoins;
+        Click(Rooms.UpgradeInfo._buyUpgradeButton!);
+        Assert.True(Rooms.Choose.IsOpen);
+        var choice = Rooms.Choose._selectionOptionCardsButtons![0];
+        var card = choice._baseCard!;
+        Rooms.Choose.SelectedButton(choice);
+        Tap(key);
+        Assert.False(Rooms.Choose.IsOpen);
+        var shop = Rooms.Panels[A.OpenUpgradeShop].panel;
+        Assert.True(shop.ActiveSelf);
+        Assert.Equal(0, _scene.Completed);
+        Assert.Equal(coins, A.Coins._CurrentCoins);
+        Assert.DoesNotContain(card._upgradeManager?._cardUpgrades ?? new(), u => u._name == "upg_sharpen");
+        Tap(key);
+        Assert.False(shop.ActiveSelf);
+        Assert.Equal(1, _scene.Completed);
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData(PadKeys.B)]
+    public void TheBackKeyLeavesTheCardRemovalWithoutRemovingACard(string key)
+    {
+        _scene.Enter("removal");
+        _host.Tick();
+        Assert.True(Rooms.Choose.IsOpen);
+        var deck = A.Deck._playerCards!._cardList!;
+        int count = deck.Count;
+        Rooms.Choose.SelectedButton(Rooms.Choose._selectionOptionCardsButtons![0]);
+        Tap(key);
+        Assert.False(Rooms.Choose.IsOpen);
+        Assert.Equal(count, deck.Count);
+        Assert.Equal(1, _scene.Completed);
+    }
+
     [Fact]
     public void TheTreasureRoomGivesOneArtifactAndEnds()
     {

@@ -267,6 +267,13 @@ public class NavigationFlowTests : IDisposable
         Assert.Equal(0, _run.StoredMap._currentLayer);
     }
 
+    // The problem's lines, laid out, end above the window's buttons.
+    void ClearOfItsButtons(Text line)
+    {
+        float bottom = line.Rect().WorldBounds.YMin + line.Layout().Height;
+        Assert.True(bottom < _run.Map.NewRunButton.Rect().WorldBounds.YMin, $"the problem ends at {bottom}, the buttons start at {_run.Map.NewRunButton.Rect().WorldBounds.YMin}");
+    }
+
     [Theory]
     // A file that is not save data at all, and a file whose map record holds a value of the wrong shape.
     [InlineData("{\"NavigationMap\": {\"_crossroads\": 12", "it is not valid save data (line 1", "não são dados salvos válidos (linha 1")]
@@ -283,12 +290,17 @@ public class NavigationFlowTests : IDisposable
         Assert.Contains("RunData.sav", line.Value);
         Assert.Contains(english, line.Value);
         Assert.DoesNotContain("save_", line.Value);
+        ClearOfItsButtons(line);
+        // The window covers the map's own buttons: the pause and the deck are not reached through it.
+        static int Order(Component c) => c.GetComponentInParent<Canvas>()!.SortOrder;
+        Assert.True(Order(line) > Order(_run.Map.PauseButton) && Order(line) > Order(_run.Map.DeckButton));
         // The language changes while the window is open: the line follows at once, the file name kept.
         Engine.Localization.LocalizationService.Current.SetLanguage("Portuguese");
         Assert.Contains("RunData.sav", line.Value);
         Assert.Contains(portuguese, line.Value);
         Assert.DoesNotContain(english, line.Value);
         Assert.DoesNotContain("save_", line.Value);
+        ClearOfItsButtons(line);
         // The log keeps the English account.
         Assert.Contains(_run.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("RunData.sav"));
     }

@@ -137,6 +137,17 @@ public class SelectOptionCardsPoolManager : Component
         OnClosePanel();
     }
 
+    /// <summary>The back key's way out, only where no pick is required: the picks are let go and the panel closes as
+    /// its exit does with nothing picked. False when the request must be answered.</summary>
+    public bool Leave()
+    {
+        if (!_open || _selectOptionCardsData._requiresResponse) return false;
+        if (_selectedCards != null)
+            for (int i = _selectedCards.Count - 1; i >= 0; i--) Toggle(_selectedCards[i]);
+        ConfirmedSelection();
+        return true;
+    }
+
     /// <summary>Answers the open request with whatever is picked now, oldest pick first, and closes.</summary>
     public void OnClosePanel()
     {
