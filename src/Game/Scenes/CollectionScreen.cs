@@ -594,7 +594,12 @@ public static class CollectionScreen
         view._puppetPortrait.RaycastTarget = false;
         view._defaultImage = "icon_question";
         view._name = button.GetComponentInChildren<Text>();
-        if (view._name != null) CanvasPlacement.PlaceInParent(view._name.Rect(), new Vector2(0, 206), new Vector2(240, 56));
+        if (view._name != null)
+        {
+            // One line, smaller for a long name, never broken inside a word.
+            CanvasPlacement.PlaceInParent(view._name.Rect(), new Vector2(8, 206), new Vector2(224, 56));
+            FitTextWidth.On(view._name);
+        }
         view._visageDataEvent = clicked;
         button.OnClick.AddListener(view.Cliked);
         return obj;
