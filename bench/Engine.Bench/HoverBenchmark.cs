@@ -14,7 +14,7 @@ namespace Engine.Bench;
 public sealed class HoverBenchmark : IBenchmark
 {
     public string Name => "hover";
-    public string Description => "the pointer resting over a still scene (busy world, the desktop's first battle, the battle's hand, the menu): µs per frame with hit tests only after a change, against every frame";
+    public string Description => "the pointer resting over a still scene (busy world, the desktop's first battle, the battle's hand, the grid map, the menu): µs per frame with hit tests only after a change, against every frame";
 
     const int FramesPerRound = 200;
 
@@ -35,6 +35,12 @@ public sealed class HoverBenchmark : IBenchmark
         {
             BenchScenes.Hand(host);
             Case(output, "hover.hand", host, new Vector2(900, 930), "the battle's hand of five, the pointer resting on a card");
+        }
+        using (var host = new HeadlessHost(game: Product.GameProduct.Definition))
+        {
+            host.LoadContent(assets: true);
+            Scenes.GridMapScene.Enter();
+            Case(output, "hover.gridmap", host, new Vector2(960, 540), "the grid map, its first rooms pulsing, the pointer resting in the middle");
         }
         using (var host = new HeadlessHost(game: Product.GameProduct.Definition))
         {

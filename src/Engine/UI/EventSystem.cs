@@ -14,6 +14,8 @@ namespace Engine.UI;
 /// objects with a 2D collider are tried through the main camera: higher sorting group first, then higher sorting order
 /// (of a <see cref="SortingGroup"/> on the same object, else of an <see cref="IWorldDrawable"/> there; none counts as
 /// 0/0), then nearer (smaller z: the group's or drawable's depth, or the transform's z), then the later-created.
+/// The pointer's answer is kept while the pointer rests and nothing it depends on changes (the runtime's hit-change
+/// counts; see <see cref="HitTestEveryFrame"/>).
 ///
 /// Pointer: enter and exit go to every object on the hovered chain that changes; down goes to the first down handler
 /// up the chain (else the click handler takes the press); up goes to the press object; click needs release over the

@@ -24,16 +24,23 @@ public abstract class LayoutGroup : Component
 
     protected override void LateUpdate() => Rebuild();
 
+    // Kept between passes: a group lays out on every late update.
+    readonly List<RectTransform> _kids = new();
+
     public void Rebuild()
     {
         if (Transform is not RectTransform self) return;
-        var kids = new List<RectTransform>();
+        var kids = _kids;
+        kids.Clear();
         foreach (var c in self.Children)
             if (c is RectTransform rt && rt.SceneObject.ActiveSelf) kids.Add(rt);
 
         bool v = IsVertical;
         float along = v ? PaddingTop : PaddingLeft;
-        float total = along + (v ? PaddingBottom : PaddingRight) + kids.Sum(k => v ? k.Size.Y : k.Size.X) + Spacing * Math.Max(0, kids.Count - 1);
+        // Summed in double, as a float sum of the list always was.
+        double lengths = 0;
+        foreach (var k in kids) lengths += v ? k.Size.Y : k.Size.X;
+        float total = along + (v ? PaddingBottom : PaddingRight) + (float)lengths + Spacing * Math.Max(0, kids.Count - 1);
         if (FitContent)
         {
             var sd = self.SizeDelta;
@@ -89,5 +96,6 @@ public abstract class LayoutGroup : Component
             if (k.AnchorMin != amin || k.AnchorMax != amax || k.AnchoredPosition != pos || k.SizeDelta != sd)
                 k.Set(amin, amax, pivot, pos, sd);
         }
+        kids.Clear();
     }
 }

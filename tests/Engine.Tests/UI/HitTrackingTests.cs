@@ -109,6 +109,13 @@ public class HitTrackingTests
         Ui("a box scales down", s => s.Front.Transform.LocalScale = new Vector3(0.05f, 0.05f, 1)),
         Ui("a box turns", s => { s.Front.RectTransform.SizeDelta = new Vector2(400, 20); s.Front.Transform.LocalEulerAngles = new Vector3(0, 0, 90); }),
         Ui("the scene root above the canvas moves", s => s.Root.Transform.Position += new Vector3(500, 0, 0)),
+        Ui("a plain transform inside the canvas carries the box away", s =>
+        {
+            var holder = new SceneObject("holder", s.Canvas.Transform);
+            s.Front.Transform.SetParent(holder.Transform, true);
+            s.Frame();
+            holder.Transform.LocalPosition += new Vector3(400, 0, 0);
+        }),
         Ui("a box appears on top", s => UiKit.Box(s.Canvas.Transform, "new", UiPoint, new Vector2(50, 50)).AddComponent<Probe>().Log = s.Log),
         Ui("a box is hidden", s => s.Front.SceneObject.SetActive(false)),
         Ui("its canvas is hidden", s => s.Canvas.SceneObject.SetActive(false)),
@@ -330,6 +337,7 @@ public class HitTrackingTests
     [Theory]
     [InlineData("press")]
     [InlineData("release")]
+    [InlineData("tap")]
     [InlineData("touch")]
     [InlineData("scroll")]
     public void ButtonsTouchesAndScrollTestAfresh(string what)
@@ -345,6 +353,8 @@ public class HitTrackingTests
         {
             case "press": host.Input.MouseButtons[0] = true; break;
             case "release": host.Input.MouseButtons[0] = false; break;
+            // Down and up between two frames: the button is never seen held.
+            case "tap": host.Input.MousePressed[0] = host.Input.MouseReleased[0] = true; break;
             case "touch": host.Input.TouchCount = 1; break;
             case "scroll": host.Input.ScrollDelta = 1; break;
         }
