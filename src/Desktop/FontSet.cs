@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 
@@ -47,6 +48,8 @@ public sealed class FontSet : IDisposable
         internal GlyphInfo* Glyphs;
         internal Rectangle* Recs;
         internal Image Atlas;
+        /// <summary>The rasterized atlas, on the processor until it is uploaded.</summary>
+        public Image AtlasImage => Atlas;
         internal int Count;
         /// <summary>The atlas's white pixel (see <see cref="FontSet.WhitePixel"/>), found while the atlas is on the processor.</summary>
         public Rectangle? WhitePixel { get; internal set; }
@@ -135,7 +138,7 @@ public sealed class FontSet : IDisposable
             Log.Warning($"Font {path} could not be loaded; text uses the built-in pixel font");
             return null;
         }
-        var texture = Raylib.LoadTextureFromImage(face.Atlas);
+        var texture = AlphaTexture(face.Atlas) ?? Raylib.LoadTextureFromImage(face.Atlas);
         Raylib.UnloadImage(face.Atlas);
         face.Atlas = default;
         var font = new Font { BaseSize = LoadSize, GlyphCount = face.Count, GlyphPadding = GlyphPadding, Texture = texture, Recs = face.Recs, Glyphs = face.Glyphs };
@@ -147,6 +150,54 @@ public sealed class FontSet : IDisposable
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
+    }
+
+    /// <summary>
+    /// The atlas in one channel, read as alpha under white: the atlas maker's grey is white wherever a glyph is, so
+    /// the texture draws the same at half the memory of grey and alpha (2 MB less for the two faces). Null, and the
+    /// atlas is uploaded as it is, when the atlas is not like that or the texture cannot be told to read so.
+    /// </summary>
+    internal static unsafe Texture2D? AlphaTexture(Image atlas)
+    {
+        var texParameteri = TexParameteri();
+        if (texParameteri == null || AlphaOf(atlas) is not { } alpha) return null;
+        uint id;
+        fixed (byte* a = alpha) id = Rlgl.LoadTexture(a, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+        if (id == 0) return null;
+        Rlgl.EnableTexture(id);
+        texParameteri(GlTexture2D, GlTextureSwizzleR, GlOne);
+        texParameteri(GlTexture2D, GlTextureSwizzleG, GlOne);
+        texParameteri(GlTexture2D, GlTextureSwizzleB, GlOne);
+        texParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
+        Rlgl.DisableTexture();
+        return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    /// <summary>A grey-and-alpha atlas's alpha channel, or null unless its grey is white wherever alpha is not 0.</summary>
+    public static unsafe byte[]? AlphaOf(Image atlas)
+    {
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha) return null;
+        var grayAlpha = (byte*)atlas.Data;
+        var alpha = new byte[atlas.Width * atlas.Height];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            byte a = grayAlpha[2 * i + 1];
+            if (a != 0 && grayAlpha[2 * i] != 255) return null;
+            alpha[i] = a;
+        }
+        return alpha;
+    }
+
+    const int GlTexture2D = 0x0DE1, GlTextureSwizzleR = 0x8E42, GlTextureSwizzleG = 0x8E43, GlTextureSwizzleB = 0x8E44,
+        GlTextureSwizzleA = 0x8E45, GlOne = 1, GlRed = 0x1903;
+
+    // The window library's own GL entry point (its loader keeps the address in an exported variable, set when the
+    // window opens), so the call goes to the context it made; null where the library does not export it.
+    static unsafe delegate* unmanaged<int, int, int, void> TexParameteri()
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return null;
+        if (!NativeLibrary.TryGetExport(library, "glad_glTexParameteri", out var slot)) return null;
+        return *(delegate* unmanaged<int, int, int, void>*)slot;
     }
 
     /// <summary>Frees a rasterized face that will not be used.</summary>

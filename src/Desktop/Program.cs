@@ -20,7 +20,8 @@ public static class Program
         if (options == null) return (UsageError(problem!, error), null);
         DesktopScenes.RegisterAll();
         var scenes = SceneDirector.SceneNames;
-        var lineUps = Scenes.WindowBattle.LineUpsInContent();
+        // Listing the content's line-ups is start-up time spent before the window: only when an option needs them.
+        IReadOnlyList<string> lineUps = options.Help || options.Battle != null ? Scenes.WindowBattle.LineUpsInContent() : [];
         if (options.Help)
         {
             output.WriteLine(CommandLineOptions.HelpText(scenes, lineUps, Environment.GetEnvironmentVariable));

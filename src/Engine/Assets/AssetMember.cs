@@ -15,8 +15,11 @@ internal sealed class AssetMember
     /// A field or an auto-property: it holds its own value. Other properties compute theirs from fields (a flag read
     /// through a chain, a kind seen through a rule), so compact files leave them out.
     /// </summary>
-    public bool HoldsItsValue => _field is not null
-        || _property!.DeclaringType!.GetField($"<{Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic) is not null;
+    public bool HoldsItsValue => _field is not null || _backingField is not null;
+
+    // An auto-property is set through the field behind it: the same effect, and no invoker generated and compiled
+    // per property (which invoking its setter costs from the second call on).
+    readonly FieldInfo? _backingField;
 
     public AssetMember(FieldInfo field)
     {
@@ -30,6 +33,7 @@ internal sealed class AssetMember
         _property = property;
         Name = property.Name;
         Type = property.PropertyType;
+        _backingField = property.DeclaringType!.GetField($"<{Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic);
     }
 
     public object? Get(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
@@ -38,6 +42,7 @@ internal sealed class AssetMember
     public void Set(object target, object? value)
     {
         if (_field is not null) _field.SetValue(target, value);
+        else if (_backingField is not null) _backingField.SetValue(target, value);
         else _property!.SetValue(target, value);
     }
 }

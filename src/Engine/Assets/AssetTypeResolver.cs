@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Engine.Assets;
 
 /// <summary>
@@ -11,9 +13,10 @@ internal static class AssetTypeResolver
     // by side). It names the set it was built from: registering makes a new set, so a changed reference means a stale
     // index. Checked on every look-up rather than reset by a notice from the registering thread, which another thread
     // that saw the assembly registered could overtake and read the old index.
-    sealed record Index(IReadOnlyList<System.Reflection.Assembly> Assemblies, Dictionary<string, List<Type>> BySimpleName, Dictionary<string, Type> ByFullName);
+    sealed record Index(IReadOnlyList<Assembly> Assemblies, Dictionary<string, List<Entry>> BySimpleName, Dictionary<string, Entry> ByFullName);
 
     static Index? _index;
+    static readonly object Gate = new();
 
     /// <summary>The type named <paramref name="name"/> that is a <paramref name="baseType"/>, or null with a reason.</summary>
     public static Type? Resolve(string name, Type baseType, out string error) => Find(name, baseType, out error);
@@ -31,10 +34,11 @@ internal static class AssetTypeResolver
     {
         error = "";
         var index = Current();
-        if (index.ByFullName.TryGetValue(name, out var full))
+        if (index.ByFullName.TryGetValue(name, out var fullEntry))
         {
-            if (baseType.IsAssignableFrom(full)) return full;
-            error = $"type '{name}' is not {Describe(baseType)}";
+            if (Load(fullEntry) is not { } full) error = $"type '{name}' cannot be loaded";
+            else if (baseType.IsAssignableFrom(full)) return full;
+            else error = $"type '{name}' is not {Describe(baseType)}";
             return null;
         }
         if (!index.BySimpleName.TryGetValue(name, out var candidates))
@@ -42,8 +46,10 @@ internal static class AssetTypeResolver
             error = $"unknown $type '{name}'";
             return null;
         }
-        if (candidates.Count == 1 && baseType.IsAssignableFrom(candidates[0])) return candidates[0];
-        var fitting = candidates.Where(baseType.IsAssignableFrom).ToList();
+        if (candidates.Count == 1 && Load(candidates[0]) is { } only && baseType.IsAssignableFrom(only)) return only;
+        var fitting = new List<Type>();
+        foreach (var c in candidates)
+            if (Load(c) is { } t && baseType.IsAssignableFrom(t)) fitting.Add(t);
         if (fitting.Count == 1) return fitting[0];
         error = fitting.Count == 0
             ? $"type '{name}' is not {Describe(baseType)}"
@@ -51,31 +57,64 @@ internal static class AssetTypeResolver
         return null;
     }
 
-    // Two threads that find it stale at once both build one; either is right for the set they saw.
+    // Hosts that start side by side find it missing together: one builds it, the others wait for that one.
     static Index Current()
     {
         var assemblies = ContentTypes.Assemblies;
         var index = Volatile.Read(ref _index);
         if (index != null && ReferenceEquals(index.Assemblies, assemblies)) return index;
-        index = BuildIndex(assemblies);
-        Volatile.Write(ref _index, index);
-        return index;
+        lock (Gate)
+        {
+            index = _index;
+            if (index != null && ReferenceEquals(index.Assemblies, assemblies)) return index;
+            index = BuildIndex(assemblies);
+            Volatile.Write(ref _index, index);
+            return index;
+        }
     }
 
     static string Describe(Type t) => t == typeof(object) ? "a class" : AssetReader.A(t);
 
-    static Index BuildIndex(IReadOnlyList<System.Reflection.Assembly> assemblies)
+    /// <summary>A class the index knows by name, loaded when a file first names it.</summary>
+    sealed class Entry(Assembly assembly, string fullName)
     {
-        var bySimple = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-        var byFull = new Dictionary<string, Type>(StringComparer.Ordinal);
+        public Assembly Assembly { get; } = assembly;
+        public string FullName { get; } = fullName;
+        // The class, or Missing once it failed to load; read and written whole, so threads need no lock: two that
+        // load it at once get the same class.
+        public object? Loaded;
+    }
+
+    static readonly object Missing = new();
+
+    static Type? Load(Entry e)
+    {
+        var loaded = Volatile.Read(ref e.Loaded);
+        if (loaded == null)
+        {
+            Type? type = null;
+            try { type = e.Assembly.GetType(e.FullName, throwOnError: false); }
+            catch (Exception x) when (x is TypeLoadException or FileNotFoundException or FileLoadException or BadImageFormatException) { }
+            loaded = (object?)type ?? Missing;
+            Volatile.Write(ref e.Loaded, loaded);
+        }
+        return loaded as Type;
+    }
+
+    // The index is made from the assemblies' metadata: the names alone, so only the classes that files name are
+    // loaded, not every class of the game.
+    static Index BuildIndex(IReadOnlyList<Assembly> assemblies)
+    {
+        var bySimple = new Dictionary<string, List<Entry>>(StringComparer.Ordinal);
+        var byFull = new Dictionary<string, Entry>(StringComparer.Ordinal);
         foreach (var asm in assemblies)
         {
-            foreach (var t in ContentTypes.TypesOf(asm))
+            foreach (var (simple, fullName) in ContentTypes.NamesOf(asm))
             {
-                if (t.IsGenericTypeDefinition || t.FullName is null || t.Name.Contains('<')) continue;
-                if (!bySimple.TryGetValue(t.Name, out var list)) bySimple[t.Name] = list = new List<Type>();
-                list.Add(t);
-                byFull.TryAdd(t.FullName, t);
+                var entry = new Entry(asm, fullName);
+                if (!bySimple.TryGetValue(simple, out var list)) bySimple[simple] = list = new List<Entry>();
+                list.Add(entry);
+                byFull.TryAdd(fullName, entry);
             }
         }
         return new Index(assemblies, bySimple, byFull);

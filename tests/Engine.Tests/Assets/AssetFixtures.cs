@@ -110,6 +110,14 @@ public static class AssetFixtures
         public int Glow;
     }
 
+    /// <summary>Generic classes (and the classes inside them) are not named by files.</summary>
+    public sealed class TrickBox<T> : DataAsset
+    {
+        public T? Content;
+
+        public sealed class TrickLid : DataAsset { }
+    }
+
     /// <summary>A plain class over a framework collection: only its own fields are data.</summary>
     public sealed class TrickPile : List<int>
     {

@@ -12,6 +12,9 @@ public class AssetLoadErrorTests
     {
         { "malformed JSON", "{\n  \"$type\": \"TrickCard\",\n  \"Title\": \n}", "$", "line 4, position 1: malformed JSON" },
         { "unknown $type", """{"$type": "NoSuchTrick"}""", "$.$type", "unknown $type 'NoSuchTrick'" },
+        { "generic class", """{"$type": "TrickBox`1"}""", "$.$type", "unknown $type 'TrickBox`1'" },
+        { "class nested in a generic one", """{"$type": "TrickLid"}""", "$.$type", "unknown $type 'TrickLid'" },
+        { "nested name without its namespace", """{"$type": "AssetFixtures+TrickAura"}""", "$.$type", "unknown $type 'AssetFixtures+TrickAura'" },
         { "$type not an asset", """{"$type": "TrickHeal"}""", "$.$type", "type 'TrickHeal' is not a DataAsset" },
         { "abstract asset type", """{"$type": "TrickBase"}""", "$.$type", "TrickBase is abstract" },
         { "unknown member", """{"$type": "TrickCard", "Titel": "x"}""", "$.Titel", "TrickCard has no member 'Titel'" },

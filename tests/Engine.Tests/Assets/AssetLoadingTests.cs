@@ -207,6 +207,16 @@ public class AssetLoadingTests
         Assert.Equal(3, AssetDatabase.Current.Get<TrickDeck>("decks/start").Cards.Count);
     }
 
+    [Theory]
+    [InlineData("TrickAura")]
+    [InlineData("Engine.Tests.Assets.AssetFixtures+TrickAura")]
+    public void A_type_is_named_by_its_simple_name_or_its_full_name(string name)
+    {
+        using var host = new HeadlessHost();
+        var aura = Load(("cards/aura", $$"""{"$type": "{{name}}", "Glow": 3}""")).Get<TrickAura>("cards/aura");
+        Assert.Equal(3, aura.Glow);
+    }
+
     [Fact]
     public void FolderLoadingNamesAssetsByPathAndSkipsOtherJson()
     {

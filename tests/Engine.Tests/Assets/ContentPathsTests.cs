@@ -16,6 +16,21 @@ public class ContentPathsTests
         Assert.NotEmpty(Directory.GetFiles(Path.GetDirectoryName(root)!, "*.slnx"));
     }
 
+    // The framework's own assemblies have the large tables (four-byte indexes) and many nested classes.
+    [Theory]
+    [InlineData(typeof(ContentTypes))]
+    [InlineData(typeof(ContentPathsTests))]
+    [InlineData(typeof(object))]
+    [InlineData(typeof(System.Text.Json.JsonDocument))]
+    public void Class_names_read_from_metadata_are_those_reflection_gives(Type inAssembly)
+    {
+        var asm = inAssembly.Assembly;
+        // Compiler-made classes, and the classes inside them, are not offered.
+        var expected = ContentTypes.TypesOf(asm).Where(t => !t.IsGenericTypeDefinition && t.FullName is { } full && !full.Contains('<'))
+            .Select(t => (t.Name, t.FullName!)).Order().ToList();
+        Assert.Equal(expected, ContentTypes.NamesInMetadata(asm)?.Order().ToList());
+    }
+
     /// <summary>A freshly made assembly holding one asset class named <paramref name="name"/>.</summary>
     static Type NewAssetClass(string name)
     {
