@@ -50,6 +50,26 @@ public class RunSaveFileTests : IDisposable
     }
 
     [Fact]
+    public void TheCopyNamedToThePlayerIsTheOneThisReadKeptAside()
+    {
+        // The file gone and its backup damaged, beside a copy an earlier read kept aside (and written later).
+        RunSaveFile.Write(Map(1), null);
+        RunSaveFile.Write(Map(2), null);
+        var backup = Engine.Storage.AtomicFile.BackupPathOf(RunSaveFile.FullPath);
+        var earlier = RunSaveFile.FullPath + ".corrupt-20200101T000000Z";
+        File.WriteAllText(earlier, "{ an older damaged file");
+        File.SetLastWriteTimeUtc(earlier, DateTime.UtcNow.AddHours(1));
+        File.Delete(RunSaveFile.FullPath);
+        File.WriteAllText(backup, "{\"NavigationMap\": {\"_currentLayer\": 4");
+
+        Assert.Equal(RunSaveFile.ReadResult.Unreadable, RunSaveFile.ReadReported<NavigationMap>(RunSaveFile.MapKey, out _, out var report));
+        var kept = Assert.Single(Directory.GetFiles(Folder, "RunData.sav.bak.corrupt-*"));
+        var told = Assert.Single(report!.Pieces, p => p.Key == SaveProblem.KeptAsKey);
+        Assert.Equal(kept, told.Args[0]);
+        Assert.True(File.Exists(earlier));
+    }
+
+    [Fact]
     public void AMissingFileOrKeyIsNoProblem()
     {
         Assert.Equal(RunSaveFile.ReadResult.Missing, RunSaveFile.Read<NavigationMap>(RunSaveFile.MapKey, out _, out var problem));
