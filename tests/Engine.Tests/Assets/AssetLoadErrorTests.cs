@@ -18,6 +18,7 @@ public class AssetLoadErrorTests
         { "$type not an asset", """{"$type": "TrickHeal"}""", "$.$type", "type 'TrickHeal' is not a DataAsset" },
         { "abstract asset type", """{"$type": "TrickBase"}""", "$.$type", "TrickBase is abstract" },
         { "unknown member", """{"$type": "TrickCard", "Titel": "x"}""", "$.Titel", "TrickCard has no member 'Titel'" },
+        { "unknown member that is no identifier", """{"$type": "TrickCard", "it's 2": 1}""", "$['it\\'s 2']", "TrickCard has no member 'it's 2'" },
         { "non-serialized member", """{"$type": "TrickCard", "Plays": 1}""", "$.Plays", "TrickCard has no member 'Plays'" },
         { "member of a type assets cannot hold", """{"$type": "TrickCard", "Tags": ["a"]}""", "$.Tags", "member 'Tags' of TrickCard has type HashSet`1, which assets cannot hold" },
         { "duplicate member", """{"$type": "TrickCard", "Title": "a", "Title": "b"}""", "$.Title", "the member appears twice" },
