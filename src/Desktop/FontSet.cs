@@ -160,32 +160,41 @@ public sealed class FontSet : IDisposable
     internal static unsafe Texture2D? AlphaTexture(Image atlas)
     {
         var texParameteri = TexParameteri();
-        if (texParameteri == null || AlphaOf(atlas) is not { } alpha) return null;
-        uint id;
-        fixed (byte* a = alpha) id = Rlgl.LoadTexture(a, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
-        if (id == 0) return null;
-        Rlgl.EnableTexture(id);
-        texParameteri(GlTexture2D, GlTextureSwizzleR, GlOne);
-        texParameteri(GlTexture2D, GlTextureSwizzleG, GlOne);
-        texParameteri(GlTexture2D, GlTextureSwizzleB, GlOne);
-        texParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
-        Rlgl.DisableTexture();
-        return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        if (texParameteri == null || atlas.Data == null) return null;
+        int n = atlas.Width * atlas.Height;
+        // Off the managed heap: a large array here would set off a full collection of the loading's garbage.
+        var alpha = (byte*)NativeMemory.Alloc((nuint)n);
+        try
+        {
+            if (!TryAlphaOf(atlas, new Span<byte>(alpha, n))) return null;
+            uint id = Rlgl.LoadTexture(alpha, atlas.Width, atlas.Height, PixelFormat.UncompressedGrayscale, 1);
+            if (id == 0) return null;
+            Rlgl.EnableTexture(id);
+            texParameteri(GlTexture2D, GlTextureSwizzleR, GlOne);
+            texParameteri(GlTexture2D, GlTextureSwizzleG, GlOne);
+            texParameteri(GlTexture2D, GlTextureSwizzleB, GlOne);
+            texParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
+            Rlgl.DisableTexture();
+            return new Texture2D { Id = id, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        }
+        finally { NativeMemory.Free(alpha); }
     }
 
-    /// <summary>A grey-and-alpha atlas's alpha channel, or null unless its grey is white wherever alpha is not 0.</summary>
-    public static unsafe byte[]? AlphaOf(Image atlas)
+    /// <summary>
+    /// Writes a grey-and-alpha atlas's alpha channel into <paramref name="alpha"/> (one byte a pixel); false unless
+    /// its grey is white wherever alpha is not 0.
+    /// </summary>
+    public static unsafe bool TryAlphaOf(Image atlas, Span<byte> alpha)
     {
-        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha) return null;
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha || alpha.Length != atlas.Width * atlas.Height) return false;
         var grayAlpha = (byte*)atlas.Data;
-        var alpha = new byte[atlas.Width * atlas.Height];
         for (int i = 0; i < alpha.Length; i++)
         {
             byte a = grayAlpha[2 * i + 1];
-            if (a != 0 && grayAlpha[2 * i] != 255) return null;
+            if (a != 0 && grayAlpha[2 * i] != 255) return false;
             alpha[i] = a;
         }
-        return alpha;
+        return true;
     }
 
     const int GlTexture2D = 0x0DE1, GlTextureSwizzleR = 0x8E42, GlTextureSwizzleG = 0x8E43, GlTextureSwizzleB = 0x8E44,

@@ -19,9 +19,9 @@ public class FontSetTests
     [Fact]
     public void The_atlas_goes_up_in_one_channel_only_while_its_grey_is_white_under_every_glyph()
     {
-        var faces = FontSet.Prepare();
-        var alpha = Assert.IsType<byte[]>(FontSet.AlphaOf(faces.Regular!.AtlasImage));
-        Assert.Equal(faces.Regular.AtlasImage.Width * faces.Regular.AtlasImage.Height, alpha.Length);
+        var atlas = FontSet.Prepare().Regular!.AtlasImage;
+        var alpha = new byte[atlas.Width * atlas.Height];
+        Assert.True(FontSet.TryAlphaOf(atlas, alpha));
         Assert.Contains(alpha, a => a is > 0 and < 255);
 
         var image = Raylib.GenImageColor(4, 2, new Raylib_cs.Color(255, 255, 255, 0));
@@ -29,10 +29,13 @@ public class FontSetTests
         {
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
             Raylib.ImageDrawPixel(ref image, 1, 0, new Raylib_cs.Color(255, 255, 255, 200));
-            Assert.Equal(new byte[] { 0, 200, 0, 0, 0, 0, 0, 0 }, FontSet.AlphaOf(image));
+            var small = new byte[8];
+            Assert.True(FontSet.TryAlphaOf(image, small));
+            Assert.Equal(new byte[] { 0, 200, 0, 0, 0, 0, 0, 0 }, small);
+            Assert.False(FontSet.TryAlphaOf(image, new byte[7]));
             // A grey glyph pixel would turn white in one channel.
             Raylib.ImageDrawPixel(ref image, 2, 1, new Raylib_cs.Color(128, 128, 128, 255));
-            Assert.Null(FontSet.AlphaOf(image));
+            Assert.False(FontSet.TryAlphaOf(image, small));
         }
         finally { Raylib.UnloadImage(image); }
     }

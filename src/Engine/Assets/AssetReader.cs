@@ -146,6 +146,12 @@ internal sealed class AssetReader
     {
         value = null;
         if (e.ValueKind != JsonValueKind.Number) return Mismatch(path, "an integer", e);
+        // Most authored integers are plain ints: read them straight, not through a decimal and a conversion.
+        if (type == typeof(int) && e.TryGetInt32(out int plain))
+        {
+            value = plain;
+            return true;
+        }
         if (!e.TryGetDecimal(out var d))
         {
             Problem(path, $"{e.GetRawText()} is out of range for {type.Name}");

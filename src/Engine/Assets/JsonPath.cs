@@ -5,11 +5,16 @@ internal static class JsonPath
 {
     public const string Root = "$";
 
-    public static string Member(string path, string name)
+    // Made for every member read, problem or not: kept to one concatenation.
+    public static string Member(string path, string name) =>
+        IsPlain(name) ? string.Concat(path, ".", name) : $"{path}['{name.Replace("'", "\\'")}']";
+
+    static bool IsPlain(string name)
     {
-        bool plain = name.Length > 0 && (char.IsLetter(name[0]) || name[0] == '_' || name[0] == '$')
-                     && name.Skip(1).All(c => char.IsLetterOrDigit(c) || c == '_');
-        return plain ? $"{path}.{name}" : $"{path}['{name.Replace("'", "\\'")}']";
+        if (name.Length == 0 || !(char.IsLetter(name[0]) || name[0] == '_' || name[0] == '$')) return false;
+        for (int i = 1; i < name.Length; i++)
+            if (!(char.IsLetterOrDigit(name[i]) || name[i] == '_')) return false;
+        return true;
     }
 
     public static string Index(string path, int index) => $"{path}[{index}]";

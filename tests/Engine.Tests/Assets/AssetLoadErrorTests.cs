@@ -18,6 +18,7 @@ public class AssetLoadErrorTests
         { "$type not an asset", """{"$type": "TrickHeal"}""", "$.$type", "type 'TrickHeal' is not a DataAsset" },
         { "abstract asset type", """{"$type": "TrickBase"}""", "$.$type", "TrickBase is abstract" },
         { "unknown member", """{"$type": "TrickCard", "Titel": "x"}""", "$.Titel", "TrickCard has no member 'Titel'" },
+        { "unknown member that is no identifier", """{"$type": "TrickCard", "it's 2": 1}""", "$['it\\'s 2']", "TrickCard has no member 'it's 2'" },
         { "non-serialized member", """{"$type": "TrickCard", "Plays": 1}""", "$.Plays", "TrickCard has no member 'Plays'" },
         { "member of a type assets cannot hold", """{"$type": "TrickCard", "Tags": ["a"]}""", "$.Tags", "member 'Tags' of TrickCard has type HashSet`1, which assets cannot hold" },
         { "duplicate member", """{"$type": "TrickCard", "Title": "a", "Title": "b"}""", "$.Title", "the member appears twice" },
@@ -54,6 +55,33 @@ public class AssetLoadErrorTests
         Assert.Equal(("bad/x.json", path), (problem.File, problem.Path));
         Assert.True(problem.Message.Contains(message), $"{what}: got \"{problem.Message}\"");
         Assert.Contains($"bad/x.json: {path}: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("disk")]
+    [InlineData("permission")]
+    public void AFileThatCannotBeReadIsNamedAmongTheProblems(string why)
+    {
+        using var host = new HeadlessHost();
+        Func<string> unreadable = why == "disk"
+            ? () => throw new IOException("the disk said no")
+            : () => throw new UnauthorizedAccessException("access to the path is denied");
+        var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.ReadSources(
+            [new("cards/ok", "cards/ok.json", () => Ok), new("cards/locked", "cards/locked.json", unreadable)], "memory"));
+        var problem = Assert.Single(e.Problems);
+        Assert.Equal("cards/locked.json", problem.File);
+        Assert.StartsWith("cannot be read: ", problem.Message);
+    }
+
+    [Fact]
+    public void AFaultWhileFillingAnAssetNamesItsFileAndKeepsTheOthersProblems()
+    {
+        using var host = new HeadlessHost();
+        var e = Assert.Throws<AssetLoadException>(() => Load(
+            ("cards/bad", """{"$type": "TrickCard", "_cost": "x"}"""),
+            ("ladders/one", """{"$type": "TrickLadder", "Rungs": [[{"To": [1, 2]}, 1], [{"To": [3, 4]}, 2]]}""")));
+        Assert.Equal(["cards/bad.json: $._cost", "ladders/one.json: $"], e.Problems.Select(p => $"{p.File}: {p.Path}"));
+        Assert.StartsWith("filling a TrickLadder failed: ", e.Problems[1].Message);
     }
 
     [Fact]
