@@ -118,8 +118,27 @@ public static class AtomicFile
         path = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(path);
         if (folder == null || !Directory.Exists(folder)) return null;
-        return Directory.GetFiles(folder, Path.GetFileName(path) + ".corrupt-*")
-            .OrderByDescending(File.GetLastWriteTimeUtc).ThenByDescending(f => f, StringComparer.Ordinal).FirstOrDefault();
+        var prefix = Path.GetFileName(path) + ".corrupt-";
+        // Newest by the time in the name: a file moved aside keeps its old write time, so a copy of a file last written
+        // long ago would sort below older copies.
+        return Directory.GetFiles(folder, prefix + "*")
+            .Select(f => (File: f, Stamp: AsideStamp(Path.GetFileName(f)[prefix.Length..])))
+            .OrderByDescending(c => c.Stamp.Time).ThenByDescending(c => c.Stamp.Number)
+            .ThenByDescending(c => File.GetLastWriteTimeUtc(c.File)).ThenByDescending(c => c.File, StringComparer.Ordinal)
+            .Select(c => c.File).FirstOrDefault();
+    }
+
+    // "20261227T081500Z" or "20261227T081500Z-2" (a second copy within the same second); anything else sorts last.
+    static (DateTime Time, int Number) AsideStamp(string suffix)
+    {
+        var parts = suffix.Split('-', 2);
+        if (!DateTime.TryParseExact(parts[0], "yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture,
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time))
+            return (DateTime.MinValue, 0);
+        int number = 1;
+        if (parts.Length == 2 && !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out number))
+            return (DateTime.MinValue, 0);
+        return (time, number);
     }
 
     static string AsideName(string path)
