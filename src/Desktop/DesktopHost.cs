@@ -214,6 +214,8 @@ public sealed class DesktopHost
         DesktopScenes.RegisterAll();
         // The stored settings hold from the first frame, also when the window opens straight on a battle or a run.
         GameSettings.ApplyStoredLanguage();
+        // A room opened alone draws its offers from the seed asked for, like the battle and the run below.
+        Scenes.RoomsTestScene.Seed = options.Seed;
         bool battle = options.Scene == null && (options.Battle != null || options.Character != null);
         string scene = battle ? Scenes.GameplayScene.Name : options.Scene ?? DesktopScenes.First;
         if (scene == Scenes.GameplayScene.Name)

@@ -28,14 +28,22 @@ public class BuildSetupTests
         Assert.Equal(release.Machine == "linux-x64", release.Precompiles == "true");
     }
 
+    // Coverage instruments the IL and leaves an assembly with native code out of its report (0% of the game).
+    [Fact]
+    public void A_coverage_run_builds_the_game_as_IL()
+    {
+        var coverage = Evaluate("src/Game/Game.csproj", "Release", "-p:CollectCoverage=true");
+        Assert.NotEqual("true", coverage.Precompiles);
+    }
+
     sealed record Evaluation(string Precompiles, string Machine, List<string> Downloads);
 
-    static Evaluation Evaluate(string project, string configuration)
+    static Evaluation Evaluate(string project, string configuration, params string[] more)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(dotnet,
             ["msbuild", Path.Combine(RepoRoot(), project), $"-p:Configuration={configuration}", "-getItem:PackageDownload",
-             "-getProperty:ReadyToRunInBuild", "-getProperty:NETCoreSdkRuntimeIdentifier"])
+             "-getProperty:ReadyToRunInBuild", "-getProperty:NETCoreSdkRuntimeIdentifier", .. more])
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         };

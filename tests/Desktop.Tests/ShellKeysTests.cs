@@ -45,6 +45,24 @@ public class ShellKeysTests
         Assert.Equal(Scenes.GameplayScene.Name, k.Scene);
     }
 
+    // A room opened alone from the command line draws the same offers for the same seed.
+    [Fact]
+    public void A_room_scene_draws_its_offers_from_the_seed_asked_for()
+    {
+        string[] Offers()
+        {
+            using var k = new Keys();
+            var (_, options) = Program.Decide(new[] { "--scene", "RoomsTest.store", "--seed", "7" }, TextWriter.Null, TextWriter.Null);
+            DesktopHost.LoadFirstScene(options!, 7);
+            k.Host.StepFrames(30);
+            var shop = SceneObject.FindObjectOfType<Scenes.RoomsTestScene.Refs>()!.Rooms.CardShop;
+            return shop._cardRewardSelector!.Select(slot => slot!._reward?.Name() ?? "").ToArray();
+        }
+        var first = Offers();
+        Assert.DoesNotContain("", first);
+        Assert.Equal(first, Offers());
+    }
+
     // The language chosen in the settings holds from the first frame, whichever scene the window opens on.
     [Theory]
     [InlineData("--battle", "lu_a1_m1", "Pausa")]

@@ -177,7 +177,7 @@ public sealed class AssetDatabase
     /// <summary>Makes the assets of a parsed folder and makes them the current database.</summary>
     public static AssetDatabase LoadParsed(ParsedFolder parsed) => Install(parsed.Made());
 
-    static AssetDatabase ReadSources(IEnumerable<FileSource> sources, string label) => Build(Parse(sources, label));
+    internal static AssetDatabase ReadSources(IEnumerable<FileSource> sources, string label) => Build(Parse(sources, label));
 
     // A few workers are enough for a few hundred small files; each worker's stack stays resident afterwards.
     static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
@@ -231,7 +231,12 @@ public sealed class AssetDatabase
             {
                 var (src, doc, asset) = parsed[i];
                 var mine = new List<AssetProblem>();
-                new AssetReader(assets, mine).Fill(src.File, asset, doc.RootElement);
+                // A fault the reader did not foresee still names its file, rather than leaving a worker unnamed.
+                try { new AssetReader(assets, mine).Fill(src.File, asset, doc.RootElement); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    mine.Add(new AssetProblem(src.File, JsonPath.Root, $"filling {AssetReader.A(asset.GetType())} failed: {e.Message}"));
+                }
                 if (mine.Count > 0) found[i] = mine;
             });
             foreach (var f in found)
@@ -258,7 +263,9 @@ public sealed class AssetDatabase
             var where = e.LineNumber is { } line ? $"line {line + 1}, position {e.BytePositionInLine + 1}: " : "";
             return new ParsedFile(null, null, new AssetProblem(src.File, string.IsNullOrEmpty(e.Path) ? JsonPath.Root : e.Path, $"{where}malformed JSON: {FirstSentence(e.Message)}"));
         }
-        catch (IOException e)
+        // A file out of reach (no permission) is as unreadable as a broken disk: named among the problems, not thrown
+        // from a worker.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return new ParsedFile(null, null, new AssetProblem(src.File, JsonPath.Root, $"cannot be read: {e.Message}"));
         }

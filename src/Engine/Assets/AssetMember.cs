@@ -20,6 +20,7 @@ internal sealed class AssetMember
     // An auto-property is set through the field behind it: the same effect, and no invoker generated and compiled
     // per property (which invoking its setter costs from the second call on).
     readonly FieldInfo? _backingField;
+    readonly bool _setThroughField;
 
     public AssetMember(FieldInfo field)
     {
@@ -34,6 +35,8 @@ internal sealed class AssetMember
         Name = property.Name;
         Type = property.PropertyType;
         _backingField = property.DeclaringType!.GetField($"<{Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic);
+        // A setter with a body over that field (`set => field = ...`) clamps or checks: it is called, not skipped.
+        _setThroughField = _backingField != null && property.SetMethod?.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false) != false;
     }
 
     public object? Get(object target) => _field is not null ? _field.GetValue(target) : _property!.GetValue(target);
@@ -42,7 +45,7 @@ internal sealed class AssetMember
     public void Set(object target, object? value)
     {
         if (_field is not null) _field.SetValue(target, value);
-        else if (_backingField is not null) _backingField.SetValue(target, value);
+        else if (_setThroughField) _backingField!.SetValue(target, value);
         else _property!.SetValue(target, value);
     }
 }

@@ -430,7 +430,7 @@ public static class CollectionScreen
         ShellUi.Label(b, "Pages caption", "collection_pages", new Vector2(48, 310), new Vector2(1104, 44), TypeScale.Body, Palette.Gold, true);
         p.KindButtons = new Button[TabKeys.Length];
         for (int i = 0; i < TabKeys.Length; i++)
-            p.KindButtons[i] = ShellUi.Button(b, "Pages " + (CompediumExhibition.CompediumTypes)i, TabKeys[i], new Vector2(48 + i * 224, 380), new Vector2(214, 80));
+            p.KindButtons[i] = ShellUi.Button(b, "Pages " + (CompediumExhibition.CompediumTypes)i, TabKeys[i], new Vector2(48 + i * 222, 380), new Vector2(216, 80));
         // Clear of the book, which reaches down to the Back row.
         p.ChooserBack = ShellUi.Button(c, "Chooser Back Button", "menu_back", new Vector2(40, 980), new Vector2(280, 72));
 
@@ -594,7 +594,12 @@ public static class CollectionScreen
         view._puppetPortrait.RaycastTarget = false;
         view._defaultImage = "icon_question";
         view._name = button.GetComponentInChildren<Text>();
-        if (view._name != null) CanvasPlacement.PlaceInParent(view._name.Rect(), new Vector2(0, 206), new Vector2(240, 56));
+        if (view._name != null)
+        {
+            // One line, smaller for a long name, never broken inside a word.
+            CanvasPlacement.PlaceInParent(view._name.Rect(), new Vector2(8, 206), new Vector2(224, 56));
+            FitTextWidth.On(view._name);
+        }
         view._visageDataEvent = clicked;
         button.OnClick.AddListener(view.Cliked);
         return obj;

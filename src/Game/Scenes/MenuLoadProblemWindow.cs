@@ -21,6 +21,7 @@ public static class MenuLoadProblemWindow
     public const string ProgressKey = "progress_load_problem";
     public const string AchievementsKey = "achievements_load_problem";
     public const string RunKey = "menu_load_problem_run";
+    const float Width = 1000;
 
     public sealed class Parts
     {
@@ -36,7 +37,7 @@ public static class MenuLoadProblemWindow
     public static Parts Build(Transform canvas)
     {
         var p = new Parts();
-        var size = new Vector2(1000, 600);
+        var size = new Vector2(Width, 600);
         p.Window = ShellUi.Modal("Load problem window", canvas, size, TitleKey, out var body);
         p.Progress = ShellUi.Label(body.Transform, "Progress problem", ProgressKey, new Vector2(60, 110), new Vector2(880, 110), TypeScale.Body, Palette.Text, false, TextAnchor.UpperCenter);
         p.Achievements = ShellUi.Label(body.Transform, "Achievements problem", AchievementsKey, new Vector2(60, 220), new Vector2(880, 80), TypeScale.Body, Palette.Text, false, TextAnchor.UpperCenter);
@@ -46,7 +47,11 @@ public static class MenuLoadProblemWindow
         p.Kept = ShellUi.Text(body.Transform, "Kept aside", new Vector2(60, 310), new Vector2(880, 80), TypeScale.Small, Palette.MutedText, false, TextAnchor.UpperCenter);
         p.Close = ShellUi.Button(body.Transform, "Close Button", CloseKey, new Vector2((size.X - 360) / 2, size.Y - 100), new Vector2(360, 80), Palette.Zoroda);
         p.Close.OnClick.AddListener(p.Window.Close);
-        body.AddComponent<OnLanguageChange>().Changed = () => WriteKept(p);
+        body.AddComponent<OnLanguageChange>().Changed = () =>
+        {
+            WriteKept(p);
+            Arrange(p);
+        };
         return p;
     }
 
@@ -64,26 +69,41 @@ public static class MenuLoadProblemWindow
         p.Kept.SceneObject.SetActive(progressBad || achievementsBad);
         p.Run.SceneObject.SetActive(runBad);
         p.RunDetail.SceneObject.SetActive(runBad);
-        // The lines shown stand one under the other.
-        float y = 110;
-        if (progressBad) y += 110;
-        if (achievementsBad) Place(p.Achievements, ref y, 70);
-        if (progressBad || achievementsBad) Place(p.Kept, ref y, 60);
-        if (runBad)
-        {
-            Place(p.Run, ref y, 50);
-            Place(p.RunDetail, ref y, 130);
-        }
         // A file that was not even readable as a whole was moved aside by the store itself: the newest copy is it.
         var kept = new[] { progress?._keptAsideFile, achievements?._keptAsideFile, progressBad || achievementsBad ? NewestCopyAside(SaveCharacterSetter.ProgressFilePath) : null };
         p.KeptFiles = kept.FirstOrDefault(f => !string.IsNullOrEmpty(f)) is { } file ? Path.GetFileName(file) : "";
         WriteKept(p);
+        Arrange(p);
         // Told once: the next visit of the menu reads the fresh file and has nothing to say.
         if (progress != null) progress._loadProblem = null;
         if (achievements != null) achievements._loadProblem = null;
         if (run != null) run._runLoadProblem = null;
         p.Window.Open();
         return true;
+    }
+
+    // The lines shown stand one under the other, the run's problem as tall as its words (it names two paths), and the
+    // window as tall as its lines with the button under them.
+    static void Arrange(Parts p)
+    {
+        float y = 110;
+        if (p.Progress.SceneObject.ActiveSelf) y += 110;
+        if (p.Achievements.SceneObject.ActiveSelf) Place(p.Achievements, ref y, 70);
+        if (p.Kept.SceneObject.ActiveSelf) Place(p.Kept, ref y, 60);
+        if (p.Run.SceneObject.ActiveSelf)
+        {
+            Place(p.Run, ref y, 50);
+            Place(p.RunDetail, ref y, 130);
+            float needed = p.RunDetail.Layout().Height + 10;
+            if (needed > 130)
+            {
+                y -= 130;
+                Place(p.RunDetail, ref y, needed);
+            }
+        }
+        var size = new Vector2(Width, y + 30 + 80 + 40);
+        CanvasPlacement.PlaceInParent(p.Window.SceneObject.Rect(), (Canvas.ReferenceSize - size) / 2, size);
+        CanvasPlacement.PlaceInParent(p.Close.Rect(), new Vector2((size.X - 360) / 2, y + 30), new Vector2(360, 80));
     }
 
     static void Place(Text text, ref float y, float height)

@@ -20,6 +20,8 @@ public static class RoomsTestScene
 {
     public const string Prefix = "RoomsTest";
     public static readonly string[] Kinds = { "rest", "store", "upgrade", "artifacts", "life", "treasure", "removal" };
+    /// <summary>The seed the room's fresh run is drawn with: the command line's, or none for a random one.</summary>
+    public static int? Seed;
 
     public static void Register()
     {
@@ -63,7 +65,7 @@ public static class RoomsTestScene
         services.AddComponent<LoadSaveSOStatic>()._loadSaveSO = a.RunState;
         var selection = services.AddComponent<ControllerInputHandler>();
         new SceneObject("Camera", root.Transform).AddComponent<Camera>();
-        if (a.PlayerSlot._HealthData == null) FreshRun(db, a);
+        if (a.PlayerSlot._HealthData == null) FreshRun(db, a, Seed);
         refs.Rooms = NavigationRooms.Build(a, root.Transform, selection.SetNewSelectedObject);
         RoomStats.Build(a, refs.Rooms.Canvas.Transform);
         // Each room done leads to the next kind, so a window can walk through all of them.

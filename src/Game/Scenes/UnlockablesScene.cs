@@ -43,6 +43,10 @@ public static class UnlockablesScene
         var messageText = ShellUi.Text(body.Transform, "Message", new Vector2(60, 110), new Vector2(780, 160), TypeScale.Heading, Palette.Text, false, TextAnchor.MiddleCenter);
         var close = ShellUi.Button(body.Transform, "Close Button", "button_continue", new Vector2(270, 300), new Vector2(360, 80), Palette.Gold);
         close.OnClick.AddListener(message.Close);
+        // Its one button is the way on: the back key (and B) press it too.
+        var back = message.SceneObject.AddComponent<BackKeyCloses>();
+        back._button = close;
+        back._gamepadBack = true;
 
         var panels = Canvas.Create("Unlock panels", GameplayCardPanels.SortOrder);
         panels.Transform.SetParent(root.Transform, false);

@@ -104,6 +104,18 @@ public static class AssetFixtures
         protected override void OnAssetEnable() => throw new InvalidOperationException("broken on purpose");
     }
 
+    /// <summary>A property whose setter has a body over the field the compiler keeps for it.</summary>
+    public sealed class TrickGauge : DataAsset
+    {
+        public int Level { get; set => field = Math.Clamp(value, 0, 10); }
+    }
+
+    /// <summary>A sorted table keyed by a class with no order: its second key cannot be placed.</summary>
+    public sealed class TrickLadder : DataAsset
+    {
+        public SortedDictionary<TrickSlide, int>? Rungs;
+    }
+
     /// <summary>An asset that also stands where an interface is declared.</summary>
     public sealed class TrickAura : DataAsset, ITrickEffect
     {

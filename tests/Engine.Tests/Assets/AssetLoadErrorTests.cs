@@ -57,6 +57,33 @@ public class AssetLoadErrorTests
         Assert.Contains($"bad/x.json: {path}: ", e.Message);
     }
 
+    [Theory]
+    [InlineData("disk")]
+    [InlineData("permission")]
+    public void AFileThatCannotBeReadIsNamedAmongTheProblems(string why)
+    {
+        using var host = new HeadlessHost();
+        Func<string> unreadable = why == "disk"
+            ? () => throw new IOException("the disk said no")
+            : () => throw new UnauthorizedAccessException("access to the path is denied");
+        var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.ReadSources(
+            [new("cards/ok", "cards/ok.json", () => Ok), new("cards/locked", "cards/locked.json", unreadable)], "memory"));
+        var problem = Assert.Single(e.Problems);
+        Assert.Equal("cards/locked.json", problem.File);
+        Assert.StartsWith("cannot be read: ", problem.Message);
+    }
+
+    [Fact]
+    public void AFaultWhileFillingAnAssetNamesItsFileAndKeepsTheOthersProblems()
+    {
+        using var host = new HeadlessHost();
+        var e = Assert.Throws<AssetLoadException>(() => Load(
+            ("cards/bad", """{"$type": "TrickCard", "_cost": "x"}"""),
+            ("ladders/one", """{"$type": "TrickLadder", "Rungs": [[{"To": [1, 2]}, 1], [{"To": [3, 4]}, 2]]}""")));
+        Assert.Equal(["cards/bad.json: $._cost", "ladders/one.json: $"], e.Problems.Select(p => $"{p.File}: {p.Path}"));
+        Assert.StartsWith("filling a TrickLadder failed: ", e.Problems[1].Message);
+    }
+
     [Fact]
     public void EveryProblemOfEveryFileIsListedAndNothingBecomesCurrent()
     {

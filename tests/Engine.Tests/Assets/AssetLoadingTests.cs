@@ -218,6 +218,15 @@ public class AssetLoadingTests
     }
 
     [Fact]
+    public void A_property_setter_with_a_body_runs_even_over_a_kept_field()
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(10, Load(("gauges/high", """{"$type": "TrickGauge", "Level": 25}""")).Get<TrickGauge>("gauges/high").Level);
+        // A plain auto-property is still filled.
+        Assert.Equal("sly", Load(("cards/c", """{"$type": "TrickCard", "Flavor": "sly"}""")).Get<TrickCard>("cards/c").Flavor);
+    }
+
+    [Fact]
     public void FolderLoadingNamesAssetsByPathAndSkipsOtherJson()
     {
         using var host = new HeadlessHost();

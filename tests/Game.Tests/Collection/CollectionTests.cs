@@ -182,6 +182,30 @@ public class CollectionTests
         Assert.False(s.Find<MenuBackKey>().Parts.Collection.Root.ActiveSelf);
     }
 
+    // "Mariposa-Lanterna" and "Diabrete-de-Bolso" broke inside the word onto a second line.
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Portuguese")]
+    public void Every_enemy_name_of_the_first_page_stands_inside_its_tile_in_whole_words(string language)
+    {
+        using var s = new ShellHost();
+        Engine.Localization.LocalizationService.Current.SetLanguage(language);
+        Progress(4, 4, 4);
+        var c = OpenMenu(s);
+        c.Tabs[4].OnClick.Invoke();
+        s.Host.StepFrames(2);
+        var tiles = Shown<ShowVisageCollection>(c).Where(t => t._visageData != null).ToList();
+        Assert.NotEmpty(tiles);
+        Assert.All(tiles, t =>
+        {
+            var layout = t._name!.Layout();
+            var words = t._name.Value.Split(' ');
+            var size = t._name.Rect().Size;
+            Assert.True(layout.Width <= size.X && layout.Height <= size.Y, $"\"{t._name.Value}\" takes {layout.Width:0}×{layout.Height:0} of {size.X:0}×{size.Y:0}");
+            Assert.All(layout.Lines, line => Assert.All(line.Text.Split(' ', StringSplitOptions.RemoveEmptyEntries), w => Assert.Contains(w, words)));
+        });
+    }
+
     [Theory]
     [InlineData(0, 0, 1, true)]
     [InlineData(0, 0, 2, false)]

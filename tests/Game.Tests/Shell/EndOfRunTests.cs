@@ -69,6 +69,20 @@ public class EndOfRunTests
     }
 
     [Theory]
+    [InlineData("escape")]
+    [InlineData(Game.Tests.Controller.PadKeys.B)]
+    public void The_back_key_closes_the_new_difficulty_message_as_its_button_does(string key)
+    {
+        using var s = new ShellHost();
+        var (screen, _) = Unlock(s, PlayModeEnum.storyMode, 1, true);
+        s.Host.RunUntil(() => screen._messageModal!.IsOpen, 200);
+        s.Host.Tick();
+        s.Tap(key);
+        Assert.False(screen._messageModal!.IsOpen);
+        s.Host.RunUntil(() => screen._step == "figures", 200);
+    }
+
+    [Theory]
     [InlineData(PlayModeEnum.storyMode, 3, "See rewards")]
     [InlineData(PlayModeEnum.storyMode, 4, "Continue")]
     [InlineData(PlayModeEnum.roguelikeMode, 0, "Continue")]

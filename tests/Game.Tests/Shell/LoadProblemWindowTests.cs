@@ -72,6 +72,14 @@ public class LoadProblemWindowTests
         Assert.Single(Directory.GetFiles(Folder(s), "SaveFile.sav.corrupt-*"));
     }
 
+    // The button stands under the problem's lines, inside the window.
+    static void ButtonUnderTheProblem(MenuLoadProblemWindow.Parts w)
+    {
+        var close = w.Close.Rect().WorldBounds;
+        Assert.True(close.YMin >= w.RunDetail.Rect().WorldBounds.YMin + w.RunDetail.Layout().Height, "the button covers the problem");
+        Assert.True(close.YMax <= w.Window.SceneObject.Rect().WorldBounds.YMax, "the button leaves the window");
+    }
+
     [Theory]
     // A file that is not save data, a map record of the wrong shape, a run record of the wrong shape beside a good map.
     [InlineData("{\"NavigationMap\": {\"_currentArea\": 1", "it is not valid save data")]
@@ -96,6 +104,7 @@ public class LoadProblemWindowTests
         Assert.Contains("RunData.sav", w.RunDetail.Value);
         Assert.Contains(english, w.RunDetail.Value);
         Assert.Contains(Path.GetFileName(aside), w.RunDetail.Value);
+        ButtonUnderTheProblem(w);
         var before = (w.Run.Value, w.RunDetail.Value);
 
         p.GameSettings.languageDropdown!.Value = 1;
@@ -103,6 +112,7 @@ public class LoadProblemWindowTests
         Assert.NotEqual(before.Item2, w.RunDetail.Value);
         Assert.DoesNotContain(english, w.RunDetail.Value);
         Assert.Contains(Path.GetFileName(aside), w.RunDetail.Value);
+        ButtonUnderTheProblem(w);
         p.GameSettings.languageDropdown.Value = 0;
 
         // Told once.
