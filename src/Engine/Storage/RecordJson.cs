@@ -13,12 +13,46 @@ namespace Engine.Storage;
 /// </summary>
 public static class RecordJson
 {
-    public static JsonSerializerOptions Options { get; } = CreateOptions(indented: true);
+    static JsonSerializerOptions? s_options;
+    static IJsonTypeInfoResolver[] s_generated = [];
 
-    public static JsonSerializerOptions CreateOptions(bool indented)
+    public static JsonSerializerOptions Options
     {
-        var resolver = new DefaultJsonTypeInfoResolver();
-        resolver.Modifiers.Add(UseFields);
+        get
+        {
+            var o = Volatile.Read(ref s_options);
+            if (o != null) return o;
+            Interlocked.CompareExchange(ref s_options, CreateOptions(indented: true), null);
+            return s_options!;
+        }
+    }
+
+    /// <summary>
+    /// Adds compile-time metadata for record types (a <see cref="JsonSerializerContext"/>): their records are then
+    /// read and written without looking their members up by reflection, in the same format. A type it describes
+    /// differently from the field-by-field rule keeps the rule.
+    /// </summary>
+    public static void AddGenerated(IJsonTypeInfoResolver resolver)
+    {
+        lock (typeof(RecordJson))
+        {
+            if (Array.IndexOf(s_generated, resolver) >= 0) return;
+            s_generated = [.. s_generated, resolver];
+            Volatile.Write(ref s_options, null);
+        }
+    }
+
+    public static JsonSerializerOptions CreateOptions(bool indented) => CreateOptions(indented, s_generated);
+
+    /// <summary>Options that read and write records by reflection only (what <see cref="AddGenerated"/> must match).</summary>
+    public static JsonSerializerOptions CreateReflectionOptions(bool indented) => CreateOptions(indented, []);
+
+    internal static JsonSerializerOptions CreateOptions(bool indented, IJsonTypeInfoResolver[] generated)
+    {
+        IJsonTypeInfoResolver resolver = generated.Length == 0
+            ? new DefaultJsonTypeInfoResolver()
+            : JsonTypeInfoResolver.Combine([.. generated, new DefaultJsonTypeInfoResolver()]);
+        resolver = resolver.WithAddedModifier(UseFields);
         var o = new JsonSerializerOptions
         {
             IncludeFields = true,
@@ -37,7 +71,7 @@ public static class RecordJson
         var type = info.Type;
         if (type.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal))) return;
 
-        info.Properties.Clear();
+        var fields = new List<(FieldInfo Field, string Name)>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
@@ -46,12 +80,18 @@ public static class RecordJson
                 if (f.IsDefined(typeof(NonSerializedAttribute)) || f.IsDefined(typeof(JsonIgnoreAttribute))) continue;
                 var name = FieldName(f);
                 if (name is null || !seen.Add(name)) continue;
-                var p = info.CreateJsonPropertyInfo(f.FieldType, name);
-                var field = f;
-                p.Get = field.GetValue;
-                p.Set = field.SetValue;
-                info.Properties.Add(p);
+                fields.Add((f, name));
             }
+        }
+        if (info.OriginatingResolver is JsonSerializerContext && UseGenerated(info, fields)) return;
+
+        info.Properties.Clear();
+        foreach (var (field, name) in fields)
+        {
+            var p = info.CreateJsonPropertyInfo(field.FieldType, name);
+            p.Get = field.GetValue;
+            p.Set = field.SetValue;
+            info.Properties.Add(p);
         }
 
         // Records are rebuilt from their fields: run the parameterless constructor when there is one (so field
@@ -60,6 +100,27 @@ public static class RecordJson
         if (ctor != null) info.CreateObject = () => ctor.Invoke(null);
         else if (type.IsValueType) info.CreateObject = () => Activator.CreateInstance(type)!;
         else if (!type.IsAbstract && !type.IsInterface) info.CreateObject = () => RuntimeHelpers.GetUninitializedObject(type);
+    }
+
+    // The generated members, when they are exactly the record's fields (same names and types, read and written
+    // plainly), put in the rule's order and the rest (its public properties) dropped; otherwise the rule builds them.
+    static bool UseGenerated(JsonTypeInfo info, List<(FieldInfo Field, string Name)> fields)
+    {
+        if (info.CreateObject == null) return false;
+        var byName = new Dictionary<string, JsonPropertyInfo>(StringComparer.Ordinal);
+        foreach (var p in info.Properties) byName.TryAdd(p.Name, p);
+        var chosen = new JsonPropertyInfo[fields.Count];
+        for (int i = 0; i < fields.Count; i++)
+        {
+            var (f, name) = fields[i];
+            if (!byName.TryGetValue(name, out var p) || p.PropertyType != f.FieldType || p.Get == null || p.Set == null
+                || p.CustomConverter != null || p.IsRequired || p.IsExtensionData || p.NumberHandling != null || p.ObjectCreationHandling != null
+                || p.AttributeProvider is not FieldInfo) return false;
+            chosen[i] = p;
+        }
+        info.Properties.Clear();
+        foreach (var p in chosen) info.Properties.Add(p);
+        return true;
     }
 
     static string? FieldName(FieldInfo f)
