@@ -33,5 +33,6 @@ foreach (var b in chosen.OfType<BattlesBenchmark>())
     if (!b.Configure(args, Console.Error)) return 2;
 foreach (var b in chosen.OfType<RunsBenchmark>())
     if (!b.Configure(args, Console.Error)) return 2;
+if (BatchCollector.Wanted(chosen)) return BatchCollector.Rerun(args);
 foreach (var b in chosen) b.Run(Console.Out);
 return 0;

@@ -84,9 +84,9 @@ public sealed class WindowBenchmark : IBenchmark
     static ProcessStartInfo Self(string child)
     {
         var psi = Dotnet(typeof(WindowBenchmark).Assembly.Location);
-        // The bench itself is set for its batches of battles (server collector, hot code optimised without waiting);
-        // its window children run with the desktop program's defaults, so the frame and the bare window measure as
-        // the game would.
+        // The bench is set for its batches of battles (hot code optimised without waiting; a batch on several threads
+        // runs with the server collector, see BatchCollector); its window children run with the desktop program's
+        // defaults, so the frame and the bare window measure as the game would.
         psi.Environment["DOTNET_gcServer"] = "0";
         psi.Environment["DOTNET_gcConcurrent"] = "1";
         psi.Environment["DOTNET_TC_CallCountingDelayMs"] = "100";
@@ -103,7 +103,7 @@ public sealed class WindowBenchmark : IBenchmark
         return psi;
     }
 
-    static ProcessStartInfo Dotnet(string dll)
+    internal static ProcessStartInfo Dotnet(string dll)
     {
         var psi = new ProcessStartInfo(Muxer()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
