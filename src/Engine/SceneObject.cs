@@ -124,20 +124,7 @@ public sealed class SceneObject
             }
         }
         finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
-        var children = Transform.Children;
-        int m = children.Count;
-        var snapshot = ArrayPool<Transform>.Shared.Rent(m);
-        children.CopyTo(snapshot);
-        try
-        {
-            for (int i = 0; i < m; i++)
-            {
-                var child = snapshot[i];
-                if (child.SceneObject.ActiveSelf && ActiveInHierarchy)
-                    child.SceneObject.Activate();
-            }
-        }
-        finally { ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true); }
+        WalkActiveChildren(activate: true);
     }
 
     void Deactivate()
@@ -150,6 +137,13 @@ public sealed class SceneObject
             for (int i = 0; i < n; i++) components[i].CallDisable();
         }
         finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        WalkActiveChildren(activate: false);
+    }
+
+    // The children as they are now (a callback may reparent or destroy them meanwhile); each active one follows us,
+    // while we are still active when activating.
+    void WalkActiveChildren(bool activate)
+    {
         var children = Transform.Children;
         int m = children.Count;
         var snapshot = ArrayPool<Transform>.Shared.Rent(m);
@@ -157,8 +151,12 @@ public sealed class SceneObject
         try
         {
             for (int i = 0; i < m; i++)
-                if (snapshot[i].SceneObject.ActiveSelf)
-                    snapshot[i].SceneObject.Deactivate();
+            {
+                var child = snapshot[i].SceneObject;
+                if (!child.ActiveSelf) continue;
+                if (!activate) child.Deactivate();
+                else if (ActiveInHierarchy) child.Activate();
+            }
         }
         finally { ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true); }
     }

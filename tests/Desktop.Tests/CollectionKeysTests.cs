@@ -63,12 +63,7 @@ public class CollectionKeysTests
     {
         using var k = new Keys();
         k.ToMenu();
-        k.Press("Story Button");
-        k.Press("Play Button");
-        k.Host.RunUntil(() => k.Scene == "Cena_Zoroda_initial", 300);
-        k.Tap("escape");
-        k.Host.RunUntil(() => k.Scene == "Navigation", 300);
-        k.Host.RunUntil(() => k.Host.Log.Contains("Crossroad 1 of area 1: choose a room"), 600);
+        k.StoryRunToCrossroads();
         k.Tap("right");
         Assert.Equal("Frame", k.Selected);
         k.Walk("Show Deck Button", "down");

@@ -31,6 +31,17 @@ class KeyWalk : IDisposable
         Assert.True(control == Selected, $"walking {key} to {control} ended on {Selected ?? "nothing"}");
     }
 
+    /// <summary>From the menu's Story button: a story run begun, its opening cutscene skipped, on the first crossroads.</summary>
+    public void StoryRunToCrossroads()
+    {
+        Press("Story Button");
+        Press("Play Button");
+        Host.RunUntil(() => Scene == "Cena_Zoroda_initial", 300);
+        Tap("escape");
+        Host.RunUntil(() => Scene == "Navigation", 300);
+        Host.RunUntil(() => Host.Log.Contains("Crossroad 1 of area 1: choose a room"), 600);
+    }
+
     public void Tap(string key)
     {
         Host.Input.KeysDown.Add(key);

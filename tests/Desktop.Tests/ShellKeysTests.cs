@@ -19,12 +19,7 @@ public class ShellKeysTests
         Assert.Equal(Scenes.SplashScene.Name, k.Scene);
         k.Host.RunUntil(() => k.Scene == Scenes.MenuScene.Name, 300);
         k.Press("Begin Button");
-        k.Press("Story Button");
-        k.Press("Play Button");
-        k.Host.RunUntil(() => k.Scene == "Cena_Zoroda_initial", 300);
-        k.Tap("escape");
-        k.Host.RunUntil(() => k.Scene == "Navigation", 300);
-        k.Host.RunUntil(() => k.Host.Log.Contains("Crossroad 1 of area 1: choose a room"), 600);
+        k.StoryRunToCrossroads();
         // The first arrow lands on the first room card, Enter takes it: area 1 opens with battles.
         k.Tap("right");
         k.Press("Frame");

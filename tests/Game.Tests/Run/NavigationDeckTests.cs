@@ -10,14 +10,6 @@ public class NavigationDeckTests : IDisposable
     readonly RunFixture _run = new();
     public void Dispose() => _run.Dispose();
 
-    void Tap(string key)
-    {
-        _run.Host.Input.KeysDown.Add(key);
-        _run.Host.Tick();
-        _run.Host.Input.KeysDown.Remove(key);
-        _run.Host.Tick();
-    }
-
     [Fact]
     public void The_deck_button_shows_the_run_deck_and_the_room_cards_take_no_input_until_it_closes()
     {
@@ -37,7 +29,7 @@ public class NavigationDeckTests : IDisposable
 
         // The back key closes the deck; the cards and the keyboard come back.
         _run.Host.Tick();
-        Tap("escape");
+        _run.Tap("escape");
         Assert.False(map.DeckView._panel.ActiveSelf);
         Assert.All(map.RoomCards, c => Assert.True(c._button!.IsInteractable()));
         Assert.Equal(card.SceneObject, EventSystem.Current.CurrentSelected);

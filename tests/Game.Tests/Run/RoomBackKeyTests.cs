@@ -11,14 +11,6 @@ public class RoomBackKeyTests : IDisposable
     readonly RunFixture _run = new();
     public void Dispose() => _run.Dispose();
 
-    void Tap(string key)
-    {
-        _run.Host.Input.KeysDown.Add(key);
-        _run.Host.Tick();
-        _run.Host.Input.KeysDown.Remove(key);
-        _run.Host.RunFor(0.5f);
-    }
-
     void Enter(NodeType kind)
     {
         _run.NewRun();
@@ -39,14 +31,14 @@ public class RoomBackKeyTests : IDisposable
     {
         Enter(NodeType.Treasure);
         int coins = _run.A.Coins._CurrentCoins;
-        Tap(key);
+        _run.Tap(key, 0.5f);
         Assert.Null(_run.Map.Rooms.OpenPanel);
         Assert.Equal(coins + NavigationRooms.TreasureExitCoins, _run.A.Coins._CurrentCoins);
         Assert.False(_run.Map.PauseWindow.IsOpen);
         _run.Host.RunUntil(() => _run.StoredMap._completedLastRoom, 600);
         // The map takes its keys back: the next press pauses.
         _run.WaitForChoice();
-        Tap("escape");
+        _run.Tap("escape", 0.5f);
         Assert.True(_run.Map.PauseWindow.IsOpen);
     }
 
@@ -58,7 +50,7 @@ public class RoomBackKeyTests : IDisposable
         var slot = _run.Map.Rooms.Treasure._treasureRoomDescriptionMonos![0]!;
         slot._button!.OnClick.Invoke();
         _run.Host.Tick();
-        Tap("escape");
+        _run.Tap("escape", 0.5f);
         Assert.Equal(coins, _run.A.Coins._CurrentCoins);
         Assert.Null(_run.Map.Rooms.OpenPanel);
     }
@@ -72,7 +64,7 @@ public class RoomBackKeyTests : IDisposable
         Enter(NodeType.RestSite);
         var health = _run.A.PlayerSlot._HealthData!;
         health._CurrentHealth = health._MaxHealth - 10;
-        Tap(key);
+        _run.Tap(key, 0.5f);
         Assert.Same(_run.Map.Rooms.RestPanel, _run.Map.Rooms.OpenPanel);
         Assert.False(_run.Map.PauseWindow.IsOpen);
         Assert.Equal(health._MaxHealth - 10, health._CurrentHealth);

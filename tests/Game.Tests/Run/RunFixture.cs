@@ -61,6 +61,16 @@ public sealed class RunFixture : IDisposable
         leave.OnClick.Invoke();
     }
 
+    /// <summary>A key held for one frame and let go; then <paramref name="settle"/> seconds are played (one frame when 0).</summary>
+    public void Tap(string key, float settle = 0f)
+    {
+        Host.Input.KeysDown.Add(key);
+        Host.Tick();
+        Host.Input.KeysDown.Remove(key);
+        if (settle > 0) Host.RunFor(settle);
+        else Host.Tick();
+    }
+
     public void Choose(int slot) => Map.RoomCards[slot]._button!.OnClick.Invoke();
 
     /// <summary>Wins the battle under way as its last enemy's fall would, and waits for the map.</summary>
