@@ -24,7 +24,8 @@ public static class NavigationScene
     public const int Cards = 2;
     static readonly Vector2 CardSize = new(340, 476);
     static readonly float[] CardX = [960 - 250, 960 + 250];
-    const float CardY = 540;
+    // High enough that the hints under the cards clear the bar of health, coins and the Deck button along the bottom.
+    const float CardY = 500;
     const float IconRowY = CardY + 476 / 2f + 110;
 
     /// <summary>What tests and the run harness reach in a built scene.</summary>
@@ -575,7 +576,7 @@ public static class NavigationScene
     static void Pause(Transform root, Transform map, SceneObject services, NavigationAssets a, References refs, Drevn.Controller.ControllerInputHandler selection)
     {
         // The button lies on the map, under the rooms' windows; the window above everything.
-        var button = refs.PauseButton = ShellUi.Button(map, "Pause Button", GameplayControllerInput.PauseKey, new Vector2(48, 40), new Vector2(200, 72), null, TypeScale.Heading);
+        var button = refs.PauseButton = ShellUi.Button(map, "Pause Button", GameplayControllerInput.PauseKey, new Vector2(48, 48), new Vector2(200, 72), null, TypeScale.Heading);
         button.SceneObject.AddComponent<FocusRing>()._selectable = button;
         // Only while the room cards answer: not while a chosen card zooms in, a room or the deck list is open, or the
         // map's input barrier holds.
