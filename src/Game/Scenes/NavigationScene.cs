@@ -227,10 +227,12 @@ public static class NavigationScene
         // The board sits above the transition image while the cards zoom: the zoomed card covers the screen itself.
         transition.Transform.SetAsLastSibling();
 
-        PlayerStats(canvas.Transform, a);
         refs.Rooms = NavigationRooms.Build(a.Rooms, root.Transform, selection.SetNewSelectedObject);
         GameplayScene.Listen(services.AddComponent<BoolListener>(), a.Rooms.ShopMusic, music.ShopMusic);
         refs.DeckView = DeckView(root.Transform, a, refs.Rooms, out refs.ShowDeck, out refs.DeckButton);
+        // Health and coins beside the Deck button, above the rooms (a shop's prices are read against the coins) and
+        // beneath the deck list.
+        PlayerStats(refs.DeckButton.Transform.Parent!, a).SetAsFirstSibling();
         refs.BannerText = Banner(canvas.Transform, a, manager);
         // The run's last words stand above the map's buttons and the deck (which stay usable over the rooms), below
         // the pause window.
@@ -418,7 +420,7 @@ public static class NavigationScene
         return compass;
     }
 
-    static void PlayerStats(Transform canvas, NavigationAssets a)
+    static Transform PlayerStats(Transform canvas, NavigationAssets a)
     {
         var panel = UiObject.Create("Player stats", canvas);
         CanvasPlacement.PlaceTopLeft(panel.Rect(), new Vector2(48, 960), new Vector2(420, 72));
@@ -452,6 +454,7 @@ public static class NavigationScene
         show._updateOnStart = true;
         GameplayScene.Listen(panel.AddComponent<VoidListener>(), a.CoinsChanged, _ => show.ShowCoins());
         panel.AddComponent<HealthLine>().Setup(a, health);
+        return panel.Transform;
     }
 
     /// <summary>The player's health as "current/max", refreshed when it changes (a restored run, a rest).</summary>

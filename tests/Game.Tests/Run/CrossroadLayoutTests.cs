@@ -75,4 +75,27 @@ public class CrossroadLayoutTests : IDisposable
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    [Fact]
+    public void The_rooms_windows_leave_the_maps_bar_of_health_coins_and_deck_in_view()
+    {
+        _run.NewRun();
+        var map = _run.Map;
+        var bar = new[] { map.DeckButton.Rect().WorldBounds, SceneObject.FindObjectsOfType<Image>().First(i => i.SceneObject.Name == "Player stats").Rect().WorldBounds };
+        var windows = map.Rooms.Panels.Values.Select(p => p.panel).Append(map.Rooms.Choose._panel!).ToList();
+        Assert.True(windows.Count > 5);
+        var problems = new List<string>();
+        foreach (var window in windows)
+        {
+            var body = ((RectTransform)window.Transform.Find("Body")!).WorldBounds;
+            if (body.YMin < SafeMargin) problems.Add($"{window.Name} {body} leaves the safe margin");
+            foreach (var control in bar)
+                if (body.YMax + Gap > control.YMin && body.XMax > control.XMin && body.XMin < control.XMax)
+                    problems.Add($"{window.Name} {body} runs into the bar at {control}");
+        }
+        // The bar stands above the rooms' canvas, so it is drawn over a room's dimmed backdrop.
+        var stats = SceneObject.FindObjectsOfType<Image>().First(i => i.SceneObject.Name == "Player stats");
+        Assert.True(stats.GetComponentInParent<Canvas>()!.SortOrder > map.Rooms.Canvas.SortOrder);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
 }
