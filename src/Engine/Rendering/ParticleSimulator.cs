@@ -25,7 +25,10 @@ public sealed class ParticleSimulator : ILoopSystem
 
     public void Tick()
     {
-        var time = Runtime.Current.Time;
+        var rt = Runtime.Current;
+        // Particles are only looks: a host that draws no frame (a headless battle) leaves them standing still.
+        if (rt.TryGetService<RenderSystem>(out var render) && !render.Enabled) return;
+        var time = rt.Time;
         for (int i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];

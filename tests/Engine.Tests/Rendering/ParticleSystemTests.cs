@@ -39,6 +39,21 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void ParticlesStandStillWhileNothingIsDrawn()
+    {
+        var ps = Make(p => { p.RateOverTime = 20; p.StartLifetime = 10; });
+        _host.StepFrames(3);
+        Assert.Equal(3, ps.ParticleCount);
+        RenderSystem.Current.Enabled = false;
+        _host.StepFrames(5);
+        Assert.Equal(3, ps.ParticleCount);
+        Assert.Equal(0.15f, ps.Time, 4);
+        RenderSystem.Current.Enabled = true;
+        _host.StepFrames(2);
+        Assert.Equal(5, ps.ParticleCount);
+    }
+
+    [Fact]
     public void BurstsFireOncePerCycleAtTheirTime()
     {
         var ps = Make(p =>
