@@ -140,6 +140,8 @@ public sealed class DesktopHost
             if (windowReady) Raylib.CloseWindow();
             return broken;
         }
+        // The window loads its content once.
+        AssetDatabase.ForgetLoadingCaches();
         if (!windowReady)
         {
             Log.Error("The window could not be opened (no display or no OpenGL)");

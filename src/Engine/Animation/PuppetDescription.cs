@@ -18,6 +18,10 @@ public sealed class PuppetDescription
     public Color Secondary { get; set; } = new(0.25f, 0.25f, 0.25f);
     /// <summary>The mask's colour; null draws it white.</summary>
     public Color? Accent { get; set; }
+    public PuppetHeadwear Headwear { get; set; }
+    public PuppetProp Prop { get; set; }
+    /// <summary>The held thing's colour (a blade, a lens, a lantern's glow); null takes the eye colour.</summary>
+    public Color? PropColor { get; set; }
     /// <summary>Height of the body in data units.</summary>
     public float Size { get; set; } = 160f;
 

@@ -31,14 +31,24 @@ public static class PuppetPainter
         DrawAtPixels(list, puppet, pose, camera.WorldToScreen(feet), worldHeight * camera.PixelsPerUnit, look);
 
     /// <summary>Draws in canvas pixels (for UI), feet at a canvas point, the body <paramref name="pixelHeight"/> pixels tall.</summary>
-    public static void DrawAtPixels(DrawList list, PuppetDescription puppet, PuppetPose pose, Vector2 feet, float pixelHeight, Look look)
+    public static void DrawAtPixels(DrawList list, PuppetDescription puppet, PuppetPose pose, Vector2 feet, float pixelHeight, Look look) =>
+        Paint(list, puppet, pose, feet, pixelHeight, look);
+
+    /// <summary>Records the puppet into a procedural sprite (a portrait, a picture), feet at a point of its pixel space.</summary>
+    public static void DrawInto(SpriteCanvas canvas, PuppetDescription puppet, PuppetPose pose, Vector2 feet, float pixelHeight, Look look) =>
+        Paint(canvas, puppet, pose, feet, pixelHeight, look);
+
+    static void Paint(IDrawSink sink, PuppetDescription puppet, PuppetPose pose, Vector2 feet, float pixelHeight, Look look)
     {
-        var c = new Canvas(list, pose, feet, pixelHeight, look);
+        var c = new Canvas(sink, pose, feet, pixelHeight, look);
         if (c.Alpha <= 0.001f || pixelHeight <= 0) return;
 
-        var (bodyCentre, bodyRadii) = BodyFrame(puppet.Body);
+        bool face = puppet.Mask == PuppetMaskShape.Face;
+        var (bodyCentre, bodyRadii) = BodyFrame(puppet.Body, face);
         var primary = puppet.Primary;
         var secondary = puppet.Secondary;
+        var skin = puppet.Accent ?? Color.White;
+        var propColor = puppet.PropColor ?? puppet.EyeColor;
 
         if (c.Shown("limbs")) DrawLimbs(c, puppet, bodyCentre, bodyRadii, secondary);
         int spikes = puppet.SpikeCount > 0 ? puppet.SpikeCount : puppet.Body == PuppetBodyShape.Spiky ? 7 : 0;
@@ -52,21 +62,164 @@ public static class PuppetPainter
                 c.RoundRect("body", bodyCentre, bodyRadii * 2, bodyRadii.X * 0.7f, primary);
                 c.RoundRect("body", bodyCentre, bodyRadii * 2, bodyRadii.X * 0.7f, edge, 3);
             }
+            else if (puppet.Body == PuppetBodyShape.Coat)
+            {
+                Span<Vector2> coat = stackalloc Vector2[6];
+                CoatOutline(coat, bodyCentre, bodyRadii);
+                c.Polygon("body", coat, primary);
+                c.Polygon("body", coat, edge, 3);
+            }
             else
             {
                 c.Ellipse("body", bodyCentre, bodyRadii, primary);
                 c.Ellipse("body", bodyCentre, bodyRadii, edge, 3);
             }
-            var belly = bodyCentre + new Vector2(0, -bodyRadii.Y * 0.35f);
-            c.Ellipse("body", belly, bodyRadii * new Vector2(0.55f, 0.45f), Color.Lerp(primary, Color.White, 0.14f));
+            if (puppet.Body == PuppetBodyShape.Coat || (face && puppet.Body == PuppetBodyShape.Tall))
+            {
+                // A belt across the waist and the coat's front edge below it.
+                float waist = bodyCentre.Y + bodyRadii.Y * 0.05f;
+                float halfWaist = puppet.Body == PuppetBodyShape.Coat ? bodyRadii.X * 0.72f : bodyRadii.X;
+                c.Line("body", new Vector2(-halfWaist, waist), new Vector2(halfWaist, waist), bodyRadii.Y * 0.16f, secondary);
+                c.Line("body", new Vector2(0, waist), new Vector2(0, bodyCentre.Y - bodyRadii.Y * 0.95f), 0.014f, edge);
+            }
+            else
+            {
+                var belly = bodyCentre + new Vector2(0, -bodyRadii.Y * 0.35f);
+                c.Ellipse("body", belly, bodyRadii * new Vector2(0.55f, 0.45f), Color.Lerp(primary, Color.White, 0.14f));
+            }
         }
 
-        var (maskCentre, maskSize) = MaskFrame(puppet.Body);
-        if (puppet.Mask != PuppetMaskShape.None && c.Shown("mask"))
-            DrawMask(c, puppet.Mask, maskCentre, maskSize, puppet.Accent ?? Color.White, primary, secondary);
+        var (maskCentre, maskSize) = face ? FaceFrame(bodyCentre, bodyRadii) : MaskFrame(puppet.Body);
+        if (puppet.Prop != PuppetProp.None && c.Shown("limbs")) DrawProp(c, puppet.Prop, bodyCentre, bodyRadii, primary, secondary, skin, propColor);
+        if (face)
+        {
+            if (c.Shown("mask")) DrawFace(c, puppet.Headwear, maskCentre, maskSize.X / 2, skin, primary, secondary, propColor, behind: true);
+        }
+        else if (puppet.Mask != PuppetMaskShape.None && c.Shown("mask"))
+            DrawMask(c, puppet.Mask, maskCentre, maskSize, skin, primary, secondary);
 
         if (puppet.EyeCount > 0 && c.Shown("eyes"))
-            DrawEyes(c, puppet.EyeCount, maskCentre, maskSize, puppet.EyeColor, pose.EyeOpen);
+            DrawEyes(c, puppet.EyeCount, maskCentre, maskSize, puppet.EyeColor, pose.EyeOpen, glow: !face);
+        if (face && c.Shown("mask")) DrawFace(c, puppet.Headwear, maskCentre, maskSize.X / 2, skin, primary, secondary, propColor, behind: false);
+    }
+
+    /// <summary>A face sits on a body drawn this much smaller, so the whole figure keeps the puppet's height.</summary>
+    const float FaceBodyScale = 0.74f;
+    const float HeadRadius = 0.15f;
+
+    static (Vector2 Centre, Vector2 Radii) BodyFrame(PuppetBodyShape shape, bool face)
+    {
+        if (shape == PuppetBodyShape.Coat) return (new Vector2(0, 0.41f), new Vector2(0.3f, 0.32f));
+        var (centre, radii) = BodyFrame(shape);
+        return face ? (centre * FaceBodyScale, radii * FaceBodyScale) : (centre, radii);
+    }
+
+    // The head stands on the shoulders, a little sunk into them.
+    static (Vector2 Centre, Vector2 Size) FaceFrame(Vector2 bodyCentre, Vector2 bodyRadii) =>
+        (new Vector2(0, bodyCentre.Y + bodyRadii.Y + HeadRadius * 0.72f), new Vector2(HeadRadius * 2));
+
+    static void CoatOutline(Span<Vector2> points, Vector2 centre, Vector2 radii)
+    {
+        float bottom = centre.Y - radii.Y, top = centre.Y + radii.Y;
+        points[0] = new Vector2(-radii.X, bottom);
+        points[1] = new Vector2(radii.X, bottom);
+        points[2] = new Vector2(radii.X * 0.62f, top - radii.Y * 0.14f);
+        points[3] = new Vector2(radii.X * 0.42f, top);
+        points[4] = new Vector2(-radii.X * 0.42f, top);
+        points[5] = new Vector2(-radii.X * 0.62f, top - radii.Y * 0.14f);
+    }
+
+    // The arm reaching forward and what its hand holds, in front of the body.
+    static void DrawProp(Canvas c, PuppetProp prop, Vector2 centre, Vector2 radii, Color primary, Color secondary, Color skin, Color color)
+    {
+        float swing = c.Pose.LimbSwing * 0.015f;
+        var shoulder = new Vector2(radii.X * 0.55f, centre.Y + radii.Y * 0.72f);
+        var hand = new Vector2(radii.X + 0.1f, centre.Y + radii.Y * 0.12f + swing);
+        c.Line("limbs", shoulder, hand, 0.07f, Color.Lerp(primary, secondary, 0.35f));
+        var dark = Color.Lerp(secondary, Color.Black, 0.3f);
+        switch (prop)
+        {
+            case PuppetProp.Sabre:
+            {
+                // Raised forward, the edge glowing like a coal.
+                var tip = hand + new Vector2(0.3f, 0.46f);
+                c.Line("limbs", hand, tip, 0.075f, color.WithAlpha(color.A * 0.3f));
+                c.Line("limbs", hand, tip, 0.032f, color);
+                c.Ellipse("limbs", tip, new Vector2(0.03f), Color.Lerp(color, Color.White, 0.6f));
+                c.Line("limbs", hand + new Vector2(-0.06f, 0.04f), hand + new Vector2(0.07f, -0.05f), 0.03f, dark);
+                break;
+            }
+            case PuppetProp.Wrench:
+            {
+                // Held up by the handle, the open jaw on top.
+                var head = hand + new Vector2(0.07f, 0.3f);
+                c.Line("limbs", hand - new Vector2(0.015f, 0.06f), head, 0.055f, color);
+                c.Ellipse("limbs", head, new Vector2(0.085f), color);
+                c.Ellipse("limbs", head + new Vector2(0.015f, 0.045f), new Vector2(0.042f), dark);
+                break;
+            }
+            case PuppetProp.Pistol:
+            {
+                // Pointed at the enemies, a small lantern hung under the barrel.
+                c.RoundRect("limbs", hand + new Vector2(0.16f, 0.045f), new Vector2(0.32f, 0.08f), 0.025f, dark);
+                c.Line("limbs", hand, hand + new Vector2(-0.02f, -0.1f), 0.055f, dark);
+                var glow = hand + new Vector2(0.14f, -0.055f);
+                c.Ellipse("limbs", glow, new Vector2(0.085f), color.WithAlpha(color.A * 0.3f));
+                c.Ellipse("limbs", glow, new Vector2(0.04f), color);
+                c.Ellipse("limbs", hand + new Vector2(0.34f, 0.045f), new Vector2(0.026f), Color.Lerp(color, Color.White, 0.5f));
+                break;
+            }
+        }
+        c.Ellipse("limbs", hand, new Vector2(0.04f), skin);
+    }
+
+    // A bare head in two passes: the hair or hat behind it, then what is worn in front of it (after the eyes).
+    static void DrawFace(Canvas c, PuppetHeadwear wear, Vector2 centre, float r, Color skin, Color primary, Color secondary, Color color, bool behind)
+    {
+        var hair = secondary;
+        if (behind)
+        {
+            c.Ellipse("mask", centre + new Vector2(-r * 0.08f, r * 0.28f), new Vector2(r * 1.08f, r * 0.86f), hair);
+            if (wear == PuppetHeadwear.Topknot)
+            {
+                // A knot tied high at the back, its tail flicking up like a flame.
+                c.Ellipse("mask", centre + new Vector2(-r * 0.7f, r * 1.0f), new Vector2(r * 0.42f), hair);
+                c.Polygon("mask", [centre + new Vector2(-r * 1.0f, r * 1.15f), centre + new Vector2(-r * 1.55f, r * 2.0f), centre + new Vector2(-r * 0.45f, r * 1.3f)], color);
+            }
+            c.Ellipse("mask", centre, new Vector2(r), skin);
+            c.Ellipse("mask", centre, new Vector2(r), Color.Lerp(skin, Color.Black, 0.45f), 2);
+            // The fringe over the brow.
+            c.Ellipse("mask", centre + new Vector2(-r * 0.25f, r * 0.78f), new Vector2(r * 0.78f, r * 0.3f), hair);
+            return;
+        }
+        var dark = Color.Lerp(secondary, Color.Black, 0.3f);
+        switch (wear)
+        {
+            case PuppetHeadwear.Goggles:
+            {
+                c.Line("mask", centre + new Vector2(-r * 1.02f, r * 0.5f), centre + new Vector2(r * 1.02f, r * 0.5f), r * 0.22f, dark);
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    var lens = centre + new Vector2(side * r * 0.42f + r * 0.1f, r * 0.62f);
+                    c.Ellipse("mask", lens, new Vector2(r * 0.34f), dark);
+                    c.Ellipse("mask", lens, new Vector2(r * 0.24f), color);
+                }
+                break;
+            }
+            case PuppetHeadwear.BrimHat:
+            {
+                var brim = centre + new Vector2(0, r * 0.62f);
+                c.RoundRect("mask", brim + new Vector2(0, r * 0.55f), new Vector2(r * 1.3f, r * 1.0f), r * 0.25f, secondary);
+                c.Line("mask", brim + new Vector2(-r * 0.62f, r * 0.22f), brim + new Vector2(r * 0.62f, r * 0.22f), r * 0.2f, color);
+                c.Ellipse("mask", brim, new Vector2(r * 2.0f, r * 0.26f), dark);
+                break;
+            }
+        }
+        // Cheeks, so the face keeps the puppets' warmth.
+        var cheek = new Vector2(r * 0.55f, -r * 0.38f);
+        var blush = Color.Lerp(skin, primary, 0.35f).WithAlpha(0.7f);
+        c.Ellipse("mask", centre + cheek, new Vector2(r * 0.16f), blush);
+        c.Ellipse("mask", centre + new Vector2(-cheek.X, cheek.Y), new Vector2(r * 0.16f), blush);
     }
 
     // Bodies stand on short legs: their lowest point is a little above the feet.
@@ -165,9 +318,9 @@ public static class PuppetPainter
         c.Ellipse("mask", centre + new Vector2(-cheek.X, cheek.Y), new Vector2(m * 0.7f), blush);
     }
 
-    static void DrawEyes(Canvas c, int count, Vector2 maskCentre, Vector2 maskSize, Color color, float open)
+    static void DrawEyes(Canvas c, int count, Vector2 maskCentre, Vector2 maskSize, Color color, float open, bool glow = true)
     {
-        float r = MathF.Min(maskSize.X, maskSize.Y) * 0.13f;
+        float r = MathF.Min(maskSize.X, maskSize.Y) * (glow ? 0.13f : 0.1f);
         var at = maskCentre + new Vector2(0, maskSize.Y * 0.02f);
         Span<Vector2> spots = stackalloc Vector2[Math.Min(count, 6)];
         float spread = maskSize.X * 0.24f;
@@ -186,11 +339,12 @@ public static class PuppetPainter
                 r *= 0.7f;
                 break;
         }
-        var glow = color.WithAlpha(color.A * 0.3f);
+        var halo = color.WithAlpha(color.A * 0.3f);
         var pupil = Color.Lerp(color, Color.Black, 0.75f);
         foreach (var s in spots)
         {
-            c.Ellipse("eyes", s, new Vector2(r * 1.7f, r * 1.7f * MathF.Max(open, 0.35f)), glow);
+            // Masks' eyes glow; a face's do not.
+            if (glow) c.Ellipse("eyes", s, new Vector2(r * 1.7f, r * 1.7f * MathF.Max(open, 0.35f)), halo);
             c.Ellipse("eyes", s, new Vector2(r, r * MathF.Max(open, 0.08f)), color);
             if (open > 0.5f) c.Ellipse("eyes", s + new Vector2(0, -r * 0.15f), new Vector2(r * 0.42f), pupil);
         }
@@ -199,7 +353,7 @@ public static class PuppetPainter
     /// <summary>Places body-height geometry through the pose and the camera, and finishes colours with the material.</summary>
     readonly struct Canvas
     {
-        readonly DrawList _list;
+        readonly IDrawSink _list;
         readonly Vector2 _feet;
         readonly Look _look;
         readonly float _cos, _sin;
@@ -207,7 +361,7 @@ public static class PuppetPainter
         public readonly float Alpha;
         readonly float _pixelsPerBody;
 
-        public Canvas(DrawList list, PuppetPose pose, Vector2 feet, float pixelHeight, Look look)
+        public Canvas(IDrawSink list, PuppetPose pose, Vector2 feet, float pixelHeight, Look look)
         {
             _list = list;
             _feet = feet;
@@ -275,7 +429,7 @@ public static class PuppetPainter
                 return;
             }
             int n = 28;
-            var pts = _list.RentPoints(n);
+            var pts = Points(n);
             for (int i = 0; i < n; i++)
             {
                 float a = MathF.Tau * i / n;
@@ -284,12 +438,15 @@ public static class PuppetPainter
             Add(new DrawCommand { Kind = DrawKind.Polygon, Points = pts, Thickness = thickness }, slot, color);
         }
 
-        public void Polygon(string slot, ReadOnlySpan<Vector2> local, Color color)
+        public void Polygon(string slot, ReadOnlySpan<Vector2> local, Color color, float thickness = 0)
         {
-            var pts = _list.RentPoints(local.Length);
+            var pts = Points(local.Length);
             for (int i = 0; i < local.Length; i++) pts[i] = Screen(local[i]);
-            Add(new DrawCommand { Kind = DrawKind.Polygon, Points = pts }, slot, color);
+            Add(new DrawCommand { Kind = DrawKind.Polygon, Points = pts, Thickness = thickness }, slot, color);
         }
+
+        // The frame's list lends its point buffers; a sprite keeps the points it records.
+        Vector2[] Points(int n) => _list is DrawList frame ? frame.RentPoints(n) : new Vector2[n];
 
         public void Line(string slot, Vector2 from, Vector2 to, float thickness, Color color)
         {

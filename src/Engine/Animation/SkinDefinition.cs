@@ -10,6 +10,8 @@ public sealed class SkinDefinition
     public Color? EyeColor { get; set; }
     public PuppetMaskShape? Mask { get; set; }
     public PuppetBodyShape? Body { get; set; }
+    /// <summary>A whole figure of its own, in place of the skeleton's puppet; the colours above still apply over it.</summary>
+    public PuppetDescription? Puppet { get; set; }
 
     public SkinDefinition() { }
     public SkinDefinition(string name) { Name = name; }
@@ -17,7 +19,7 @@ public sealed class SkinDefinition
     /// <summary>The puppet as this skin shows it.</summary>
     public PuppetDescription ApplyTo(PuppetDescription puppet)
     {
-        var p = puppet.Clone();
+        var p = (Puppet ?? puppet).Clone();
         if (Primary is { } a) p.Primary = a;
         if (Secondary is { } b) p.Secondary = b;
         if (Accent is { } c) p.Accent = c;

@@ -103,6 +103,17 @@ public sealed class AssetDatabase
         return db;
     }
 
+    /// <summary>
+    /// Drops what loading keeps to load faster next time: each type's members as reflection sees them and the index of
+    /// type names. A program that loads its content once (the window) hands that memory back; a later load, or a
+    /// write of an asset, computes again what it needs.
+    /// </summary>
+    public static void ForgetLoadingCaches()
+    {
+        AssetMetadata.Forget();
+        AssetTypeResolver.Forget();
+    }
+
     internal readonly record struct FileSource(string Name, string File, Func<string> Read);
 
     static IEnumerable<FileSource> FolderSources(string folder)
@@ -141,8 +152,8 @@ public sealed class AssetDatabase
         }
 
         internal string Label { get; }
-        internal FileSource[] Sources { get; }
-        internal ParsedFile[] Read { get; }
+        internal FileSource[] Sources { get; private set; }
+        internal ParsedFile[] Read { get; private set; }
 
         AssetDatabase? _made;
         AssetLoadException? _failed;
@@ -157,6 +168,10 @@ public sealed class AssetDatabase
             if (_made != null || _failed != null) return this;
             try { _made = Build(this); }
             catch (AssetLoadException e) { _failed = e; }
+            // The files are made into assets or problems once: whoever still holds the folder (a host's finished
+            // task) need not hold every file's name, path and reader for the rest of the run.
+            Sources = [];
+            Read = [];
             return this;
         }
 
@@ -168,8 +183,8 @@ public sealed class AssetDatabase
         }
     }
 
-    /// <summary>One file: its document and its asset, created and not yet filled; or why it is neither; or neither, when it is not an asset.</summary>
-    internal readonly record struct ParsedFile(JsonDocument? Doc, DataAsset? Asset, AssetProblem? Problem);
+    /// <summary>One file: its root and its asset, created and not yet filled; or why it is neither; or neither, when it is not an asset.</summary>
+    internal readonly record struct ParsedFile(JsonElement? Root, DataAsset? Asset, AssetProblem? Problem);
 
     /// <summary>Reads and parses every file under <paramref name="folder"/>, side by side.</summary>
     public static ParsedFolder ParseFolder(string folder) => Parse(FolderSources(folder), folder);
@@ -196,57 +211,48 @@ public sealed class AssetDatabase
     static AssetDatabase Build(ParsedFolder folder)
     {
         var problems = new List<AssetProblem>();
-        var parsed = new List<(FileSource Src, JsonDocument Doc, DataAsset Asset)>();
+        var parsed = new List<(FileSource Src, JsonElement Root, DataAsset Asset)>();
         var assets = new Dictionary<string, DataAsset>(StringComparer.Ordinal);
         var ordered = folder.Sources;
         var read = folder.Read;
         string label = folder.Label;
-        try
+        // Pass 1: every asset by name, in name order, so references can be looked up while filling.
+        for (int i = 0; i < ordered.Length; i++)
         {
-            // Pass 1: every asset by name, in name order, so references can be looked up while filling.
-            for (int i = 0; i < ordered.Length; i++)
+            var src = ordered[i];
+            var (root, asset, problem) = read[i];
+            read[i] = default;
+            if (problem != null)
             {
-                var src = ordered[i];
-                var (doc, asset, problem) = read[i];
-                read[i] = default;
-                if (problem != null)
-                {
-                    problems.Add(problem);
-                    continue;
-                }
-                if (doc is null || asset is null) continue;
-                if (!assets.TryAdd(src.Name, asset))
-                {
-                    problems.Add(new AssetProblem(src.File, JsonPath.Root, $"a second asset named '{src.Name}'"));
-                    doc.Dispose();
-                    continue;
-                }
-                parsed.Add((src, doc, asset));
+                problems.Add(problem);
+                continue;
             }
-
-            // Pass 2: fill members, side by side: each file fills only its own asset and the objects inside it, and
-            // only reads the others. Each file's problems are kept apart and listed in name order, as one by one.
-            var found = new List<AssetProblem>?[parsed.Count];
-            Parallel.For(0, parsed.Count, Workers, i =>
+            if (root is not { } r || asset is null) continue;
+            if (!assets.TryAdd(src.Name, asset))
             {
-                var (src, doc, asset) = parsed[i];
-                var mine = new List<AssetProblem>();
-                // A fault the reader did not foresee still names its file, rather than leaving a worker unnamed.
-                try { new AssetReader(assets, mine).Fill(src.File, asset, doc.RootElement); }
-                catch (Exception e) when (e is not OutOfMemoryException)
-                {
-                    mine.Add(new AssetProblem(src.File, JsonPath.Root, $"filling {AssetReader.A(asset.GetType())} failed: {e.Message}"));
-                }
-                if (mine.Count > 0) found[i] = mine;
-            });
-            foreach (var f in found)
-                if (f != null) problems.AddRange(f);
+                problems.Add(new AssetProblem(src.File, JsonPath.Root, $"a second asset named '{src.Name}'"));
+                continue;
+            }
+            parsed.Add((src, r, asset));
         }
-        finally
+
+        // Pass 2: fill members, side by side: each file fills only its own asset and the objects inside it, and
+        // only reads the others. Each file's problems are kept apart and listed in name order, as one by one.
+        var found = new List<AssetProblem>?[parsed.Count];
+        Parallel.For(0, parsed.Count, Workers, i =>
         {
-            foreach (var p in parsed) p.Doc.Dispose();
-            foreach (var r in read) r.Doc?.Dispose();
-        }
+            var (src, root, asset) = parsed[i];
+            var mine = new List<AssetProblem>();
+            // A fault the reader did not foresee still names its file, rather than leaving a worker unnamed.
+            try { new AssetReader(assets, mine).Fill(src.File, asset, root); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                mine.Add(new AssetProblem(src.File, JsonPath.Root, $"filling {AssetReader.A(asset.GetType())} failed: {e.Message}"));
+            }
+            if (mine.Count > 0) found[i] = mine;
+        });
+        foreach (var f in found)
+            if (f != null) problems.AddRange(f);
 
         if (problems.Count > 0) throw new AssetLoadException(problems);
         var db = new AssetDatabase { Source = label };
@@ -254,35 +260,37 @@ public sealed class AssetDatabase
         return db;
     }
 
+    // A parsed document lives in buffers rented from the shared array pool, which keeps what comes back to it for the
+    // rest of the run. Every asset's document is needed until all are filled, so each file keeps a plain copy of its
+    // root instead (garbage once filled) and hands the rented buffers back at once, for the next file to reuse.
     static ParsedFile Parse(FileSource src)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(src.Read(), ParseOptions); }
+        using var doc = ParseDocument(src, out var failed);
+        if (doc is null) return new ParsedFile(null, null, failed);
+        var root = doc.RootElement;
+        // Other JSON (localization tables, manifests) is not an asset.
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("$type", out var typeName)) return default;
+        var asset = CreateAsset(src, typeName, out var problem);
+        return asset is null ? new ParsedFile(null, null, problem) : new ParsedFile(root.Clone(), asset, null);
+    }
+
+    static JsonDocument? ParseDocument(FileSource src, out AssetProblem? problem)
+    {
+        problem = null;
+        try { return JsonDocument.Parse(src.Read(), ParseOptions); }
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $"line {line + 1}, position {e.BytePositionInLine + 1}: " : "";
-            return new ParsedFile(null, null, new AssetProblem(src.File, string.IsNullOrEmpty(e.Path) ? JsonPath.Root : e.Path, $"{where}malformed JSON: {FirstSentence(e.Message)}"));
+            problem = new AssetProblem(src.File, string.IsNullOrEmpty(e.Path) ? JsonPath.Root : e.Path, $"{where}malformed JSON: {FirstSentence(e.Message)}");
+            return null;
         }
         // A file out of reach (no permission) is as unreadable as a broken disk: named among the problems, not thrown
         // from a worker.
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new ParsedFile(null, null, new AssetProblem(src.File, JsonPath.Root, $"cannot be read: {e.Message}"));
+            problem = new AssetProblem(src.File, JsonPath.Root, $"cannot be read: {e.Message}");
+            return null;
         }
-        var root = doc.RootElement;
-        // Other JSON (localization tables, manifests) is not an asset.
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("$type", out var typeName))
-        {
-            doc.Dispose();
-            return default;
-        }
-        var asset = CreateAsset(src, typeName, out var problem);
-        if (asset is null)
-        {
-            doc.Dispose();
-            return new ParsedFile(null, null, problem);
-        }
-        return new ParsedFile(doc, asset, null);
     }
 
     static DataAsset? CreateAsset(FileSource src, JsonElement typeName, out AssetProblem? problem)

@@ -65,6 +65,13 @@ internal sealed class AssetMetadata
 
     public static ValueShape Shape(Type type) => Shapes.GetOrAdd(type, ValueShape.Build);
 
+    /// <summary>Drops every type's data; the next load computes what it needs again.</summary>
+    public static void Forget()
+    {
+        Types.Clear();
+        Shapes.Clear();
+    }
+
     public bool TryGetMember(string name, out AssetMember member) => _byName.TryGetValue(name, out member!);
 
     public bool IsRuntimeOnly(string name, out Type type) => _runtimeOnly.TryGetValue(name, out type!);

@@ -30,6 +30,9 @@ internal static class AssetTypeResolver
     /// <summary>Builds the index now if it is missing or stale, so workers that resolve names next do not wait on it in turn.</summary>
     public static void Prepare() => Current();
 
+    /// <summary>Drops the index; the next look-up builds it again.</summary>
+    public static void Forget() => Volatile.Write(ref _index, null);
+
     static Type? Find(string name, Type baseType, out string error)
     {
         error = "";

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Engine;
+using Drevn.Type;
+using Drevn.UI;
+using Engine.Animation;
+using Engine.Assets;
 using Engine.Rendering;
 
 namespace Look;
@@ -60,8 +64,23 @@ public static class ShellPictures
         var accent = Palette.CharacterAccent(character);
         c.Circle(P(64, 64), 62, Palette.PanelRaised);
         c.Circle(P(64, 64), 62, accent, 4);
+        // The hero's own battle figure, a little left of the middle so the held prop stays inside the ring.
+        if (HeroFigure(c, character, P(54, 114), 88, Palette.PanelRaised)) return;
         Figure(c, P(64, 118), 1.3f, accent, Palette.Background);
         Prop(c, character, P(64, 118), 1.3f, accent);
+    }
+
+    /// <summary>Draws the character's figure from the heroes' figures in the content; false when there are none.</summary>
+    static bool HeroFigure(SpriteCanvas c, string character, Vector2 feet, float height, Color behind)
+    {
+        if (!Enum.TryParse<PlayableCharacters>(character, out var hero)) return false;
+        if (!Runtime.Current.TryGetService<AssetDatabase>(out var db) || !db.TryGet<HeroFiguresSO>(HeroFiguresSO.AssetName, out var figures)) return false;
+        var figure = figures.FigureOf(hero);
+        if (figure == null) return false;
+        var look = PuppetPainter.Look.Plain;
+        look.Shade = behind;
+        PuppetPainter.DrawInto(c, figure, PuppetPose.Rest, feet, height, look);
+        return true;
     }
 
     // A standing figure: cloak, head and a lantern-lit rim, feet at the given point.
@@ -145,6 +164,7 @@ public static class ShellPictures
         c.Rect(P(0, 238), P(PictureWidth, 32), Palette.Background);
         float x = place == Place.Stage ? 240 : 150;
         c.Circle(P(x, 196), 48, accent.WithAlpha(0.16f));
+        if (HeroFigure(c, character, P(x - 8, 242), 84, Palette.Background)) return;
         Figure(c, P(x, 240), 1.1f, accent, Palette.Background);
         Prop(c, character, P(x, 240), 1.1f, accent);
     }

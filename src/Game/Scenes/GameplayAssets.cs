@@ -89,6 +89,8 @@ public sealed partial class GameplayAssets
     public RewardListRoomModifiers RewardMandatoryBoss = null!;
     /// <summary>The enemy that joins the battle when the Lost Shadow's rounds are up.</summary>
     public EnemyDataSO? Follower;
+    /// <summary>The heroes' figures; without them the player is drawn as a plain cloaked figure.</summary>
+    public Drevn.UI.HeroFiguresSO? HeroFigures;
     public UiCardParameters CardParameters = null!;
 
     // What the battle's views follow.
@@ -193,6 +195,7 @@ public sealed partial class GameplayAssets
             EffectClicked = A<PassiveEffectEvent>("battle/channels/effect_clicked"),
         };
         a.Follower = db.TryGet<EnemyDataSO>("enemies/v_shade", out var follower) ? follower : null;
+        a.HeroFigures = db.TryGet<Drevn.UI.HeroFiguresSO>(Drevn.UI.HeroFiguresSO.AssetName, out var heroes) ? heroes : null;
         a.StealCard = A<DiscardCardEffect>("battle/channels/steal_card");
         a.StealCardPosition = A<Vector3Event>("battle/channels/steal_card_position");
         a.GiveCard = A<BaseCardEvent>("battle/channels/give_card");

@@ -410,9 +410,13 @@ public static class GameplayBattleView
         var t = player.Transform;
         var character = a.RunState._character;
         var body = new SceneObject("EnemySprite", t);
-        var skeleton = SkeletonAnimation.AddTo(body, PlayerPuppet(), animation: EnemyAnimatedSkeleton.IdleAnimation);
+        var skeleton = SkeletonAnimation.AddTo(body, a.HeroFigures?._skeletonTemplate ?? PlayerPuppet(), animation: EnemyAnimatedSkeleton.IdleAnimation);
         body.AddComponent<PuppetRenderer>();
-        // One figure for every character; the run's character picks its skin.
+        var figure = body.AddComponent<HeroFigureMono>();
+        figure._skeleton = skeleton;
+        figure._healthDataSO = a.PlayerSlot;
+        GameplayScene.Listen(body.AddComponent<DamagePopListener>(), a.DamagePop, figure.ReceivedDamage);
+        // One skeleton for every character; the run's character picks its skin, a figure of its own.
         var skin = body.AddComponent<SetPlayerSkinText>();
         skin._skeletonGraphic = skeleton;
         skin._loadSaveSO = a.RunState;
@@ -469,9 +473,9 @@ public static class GameplayBattleView
         GameplayScene.Listen(piles.AddComponent<StringListener>(), a.DrawPileSize, counter.ReceivedDeckAmount);
         GameplayScene.Listen(piles.AddComponent<StringListener>(), a.DiscardPileSize, counter.ReceivedDiscardAmount);
 
-        // The third character's magazine, above her bar.
+        // The third character's magazine, over her hat's brim.
         var magazine = new SceneObject("Magazine", t);
-        magazine.Transform.LocalPosition = new Vector3(-1.0f, 2.1f, 0);
+        magazine.Transform.LocalPosition = new Vector3(-1.0f, 2.4f, 0);
         var slots = new SceneObject("Bullets", magazine.Transform);
         slots.Transform.LocalScale = new Vector3(0.4f);
         var view = magazine.AddComponent<WeaponsUIManagerMono>();
@@ -527,7 +531,10 @@ public static class GameplayBattleView
         return bar;
     }
 
-    /// <summary>The player's figure: a cloaked puppet, with one skin per character in the character's accent.</summary>
+    /// <summary>
+    /// The player's figure where the database has no heroes' figures (a scene built on a few assets): a cloaked puppet,
+    /// with one skin per character in the character's accent.
+    /// </summary>
     static SkeletonData PlayerPuppet() => new()
     {
         Name = "player",

@@ -77,6 +77,21 @@ public class AssetLoadingTests
     }
 
     [Fact]
+    public void ALoadAfterTheLoadingCachesAreDroppedReadsAndWritesTheSame()
+    {
+        using var host = new HeadlessHost();
+        var before = Load(Starter);
+        var written = AssetJson.Write(before.Get<TrickDeck>("decks/start")) + AssetJson.Write(before.Get<TrickCard>("cards/slash"));
+
+        AssetDatabase.ForgetLoadingCaches();
+        var after = Load(Starter);
+
+        Assert.NotSame(before.Get<TrickCard>("cards/slash"), after.Get<TrickCard>("cards/slash"));
+        Assert.Equal(written, AssetJson.Write(after.Get<TrickDeck>("decks/start")) + AssetJson.Write(after.Get<TrickCard>("cards/slash")));
+        Assert.IsType<TrickDamage>(after.Get<TrickCard>("cards/slash").Effects[0]);
+    }
+
+    [Fact]
     public void PolymorphicMembersTakeTheirTypeFromTheJson()
     {
         using var host = new HeadlessHost();

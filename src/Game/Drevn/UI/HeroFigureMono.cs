@@ -1,0 +1,47 @@
+using Drevn.Data;
+using Drevn.Enemy;
+using Engine;
+using Engine.Animation;
+
+namespace Drevn.UI;
+
+/// <summary>
+/// The hero's figure in the battle answers the hits on the hero: a hit (shield hits too) plays the hurt recoil, whose
+/// white flash reaches the renderer's "_FillPhase", and the blow that empties the health plays the death (fade and
+/// sink). Health given back to a fallen hero (a revival) stands the figure up again.
+/// </summary>
+public class HeroFigureMono : Component
+{
+    public const string DieAnimation = "die", RiseAnimation = "resurect";
+
+    public SkeletonAnimation? _skeleton;
+    public HealthDataSO? _healthDataSO;
+    bool _down;
+
+    public bool IsDown => _down;
+
+    public void ReceivedDamage(PopDamageData pop)
+    {
+        var record = _healthDataSO?._HealthData;
+        var skeleton = _skeleton;
+        if (pop == null || record == null || pop._damageReceiver != record || skeleton is not { IsAlive: true }) return;
+        if (record._currentHealth <= 0)
+        {
+            if (_down) return;
+            _down = true;
+            if (skeleton.HasAnimation(DieAnimation)) skeleton.AnimationState.SetAnimation(0, DieAnimation, false);
+            return;
+        }
+        if (_down)
+        {
+            _down = false;
+            if (skeleton.HasAnimation(RiseAnimation)) skeleton.AnimationState.SetAnimation(0, RiseAnimation, false);
+            else skeleton.AnimationState.SetAnimation(0, EnemyAnimatedSkeleton.IdleAnimation, true);
+            skeleton.AnimationState.AddAnimation(0, EnemyAnimatedSkeleton.IdleAnimation, true);
+            return;
+        }
+        if (pop._value >= 0) return;
+        skeleton.AnimationState.SetAnimation(0, EnemyAnimatedSkeleton.HurtAnimation, false);
+        skeleton.AnimationState.AddAnimation(0, EnemyAnimatedSkeleton.IdleAnimation, true);
+    }
+}
