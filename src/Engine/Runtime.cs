@@ -131,6 +131,7 @@ public sealed class Runtime
     object?[] _slots = [];
     readonly List<ILoopSystem> _systems = new();
     bool _systemsSorted = true;
+    readonly ILoopSystem[][] _systemsByPhase = Enum.GetValues<LoopPhase>().Select(_ => Array.Empty<ILoopSystem>()).ToArray();
 
     /// <summary>The one instance of a service for this runtime, created on first use; loop systems join the frame.</summary>
     public T Service<T>() where T : class, new()
@@ -184,12 +185,15 @@ public sealed class Runtime
             var sorted = _systems.Select((s, i) => (s, i)).OrderBy(p => p.s.Phase).ThenBy(p => p.s.Order).ThenBy(p => p.i).Select(p => p.s).ToList();
             _systems.Clear();
             _systems.AddRange(sorted);
+            // Each phase keeps its own list, so a frame asks no system for its phase.
+            foreach (var p in Enum.GetValues<LoopPhase>())
+                _systemsByPhase[(int)p] = sorted.Where(s => s.Phase == p).ToArray();
             _systemsSorted = true;
         }
-        for (int i = 0; i < _systems.Count; i++)
+        var systems = _systemsByPhase[(int)phase];
+        for (int i = 0; i < systems.Length; i++)
         {
-            var s = _systems[i];
-            if (s.Phase != phase) continue;
+            var s = systems[i];
             try { s.Tick(); }
             catch (Exception e) { LogSinks.Write(LogLevel.Error, $"{s.GetType().Name}.Tick: {e}"); }
         }

@@ -15,8 +15,8 @@ public sealed class Material
 
     public void SetFloat(string name, float value) => _values.SetFloat(name, value);
     public void SetColor(string name, Color value) => _values.SetColor(name, value);
-    public bool TryGetFloat(string name, out float value) => _values.Floats.TryGetValue(name, out value);
-    public bool TryGetColor(string name, out Color value) => _values.Colors.TryGetValue(name, out value);
+    public bool TryGetFloat(string name, out float value) => _values.TryGetFloat(name, out value);
+    public bool TryGetColor(string name, out Color value) => _values.TryGetColor(name, out value);
     public bool HasProperty(string name) => _values.HasFloat(name) || _values.HasColor(name);
 
     public override string ToString() => Name;

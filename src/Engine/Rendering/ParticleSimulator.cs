@@ -25,12 +25,16 @@ public sealed class ParticleSimulator : ILoopSystem
 
     public void Tick()
     {
-        var time = Runtime.Current.Time;
+        var rt = Runtime.Current;
+        // Particles are only looks: a host that draws no frame (a headless battle) plays the systems' cycles but
+        // makes no particles.
+        bool makeParticles = !(rt.TryGetService<RenderSystem>(out var render) && !render.Enabled);
+        var time = rt.Time;
         for (int i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];
             if (!s.IsActiveAndEnabled) continue;
-            s.Simulate(s.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime);
+            s.Step(s.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime, makeParticles);
         }
     }
 }

@@ -167,7 +167,13 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds: ages and moves particles, then emits.</summary>
-    public void Simulate(float dt)
+    public void Simulate(float dt) => Step(dt, makeParticles: true);
+
+    /// <summary>
+    /// One step; without <paramref name="makeParticles"/> the cycle, the bursts' timing and playing run as ever but
+    /// no particle is made: what a host that draws nothing needs, for a fraction of the work.
+    /// </summary>
+    internal void Step(float dt, bool makeParticles)
     {
         if (dt < 0) return;
         float gravity = -9.81f * GravityModifier;
@@ -185,11 +191,11 @@ public sealed class ParticleSystem : Renderer
             _particles[i] = p;
         }
 
-        if (IsEmitting) Emit(dt);
+        if (IsEmitting) Emit(dt, makeParticles);
         else if (_playing && _durationDone && _particles.Count == 0) _playing = false;
     }
 
-    void Emit(float dt)
+    void Emit(float dt, bool makeParticles)
     {
         float duration = MathF.Max(Duration, 1e-4f);
         float from = _time, to = _time + dt;
@@ -201,13 +207,13 @@ public sealed class ParticleSystem : Renderer
             double whole = Math.Floor(_emitCarry + 1e-9);
             _emitCarry -= whole;
             int n = (int)Math.Min(whole, MaxParticles);
-            for (int i = 0; i < n; i++) Spawn();
+            if (makeParticles) for (int i = 0; i < n; i++) Spawn();
         }
         // A cycle may end inside this step: bursts of the old cycle up to its end, then of the new one.
         while (true)
         {
             float end = MathF.Min(to, duration);
-            if (EmissionEnabled) FireBursts(from, end, to >= duration && !Looping);
+            if (EmissionEnabled && makeParticles) FireBursts(from, end, to >= duration && !Looping);
             if (to < duration) { _time = to; break; }
             if (!Looping)
             {

@@ -46,13 +46,13 @@ public abstract class Renderer : Component, IWorldDrawable
     /// material's, else the default.
     /// </summary>
     public float GetFloat(string name) =>
-        _block != null && _block.Floats.TryGetValue(name, out var b) ? b
-        : _material.Floats.TryGetValue(name, out var v) ? v
+        _block != null && _block.TryGetFloat(name, out var b) ? b
+        : _material.TryGetFloat(name, out var v) ? v
         : SharedMaterial is { } m && m.TryGetFloat(name, out var s) ? s : DefaultFloat(name);
 
     public Color GetColor(string name) =>
-        _block != null && _block.Colors.TryGetValue(name, out var b) ? b
-        : _material.Colors.TryGetValue(name, out var v) ? v
+        _block != null && _block.TryGetColor(name, out var b) ? b
+        : _material.TryGetColor(name, out var v) ? v
         : SharedMaterial is { } m && m.TryGetColor(name, out var s) ? s : DefaultColor(name);
 
     public bool HasProperty(string name) =>

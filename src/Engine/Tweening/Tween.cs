@@ -355,7 +355,8 @@ public abstract class Tween
     void ApplyLoop(int loop, double from, double to, bool backwards, bool fire)
     {
         bool reversed = LoopType == LoopType.Yoyo && (loop & 1) == 1;
-        double lf = Eased(reversed ? Mirror(from) : from);
+        // A value tween shows where the playhead is now; only a sequence needs where it came from eased as well.
+        double lf = ReadsFrom ? Eased(reversed ? Mirror(from) : from) : from;
         double lt = Eased(reversed ? Mirror(to) : to);
         ApplyLocal(loop, lf, lt, backwards != reversed, fire);
     }
@@ -386,6 +387,9 @@ public abstract class Tween
     /// (infinite when the loop is entered from before its start or after its end).
     /// </summary>
     internal abstract void ApplyLocal(int loop, double from, double to, bool backwards, bool fire);
+
+    /// <summary>Whether <see cref="ApplyLocal"/> reads its <c>from</c>: the eased start of the step is worked out only then.</summary>
+    internal virtual bool ReadsFrom => true;
 
     internal virtual void OnLoopRestart() { }
     internal virtual void OnLoopEnterFromEnd() { }

@@ -60,15 +60,23 @@ public sealed class TweenManager : ILoopSystem
         }
         var time = Runtime.Current.Time;
         int n = _tweens.Count;
+        // Dead tweens leave in the same pass; one killed by a later tween's callback leaves on the next frame.
+        int kept = 0;
         for (int i = 0; i < n; i++)
         {
             var t = _tweens[i];
             // One played again from a callback of this frame starts on the next, from its new place.
-            if (!t.IsActive || t.Parent != null || t.Queued) continue;
-            try { t.Advance(t.IsUnscaled ? time.UnscaledDeltaTime : time.DeltaTime); }
-            catch (Exception e) { Log.Exception(e, $"updating {t}"); }
+            if (t.IsActive && t.Parent == null && !t.Queued)
+            {
+                try { t.Advance(t.IsUnscaled ? time.UnscaledDeltaTime : time.DeltaTime); }
+                catch (Exception e) { Log.Exception(e, $"updating {t}"); }
+            }
+            if (!t.IsActive || t.Parent != null) continue;
+            // Most frames remove nothing: a tween already in its place is not stored again.
+            if (kept != i) _tweens[kept] = t;
+            kept++;
         }
-        _tweens.RemoveAll(t => !t.IsActive || t.Parent != null);
+        if (kept < n) _tweens.RemoveRange(kept, n - kept);
     }
 
     /// <summary>Kills the top-level tweens whose target is <paramref name="target"/>; returns how many.</summary>

@@ -80,6 +80,8 @@ public class Tweener<T> : Tween
     /// <summary>The value at an eased fraction of the way (may leave 0..1 with overshooting eases).</summary>
     protected virtual T Evaluate(float fraction) => ValueMath.Lerp(StartValue, EndValue, fraction);
 
+    internal override bool ReadsFrom => false;
+
     internal override void ApplyLocal(int loop, double from, double to, bool backwards, bool fire)
     {
         float fraction = Length > 0 ? (float)(to / Length) : backwards ? 0f : 1f;

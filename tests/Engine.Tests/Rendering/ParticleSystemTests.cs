@@ -39,6 +39,28 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void WhileNothingIsDrawnTheCycleRunsWithoutMakingParticles()
+    {
+        var ps = Make(p => { p.RateOverTime = 20; p.StartLifetime = 10; p.Duration = 0.5f; p.Looping = false; });
+        _host.StepFrames(3);
+        Assert.Equal(3, ps.ParticleCount);
+        RenderSystem.Current.Enabled = false;
+        _host.StepFrames(4);
+        Assert.Equal(3, ps.ParticleCount);
+        Assert.Equal(0.35f, ps.Time, 4);
+        RenderSystem.Current.Enabled = true;
+        _host.StepFrames(2);
+        Assert.Equal(5, ps.ParticleCount);
+        Assert.True(ps.IsPlaying);
+        // Nothing drawn: at the cycle's end a system with no particle of its own stops playing, as it would.
+        ps.Clear();
+        RenderSystem.Current.Enabled = false;
+        _host.StepFrames(4);
+        Assert.True(ps.IsStopped);
+        Assert.Equal(0, ps.ParticleCount);
+    }
+
+    [Fact]
     public void BurstsFireOncePerCycleAtTheirTime()
     {
         var ps = Make(p =>

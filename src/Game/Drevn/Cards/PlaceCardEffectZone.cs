@@ -407,7 +407,7 @@ public class PlaceCardEffectZone : UiBaseDropZone
         }
 
         var endOfCombat = new bool[1];
-        var deathManager = SceneObject.FindObjectOfType<DeathManagerMono>();
+        var deathManager = DeathManager();
         if (deathManager != null)
         {
             deathManager.CheckEndOfCombat(endOfCombat, ref _endOfCombatResult);
@@ -479,5 +479,15 @@ public class PlaceCardEffectZone : UiBaseDropZone
         var prank = manager.GetPassiveEffect<Prank>(EffectEnum.Prank);
         if (prank?._prankCard == null || prank._CurrentStack <= 0) return null;
         return prank._prankCard.GrabACopy();
+    }
+
+    // The scene's one death manager, searched for once rather than on every drop (searched again once it is gone or hidden).
+    DeathManagerMono? _deathManager;
+
+    DeathManagerMono? DeathManager()
+    {
+        if (_deathManager is not { IsAlive: true } found || !found.SceneObject.ActiveInHierarchy)
+            _deathManager = SceneObject.FindObjectOfType<DeathManagerMono>();
+        return _deathManager;
     }
 }
