@@ -101,6 +101,8 @@ public sealed class Runtime
     // Destroyed objects and components still in the two long lists: every reader of those passes over them, so they
     // are swept out only once they are a good share of the list, not on every frame that destroys something.
     internal int ObjectsDead;
+    // Counts destructions, so code that waits on objects' deaths looks only when something died.
+    internal int DestroyEpoch;
     int _componentsDead;
 
     /// <summary>

@@ -325,6 +325,7 @@ public sealed class SceneObject
             }
             // Taken out of the object list at the end of a frame: every reader of it passes over destroyed objects.
             rt.ObjectsDead += count;
+            rt.DestroyEpoch++;
         }
         finally { ArrayPool<SceneObject>.Shared.Return(all, clearArray: true); }
         var runtime = Runtime.Current;
@@ -389,6 +390,7 @@ public sealed class SceneObject
         // As when it was added: even a disabled component may have decided a hit.
         rt.HitChanged();
         rt.ComponentsRemoved++;
+        rt.DestroyEpoch++;
         if (rt.PendingAwake.Remove(c)) c.AwakeQueued = false;
         rt.PendingStart.Remove(c);
     }
