@@ -84,12 +84,13 @@ public sealed class WindowBenchmark : IBenchmark
     static ProcessStartInfo Self(string child)
     {
         var psi = Dotnet(typeof(WindowBenchmark).Assembly.Location);
-        // The bench is set for its batches of battles (hot code optimised without waiting; a batch on several threads
-        // runs with the server collector, see BatchCollector); its window children run with the desktop program's
-        // defaults, so the frame and the bare window measure as the game would.
+        // The bench is set for its batches of battles (hot code optimised without waiting, and queued for it after more
+        // calls; a batch on several threads runs with the server collector, see BatchCollector); its window children
+        // run with the desktop program's defaults, so the frame and the bare window measure as the game would.
         psi.Environment["DOTNET_gcServer"] = "0";
         psi.Environment["DOTNET_gcConcurrent"] = "1";
         psi.Environment["DOTNET_TC_CallCountingDelayMs"] = "100";
+        psi.Environment["DOTNET_TC_CallCountThreshold"] = "30";
         psi.ArgumentList.Add(ChildOption);
         psi.ArgumentList.Add(child);
         return psi;
