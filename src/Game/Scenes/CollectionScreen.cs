@@ -432,7 +432,7 @@ public static class CollectionScreen
         for (int i = 0; i < TabKeys.Length; i++)
             p.KindButtons[i] = ShellUi.Button(b, "Pages " + (CompediumExhibition.CompediumTypes)i, TabKeys[i], new Vector2(48 + i * 222, 380), new Vector2(216, 80));
         // Clear of the book, which reaches down to the Back row.
-        p.ChooserBack = ShellUi.Button(c, "Chooser Back Button", "menu_back", new Vector2(40, 980), new Vector2(280, 72));
+        p.ChooserBack = ShellUi.Button(c, "Chooser Back Button", "menu_back", new Vector2(48, 960), new Vector2(280, 72));
 
         screen.Chosen += () =>
         {

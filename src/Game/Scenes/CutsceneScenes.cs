@@ -92,8 +92,8 @@ public static class CutsceneScenes
         CanvasPlacement.PlaceInParent(band.Rect(), new Vector2(0, 880), new Vector2(1920, 200));
         ShellUi.Fill(band, Palette.Background.WithAlpha(0.85f)).RaycastTarget = false;
         var line = ShellUi.Text(band.Transform, "Subtitle", new Vector2(160, 30), new Vector2(1600, 140), TypeScale.Heading, Color.White, false, TextAnchor.MiddleCenter);
-        var next = ShellUi.Button(canvas.Transform, "Next Button", "cutscene_next", new Vector2(1460, 48), new Vector2(200, 72));
-        var skip = ShellUi.Button(canvas.Transform, "Skip Button", "cutscene_skip", new Vector2(1680, 48), new Vector2(200, 72));
+        var next = ShellUi.Button(canvas.Transform, "Next Button", "cutscene_next", new Vector2(1452, 48), new Vector2(200, 72));
+        var skip = ShellUi.Button(canvas.Transform, "Skip Button", "cutscene_skip", new Vector2(1672, 48), new Vector2(200, 72));
 
         var loader = root.AddComponent<LoadSceneInCutscene>();
         loader._sceneName = scene.Next;

@@ -310,6 +310,11 @@ public static class GameplayCardPanels
         view._descriptionBehaviour = Label(obj.Transform, "Description", At(22, 198), At(206, 116), 16 * k * 1.3f, false, Palette.Text, TextAnchor.UpperCenter);
         view._descriptionBehaviour.Wrap = true;
         view._descriptionBehaviour.RichText = true;
+        view._cardImage = UiObject.Create("Glyph", obj.Transform).AddComponent<Image>();
+        var glyph = Drevn.Cards.CardFrameLook.GlyphCentre - new Vector2(Drevn.Cards.CardFrameLook.GlyphSide / 2);
+        PlaceIn(view._cardImage.Rect(), At(glyph.X, glyph.Y), At(Drevn.Cards.CardFrameLook.GlyphSide, Drevn.Cards.CardFrameLook.GlyphSide));
+        view._cardImage.PreserveAspect = true;
+        view._cardImage.RaycastTarget = false;
         view._targetIcon = UiObject.Create("Target", obj.Transform).AddComponent<Image>();
         PlaceIn(view._targetIcon.Rect(), At(113, 322), At(24, 24));
         view._targetIcon.RaycastTarget = false;

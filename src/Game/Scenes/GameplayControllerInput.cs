@@ -74,7 +74,7 @@ public static class GameplayControllerInput
         endTurnButton.OnClick.AddListener(() => endTurn.Press());
         endTurnButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: handStop);
         Listen(endTurnButton.SceneObject.AddComponent<BoolListener>(), a.InteractableEndTurn, on => endTurnButton.Interactable = on);
-        var pauseButton = parts.PauseButton = TextButton(rt, "Pause Button", PauseKey, new Vector2(110, 70), new Vector2(180, 70), Palette.PanelRaised, Palette.Text);
+        var pauseButton = parts.PauseButton = TextButton(rt, "Pause Button", PauseKey, new Vector2(138, 83), new Vector2(180, 70), Palette.PanelRaised, Palette.Text);
         pauseButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnDown: handStop);
         // The keyboard's and gamepad's place: a ring round the selected button.
         endTurnButton.SceneObject.AddComponent<FocusRing>()._selectable = endTurnButton;
@@ -160,7 +160,8 @@ public static class GameplayControllerInput
         ringObject.SetActive(false);
         back._blockingPanels.Add(ringObject);
         var hint = Label(rt, "Reading hint", ReadingHintKey, TypeScale.Small, Palette.MutedText);
-        Place(hint.Rect(), new Vector2(210, 128), new Vector2(400, 30));
+        // Under the pause button, inside the safe margin like it.
+        Place(hint.Rect(), new Vector2(248, 146), new Vector2(400, 30));
         hint.Alignment = TextAnchor.MiddleLeft;
         hint.Bold = false;
 

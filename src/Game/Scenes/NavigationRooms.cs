@@ -75,6 +75,7 @@ public static class NavigationRooms
 
         // The card removal and the upgrade's card pick share one choose-cards panel above the rooms.
         parts.Choose = ChoosePanel(canvas.Transform, pools.Transform);
+        Lift(parts.Choose._panel!.Transform.Find("Body"));
         GameplayScene.Listen(listeners.AddComponent<SelectOptionCardsEventListener>(), a.SelectCards, parts.Choose.SetupSelection);
         // The back key (and B) leave the choice as its exit does; the room under it keeps the press meanwhile.
         parts.Choose._panel!.AddComponent<ChoiceBackKey>().Choice = parts.Choose;
@@ -101,6 +102,24 @@ public static class NavigationRooms
             });
         }
         return parts;
+    }
+
+    /// <summary>
+    /// How much higher the rooms' windows stand than the battle's: the map's bar of health, coins and the Deck button
+    /// stays in view along the bottom while a room is open, clear of the window.
+    /// </summary>
+    public const float WindowLift = 40;
+
+    static (SceneObject panel, Transform body) RoomModal(Transform canvas, string name)
+    {
+        var (panel, body) = Modal(canvas, name);
+        Lift(body);
+        return (panel, body);
+    }
+
+    static void Lift(Transform? body)
+    {
+        if (body is RectTransform rect) rect.AnchoredPosition += new Vector2(0, WindowLift);
     }
 
     static SceneObject? FirstSelectable(SceneObject panel) =>
@@ -142,7 +161,7 @@ public static class NavigationRooms
 
     static void BuildRest(Parts parts, NavigationRoomAssets a, Transform canvas)
     {
-        var (panel, body) = Modal(canvas, "Rest site");
+        var (panel, body) = RoomModal(canvas, "Rest site");
         var width = Width(body);
         Title(body, width, "navigation_room_rest");
         var fire = UiObject.Create("Campfire", body).AddComponent<Image>();
@@ -260,7 +279,7 @@ public static class NavigationRooms
 
     static ShopDisplayMono BuildCardShop(Parts parts, NavigationRoomAssets a, Transform canvas)
     {
-        var (panel, body) = Modal(canvas, "Card shop");
+        var (panel, body) = RoomModal(canvas, "Card shop");
         var width = Width(body);
         Title(body, width, "navigation_room_store");
         var slots = new RewardSelectorMono[CardShopSlots];
@@ -370,7 +389,7 @@ public static class NavigationRooms
 
     static (ShopDisplayMono, BaseCardUpgradeShowInformationMono) BuildUpgradeShop(Parts parts, NavigationRoomAssets a, Transform canvas)
     {
-        var (panel, body) = Modal(canvas, "Upgrade shop");
+        var (panel, body) = RoomModal(canvas, "Upgrade shop");
         var width = Width(body);
         Title(body, width, "navigation_room_upgrade");
         var slots = IconOffers(body, a, width, false);
@@ -409,7 +428,7 @@ public static class NavigationRooms
     static (ShopDisplayMono, ArtifactShopShowInformationMono) BuildArtifactShop(Parts parts, NavigationRoomAssets a, Transform canvas, string name,
         RewardTierGroup group, BoolEvent channel, bool sacrifice)
     {
-        var (panel, body) = Modal(canvas, name);
+        var (panel, body) = RoomModal(canvas, name);
         var width = Width(body);
         Title(body, width, sacrifice ? "navigation_room_life" : "navigation_room_artifacts");
         var slots = IconOffers(body, a, width, sacrifice);
@@ -453,7 +472,7 @@ public static class NavigationRooms
 
     static void BuildTreasure(Parts parts, NavigationRoomAssets a, Transform canvas)
     {
-        var (panel, body) = Modal(canvas, "Treasure room");
+        var (panel, body) = RoomModal(canvas, "Treasure room");
         var width = Width(body);
         Title(body, width, "navigation_room_treasure");
         var treasure = panel.AddComponent<TreasureRoomMono>();

@@ -24,7 +24,8 @@ public static class NavigationScene
     public const int Cards = 2;
     static readonly Vector2 CardSize = new(340, 476);
     static readonly float[] CardX = [960 - 250, 960 + 250];
-    const float CardY = 540;
+    // High enough that the hints under the cards clear the bar of health, coins and the Deck button along the bottom.
+    const float CardY = 500;
     const float IconRowY = CardY + 476 / 2f + 110;
 
     /// <summary>What tests and the run harness reach in a built scene.</summary>
@@ -226,10 +227,12 @@ public static class NavigationScene
         // The board sits above the transition image while the cards zoom: the zoomed card covers the screen itself.
         transition.Transform.SetAsLastSibling();
 
-        PlayerStats(canvas.Transform, a);
         refs.Rooms = NavigationRooms.Build(a.Rooms, root.Transform, selection.SetNewSelectedObject);
         GameplayScene.Listen(services.AddComponent<BoolListener>(), a.Rooms.ShopMusic, music.ShopMusic);
         refs.DeckView = DeckView(root.Transform, a, refs.Rooms, out refs.ShowDeck, out refs.DeckButton);
+        // Health and coins beside the Deck button, above the rooms (a shop's prices are read against the coins) and
+        // beneath the deck list.
+        PlayerStats(refs.DeckButton.Transform.Parent!, a).SetAsFirstSibling();
         refs.BannerText = Banner(canvas.Transform, a, manager);
         // The run's last words stand above the map's buttons and the deck (which stay usable over the rooms), below
         // the pause window.
@@ -417,7 +420,7 @@ public static class NavigationScene
         return compass;
     }
 
-    static void PlayerStats(Transform canvas, NavigationAssets a)
+    static Transform PlayerStats(Transform canvas, NavigationAssets a)
     {
         var panel = UiObject.Create("Player stats", canvas);
         CanvasPlacement.PlaceTopLeft(panel.Rect(), new Vector2(48, 960), new Vector2(420, 72));
@@ -451,6 +454,7 @@ public static class NavigationScene
         show._updateOnStart = true;
         GameplayScene.Listen(panel.AddComponent<VoidListener>(), a.CoinsChanged, _ => show.ShowCoins());
         panel.AddComponent<HealthLine>().Setup(a, health);
+        return panel.Transform;
     }
 
     /// <summary>The player's health as "current/max", refreshed when it changes (a restored run, a rest).</summary>
@@ -575,7 +579,7 @@ public static class NavigationScene
     static void Pause(Transform root, Transform map, SceneObject services, NavigationAssets a, References refs, Drevn.Controller.ControllerInputHandler selection)
     {
         // The button lies on the map, under the rooms' windows; the window above everything.
-        var button = refs.PauseButton = ShellUi.Button(map, "Pause Button", GameplayControllerInput.PauseKey, new Vector2(48, 40), new Vector2(200, 72), null, TypeScale.Heading);
+        var button = refs.PauseButton = ShellUi.Button(map, "Pause Button", GameplayControllerInput.PauseKey, new Vector2(48, 48), new Vector2(200, 72), null, TypeScale.Heading);
         button.SceneObject.AddComponent<FocusRing>()._selectable = button;
         // Only while the room cards answer: not while a chosen card zooms in, a room or the deck list is open, or the
         // map's input barrier holds.

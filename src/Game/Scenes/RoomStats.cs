@@ -20,7 +20,7 @@ public sealed class RoomStats : Component
     public static RoomStats Build(NavigationRoomAssets a, Transform canvas)
     {
         var obj = UiObject.Create("Player stats", canvas);
-        PlaceIn(obj.Rect(), new Vector2(40, 24), new Vector2(420, 72));
+        PlaceIn(obj.Rect(), new Vector2(48, 960), new Vector2(420, 72));
         PanelImage(obj, Palette.Panel);
         var stats = obj.AddComponent<RoomStats>();
         stats.Coins = a.Coins;

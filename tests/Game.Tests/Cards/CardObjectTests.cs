@@ -111,10 +111,12 @@ public class CardObjectTests : IDisposable
         Assert.Equal(skin, _picker._cardSkeleton!.Skeleton.SkinName);
         Assert.Equal("icon_target", _picker._targetIcon!.Sprite);
         Assert.Equal(new Color(1, 0, 0), _picker._targetIcon.Color);
-        Assert.Equal(CardFrameLook.FrameSprite(colour, "icon_sword"), _picker._cardRenderer!.Sprite);
+        // One frame per colour; the card's icon is drawn over its art window by the glyph renderer.
+        Assert.Equal(CardFrameLook.FrameSprite(colour, null), _picker._cardRenderer!.Sprite);
         var frame = SpriteRegistry.Current.Get(_picker._cardRenderer.Sprite);
         Assert.False(frame.IsPlaceholder);
-        Assert.Contains(frame.Commands, c => c.Kind == DrawKind.Sprite && c.Sprite == "icon_sword");
+        Assert.DoesNotContain(frame.Commands, c => c.Kind == DrawKind.Sprite && c.Sprite == "icon_sword");
+        Assert.Equal("icon_sword", _picker._glyphRenderer!.Sprite);
     }
 
     [Fact]

@@ -123,4 +123,32 @@ public class EnemyDefinitionTests : IDisposable
         table.ClearData();
         Assert.Equal(-1, table.GetEnemyValue(b));
     }
+
+    // The table is an asset every battle shares: a record it held on to would keep its ended battle's scene alive
+    // (the record's events reach the scene's views), one more scene for every battle a host plays.
+    [Fact]
+    public void ValueTablesLetAnEndedBattlesRecordsGo()
+    {
+        var table = DataAsset.Create<IntentionDataStructureInt>("tbl");
+        var gone = Counted(table);
+        var kept = Battle.Record(5);
+        table.InsertEnemy(kept, 4);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+        Assert.Equal(4, table.GetEnemyValue(kept));
+        table.RemoveEnemy(kept, 4);
+        Assert.False(table.HasEnemy(kept));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference Counted(IntentionDataStructureInt table)
+    {
+        var record = Battle.Record(5);
+        table.InsertEnemy(record, 2);
+        table.InsertEnemy(record, 1);
+        Assert.Equal(1, table.GetEnemyValue(record));
+        return new WeakReference(record);
+    }
 }

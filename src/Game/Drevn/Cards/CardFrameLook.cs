@@ -44,6 +44,23 @@ public static class CardFrameLook
         return name;
     }
 
+    /// <summary>
+    /// The glyph in a card's art window: its own icon, else its archetype's (a sword for attacks, a shield for
+    /// defence, a star for effects, a skull for punishments), so no art window stands empty.
+    /// </summary>
+    public static string? GlyphOf(BaseCard card) => !string.IsNullOrEmpty(card._cardIcon) ? card._cardIcon : card._cardArchetype switch
+    {
+        "archetype_attack" => "icon_sword",
+        "archetype_defense" => "icon_shield",
+        "archetype_effect" => "icon_star",
+        "archetype_punishment" => "icon_skull",
+        _ => null,
+    };
+
+    /// <summary>Where the glyph sits on the frame (its centre) and its side, in the frame's pixels.</summary>
+    public static readonly Vector2 GlyphCentre = new(125, 128);
+    public const float GlyphSide = 88;
+
     public const string OutlineSpriteName = "card_frame/outline";
 
     public static string OutlineSprite()
@@ -95,6 +112,12 @@ public static class CardFrameLook
         var picker = card.AddComponent<DeckCardPicker>();
         picker._cardRenderer = card.AddComponent<SpriteRenderer>();
         picker._cardRenderer.Sprite = FrameSprite(CardColorArchetype.red, null);
+        // The glyph is drawn apart from the frame, so the frames stay one sprite per colour.
+        var glyph = new SceneObject("Glyph", card.Transform);
+        glyph.Transform.LocalPosition = At(GlyphCentre.X, GlyphCentre.Y);
+        picker._glyphRenderer = glyph.AddComponent<SpriteRenderer>();
+        picker._glyphRenderer.Size = new Vector2(GlyphSide / PixelsPerUnit);
+        picker._glyphRenderer.SortingOrder = 1;
         var collider = card.AddComponent<BoxCollider2D>();
         collider.Size = Shapes.CardSize / PixelsPerUnit;
 

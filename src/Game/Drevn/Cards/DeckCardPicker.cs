@@ -38,6 +38,8 @@ public class DeckCardPicker : Component
     public SceneObject? particle;
     public WorldText? _manaText;
     public SpriteRenderer? _targetIcon;
+    /// <summary>The glyph over the art window; without one the frame sprite carries the card's own icon.</summary>
+    public SpriteRenderer? _glyphRenderer;
     public WorldText? _archetypeText;
     public Transform? _dictionaryPosReference;
     public Transform? _dictionaryBorderReference;
@@ -125,7 +127,8 @@ public class DeckCardPicker : Component
     {
         card ??= _pickedCard;
         if (card == null) return;
-        if (_cardRenderer != null) _cardRenderer.Sprite = CardFrameLook.FrameSprite(card._cardColorArchetype, card._cardIcon);
+        if (_cardRenderer != null) _cardRenderer.Sprite = CardFrameLook.FrameSprite(card._cardColorArchetype, _glyphRenderer == null ? card._cardIcon : null);
+        if (_glyphRenderer != null) _glyphRenderer.Sprite = CardFrameLook.GlyphOf(card);
         UpdateOutLine();
         _nameText?.SetText(card._nameTranslateID);
         ShowDescription(card);

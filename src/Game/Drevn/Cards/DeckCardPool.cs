@@ -47,8 +47,13 @@ public class DeckCardPool : Component, IPoolableSceneObject
         _locked = IsLockedCard(card);
         _notFoundCard = IsNotFoundCard(card);
         InitialSetoutline();
-        string? art = _locked ? _lockedCardSprite : card._cardIcon;
-        if (_cardImage != null) _cardImage.Sprite = art;
+        string? art = _locked ? _lockedCardSprite : _cardImage != null ? CardFrameLook.GlyphOf(card) : card._cardIcon;
+        if (_cardImage != null)
+        {
+            _cardImage.Sprite = art;
+            // An image without a sprite would draw a plain square.
+            _cardImage.Enabled = art != null;
+        }
         if (_cardRenderer != null) _cardRenderer.Sprite = CardFrameLook.FrameSprite(card._cardColorArchetype, _cardImage == null ? art : null);
         if (_cardArchetype != null) _cardArchetype.Value = Translate(card._cardArchetype);
         if (_targetIcon != null)
