@@ -65,7 +65,7 @@ public static class ShellPictures
         c.Circle(P(64, 64), 62, Palette.PanelRaised);
         c.Circle(P(64, 64), 62, accent, 4);
         // The hero's own battle figure, a little left of the middle so the held prop stays inside the ring.
-        if (HeroFigure(c, character, P(54, 114), 88, Palette.PanelRaised)) return;
+        if (HeroFigure(c, character, P(52, 114), 82, Palette.PanelRaised)) return;
         Figure(c, P(64, 118), 1.3f, accent, Palette.Background);
         Prop(c, character, P(64, 118), 1.3f, accent);
     }

@@ -24,7 +24,8 @@ public static class GameplayInfoWindows
     public const string EffectsTitleKey = "text_intention_window_effects";
     public const string NoEffectsKey = "text_intention_window_no_effects";
     static readonly Vector2 IntentionSize = new(1120, 760), EffectSize = new(760, 400);
-    public static readonly Vector2 EffectViewSize = new(320, 150);
+    /// <summary>An effect view: tall enough for a three-line description under its name in either language.</summary>
+    public static readonly Vector2 EffectViewSize = new(320, 176);
     const int EffectsPerPage = 3;
 
     public sealed class Windows
@@ -168,10 +169,12 @@ public static class GameplayInfoWindows
         var view = obj.AddComponent<ArtifactCompedium>();
         view._clickedPassiveIconEvent = clicked;
         view._image = UiObject.Create("Icon", obj.Transform).AddComponent<Image>();
-        PlaceIn(view._image.Rect(), new Vector2(14, 14), new Vector2(52, 52));
+        PlaceIn(view._image.Rect(), new Vector2(12, 12), new Vector2(48, 48));
         view._image.RaycastTarget = false;
-        view._text = Label(obj.Transform, "Name", new Vector2(76, 14), new Vector2(EffectViewSize.X - 90, 52), TypeScale.Body, true, Palette.Text, TextAnchor.MiddleLeft);
-        view._descriptionText = Label(obj.Transform, "Description", new Vector2(14, 74), new Vector2(EffectViewSize.X - 28, EffectViewSize.Y - 80), TypeScale.Small * 0.9f, false, Palette.Text, TextAnchor.UpperLeft);
+        view._text = Label(obj.Transform, "Name", new Vector2(70, 12), new Vector2(EffectViewSize.X - 82, 48), TypeScale.Body, true, Palette.Text, TextAnchor.MiddleLeft);
+        // A long name ("Cada Vez Mais Perto") is drawn smaller rather than past the view's edge.
+        FitTextWidth.On(view._text);
+        view._descriptionText = Label(obj.Transform, "Description", new Vector2(12, 66), new Vector2(EffectViewSize.X - 24, EffectViewSize.Y - 70), TypeScale.Small * 0.9f, false, Palette.Text, TextAnchor.UpperLeft);
         view._descriptionText.Wrap = true;
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = bg;

@@ -33,6 +33,22 @@ public sealed class GridMapHud : Component
     string _bannerKey = "";
     int _shownHealth = int.MinValue, _shownMaxHealth = int.MinValue, _shownArea, _shownCoins = int.MinValue;
     public Drevn.Coins.CoinsSO? Purse;
+    public Image HeaderBand = null!;
+    /// <summary>How far down the band behind the header reaches: solid under the texts, then fading out.</summary>
+    public const float HeaderHeight = 220;
+    const string HeaderFade = "grid_map_header_fade";
+
+    static string HeaderFadeSprite()
+    {
+        var registry = SpriteRegistry.Current;
+        if (!registry.Contains(HeaderFade))
+            registry.Register(new Sprite(HeaderFade, 4, 220, c =>
+            {
+                c.Rect(Vector2.Zero, new Vector2(4, 150), Palette.Background.WithAlpha(0.94f));
+                c.GradientRect(new Vector2(0, 150), new Vector2(4, 70), Palette.Background.WithAlpha(0.94f), Palette.Background.WithAlpha(0));
+            }));
+        return HeaderFade;
+    }
 
     public static GridMapHud Build(Transform parent, GameplayAssets a, MapManager manager, GridMapRun run)
     {
@@ -43,6 +59,13 @@ public sealed class GridMapHud : Component
         hud.Manager = manager;
         hud.Run = run;
         var root = canvas.Rect();
+
+        // The map scrolls under the area's name, the hint and the purse: a band of the night fading downward behind
+        // them keeps them clear of the rooms passing under.
+        var band = hud.HeaderBand = UiObject.Create("Header band", canvas.Transform).AddComponent<Image>();
+        band.Rect().Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, HeaderHeight));
+        band.Sprite = HeaderFadeSprite();
+        band.RaycastTarget = false;
 
         hud.Title = Label(root, new Vector2(0, 0), new Vector2(Margin, Margin), new Vector2(900, 60), TypeScale.Title, true, Palette.Text, TextAnchor.UpperLeft);
         hud.Hint = Label(root, new Vector2(0, 0), new Vector2(Margin, Margin + 64), new Vector2(1100, 40), TypeScale.Small, false, Palette.MutedText, TextAnchor.UpperLeft);

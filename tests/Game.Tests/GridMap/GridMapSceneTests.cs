@@ -4,6 +4,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Hosting;
 using Engine.Storage;
+using Engine.UI;
 using Map;
 using Drevn.Navigation;
 using Map.Save;
@@ -49,6 +50,22 @@ public class GridMapSceneTests : IDisposable
     LoadSaveSO RunState => _scene.Run.Assets.RunState;
 
     MapNode ViewOf(GridMapReferences s, Func<Node, bool> which) => s.View.MapNodes.First(n => which(n.Node!));
+
+    [Fact]
+    public void TheHeaderTextsStandOnABandOfTheNightThatTheMapScrollsUnder()
+    {
+        var hud = _scene.Hud;
+        var band = hud.HeaderBand.Rect().WorldBounds;
+        Assert.Equal(Canvas.ReferenceSize.X, band.Width, 1);
+        Assert.False(hud.HeaderBand.RaycastTarget);
+        foreach (var text in new[] { hud.Title, hud.Hint, hud.Health, hud.Coins })
+        {
+            var r = text.Rect().WorldBounds;
+            // Drawn first, and reaching past every text of the header.
+            Assert.True(hud.HeaderBand.Transform.SiblingIndex < text.Transform.SiblingIndex);
+            Assert.True(band.YMin <= r.YMin && band.YMax >= r.YMax + 40, $"{text.Value} {r} is not on the band {band}");
+        }
+    }
 
     [Fact]
     public void ANewMapPulsesItsFirstLayerRefusesALaterOneAndIsSavedAtOnce()
