@@ -182,17 +182,24 @@ public sealed class Runtime
         _slots[slot] = service;
     }
 
+    static bool Before(ILoopSystem a, ILoopSystem b) => a.Phase != b.Phase ? a.Phase < b.Phase : a.Order < b.Order;
+
     internal void TickSystems(LoopPhase phase)
     {
         if (!_systemsSorted)
         {
-            // Stable: equal orders keep registration order.
-            var sorted = _systems.Select((s, i) => (s, i)).OrderBy(p => p.s.Phase).ThenBy(p => p.s.Order).ThenBy(p => p.i).Select(p => p.s).ToList();
-            _systems.Clear();
-            _systems.AddRange(sorted);
+            // By phase, then order; stable: equal orders keep registration order. An insertion sort of a few
+            // systems, rather than a sort over (system, index) pairs whose framework code is compiled at every start.
+            for (int i = 1; i < _systems.Count; i++)
+            {
+                var s = _systems[i];
+                int j = i - 1;
+                for (; j >= 0 && Before(s, _systems[j]); j--) _systems[j + 1] = _systems[j];
+                _systems[j + 1] = s;
+            }
             // Each phase keeps its own list, so a frame asks no system for its phase.
             foreach (var p in Enum.GetValues<LoopPhase>())
-                _systemsByPhase[(int)p] = sorted.Where(s => s.Phase == p).ToArray();
+                _systemsByPhase[(int)p] = _systems.Where(s => s.Phase == p).ToArray();
             _systemsSorted = true;
         }
         var systems = _systemsByPhase[(int)phase];

@@ -189,7 +189,8 @@ public sealed partial class GameplayAssets
             ManaChanged = A<Vector2IntEvent>("battle/channels/mana_changed"),
             DrawPileSize = A<StringEvent>("battle/channels/draw_pile_size"),
             DiscardPileSize = A<StringEvent>("battle/channels/discard_pile_size"),
-            BulletReload = A<BulletReloadEvent>("battle/channels/bullet_reload"),
+            // The channel the weapon raises its loads and shots on (content/bullets/weapons.json).
+            BulletReload = A<BulletReloadEvent>("bullets/added_bullet"),
             EnemyClicked = A<HealthDataEvent>("battle/channels/enemy_clicked"),
             IntentionClicked = A<EnemyIntentionEvent>("battle/channels/intention_clicked"),
             EffectClicked = A<PassiveEffectEvent>("battle/channels/effect_clicked"),

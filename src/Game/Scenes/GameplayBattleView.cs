@@ -475,7 +475,7 @@ public static class GameplayBattleView
 
         // The third character's magazine, over her hat's brim.
         var magazine = new SceneObject("Magazine", t);
-        magazine.Transform.LocalPosition = new Vector3(-1.0f, 2.4f, 0);
+        magazine.Transform.LocalPosition = new Vector3(-1.0f, 2.55f, 0);
         var slots = new SceneObject("Bullets", magazine.Transform);
         slots.Transform.LocalScale = new Vector3(0.4f);
         var view = magazine.AddComponent<WeaponsUIManagerMono>();

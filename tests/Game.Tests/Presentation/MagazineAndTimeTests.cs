@@ -48,6 +48,25 @@ public class MagazineAndTimeTests
     }
 
     [Fact]
+    public void In_the_third_characters_battle_the_magazine_shows_the_bullets_the_pistol_holds()
+    {
+        using var b = new Game.Tests.Controller.BattleKeys(character: PlayableCharacters.character3);
+        var pistol = b.Battle.Assets.Weapons!._primaryWeapon!;
+        var view = b.Scene.Player.Transform.Find("Magazine")!.SceneObject.GetComponent<WeaponsUIManagerMono>()!;
+        b.Host.RunFor(2.5f);
+        Assert.Equal(6, pistol._bullets!.Count);
+        // The view hears the channel the pistol loads on: every chamber shows its bullet, in the bullet's colour.
+        Assert.All(view._bulletsHolding!, s => Assert.True(s.IsLoaded));
+        Assert.All(view._bulletsHolding!, s => Assert.Equal(pistol._bullets[0]._color, s._image!.Color));
+        // A white shape, so the slot shows the bullet's own colour and not a tinted picture of another colour.
+        Assert.All(view._bulletsHolding!, s => Assert.Equal(Look.Vocabulary.Circle, s._image!.Sprite));
+
+        Assert.True(pistol.Shoot(new bool[1], new List<HealthData?> { b.Battle.Assets.EnemySlots[0]._HealthData }));
+        b.Host.RunFor(1f);
+        Assert.Equal(5, view._bulletsHolding!.Count(s => s.IsLoaded));
+    }
+
+    [Fact]
     public void A_reload_fills_one_slot_every_0_3_s_and_a_shot_shifts_the_row_to_the_front()
     {
         using var f = new ViewFixture();
