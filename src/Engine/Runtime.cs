@@ -98,7 +98,12 @@ public sealed class Runtime
     internal int BuildDepth;
     internal long NextObjectSerial;
     internal int ComponentsRemoved;
-    internal bool ObjectsDestroyed;
+    // Destroyed objects and components still in the two long lists: every reader of those passes over them, so they
+    // are swept out only once they are a good share of the list, not on every frame that destroys something.
+    internal int ObjectsDead;
+    // Counts destructions, so code that waits on objects' deaths looks only when something died.
+    internal int DestroyEpoch;
+    int _componentsDead;
 
     /// <summary>
     /// Counts the changes that can move what the pointer hits on the canvases: UI rects laid out or moved, graphics'
@@ -238,13 +243,18 @@ public sealed class Runtime
 
     internal void CompactComponents()
     {
-        if (ObjectsDestroyed)
+        if (ObjectsDead > 0 && ObjectsDead * 8 >= Objects.Count)
         {
             Objects.RemoveAll(static o => o.Destroyed);
-            ObjectsDestroyed = false;
+            ObjectsDead = 0;
         }
         if (ComponentsRemoved == 0) return;
-        Components.RemoveAll(static c => c.IsDestroyed);
+        _componentsDead += ComponentsRemoved;
+        if (_componentsDead * 8 >= Components.Count)
+        {
+            Components.RemoveAll(static c => c.IsDestroyed);
+            _componentsDead = 0;
+        }
         Updaters.RemoveAll(static c => c.IsDestroyed);
         LateUpdaters.RemoveAll(static c => c.IsDestroyed);
         Cameras.RemoveAll(static c => c.IsDestroyed);

@@ -38,7 +38,8 @@ public static class GameplayBattleView
     const float FeetBelowCell = 0.95f;
     public static readonly Vector3 PlayerFeet = new(-6.6f, -1.3f, 0);
     /// <summary>The end-turn button, in canvas pixels: right of the hand (the controller input builds it).</summary>
-    public static readonly Vector2 EndTurnCentre = new(1740, 880);
+    // The glow round it stays clear of the exile pile below.
+    public static readonly Vector2 EndTurnCentre = new(1740, 864);
     public static readonly Vector2 EndTurnSize = new(260, 90);
 
     static readonly Color[] AreaTint =

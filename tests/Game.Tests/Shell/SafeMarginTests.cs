@@ -55,4 +55,17 @@ public class SafeMarginTests
         var problems = Outside();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    [Fact]
+    public void The_end_turn_button_and_its_glow_keep_clear_of_the_pile_buttons()
+    {
+        using var b = new BattleKeys();
+        var glow = ((RectTransform)SceneObject.Find("End turn glow")!.Transform).WorldBounds;
+        var panels = b.Scene.CardPanels!;
+        foreach (var pile in new[] { panels.DrawPile, panels.DiscardPile })
+        {
+            var r = pile.Rect().WorldBounds;
+            Assert.False(r.Overlaps(glow), $"{pile.SceneObject.Name} {r} runs into the end-turn glow {glow}");
+        }
+    }
 }
