@@ -118,6 +118,8 @@ public sealed class DesktopHost
             return ExitFailure;
         }
 
+        // Before the loading workers and the window library start their threads.
+        NativeHeap.ShareArenas();
         // The content is read, the assets parsed and made and the fonts prepared on workers while this thread opens
         // the window (the window library's start is mostly its own, native work). The content worker shares this
         // runtime; nothing here touches the runtime's services until it is done.

@@ -32,10 +32,22 @@ public sealed class FontSet : IDisposable
     /// <summary>Every character the glyph atlas holds; localized text must keep to them.</summary>
     public static int[] Codepoints()
     {
-        var cps = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 96)).ToList();
-        // – — … × ★ • and the typographic quotes, euro and arrows localized text may use.
-        cps.AddRange([0x2013, 0x2014, 0x2026, 0x00D7, 0x2605, 0x2022, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193]);
-        return cps.Distinct().ToArray();
+        // – — … × ★ • and the typographic quotes, euro and arrows localized text may use (× is Latin-1 already).
+        int[] symbols = [0x2013, 0x2014, 0x2026, 0x00D7, 0x2605, 0x2022, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193];
+        // Plain loops: the query operators over ints would be compiled at every start for this one list.
+        var cps = new int[95 + 96 + symbols.Length];
+        int n = 0;
+        for (int c = 32; c < 32 + 95; c++) cps[n++] = c;
+        for (int c = 160; c < 160 + 96; c++) cps[n++] = c;
+        foreach (int c in symbols)
+        {
+            int at = 0;
+            while (at < n && cps[at] != c) at++;
+            if (at == n) cps[n++] = c;
+        }
+        var result = new int[n];
+        Array.Copy(cps, result, n);
+        return result;
     }
 
     /// <summary>

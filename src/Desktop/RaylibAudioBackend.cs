@@ -35,7 +35,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     readonly Dictionary<int, Voice> _voices = new();
     readonly HashSet<string> _banks = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> _globals = new(StringComparer.Ordinal);
-    readonly Dictionary<string, (float Volume, bool Mute)> _buses = new(StringComparer.Ordinal);
+    // A class per bus: the dictionary then runs the framework's shared precompiled code (a struct value would have
+    // its methods compiled at every start).
+    sealed class Bus
+    {
+        public float Volume = 1f;
+        public bool Mute;
+    }
+
+    readonly Dictionary<string, Bus> _buses = new(StringComparer.Ordinal);
     int _nextId = 1;
 
     public bool HasDevice => _device;
@@ -177,10 +185,15 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public AudioBus GetBus(string path) => new(this, path);
     public float GetBusVolume(string path) => _buses.TryGetValue(path, out var b) ? b.Volume : 1f;
 
+    Bus BusAt(string path)
+    {
+        if (!_buses.TryGetValue(path, out var b)) _buses[path] = b = new Bus();
+        return b;
+    }
+
     public void SetBusVolume(string path, float volume)
     {
-        var old = _buses.TryGetValue(path, out var b) ? b : (1f, false);
-        _buses[path] = (Math.Clamp(volume, 0f, 1f), old.Item2);
+        BusAt(path).Volume = Math.Clamp(volume, 0f, 1f);
         foreach (var v in _voices.Values) ApplyVolume(v);
     }
 
@@ -188,8 +201,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void SetBusMute(string path, bool mute)
     {
-        var old = _buses.TryGetValue(path, out var b) ? b : (1f, false);
-        _buses[path] = (old.Item1, mute);
+        BusAt(path).Mute = mute;
         foreach (var v in _voices.Values) ApplyVolume(v);
     }
 

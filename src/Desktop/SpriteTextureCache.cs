@@ -12,7 +12,11 @@ namespace Desktop;
 public sealed class SpriteTextureCache : ISpriteCache
 {
     readonly DrawListRenderer _renderer;
-    readonly Dictionary<Sprite, (Texture2D Texture, Rectangle Source, RenderTexture2D? Target)> _cache = new();
+    // Entries are a class: a dictionary of class values runs the framework's shared precompiled code, where a struct
+    // value gets its own copy of the dictionary's methods compiled at every start.
+    sealed record Entry(Texture2D Texture, Rectangle Source, RenderTexture2D? Target);
+
+    readonly Dictionary<Sprite, Entry> _cache = new();
     readonly HashSet<Sprite> _preparing = new();
 
     public SpriteTextureCache(DrawListRenderer renderer) => _renderer = renderer;
@@ -59,7 +63,7 @@ public sealed class SpriteTextureCache : ISpriteCache
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         _renderer.Render(sprite.Commands, target, new RColor(0, 0, 0, 0), scale);
         // Render textures are stored bottom row first: a negative source height reads them upright.
-        _cache[sprite] = (target.Texture, new Rectangle(0, 0, w, -h), target);
+        _cache[sprite] = new Entry(target.Texture, new Rectangle(0, 0, w, -h), target);
     }
 
     void LoadFile(Sprite sprite)
@@ -71,7 +75,7 @@ public sealed class SpriteTextureCache : ISpriteCache
             return;
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _cache[sprite] = (texture, new Rectangle(0, 0, texture.Width, texture.Height), null);
+        _cache[sprite] = new Entry(texture, new Rectangle(0, 0, texture.Width, texture.Height), null);
     }
 
     public void Dispose()

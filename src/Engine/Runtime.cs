@@ -98,7 +98,12 @@ public sealed class Runtime
     internal int BuildDepth;
     internal long NextObjectSerial;
     internal int ComponentsRemoved;
-    internal bool ObjectsDestroyed;
+    // Destroyed objects and components still in the two long lists: every reader of those passes over them, so they
+    // are swept out only once they are a good share of the list, not on every frame that destroys something.
+    internal int ObjectsDead;
+    // Counts destructions, so code that waits on objects' deaths looks only when something died.
+    internal int DestroyEpoch;
+    int _componentsDead;
 
     /// <summary>
     /// Counts the changes that can move what the pointer hits on the canvases: UI rects laid out or moved, graphics'
@@ -177,17 +182,24 @@ public sealed class Runtime
         _slots[slot] = service;
     }
 
+    static bool Before(ILoopSystem a, ILoopSystem b) => a.Phase != b.Phase ? a.Phase < b.Phase : a.Order < b.Order;
+
     internal void TickSystems(LoopPhase phase)
     {
         if (!_systemsSorted)
         {
-            // Stable: equal orders keep registration order.
-            var sorted = _systems.Select((s, i) => (s, i)).OrderBy(p => p.s.Phase).ThenBy(p => p.s.Order).ThenBy(p => p.i).Select(p => p.s).ToList();
-            _systems.Clear();
-            _systems.AddRange(sorted);
+            // By phase, then order; stable: equal orders keep registration order. An insertion sort of a few
+            // systems, rather than a sort over (system, index) pairs whose framework code is compiled at every start.
+            for (int i = 1; i < _systems.Count; i++)
+            {
+                var s = _systems[i];
+                int j = i - 1;
+                for (; j >= 0 && Before(s, _systems[j]); j--) _systems[j + 1] = _systems[j];
+                _systems[j + 1] = s;
+            }
             // Each phase keeps its own list, so a frame asks no system for its phase.
             foreach (var p in Enum.GetValues<LoopPhase>())
-                _systemsByPhase[(int)p] = sorted.Where(s => s.Phase == p).ToArray();
+                _systemsByPhase[(int)p] = _systems.Where(s => s.Phase == p).ToArray();
             _systemsSorted = true;
         }
         var systems = _systemsByPhase[(int)phase];
@@ -231,13 +243,18 @@ public sealed class Runtime
 
     internal void CompactComponents()
     {
-        if (ObjectsDestroyed)
+        if (ObjectsDead > 0 && ObjectsDead * 8 >= Objects.Count)
         {
             Objects.RemoveAll(static o => o.Destroyed);
-            ObjectsDestroyed = false;
+            ObjectsDead = 0;
         }
         if (ComponentsRemoved == 0) return;
-        Components.RemoveAll(static c => c.IsDestroyed);
+        _componentsDead += ComponentsRemoved;
+        if (_componentsDead * 8 >= Components.Count)
+        {
+            Components.RemoveAll(static c => c.IsDestroyed);
+            _componentsDead = 0;
+        }
         Updaters.RemoveAll(static c => c.IsDestroyed);
         LateUpdaters.RemoveAll(static c => c.IsDestroyed);
         Cameras.RemoveAll(static c => c.IsDestroyed);

@@ -305,35 +305,78 @@ public sealed class SceneObject
         if (Destroyed || _destroying) return;
         _destroying = true;
         // Disable the whole subtree while it still counts as alive, then destroy it.
-        var all = new List<SceneObject>();
-        CollectTree(this, all);
-        foreach (var o in all)
-            foreach (var c in o._components.ToArray())
-                c.CallDisable();
-        foreach (var o in all)
-            foreach (var c in o._components.ToArray())
-                c.CallDestroy();
-        var rt = Runtime.Current;
-        foreach (var o in all)
+        // The tree and each object's components as they stand now, in rented arrays: cards and damage numbers come
+        // and go all through a battle, and a callback may add or remove components while the walk goes on.
+        var all = RentedTree(this, out int count);
+        try
         {
-            o.Destroyed = true;
-            foreach (var c in o._components)
+            for (int i = 0; i < count; i++) CallOnSnapshot(all[i], disable: true);
+            for (int i = 0; i < count; i++) CallOnSnapshot(all[i], disable: false);
+            var rt = Runtime.Current;
+            for (int i = 0; i < count; i++)
             {
-                if (!c.IsDestroyed) rt.ComponentsRemoved++;
-                c.IsDestroyed = true;
+                var o = all[i];
+                o.Destroyed = true;
+                foreach (var c in o._components)
+                {
+                    if (!c.IsDestroyed) rt.ComponentsRemoved++;
+                    c.IsDestroyed = true;
+                }
             }
+            // Taken out of the object list at the end of a frame: every reader of it passes over destroyed objects.
+            rt.ObjectsDead += count;
+            rt.DestroyEpoch++;
         }
+        finally { ArrayPool<SceneObject>.Shared.Return(all, clearArray: true); }
+        var runtime = Runtime.Current;
         Transform.DetachFromParent();
-        // Taken out of the object list at the end of the frame: every reader of it passes over destroyed objects.
-        rt.ObjectsDestroyed = true;
-        rt.PendingAwake.RemoveAll(static c =>
+        runtime.PendingAwake.RemoveAll(static c =>
         {
             if (!c.IsDestroyed) return false;
             c.AwakeQueued = false;
             return true;
         });
-        rt.PendingStart.RemoveAll(c => c.IsDestroyed);
-        rt.Routines.StopAllOnDeadHosts();
+        runtime.PendingStart.RemoveAll(static c => c.IsDestroyed);
+        runtime.Routines.StopAllOnDeadHosts();
+    }
+
+    static SceneObject[] RentedTree(SceneObject root, out int count)
+    {
+        var all = ArrayPool<SceneObject>.Shared.Rent(16);
+        count = 0;
+        Collect(root, ref all, ref count);
+        return all;
+
+        static void Collect(SceneObject o, ref SceneObject[] all, ref int count)
+        {
+            if (count == all.Length)
+            {
+                var bigger = ArrayPool<SceneObject>.Shared.Rent(all.Length * 2);
+                Array.Copy(all, bigger, count);
+                ArrayPool<SceneObject>.Shared.Return(all, clearArray: true);
+                all = bigger;
+            }
+            all[count++] = o;
+            var t = o.Transform;
+            for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, ref all, ref count);
+        }
+    }
+
+    static void CallOnSnapshot(SceneObject o, bool disable)
+    {
+        int n = o._components.Count;
+        if (n == 0) return;
+        var components = ArrayPool<Component>.Shared.Rent(n);
+        o._components.CopyTo(components);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (disable) components[i].CallDisable();
+                else components[i].CallDestroy();
+            }
+        }
+        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
     }
 
     internal void DestroyComponentNow(Component c)
@@ -347,14 +390,9 @@ public sealed class SceneObject
         // As when it was added: even a disabled component may have decided a hit.
         rt.HitChanged();
         rt.ComponentsRemoved++;
+        rt.DestroyEpoch++;
         if (rt.PendingAwake.Remove(c)) c.AwakeQueued = false;
         rt.PendingStart.Remove(c);
-    }
-
-    static void CollectTree(SceneObject o, List<SceneObject> into)
-    {
-        into.Add(o);
-        foreach (var child in o.Transform.Children) CollectTree(child.SceneObject, into);
     }
 
     /// <summary>Keeps the object's root alive across scene loads.</summary>

@@ -114,7 +114,11 @@ public sealed class AssetDatabase
         AssetTypeResolver.Forget();
     }
 
-    internal readonly record struct FileSource(string Name, string File, Func<string> Read);
+    // Classes, not structs: the sorting, listing and array code over them is the framework's precompiled shared code,
+    // where a struct gets its own copy of every such method compiled at each start.
+    internal sealed record FileSource(string Name, string File, Func<string> Read);
+
+    sealed record Filling(FileSource Src, JsonElement Root, DataAsset Asset);
 
     static IEnumerable<FileSource> FolderSources(string folder)
     {
@@ -211,7 +215,7 @@ public sealed class AssetDatabase
     static AssetDatabase Build(ParsedFolder folder)
     {
         var problems = new List<AssetProblem>();
-        var parsed = new List<(FileSource Src, JsonElement Root, DataAsset Asset)>();
+        var parsed = new List<Filling>();
         var assets = new Dictionary<string, DataAsset>(StringComparer.Ordinal);
         var ordered = folder.Sources;
         var read = folder.Read;
@@ -233,7 +237,7 @@ public sealed class AssetDatabase
                 problems.Add(new AssetProblem(src.File, JsonPath.Root, $"a second asset named '{src.Name}'"));
                 continue;
             }
-            parsed.Add((src, r, asset));
+            parsed.Add(new Filling(src, r, asset));
         }
 
         // Pass 2: fill members, side by side: each file fills only its own asset and the objects inside it, and

@@ -119,6 +119,7 @@ public sealed class InputManager : ILoopSystem
         var r = Resolve(name);
         if (r.Axis == null) return 0;
         TakeState();
+        if (_quiet) return 0;
         float v = 0;
         if (AnyWentDown(r.Positive)) v += 1;
         if (AnyWentDown(r.Negative)) v -= 1;
@@ -151,6 +152,7 @@ public sealed class InputManager : ILoopSystem
         var r = Resolve(name);
         if (!FindAxis(r)) return 0;
         TakeState();
+        if (_quiet) return 0;
         return Combine(r.Axis!, KeyValue(r, _held), StickValue(r));
     }
 
@@ -161,7 +163,7 @@ public sealed class InputManager : ILoopSystem
         var r = Resolve(name);
         if (!FindButton(r)) return false;
         TakeState();
-        return AnyOf(r.ButtonKeys, _held);
+        return !_quiet && AnyOf(r.ButtonKeys, _held);
     }
 
     /// <summary>
@@ -175,7 +177,8 @@ public sealed class InputManager : ILoopSystem
         var r = Resolve(name);
         if (!FindButton(r)) return false;
         TakeState();
-        return !AnyOf(r.ButtonKeys, _heldBefore) && AnyWentDown(r.ButtonKeys);
+        // Quiet: nothing held or pressed, so no button can have gone down (a headless frame stops here).
+        return !_quiet && !AnyOf(r.ButtonKeys, _heldBefore) && AnyWentDown(r.ButtonKeys);
     }
 
     /// <summary>One of the button's keys came up since the last frame, and none of them is held now.</summary>

@@ -12,9 +12,17 @@ public static class KeyNames
 
     static readonly HashSet<string> Known = Build();
     // Every known name numbered, mouse buttons included: the input manager keeps the frame's key states by these.
-    static readonly Dictionary<string, int> Ids = Known.Select((name, i) => (name, i)).ToDictionary(p => p.name, p => p.i, StringComparer.Ordinal);
+    static readonly Dictionary<string, int> Ids = Numbered(Known);
     static readonly int[] MouseIds = Enumerable.Range(0, MouseButtonCount).Select(i => Ids[Mouse(i)]).ToArray();
     static readonly HashSet<string> Axes = new(Enumerable.Range(0, JoystickAxisCount).Select(JoystickAxis), StringComparer.Ordinal);
+
+    // A plain loop: pairing names with indexes through the query operators compiles their code over the pairs at start.
+    static Dictionary<string, int> Numbered(HashSet<string> names)
+    {
+        var ids = new Dictionary<string, int>(names.Count, StringComparer.Ordinal);
+        foreach (var name in names) ids.Add(name, ids.Count);
+        return ids;
+    }
 
     static HashSet<string> Build()
     {

@@ -54,7 +54,22 @@ public abstract class Tween
     public Sequence? Parent { get; internal set; }
 
     public bool IsActive { get; private set; } = true;
-    public bool IsPlaying { get; private set; } = true;
+    public bool IsPlaying
+    {
+        get => _playing;
+        private set
+        {
+            _playing = value;
+            // A paused tween waits outside the manager's frame list; playing again puts it back in its place.
+            if (value && Parked) _manager.Wake(this);
+        }
+    }
+    bool _playing = true;
+
+    /// <summary>Paused and waiting outside the manager's frame list (its place there kept by <see cref="Slot"/>).</summary>
+    internal bool Parked { get; set; }
+    /// <summary>Its place among the manager's tweens: taken when it joins them, a new one when played again from the start.</summary>
+    internal long Slot { get; set; }
     public bool IsComplete { get; private set; }
     public bool IsBackwards { get; private set; }
     public bool HasStarted => _started;
@@ -241,6 +256,7 @@ public abstract class Tween
         if (!IsActive) return;
         IsActive = false;
         IsPlaying = false;
+        if (Parked) _manager.Unpark(this);
         OnKilled();
         Invoke(KillCallback, "OnKill");
     }

@@ -29,6 +29,7 @@ public sealed class TweenManager : ILoopSystem
         {
             int n = 0;
             foreach (var t in _tweens) if (t.IsActive && t.Parent == null && !t.Queued) n++;
+            foreach (var t in _parked) if (t.IsActive) n++;
             foreach (var t in _added) if (t.IsActive && t.Parent == null) n++;
             return n;
         }
@@ -45,6 +46,72 @@ public sealed class TweenManager : ILoopSystem
         _added.Add(tween);
     }
 
+    // Paused top-level tweens (kept ones that finished, mostly) wait here instead of being visited every frame: a
+    // frame only had to see whether their link died. They go back to their place in the frame list when played
+    // again, or when something was destroyed and their link is among the dead (to be killed there, as before).
+    readonly List<Tween> _parked = new();
+    long _nextSlot;
+    int _epochSeen;
+    // The walk of the frame list under way: where it reads, writes and ends, and the place of the tween it updates.
+    bool _walking;
+    int _read, _write, _end;
+    long _walkSlot;
+
+    internal void Wake(Tween tween)
+    {
+        Unpark(tween);
+        if (!_walking)
+        {
+            _tweens.Insert(PlaceOf(tween.Slot, 0, _tweens.Count), tween);
+            return;
+        }
+        if (tween.Slot > _walkSlot)
+        {
+            // Ahead of the tween being updated: it updates later in this frame, as it would have in its place.
+            _tweens.Insert(PlaceOf(tween.Slot, _read + 1, _end), tween);
+            _end++;
+        }
+        else
+        {
+            // Behind it: among those already kept for the next frame, where it stood.
+            _tweens.Insert(PlaceOf(tween.Slot, 0, _write), tween);
+            _write++;
+            _read++;
+            _end++;
+        }
+    }
+
+    void WakeDeadAhead()
+    {
+        for (int i = _parked.Count - 1; i >= 0; i--)
+        {
+            var t = _parked[i];
+            if (t.Slot > _walkSlot && t.LinkIsDead) Wake(t);
+        }
+    }
+
+    internal void Unpark(Tween tween)
+    {
+        if (!tween.Parked) return;
+        tween.Parked = false;
+        int i = _parked.IndexOf(tween);
+        int last = _parked.Count - 1;
+        _parked[i] = _parked[last];
+        _parked.RemoveAt(last);
+    }
+
+    // Where a tween of this place goes among _tweens[from..to), which are in order of place.
+    int PlaceOf(long slot, int from, int to)
+    {
+        while (from < to)
+        {
+            int mid = (from + to) >> 1;
+            if (_tweens[mid].Slot < slot) from = mid + 1;
+            else to = mid;
+        }
+        return from;
+    }
+
     public void Tick()
     {
         if (_added.Count > 0)
@@ -54,29 +121,66 @@ public sealed class TweenManager : ILoopSystem
                 _tweens.RemoveAll(static t => t.Queued);
                 _requeued = 0;
             }
-            foreach (var t in _added) t.Queued = false;
+            foreach (var t in _added)
+            {
+                t.Queued = false;
+                t.Slot = ++_nextSlot;
+            }
             _tweens.AddRange(_added);
             _added.Clear();
         }
-        var time = Runtime.Current.Time;
-        int n = _tweens.Count;
-        // Dead tweens leave in the same pass; one killed by a later tween's callback leaves on the next frame.
-        int kept = 0;
-        for (int i = 0; i < n; i++)
+        var rt = Runtime.Current;
+        if (_parked.Count > 0 && rt.DestroyEpoch != _epochSeen)
         {
-            var t = _tweens[i];
-            // One played again from a callback of this frame starts on the next, from its new place.
-            if (t.IsActive && t.Parent == null && !t.Queued)
+            for (int i = _parked.Count - 1; i >= 0; i--)
             {
-                try { t.Advance(t.IsUnscaled ? time.UnscaledDeltaTime : time.DeltaTime); }
-                catch (Exception e) { Log.Exception(e, $"updating {t}"); }
+                var t = _parked[i];
+                if (!t.LinkIsDead) continue;
+                Unpark(t);
+                _tweens.Insert(PlaceOf(t.Slot, 0, _tweens.Count), t);
             }
-            if (!t.IsActive || t.Parent != null) continue;
-            // Most frames remove nothing: a tween already in its place is not stored again.
-            if (kept != i) _tweens[kept] = t;
-            kept++;
         }
-        if (kept < n) _tweens.RemoveRange(kept, n - kept);
+        _epochSeen = rt.DestroyEpoch;
+        var time = rt.Time;
+        // Dead tweens leave in the same pass; one killed by a later tween's callback leaves on the next frame.
+        _walking = true;
+        _read = 0;
+        _write = 0;
+        _end = _tweens.Count;
+        int epoch = _epochSeen;
+        try
+        {
+            for (; _read < _end; _read++)
+            {
+                var t = _tweens[_read];
+                // One played again from a callback of this frame starts on the next, from its new place.
+                if (t.IsActive && t.Parent == null && !t.Queued)
+                {
+                    _walkSlot = t.Slot;
+                    try { t.Advance(t.IsUnscaled ? time.UnscaledDeltaTime : time.DeltaTime); }
+                    catch (Exception e) { Log.Exception(e, $"updating {t}"); }
+                    // Something died in a callback: a waiting tween linked to it and still ahead in the walk is
+                    // reached and killed in this frame, as it was when every tween was visited.
+                    if (rt.DestroyEpoch != epoch)
+                    {
+                        epoch = rt.DestroyEpoch;
+                        WakeDeadAhead();
+                    }
+                }
+                if (!t.IsActive || t.Parent != null) continue;
+                if (!t.IsPlaying && !t.Queued)
+                {
+                    t.Parked = true;
+                    _parked.Add(t);
+                    continue;
+                }
+                // Most frames remove nothing: a tween already in its place is not stored again.
+                if (_write != _read) _tweens[_write] = t;
+                _write++;
+            }
+            if (_write < _end) _tweens.RemoveRange(_write, _end - _write);
+        }
+        finally { _walking = false; }
     }
 
     /// <summary>Kills the top-level tweens whose target is <paramref name="target"/>; returns how many.</summary>
@@ -115,7 +219,16 @@ public sealed class TweenManager : ILoopSystem
     List<Tween> Live()
     {
         var list = new List<Tween>();
-        foreach (var t in _tweens) if (t.IsActive && t.Parent == null && !t.Queued) list.Add(t);
+        // The frame list and the waiting tweens together, in their places, then the new ones.
+        var waiting = _parked.Where(t => t.IsActive).OrderBy(t => t.Slot).ToList();
+        int w = 0;
+        foreach (var t in _tweens)
+        {
+            if (!t.IsActive || t.Parent != null || t.Queued) continue;
+            while (w < waiting.Count && waiting[w].Slot < t.Slot) list.Add(waiting[w++]);
+            list.Add(t);
+        }
+        while (w < waiting.Count) list.Add(waiting[w++]);
         foreach (var t in _added) if (t.IsActive && t.Parent == null) list.Add(t);
         return list;
     }

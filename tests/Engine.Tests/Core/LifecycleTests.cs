@@ -239,6 +239,37 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void DestroyedObjectsStillListedAreNeverFoundAndTheListsAreSweptOnceTheyAreAShare()
+    {
+        var keep = Enumerable.Range(0, 40).Select(i => new SceneObject("keep" + i)).ToList();
+        foreach (var o in keep) Add(o, o.Name);
+        var gone = new SceneObject("gone");
+        new SceneObject("gone child", gone.Transform);
+        var probe = Add(gone, "gone");
+        _host.Tick();
+        var rt = Runtime.Current;
+        int objects = rt.Objects.Count, components = rt.Components.Count;
+
+        gone.DestroyImmediate();
+        _host.Tick();
+        // Two dead among forty-odd: they stay listed for now, and no search finds them.
+        Assert.Equal(objects, rt.Objects.Count);
+        Assert.Equal(components, rt.Components.Count);
+        Assert.Null(SceneObject.Find("gone"));
+        Assert.Null(SceneObject.Find("gone child"));
+        Assert.DoesNotContain(probe, SceneObject.FindObjectsOfType<Probe>(includeInactive: true));
+        Assert.DoesNotContain(SceneObject.Roots(), r => r.Name == "gone");
+        Assert.Equal(keep.Select(o => o.Name), SceneObject.FindObjectsOfType<Probe>().Select(p => p.Id));
+        Assert.Equal(keep[2].Transform.SiblingIndex + 1, keep[3].Transform.SiblingIndex);
+
+        foreach (var o in keep.Take(10)) o.Destroy();
+        _host.Tick();
+        Assert.DoesNotContain(rt.Objects, o => o.Destroyed);
+        Assert.DoesNotContain(rt.Components, c => c.IsDestroyed);
+        Assert.Equal(keep.Skip(10).Select(o => o.Name), SceneObject.FindObjectsOfType<Probe>().Select(p => p.Id));
+    }
+
+    [Fact]
     public void FindsByNamePathAndType()
     {
         var root = new SceneObject("Canvas");

@@ -19,6 +19,25 @@ public class SequenceTests : IDisposable
         while (GameTime.Frame < frame) _host.Tick();
     }
 
+    [Theory]
+    [InlineData(1f / 60f, 1.1f)]
+    [InlineData(0.1f, 0.3f)]
+    [InlineData(0.07f, 1f)]
+    public void AnEndlessBackAndForthTweenPlaysTheSameAloneAsInASequenceOfItsOwn(float step, float seconds)
+    {
+        _host.Dispose();
+        _host = new HeadlessHost(step);
+        var alone = new SceneObject("alone").Transform;
+        var wrapped = new SceneObject("wrapped").Transform;
+        alone.TweenLocalPositionY(0.07f, seconds).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        Tweens.Sequence().Append(wrapped.TweenLocalPositionY(0.07f, seconds).SetEase(Ease.InOutSine)).SetLoops(-1, LoopType.Yoyo);
+        for (int i = 0; i < 400; i++)
+        {
+            _host.Tick();
+            Assert.Equal(wrapped.LocalPosition.Y, alone.LocalPosition.Y);
+        }
+    }
+
     [Fact]
     public void AppendJoinAndInsertPlaceTweensOnTheTimeline()
     {

@@ -202,7 +202,10 @@ public class PlaceCardEffectZone : UiBaseDropZone
             return;
         }
         var possible = Shape?.GetPossibleTargets(_combatPosition, _actionTargetEnum, default) ?? new List<HealthData>();
-        var notice = new List<HealthData>(possible.Count);
+        // Asked at every pick-up, hover and drop: the list is kept and refilled (its listeners read it while it is
+        // raised); a fade asked from inside one of those listeners gets a list of its own.
+        var notice = _fadeRaising ? new List<HealthData>(possible.Count) : _fadeTargets;
+        notice.Clear();
         foreach (var entity in possible)
             if (!BlockedByBarrier(entity)) notice.Add(entity);
         if (possible.Count > 0 && _glowingDropCardArea != null)
@@ -214,8 +217,14 @@ public class PlaceCardEffectZone : UiBaseDropZone
             }
             else _glowingDropCardArea.StopGlowingColor();
         }
-        _characterFadeEvent?.Raise(new CharacterFadeEventData(notice, shouldFade, false, default));
+        bool outer = !_fadeRaising;
+        _fadeRaising = true;
+        try { _characterFadeEvent?.Raise(new CharacterFadeEventData(notice, shouldFade, false, default)); }
+        finally { if (outer) _fadeRaising = false; }
     }
+
+    readonly List<HealthData> _fadeTargets = new();
+    bool _fadeRaising;
 
     readonly List<HealthData> _appearTargets = new();
 

@@ -36,7 +36,8 @@ public class EnemyIntentionsMono : Component
     public Action<EnemyIntentionsMono, bool>? _activatedOrDeactivated;
     public Transform? _targetTransform;
     public State? _currentState;
-    public Sequence? _tweenSequence, _tweenSequenceUpDown;
+    public Sequence? _tweenSequence;
+    public Tween? _tweenSequenceUpDown;
     public EnemyMono? _enemyMono;
     public State? _backUpstate;
 
@@ -203,7 +204,8 @@ public class EnemyIntentionsMono : Component
         if (target == null || _bobHeight <= 0) return;
         _tweenSequenceUpDown?.Kill();
         target.LocalPosition = target.LocalPosition with { Y = 0 };
-        _tweenSequenceUpDown = Tweens.Sequence().Append(target.TweenLocalPositionY(_bobHeight, _bobSeconds).SetEase(Ease.InOutSine))
+        // One endless tween, not a sequence around it: the same heights every frame for half the work.
+        _tweenSequenceUpDown = target.TweenLocalPositionY(_bobHeight, _bobSeconds).SetEase(Ease.InOutSine)
             .SetLoops(-1, LoopType.Yoyo).SetLink(SceneObject);
     }
 
