@@ -417,6 +417,8 @@ public static class GameplayBattleView
         figure._skeleton = skeleton;
         figure._healthDataSO = a.PlayerSlot;
         GameplayScene.Listen(body.AddComponent<DamagePopListener>(), a.DamagePop, figure.ReceivedDamage);
+        GameplayScene.Listen(body.AddComponent<VoidListener>(), a.SomeoneDied, _ => figure.CheckFallen());
+        GameplayScene.Listen(body.AddComponent<VoidListener>(), a.GameOver, _ => figure.CheckFallen());
         // One skeleton for every character; the run's character picks its skin, a figure of its own.
         var skin = body.AddComponent<SetPlayerSkinText>();
         skin._skeletonGraphic = skeleton;

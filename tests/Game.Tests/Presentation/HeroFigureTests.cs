@@ -107,6 +107,25 @@ public class HeroFigureTests
         Assert.NotEmpty(list.Commands);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hero_whose_health_is_gone_falls_at_a_death_or_the_games_end_even_after_a_plain_hit(bool gameOver)
+    {
+        using var b = new BattleKeys(character: PlayableCharacters.zidov);
+        var figure = Figure(b);
+        var record = b.Battle.Assets.PlayerSlot._HealthData!;
+        // The blow's pop comes first, while the health still stands; then the health is gone.
+        b.Battle.Assets.DamagePop.Raise(new PopDamageData(-9, false, default, record));
+        record._currentHealth = 0;
+        b.Host.RunFor(0.2f);
+        Assert.False(figure.SceneObject.GetComponent<HeroFigureMono>()!.IsDown);
+        (gameOver ? b.Battle.Assets.GameOver : b.Battle.Assets.SomeoneDied).Raise();
+        b.Host.RunFor(1f);
+        Assert.True(figure.SceneObject.GetComponent<HeroFigureMono>()!.IsDown);
+        Assert.True(figure.CurrentPose.Alpha < 0.05f);
+    }
+
     [Fact]
     public void The_shells_portrait_of_each_hero_is_its_battle_figure()
     {

@@ -20,6 +20,22 @@ public class HeroFigureMono : Component
 
     public bool IsDown => _down;
 
+    /// <summary>
+    /// A death or the game's end: the hero whose health is gone falls. A blow's pop can come before its damage is
+    /// taken, so the pop alone does not always see the health reach 0.
+    /// </summary>
+    public void CheckFallen()
+    {
+        if (_healthDataSO?._HealthData is { _currentHealth: <= 0 } && _skeleton is { IsAlive: true } skeleton) Fall(skeleton);
+    }
+
+    void Fall(SkeletonAnimation skeleton)
+    {
+        if (_down) return;
+        _down = true;
+        if (skeleton.HasAnimation(DieAnimation)) skeleton.AnimationState.SetAnimation(0, DieAnimation, false);
+    }
+
     public void ReceivedDamage(PopDamageData pop)
     {
         var record = _healthDataSO?._HealthData;
@@ -27,9 +43,7 @@ public class HeroFigureMono : Component
         if (pop == null || record == null || pop._damageReceiver != record || skeleton is not { IsAlive: true }) return;
         if (record._currentHealth <= 0)
         {
-            if (_down) return;
-            _down = true;
-            if (skeleton.HasAnimation(DieAnimation)) skeleton.AnimationState.SetAnimation(0, DieAnimation, false);
+            Fall(skeleton);
             return;
         }
         if (_down)
