@@ -58,6 +58,49 @@ public class ShellKeysTests
         Assert.Equal(first, Offers());
     }
 
+    // The seed belongs to the window that asked for it: a second window opened meanwhile on another thread, with a
+    // seed of its own or none, leaves the first one's offers as they were.
+    [Fact]
+    public void A_room_scene_keeps_its_seed_while_another_opens_beside_it()
+    {
+        static string[] Offers(Keys k) =>
+            SceneObject.FindObjectOfType<Scenes.RoomsTestScene.Refs>()!.Rooms.CardShop._cardRewardSelector!
+                .Select(slot => slot!._reward?.Name() ?? "").ToArray();
+        static void Open(params string[] args)
+        {
+            var (_, options) = Program.Decide(args, TextWriter.Null, TextWriter.Null);
+            DesktopHost.LoadFirstScene(options!, 7);
+        }
+        string[] alone;
+        using (var k = new Keys())
+        {
+            Open("--scene", "RoomsTest.store", "--seed", "7");
+            k.Host.StepFrames(30);
+            alone = Offers(k);
+        }
+        // The first window is opened, then the second one opens before the first draws its first frame.
+        using var opened = new ManualResetEventSlim();
+        using var other = new ManualResetEventSlim();
+        var beside = new Thread(() =>
+        {
+            using var k = new Keys();
+            opened.Wait();
+            Open("--scene", "RoomsTest.store", "--seed", "8");
+            other.Set();
+            k.Host.StepFrames(30);
+        });
+        beside.Start();
+        using (var k = new Keys())
+        {
+            Open("--scene", "RoomsTest.store", "--seed", "7");
+            opened.Set();
+            other.Wait();
+            k.Host.StepFrames(30);
+            Assert.Equal(alone, Offers(k));
+        }
+        beside.Join();
+    }
+
     // The language chosen in the settings holds from the first frame, whichever scene the window opens on.
     [Theory]
     [InlineData("--battle", "lu_a1_m1", "Pausa")]

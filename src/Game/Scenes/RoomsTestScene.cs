@@ -20,8 +20,17 @@ public static class RoomsTestScene
 {
     public const string Prefix = "RoomsTest";
     public static readonly string[] Kinds = { "rest", "store", "upgrade", "artifacts", "life", "treasure", "removal" };
-    /// <summary>The seed the room's fresh run is drawn with: the command line's, or none for a random one.</summary>
-    public static int? Seed;
+    /// <summary>
+    /// The seed the room's fresh run is drawn with: the command line's, or none for a random one. Kept per runtime, so
+    /// a window opened on another thread (tests side by side) cannot swap it before this one's room is built.
+    /// </summary>
+    public static int? Seed
+    {
+        get => Runtime.Current.Service<SeedAsked>().Value;
+        set => Runtime.Current.Service<SeedAsked>().Value = value;
+    }
+
+    sealed class SeedAsked { public int? Value; }
 
     public static void Register()
     {
