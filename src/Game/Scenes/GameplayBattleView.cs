@@ -424,7 +424,8 @@ public static class GameplayBattleView
         skin._skeletonGraphic = skeleton;
         skin._loadSaveSO = a.RunState;
         skeleton.Skeleton.SetSkin(SetPlayerSkinText.SkinFor(character, skeleton.Skeleton.Data));
-        Sprite(t, "Shadow", Vocabulary.Circle, new Vector3(0, 0.02f, 0.5f), new Vector2(1.6f, 0.3f), Palette.Shadow, -5).SortingGroup = -10;
+        var shadow = figure._shadow = Sprite(t, "Shadow", Vocabulary.Circle, new Vector3(0, 0.02f, 0.5f), new Vector2(1.6f, 0.3f), Palette.Shadow, -5);
+        shadow.SortingGroup = -10;
 
         var health = player.AddComponent<PlayerHealthUI>();
         health._healthDataSO = a.PlayerSlot;

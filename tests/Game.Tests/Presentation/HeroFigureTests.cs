@@ -95,6 +95,8 @@ public class HeroFigureTests
         Assert.True(figure.SceneObject.GetComponent<HeroFigureMono>()!.IsDown);
         Assert.True(figure.CurrentPose.Alpha < 0.05f);
         Assert.True(figure.CurrentPose.Offset.Y < -0.2f);
+        var shadow = figure.SceneObject.GetComponent<HeroFigureMono>()!._shadow!;
+        Assert.True(shadow.Color.A < 0.01f, "the shadow stayed under the fallen figure");
         var list = new DrawList();
         renderer.Draw(list, Camera.Main!);
         Assert.Empty(list.Commands);
@@ -103,6 +105,7 @@ public class HeroFigureTests
         b.Battle.Assets.DamagePop.Raise(new PopDamageData(20, false, default, record));
         b.Host.RunFor(1f);
         Assert.Equal(1, figure.CurrentPose.Alpha, 2);
+        Assert.Equal(Look.Palette.Shadow.A, shadow.Color.A, 2);
         renderer.Draw(list, Camera.Main!);
         Assert.NotEmpty(list.Commands);
     }
