@@ -63,13 +63,15 @@ public sealed class FontSet : IDisposable
         /// <summary>The rasterized atlas, on the processor until it is uploaded.</summary>
         public Image AtlasImage => Atlas;
         internal int Count;
+        /// <summary>Where each glyph is in the atlas (without its padding).</summary>
+        public unsafe ReadOnlySpan<Rectangle> GlyphRectangles => new(Recs, Count);
         /// <summary>The atlas's white pixel (see <see cref="FontSet.WhitePixel"/>), found while the atlas is on the processor.</summary>
         public Rectangle? WhitePixel { get; internal set; }
     }
 
     public sealed record Faces(string? RegularPath, string? BoldPath, Prepared? Regular, Prepared? Bold);
 
-    const int GlyphPadding = 4;
+    public const int GlyphPadding = 4;
 
     /// <summary>Finds and rasterizes both faces; safe on any thread (no window or GL call).</summary>
     public static Faces Prepare()
@@ -92,6 +94,7 @@ public sealed class FontSet : IDisposable
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, LoadSize, GlyphPadding, 0);
+            TrimUnusedRows(ref atlas, new ReadOnlySpan<Rectangle>(recs, cps.Length));
             // Each glyph's own bitmap is in the atlas now; text is drawn and measured from the atlas, its rectangles
             // and the advances, so the bitmaps (some 1.7 MB for both faces) go.
             for (int i = 0; i < cps.Length; i++)
@@ -102,6 +105,26 @@ public sealed class FontSet : IDisposable
             return new Prepared { Path = path, Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = cps.Length, WhitePixel = WhiteCorner(atlas) };
         }
     }
+
+    /// <summary>
+    /// The atlas maker sizes its square for the worst case; the glyphs fill little more than its top half. The rows
+    /// under the last glyph (and its padding, plus a blank gap) go, and its white corner square moves up with the
+    /// new bottom: the same glyph pixels at the same places, some 0.45 MB less texture a face.
+    /// </summary>
+    public static unsafe void TrimUnusedRows(ref Image atlas, ReadOnlySpan<Rectangle> glyphs)
+    {
+        if (atlas.Data == null || atlas.Width < WhiteSquare || glyphs.IsEmpty) return;
+        float bottom = 0;
+        foreach (var r in glyphs) bottom = MathF.Max(bottom, r.Y + r.Height);
+        int height = (int)MathF.Ceiling(bottom) + GlyphPadding + TrimGap + WhiteSquare;
+        if (height >= atlas.Height) return;
+        Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
+        Raylib.ImageDrawRectangle(ref atlas, atlas.Width - WhiteSquare, height - WhiteSquare, WhiteSquare, WhiteSquare, Raylib_cs.Color.White);
+    }
+
+    // The corner square the atlas maker leaves for shapes, and blank rows kept between it and the last glyph's padding
+    // so filtering at a glyph's edge never reaches it.
+    const int WhiteSquare = 3, TrimGap = 2;
 
     public static FontSet Load() => Load(Prepare());
 

@@ -53,4 +53,46 @@ public class FontSetTests
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    [Fact]
+    public void The_atlas_loses_only_the_blank_rows_under_its_glyphs_and_keeps_its_white_corner()
+    {
+        // A 64×64 atlas whose one "glyph" ends at row 20, with the maker's white square in the corner.
+        var image = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(0, 0, 0, 0));
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+            Raylib.ImageDrawRectangle(ref image, 10, 8, 5, 12, Raylib_cs.Color.White);
+            Raylib.ImageDrawRectangle(ref image, 61, 61, 3, 3, Raylib_cs.Color.White);
+            var glyph = new Rectangle(10, 8, 5, 12);
+            FontSet.TrimUnusedRows(ref image, [glyph]);
+
+            // The glyph, its padding, a blank gap, then the white square.
+            Assert.Equal(64, image.Width);
+            Assert.Equal(20 + FontSet.GlyphPadding + 2 + 3, image.Height);
+            Assert.Equal(255, Raylib.GetImageColor(image, 12, 19).A);
+            Assert.Equal(0, Raylib.GetImageColor(image, 12, 20).A);
+            Assert.Equal(new Rectangle(62, image.Height - 2, 1, 1), FontSet.WhiteCorner(image));
+            Assert.Equal(0, Raylib.GetImageColor(image, 62, image.Height - 4).A);
+
+            // An atlas already as small as that is left as it is.
+            int height = image.Height;
+            FontSet.TrimUnusedRows(ref image, [glyph]);
+            Assert.Equal(height, image.Height);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [Fact]
+    public void The_real_faces_atlases_hold_every_glyph_and_a_white_pixel_after_trimming()
+    {
+        var faces = FontSet.Prepare();
+        foreach (var face in new[] { faces.Regular!, faces.Bold! })
+        {
+            Assert.True(face.AtlasImage.Height < face.AtlasImage.Width, $"{face.Path}: {face.AtlasImage.Width}×{face.AtlasImage.Height}");
+            Assert.NotNull(FontSet.WhiteCorner(face.AtlasImage));
+            foreach (var r in face.GlyphRectangles)
+                Assert.True(r.Y + r.Height + FontSet.GlyphPadding <= face.AtlasImage.Height - 3, $"{face.Path}: a glyph at {r} reaches the corner rows");
+        }
+    }
 }

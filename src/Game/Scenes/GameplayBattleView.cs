@@ -417,12 +417,15 @@ public static class GameplayBattleView
         figure._skeleton = skeleton;
         figure._healthDataSO = a.PlayerSlot;
         GameplayScene.Listen(body.AddComponent<DamagePopListener>(), a.DamagePop, figure.ReceivedDamage);
+        GameplayScene.Listen(body.AddComponent<VoidListener>(), a.SomeoneDied, _ => figure.CheckFallen());
+        GameplayScene.Listen(body.AddComponent<VoidListener>(), a.GameOver, _ => figure.CheckFallen());
         // One skeleton for every character; the run's character picks its skin, a figure of its own.
         var skin = body.AddComponent<SetPlayerSkinText>();
         skin._skeletonGraphic = skeleton;
         skin._loadSaveSO = a.RunState;
         skeleton.Skeleton.SetSkin(SetPlayerSkinText.SkinFor(character, skeleton.Skeleton.Data));
-        Sprite(t, "Shadow", Vocabulary.Circle, new Vector3(0, 0.02f, 0.5f), new Vector2(1.6f, 0.3f), Palette.Shadow, -5).SortingGroup = -10;
+        var shadow = figure._shadow = Sprite(t, "Shadow", Vocabulary.Circle, new Vector3(0, 0.02f, 0.5f), new Vector2(1.6f, 0.3f), Palette.Shadow, -5);
+        shadow.SortingGroup = -10;
 
         var health = player.AddComponent<PlayerHealthUI>();
         health._healthDataSO = a.PlayerSlot;

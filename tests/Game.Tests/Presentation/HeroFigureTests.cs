@@ -95,6 +95,8 @@ public class HeroFigureTests
         Assert.True(figure.SceneObject.GetComponent<HeroFigureMono>()!.IsDown);
         Assert.True(figure.CurrentPose.Alpha < 0.05f);
         Assert.True(figure.CurrentPose.Offset.Y < -0.2f);
+        var shadow = figure.SceneObject.GetComponent<HeroFigureMono>()!._shadow!;
+        Assert.True(shadow.Color.A < 0.01f, "the shadow stayed under the fallen figure");
         var list = new DrawList();
         renderer.Draw(list, Camera.Main!);
         Assert.Empty(list.Commands);
@@ -103,8 +105,28 @@ public class HeroFigureTests
         b.Battle.Assets.DamagePop.Raise(new PopDamageData(20, false, default, record));
         b.Host.RunFor(1f);
         Assert.Equal(1, figure.CurrentPose.Alpha, 2);
+        Assert.Equal(Look.Palette.Shadow.A, shadow.Color.A, 2);
         renderer.Draw(list, Camera.Main!);
         Assert.NotEmpty(list.Commands);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_hero_whose_health_is_gone_falls_at_a_death_or_the_games_end_even_after_a_plain_hit(bool gameOver)
+    {
+        using var b = new BattleKeys(character: PlayableCharacters.zidov);
+        var figure = Figure(b);
+        var record = b.Battle.Assets.PlayerSlot._HealthData!;
+        // The blow's pop comes first, while the health still stands; then the health is gone.
+        b.Battle.Assets.DamagePop.Raise(new PopDamageData(-9, false, default, record));
+        record._currentHealth = 0;
+        b.Host.RunFor(0.2f);
+        Assert.False(figure.SceneObject.GetComponent<HeroFigureMono>()!.IsDown);
+        (gameOver ? b.Battle.Assets.GameOver : b.Battle.Assets.SomeoneDied).Raise();
+        b.Host.RunFor(1f);
+        Assert.True(figure.SceneObject.GetComponent<HeroFigureMono>()!.IsDown);
+        Assert.True(figure.CurrentPose.Alpha < 0.05f);
     }
 
     [Fact]

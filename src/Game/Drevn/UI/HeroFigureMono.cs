@@ -2,6 +2,8 @@ using Drevn.Data;
 using Drevn.Enemy;
 using Engine;
 using Engine.Animation;
+using Engine.Rendering;
+using Engine.Tweening;
 
 namespace Drevn.UI;
 
@@ -16,9 +18,33 @@ public class HeroFigureMono : Component
 
     public SkeletonAnimation? _skeleton;
     public HealthDataSO? _healthDataSO;
+    /// <summary>The shadow at the figure's feet: it fades with the fallen figure and comes back with it.</summary>
+    public SpriteRenderer? _shadow;
+    float _shadowAlpha = -1;
     bool _down;
 
     public bool IsDown => _down;
+
+    /// <summary>
+    /// A death or the game's end: the hero whose health is gone falls. A blow's pop can come before its damage is
+    /// taken, so the pop alone does not always see the health reach 0.
+    /// </summary>
+    public void CheckFallen()
+    {
+        if (_healthDataSO?._HealthData is { _currentHealth: <= 0 } && _skeleton is { IsAlive: true } skeleton) Fall(skeleton);
+    }
+
+    void Fall(SkeletonAnimation skeleton)
+    {
+        if (_down) return;
+        _down = true;
+        if (skeleton.HasAnimation(DieAnimation)) skeleton.AnimationState.SetAnimation(0, DieAnimation, false);
+        if (_shadow != null)
+        {
+            if (_shadowAlpha < 0) _shadowAlpha = _shadow.Color.A;
+            _shadow.TweenFade(0, 0.6f);
+        }
+    }
 
     public void ReceivedDamage(PopDamageData pop)
     {
@@ -27,14 +53,13 @@ public class HeroFigureMono : Component
         if (pop == null || record == null || pop._damageReceiver != record || skeleton is not { IsAlive: true }) return;
         if (record._currentHealth <= 0)
         {
-            if (_down) return;
-            _down = true;
-            if (skeleton.HasAnimation(DieAnimation)) skeleton.AnimationState.SetAnimation(0, DieAnimation, false);
+            Fall(skeleton);
             return;
         }
         if (_down)
         {
             _down = false;
+            if (_shadow != null && _shadowAlpha >= 0) _shadow.TweenFade(_shadowAlpha, 0.5f);
             if (skeleton.HasAnimation(RiseAnimation)) skeleton.AnimationState.SetAnimation(0, RiseAnimation, false);
             else skeleton.AnimationState.SetAnimation(0, EnemyAnimatedSkeleton.IdleAnimation, true);
             skeleton.AnimationState.AddAnimation(0, EnemyAnimatedSkeleton.IdleAnimation, true);
