@@ -50,8 +50,7 @@ public class ShellKeysTests
             var (_, options) = Program.Decide(new[] { "--scene", "RoomsTest.store", "--seed", "7" }, TextWriter.Null, TextWriter.Null);
             DesktopHost.LoadFirstScene(options!, 7);
             k.Host.StepFrames(30);
-            var shop = SceneObject.FindObjectOfType<Scenes.RoomsTestScene.Refs>()!.Rooms.CardShop;
-            return shop._cardRewardSelector!.Select(slot => slot!._reward?.Name() ?? "").ToArray();
+            return StoreOffers();
         }
         var first = Offers();
         Assert.DoesNotContain("", first);
@@ -59,13 +58,10 @@ public class ShellKeysTests
     }
 
     // The seed belongs to the window that asked for it: a second window opened meanwhile on another thread, with a
-    // seed of its own or none, leaves the first one's offers as they were.
+    // seed of its own, leaves the first one's offers as they were.
     [Fact]
     public void A_room_scene_keeps_its_seed_while_another_opens_beside_it()
     {
-        static string[] Offers(Keys k) =>
-            SceneObject.FindObjectOfType<Scenes.RoomsTestScene.Refs>()!.Rooms.CardShop._cardRewardSelector!
-                .Select(slot => slot!._reward?.Name() ?? "").ToArray();
         static void Open(params string[] args)
         {
             var (_, options) = Program.Decide(args, TextWriter.Null, TextWriter.Null);
@@ -76,30 +72,34 @@ public class ShellKeysTests
         {
             Open("--scene", "RoomsTest.store", "--seed", "7");
             k.Host.StepFrames(30);
-            alone = Offers(k);
+            alone = StoreOffers();
         }
         // The first window is opened, then the second one opens before the first draws its first frame.
         using var opened = new ManualResetEventSlim();
         using var other = new ManualResetEventSlim();
-        var beside = new Thread(() =>
+        var wait = TimeSpan.FromMinutes(1);
+        var beside = Task.Factory.StartNew(() =>
         {
             using var k = new Keys();
-            opened.Wait();
+            Assert.True(opened.Wait(wait), "the first window did not open");
             Open("--scene", "RoomsTest.store", "--seed", "8");
             other.Set();
             k.Host.StepFrames(30);
-        });
-        beside.Start();
+        }, TaskCreationOptions.LongRunning);
         using (var k = new Keys())
         {
             Open("--scene", "RoomsTest.store", "--seed", "7");
             opened.Set();
-            other.Wait();
+            Assert.True(other.Wait(wait), "the second window did not open");
             k.Host.StepFrames(30);
-            Assert.Equal(alone, Offers(k));
+            Assert.Equal(alone, StoreOffers());
         }
-        beside.Join();
+        beside.Wait();
     }
+
+    static string[] StoreOffers() =>
+        SceneObject.FindObjectOfType<Scenes.RoomsTestScene.Refs>()!.Rooms.CardShop._cardRewardSelector!
+            .Select(slot => slot!._reward?.Name() ?? "").ToArray();
 
     // The language chosen in the settings holds from the first frame, whichever scene the window opens on.
     [Theory]
