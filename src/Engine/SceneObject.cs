@@ -129,14 +129,7 @@ public sealed class SceneObject
 
     void Deactivate()
     {
-        int n = _components.Count;
-        var components = ArrayPool<Component>.Shared.Rent(n);
-        _components.CopyTo(components);
-        try
-        {
-            for (int i = 0; i < n; i++) components[i].CallDisable();
-        }
-        finally { ArrayPool<Component>.Shared.Return(components, clearArray: true); }
+        CallOnSnapshot(this, disable: true);
         WalkActiveChildren(activate: false);
     }
 

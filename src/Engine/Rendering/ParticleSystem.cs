@@ -170,8 +170,9 @@ public sealed class ParticleSystem : Renderer
     public void Simulate(float dt) => Step(dt, makeParticles: true);
 
     /// <summary>
-    /// One step; without <paramref name="makeParticles"/> the cycle, the bursts' timing and playing run as ever but
-    /// no particle is made: what a host that draws nothing needs, for a fraction of the work.
+    /// One step; without <paramref name="makeParticles"/> the cycle and the bursts' timing run as ever but no particle
+    /// is made: what a host that draws nothing needs, for a fraction of the work. Playing then ends with the cycle, not
+    /// when the last particle would have died (nothing in the game reads it between the two).
     /// </summary>
     internal void Step(float dt, bool makeParticles)
     {

@@ -118,7 +118,7 @@ public static class AtomicFile
         path = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(path);
         if (folder == null || !Directory.Exists(folder)) return null;
-        var prefix = Path.GetFileName(path) + ".corrupt-";
+        var prefix = Path.GetFileName(path) + AsideMark;
         // Newest by the time in the name: a file moved aside keeps its old write time, so a copy of a file last written
         // long ago would sort below older copies.
         return Directory.GetFiles(folder, prefix + "*")
@@ -132,7 +132,7 @@ public static class AtomicFile
     static (DateTime Time, int Number) AsideStamp(string suffix)
     {
         var parts = suffix.Split('-', 2);
-        if (!DateTime.TryParseExact(parts[0], "yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture,
+        if (!DateTime.TryParseExact(parts[0], AsideStampFormat, CultureInfo.InvariantCulture,
                 DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var time))
             return (DateTime.MinValue, 0);
         int number = 1;
@@ -141,12 +141,15 @@ public static class AtomicFile
         return (time, number);
     }
 
+    const string AsideMark = ".corrupt-";
+    const string AsideStampFormat = "yyyyMMdd'T'HHmmss'Z'";
+
     static string AsideName(string path)
     {
         // A file name stamp, not game logic: the game clock would repeat between runs.
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(target); n++) target = $"{path}.corrupt-{stamp}-{n}";
+        var stamp = DateTime.UtcNow.ToString(AsideStampFormat, CultureInfo.InvariantCulture);
+        var target = $"{path}{AsideMark}{stamp}";
+        for (int n = 2; File.Exists(target); n++) target = $"{path}{AsideMark}{stamp}-{n}";
         return target;
     }
 

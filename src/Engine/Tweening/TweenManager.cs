@@ -189,7 +189,7 @@ public sealed class TweenManager : ILoopSystem
         if (target == null) return 0;
         int n = 0;
         foreach (var t in Live())
-            if (ReferenceEquals(t.Target, target) || Equals(t.Target, target))
+            if (Targets(t, target))
             {
                 t.Kill(complete);
                 n++;
@@ -211,16 +211,26 @@ public sealed class TweenManager : ILoopSystem
     /// <summary>Whether a live top-level tween targets <paramref name="target"/> (playing or not).</summary>
     public bool IsTweening(object target)
     {
-        foreach (var t in Live())
-            if (ReferenceEquals(t.Target, target) || Equals(t.Target, target)) return true;
+        // No order needed here: the same tweens as Live() gives, looked at where they are.
+        foreach (var t in _tweens)
+            if (t.IsActive && t.Parent == null && !t.Queued && Targets(t, target)) return true;
+        foreach (var t in _parked)
+            if (t.IsActive && Targets(t, target)) return true;
+        foreach (var t in _added)
+            if (t.IsActive && t.Parent == null && Targets(t, target)) return true;
         return false;
     }
+
+    static bool Targets(Tween t, object target) => ReferenceEquals(t.Target, target) || Equals(t.Target, target);
 
     List<Tween> Live()
     {
         var list = new List<Tween>();
         // The frame list and the waiting tweens together, in their places, then the new ones.
-        var waiting = _parked.Where(t => t.IsActive).OrderBy(t => t.Slot).ToList();
+        var waiting = new List<Tween>(_parked.Count);
+        foreach (var t in _parked) if (t.IsActive) waiting.Add(t);
+        // Slots are unique, so the order is the same as a stable sort's.
+        waiting.Sort(static (a, b) => a.Slot.CompareTo(b.Slot));
         int w = 0;
         foreach (var t in _tweens)
         {

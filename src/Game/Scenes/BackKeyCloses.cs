@@ -17,6 +17,8 @@ public class BackKeyCloses : Component
     /// <summary>The gamepad's back button closes it too. Off where that button already means something else (a
     /// battle's cancel).</summary>
     public bool _gamepadBack;
+    /// <summary>What the press does where the panel has no close button of its own (a card choice's leave).</summary>
+    public Action? _leave;
     bool _pressed = true;
     bool _newerWasOpen;
 
@@ -29,7 +31,8 @@ public class BackKeyCloses : Component
         bool back = BackKeyPress.Read(ref _pressed);
         if (_gamepadBack && InputSystem.Instance.KeyPressed(GamepadNames.GamepadBack)) back = true;
         if (!back || _newerWasOpen || NewerOpen()) return;
-        if (_button != null && _button.IsInteractable()) _button.OnClick.Invoke();
+        if (_leave != null) _leave();
+        else if (_button != null && _button.IsInteractable()) _button.OnClick.Invoke();
     }
 
     protected override void LateUpdate() => _newerWasOpen = NewerOpen();

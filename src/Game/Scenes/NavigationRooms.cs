@@ -78,8 +78,11 @@ public static class NavigationRooms
         Lift(parts.Choose._panel!.Transform.Find("Body"));
         GameplayScene.Listen(listeners.AddComponent<SelectOptionCardsEventListener>(), a.SelectCards, parts.Choose.SetupSelection);
         // The back key (and B) leave the choice as its exit does; the room under it keeps the press meanwhile.
-        parts.Choose._panel!.AddComponent<ChoiceBackKey>().Choice = parts.Choose;
         foreach (var back in canvas.SceneObject.GetComponentsInChildren<BackKeyCloses>(includeInactive: true)) back._newerPanels.Add(parts.Choose._panel);
+        var choiceBack = parts.Choose._panel!.AddComponent<BackKeyCloses>();
+        var choose = parts.Choose;
+        choiceBack._leave = () => choose.Leave();
+        choiceBack._gamepadBack = true;
 
         foreach (var (channel, (panel, leave)) in parts.Panels)
         {
@@ -124,23 +127,6 @@ public static class NavigationRooms
 
     static SceneObject? FirstSelectable(SceneObject panel) =>
         panel.GetComponentsInChildren<Button>().FirstOrDefault(b => b.IsInteractable() && b.SceneObject.ActiveInHierarchy)?.SceneObject;
-
-    /// <summary>While the card choice is open, the back key leaves it as its exit does, where no pick is required.</summary>
-    sealed class ChoiceBackKey : Component
-    {
-        public SelectOptionCardsPoolManager Choice = null!;
-        bool _pressed = true;
-
-        // A press already held when the choice opens is not a press for it.
-        protected override void OnEnable() => _pressed = true;
-
-        protected override void Update()
-        {
-            bool back = Drevn.Return.BackKeyPress.Read(ref _pressed);
-            if (Engine.Input.InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack)) back = true;
-            if (back) Choice.Leave();
-        }
-    }
 
     /// <summary>Gives the focus to a panel that just opened, on the next frame, once its contents are set up.</summary>
     sealed class DeferredSelect : Component

@@ -230,6 +230,9 @@ public static class NavigationScene
         refs.Rooms = NavigationRooms.Build(a.Rooms, root.Transform, selection.SetNewSelectedObject);
         GameplayScene.Listen(services.AddComponent<BoolListener>(), a.Rooms.ShopMusic, music.ShopMusic);
         refs.DeckView = DeckView(root.Transform, a, refs.Rooms, out refs.ShowDeck, out refs.DeckButton);
+        // The deck opens over any room (its button stays usable there): while it is open the back key is the deck's.
+        foreach (var back in refs.Rooms.Canvas.SceneObject.GetComponentsInChildren<BackKeyCloses>(includeInactive: true))
+            back._newerPanels.Add(refs.DeckView._panel);
         // Health and coins beside the Deck button, above the rooms (a shop's prices are read against the coins) and
         // beneath the deck list.
         PlayerStats(refs.DeckButton.Transform.Parent!, a).SetAsFirstSibling();

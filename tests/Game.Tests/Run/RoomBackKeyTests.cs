@@ -55,6 +55,25 @@ public class RoomBackKeyTests : IDisposable
         Assert.Null(_run.Map.Rooms.OpenPanel);
     }
 
+    // The deck opens over a room: the back key then closes the deck only, and the next press is the room's.
+    [Fact]
+    public void TheBackKeyOverTheDeckOpenedInARoomClosesOnlyTheDeck()
+    {
+        const string key = "escape";
+        Enter(NodeType.Treasure);
+        int coins = _run.A.Coins._CurrentCoins;
+        _run.Map.DeckButton.OnClick.Invoke();
+        _run.Host.RunFor(0.5f);
+        Assert.True(_run.Map.DeckView._panel!.ActiveSelf);
+        _run.Tap(key, 0.5f);
+        Assert.False(_run.Map.DeckView._panel.ActiveSelf);
+        Assert.Same(_run.Map.Rooms.Treasure.SceneObject, _run.Map.Rooms.OpenPanel);
+        Assert.Equal(coins, _run.A.Coins._CurrentCoins);
+        _run.Tap(key, 0.5f);
+        Assert.Null(_run.Map.Rooms.OpenPanel);
+        Assert.Equal(coins + NavigationRooms.TreasureExitCoins, _run.A.Coins._CurrentCoins);
+    }
+
     // The rest site's choice must be made: the back key neither closes it nor pauses over it.
     [Theory]
     [InlineData("escape")]
