@@ -12,6 +12,12 @@ namespace Engine.Bench;
 /// </summary>
 static class BatchCollector
 {
+    static readonly (string Name, string Value)[] Settings =
+        [("DOTNET_gcServer", "1"), ("DOTNET_gcConcurrent", "0"), ("DOTNET_GCDynamicAdaptationMode", "0")];
+
+    /// <summary>What the rerun sets, for children that must run with their own settings.</summary>
+    public static IEnumerable<string> EnvironmentNames => Settings.Select(s => s.Name);
+
     public static bool Wanted(IEnumerable<IBenchmark> chosen)
     {
         int threads = 1;
@@ -25,9 +31,7 @@ static class BatchCollector
     {
         var psi = WindowBenchmark.Dotnet(typeof(BatchCollector).Assembly.Location);
         psi.RedirectStandardOutput = psi.RedirectStandardError = false;
-        psi.Environment["DOTNET_gcServer"] = "1";
-        psi.Environment["DOTNET_gcConcurrent"] = "0";
-        psi.Environment["DOTNET_GCDynamicAdaptationMode"] = "0";
+        foreach (var (name, value) in Settings) psi.Environment[name] = value;
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var child = Process.Start(psi)!;
         child.WaitForExit();

@@ -99,6 +99,8 @@ public sealed class WindowBenchmark : IBenchmark
     static ProcessStartInfo Game(string data)
     {
         var psi = Dotnet(Path.Combine(AppContext.BaseDirectory, "Drevn.dll"));
+        // The game runs with its own collector settings, also when this bench is the server-collector rerun of a batch.
+        foreach (var name in BatchCollector.EnvironmentNames) psi.Environment.Remove(name);
         // The first-frame line is an info line, which the console shows only with --verbose.
         foreach (var a in new[] { "--seed", "1", "--data", data, "--verbose" }) psi.ArgumentList.Add(a);
         return psi;

@@ -44,17 +44,19 @@ public class ShellKeysTests
     [Fact]
     public void A_room_scene_draws_its_offers_from_the_seed_asked_for()
     {
-        string[] Offers()
+        string[] Offers(int seed)
         {
             using var k = new Keys();
-            var (_, options) = Program.Decide(new[] { "--scene", "RoomsTest.store", "--seed", "7" }, TextWriter.Null, TextWriter.Null);
-            DesktopHost.LoadFirstScene(options!, 7);
+            var (_, options) = Program.Decide(new[] { "--scene", "RoomsTest.store", "--seed", seed.ToString() }, TextWriter.Null, TextWriter.Null);
+            DesktopHost.LoadFirstScene(options!, seed);
             k.Host.StepFrames(30);
             return StoreOffers();
         }
-        var first = Offers();
+        var first = Offers(7);
         Assert.DoesNotContain("", first);
-        Assert.Equal(first, Offers());
+        Assert.Equal(first, Offers(7));
+        // Another seed draws other offers: the seed is really what decides them.
+        Assert.NotEqual(first, Offers(8));
     }
 
     // The seed belongs to the window that asked for it: a second window opened meanwhile on another thread, with a

@@ -70,7 +70,7 @@ public static class GameplayControllerInput
         var targets = parts.Targets = handObject.AddComponent<ControllerTargetManager>();
         var targetInput = parts.TargetInput = handObject.AddComponent<ControllerTargetInputManager>();
 
-        var endTurnButton = parts.EndTurnButton = TextButton(rt, "End Turn Button", EndTurnKey, GameplayBattleView.EndTurnCentre, new Vector2(260, 90), Palette.Zoroda, Palette.Background);
+        var endTurnButton = parts.EndTurnButton = TextButton(rt, "End Turn Button", EndTurnKey, GameplayBattleView.EndTurnCentre, GameplayBattleView.EndTurnSize, Palette.Zoroda, Palette.Background);
         endTurnButton.OnClick.AddListener(() => endTurn.Press());
         endTurnButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: handStop);
         Listen(endTurnButton.SceneObject.AddComponent<BoolListener>(), a.InteractableEndTurn, on => endTurnButton.Interactable = on);

@@ -67,11 +67,6 @@ public class SaveAndCheckProgress : Component
             });
     }
 
-    /// <summary>The stored map, or none (no file, no key, or a file that could not be read: reported and kept aside).</summary>
-    public NavigationMap? GetNavigationMap() => StoredNavigationMap();
-
-    public SaveProgressData? GetPlayerProgress() => StoredPlayerProgress();
-
     public void SetRunEnded() => MarkStoredRunEnded();
 
     public void SaveNavigationMap(NavigationMap? map) => StoreNavigationMap(map);
