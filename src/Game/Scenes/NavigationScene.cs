@@ -102,6 +102,8 @@ public static class NavigationScene
             s.OpenNavigationShowDeck();
         });
         viewer._closeButton!.OnClick.AddListener(s.CloseNavigationShowDeck);
+        // On the map the gamepad's B means nothing else: it closes the list as the back key does.
+        viewer._panel!.GetComponent<BackKeyCloses>()!._gamepadBack = true;
         return viewer;
     }
 
