@@ -477,6 +477,8 @@ public static class MenuScene
         dropdown.ListColor = Palette.Panel;
         dropdown.ListBorderColor = Palette.Line;
         dropdown.ItemHighlightColor = Palette.PanelRaised;
+        // The rows' fill is close to the list's, so the keys' row also gets the frame every other control shows.
+        dropdown.ItemFrameColor = Palette.Text;
         dropdown.TextColor = Palette.Text;
         dropdown.Colors = ShellUi.Highlight(Palette.PanelRaised);
         SelectionFrame.Add(dropdown, dropdownImage);
