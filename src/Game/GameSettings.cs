@@ -46,9 +46,7 @@ public class GameSettings : Component
             languageDropdown.AddOptions(languages.Select(DisplayName));
             languageDropdown.SetValueWithoutNotify(current);
         }
-        int stored = Preferences.GetInt(LanguageKey, -1);
-        // A stored index the list no longer has keeps the language the game is in.
-        if (stored != -1 && stored >= 0 && stored < languages.Count && stored != current)
+        if (StoredLanguage(languages.Count, current) is { } stored)
         {
             if (languageDropdown != null) languageDropdown.Value = stored;
             else Language(stored);
@@ -83,9 +81,15 @@ public class GameSettings : Component
     public static void ApplyStoredLanguage()
     {
         var service = LocalizationService.Current;
+        if (StoredLanguage(service.Languages.Count, service.CurrentIndex) is { } stored) service.SetLanguage(stored);
+    }
+
+    /// <summary>The stored language's index when the game is not in it yet; none when nothing is stored, or when the
+    /// list no longer has the stored index (the language the game is in then stays).</summary>
+    static int? StoredLanguage(int count, int current)
+    {
         int stored = Preferences.GetInt(LanguageKey, -1);
-        // A stored index the list no longer has keeps the language the game is in.
-        if (stored >= 0 && stored < service.Languages.Count && stored != service.CurrentIndex) service.SetLanguage(stored);
+        return stored >= 0 && stored < count && stored != current ? stored : null;
     }
 
     public void Language(int value)

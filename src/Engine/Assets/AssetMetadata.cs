@@ -34,7 +34,8 @@ internal sealed class AssetMetadata
             var level = new List<AssetMember>();
             foreach (var f in t.GetFields(declared).OrderBy(f => f.MetadataToken))
             {
-                if (f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsDefined(typeof(CompilerGeneratedAttribute), false) || f.Name.Contains('<')) continue;
+                // The name first: reading a field's attributes costs more.
+                if (f.Name.Contains('<') || f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
                 Consider(new AssetMember(f), level);
             }
             foreach (var p in t.GetProperties(declared).OrderBy(p => p.MetadataToken))

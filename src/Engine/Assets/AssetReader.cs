@@ -58,14 +58,16 @@ internal sealed class AssetReader
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var prop in obj.EnumerateObject())
         {
-            var at = JsonPath.Member(path, prop.Name);
-            if (!seen.Add(prop.Name))
+            // A property's name is decoded from the document on every read of Name: once per member here.
+            var name = prop.Name;
+            var at = JsonPath.Member(path, name);
+            if (!seen.Add(name))
             {
                 Problem(at, "the member appears twice");
                 continue;
             }
-            if (prop.Name == "$type") continue;
-            if (meta.TryGetMember(prop.Name, out var member))
+            if (name == "$type") continue;
+            if (meta.TryGetMember(name, out var member))
             {
                 if (TryRead(prop.Value, member.Type, at, out var value))
                 {
@@ -73,12 +75,12 @@ internal sealed class AssetReader
                     catch (Exception e) { Problem(at, $"could not set {type.Name}.{member.Name}: {Inner(e).Message}"); }
                 }
             }
-            else if (meta.IsRuntimeOnly(prop.Name, out var runtimeType))
-                Problem(at, $"member '{prop.Name}' of {type.Name} has type {runtimeType.Name}, which assets cannot hold");
-            else if (prop.Name == "$ref")
+            else if (meta.IsRuntimeOnly(name, out var runtimeType))
+                Problem(at, $"member '{name}' of {type.Name} has type {runtimeType.Name}, which assets cannot hold");
+            else if (name == "$ref")
                 Problem(at, $"{A(type)} is stored inline, not as a reference");
             else
-                Problem(at, $"{type.Name} has no member '{prop.Name}'");
+                Problem(at, $"{type.Name} has no member '{name}'");
         }
     }
 

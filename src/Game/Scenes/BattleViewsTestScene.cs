@@ -71,6 +71,8 @@ public static class BattleViewsTestScene
             foreach (var kind in EnemyEffects)
                 manager.AddEffect(kind, new PassiveEffectInput(2, 3), database.Get<PassiveEffectsSO>("effects/" + kind)._PassiveEffect);
         }
+        // As after a card that gives an effect: the intentions' numbers are worked out again (a Weak enemy hits for less).
+        scene.Assets.UpdateIntentionValues.Raise();
     }
 
     sealed class Tour : Component

@@ -573,6 +573,7 @@ public static class CollectionScreen
         view._arrowText = ShellUi.Text(obj.Transform, "Arrow", new Vector2(560, 30), new Vector2(60, 60), TypeScale.Title, Color.Black, true, TextAnchor.MiddleCenter);
         view._arrowText.Value = ">";
         view._disabledColor = Palette.Line;
+        view._lockedTitleColor = Palette.Text;
         // The cutscene played from here comes back to the menu, which reopens its character's scenes.
         button.OnClick.AddListener(() => a.CameFromCollection.SetValue(true));
         button.OnClick.AddListener(view.Cliked);

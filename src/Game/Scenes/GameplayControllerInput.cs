@@ -92,13 +92,7 @@ public static class GameplayControllerInput
         targets._uiCardHand = hand;
         targets._allPlaceCardEffectZone = zones.Cast<PlaceCardEffectZone?>().ToList();
         targets._targetControllerNavigation = Graphs(zones);
-        // The aim is over (a card played, or the hand entered again): the target choice puts its colours back, then
-        // every zone's glow is asked to go out at the frame's end, unless a new aim in the same frame lights it again.
-        Listen(handObject.AddComponent<VoidListener>(), stopTargetGlow, _ =>
-        {
-            targets.StopCardTargetSelection();
-            foreach (var zone in zones) zone._glowingDropCardArea?.AskToSpotGlowController();
-        });
+        Listen(handObject.AddComponent<VoidListener>(), stopTargetGlow, _ => targets.StopCardTargetSelection());
         foreach (var zone in zones)
             if (zone._glowingDropCardArea != null) zone._glowingDropCardArea._selectedColor = TargetColor;
 

@@ -163,6 +163,7 @@ public static class GameplayRewards
         var skip = TextButton(body, "Skip", new Vector2(width / 2 - 170, 560), new Vector2(340, 68), "text_reward_skip");
         SkipLabel(skip, CardSkipCoins);
         skip.OnClick.AddListener(cardPanel.SkipReward);
+        BackIsSkip(panel, skip);
         cardPanel._deckCardPool = views;
         cardPanel._allButtons = buttons.Append(skip).ToArray<Button?>();
         cardPanel._closePanel.AddListener(() =>
@@ -201,8 +202,14 @@ public static class GameplayRewards
         var skip = TextButton(body, "Skip", new Vector2(width / 2 - 170, 560), new Vector2(340, 68), "text_reward_skip");
         SkipLabel(skip, ArtifactSkipCoins);
         skip.OnClick.AddListener(artifactPanel.SkipReward);
-        // A pick closes the other slots at once, before its fold ends.
-        foreach (var slot in slots) slot._button!.OnClick.AddListener(() => artifactPanel.SetAllArtifactOptionButtonsInteractable(false));
+        BackIsSkip(panel, skip);
+        // A pick closes the other slots and the skip at once, before its fold ends: the artifact is not also paid
+        // for with the skip's coins.
+        foreach (var slot in slots) slot._button!.OnClick.AddListener(() =>
+        {
+            artifactPanel.SetAllArtifactOptionButtonsInteractable(false);
+            skip.Interactable = false;
+        });
         artifactPanel._artifactsMono = slots;
         artifactPanel._allButtons = new Button?[] { skip };
         artifactPanel._closePanel.AddListener(() =>
@@ -234,6 +241,14 @@ public static class GameplayRewards
         button.TargetGraphic = bg;
         slot._button = button;
         return slot;
+    }
+
+    // The back key (and B) leave a reward panel the one way it can be left: its Skip, for the same coins.
+    static void BackIsSkip(SceneObject panel, Button skip)
+    {
+        var back = panel.AddComponent<BackKeyCloses>();
+        back._button = skip;
+        back._gamepadBack = true;
     }
 
     static void SkipLabel(Button skip, int coins)

@@ -18,11 +18,19 @@ public sealed class GridMapControllerInput : Component
     public MapView View = null!;
     public MapPlayerTracker Tracker = null!;
     public MapNode? Picked { get; private set; }
-    bool _horizontalHeld, _verticalHeld;
+    /// <summary>While the pause window is open (now or at the end of the last frame) the keys are its own.</summary>
+    public Engine.UI.ModalWindow? Pause;
+    bool _horizontalHeld, _verticalHeld, _paused;
     readonly List<MapNode> _reachable = new();
 
     protected override void Update()
     {
+        if (_paused || Pause is { IsOpen: true })
+        {
+            // A push that began over the window does not act once it closes.
+            _horizontalHeld = _verticalHeld = true;
+            return;
+        }
         float h = GamepadInput.AxisRaw(GamepadInputNames.Horizontal);
         if (MathF.Abs(h) <= DeadZone) _horizontalHeld = false;
         else if (!_horizontalHeld)
@@ -40,6 +48,8 @@ public sealed class GridMapControllerInput : Component
         if (GamepadInput.WentDown(GamepadInputNames.Submit) && Picked is { IsAlive: true } picked && picked.State == NodeStates.Attainable)
             Tracker.SelectNode(picked);
     }
+
+    protected override void LateUpdate() => _paused = Pause is { IsOpen: true };
 
     void Walk(int step)
     {

@@ -34,8 +34,19 @@ public sealed class GridMapRun : Component
         GameplayScene.Listen(obj.AddComponent<VoidListener>(), assets.RewardsFinished, _ => run.BattleEnded(won: true));
         GameplayScene.Listen(obj.AddComponent<VoidListener>(), assets.GameOver, _ => run.BattleEnded(won: false));
         run.StartNewRun();
+        SceneDirector.SceneChanged += run.SceneChanged;
         return run;
     }
+
+    // Leaving the map for a scene other than its battles ends the run: a battle of a later run must not lead back here.
+    void SceneChanged(string from, string to)
+    {
+        if (to == GridMapScene.Name || to == GameplayScene.Name) return;
+        SceneDirector.SceneChanged -= SceneChanged;
+        SceneObject.Destroy();
+    }
+
+    protected override void OnDestroy() => SceneDirector.SceneChanged -= SceneChanged;
 
     /// <summary>A fresh run: the character's starting deck and health, area 1, and a new map on the next load.</summary>
     public void StartNewRun()

@@ -3,6 +3,7 @@ using Drevn.Audio;
 using Drevn.Battle;
 using Drevn.Controller;
 using Drevn.Events;
+using Drevn.Return;
 using Drevn.Singleton;
 using Drevn.Type;
 using Engine;
@@ -133,7 +134,70 @@ public static class GridMapScene
         refs.Rooms = NavigationRooms.Build(roomAssets, root.Transform, selection.SetNewSelectedObject);
         hud.Purse = roomAssets.Coins;
         GameplayScene.Listen(services.AddComponent<VoidListener>(), roomAssets.CardWasCompleted, _ => RoomDone(manager, tracker, zoom, hud));
+        Pause(root.Transform, hud, services, refs, selection);
         return refs;
+    }
+
+    public const string PauseDescriptionKey = "grid_map_pause_description";
+
+    /// <summary>
+    /// The pause window, as the crossroads have it: the Pause button or the back key opens and closes it while the map
+    /// answers (no room chosen or open, the run not over); Menu leaves the run for the main menu.
+    /// </summary>
+    static void Pause(Transform root, GridMapHud hud, SceneObject services, GridMapReferences refs, ControllerInputHandler selection)
+    {
+        // The button lies on the map's HUD, under the rooms' panels; the window above everything.
+        var button = refs.PauseButton = ShellUi.Button(hud.Transform, "Pause Button", GameplayControllerInput.PauseKey,
+            new Vector2(48, Camera.CanvasSize.Y - 48 - 72), new Vector2(200, 72), null, TypeScale.Heading);
+        button.SceneObject.AddComponent<FocusRing>()._selectable = button;
+        var canvas = Canvas.Create("Pause", NavigationRooms.SortOrder + 10);
+        canvas.Transform.SetParent(root, false);
+        var (windowObject, body) = NavigationScene.Window(canvas.Transform, "Pause Window", GameplayControllerInput.PauseTitleKey, PauseDescriptionKey);
+        var window = refs.PauseWindow = windowObject.AddComponent<ModalWindow>();
+        var resume = refs.ResumeButton = NavigationScene.WindowButton(body, "Resume Button", 160, GameplayControllerInput.ResumeKey);
+        var menu = refs.PauseMenuButton = NavigationScene.WindowButton(body, "Menu Button", 480, "navigation_to_menu");
+        resume.SceneObject.AddComponent<FocusRing>()._selectable = resume;
+        menu.SceneObject.AddComponent<FocusRing>()._selectable = menu;
+        resume.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: menu);
+        menu.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: resume);
+        button.OnClick.AddListener(window.Open);
+        resume.OnClick.AddListener(window.Close);
+        menu.OnClick.AddListener(() =>
+        {
+            menu.Interactable = false;
+            RunStart.GoToMenu();
+        });
+        SceneObject? before = null;
+        window.Opened += () =>
+        {
+            before = EventSystem.Current.CurrentSelected;
+            selection.SetNewSelectedObject(resume.SceneObject);
+        };
+        // The map's own keys pick rooms without the selection: it goes back to what it was, nothing included.
+        window.Closed += () => EventSystem.Current.SetSelected(before is { IsAlive: true, ActiveInHierarchy: true } ? before : null);
+        refs.Keys.Pause = window;
+        var gate = button.SceneObject.AddComponent<PauseGate>();
+        gate.Button = button;
+        gate.Tracker = refs.Tracker;
+        var back = services.AddComponent<ReturnOpenPauseNavigation>();
+        back._pauseModal = window;
+        back._pauseButton = button;
+        foreach (var (panel, _) in refs.Rooms.Panels.Values) back._blockingPanels.Add(panel);
+        back._blockingPanels.Add(refs.Rooms.Choose._panel);
+        back._blockingPanels.Add(hud.EndPanel);
+    }
+
+    /// <summary>The pause button answers only while the map does: not while a chosen room opens or is open, nor once the run is over.</summary>
+    sealed class PauseGate : Component
+    {
+        public Button Button = null!;
+        public MapPlayerTracker Tracker = null!;
+
+        protected override void Update()
+        {
+            bool usable = !Tracker.Locked;
+            if (Button.Interactable != usable) Button.Interactable = usable;
+        }
     }
 
     /// <summary>A room done over the map: it counts as completed, the map is saved, and the way on opens again.</summary>
@@ -169,4 +233,6 @@ public sealed class GridMapReferences : Component
     public GridMapHud Hud = null!;
     public GridMapControllerInput Keys = null!;
     public NavigationRooms.Parts Rooms = null!;
+    public Button PauseButton = null!, ResumeButton = null!, PauseMenuButton = null!;
+    public ModalWindow PauseWindow = null!;
 }

@@ -102,6 +102,8 @@ public static class NavigationScene
             s.OpenNavigationShowDeck();
         });
         viewer._closeButton!.OnClick.AddListener(s.CloseNavigationShowDeck);
+        // On the map the gamepad's B means nothing else: it closes the list as the back key does.
+        viewer._panel!.GetComponent<BackKeyCloses>()!._gamepadBack = true;
         return viewer;
     }
 
@@ -509,7 +511,7 @@ public static class NavigationScene
 
     // --- Windows -------------------------------------------------------------------------------------------------
 
-    static (SceneObject window, Transform body) Window(Transform canvas, string name, string title, string description)
+    internal static (SceneObject window, Transform body) Window(Transform canvas, string name, string title, string description)
     {
         var window = UiObject.Create(name, canvas);
         window.Rect().Stretch();
@@ -540,7 +542,7 @@ public static class NavigationScene
         return (window, body.Transform);
     }
 
-    static Button WindowButton(Transform body, string name, float x, string key, float y = 310)
+    internal static Button WindowButton(Transform body, string name, float x, string key, float y = 310)
     {
         var obj = UiObject.Create(name, body);
         CanvasPlacement.PlaceInParent(obj.Rect(), new Vector2(x, y), new Vector2(260, 72));

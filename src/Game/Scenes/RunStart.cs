@@ -97,7 +97,7 @@ public static class RunStart
     }
 
     // The play-time tracker lives beside the scenes; the game shell makes it at start-up, a run started alone makes it here.
-    static void EnsureTimeTracker()
+    internal static void EnsureTimeTracker()
     {
         if (TimeTrackerManager._instance is not { IsAlive: true }) new SceneObject("TimeTrackerManager").AddComponent<TimeTrackerManager>();
     }

@@ -48,6 +48,9 @@ public static class WindowBattle
         Register();
         // The window plays sound: the audio service lives beside the scenes.
         if (Drevn.Audio.AudioManager.instance is not { IsAlive: true }) new SceneObject("AudioManager").AddComponent<Drevn.Audio.AudioManager>();
+        // A fresh run's clock, as a new run at the map starts it: the game-over window tells the time played.
+        RunStart.EnsureTimeTracker();
+        Drevn.Times.TimeTrackerManager._instance!.LoadTrackTime(0);
         database.Get<LoadBattleSO>(RoomFolder + lineUp).EnterThisCombat();
     }
 

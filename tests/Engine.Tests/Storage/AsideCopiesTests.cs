@@ -40,4 +40,24 @@ public class AsideCopiesTests : IDisposable
         Assert.Equal(tenth, AtomicFile.NewestAsideOf(save));
         Assert.Null(AtomicFile.NewestAsideOf(Path.Combine(_folder, "Other.sav")));
     }
+
+    // A read that moves files aside says where to: the file's copy before its backup's, none for a good backup.
+    [Theory]
+    [InlineData("bad", true, 2)]
+    [InlineData("ok", true, 1)]
+    [InlineData("ok", false, 1)]
+    public void A_read_tells_where_it_kept_each_file_it_could_not_parse(string backup, bool withBackup, int kept)
+    {
+        var save = Path.Combine(_folder, "RunData.sav");
+        File.WriteAllText(save, "bad");
+        if (withBackup) File.WriteAllText(AtomicFile.BackupPathOf(save), backup);
+        var moved = new List<string>();
+        bool read = AtomicFile.TryRead(save, b => System.Text.Encoding.UTF8.GetString(b) == "ok" ? "ok" : throw new FormatException("damaged"),
+            out _, out _, moved);
+        Assert.Equal(withBackup && backup == "ok", read);
+        Assert.Equal(kept, moved.Count);
+        Assert.StartsWith(save + ".corrupt-", moved[0]);
+        if (kept == 2) Assert.StartsWith(AtomicFile.BackupPathOf(save) + ".corrupt-", moved[1]);
+        Assert.All(moved, f => Assert.Equal("bad", File.ReadAllText(f)));
+    }
 }

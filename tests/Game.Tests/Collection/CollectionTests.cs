@@ -149,6 +149,37 @@ public class CollectionTests
         Assert.StartsWith("Scene: ", entries[0]._sceneTitle!.Value);
     }
 
+    // Each entry's title reads against its button as drawn (a locked one faded over the night), and a locked title
+    // still differs from a reached one.
+    [Fact]
+    public void Every_cutscene_title_reads_against_its_button_and_a_locked_one_looks_locked()
+    {
+        using var s = new ShellHost();
+        Progress(1, 4, 0);
+        var c = OpenMenu(s);
+        c.Tabs[3].OnClick.Invoke();
+        s.Host.RunFor(0.5f);
+        var entries = Shown<ShowCutsceneCollection>(c);
+        Assert.Equal(new[] { true, false, false, false }, entries.Select(e => e._button!.Interactable).ToArray());
+        foreach (var entry in entries)
+        {
+            var face = (Engine.UI.Image)entry._button!.TargetGraphic!;
+            var drawn = face.Color * face.Tint;
+            var fill = Color.Lerp(Look.Palette.Background, drawn.WithAlpha(1), drawn.A);
+            double ratio = Contrast(entry._sceneTitle!.Color, fill);
+            Assert.True(ratio >= 4.5, $"'{entry._sceneTitle.Value}' at {ratio:0.00}:1 against its button");
+        }
+        Assert.NotEqual(entries[0]._sceneTitle!.Color, entries[1]._sceneTitle!.Color);
+    }
+
+    static double Contrast(Color a, Color b)
+    {
+        static double Channel(float c) => c <= 0.03928 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
+        static double L(Color c) => 0.2126 * Channel(c.R) + 0.7152 * Channel(c.G) + 0.0722 * Channel(c.B);
+        double x = L(a), y = L(b);
+        return (Math.Max(x, y) + 0.05) / (Math.Min(x, y) + 0.05);
+    }
+
     [Fact]
     public void A_replayed_cutscene_is_marked_as_played_from_the_collection()
     {

@@ -394,4 +394,60 @@ public class GridMapSceneTests : IDisposable
             Assert.Equal(fromHere ? view.lineVisitedColor : view.lineLockedColor, line.lr!.Color);
         }
     }
+
+    // The map pauses as the crossroads do: the back key opens and closes the window, and meanwhile the map's own keys
+    // neither pick nor enter a room.
+    [Fact]
+    public void TheBackKeyPausesTheMapAndTheMapsKeysWaitWhileItIsOpen()
+    {
+        Assert.True(_scene.PauseButton.IsInteractable());
+        Tap("escape");
+        Assert.True(_scene.PauseWindow.IsOpen);
+        Assert.Equal(_scene.ResumeButton.SceneObject, EventSystem.Current.CurrentSelected);
+        // The arrows walk the window's buttons, not the rooms.
+        Tap("right");
+        Assert.Null(_scene.Keys.Picked);
+        Assert.Equal(_scene.PauseMenuButton.SceneObject, EventSystem.Current.CurrentSelected);
+        Tap("left");
+        Tap("return");
+        Assert.False(_scene.PauseWindow.IsOpen);
+        Assert.Empty(Map(_scene).path);
+        Tap("right");
+        Assert.NotNull(_scene.Keys.Picked);
+        _scene.PauseButton.OnClick.Invoke();
+        Assert.True(_scene.PauseWindow.IsOpen);
+        Tap("escape");
+        Assert.False(_scene.PauseWindow.IsOpen);
+        Assert.Empty(Map(_scene).path);
+    }
+
+    // Once a room is chosen the map holds: no pause over the way into it, nor over its panel.
+    [Fact]
+    public void NoPauseOpensWhileAChosenRoomOpens()
+    {
+        _scene.Tracker.SelectNode(ViewOf(_scene, n => n.point.y == 0));
+        _host.Tick();
+        Assert.False(_scene.PauseButton.IsInteractable());
+        Tap("escape");
+        Assert.False(_scene.PauseWindow.IsOpen);
+    }
+
+    // Menu leaves the run: the main menu loads, and no grid-map run is left behind to take a later battle back to the map.
+    [Fact]
+    public void MenuInThePauseWindowLeavesTheRunForTheMainMenu()
+    {
+        ShellScenes.Register();
+        var assets = _scene.Run.Assets;
+        Tap("escape");
+        _scene.PauseMenuButton.OnClick.Invoke();
+        _host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name && !SceneDirector.IsLoadPending, 600);
+        _host.StepFrames(2);
+        Assert.Null(SceneObject.FindObjectOfType<GridMapRun>());
+        SceneDirector.LoadScene(GameplayScene.Name);
+        _host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name && !SceneDirector.IsLoadPending, 600);
+        _host.StepFrames(2);
+        assets.RewardsFinished.Raise();
+        _host.RunFor(GridMapRun.BackToMapDelay + 0.5f);
+        Assert.Equal(GameplayScene.Name, SceneDirector.ActiveSceneName);
+    }
 }

@@ -106,6 +106,24 @@ public class GridLayoutTests
         Assert.Empty(off);
     }
 
+    // The effects given (a Weak among them) change what the enemies' hits come to: each icon tells the number its
+    // intention window tells.
+    [Fact]
+    public void Every_intention_icon_of_the_full_grid_shows_its_value_after_the_effects_are_given()
+    {
+        using var battle = new HeadlessBattle();
+        var scene = FullGrid(battle);
+        int shown = 0;
+        foreach (var view in scene.EnemyViews)
+        {
+            var icon = view._intentionIconMono![0];
+            if (view._healthData == null || icon._currentState is not { _showIconValue: true } state) continue;
+            shown++;
+            Assert.Equal(EnemyIntentionsMono.GetIndexText(state._IconValueText, 0), icon._intentionValueText!.Text);
+        }
+        Assert.True(shown > 0, "no enemy shows a number on its intention");
+    }
+
     [Fact]
     public void Icons_spread_only_beside_a_death_effect_and_stay_over_their_enemy_turn_after_turn()
     {

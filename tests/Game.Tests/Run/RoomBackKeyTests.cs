@@ -56,10 +56,11 @@ public class RoomBackKeyTests : IDisposable
     }
 
     // The deck opens over a room: the back key then closes the deck only, and the next press is the room's.
-    [Fact]
-    public void TheBackKeyOverTheDeckOpenedInARoomClosesOnlyTheDeck()
+    [Theory]
+    [InlineData("escape")]
+    [InlineData(PadKeys.B)]
+    public void TheBackKeyOverTheDeckOpenedInARoomClosesOnlyTheDeck(string key)
     {
-        const string key = "escape";
         Enter(NodeType.Treasure);
         int coins = _run.A.Coins._CurrentCoins;
         _run.Map.DeckButton.OnClick.Invoke();
@@ -72,6 +73,24 @@ public class RoomBackKeyTests : IDisposable
         _run.Tap(key, 0.5f);
         Assert.Null(_run.Map.Rooms.OpenPanel);
         Assert.Equal(coins + NavigationRooms.TreasureExitCoins, _run.A.Coins._CurrentCoins);
+    }
+
+    // At the crossroads the deck's back press closes the deck and pauses nothing; the next Escape pauses.
+    [Theory]
+    [InlineData("escape")]
+    [InlineData(PadKeys.B)]
+    public void TheBackKeyClosesTheDeckOpenedAtTheCrossroads(string key)
+    {
+        _run.NewRun();
+        _run.Map.DeckButton.OnClick.Invoke();
+        _run.Host.RunFor(0.5f);
+        Assert.True(_run.Map.DeckView._panel!.ActiveSelf);
+        _run.Tap(key, 0.5f);
+        Assert.False(_run.Map.DeckView._panel.ActiveSelf);
+        Assert.False(_run.Map.PauseWindow.IsOpen);
+        Assert.All(_run.Map.RoomCards, c => Assert.True(c._button!.IsInteractable()));
+        _run.Tap("escape", 0.5f);
+        Assert.True(_run.Map.PauseWindow.IsOpen);
     }
 
     // The rest site's choice must be made: the back key neither closes it nor pauses over it.

@@ -32,6 +32,28 @@ public class BattleEndTests
         b.Host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name, 200);
     }
 
+    // A battle opened from the command line is a fresh run's: its clock runs from the battle's start, as a run's does.
+    [Fact]
+    public void A_defeat_in_a_battle_opened_alone_shows_the_time_played_since_it_began()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        host.LoadContent(assets: true);
+        ShellScenes.Register();
+        WindowBattle.Enter(WindowBattle.DefaultCharacter, WindowBattle.DefaultLineUp, 1);
+        host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name && SceneObject.FindObjectOfType<GameplayShell>() != null, 600);
+        host.RunFor(3);
+        var shell = SceneObject.FindObjectOfType<GameplayShell>()!;
+        GameplayAssets.FromDatabase(Engine.Assets.AssetDatabase.Current).GameOver.Raise();
+        double stopped = TrackedPlayTime.Instance.TrackedSeconds;
+        Assert.InRange(stopped, 3, 30);
+        host.RunFor(GameplayShell.GameOverDelay + 0.1f);
+        Assert.True(shell.GameOverWindow.IsOpen);
+        // The clock stopped with the defeat.
+        Assert.Equal(stopped, TrackedPlayTime.Instance.TrackedSeconds);
+        Assert.Equal(Drevn.UI.RunStatistics.Time(stopped), shell.GameOverStats._time!.Value);
+        Assert.NotEqual("Time: 0:00:00", shell.GameOverStats._time.Value);
+    }
+
     [Theory]
     [InlineData("escape")]
     [InlineData(PadKeys.B)]

@@ -76,8 +76,8 @@ public class AudioManager : Component
         musicBus.Volume = ToBusVolume(musicVolume);
         sfxBus.Volume = ToBusVolume(sfxVolume);
         // And the music and effects switched off stay off, whichever scene the game starts in.
-        musicBus.Mute = Preferences.GetInt(GameSettings.MusicKey, 1) != 1;
-        sfxBus.Mute = Preferences.GetInt(GameSettings.SfxKey, 1) != 1;
+        ToggleMusic(Preferences.GetInt(GameSettings.MusicKey, 1) == 1);
+        ToggleSFX(Preferences.GetInt(GameSettings.SfxKey, 1) == 1);
     }
 
     protected override void OnDestroy()

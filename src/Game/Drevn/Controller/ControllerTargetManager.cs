@@ -132,12 +132,15 @@ public class ControllerTargetManager : Component
     public TargetControllerNavigation? GetTargetControllerNavigation(ActionTargetEnum kind) =>
         _targetControllerNavigation != null && _targetControllerNavigation.TryGetValue(kind, out var graph) ? graph : null;
 
+    /// <summary>The aim is over (a card played, or the hand entered again): the target choice puts its colours back,
+    /// then every zone's glow is asked to go out at the frame's end, unless a new aim in the same frame lights it again.</summary>
     public void StopCardTargetSelection()
     {
         if (_currentTarget?._glowingDropCardArea is { } glow) glow.ChangeColor(glow._originalColor);
-        var graph = GetTargetControllerNavigation(_currentTargetEnum);
-        if (graph == null) return;
-        foreach (var key in graph._target.Keys) key._glowingDropCardArea?.DoGlowingColor();
+        if (GetTargetControllerNavigation(_currentTargetEnum) is { } graph)
+            foreach (var key in graph._target.Keys) key._glowingDropCardArea?.DoGlowingColor();
+        if (_allPlaceCardEffectZone == null) return;
+        foreach (var zone in _allPlaceCardEffectZone) zone?._glowingDropCardArea?.AskToSpotGlowController();
     }
 
     public void StoppedSelection()

@@ -59,12 +59,11 @@ public static class RunSaveFile
         try
         {
             var (reason, why) = ReasonUnreadable(path);
-            var asideBefore = CopiesAside(path);
-            if (!AtomicFile.TryRead(path, Parse, out records, out _))
+            var movedAside = new List<string>(2);
+            if (!AtomicFile.TryRead(path, Parse, out records, out _, movedAside))
             {
-                // The read itself moved the file (or its backup) aside: the copy to name is one that was not there
-                // before, not merely the newest, since a rename keeps the file's own time.
-                var kept = NewCopyAside(path, asideBefore);
+                // The read itself moved the file (or its backup) aside: the file's own copy is the one to name.
+                var kept = movedAside.Count > 0 ? movedAside[0] : null;
                 report = new SaveProblem($"\"{path}\" could not be read ({reason}); it was kept aside")
                     .Add(SaveProblem.FileKey, path, why);
                 if (kept != null) report.Add(SaveProblem.KeptAsKey, kept);
@@ -103,30 +102,6 @@ public static class RunSaveFile
         }
         Log.Error(report.Detail);
         return ReadResult.Unreadable;
-    }
-
-    // The copies kept aside of the file and of its backup.
-    static HashSet<string> CopiesAside(string path)
-    {
-        var found = new HashSet<string>(StringComparer.Ordinal);
-        var folder = Path.GetDirectoryName(path);
-        if (folder == null || !Directory.Exists(folder)) return found;
-        foreach (var name in new[] { Path.GetFileName(path), Path.GetFileName(AtomicFile.BackupPathOf(path)) })
-            found.UnionWith(Directory.GetFiles(folder, name + ".corrupt-*"));
-        return found;
-    }
-
-    // The file's own copy first, then the backup's.
-    static string? NewCopyAside(string path, HashSet<string> before)
-    {
-        string? backup = null;
-        foreach (var copy in CopiesAside(path).Order(StringComparer.Ordinal))
-        {
-            if (before.Contains(copy)) continue;
-            if (Path.GetFileName(copy).StartsWith(Path.GetFileName(path) + ".corrupt-", StringComparison.Ordinal)) return copy;
-            backup ??= copy;
-        }
-        return backup;
     }
 
     // Why the file itself cannot be used, for the log and for the player; the read below keeps it aside and tries

@@ -17,6 +17,9 @@ public class ShowCutsceneCollection : Component
     public Color _disabledColor = new(0.45f, 0.45f, 0.5f);
     public Button? _button;
     public Text? _arrowText;
+    /// <summary>The title of an entry not reached yet: light on the faded button (a reached one is dark on gold).</summary>
+    public Color _lockedTitleColor = new(0.95f, 0.92f, 0.87f);
+    Color? _titleColor;
 
     public void SetupNextSceneName(string name)
     {
@@ -33,6 +36,11 @@ public class ShowCutsceneCollection : Component
 
     public void SetupInteractable(bool usable)
     {
+        if (_sceneTitle != null)
+        {
+            _titleColor ??= _sceneTitle.Color;
+            _sceneTitle.Color = usable ? _titleColor.Value : _lockedTitleColor;
+        }
         if (_button == null || _arrowText == null) return;
         _button.Interactable = usable;
         _arrowText.Color = usable ? Color.Black : _disabledColor;
