@@ -10,6 +10,7 @@ namespace Desktop.Tests;
 public class BuildSetupTests
 {
     const string Compiler = "Microsoft.NETCore.App.Crossgen2.linux-x64";
+    const string LayoutTool = "StartupLayout.csproj";
 
     [Theory]
     [InlineData("src/Engine/Engine.csproj")]
@@ -20,11 +21,14 @@ public class BuildSetupTests
         var debug = Evaluate(project, "Debug");
         Assert.NotEqual("true", debug.Precompiles);
         Assert.DoesNotContain(Compiler, debug.Downloads);
+        Assert.DoesNotContain(debug.References, r => r.EndsWith(LayoutTool, StringComparison.Ordinal));
 
         var release = Evaluate(project, "Release");
         // Release precompiles where the compiler exists for the machine (linux-x64); there restore fetches it.
         if (release.Precompiles == "true") Assert.Contains(Compiler, release.Downloads);
         else Assert.DoesNotContain(Compiler, release.Downloads);
+        // The tool that lays the start-up code out first is built for a precompiling build only.
+        Assert.Equal(release.Precompiles == "true", release.References.Any(r => r.EndsWith(LayoutTool, StringComparison.Ordinal)));
         Assert.Equal(release.Machine == "linux-x64", release.Precompiles == "true");
     }
 
@@ -36,13 +40,13 @@ public class BuildSetupTests
         Assert.NotEqual("true", coverage.Precompiles);
     }
 
-    sealed record Evaluation(string Precompiles, string Machine, List<string> Downloads);
+    sealed record Evaluation(string Precompiles, string Machine, List<string> Downloads, List<string> References);
 
     static Evaluation Evaluate(string project, string configuration, params string[] more)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(dotnet,
-            ["msbuild", Path.Combine(RepoRoot(), project), $"-p:Configuration={configuration}", "-getItem:PackageDownload",
+            ["msbuild", Path.Combine(RepoRoot(), project), $"-p:Configuration={configuration}", "-getItem:PackageDownload", "-getItem:ProjectReference",
              "-getProperty:ReadyToRunInBuild", "-getProperty:NETCoreSdkRuntimeIdentifier", .. more])
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
@@ -58,8 +62,11 @@ public class BuildSetupTests
         var downloads = new List<string>();
         if (root.TryGetProperty("Items", out var items) && items.TryGetProperty("PackageDownload", out var list))
             foreach (var item in list.EnumerateArray()) downloads.Add(item.GetProperty("Identity").GetString()!);
+        var references = new List<string>();
+        if (root.TryGetProperty("Items", out var all) && all.TryGetProperty("ProjectReference", out var refs))
+            foreach (var item in refs.EnumerateArray()) references.Add(item.GetProperty("Identity").GetString()!.Replace('\\', '/'));
         return new Evaluation(properties.GetProperty("ReadyToRunInBuild").GetString() ?? "",
-            properties.GetProperty("NETCoreSdkRuntimeIdentifier").GetString() ?? "", downloads);
+            properties.GetProperty("NETCoreSdkRuntimeIdentifier").GetString() ?? "", downloads, references);
     }
 
     static string RepoRoot()
