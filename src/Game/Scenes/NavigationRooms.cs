@@ -240,6 +240,7 @@ public static class NavigationRooms
         coin.Sprite = "icon_coin";
         coin.Color = Palette.Gold;
         coin.RaycastTarget = false;
+        slot._priceIcon = coin;
         slot._priceText = Label(price.Transform, "Amount", new Vector2(44, 0), new Vector2(96, 44), TypeScale.Body, true, Palette.Gold, TextAnchor.MiddleLeft);
         return slot;
     }

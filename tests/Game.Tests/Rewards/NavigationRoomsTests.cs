@@ -74,6 +74,9 @@ public class NavigationRoomsTests : IDisposable
         Assert.Equal(coins - price, A.Coins._currentCoins);
         Assert.Equal(deck + 1, A.Deck._playerCards._cardList.Count);
         Assert.Equal(bought, A.Deck._playerCards._cardList[^1]._name);
+        // A taken offer shows no coin without a price beneath it; the others keep both.
+        Assert.False(slots[0]!._priceIcon!.SceneObject.ActiveInHierarchy);
+        Assert.All(slots.Skip(1), s => Assert.True(s!._priceIcon!.SceneObject.ActiveInHierarchy));
         coins = A.Coins._currentCoins;
         var before = slots.Select(s => s!._reward).ToArray();
         Click(Rooms.RerollButton);
@@ -88,6 +91,7 @@ public class NavigationRoomsTests : IDisposable
         _host.Tick();
         Assert.All(slots, s => Assert.True(s!._deckCard!.SceneObject.ActiveInHierarchy));
         Assert.All(slots, s => Assert.NotEqual("", s!._priceText!.Value));
+        Assert.All(slots, s => Assert.True(s!._priceIcon!.SceneObject.ActiveInHierarchy));
     }
 
     [Fact]
@@ -128,6 +132,7 @@ public class NavigationRoomsTests : IDisposable
         if (kind == "life") Assert.Equal((coins, health - price), (A.Coins._currentCoins, Health));
         else Assert.Equal((coins - price, health), (A.Coins._currentCoins, Health));
         Assert.False(info._buyUpgradeButton!.SceneObject.ActiveSelf);
+        Assert.False(slot._priceIcon!.SceneObject.ActiveInHierarchy && slot._priceText!.Value == "");
     }
 
     // The gamepad's B leaves a shop as the back key does: through its Leave button, ending the room.
