@@ -499,6 +499,8 @@ public static class GameplayCardPanels
         label.SceneObject.AddComponent<LocalizedDescriptionText>().SetText(key);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = bg;
+        // Its gold fill barely changes when selected: the keys' button wears the ring.
+        obj.AddComponent<FocusRing>()._selectable = button;
         return button;
     }
 

@@ -135,6 +135,28 @@ public class NavigationRoomsTests : IDisposable
         Assert.False(slot._priceIcon!.SceneObject.ActiveInHierarchy && slot._priceText!.Value == "");
     }
 
+    [Fact]
+    public void TheShopsButtonTheKeysAreOnShowsTheRing()
+    {
+        _scene.Enter("artifacts");
+        _host.RunFor(0.5f);
+        void Tap(string key)
+        {
+            _host.Input.KeysDown.Add(key);
+            _host.Tick();
+            _host.Input.KeysDown.Remove(key);
+            _host.RunFor(0.3f);
+        }
+        Tap("right");
+        Tap("return");
+        var buy = Rooms.ArtifactInfo._buyUpgradeButton!;
+        for (int i = 0; i < 3 && EventSystem.Current.CurrentSelected != buy.SceneObject; i++) Tap("down");
+        Assert.Same(buy.SceneObject, EventSystem.Current.CurrentSelected);
+        var leave = Rooms.Panels[A.OpenArtifactShop].leave;
+        Assert.True(buy.GetComponent<FocusRing>()!.Shown);
+        Assert.False(leave.GetComponent<FocusRing>()!.Shown);
+    }
+
     // The gamepad's B leaves a shop as the back key does: through its Leave button, ending the room.
     [Theory]
     [InlineData("store", "escape")]
