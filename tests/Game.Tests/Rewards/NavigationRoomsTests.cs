@@ -126,7 +126,14 @@ public class NavigationRoomsTests : IDisposable
         var slot = shop._cardRewardSelector![0]!;
         var effect = slot._reward!.PassiveEffect()!._effect;
         int coins = A.Coins._currentCoins, health = Health, price = slot._price;
+        Assert.False(info._priceIcon!.SceneObject.ActiveInHierarchy);
         Click(slot._button!);
+        // The panel's price says what pays it, as the offer's does: health in the life shop, coins in the other.
+        Assert.Equal(price.ToString(), info._priceText!.Value);
+        Assert.True(info._priceIcon.SceneObject.ActiveInHierarchy);
+        Assert.Equal(slot._priceIcon!.Sprite, info._priceIcon.Sprite);
+        Assert.Equal(kind == "life" ? "icon_heart" : "icon_coin", info._priceIcon.Sprite);
+        Assert.Equal(slot._priceText!.Color, info._priceText.Color);
         Click(info._buyUpgradeButton!);
         Assert.True(A.PlayerSlot._HealthData!._artifactManager!.EntityHasEffect(effect));
         if (kind == "life") Assert.Equal((coins, health - price), (A.Coins._currentCoins, Health));
