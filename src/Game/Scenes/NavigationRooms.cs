@@ -83,6 +83,19 @@ public static class NavigationRooms
         var choose = parts.Choose;
         choiceBack._leave = () => choose.Leave();
         choiceBack._gamepadBack = true;
+        // The keys go into the choice as it opens (its first card), and back to the room's control when it closes.
+        var choiceKeys = listeners.AddComponent<ChoosePanelSelection>();
+        choiceKeys._panel = choose;
+        choiceKeys._select = select;
+        choiceKeys._afterClose = from =>
+        {
+            foreach (var (panel, leave) in parts.Panels.Values)
+                if (from != null && panel.ActiveSelf && from.Transform.IsChildOf(panel.Transform))
+                {
+                    focus.Panel = panel;
+                    focus.Fallback = leave.SceneObject;
+                }
+        };
 
         foreach (var (channel, (panel, leave)) in parts.Panels)
         {

@@ -142,6 +142,59 @@ public class NavigationRoomsTests : IDisposable
         Assert.False(slot._priceIcon!.SceneObject.ActiveInHierarchy && slot._priceText!.Value == "");
     }
 
+    void TapKey(string key)
+    {
+        _host.Input.KeysDown.Add(key);
+        _host.Tick();
+        _host.Input.KeysDown.Remove(key);
+        _host.RunFor(0.3f);
+    }
+
+    [Fact]
+    public void TheKeysAloneRemoveACardAndPickTheCardOfAnUpgrade()
+    {
+        _scene.Enter("removal");
+        _host.RunFor(0.5f);
+        var deck = A.Deck._playerCards!._cardList!;
+        int count = deck.Count;
+        var buttons = Rooms.Choose._selectionOptionCardsButtons!;
+        // The choice takes the keys as it opens: its first card.
+        Assert.Same(buttons[0]._button!.SceneObject, EventSystem.Current.CurrentSelected);
+        TapKey("right");
+        Assert.Same(buttons[1]._button!.SceneObject, EventSystem.Current.CurrentSelected);
+        var removed = buttons[1]._baseCard;
+        TapKey("return");
+        TapKey("down");
+        Assert.Same(Rooms.Choose._confirmButton!.SceneObject, EventSystem.Current.CurrentSelected);
+        TapKey("return");
+        _host.RunFor(1f);
+        Assert.Equal(count - 1, deck.Count);
+        Assert.DoesNotContain(removed, deck);
+        Assert.Equal(1, _scene.Completed);
+
+        // An upgrade's card choice is answered the same way, and the keys come back to the shop.
+        _scene.Enter("upgrade");
+        _host.RunFor(0.5f);
+        var slot = Rooms.UpgradeShop._cardRewardSelector!.First(s => s!._reward!.Name() == "upg_sharpen")!;
+        Click(slot._button!);
+        var buy = Rooms.UpgradeInfo._buyUpgradeButton!;
+        buy.Select();
+        TapKey("return");
+        Assert.True(Rooms.Choose.IsOpen);
+        _host.RunFor(0.3f);
+        var first = Rooms.Choose._selectionOptionCardsButtons![0];
+        Assert.Same(first._button!.SceneObject, EventSystem.Current.CurrentSelected);
+        var upgraded = first._baseCard!;
+        TapKey("return");
+        TapKey("down");
+        TapKey("return");
+        _host.RunFor(1f);
+        Assert.False(Rooms.Choose.IsOpen);
+        Assert.Contains(upgraded._upgradeManager!._cardUpgrades, u => u._name == "upg_sharpen");
+        Assert.True(EventSystem.Current.CurrentSelected is { ActiveInHierarchy: true } s && s.Transform.IsChildOf(Rooms.Panels[A.OpenUpgradeShop].panel.Transform),
+            $"the keys are on {EventSystem.Current.CurrentSelected?.Name ?? "nothing"} after the choice");
+    }
+
     [Fact]
     public void TheShopsButtonTheKeysAreOnShowsTheRing()
     {
