@@ -151,18 +151,19 @@ public sealed class FontSet : IDisposable
         return new FontSet(r, b, fallback: false, white);
     }
 
-    // The pixel one in from the bottom-right corner, if the 3×3 square around it is opaque white.
+    // The pixel in the middle of the bottom-right corner's square, if the whole square is opaque white.
     public static unsafe Rectangle? WhiteCorner(Image atlas)
     {
-        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < 3 || atlas.Height < 3) return null;
+        if (atlas.Data == null || atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Width < WhiteSquare || atlas.Height < WhiteSquare) return null;
         var px = (byte*)atlas.Data;
-        for (int y = atlas.Height - 3; y < atlas.Height; y++)
-            for (int x = atlas.Width - 3; x < atlas.Width; x++)
+        for (int y = atlas.Height - WhiteSquare; y < atlas.Height; y++)
+            for (int x = atlas.Width - WhiteSquare; x < atlas.Width; x++)
             {
                 int i = (y * atlas.Width + x) * 2;
                 if (px[i] != 255 || px[i + 1] != 255) return null;
             }
-        return new Rectangle(atlas.Width - 2, atlas.Height - 2, 1, 1);
+        const int middle = WhiteSquare / 2 + 1;
+        return new Rectangle(atlas.Width - middle, atlas.Height - middle, 1, 1);
     }
 
     static unsafe Font? Upload(Prepared? face, string path)

@@ -116,7 +116,8 @@ public sealed class AssetDatabase
 
     // Classes, not structs: the sorting, listing and array code over them is the framework's precompiled shared code,
     // where a struct gets its own copy of every such method compiled at each start.
-    internal sealed record FileSource(string Name, string File, Func<string> Read);
+    // A file of the folder is read from its Path; a text given in memory comes from Read.
+    internal sealed record FileSource(string Name, string File, Func<string>? Read, string? Path = null);
 
     sealed record Filling(FileSource Src, JsonElement Root, DataAsset Asset);
 
@@ -127,7 +128,7 @@ public sealed class AssetDatabase
         foreach (var path in Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories))
         {
             var relative = Path.GetRelativePath(root, path).Replace('\\', '/');
-            yield return new FileSource(relative[..^".json".Length], relative, () => File.ReadAllText(path, Encoding.UTF8));
+            yield return new FileSource(relative[..^".json".Length], relative, null, path);
         }
     }
 
@@ -281,7 +282,7 @@ public sealed class AssetDatabase
     static JsonDocument? ParseDocument(FileSource src, out AssetProblem? problem)
     {
         problem = null;
-        try { return JsonDocument.Parse(src.Read(), ParseOptions); }
+        try { return src.Path is { } path ? ParseFile(path) : JsonDocument.Parse(src.Read!(), ParseOptions); }
         catch (JsonException e)
         {
             var where = e.LineNumber is { } line ? $"line {line + 1}, position {e.BytePositionInLine + 1}: " : "";
@@ -296,6 +297,20 @@ public sealed class AssetDatabase
             return null;
         }
     }
+
+    // A file in UTF-8 (every authored one) is parsed as its bytes stand, without a detour through a string of twice
+    // the size that the parser turns back into UTF-8. Any other file (another encoding's byte-order mark, bytes that
+    // are not UTF-8) is decoded as text exactly as before: the same characters, the same problems.
+    static JsonDocument ParseFile(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        int start = bytes.AsSpan().StartsWith(Utf8Mark) ? Utf8Mark.Length : 0;
+        if (System.Text.Unicode.Utf8.IsValid(bytes.AsSpan(start))) return JsonDocument.Parse(bytes.AsMemory(start), ParseOptions);
+        using var text = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return JsonDocument.Parse(text.ReadToEnd(), ParseOptions);
+    }
+
+    static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
 
     static DataAsset? CreateAsset(FileSource src, JsonElement typeName, out AssetProblem? problem)
     {

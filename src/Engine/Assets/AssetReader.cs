@@ -14,6 +14,11 @@ internal sealed class AssetReader
     readonly IReadOnlyDictionary<string, DataAsset> _assets;
     readonly List<AssetProblem> _problems;
     string _file = "";
+    // Where the reader is: a member name, or an index when Name is null. The path string a problem points at is made
+    // from it only when there is a problem, not for every member read.
+    readonly List<(string? Name, int Index)> _at = new();
+    // One set of seen member names per depth of nesting, cleared for each object.
+    readonly List<HashSet<string>> _seen = new();
 
     public AssetReader(IReadOnlyDictionary<string, DataAsset> assets, List<AssetProblem> problems)
     {
@@ -24,14 +29,41 @@ internal sealed class AssetReader
     public void Fill(string file, DataAsset asset, JsonElement root)
     {
         _file = file;
-        ReadMembers(root, asset, asset.GetType(), JsonPath.Root);
+        _at.Clear();
+        ReadMembers(root, asset, asset.GetType());
     }
 
-    void Problem(string path, string message) => _problems.Add(new AssetProblem(_file, path, message));
-
-    bool Mismatch(string path, string expected, JsonElement found)
+    string Path()
     {
-        Problem(path, $"expected {expected}, found {Describe(found)}");
+        var path = JsonPath.Root;
+        foreach (var (name, index) in _at) path = name is null ? JsonPath.Index(path, index) : JsonPath.Member(path, name);
+        return path;
+    }
+
+    void Enter(string name) => _at.Add((name, 0));
+    void Enter(int index) => _at.Add((null, index));
+    void Leave() => _at.RemoveAt(_at.Count - 1);
+
+    void Problem(string message) => _problems.Add(new AssetProblem(_file, Path(), message));
+
+    // A problem one step below where the reader is.
+    void Problem(string name, string message)
+    {
+        Enter(name);
+        Problem(message);
+        Leave();
+    }
+
+    void Problem(int index, string message)
+    {
+        Enter(index);
+        Problem(message);
+        Leave();
+    }
+
+    bool Mismatch(string expected, JsonElement found)
+    {
+        Problem($"expected {expected}, found {Describe(found)}");
         return false;
     }
 
@@ -52,41 +84,41 @@ internal sealed class AssetReader
 
     static string Shorten(string s) => s.Length <= 40 ? s : s[..37] + "...";
 
-    void ReadMembers(JsonElement obj, object target, Type type, string path)
+    void ReadMembers(JsonElement obj, object target, Type type)
     {
         var meta = AssetMetadata.Of(type);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int depth = _at.Count;
+        while (_seen.Count <= depth) _seen.Add(new HashSet<string>(StringComparer.Ordinal));
+        var seen = _seen[depth];
+        seen.Clear();
         foreach (var prop in obj.EnumerateObject())
         {
             // A property's name is decoded from the document on every read of Name: once per member here.
             var name = prop.Name;
-            var at = JsonPath.Member(path, name);
-            if (!seen.Add(name))
+            Enter(name);
+            if (!seen.Add(name)) Problem("the member appears twice");
+            else if (name == "$type") { }
+            else if (meta.TryGetMember(name, out var member))
             {
-                Problem(at, "the member appears twice");
-                continue;
-            }
-            if (name == "$type") continue;
-            if (meta.TryGetMember(name, out var member))
-            {
-                if (TryRead(prop.Value, member.Type, at, out var value))
+                if (TryRead(prop.Value, member.Type, out var value))
                 {
                     try { member.Set(target, value); }
-                    catch (Exception e) { Problem(at, $"could not set {type.Name}.{member.Name}: {Inner(e).Message}"); }
+                    catch (Exception e) { Problem($"could not set {type.Name}.{member.Name}: {Inner(e).Message}"); }
                 }
             }
             else if (meta.IsRuntimeOnly(name, out var runtimeType))
-                Problem(at, $"member '{name}' of {type.Name} has type {runtimeType.Name}, which assets cannot hold");
+                Problem($"member '{name}' of {type.Name} has type {runtimeType.Name}, which assets cannot hold");
             else if (name == "$ref")
-                Problem(at, $"{A(type)} is stored inline, not as a reference");
+                Problem($"{A(type)} is stored inline, not as a reference");
             else
-                Problem(at, $"{type.Name} has no member '{name}'");
+                Problem($"{type.Name} has no member '{name}'");
+            Leave();
         }
     }
 
     static Exception Inner(Exception e) => e is System.Reflection.TargetInvocationException { InnerException: { } i } ? i : e;
 
-    bool TryRead(JsonElement e, Type type, string path, out object? value)
+    bool TryRead(JsonElement e, Type type, out object? value)
     {
         value = null;
         var shape = AssetMetadata.Shape(type);
@@ -94,60 +126,60 @@ internal sealed class AssetReader
         {
             case ValueKind.Bool:
                 if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) { value = e.GetBoolean(); return true; }
-                return Mismatch(path, "true or false", e);
+                return Mismatch("true or false", e);
             case ValueKind.Integer:
-                return TryReadInteger(e, type, path, out value);
+                return TryReadInteger(e, type, out value);
             case ValueKind.Single:
-                if (TryReadFloat(e, path, out var d)) { value = (float)d; return true; }
+                if (TryReadFloat(e, out var d)) { value = (float)d; return true; }
                 return false;
             case ValueKind.Double:
-                if (TryReadFloat(e, path, out d)) { value = d; return true; }
+                if (TryReadFloat(e, out d)) { value = d; return true; }
                 return false;
             case ValueKind.Decimal:
                 if (e.ValueKind == JsonValueKind.Number && e.TryGetDecimal(out var m)) { value = m; return true; }
-                return Mismatch(path, "a number", e);
+                return Mismatch("a number", e);
             case ValueKind.String:
                 if (e.ValueKind == JsonValueKind.String) { value = e.GetString(); return true; }
                 if (e.ValueKind == JsonValueKind.Null) return true;
-                return Mismatch(path, "a string", e);
+                return Mismatch("a string", e);
             case ValueKind.Char:
                 if (e.ValueKind == JsonValueKind.String && e.GetString() is { Length: 1 } c) { value = c[0]; return true; }
-                return Mismatch(path, "a string of one character", e);
+                return Mismatch("a string of one character", e);
             case ValueKind.Enum:
-                return TryReadEnum(e, type, path, out value);
+                return TryReadEnum(e, type, out value);
             case ValueKind.Vector2:
             case ValueKind.Vector3:
             case ValueKind.Vector4:
-                return TryReadVector(e, shape.Kind, path, out value);
+                return TryReadVector(e, shape.Kind, out value);
             case ValueKind.Color:
-                return TryReadColor(e, path, out value);
+                return TryReadColor(e, out value);
             case ValueKind.Nullable:
                 if (e.ValueKind == JsonValueKind.Null) return true;
-                return TryRead(e, shape.Element!, path, out value);
+                return TryRead(e, shape.Element!, out value);
             case ValueKind.Array:
-                return TryReadArray(e, shape.Element!, path, out value);
+                return TryReadArray(e, shape.Element!, out value);
             case ValueKind.Array2D:
-                return TryReadArray2D(e, shape.Element!, path, out value);
+                return TryReadArray2D(e, shape.Element!, out value);
             case ValueKind.List:
-                return TryReadList(e, type, shape.Element!, path, out value);
+                return TryReadList(e, type, shape.Element!, out value);
             case ValueKind.Dictionary:
-                return TryReadDictionary(e, type, shape.Key!, shape.Element!, path, out value);
+                return TryReadDictionary(e, type, shape.Key!, shape.Element!, out value);
             case ValueKind.AssetRef:
-                return TryReadReference(e, type, path, out value);
+                return TryReadReference(e, type, out value);
             case ValueKind.Polymorphic:
-                return TryReadPolymorphic(e, type, path, out value);
+                return TryReadPolymorphic(e, type, out value);
             case ValueKind.Object:
-                return TryReadObject(e, type, path, out value);
+                return TryReadObject(e, type, out value);
             default:
-                Problem(path, $"assets cannot hold {A(type)}");
+                Problem($"assets cannot hold {A(type)}");
                 return false;
         }
     }
 
-    bool TryReadInteger(JsonElement e, Type type, string path, out object? value)
+    bool TryReadInteger(JsonElement e, Type type, out object? value)
     {
         value = null;
-        if (e.ValueKind != JsonValueKind.Number) return Mismatch(path, "an integer", e);
+        if (e.ValueKind != JsonValueKind.Number) return Mismatch("an integer", e);
         // Most authored integers are plain ints: read them straight, not through a decimal and a conversion.
         if (type == typeof(int) && e.TryGetInt32(out int plain))
         {
@@ -156,10 +188,10 @@ internal sealed class AssetReader
         }
         if (!e.TryGetDecimal(out var d))
         {
-            Problem(path, $"{e.GetRawText()} is out of range for {type.Name}");
+            Problem($"{e.GetRawText()} is out of range for {type.Name}");
             return false;
         }
-        if (decimal.Truncate(d) != d) return Mismatch(path, "an integer", e);
+        if (decimal.Truncate(d) != d) return Mismatch("an integer", e);
         try
         {
             value = Convert.ChangeType(d, type, CultureInfo.InvariantCulture);
@@ -167,18 +199,18 @@ internal sealed class AssetReader
         }
         catch (OverflowException)
         {
-            Problem(path, $"{e.GetRawText()} is out of range for {type.Name}");
+            Problem($"{e.GetRawText()} is out of range for {type.Name}");
             return false;
         }
     }
 
-    bool TryReadFloat(JsonElement e, string path, out double value)
+    bool TryReadFloat(JsonElement e, out double value)
     {
         value = 0;
         if (e.ValueKind == JsonValueKind.Number)
         {
             if (e.TryGetDouble(out value)) return true;
-            Problem(path, $"{e.GetRawText()} is out of range for a number");
+            Problem($"{e.GetRawText()} is out of range for a number");
             return false;
         }
         if (e.ValueKind == JsonValueKind.String)
@@ -191,44 +223,46 @@ internal sealed class AssetReader
                 case "-Infinity": value = double.NegativeInfinity; return true;
             }
         }
-        return Mismatch(path, "a number", e);
+        return Mismatch("a number", e);
     }
 
-    bool TryReadEnum(JsonElement e, Type type, string path, out object? value)
+    bool TryReadEnum(JsonElement e, Type type, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.String)
         {
             var s = e.GetString()!;
             if (s.Length > 0 && !char.IsDigit(s[0]) && s[0] != '-' && Enum.TryParse(type, s, false, out value)) return true;
-            Problem(path, $"'{s}' is not {A(type)} (expected one of {string.Join(", ", Enum.GetNames(type))})");
+            Problem($"'{s}' is not {A(type)} (expected one of {string.Join(", ", Enum.GetNames(type))})");
             return false;
         }
         if (e.ValueKind == JsonValueKind.Number)
         {
-            if (!TryReadInteger(e, Enum.GetUnderlyingType(type), path, out var raw)) return false;
+            if (!TryReadInteger(e, Enum.GetUnderlyingType(type), out var raw)) return false;
             value = Enum.ToObject(type, raw!);
             return true;
         }
-        return Mismatch(path, $"{A(type)} name or number", e);
+        return Mismatch($"{A(type)} name or number", e);
     }
 
-    bool TryReadComponents(JsonElement e, string[] names, int minimum, float[] result, string path, string expected)
+    bool TryReadComponents(JsonElement e, string[] names, int minimum, float[] result, string expected)
     {
         if (e.ValueKind == JsonValueKind.Array)
         {
             int n = e.GetArrayLength();
             if (n < minimum || n > names.Length)
             {
-                Problem(path, $"expected {expected}, found an array of {n}");
+                Problem($"expected {expected}, found an array of {n}");
                 return false;
             }
             bool ok = true;
             int i = 0;
             foreach (var item in e.EnumerateArray())
             {
-                if (TryReadFloat(item, JsonPath.Index(path, i), out var f)) result[i] = (float)f;
+                Enter(i);
+                if (TryReadFloat(item, out var f)) result[i] = (float)f;
                 else ok = false;
+                Leave();
                 i++;
             }
             return ok;
@@ -239,23 +273,24 @@ internal sealed class AssetReader
             foreach (var p in e.EnumerateObject())
             {
                 int i = Array.FindIndex(names, n => string.Equals(n, p.Name, StringComparison.OrdinalIgnoreCase));
-                var at = JsonPath.Member(path, p.Name);
-                if (i < 0) { Problem(at, $"expected one of {string.Join(", ", names)}"); ok = false; }
-                else if (TryReadFloat(p.Value, at, out var f)) result[i] = (float)f;
+                Enter(p.Name);
+                if (i < 0) { Problem($"expected one of {string.Join(", ", names)}"); ok = false; }
+                else if (TryReadFloat(p.Value, out var f)) result[i] = (float)f;
                 else ok = false;
+                Leave();
             }
             return ok;
         }
-        return Mismatch(path, expected, e);
+        return Mismatch(expected, e);
     }
 
-    bool TryReadVector(JsonElement e, ValueKind kind, string path, out object? value)
+    bool TryReadVector(JsonElement e, ValueKind kind, out object? value)
     {
         value = null;
         string[] names = ["x", "y", "z", "w"];
         int n = kind switch { ValueKind.Vector2 => 2, ValueKind.Vector3 => 3, _ => 4 };
         var c = new float[n];
-        if (!TryReadComponents(e, names[..n], n, c, path, $"[{string.Join(", ", names[..n])}]")) return false;
+        if (!TryReadComponents(e, names[..n], n, c, $"[{string.Join(", ", names[..n])}]")) return false;
         value = kind switch
         {
             ValueKind.Vector2 => new Vector2(c[0], c[1]),
@@ -265,199 +300,226 @@ internal sealed class AssetReader
         return true;
     }
 
-    bool TryReadColor(JsonElement e, string path, out object? value)
+    bool TryReadColor(JsonElement e, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.String)
         {
             if (Color.TryParseHex(e.GetString(), out var hex)) { value = hex; return true; }
-            return Mismatch(path, "a colour \"#RRGGBB\" or \"#RRGGBBAA\"", e);
+            return Mismatch("a colour \"#RRGGBB\" or \"#RRGGBBAA\"", e);
         }
         var c = new float[] { 0, 0, 0, 1 };
-        if (!TryReadComponents(e, ["r", "g", "b", "a"], 3, c, path, "a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]")) return false;
+        if (!TryReadComponents(e, ["r", "g", "b", "a"], 3, c, "a colour \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]")) return false;
         value = new Color(c[0], c[1], c[2], c[3]);
         return true;
     }
 
-    bool TryReadArray(JsonElement e, Type element, string path, out object? value)
+    bool TryReadArray(JsonElement e, Type element, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.Null) return true;
-        if (e.ValueKind != JsonValueKind.Array) return Mismatch(path, "an array", e);
+        if (e.ValueKind != JsonValueKind.Array) return Mismatch("an array", e);
         var array = Array.CreateInstance(element, e.GetArrayLength());
         bool ok = true;
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (TryRead(item, element, JsonPath.Index(path, i), out var v)) array.SetValue(v, i);
+            Enter(i);
+            if (TryRead(item, element, out var v)) array.SetValue(v, i);
             else ok = false;
+            Leave();
             i++;
         }
         value = array;
         return ok;
     }
 
-    bool TryReadArray2D(JsonElement e, Type element, string path, out object? value)
+    bool TryReadArray2D(JsonElement e, Type element, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.Null) return true;
-        if (e.ValueKind != JsonValueKind.Array) return Mismatch(path, "an array of rows", e);
+        if (e.ValueKind != JsonValueKind.Array) return Mismatch("an array of rows", e);
         int rows = e.GetArrayLength();
         int columns = -1;
         int r = 0;
         foreach (var row in e.EnumerateArray())
         {
-            var at = JsonPath.Index(path, r++);
-            if (row.ValueKind != JsonValueKind.Array) return Mismatch(at, "a row (an array)", row);
-            if (columns < 0) columns = row.GetArrayLength();
+            Enter(r++);
+            bool fits = true;
+            if (row.ValueKind != JsonValueKind.Array) fits = Mismatch("a row (an array)", row);
+            else if (columns < 0) columns = row.GetArrayLength();
             else if (row.GetArrayLength() != columns)
             {
-                Problem(at, $"rows must have the same length: row 0 has {columns}, this row has {row.GetArrayLength()}");
-                return false;
+                Problem($"rows must have the same length: row 0 has {columns}, this row has {row.GetArrayLength()}");
+                fits = false;
             }
+            Leave();
+            if (!fits) return false;
         }
         var array = Array.CreateInstance(element, rows, Math.Max(columns, 0));
         bool ok = true;
         r = 0;
         foreach (var row in e.EnumerateArray())
         {
+            Enter(r);
             int c = 0;
             foreach (var item in row.EnumerateArray())
             {
-                if (TryRead(item, element, JsonPath.Index(JsonPath.Index(path, r), c), out var v)) array.SetValue(v, r, c);
+                Enter(c);
+                if (TryRead(item, element, out var v)) array.SetValue(v, r, c);
                 else ok = false;
+                Leave();
                 c++;
             }
+            Leave();
             r++;
         }
         value = array;
         return ok;
     }
 
-    bool TryReadList(JsonElement e, Type type, Type element, string path, out object? value)
+    bool TryReadList(JsonElement e, Type type, Type element, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.Null) return true;
-        if (e.ValueKind != JsonValueKind.Array) return Mismatch(path, "an array", e);
+        if (e.ValueKind != JsonValueKind.Array) return Mismatch("an array", e);
         var list = (IList)Activator.CreateInstance(type)!;
         bool ok = true;
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
-            if (TryRead(item, element, JsonPath.Index(path, i), out var v)) list.Add(v);
+            Enter(i);
+            if (TryRead(item, element, out var v)) list.Add(v);
             else ok = false;
+            Leave();
             i++;
         }
         value = list;
         return ok;
     }
 
-    bool TryReadDictionary(JsonElement e, Type type, Type keyType, Type valueType, string path, out object? value)
+    bool TryReadDictionary(JsonElement e, Type type, Type keyType, Type valueType, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.Null) return true;
-        if (e.ValueKind != JsonValueKind.Array) return Mismatch(path, "an array of [key, value] pairs", e);
+        if (e.ValueKind != JsonValueKind.Array) return Mismatch("an array of [key, value] pairs", e);
         var dict = (IDictionary)Activator.CreateInstance(type)!;
         bool ok = true;
         int i = 0;
         foreach (var pair in e.EnumerateArray())
         {
-            var at = JsonPath.Index(path, i++);
-            if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2)
-            {
-                ok = Mismatch(at, "a [key, value] pair", pair);
-                continue;
-            }
-            var keyOk = TryRead(pair[0], keyType, JsonPath.Index(at, 0), out var k);
-            var valueOk = TryRead(pair[1], valueType, JsonPath.Index(at, 1), out var v);
-            if (!keyOk || !valueOk) { ok = false; continue; }
-            if (k is null) { Problem(JsonPath.Index(at, 0), "a key may not be null"); ok = false; continue; }
-            if (dict.Contains(k)) { Problem(JsonPath.Index(at, 0), $"the key {pair[0].GetRawText()} appears twice"); ok = false; continue; }
-            dict.Add(k, v);
+            Enter(i++);
+            if (!TryReadPair(pair, dict, keyType, valueType)) ok = false;
+            Leave();
         }
         value = dict;
         return ok;
     }
 
-    bool TryReadReference(JsonElement e, Type type, string path, out object? value)
+    bool TryReadPair(JsonElement pair, IDictionary dict, Type keyType, Type valueType)
+    {
+        if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2) return Mismatch("a [key, value] pair", pair);
+        Enter(0);
+        var keyOk = TryRead(pair[0], keyType, out var k);
+        Leave();
+        Enter(1);
+        var valueOk = TryRead(pair[1], valueType, out var v);
+        Leave();
+        if (!keyOk || !valueOk) return false;
+        if (k is null) { Problem(0, "a key may not be null"); return false; }
+        if (dict.Contains(k)) { Problem(0, $"the key {pair[0].GetRawText()} appears twice"); return false; }
+        dict.Add(k, v);
+        return true;
+    }
+
+    bool TryReadReference(JsonElement e, Type type, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.Null) return true;
-        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$ref", out _)) return TryResolve(e, type, path, out value);
-        return Mismatch(path, $"a reference {{\"$ref\": \"folder/name\"}} to {A(type)}", e);
+        if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("$ref", out _)) return TryResolve(e, type, out value);
+        return Mismatch($"a reference {{\"$ref\": \"folder/name\"}} to {A(type)}", e);
     }
 
-    bool TryResolve(JsonElement e, Type type, string path, out object? value)
+    bool TryResolve(JsonElement e, Type type, out object? value)
     {
         value = null;
         bool ok = true;
         string? name = null;
         foreach (var p in e.EnumerateObject())
         {
-            if (p.Name != "$ref") { Problem(JsonPath.Member(path, p.Name), "a reference holds only \"$ref\""); ok = false; }
+            if (p.Name != "$ref") { Problem(p.Name, "a reference holds only \"$ref\""); ok = false; }
             else if (p.Value.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(p.Value.GetString()))
-                ok = Mismatch(JsonPath.Member(path, "$ref"), "an asset name", p.Value);
+            {
+                Enter("$ref");
+                ok = Mismatch("an asset name", p.Value);
+                Leave();
+            }
             else name = p.Value.GetString()!.Replace('\\', '/').Trim('/');
         }
         if (!ok || name is null) return false;
         if (!_assets.TryGetValue(name, out var target))
         {
             var near = _assets.Keys.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
-            Problem(path, $"$ref '{name}': no such asset" + (near is null ? "" : $" (did you mean '{near}'?)"));
+            Problem($"$ref '{name}': no such asset" + (near is null ? "" : $" (did you mean '{near}'?)"));
             return false;
         }
         if (!type.IsInstanceOfType(target))
         {
-            Problem(path, $"$ref '{name}': expected {A(type)}, found {A(target.GetType())}");
+            Problem($"$ref '{name}': expected {A(type)}, found {A(target.GetType())}");
             return false;
         }
         value = target;
         return true;
     }
 
-    bool TryReadPolymorphic(JsonElement e, Type type, string path, out object? value)
+    bool TryReadPolymorphic(JsonElement e, Type type, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.Null) return true;
-        if (e.ValueKind != JsonValueKind.Object) return Mismatch(path, $"an object with \"$type\" ({A(type)})", e);
+        if (e.ValueKind != JsonValueKind.Object) return Mismatch($"an object with \"$type\" ({A(type)})", e);
         // An interface or object member may point at an asset that implements it.
-        if (e.TryGetProperty("$ref", out _)) return TryResolve(e, type, path, out value);
+        if (e.TryGetProperty("$ref", out _)) return TryResolve(e, type, out value);
         if (!e.TryGetProperty("$type", out _))
         {
-            Problem(path, type.IsInterface
+            Problem(type.IsInterface
                 ? $"{type.Name} is an interface: the object needs a \"$type\" naming a class that implements it"
                 : $"{type.Name} is abstract: the object needs a \"$type\" naming a class derived from it");
             return false;
         }
-        return TryReadObject(e, type, path, out value);
+        return TryReadObject(e, type, out value);
     }
 
-    bool TryReadObject(JsonElement e, Type type, string path, out object? value)
+    bool TryReadObject(JsonElement e, Type type, out object? value)
     {
         value = null;
         if (e.ValueKind == JsonValueKind.Null)
         {
             if (!type.IsValueType) return true;
-            return Mismatch(path, $"an object ({A(type)})", e);
+            return Mismatch($"an object ({A(type)})", e);
         }
-        if (e.ValueKind != JsonValueKind.Object) return Mismatch(path, $"an object ({A(type)})", e);
+        if (e.ValueKind != JsonValueKind.Object) return Mismatch($"an object ({A(type)})", e);
         var concrete = type;
         if (e.TryGetProperty("$type", out var typeName))
         {
-            var at = JsonPath.Member(path, "$type");
-            if (typeName.ValueKind != JsonValueKind.String) return Mismatch(at, "a type name", typeName);
+            if (typeName.ValueKind != JsonValueKind.String)
+            {
+                Enter("$type");
+                Mismatch("a type name", typeName);
+                Leave();
+                return false;
+            }
             var resolved = AssetTypeResolver.Resolve(typeName.GetString()!, type, out var error);
-            if (resolved is null) { Problem(at, error); return false; }
+            if (resolved is null) { Problem("$type", error); return false; }
             concrete = resolved;
         }
         if (typeof(DataAsset).IsAssignableFrom(concrete))
         {
-            Problem(path, $"{concrete.Name} is an asset: refer to its file with {{\"$ref\": \"folder/name\"}}");
+            Problem($"{concrete.Name} is an asset: refer to its file with {{\"$ref\": \"folder/name\"}}");
             return false;
         }
         if (concrete.IsAbstract || concrete.IsInterface)
         {
-            Problem(path, $"{concrete.Name} is abstract: \"$type\" must name a class that can be created");
+            Problem($"{concrete.Name} is abstract: \"$type\" must name a class that can be created");
             return false;
         }
         var meta = AssetMetadata.Of(concrete);
@@ -465,16 +527,16 @@ internal sealed class AssetReader
         try { instance = meta.CreateInstance(); }
         catch (Exception ex)
         {
-            Problem(path, $"creating {A(concrete)} failed: {Inner(ex).Message}");
+            Problem($"creating {A(concrete)} failed: {Inner(ex).Message}");
             return false;
         }
         if (instance is null)
         {
-            Problem(path, $"{concrete.Name} has no parameterless constructor");
+            Problem($"{concrete.Name} has no parameterless constructor");
             return false;
         }
         int before = _problems.Count;
-        ReadMembers(e, instance, concrete, path);
+        ReadMembers(e, instance, concrete);
         value = instance;
         return _problems.Count == before;
     }

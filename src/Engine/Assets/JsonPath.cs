@@ -5,7 +5,7 @@ internal static class JsonPath
 {
     public const string Root = "$";
 
-    // Made for every member read, problem or not: kept to one concatenation.
+    // Made for every member the writer walks: kept to one concatenation.
     public static string Member(string path, string name) =>
         IsPlain(name) ? string.Concat(path, ".", name) : $"{path}['{name.Replace("'", "\\'")}']";
 

@@ -267,4 +267,40 @@ public class AssetLoadingTests
         Assert.Equal([new AssetProblem("cards/deep/two.json", "$.Cost", "TrickCard has no member 'Cost'")], e.Problems);
         Assert.Same(db, AssetDatabase.Current);
     }
+
+    // Files are parsed as UTF-8 bytes where they are UTF-8; any other file reads as it did when decoded as text.
+    public static TheoryData<string, byte[], string> Encodings => new()
+    {
+        { "UTF-8", System.Text.Encoding.UTF8.GetBytes(Card("Ōne çard")), "Ōne çard" },
+        { "UTF-8 with its mark", [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Card("Ōne"))], "Ōne" },
+        { "UTF-16 with its mark", [.. System.Text.Encoding.Unicode.GetPreamble(), .. System.Text.Encoding.Unicode.GetBytes(Card("Ōne"))], "Ōne" },
+        { "UTF-16 big-endian with its mark", [.. System.Text.Encoding.BigEndianUnicode.GetPreamble(), .. System.Text.Encoding.BigEndianUnicode.GetBytes(Card("Ōne"))], "Ōne" },
+        { "a byte that is not UTF-8", System.Text.Encoding.Latin1.GetBytes(Card("caf\u00e9")), "caf\uFFFD" },
+    };
+
+    static string Card(string title) => $$"""{"$type": "TrickCard", "Title": "{{title}}"}""";
+
+    [Theory]
+    [MemberData(nameof(Encodings))]
+    public void FolderFilesReadInTheirEncoding(string encoding, byte[] file, string title)
+    {
+        using var host = new HeadlessHost();
+        var root = Path.Combine(host.PersistentFolder, "content");
+        Directory.CreateDirectory(root);
+        File.WriteAllBytes(Path.Combine(root, "card.json"), file);
+        Assert.True(title == AssetDatabase.LoadFolder(root).Get<TrickCard>("card").Title, encoding);
+    }
+
+    [Fact]
+    public void AMarkedFileThatIsMalformedPointsAtTheSamePlace()
+    {
+        using var host = new HeadlessHost();
+        var root = Path.Combine(host.PersistentFolder, "content");
+        Directory.CreateDirectory(root);
+        File.WriteAllBytes(Path.Combine(root, "card.json"), [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{\n  \"$type\": \"TrickCard\",\n  \"Title\": \n}")]);
+        var e = Assert.Throws<AssetLoadException>(() => AssetDatabase.LoadFolder(root));
+        var problem = Assert.Single(e.Problems);
+        Assert.Equal("card.json", problem.File);
+        Assert.StartsWith("line 4, position 1: malformed JSON", problem.Message);
+    }
 }
