@@ -78,6 +78,10 @@ public static class MenuScene
 
         var title = ShellUi.SlidingPanel("Title screen", t);
         var menu = ShellUi.SlidingPanel("Main menu", t);
+        // A scene is drawn once before its components start: the menu waits beside the title from that first frame
+        // (the transitions bring it in at once when the player comes from elsewhere), or its heroes showed over the
+        // title for a frame.
+        menu.Rect().AnchoredPosition = mainMenuTransitions.MenuWaiting;
         var campaign = ShellUi.SlidingPanel("Campaign panel", t);
         var veilMenu = Veil("Menu veil", t);
         var veilCollection = Veil("Collection veil", t);

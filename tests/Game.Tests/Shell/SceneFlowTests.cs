@@ -7,7 +7,9 @@ using Drevn.Type;
 using Engine;
 using Engine.Assets;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
+using Look;
 using Map.Save;
 using Scenes;
 
@@ -52,6 +54,21 @@ public class SceneFlowTests
         Assert.Equal(Vector2.Zero, ((RectTransform)menu.menuObject.Transform).AnchoredPosition);
         Assert.Equal(mainMenuTransitions.TitleGone, ((RectTransform)menu.preMenuObject!.Transform).AnchoredPosition);
         Assert.Equal("Story Button", s.Selected?.Name);
+    }
+
+    // The frame the menu is loaded in is drawn before its components start.
+    [Fact]
+    public void From_the_splash_the_menus_first_frame_shows_the_title_without_the_heroes()
+    {
+        using var s = new ShellHost();
+        RenderSystem.Current.Enabled = true;
+        s.Load(SplashScene.Name);
+        s.RunUntilScene(MenuScene.Name, 300);
+        var heroes = RenderSystem.Current.DrawList.Commands
+            .Where(c => c.Kind == DrawKind.Sprite && c.Sprite!.StartsWith("portrait_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, heroes.Count);
+        Assert.All(heroes, c => Assert.True(c.Position.X >= Canvas.ReferenceSize.X, $"{c.Sprite} drawn at {c.Position}"));
+        Assert.Contains(RenderSystem.Current.DrawList.Commands, c => c.Kind == DrawKind.Sprite && c.Sprite == ShellPictures.Lantern);
     }
 
     [Fact]
