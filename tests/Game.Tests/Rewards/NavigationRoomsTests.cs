@@ -196,6 +196,26 @@ public class NavigationRoomsTests : IDisposable
     }
 
     [Fact]
+    public void EveryCardOfTheRemovalShowsItsLabelInsideThePageAndTheKeysCardItsRing()
+    {
+        _scene.Enter("removal");
+        _host.RunFor(0.5f);
+        var viewport = Rooms.Choose._swipeManagerButtonCards!.Transform.Find("Viewport")!.SceneObject.Rect().WorldBounds;
+        var shown = Rooms.Choose._selectionOptionCardsButtons!.Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.True(shown.Count > Rooms.Choose._swipeManagerButtonCards._columnAmount, "one row only: the second row is not checked");
+        foreach (var choice in shown.Take(Rooms.Choose._swipeManagerButtonCards._amountPerPage))
+        {
+            var label = choice._localizationText!.SceneObject.Rect().WorldBounds;
+            Assert.True(label.YMin >= viewport.YMin - 0.5f && label.YMax <= viewport.YMax + 0.5f,
+                $"{choice.SceneObject.Name}'s label at {label.YMin:0}..{label.YMax:0} outside the page {viewport.YMin:0}..{viewport.YMax:0}");
+        }
+        TapKey("right");
+        var rings = shown.Select(c => c.GetComponent<FocusRing>()!).ToList();
+        Assert.Equal(1, rings.Count(r => r.Shown));
+        Assert.True(rings[1].Shown);
+    }
+
+    [Fact]
     public void TheShopsButtonTheKeysAreOnShowsTheRing()
     {
         _scene.Enter("artifacts");
