@@ -195,6 +195,35 @@ public class SceneFlowTests
         Assert.False(parts.Transitions.campaignObject!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_keys_never_rest_on_a_control_the_selection_panel_has_switched_off()
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 400);
+        // A locked hero: Play is off, so the keys start on the next hero's arrow.
+        s.WalkTo("Roguelike Button", "down");
+        s.Tap("return");
+        s.Host.RunFor(1.7f);
+        Assert.Equal("Next Character", s.Selected?.Name);
+        s.Tap("return");
+        s.Tap("return");
+        // The last hero switches that arrow off under the keys: they move to the arrow back.
+        Assert.Equal("Previous Character", s.Selected?.Name);
+        Assert.True(EventSystem.Current.CurrentSelected!.GetComponent<Selectable>()!.IsInteractable());
+        s.Tap("escape");
+        s.Host.RunFor(1.7f);
+
+        // In the story Play is on: the last hero's arrow hands the keys to it.
+        s.WalkTo("Story Button", "up");
+        s.Tap("return");
+        s.Host.RunUntil(() => s.Selected?.Name == "Play Button", 300);
+        s.WalkTo("Next Character", "up");
+        s.Tap("return");
+        s.Tap("return");
+        Assert.Equal("Play Button", s.Selected?.Name);
+    }
+
     sealed class Recorder<T>(Action<T> call) : Drevn.Events.IGameEventListener<T>
     {
         public void OnEventRaised(T item) => call(item);
