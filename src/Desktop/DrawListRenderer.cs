@@ -53,7 +53,9 @@ public sealed class DrawListRenderer
     /// </summary>
     public void RenderToWindow(DrawList list, Letterbox box)
     {
-        Sprites?.Prepare(list.Commands);
+        // Only what can show: a panel waiting off the canvas (the menu's, before it slides in) makes its pictures the
+        // frame it comes in, not when the scene is built.
+        Sprites?.PrepareVisible(list.Commands, Vector2.Zero, CanvasSize);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
         Draw(list.Commands, box, Raylib.GetScreenHeight(), clipToCanvas: true);
@@ -94,7 +96,7 @@ public sealed class DrawListRenderer
     /// </summary>
     public PrimitiveRecording Record(IReadOnlyList<DrawCommand> commands, Letterbox box)
     {
-        Sprites?.Prepare(commands);
+        Sprites?.PrepareVisible(commands, Vector2.Zero, CanvasSize);
         _place = box;
         _targetHeight = Raylib.GetScreenHeight();
         _clipToCanvas = true;
@@ -133,6 +135,7 @@ public sealed class DrawListRenderer
     }
 
     static readonly (int X, int Y, int W, int H) CanvasClip = (0, 0, Letterbox.CanvasWidth, Letterbox.CanvasHeight);
+    static readonly Vector2 CanvasSize = new(Letterbox.CanvasWidth, Letterbox.CanvasHeight);
 
     // Every primitive goes through one of these, so a recording sees exactly what Raylib would have been asked.
     void Triangle(Vector2 a, Vector2 b, Vector2 c, RColor color)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Raylib_cs;
@@ -26,6 +27,35 @@ public sealed class SpriteTextureCache : ISpriteCache
         for (int i = 0; i < commands.Count; i++)
             if (commands[i].Kind == DrawKind.Sprite && commands[i].Sprite is { } name)
                 Ensure(SpriteRegistry.Current.Get(name));
+    }
+
+    public void PrepareVisible(IReadOnlyList<DrawCommand> commands, Vector2 min, Vector2 max)
+    {
+        for (int i = 0; i < commands.Count; i++)
+            if (commands[i].Kind == DrawKind.Sprite && commands[i].Sprite is { } name && MayShow(commands[i], min, max))
+                Ensure(SpriteRegistry.Current.Get(name));
+    }
+
+    /// <summary>
+    /// Whether a sprite's box, turned about its pivot, can reach into <paramref name="min"/>..<paramref name="max"/>:
+    /// a turned box is taken as the circle about its pivot that holds all four corners.
+    /// </summary>
+    public static bool MayShow(in DrawCommand c, Vector2 min, Vector2 max)
+    {
+        var a = c.Position;
+        var b = c.Position + c.Size;
+        var low = Vector2.Min(a, b);
+        var high = Vector2.Max(a, b);
+        if (c.Rotation != 0)
+        {
+            var pivot = c.Position + c.Origin;
+            float r = MathF.Sqrt(MathF.Max(
+                MathF.Max(Vector2.DistanceSquared(pivot, a), Vector2.DistanceSquared(pivot, b)),
+                MathF.Max(Vector2.DistanceSquared(pivot, new Vector2(a.X, b.Y)), Vector2.DistanceSquared(pivot, new Vector2(b.X, a.Y)))));
+            low = pivot - new Vector2(r);
+            high = pivot + new Vector2(r);
+        }
+        return high.X >= min.X && low.X <= max.X && high.Y >= min.Y && low.Y <= max.Y;
     }
 
     public bool TryGet(string name, out Texture2D texture, out Rectangle source)

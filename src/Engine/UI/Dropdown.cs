@@ -26,6 +26,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
     public Color ListColor { get; set; } = new(0.15f, 0.15f, 0.15f);
     public Color ListBorderColor { get; set; } = new(0.35f, 0.35f, 0.35f);
     public Color ItemHighlightColor { get; set; } = new(0.35f, 0.35f, 0.35f);
+    /// <summary>A frame round the highlighted row (clear: none), for lists whose highlight alone is too faint to follow.</summary>
+    public Color ItemFrameColor { get; set; } = Color.Clear;
     public Color TextColor { get; set; } = Color.White;
 
     public bool IsExpanded => _list != null && _list.IsAlive;
@@ -118,6 +120,9 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             // The row's highlight shows only while hovered, pressed or selected; the chosen option is bold.
             var bg = row.AddComponent<Image>();
             bg.Color = ItemHighlightColor;
+            bg.BorderColor = ItemFrameColor;
+            bg.BorderWidth = 3;
+            bg.CornerRadius = 8;
             var item = row.AddComponent<DropdownItem>();
             item.Owner = this;
             item.Colors = new ColorBlock(Color.Clear, Color.White, Color.White, Color.White, Color.Clear, 1, 0.05f);

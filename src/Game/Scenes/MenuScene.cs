@@ -78,6 +78,10 @@ public static class MenuScene
 
         var title = ShellUi.SlidingPanel("Title screen", t);
         var menu = ShellUi.SlidingPanel("Main menu", t);
+        // A scene is drawn once before its components start: the menu waits beside the title from that first frame
+        // (the transitions bring it in at once when the player comes from elsewhere), or its heroes showed over the
+        // title for a frame.
+        menu.Rect().AnchoredPosition = mainMenuTransitions.MenuWaiting;
         var campaign = ShellUi.SlidingPanel("Campaign panel", t);
         var veilMenu = Veil("Menu veil", t);
         var veilCollection = Veil("Collection veil", t);
@@ -192,7 +196,7 @@ public static class MenuScene
         transitions.PanelShown += shown =>
         {
             if (shown == menu) selection.SetNewSelectedObject((p.ContinueSlot.ActiveSelf ? p.Continue : p.Story).SceneObject);
-            else if (shown == campaign) selection.SetNewSelectedObject((p.StoryPanel.ActiveSelf ? p.StorySelection : p.RoguelikeSelection)._playButton!.SceneObject);
+            else if (shown == campaign) selection.SetNewSelectedObject((p.StoryPanel.ActiveSelf ? p.StoryPanel : p.RoguelikePanel).GetComponent<SelectionLook>()!.FirstUsable().SceneObject);
         };
         foreach (var (window, first) in new[] { (p.Prompt, keep), (p.SettingsWindow, p.GameSettings.languageDropdown as Selectable), (p.CreditsWindow, p.CreditsWindow.GetComponentInChildren<Button>()) })
         {
@@ -408,6 +412,8 @@ public static class MenuScene
         look.Description = description;
         look.Difficulty = difficulty;
         look.Play = play;
+        look.Next = right;
+        look.Back = back;
         // Links into the collection's pages of the hero shown, above the portrait (the first row of the arrows' walk).
         var cardsLink = ShellUi.Button(card.Transform, "Collection Cards Button", "collection_link_cards", new Vector2(110, 26), new Vector2(230, 60));
         var achievementsLink = ShellUi.Button(card.Transform, "Collection Achievements Button", "collection_link_achievements", new Vector2(355, 26), new Vector2(230, 60));
@@ -475,6 +481,8 @@ public static class MenuScene
         dropdown.ListColor = Palette.Panel;
         dropdown.ListBorderColor = Palette.Line;
         dropdown.ItemHighlightColor = Palette.PanelRaised;
+        // The rows' fill is close to the list's, so the keys' row also gets the frame every other control shows.
+        dropdown.ItemFrameColor = Palette.Text;
         dropdown.TextColor = Palette.Text;
         dropdown.Colors = ShellUi.Highlight(Palette.PanelRaised);
         SelectionFrame.Add(dropdown, dropdownImage);
@@ -536,6 +544,7 @@ public sealed class SelectionLook : Component
     public Text Description = null!;
     public Text Difficulty = null!;
     public Button Play = null!;
+    public Button? Next, Back;
     /// <summary>The panel's controls in rows, top to bottom, left to right; the arrows walk them.</summary>
     public Selectable[][] Grid = Array.Empty<Selectable[]>();
     bool _listening;
@@ -568,6 +577,28 @@ public sealed class SelectionLook : Component
         if (Play.TargetGraphic is Image face) face.Color = Palette.CharacterAccent(character);
         Manager._scenarioBannerName?.SceneObject.SetActive(!story);
         Wire();
+        KeepSelectionUsable();
+    }
+
+    /// <summary>Where the keys start as the panel arrives: Play, or, with this hero locked, the next hero.</summary>
+    public Selectable FirstUsable() =>
+        Play.Interactable ? Play : Next is { Interactable: true } ? Next : Back ?? (Selectable)Play;
+
+    // A control that switches itself off while selected (the last hero's arrow, a locked hero's Play) would leave the
+    // keys on a control that shows no focus and answers nothing: the selection moves to the nearest usable one.
+    void KeepSelectionUsable()
+    {
+        var selected = EventSystem.Current.CurrentSelected;
+        if (selected == null) return;
+        for (int r = 0; r < Grid.Length; r++)
+            for (int c = 0; c < Grid[r].Length; c++)
+                if (Grid[r][c].SceneObject == selected)
+                {
+                    if (Grid[r][c].Interactable) return;
+                    var target = Play.Interactable ? Play : Along(r, c, -1) ?? Along(r, c, 1) ?? Back;
+                    target?.Select();
+                    return;
+                }
     }
 
     // Each arrow goes to the nearest usable control that way, passing over the ones the panel has switched off.

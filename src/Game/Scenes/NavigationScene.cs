@@ -304,6 +304,8 @@ public static class NavigationScene
         var button = frameObject.AddComponent<Button>();
         button.TargetGraphic = frame;
         button.OnClick.AddListener(() => card.ChooseThisRoom(true));
+        // The card's frame is its fill, with no border to light: the keys' card gets the ring the map's buttons show.
+        frameObject.AddComponent<FocusRing>()._selectable = button;
 
         // The icon row below the card: what the next crossroad offers if this card is taken.
         var row = UiObject.Create("Next rooms", cardObject.Transform);

@@ -230,7 +230,8 @@ public class CollectionFromSelectionTests
         if (!story) s.WalkTo("Roguelike Button", "down");
         s.Tap("return");
         var menu = s.Find<MenuBackKey>().Parts;
-        s.Host.RunUntil(() => s.Selected?.Name == "Play Button" && menu.Root.Interactable, 300);
+        // A locked roguelike hero's Play is off: the keys start on the next hero's arrow there.
+        s.Host.RunUntil(() => s.Selected?.Name == (story ? "Play Button" : "Next Character") && menu.Root.Interactable, 300);
         var panel = story ? menu.StorySelection : menu.RoguelikeSelection;
         for (int i = 0; i < hero; i++) panel.ChangeCharacter(1);
         for (int i = 0; i < 6 && s.Selected?.Name.StartsWith("Collection ") != true; i++) s.Tap("up");

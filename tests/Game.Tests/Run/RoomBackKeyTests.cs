@@ -93,6 +93,23 @@ public class RoomBackKeyTests : IDisposable
         Assert.True(_run.Map.PauseWindow.IsOpen);
     }
 
+    [Fact]
+    public void TheRoomCardTheKeysAreOnShowsARingAndTheOtherNone()
+    {
+        _run.NewRun();
+        _run.WaitForChoice();
+        var rings = _run.Map.RoomCards.Select(c => c._button!.GetComponent<FocusRing>()!).ToArray();
+        _run.Tap("right", 0.3f);
+        _run.Tap("right", 0.3f);
+        int on = Array.FindIndex(_run.Map.RoomCards, c => c._button!.SceneObject == Engine.UI.EventSystem.Current.CurrentSelected);
+        Assert.True(on >= 0, "the keys reached no room card");
+        Assert.True(rings[on].Shown);
+        Assert.False(rings[1 - on].Shown);
+        _run.Tap("left", 0.3f);
+        Assert.True(rings[1 - on].Shown);
+        Assert.False(rings[on].Shown);
+    }
+
     // The rest site's choice must be made: the back key neither closes it nor pauses over it.
     [Theory]
     [InlineData("escape")]

@@ -7,7 +7,9 @@ using Drevn.Type;
 using Engine;
 using Engine.Assets;
 using Engine.Hosting;
+using Engine.Rendering;
 using Engine.UI;
+using Look;
 using Map.Save;
 using Scenes;
 
@@ -52,6 +54,21 @@ public class SceneFlowTests
         Assert.Equal(Vector2.Zero, ((RectTransform)menu.menuObject.Transform).AnchoredPosition);
         Assert.Equal(mainMenuTransitions.TitleGone, ((RectTransform)menu.preMenuObject!.Transform).AnchoredPosition);
         Assert.Equal("Story Button", s.Selected?.Name);
+    }
+
+    // The frame the menu is loaded in is drawn before its components start.
+    [Fact]
+    public void From_the_splash_the_menus_first_frame_shows_the_title_without_the_heroes()
+    {
+        using var s = new ShellHost();
+        RenderSystem.Current.Enabled = true;
+        s.Load(SplashScene.Name);
+        s.RunUntilScene(MenuScene.Name, 300);
+        var heroes = RenderSystem.Current.DrawList.Commands
+            .Where(c => c.Kind == DrawKind.Sprite && c.Sprite!.StartsWith("portrait_", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, heroes.Count);
+        Assert.All(heroes, c => Assert.True(c.Position.X >= Canvas.ReferenceSize.X, $"{c.Sprite} drawn at {c.Position}"));
+        Assert.Contains(RenderSystem.Current.DrawList.Commands, c => c.Kind == DrawKind.Sprite && c.Sprite == ShellPictures.Lantern);
     }
 
     [Fact]
@@ -176,6 +193,35 @@ public class SceneFlowTests
         s.Tap("escape");
         s.Host.RunFor(1.7f);
         Assert.False(parts.Transitions.campaignObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_keys_never_rest_on_a_control_the_selection_panel_has_switched_off()
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 400);
+        // A locked hero: Play is off, so the keys start on the next hero's arrow.
+        s.WalkTo("Roguelike Button", "down");
+        s.Tap("return");
+        s.Host.RunFor(1.7f);
+        Assert.Equal("Next Character", s.Selected?.Name);
+        s.Tap("return");
+        s.Tap("return");
+        // The last hero switches that arrow off under the keys: they move to the arrow back.
+        Assert.Equal("Previous Character", s.Selected?.Name);
+        Assert.True(EventSystem.Current.CurrentSelected!.GetComponent<Selectable>()!.IsInteractable());
+        s.Tap("escape");
+        s.Host.RunFor(1.7f);
+
+        // In the story Play is on: the last hero's arrow hands the keys to it.
+        s.WalkTo("Story Button", "up");
+        s.Tap("return");
+        s.Host.RunUntil(() => s.Selected?.Name == "Play Button", 300);
+        s.WalkTo("Next Character", "up");
+        s.Tap("return");
+        s.Tap("return");
+        Assert.Equal("Play Button", s.Selected?.Name);
     }
 
     sealed class Recorder<T>(Action<T> call) : Drevn.Events.IGameEventListener<T>

@@ -155,4 +155,25 @@ public class SettingsTests
         Assert.Equal("Settings Button", s.Selected?.Name);
         Assert.Equal("Configurações", parts.Settings.GetComponentInChildren<Text>()!.Value);
     }
+
+    [Fact]
+    public void The_row_the_keys_are_on_in_the_open_language_list_is_framed_and_the_others_are_not()
+    {
+        using var s = new ShellHost();
+        var settings = Settings(s);
+        var parts = s.Find<MenuBackKey>().Parts;
+        parts.SettingsWindow.Open();
+        s.Host.StepFrames(2);
+        Assert.Equal("Language Dropdown", s.Selected?.Name);
+        s.Tap("return");
+        s.Tap("down");
+        s.Host.RunFor(0.3f);
+        var items = settings.languageDropdown!.Items;
+        Assert.Equal(items[1].SceneObject, EventSystem.Current.CurrentSelected);
+        var focused = (Image)items[1].TargetGraphic!;
+        var other = (Image)items[0].TargetGraphic!;
+        Assert.Equal(Look.Palette.Text, focused.BorderColor * focused.Tint);
+        Assert.True(focused.BorderWidth >= 3);
+        Assert.Equal(0, other.Tint.A);
+    }
 }
