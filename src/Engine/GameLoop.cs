@@ -69,10 +69,11 @@ public static class GameLoop
             if (pending[i].At > now) pending[kept++] = pending[i];
             else due.Add(pending[i]);
         }
-        pending.RemoveRange(kept, pending.Count - kept);
+        pending.Truncate(kept);
         if (due.Count == 0) return;
-        foreach (var (obj, comp, _) in due)
+        for (int i = 0; i < due.Count; i++)
         {
+            var (obj, comp, _) = due[i];
             if (obj != null) obj.DestroyNow();
             else if (comp != null && !comp.IsDestroyed) comp.SceneObject.DestroyComponentNow(comp);
         }

@@ -79,10 +79,10 @@ public sealed class Runtime
     internal readonly List<SceneObject> Objects = new();
     internal readonly List<Component> Components = new();
     internal readonly List<Component> PendingStart = new();
-    internal readonly List<(SceneObject? Obj, Component? Comp, double At)> PendingDestroy = new();
+    internal readonly ValueList<DestroyRequest> PendingDestroy = new();
     internal readonly List<Component> PendingAwake = new();
     internal readonly List<Component> StartingScratch = new();
-    internal readonly List<(SceneObject? Obj, Component? Comp, double At)> DueDestroys = new();
+    internal readonly ValueList<DestroyRequest> DueDestroys = new();
 
     // Registries of what per-frame code looks up, in creation order, so no frame searches every component.
     internal readonly List<Rendering.Camera> Cameras = new();
@@ -266,3 +266,6 @@ public sealed class Runtime
         ComponentsRemoved = 0;
     }
 }
+
+/// <summary>An object or a component to destroy at a game time.</summary>
+internal readonly record struct DestroyRequest(SceneObject? Obj, Component? Comp, double At);

@@ -266,7 +266,7 @@ public sealed class SceneObject
     {
         if (c is Transform || c.DestroyQueued || c.IsDestroyed) return;
         c.DestroyQueued = true;
-        Runtime.Current.PendingDestroy.Add((null, c, Runtime.Current.Time.TimeD));
+        Runtime.Current.PendingDestroy.Add(new DestroyRequest(null, c, Runtime.Current.Time.TimeD));
     }
 
     /// <summary>Destroys this object and its children at the end of the frame (or after a delay in game seconds).</summary>
@@ -280,13 +280,13 @@ public sealed class SceneObject
             // An earlier request with a later time is brought forward, never pushed back.
             for (int i = 0; i < rt.PendingDestroy.Count; i++)
                 if (rt.PendingDestroy[i].Obj == this && rt.PendingDestroy[i].At > at)
-                    rt.PendingDestroy[i] = (this, null, at);
+                    rt.PendingDestroy[i] = new DestroyRequest(this, null, at);
             DestroyAt = Math.Min(DestroyAt, at);
             return;
         }
         DestroyQueued = true;
         DestroyAt = at;
-        rt.PendingDestroy.Add((this, null, at));
+        rt.PendingDestroy.Add(new DestroyRequest(this, null, at));
     }
 
     /// <summary>Destroys at once; for teardown paths that cannot wait for the end of the frame.</summary>

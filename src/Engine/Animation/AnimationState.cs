@@ -11,7 +11,7 @@ public sealed class AnimationState
     const int MaxLoopsPerUpdate = 1000;
 
     readonly TrackEntry?[] _tracks = new TrackEntry?[MaxTracks];
-    readonly List<(TrackEntry Entry, TrackEventKind Kind, AnimationEventData? Event)> _queue = new();
+    readonly ValueList<QueuedTrackEvent> _queue = new();
     bool _draining;
 
     public SkeletonData Data { get; }
@@ -286,7 +286,7 @@ public sealed class AnimationState
         return false;
     }
 
-    void Enqueue(TrackEntry entry, TrackEventKind kind, AnimationEventData? e = null) => _queue.Add((entry, kind, e));
+    void Enqueue(TrackEntry entry, TrackEventKind kind, AnimationEventData? e = null) => _queue.Add(new QueuedTrackEvent(entry, kind, e));
 
     void Drain()
     {
@@ -323,3 +323,6 @@ public sealed class AnimationState
         }
     }
 }
+
+/// <summary>A track's event waiting to be delivered.</summary>
+internal readonly record struct QueuedTrackEvent(TrackEntry Entry, TrackEventKind Kind, AnimationEventData? Event);

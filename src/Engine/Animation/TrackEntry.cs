@@ -18,7 +18,8 @@ public sealed class TrackEntry
         Animation = animation;
         Loop = loop;
         AnimationEnd = animation.Duration;
-        _events = animation.Events.OrderBy(e => e.Time).ToArray();
+        _events = animation.Events.ToArray();
+        StableOrder.SortBy(_events, static e => e.Time);
     }
 
     public AnimationState State { get; }

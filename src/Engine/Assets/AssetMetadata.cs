@@ -32,13 +32,17 @@ internal sealed class AssetMetadata
             // A framework base class's internals are not authored data.
             if (t != type && t.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal))) break;
             var level = new List<AssetMember>();
-            foreach (var f in t.GetFields(declared).OrderBy(f => f.MetadataToken))
+            var fields = t.GetFields(declared);
+            StableOrder.SortBy(fields, static f => f.MetadataToken);
+            foreach (var f in fields)
             {
                 // The name first: reading a field's attributes costs more.
                 if (f.Name.Contains('<') || f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsDefined(typeof(CompilerGeneratedAttribute), false)) continue;
                 Consider(new AssetMember(f), level);
             }
-            foreach (var p in t.GetProperties(declared).OrderBy(p => p.MetadataToken))
+            var properties = t.GetProperties(declared);
+            StableOrder.SortBy(properties, static p => p.MetadataToken);
+            foreach (var p in properties)
             {
                 if (p.GetIndexParameters().Length > 0 || p.GetGetMethod(false) is null || p.GetSetMethod(false) is null) continue;
                 Consider(new AssetMember(p), level);

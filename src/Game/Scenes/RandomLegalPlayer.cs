@@ -14,7 +14,10 @@ public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
     readonly RandomGenerator _random = new(seed * 31 + 7);
     // Choices draw from a stream of their own, so a battle's plays do not shift with the cards a panel offers.
     readonly RandomGenerator _choices = new(seed * 17 + 3);
-    readonly HashSet<(BaseCard, PlaceCardEffectZone)> _refused = new();
+    // Refused plays as two lists side by side: a few a turn, and a set of pairs would be framework code that has no
+    // precompiled form and starts unoptimised in every process.
+    readonly List<BaseCard> _refusedCards = new();
+    readonly List<PlaceCardEffectZone> _refusedZones = new();
     readonly List<(IUiCard view, PlaceCardEffectZone zone)> _plays = new();
 
     /// <summary>Picks as many of the offered cards as asked, at random.</summary>
@@ -49,22 +52,34 @@ public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
             if (target == null) continue;
             foreach (var zone in scene.Zones)
                 if (zone._actionTargetEnum == target._Target && !zone.BlockedByBarrier() && zone.HasValidDoCardEffect(target._Target, card)
-                    && !_refused.Contains((card, zone)))
+                    && !Refused(card, zone))
                     _plays.Add((view, zone));
         }
         if (_plays.Count == 0)
         {
-            _refused.Clear();
+            _refusedCards.Clear();
+            _refusedZones.Clear();
             scene.EndTurn.Press();
             return;
         }
         var (chosen, onZone) = _plays[_random.Range(0, _plays.Count)];
         var picked = chosen._BaseCard!;
         // Kept only while the card stays in the hand: a played card leaves it, a refused one does not.
-        _refused.Add((picked, onZone));
+        if (!Refused(picked, onZone))
+        {
+            _refusedCards.Add(picked);
+            _refusedZones.Add(onZone);
+        }
         scene.Hand.SelectCard(chosen);
         picked.RaiseEvent(true);
         onZone.CallOnPointerDown();
         picked.RaiseEvent(false);
+    }
+
+    bool Refused(BaseCard card, PlaceCardEffectZone zone)
+    {
+        for (int i = 0; i < _refusedCards.Count; i++)
+            if (_refusedCards[i] == card && _refusedZones[i] == zone) return true;
+        return false;
     }
 }

@@ -1,4 +1,5 @@
 using Drevn.Cards;
+using Engine;
 
 namespace Drevn.Data;
 
@@ -51,7 +52,9 @@ public class DeckDataFalseRandom : SingleDeckData
     public List<BaseCard> GetShowList()
     {
         if (_showOnlyList == null) return _showOnlyList = new List<BaseCard>();
-        _showOnlyList = _showOnlyList.OrderBy(c => c._orderInDeckID).ToList();
+        var ordered = _showOnlyList.ToArray();
+        StableOrder.SortBy(ordered, static c => c._orderInDeckID);
+        _showOnlyList = new List<BaseCard>(ordered);
         return _showOnlyList;
     }
 
