@@ -14,8 +14,13 @@ public class ChoosePanelSelection : Component
     public SelectOptionCardsPoolManager? _panel;
     public ControllerInputHandler? _controllerInputHandler;
     public ReturnToButtonsPriority? _returnAfterClose;
+    /// <summary>Where no priority list leads back (the map's rooms), how the selection is handed to a control.</summary>
+    public Action<SceneObject?>? _select;
+    /// <summary>Where the control the panel was opened from is gone (a bought offer's button), what picks another.</summary>
+    public Action<SceneObject?>? _afterClose;
     bool _wasOpen;
     bool _entered;
+    SceneObject? _before;
 
     protected override void Update()
     {
@@ -24,7 +29,14 @@ public class ChoosePanelSelection : Component
         if (!open && _wasOpen)
         {
             _entered = false;
-            _returnAfterClose?.GotoPrioritySelectable();
+            if (_returnAfterClose != null) _returnAfterClose.GotoPrioritySelectable();
+            // Back to the control the panel was opened from (a shop's buy button), while it is still there.
+            else if (!SelectionElsewhere())
+            {
+                if (_before is { IsAlive: true, ActiveInHierarchy: true }) Select(_before);
+                else _afterClose?.Invoke(_before);
+            }
+            _before = null;
         }
         _wasOpen = open;
     }
@@ -47,8 +59,20 @@ public class ChoosePanelSelection : Component
                 SelectOnLeft: i > 0 ? _shown[i - 1] : null,
                 SelectOnRight: i + 1 < _shown.Count ? _shown[i + 1] : null);
         if (confirm != null) confirm.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: first);
-        _controllerInputHandler?.SetNewSelectedObject(first.SceneObject);
+        _before = EventSystem.Current.CurrentSelected;
+        Select(first.SceneObject);
         return true;
+    }
+
+    // Something outside the closed panel already holds the selection (a control the room chose itself).
+    bool SelectionElsewhere() =>
+        EventSystem.Current.CurrentSelected is { ActiveInHierarchy: true } now
+        && !(_panel?._panel is { IsAlive: true } panel && now.Transform.IsChildOf(panel.Transform));
+
+    void Select(SceneObject target)
+    {
+        if (_controllerInputHandler != null) _controllerInputHandler.SetNewSelectedObject(target);
+        else _select?.Invoke(target);
     }
 
     readonly List<Button> _shown = new();

@@ -14,6 +14,8 @@ public class FocusRing : Component
     public Selectable? _selectable;
     public Image? _ring;
     public float _inset = -7;
+    /// <summary>The ring's colour; a control whose own mark is already gold (a picked card) takes another.</summary>
+    public Color _color = Palette.Energy;
 
     protected override void Start()
     {
@@ -22,7 +24,7 @@ public class FocusRing : Component
         obj.Rect().Stretch(_inset, _inset, _inset, _inset);
         _ring = obj.AddComponent<Image>();
         _ring.Color = Color.Clear;
-        _ring.BorderColor = Palette.Energy;
+        _ring.BorderColor = _color;
         _ring.BorderWidth = 5;
         _ring.CornerRadius = _selectable.TargetGraphic is Image { CornerRadius: var r } ? r - _inset : Shapes.PanelRadius;
         _ring.RaycastTarget = false;

@@ -331,18 +331,24 @@ public static class GameplayCardPanels
         return view.SceneObject;
     });
 
+    const float ChoiceLabelHeight = 34;
+
     static Prefab ChoiceButtonTemplate() => new("Choice button", () =>
     {
+        // The card with its label beneath, centred in its cell together, so both rows' labels stay on the page.
         var obj = UiObject.Create("Choice");
-        obj.Rect().SizeDelta = CardSize;
+        obj.Rect().SizeDelta = CardSize + new Vector2(0, ChoiceLabelHeight);
+        var cardCentre = new Vector2(0, ChoiceLabelHeight / 2);
         var choice = obj.AddComponent<SelectOptionCards>();
         choice._selectedImage = UiObject.Create("Picked", obj.Transform).AddComponent<Image>();
         // Behind the card: shows round it as a frame in the energy colour while the card is picked.
-        choice._selectedImage.Rect().Stretch(-10, -10, -10, -10);
+        choice._selectedImage.Rect().SizeDelta = CardSize + new Vector2(20, 20);
+        choice._selectedImage.Rect().AnchoredPosition = cardCentre;
         choice._selectedImage.CornerRadius = 22;
         choice._selectedImage.Color = Color.Clear;
         choice._selectedImage.RaycastTarget = false;
         choice._deckCardPool = CardView(obj.Transform, CardSize);
+        choice._deckCardPool.SceneObject.Rect().AnchoredPosition = cardCentre;
         foreach (var image in choice._deckCardPool.SceneObject.GetComponentsInChildren<Image>(true)) image.RaycastTarget = false;
         choice._image = obj.AddComponent<Image>();
         choice._image.Color = Color.Clear;
@@ -350,6 +356,11 @@ public static class GameplayCardPanels
         choice._localizationText = label.SceneObject.AddComponent<LocalizedDescriptionText>();
         choice._button = obj.AddComponent<Button>();
         choice._button.TargetGraphic = choice._image;
+        // The keys' card wears a light ring, apart from the gold frame of a picked one.
+        var ring = obj.AddComponent<FocusRing>();
+        ring._selectable = choice._button;
+        ring._color = Palette.Text;
+        ring._inset = -8;
         return obj;
     });
 
@@ -360,7 +371,8 @@ public static class GameplayCardPanels
         public float PageStride => (PageSize.X + ArrowGap) / 0.9f;
     }
 
-    static readonly SwipeLayout CardLayout = new(PageSize, CardSize, new Vector2(24, 64), Columns, PerPage, new Vector2(80, 100));
+    // The rows stand close enough that the label under a choice card of the second row stays inside the page.
+    static readonly SwipeLayout CardLayout = new(PageSize, CardSize, new Vector2(24, 48), Columns, PerPage, new Vector2(80, 100));
 
     static L SwipeList<L, D, P, V>(Transform body, Transform pools, string name, Prefab viewTemplate, out P pooler)
         where L : SwipeManager<D, P, V>, new()
@@ -499,6 +511,8 @@ public static class GameplayCardPanels
         label.SceneObject.AddComponent<LocalizedDescriptionText>().SetText(key);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = bg;
+        // Its gold fill barely changes when selected: the keys' button wears the ring.
+        obj.AddComponent<FocusRing>()._selectable = button;
         return button;
     }
 

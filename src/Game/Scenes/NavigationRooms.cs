@@ -83,6 +83,19 @@ public static class NavigationRooms
         var choose = parts.Choose;
         choiceBack._leave = () => choose.Leave();
         choiceBack._gamepadBack = true;
+        // The keys go into the choice as it opens (its first card), and back to the room's control when it closes.
+        var choiceKeys = listeners.AddComponent<ChoosePanelSelection>();
+        choiceKeys._panel = choose;
+        choiceKeys._select = select;
+        choiceKeys._afterClose = from =>
+        {
+            foreach (var (panel, leave) in parts.Panels.Values)
+                if (from != null && panel.ActiveSelf && from.Transform.IsChildOf(panel.Transform))
+                {
+                    focus.Panel = panel;
+                    focus.Fallback = leave.SceneObject;
+                }
+        };
 
         foreach (var (channel, (panel, leave)) in parts.Panels)
         {
@@ -240,6 +253,7 @@ public static class NavigationRooms
         coin.Sprite = "icon_coin";
         coin.Color = Palette.Gold;
         coin.RaycastTarget = false;
+        slot._priceIcon = coin;
         slot._priceText = Label(price.Transform, "Amount", new Vector2(44, 0), new Vector2(96, 44), TypeScale.Body, true, Palette.Gold, TextAnchor.MiddleLeft);
         return slot;
     }
@@ -324,7 +338,7 @@ public static class NavigationRooms
         right.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: offers[^1], SelectOnLeft: left);
     }
 
-    static (Text name, Text description, Text price, Button buy) InfoPanel(Transform body, float width)
+    static (Text name, Text description, Text price, Image priceIcon, Button buy) InfoPanel(Transform body, float width)
     {
         var obj = UiObject.Create("Information", body);
         PlaceIn(obj.Rect(), new Vector2(width / 2 - 420, 500), new Vector2(840, 220));
@@ -332,9 +346,15 @@ public static class NavigationRooms
         var name = Label(obj.Transform, "Name", new Vector2(24, 12), new Vector2(560, 48), TypeScale.Heading, true, Palette.Text, TextAnchor.MiddleLeft);
         var description = Label(obj.Transform, "Text", new Vector2(24, 64), new Vector2(560, 140), TypeScale.Small, false, Palette.MutedText, TextAnchor.UpperLeft);
         description.Wrap = true;
-        var price = Label(obj.Transform, "Price", new Vector2(600, 30), new Vector2(216, 48), TypeScale.Heading, true, Palette.Gold, TextAnchor.MiddleCenter);
+        // What pays, beside how much: the offers below show the same coin (or heart).
+        var icon = UiObject.Create("Price icon", obj.Transform).AddComponent<Image>();
+        PlaceIn(icon.Rect(), new Vector2(628, 36), new Vector2(36, 36));
+        icon.Sprite = "icon_coin";
+        icon.Color = Palette.Gold;
+        icon.RaycastTarget = false;
+        var price = Label(obj.Transform, "Price", new Vector2(672, 30), new Vector2(144, 48), TypeScale.Heading, true, Palette.Gold, TextAnchor.MiddleLeft);
         var buy = TextButton(obj.Transform, "Buy", new Vector2(600, 120), new Vector2(216, 68), "text_shop_buy");
-        return (name, description, price, buy);
+        return (name, description, price, icon, buy);
     }
 
     static RewardSelectorMono[] IconOffers(Transform body, NavigationRoomAssets a, float width, bool sacrifice)
@@ -379,11 +399,12 @@ public static class NavigationRooms
         var width = Width(body);
         Title(body, width, "navigation_room_upgrade");
         var slots = IconOffers(body, a, width, false);
-        var (name, description, price, buy) = InfoPanel(body, width);
+        var (name, description, price, priceIcon, buy) = InfoPanel(body, width);
         var info = panel.AddComponent<BaseCardUpgradeShowInformationMono>();
         info._nameText = name;
         info._descriptionText = description;
         info._priceText = price;
+        info._priceIcon = priceIcon;
         info._buyUpgradeButton = buy;
         info._rewardSelectorMonos = slots.ToList<RewardSelectorMono?>();
         foreach (var slot in slots)
@@ -418,11 +439,18 @@ public static class NavigationRooms
         var width = Width(body);
         Title(body, width, sacrifice ? "navigation_room_life" : "navigation_room_artifacts");
         var slots = IconOffers(body, a, width, sacrifice);
-        var (title, description, price, buy) = InfoPanel(body, width);
+        var (title, description, price, priceIcon, buy) = InfoPanel(body, width);
         var info = panel.AddComponent<ArtifactShopShowInformationMono>();
         info._nameText = title;
         info._descriptionText = description;
         info._priceText = price;
+        info._priceIcon = priceIcon;
+        if (sacrifice)
+        {
+            priceIcon.Sprite = "icon_heart";
+            priceIcon.Color = Palette.Health;
+            price.Color = Palette.Health;
+        }
         info._buyUpgradeButton = buy;
         info._playerCoins = a.Coins;
         info._rewardSelectorMonos = slots.ToList<RewardSelectorMono?>();

@@ -74,6 +74,9 @@ public class NavigationRoomsTests : IDisposable
         Assert.Equal(coins - price, A.Coins._currentCoins);
         Assert.Equal(deck + 1, A.Deck._playerCards._cardList.Count);
         Assert.Equal(bought, A.Deck._playerCards._cardList[^1]._name);
+        // A taken offer shows no coin without a price beneath it; the others keep both.
+        Assert.False(slots[0]!._priceIcon!.SceneObject.ActiveInHierarchy);
+        Assert.All(slots.Skip(1), s => Assert.True(s!._priceIcon!.SceneObject.ActiveInHierarchy));
         coins = A.Coins._currentCoins;
         var before = slots.Select(s => s!._reward).ToArray();
         Click(Rooms.RerollButton);
@@ -88,6 +91,7 @@ public class NavigationRoomsTests : IDisposable
         _host.Tick();
         Assert.All(slots, s => Assert.True(s!._deckCard!.SceneObject.ActiveInHierarchy));
         Assert.All(slots, s => Assert.NotEqual("", s!._priceText!.Value));
+        Assert.All(slots, s => Assert.True(s!._priceIcon!.SceneObject.ActiveInHierarchy));
     }
 
     [Fact]
@@ -122,12 +126,115 @@ public class NavigationRoomsTests : IDisposable
         var slot = shop._cardRewardSelector![0]!;
         var effect = slot._reward!.PassiveEffect()!._effect;
         int coins = A.Coins._currentCoins, health = Health, price = slot._price;
+        Assert.False(info._priceIcon!.SceneObject.ActiveInHierarchy);
         Click(slot._button!);
+        // The panel's price says what pays it, as the offer's does: health in the life shop, coins in the other.
+        Assert.Equal(price.ToString(), info._priceText!.Value);
+        Assert.True(info._priceIcon.SceneObject.ActiveInHierarchy);
+        Assert.Equal(slot._priceIcon!.Sprite, info._priceIcon.Sprite);
+        Assert.Equal(kind == "life" ? "icon_heart" : "icon_coin", info._priceIcon.Sprite);
+        Assert.Equal(slot._priceText!.Color, info._priceText.Color);
         Click(info._buyUpgradeButton!);
         Assert.True(A.PlayerSlot._HealthData!._artifactManager!.EntityHasEffect(effect));
         if (kind == "life") Assert.Equal((coins, health - price), (A.Coins._currentCoins, Health));
         else Assert.Equal((coins - price, health), (A.Coins._currentCoins, Health));
         Assert.False(info._buyUpgradeButton!.SceneObject.ActiveSelf);
+        Assert.False(slot._priceIcon!.SceneObject.ActiveInHierarchy && slot._priceText!.Value == "");
+    }
+
+    void TapKey(string key)
+    {
+        _host.Input.KeysDown.Add(key);
+        _host.Tick();
+        _host.Input.KeysDown.Remove(key);
+        _host.RunFor(0.3f);
+    }
+
+    [Fact]
+    public void TheKeysAloneRemoveACardAndPickTheCardOfAnUpgrade()
+    {
+        _scene.Enter("removal");
+        _host.RunFor(0.5f);
+        var deck = A.Deck._playerCards!._cardList!;
+        int count = deck.Count;
+        var buttons = Rooms.Choose._selectionOptionCardsButtons!;
+        // The choice takes the keys as it opens: its first card.
+        Assert.Same(buttons[0]._button!.SceneObject, EventSystem.Current.CurrentSelected);
+        TapKey("right");
+        Assert.Same(buttons[1]._button!.SceneObject, EventSystem.Current.CurrentSelected);
+        var removed = buttons[1]._baseCard;
+        TapKey("return");
+        TapKey("down");
+        Assert.Same(Rooms.Choose._confirmButton!.SceneObject, EventSystem.Current.CurrentSelected);
+        TapKey("return");
+        _host.RunFor(1f);
+        Assert.Equal(count - 1, deck.Count);
+        Assert.DoesNotContain(removed, deck);
+        Assert.Equal(1, _scene.Completed);
+
+        // An upgrade's card choice is answered the same way, and the keys come back to the shop.
+        _scene.Enter("upgrade");
+        _host.RunFor(0.5f);
+        var slot = Rooms.UpgradeShop._cardRewardSelector!.First(s => s!._reward!.Name() == "upg_sharpen")!;
+        Click(slot._button!);
+        var buy = Rooms.UpgradeInfo._buyUpgradeButton!;
+        buy.Select();
+        TapKey("return");
+        Assert.True(Rooms.Choose.IsOpen);
+        _host.RunFor(0.3f);
+        var first = Rooms.Choose._selectionOptionCardsButtons![0];
+        Assert.Same(first._button!.SceneObject, EventSystem.Current.CurrentSelected);
+        var upgraded = first._baseCard!;
+        TapKey("return");
+        TapKey("down");
+        TapKey("return");
+        _host.RunFor(1f);
+        Assert.False(Rooms.Choose.IsOpen);
+        Assert.Contains(upgraded._upgradeManager!._cardUpgrades, u => u._name == "upg_sharpen");
+        Assert.True(EventSystem.Current.CurrentSelected is { ActiveInHierarchy: true } s && s.Transform.IsChildOf(Rooms.Panels[A.OpenUpgradeShop].panel.Transform),
+            $"the keys are on {EventSystem.Current.CurrentSelected?.Name ?? "nothing"} after the choice");
+    }
+
+    [Fact]
+    public void EveryCardOfTheRemovalShowsItsLabelInsideThePageAndTheKeysCardItsRing()
+    {
+        _scene.Enter("removal");
+        _host.RunFor(0.5f);
+        var viewport = Rooms.Choose._swipeManagerButtonCards!.Transform.Find("Viewport")!.SceneObject.Rect().WorldBounds;
+        var shown = Rooms.Choose._selectionOptionCardsButtons!.Where(b => b.SceneObject.ActiveInHierarchy).ToList();
+        Assert.True(shown.Count > Rooms.Choose._swipeManagerButtonCards._columnAmount, "one row only: the second row is not checked");
+        foreach (var choice in shown.Take(Rooms.Choose._swipeManagerButtonCards._amountPerPage))
+        {
+            var label = choice._localizationText!.SceneObject.Rect().WorldBounds;
+            Assert.True(label.YMin >= viewport.YMin - 0.5f && label.YMax <= viewport.YMax + 0.5f,
+                $"{choice.SceneObject.Name}'s label at {label.YMin:0}..{label.YMax:0} outside the page {viewport.YMin:0}..{viewport.YMax:0}");
+        }
+        TapKey("right");
+        var rings = shown.Select(c => c.GetComponent<FocusRing>()!).ToList();
+        Assert.Equal(1, rings.Count(r => r.Shown));
+        Assert.True(rings[1].Shown);
+    }
+
+    [Fact]
+    public void TheShopsButtonTheKeysAreOnShowsTheRing()
+    {
+        _scene.Enter("artifacts");
+        _host.RunFor(0.5f);
+        void Tap(string key)
+        {
+            _host.Input.KeysDown.Add(key);
+            _host.Tick();
+            _host.Input.KeysDown.Remove(key);
+            _host.RunFor(0.3f);
+        }
+        Tap("right");
+        Tap("return");
+        var buy = Rooms.ArtifactInfo._buyUpgradeButton!;
+        for (int i = 0; i < 3 && EventSystem.Current.CurrentSelected != buy.SceneObject; i++) Tap("down");
+        Assert.Same(buy.SceneObject, EventSystem.Current.CurrentSelected);
+        var leave = Rooms.Panels[A.OpenArtifactShop].leave;
+        Assert.True(buy.GetComponent<FocusRing>()!.Shown);
+        Assert.False(leave.GetComponent<FocusRing>()!.Shown);
     }
 
     // The gamepad's B leaves a shop as the back key does: through its Leave button, ending the room.

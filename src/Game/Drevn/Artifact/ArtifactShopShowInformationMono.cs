@@ -12,6 +12,8 @@ public class ArtifactShopShowInformationMono : Component
     public Text? _nameText;
     public Text? _descriptionText;
     public Text? _priceText;
+    /// <summary>The coin (a heart where health pays) beside the price, shown with it.</summary>
+    public Image? _priceIcon;
     public Button? _buyUpgradeButton;
     public string _initialMessageID = "text_artifact_shop_artifact_description";
     public string _noArtifactsAvailableMessageID = "text_artifact_shop_artifact_description_no_artifacts";
@@ -24,7 +26,7 @@ public class ArtifactShopShowInformationMono : Component
     public void ResetDescription()
     {
         SetTexts(_initialMessageID + "_title", _initialMessageID);
-        if (_priceText != null) _priceText.Value = "";
+        ShopInformationPanel.ShowPrice(_priceText, _priceIcon, "");
         if (_previousSelector?._artifactOutline != null) _previousSelector._artifactOutline.Enabled = false;
         _previousSelector = null;
         ShopInformationPanel.CloseBuy(_buyUpgradeButton);
@@ -36,7 +38,7 @@ public class ArtifactShopShowInformationMono : Component
         if (_nameText != null) _nameText.Value = TranslatorStatic.TranslateKey(reward.Name());
         if (_descriptionText != null)
             _descriptionText.Value = TranslatorStatic.TranslateKey(reward.Name() + "_description").Replace("{CurrentStack}", reward.CurrentStackValue());
-        if (_priceText != null) _priceText.Value = slot._price.ToString();
+        ShopInformationPanel.ShowPrice(_priceText, _priceIcon, slot._price.ToString());
         ShopInformationPanel.OfferBuy(_buyUpgradeButton, slot.ChooseThisRewardButton);
         if (_previousSelector?._artifactOutline != null) _previousSelector._artifactOutline.Enabled = false;
         if (slot._artifactOutline != null) slot._artifactOutline.Enabled = true;

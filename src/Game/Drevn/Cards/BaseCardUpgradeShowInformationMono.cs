@@ -11,6 +11,8 @@ public class BaseCardUpgradeShowInformationMono : Component
     public Text? _nameText;
     public Text? _descriptionText;
     public Text? _priceText;
+    /// <summary>The coin (a heart where health pays) beside the price, shown with it.</summary>
+    public Image? _priceIcon;
     public Button? _buyUpgradeButton;
     public string _initialMessageID = "text_upgrade_shop_upgrade_description";
     public string _noUpgradesAvailableMessageID = "text_upgrade_shop_upgrade_description_no_upgrades";
@@ -23,7 +25,7 @@ public class BaseCardUpgradeShowInformationMono : Component
     public void ResetDescription()
     {
         SetTexts(_initialMessageID + "_title", _initialMessageID);
-        if (_priceText != null) _priceText.Value = "";
+        ShopInformationPanel.ShowPrice(_priceText, _priceIcon, "");
         _previousSelector = null;
         ShopInformationPanel.CloseBuy(_buyUpgradeButton);
     }
@@ -33,7 +35,7 @@ public class BaseCardUpgradeShowInformationMono : Component
         if (reward == null || slot == null) return;
         if (_nameText != null) _nameText.Value = TranslatorStatic.TranslateKey(reward.Name());
         if (_descriptionText != null) _descriptionText.Value = TranslatorStatic.TranslateKey(reward.Name() + "_description");
-        if (_priceText != null) _priceText.Value = slot._price.ToString();
+        ShopInformationPanel.ShowPrice(_priceText, _priceIcon, slot._price.ToString());
         ShopInformationPanel.OfferBuy(_buyUpgradeButton, slot.ChooseThisRewardOpenSelectCard);
         _previousSelector = slot;
         // Also closed when no card of the deck fits the upgrade.

@@ -46,6 +46,8 @@ public class RewardSelectorMono : Component
     public BoolEvent? _removeRewardInteractable;
     public int _price;
     public Text? _priceText;
+    /// <summary>The coin (or heart) beside the price: it goes with the price once the offer is taken.</summary>
+    public Image? _priceIcon;
     /// <summary>The offer's buy or take button: not interactable while the offer cannot be had.</summary>
     public Button? _button;
 
@@ -72,7 +74,7 @@ public class RewardSelectorMono : Component
         if (reward._rewardType == RewardTypeEnum.card && _deckCard != null) _deckCard.Transform.LocalScale = Vector3.Zero;
         // Every offer carries its price, cards and healing too; the discount pass may halve it afterwards.
         _price = reward.Price(1);
-        if (_priceText != null) _priceText.Value = _price.ToString();
+        ShowPriceText(_price.ToString());
         RefreshInteractable();
     }
 
@@ -82,8 +84,14 @@ public class RewardSelectorMono : Component
         _reward = null;
         _taking = false;
         _price = 0;
-        if (_priceText != null) _priceText.Value = "";
+        ShowPriceText("");
         SceneObject.SetActive(false);
+    }
+
+    void ShowPriceText(string text)
+    {
+        if (_priceText != null) _priceText.Value = text;
+        _priceIcon?.SceneObject.SetActive(text.Length > 0);
     }
 
     public void ShowPrice(bool discount)
@@ -91,11 +99,11 @@ public class RewardSelectorMono : Component
         if (_reward == null)
         {
             _price = 0;
-            if (_priceText != null) _priceText.Value = "";
+            ShowPriceText("");
             return;
         }
         _price = _reward.Price(discount ? 0.5f : 1f);
-        if (_priceText != null) _priceText.Value = _price.ToString();
+        ShowPriceText(_price.ToString());
         if (_reward._rewardType == RewardTypeEnum.artifact && _artifactPriceText != null) _artifactPriceText.Value = _price.ToString();
         if (_reward._rewardType == RewardTypeEnum.upgradeCard && _upgradePriceText != null) _upgradePriceText.Value = _price.ToString();
         RefreshInteractable();
@@ -189,7 +197,7 @@ public class RewardSelectorMono : Component
             Log.Info($"Reward taken: {reward._rewardType} {reward.Name()}");
             _reward = null;
             _taking = false;
-            if (_priceText != null) _priceText.Value = "";
+            ShowPriceText("");
             RefreshInteractable();
             _artifactShowInfo?.NoMoreArtifactsMessage();
             _upgradeShowInfo?.NoMoreUpgradesMessage();

@@ -15,6 +15,13 @@ public static class ShopInformationPanel
         if (description != null) description.Value = TranslatorStatic.TranslateKey(descriptionKey);
     }
 
+    /// <summary>The price, and its coin (or heart) only while there is a price.</summary>
+    public static void ShowPrice(Text? price, Image? icon, string text)
+    {
+        if (price != null) price.Value = text;
+        icon?.SceneObject.SetActive(text.Length > 0);
+    }
+
     /// <summary>The button shown, usable, and doing only <paramref name="buy"/>.</summary>
     public static void OfferBuy(Button? button, Action buy)
     {
