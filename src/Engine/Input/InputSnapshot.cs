@@ -52,7 +52,10 @@ public sealed class InputSnapshot
         foreach (var k in other.KeysDown) KeysDown.Add(k);
         foreach (var k in other.KeysPressed) KeysPressed.Add(k);
         foreach (var k in other.KeysReleased) KeysReleased.Add(k);
-        foreach (var (k, v) in other.RawAxes) RawAxes[k] = v;
+        // Axes only come from a pad; without one the dictionary's enumerator and clear (code over float that the
+        // framework has no precompiled form of) are not called every frame.
+        if (other.RawAxes.Count > 0)
+            foreach (var (k, v) in other.RawAxes) RawAxes[k] = v;
         other.MouseButtons.CopyTo(MouseButtons, 0);
         other.MousePressed.CopyTo(MousePressed, 0);
         other.MouseReleased.CopyTo(MouseReleased, 0);
@@ -63,7 +66,7 @@ public sealed class InputSnapshot
     {
         ClearEvents();
         KeysDown.Clear();
-        RawAxes.Clear();
+        if (RawAxes.Count > 0) RawAxes.Clear();
         Array.Clear(MouseButtons);
         PointerPosition = default;
         TouchCount = 0;

@@ -5,7 +5,10 @@ namespace Engine.Rendering;
 /// <summary>A polyline through points in world space or in the object's local space; optionally closed, optionally dashed.</summary>
 public sealed class LineRenderer : Renderer
 {
-    readonly List<Vector3> _points = new();
+    // An array and a count, not a List: the framework's List of Vector3 has no precompiled code and ran
+    // unoptimised in every process until the tier-up thread reached it.
+    Vector3[] _points = new Vector3[2];
+    int _count;
 
     public bool UseWorldSpace { get; set; } = true;
     /// <summary>Width in world units.</summary>
@@ -20,32 +23,55 @@ public sealed class LineRenderer : Renderer
 
     public int PositionCount
     {
-        get => _points.Count;
+        get => _count;
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
-            while (_points.Count > value) _points.RemoveAt(_points.Count - 1);
-            while (_points.Count < value) _points.Add(Vector3.Zero);
+            Reserve(value);
+            // Points added by a larger count start at zero.
+            if (value > _count) Array.Clear(_points, _count, value - _count);
+            _count = value;
         }
     }
 
-    public IReadOnlyList<Vector3> Points => _points;
-    public Vector3 GetPosition(int index) => _points[index];
-    public void SetPosition(int index, Vector3 position) => _points[index] = position;
+    public ReadOnlySpan<Vector3> Points => new(_points, 0, _count);
+    public Vector3 GetPosition(int index) => _points[Checked(index)];
+    public void SetPosition(int index, Vector3 position) => _points[Checked(index)] = position;
 
     public void SetPositions(IEnumerable<Vector3> positions)
     {
-        _points.Clear();
-        _points.AddRange(positions);
+        if (positions is Vector3[] array)
+        {
+            Reserve(array.Length);
+            Array.Copy(array, _points, array.Length);
+            _count = array.Length;
+            return;
+        }
+        _count = 0;
+        foreach (var p in positions)
+        {
+            Reserve(_count + 1);
+            _points[_count++] = p;
+        }
     }
 
-    public override bool IsVisible => _points.Count >= 2 && Color.A > 0 && Width > 0;
+    void Reserve(int count)
+    {
+        if (count <= _points.Length) return;
+        var grown = new Vector3[Math.Max(count, _points.Length * 2)];
+        Array.Copy(_points, grown, _count);
+        _points = grown;
+    }
 
-    public Vector3 WorldPoint(int index) => UseWorldSpace ? _points[index] : Transform.TransformPoint(_points[index]);
+    int Checked(int index) => (uint)index < (uint)_count ? index : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public override bool IsVisible => _count >= 2 && Color.A > 0 && Width > 0;
+
+    public Vector3 WorldPoint(int index) => UseWorldSpace ? _points[Checked(index)] : Transform.TransformPoint(_points[Checked(index)]);
 
     public override void Draw(DrawList list, Camera camera)
     {
-        int n = _points.Count;
+        int n = _count;
         if (n < 2) return;
         float thickness = Width * camera.PixelsPerUnit;
         var proto = new DrawCommand { Kind = DrawKind.Line, Thickness = thickness };

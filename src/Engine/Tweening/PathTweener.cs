@@ -10,22 +10,27 @@ public sealed class PathTweener : Tweener<Vector3>
 {
     readonly Vector3[] _waypoints;
     readonly int _samples;
-    Vector3[] _points = [];
-    float[] _lengths = [];
+    // Until the start is known; an empty array literal here would be the framework's generic empty array over Vector3.
+    static readonly Vector3[] NoPoints = new Vector3[0];
+    static readonly float[] NoLengths = new float[0];
+    Vector3[] _points = NoPoints;
+    float[] _lengths = NoLengths;
 
     public PathTweener(Func<Vector3> getter, Action<Vector3> setter, IReadOnlyList<Vector3> waypoints, float duration, int samplesPerSegment = 10)
         : base(getter, setter, Last(waypoints), duration, TweenValues.Vector3)
     {
-        _waypoints = waypoints.ToArray();
+        // An array is copied without the framework's generic copy over Vector3 (no precompiled code for it).
+        _waypoints = waypoints is Vector3[] array ? (Vector3[])array.Clone() : waypoints.ToArray();
         _samples = Math.Max(1, samplesPerSegment);
     }
 
     static Vector3 Last(IReadOnlyList<Vector3> waypoints)
     {
         if (waypoints == null) throw new ArgumentNullException(nameof(waypoints));
-        if (waypoints.Count == 0 || waypoints.Count % 3 != 0)
-            throw new ArgumentException($"a Bezier path needs three points per segment (end, start control, end control); got {waypoints.Count}", nameof(waypoints));
-        return waypoints[waypoints.Count - 3];
+        int count = waypoints is Vector3[] array ? array.Length : waypoints.Count;
+        if (count == 0 || count % 3 != 0)
+            throw new ArgumentException($"a Bezier path needs three points per segment (end, start control, end control); got {count}", nameof(waypoints));
+        return waypoints is Vector3[] points ? points[count - 3] : waypoints[count - 3];
     }
 
     public int SegmentCount => _waypoints.Length / 3;

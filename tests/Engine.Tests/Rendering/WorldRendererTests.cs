@@ -255,6 +255,27 @@ public class WorldRendererTests : IDisposable
         Assert.InRange(Frame().Count, 1999, 2001);
     }
 
+    [Fact]
+    public void LinePointsGrowShrinkAndStayInRange()
+    {
+        var line = new SceneObject("line").AddComponent<LineRenderer>();
+        line.SetPositions(new List<Vector3> { Vector3.One, new(2, 2, 2), new(3, 3, 3) });
+        Assert.Equal(3, line.PositionCount);
+        Assert.Equal(new Vector3(3, 3, 3), line.GetPosition(2));
+
+        // Points that come back with a larger count start at zero, not at what they held.
+        line.PositionCount = 1;
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.GetPosition(1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(1, Vector3.One));
+        line.PositionCount = 9;
+        Assert.Equal([Vector3.One, .. new Vector3[8]], line.Points.ToArray());
+
+        line.SetPositions([new Vector3(5, 0, 0), new Vector3(6, 0, 0)]);
+        line.SetPosition(0, new Vector3(4, 0, 0));
+        Assert.Equal([new Vector3(4, 0, 0), new Vector3(6, 0, 0)], line.Points.ToArray());
+        Assert.Throws<ArgumentOutOfRangeException>(() => line.PositionCount = -1);
+    }
+
     [Theory]
     [InlineData(TextAlignment.Left, TextVerticalAlignment.Top, 0f, 0f)]
     [InlineData(TextAlignment.Center, TextVerticalAlignment.Middle, -0.5f, -0.5f)]

@@ -18,7 +18,12 @@ public class BattleBackdrop : Component, IWorldDrawable
     public Color _ground = Color.FromHex("#201A30");
     public int _seed = 1109;
 
-    readonly List<(Vector2 At, float Size, float Phase)> _stars = new();
+    // A fixed array of a struct of ours: a List of tuples over Vector2 is framework code with no precompiled form.
+    const int StarCount = 70;
+    readonly Star[] _stars = new Star[StarCount];
+    int _starsMade;
+
+    readonly record struct Star(Vector2 At, float Size, float Phase);
 
     public bool IsVisible => true;
     public int SortingGroup => -1000;
@@ -29,8 +34,9 @@ public class BattleBackdrop : Component, IWorldDrawable
     {
         // A fixed generator: the sky is part of the picture, not of the run's randomness.
         var g = new RandomGenerator(_seed);
-        for (int i = 0; i < 70; i++)
-            _stars.Add((new Vector2(g.Range(24f, 1896f), g.Range(16f, 520f)), g.Range(1.2f, 3.2f), g.Range(0f, MathF.Tau)));
+        for (int i = 0; i < StarCount; i++)
+            _stars[i] = new Star(new Vector2(g.Range(24f, 1896f), g.Range(16f, 520f)), g.Range(1.2f, 3.2f), g.Range(0f, MathF.Tau));
+        _starsMade = StarCount;
     }
 
     public void Draw(DrawList list, Camera camera)
@@ -39,8 +45,9 @@ public class BattleBackdrop : Component, IWorldDrawable
         const int bands = 36;
         for (int i = 0; i < bands; i++)
             list.Rect(new Vector2(0, i * 1080f / bands), new Vector2(1920, 1080f / bands + 1), Color.Lerp(_skyHigh, _skyLow, i / (float)(bands - 1)));
-        foreach (var (at, size, phase) in _stars)
+        for (int i = 0; i < _starsMade; i++)
         {
+            var (at, size, phase) = _stars[i];
             float a = 0.35f + 0.45f * (0.5f + 0.5f * MathF.Sin(t * 1.3f + phase));
             list.Circle(at, size, Palette.Text.WithAlpha(a));
         }
