@@ -16,7 +16,8 @@ internal sealed class AssetReader
     string _file = "";
     // Where the reader is: a member name, or an index when Name is null. The path string a problem points at is made
     // from it only when there is a problem, not for every member read.
-    readonly List<(string? Name, int Index)> _at = new();
+    // Where the reader is: a member's name, or an element's index (no name).
+    readonly ValueList<PathStep> _at = new();
     // One set of seen member names per depth of nesting, cleared for each object.
     readonly List<HashSet<string>> _seen = new();
 
@@ -36,13 +37,19 @@ internal sealed class AssetReader
     string Path()
     {
         var path = JsonPath.Root;
-        foreach (var (name, index) in _at) path = name is null ? JsonPath.Index(path, index) : JsonPath.Member(path, name);
+        for (int i = 0; i < _at.Count; i++)
+        {
+            var step = _at[i];
+            path = step.Name is null ? JsonPath.Index(path, step.Index) : JsonPath.Member(path, step.Name);
+        }
         return path;
     }
 
-    void Enter(string name) => _at.Add((name, 0));
-    void Enter(int index) => _at.Add((null, index));
-    void Leave() => _at.RemoveAt(_at.Count - 1);
+    void Enter(string name) => _at.Add(new PathStep(name, 0));
+    void Enter(int index) => _at.Add(new PathStep(null, index));
+    void Leave() => _at.Truncate(_at.Count - 1);
+
+    readonly record struct PathStep(string? Name, int Index);
 
     void Problem(string message) => _problems.Add(new AssetProblem(_file, Path(), message));
 
