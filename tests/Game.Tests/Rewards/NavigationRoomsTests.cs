@@ -220,17 +220,10 @@ public class NavigationRoomsTests : IDisposable
     {
         _scene.Enter("artifacts");
         _host.RunFor(0.5f);
-        void Tap(string key)
-        {
-            _host.Input.KeysDown.Add(key);
-            _host.Tick();
-            _host.Input.KeysDown.Remove(key);
-            _host.RunFor(0.3f);
-        }
-        Tap("right");
-        Tap("return");
+        TapKey("right");
+        TapKey("return");
         var buy = Rooms.ArtifactInfo._buyUpgradeButton!;
-        for (int i = 0; i < 3 && EventSystem.Current.CurrentSelected != buy.SceneObject; i++) Tap("down");
+        for (int i = 0; i < 3 && EventSystem.Current.CurrentSelected != buy.SceneObject; i++) TapKey("down");
         Assert.Same(buy.SceneObject, EventSystem.Current.CurrentSelected);
         var leave = Rooms.Panels[A.OpenArtifactShop].leave;
         Assert.True(buy.GetComponent<FocusRing>()!.Shown);
