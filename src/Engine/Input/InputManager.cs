@@ -215,7 +215,7 @@ public sealed class InputManager : ILoopSystem
     public string InputString => Now.TypedText;
 
     /// <summary>True while any key or mouse button is held.</summary>
-    public bool AnyKey => Now.KeysDown.Count > 0 || AnySet(Now.MouseButtons);
+    public bool AnyKey => Now.KeysDown.Count > 0 || InputSnapshot.AnySet(Now.MouseButtons);
 
     /// <summary>True on the frame a key or mouse button goes down.</summary>
     public bool AnyKeyDown
@@ -280,15 +280,7 @@ public sealed class InputManager : ILoopSystem
         }
     }
 
-    static bool NoMouse(InputSnapshot s) => !AnySet(s.MouseButtons) && !AnySet(s.MousePressed) && !AnySet(s.MouseReleased);
-
-    // A plain loop: Array.IndexOf and Any over bool are framework generics with no precompiled form, run every frame.
-    static bool AnySet(bool[] flags)
-    {
-        for (int i = 0; i < flags.Length; i++)
-            if (flags[i]) return true;
-        return false;
-    }
+    static bool NoMouse(InputSnapshot s) => !s.AnyMouseButton;
 
     static void Mark(HashSet<string> keys, bool[] into)
     {
