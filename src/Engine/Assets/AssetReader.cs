@@ -15,8 +15,8 @@ internal sealed class AssetReader
     readonly List<AssetProblem> _problems;
     string _file = "";
     // Where the reader is: a member name, or an index when Name is null. The path string a problem points at is made
-    // from it only when there is a problem, not for every member read.
-    // Where the reader is: a member's name, or an element's index (no name).
+    // from it only when there is a problem, not for every member read. A list of our own struct: the framework's
+    // list of a tuple has no precompiled code, and this is pushed and popped for every member of every file.
     readonly ValueList<PathStep> _at = new();
     // One set of seen member names per depth of nesting, cleared for each object.
     readonly List<HashSet<string>> _seen = new();
@@ -39,8 +39,8 @@ internal sealed class AssetReader
         var path = JsonPath.Root;
         for (int i = 0; i < _at.Count; i++)
         {
-            var step = _at[i];
-            path = step.Name is null ? JsonPath.Index(path, step.Index) : JsonPath.Member(path, step.Name);
+            var (name, index) = _at[i];
+            path = name is null ? JsonPath.Index(path, index) : JsonPath.Member(path, name);
         }
         return path;
     }
@@ -49,6 +49,7 @@ internal sealed class AssetReader
     void Enter(int index) => _at.Add(new PathStep(null, index));
     void Leave() => _at.Truncate(_at.Count - 1);
 
+    /// <summary>A member name, or an index when Name is null.</summary>
     readonly record struct PathStep(string? Name, int Index);
 
     void Problem(string message) => _problems.Add(new AssetProblem(_file, Path(), message));

@@ -215,7 +215,7 @@ public sealed class InputManager : ILoopSystem
     public string InputString => Now.TypedText;
 
     /// <summary>True while any key or mouse button is held.</summary>
-    public bool AnyKey => Now.KeysDown.Count > 0 || Now.MouseButtons.Any(b => b);
+    public bool AnyKey => Now.KeysDown.Count > 0 || InputSnapshot.AnySet(Now.MouseButtons);
 
     /// <summary>True on the frame a key or mouse button goes down.</summary>
     public bool AnyKeyDown
@@ -280,8 +280,7 @@ public sealed class InputManager : ILoopSystem
         }
     }
 
-    static bool NoMouse(InputSnapshot s) =>
-        Array.IndexOf(s.MouseButtons, true) < 0 && Array.IndexOf(s.MousePressed, true) < 0 && Array.IndexOf(s.MouseReleased, true) < 0;
+    static bool NoMouse(InputSnapshot s) => !s.AnyMouseButton;
 
     static void Mark(HashSet<string> keys, bool[] into)
     {

@@ -40,6 +40,17 @@ public sealed class InputSnapshot
         return c;
     }
 
+    /// <summary>Whether a mouse button is held, went down or went up.</summary>
+    public bool AnyMouseButton => AnySet(MouseButtons) || AnySet(MousePressed) || AnySet(MouseReleased);
+
+    // A plain loop: Array.IndexOf and Any over bool are framework generics with no precompiled form, run every frame.
+    internal static bool AnySet(bool[] flags)
+    {
+        for (int i = 0; i < flags.Length; i++)
+            if (flags[i]) return true;
+        return false;
+    }
+
     /// <summary>Becomes a copy of <paramref name="other"/>, reusing its own sets (the input system does this every frame).</summary>
     public void CopyFrom(InputSnapshot other)
     {

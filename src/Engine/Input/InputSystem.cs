@@ -45,7 +45,7 @@ public sealed class InputSystem : ILoopSystem
         Next.ClearEvents();
         if (!PointerSeen)
             PointerSeen = Backend != null || snap.PointerPosition != Vector2.Zero || snap.TouchCount > 0 || snap.ScrollDelta != 0
-                          || Array.IndexOf(snap.MouseButtons, true) >= 0 || Array.IndexOf(snap.MousePressed, true) >= 0 || Array.IndexOf(snap.MouseReleased, true) >= 0;
+                          || snap.AnyMouseButton;
     }
 
     public bool KeyHeld(string key) => Current.KeysDown.Contains(key);

@@ -40,6 +40,7 @@ public sealed class LineRenderer : Renderer
 
     public void SetPositions(IEnumerable<Vector3> positions)
     {
+        ArgumentNullException.ThrowIfNull(positions);
         if (positions is Vector3[] array)
         {
             Reserve(array.Length);

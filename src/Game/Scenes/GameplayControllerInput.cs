@@ -180,8 +180,20 @@ public static class GameplayControllerInput
     public static Dictionary<ActionTargetEnum, TargetControllerNavigation> Graphs(IReadOnlyList<PlaceCardEffectZone> zones)
     {
         var graphs = new Dictionary<ActionTargetEnum, TargetControllerNavigation>();
-        foreach (var kind in zones.Select(z => z._actionTargetEnum).Distinct())
+        // The kinds in the order they first appear, gathered in a plain array: Select and Distinct over the enum are
+        // framework generics with no precompiled form, and every battle builds these graphs.
+        var kinds = new ActionTargetEnum[zones.Count];
+        int kindCount = 0;
+        for (int i = 0; i < zones.Count; i++)
         {
+            var k = zones[i]._actionTargetEnum;
+            int seen = 0;
+            while (seen < kindCount && kinds[seen] != k) seen++;
+            if (seen == kindCount) kinds[kindCount++] = k;
+        }
+        for (int ki = 0; ki < kindCount; ki++)
+        {
+            var kind = kinds[ki];
             var graph = new TargetControllerNavigation();
             var ofKind = zones.Where(z => z._actionTargetEnum == kind).ToList();
             PlaceCardEffectZone? At(int row, int column) => ofKind.FirstOrDefault(z => z._combatPosition.X == row && z._combatPosition.Y == column);

@@ -21,6 +21,7 @@ public sealed class GameplayShell : Component
     public const int SortOrder = 60;
     public const float GameOverDelay = 1.6f;
     public const float VictoryTime = 1.6f;
+    const float VictoryBannerHeight = TypeScale.Display, VictoryBannerCentreY = 48 + VictoryBannerHeight / 2;
 
     public Tutorial Tutorial = null!;
     public ModalWindow TutorialWindow = null!;
@@ -136,12 +137,13 @@ public sealed class GameplayShell : Component
         router._possibleCutscenes = CutsceneScenes.AfterCombat;
 
         // A won battle: its banner over the rewards, and once the last reward is taken the router takes the run on.
+        // It stands in the band between the safe margin and the rewards window's title, clear of both.
         var banner = UiObject.Create("Victory banner", canvas);
-        CanvasPlacement.PlaceCentre(banner.Rect(), new Vector2(960, 110), new Vector2(900, 110));
+        CanvasPlacement.PlaceCentre(banner.Rect(), new Vector2(960, VictoryBannerCentreY), new Vector2(900, VictoryBannerHeight));
         shell.VictoryBanner = banner.AddComponent<CanvasGroup>();
         shell.VictoryBanner.Alpha = 0;
         shell.VictoryBanner.BlocksRaycasts = false;
-        shell.VictoryTitle = ShellUi.Text(banner.Transform, "Title", Vector2.Zero, new Vector2(900, 110), TypeScale.Display, Palette.Gold, true, TextAnchor.MiddleCenter);
+        shell.VictoryTitle = ShellUi.Text(banner.Transform, "Title", Vector2.Zero, new Vector2(900, VictoryBannerHeight), TypeScale.Display, Palette.Gold, true, TextAnchor.MiddleCenter);
         shell.VictoryTitle.OutlineColor = Palette.Background;
         shell.VictoryTitle.OutlineWidth = TypeScale.NumberOutline(TypeScale.Display);
         var endBattle = shell.EndBattle = shell.SceneObject.AddComponent<OpenEndBattleModal>();

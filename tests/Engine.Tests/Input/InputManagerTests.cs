@@ -276,6 +276,29 @@ public class InputManagerTests
         Assert.Equal(1, host.Log.Count("Input button 'Jump'", LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void AnyKeyHoldsWhileAButtonOrKeyIsDown(int button)
+    {
+        using var host = new HeadlessHost();
+        var input = InputManager.Instance;
+        host.Tick();
+        Assert.False(input.AnyKey);
+        // -1: a key instead of a mouse button.
+        if (button >= 0) host.Input.MouseButtons[button] = true;
+        else Hold(host, "space");
+        host.Tick();
+        Assert.True(input.AnyKey);
+        host.Tick();
+        Assert.True(input.AnyKey);
+        if (button >= 0) host.Input.MouseButtons[button] = false;
+        else Release(host, "space");
+        host.Tick();
+        Assert.False(input.AnyKey);
+    }
+
     [Fact]
     public void MouseButtonsPositionTouchesAndScroll()
     {

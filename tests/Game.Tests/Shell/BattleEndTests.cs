@@ -84,6 +84,27 @@ public class BattleEndTests
     }
 
     [Fact]
+    public void The_victory_banner_stands_clear_of_the_rewards_windows_texts_and_inside_the_safe_margin()
+    {
+        using var b = new BattleKeys();
+        var shell = Shell(b);
+        b.Battle.Assets.BattleWon.Raise();
+        var rewards = b.Scene.Rewards;
+        b.Host.RunUntil(() => rewards.CardPanelObject.ActiveSelf, 600);
+        b.Host.Tick();
+        Assert.True(shell.VictoryBanner.Alpha > 0.5f, "the banner is gone before the card panel opens: nothing to check");
+        var banner = Engine.UI.UiObject.Rect(shell.VictoryTitle).WorldBounds;
+        Assert.True(banner.YMin >= 48 - 0.5f, $"banner top {banner.YMin:0} inside the safe margin");
+        foreach (var text in rewards.CardPanelObject.GetComponentsInChildren<Engine.UI.Text>())
+        {
+            if (!text.IsActiveAndEnabled || text.Value.Length == 0) continue;
+            var r = Engine.UI.UiObject.Rect(text).WorldBounds;
+            bool apart = r.YMin >= banner.YMax - 0.5f || r.YMax <= banner.YMin + 0.5f || r.XMin >= banner.XMax || r.XMax <= banner.XMin;
+            Assert.True(apart, $"'{text.Value}' at {r.YMin:0}..{r.YMax:0} under the banner at {banner.YMin:0}..{banner.YMax:0}");
+        }
+    }
+
+    [Fact]
     public void A_defeat_in_a_run_ends_the_saved_run_so_the_menu_offers_no_continue()
     {
         using var b = new BattleKeys();

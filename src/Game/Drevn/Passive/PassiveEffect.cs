@@ -294,7 +294,14 @@ public class PassiveEffect : IClonable<PassiveEffect>
 
     static List<T>? Copy<T>(List<T>? list) => list == null ? null : new List<T>(list);
 
-    public bool _HasEffectTag(EffectTagsEnum tag) => _effectTags != null && Array.IndexOf(_effectTags, tag) >= 0;
+    // A plain loop: Array.IndexOf over the enum is framework code with no precompiled form, and tags are asked often.
+    public bool _HasEffectTag(EffectTagsEnum tag)
+    {
+        if (_effectTags == null) return false;
+        foreach (var t in _effectTags)
+            if (t == tag) return true;
+        return false;
+    }
 
     public void PlayApplySound() => PassiveVisuals.PlaySound(_applySound);
 
