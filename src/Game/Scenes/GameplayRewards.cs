@@ -205,13 +205,7 @@ public static class GameplayRewards
         skip.OnClick.AddListener(artifactPanel.SkipReward);
         BackIsSkip(panel, skip);
         KeysStayInside(slots.Select(slot => slot._button!).ToArray(), skip);
-        // A pick closes the other slots and the skip at once, before its fold ends: the artifact is not also paid
-        // for with the skip's coins.
-        foreach (var slot in slots) slot._button!.OnClick.AddListener(() =>
-        {
-            artifactPanel.SetAllArtifactOptionButtonsInteractable(false);
-            skip.Interactable = false;
-        });
+        foreach (var slot in slots) slot._button!.OnClick.AddListener(artifactPanel.PickingArtifact);
         artifactPanel._artifactsMono = slots;
         artifactPanel._allButtons = new Button?[] { skip };
         artifactPanel._closePanel.AddListener(() =>

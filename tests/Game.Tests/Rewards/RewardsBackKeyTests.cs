@@ -63,17 +63,20 @@ public class RewardsBackKeyTests : IDisposable
 
     // A taken artifact folds away before the panel closes: neither the back key nor Skip adds the skip's coins then.
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AfterAnArtifactIsTakenTheSkipGivesNothingMore(bool byKey)
+    [InlineData("key")]
+    [InlineData("button")]
+    [InlineData("panel")]
+    public void AfterAnArtifactIsTakenTheSkipGivesNothingMore(string by)
     {
         _b.Battle.Assets.OpenArtifactRewards.Raise();
         _b.Host.Tick();
         int coins = Coins, artifacts = Artifacts;
         Rewards.ArtifactSlots.First(s => s.SceneObject.ActiveSelf)._button!.OnClick.Invoke();
         _b.Host.Tick();
-        if (byKey) _b.Tap("escape");
-        else if (Rewards.ArtifactSkip.IsInteractable()) Rewards.ArtifactSkip.OnClick.Invoke();
+        if (by == "key") _b.Tap("escape");
+        else if (by == "button") { if (Rewards.ArtifactSkip.IsInteractable()) Rewards.ArtifactSkip.OnClick.Invoke(); }
+        // The panel itself refuses, whatever calls its skip during the fold.
+        else Rewards.ArtifactPanel.SkipReward();
         _b.Host.RunFor(0.5f);
         Assert.False(Rewards.ArtifactPanelObject.ActiveSelf);
         Assert.Equal(coins, Coins);
