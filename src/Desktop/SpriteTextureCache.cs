@@ -44,8 +44,10 @@ public sealed class SpriteTextureCache : ISpriteCache
     {
         var a = c.Position;
         var b = c.Position + c.Size;
-        var low = Vector2.Min(a, b);
-        var high = Vector2.Max(a, b);
+        // A negative size may be drawn either way from the position (the window library takes its length): both count.
+        var reach = Vector2.Abs(c.Size);
+        var low = new Vector2(c.Size.X < 0 ? a.X - reach.X : a.X, c.Size.Y < 0 ? a.Y - reach.Y : a.Y);
+        var high = a + reach;
         if (c.Rotation != 0)
         {
             var pivot = c.Position + c.Origin;

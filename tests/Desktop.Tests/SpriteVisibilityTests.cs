@@ -18,7 +18,9 @@ public class SpriteVisibilityTests
     [InlineData(2792, 320, 280, 280, 0, 0, 0, false)]      // waiting right of the canvas
     [InlineData(-300, 10, 280, 280, 0, 0, 0, false)]       // left of it
     [InlineData(100, 1100, 280, 280, 0, 0, 0, false)]      // below it
-    [InlineData(2000, 100, -200, 100, 0, 0, 0, true)]      // drawn with a negative width, back into the canvas
+    [InlineData(2000, 100, -200, 100, 0, 0, 0, true)]      // a negative width, drawn back into the canvas
+    [InlineData(-100, 100, -200, 100, 0, 0, 0, true)]      // a negative width, drawn on from the position into it
+    [InlineData(-250, 100, -200, 100, 0, 0, 0, false)]     // a negative width, off the canvas either way
     [InlineData(1930, 500, 400, 20, 45, -100, 10, true)]   // turned about a pivot left of its box: reaches in
     [InlineData(1930, 500, 400, 20, 45, 200, 10, false)]   // turned about its own middle, still outside
     public void A_sprite_is_made_where_it_can_show(float x, float y, float w, float h, float rotation, float originX, float originY, bool shows)

@@ -151,7 +151,6 @@ public static class GameplayCardPanels
         cardsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: artifactsTab, SelectOnDown: cardsStop.GetComponent<Selectable>());
         artifactsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: cardsTab, SelectOnDown: artifactsStop.GetComponent<Selectable>());
         close.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: cardsTab);
-        foreach (var b in new[] { cardsTab, artifactsTab, close }) b.SceneObject.AddComponent<FocusRing>()._selectable = b;
         panel.AddComponent<BackKeyCloses>()._button = close;
         viewer._closeButton = close;
         panel.SetActive(false);

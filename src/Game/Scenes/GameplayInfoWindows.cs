@@ -66,7 +66,6 @@ public static class GameplayInfoWindows
     {
         close.OnClick.AddListener(window.Close);
         close.Navigation = new Navigation(NavigationMode.None);
-        close.SceneObject.AddComponent<FocusRing>()._selectable = close;
         var back = window.SceneObject.AddComponent<BackKeyCloses>();
         back._button = close;
         if (newer != null) back._newerWindows.Add(newer);

@@ -164,6 +164,7 @@ public static class GameplayRewards
         SkipLabel(skip, CardSkipCoins);
         skip.OnClick.AddListener(cardPanel.SkipReward);
         BackIsSkip(panel, skip);
+        KeysStayInside(buttons, skip);
         cardPanel._deckCardPool = views;
         cardPanel._allButtons = buttons.Append(skip).ToArray<Button?>();
         cardPanel._closePanel.AddListener(() =>
@@ -203,13 +204,8 @@ public static class GameplayRewards
         SkipLabel(skip, ArtifactSkipCoins);
         skip.OnClick.AddListener(artifactPanel.SkipReward);
         BackIsSkip(panel, skip);
-        // A pick closes the other slots and the skip at once, before its fold ends: the artifact is not also paid
-        // for with the skip's coins.
-        foreach (var slot in slots) slot._button!.OnClick.AddListener(() =>
-        {
-            artifactPanel.SetAllArtifactOptionButtonsInteractable(false);
-            skip.Interactable = false;
-        });
+        KeysStayInside(slots.Select(slot => slot._button!).ToArray(), skip);
+        foreach (var slot in slots) slot._button!.OnClick.AddListener(artifactPanel.PickingArtifact);
         artifactPanel._artifactsMono = slots;
         artifactPanel._allButtons = new Button?[] { skip };
         artifactPanel._closePanel.AddListener(() =>
@@ -249,6 +245,18 @@ public static class GameplayRewards
         var back = panel.AddComponent<BackKeyCloses>();
         back._button = skip;
         back._gamepadBack = true;
+    }
+
+    // The arrows and the stick stay inside a reward panel: along its offers, down to Skip and back up. Left to the
+    // nearest control, they would leave the panel for the battle's buttons under it (the piles' deck lists).
+    static void KeysStayInside(Button[] offers, Button skip)
+    {
+        for (int i = 0; i < offers.Length; i++)
+            offers[i].Navigation = new Navigation(NavigationMode.Explicit,
+                SelectOnDown: skip,
+                SelectOnLeft: i > 0 ? offers[i - 1] : null,
+                SelectOnRight: i + 1 < offers.Length ? offers[i + 1] : null);
+        skip.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: offers[offers.Length / 2]);
     }
 
     static void SkipLabel(Button skip, int coins)

@@ -372,6 +372,9 @@ public static class GameplayScene
         // An artifact's window opened from the deck viewer takes the back key before the viewer does.
         if (refs.CardPanels.DeckViewer._panel?.GetComponent<BackKeyCloses>() is { } viewerBack) viewerBack._newerWindows.Add(refs.InfoWindows.Effect);
         refs.Rewards = GameplayRewards.Build(a, root.Transform, modifierRewards, refs.Controller.Selection.SetNewSelectedObject);
+        // A deck list still open under a reward (opened from a pile before the battle ended) takes the back key first.
+        foreach (var panel in new[] { refs.Rewards.CardPanelObject, refs.Rewards.ArtifactPanelObject })
+            if (panel.GetComponent<BackKeyCloses>() is { } rewardBack) rewardBack._newerPanels.Add(refs.CardPanels.DeckViewer._panel);
         GameplayShell.BuildEnd(refs, a);
         refs.WayBack = BattleWayBack.Build(a, root, refs.Progression);
         return refs;

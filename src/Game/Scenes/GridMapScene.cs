@@ -150,38 +150,17 @@ public static class GridMapScene
         var button = refs.PauseButton = ShellUi.Button(hud.Transform, "Pause Button", GameplayControllerInput.PauseKey,
             new Vector2(48, Camera.CanvasSize.Y - 48 - 72), new Vector2(200, 72), null, TypeScale.Heading);
         button.SceneObject.AddComponent<FocusRing>()._selectable = button;
-        var canvas = Canvas.Create("Pause", NavigationRooms.SortOrder + 10);
-        canvas.Transform.SetParent(root, false);
-        var (windowObject, body) = NavigationScene.Window(canvas.Transform, "Pause Window", GameplayControllerInput.PauseTitleKey, PauseDescriptionKey);
-        var window = refs.PauseWindow = windowObject.AddComponent<ModalWindow>();
-        var resume = refs.ResumeButton = NavigationScene.WindowButton(body, "Resume Button", 160, GameplayControllerInput.ResumeKey);
-        var menu = refs.PauseMenuButton = NavigationScene.WindowButton(body, "Menu Button", 480, "navigation_to_menu");
-        resume.SceneObject.AddComponent<FocusRing>()._selectable = resume;
-        menu.SceneObject.AddComponent<FocusRing>()._selectable = menu;
-        resume.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: menu);
-        menu.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: resume);
-        button.OnClick.AddListener(window.Open);
-        resume.OnClick.AddListener(window.Close);
-        menu.OnClick.AddListener(() =>
-        {
-            menu.Interactable = false;
-            RunStart.GoToMenu();
-        });
-        SceneObject? before = null;
-        window.Opened += () =>
-        {
-            before = EventSystem.Current.CurrentSelected;
-            selection.SetNewSelectedObject(resume.SceneObject);
-        };
         // The map's own keys pick rooms without the selection: it goes back to what it was, nothing included.
-        window.Closed += () => EventSystem.Current.SetSelected(before is { IsAlive: true, ActiveInHierarchy: true } ? before : null);
+        var (window, resume, menu, back) = NavigationScene.PauseWindow(root, services, button, PauseDescriptionKey,
+            before => EventSystem.Current.SetSelected(before is { IsAlive: true, ActiveInHierarchy: true } ? before : null),
+            selection.SetNewSelectedObject);
+        refs.PauseWindow = window;
+        refs.ResumeButton = resume;
+        refs.PauseMenuButton = menu;
         refs.Keys.Pause = window;
         var gate = button.SceneObject.AddComponent<PauseGate>();
         gate.Button = button;
         gate.Tracker = refs.Tracker;
-        var back = services.AddComponent<ReturnOpenPauseNavigation>();
-        back._pauseModal = window;
-        back._pauseButton = button;
         foreach (var (panel, _) in refs.Rooms.Panels.Values) back._blockingPanels.Add(panel);
         back._blockingPanels.Add(refs.Rooms.Choose._panel);
         back._blockingPanels.Add(hud.EndPanel);

@@ -248,12 +248,7 @@ public static class NavigationRooms
         slot._selectOptionCardsData = a.SelectCards;
         var price = UiObject.Create("Price", obj.Transform);
         PlaceIn(price.Rect(), new Vector2(size.X / 2 - 70, size.Y + 8), new Vector2(140, 44));
-        var coin = UiObject.Create("Coin", price.Transform).AddComponent<Image>();
-        PlaceIn(coin.Rect(), new Vector2(0, 4), new Vector2(36, 36));
-        coin.Sprite = "icon_coin";
-        coin.Color = Palette.Gold;
-        coin.RaycastTarget = false;
-        slot._priceIcon = coin;
+        slot._priceIcon = PriceIcon(price.Transform, "Coin", new Vector2(0, 4));
         slot._priceText = Label(price.Transform, "Amount", new Vector2(44, 0), new Vector2(96, 44), TypeScale.Body, true, Palette.Gold, TextAnchor.MiddleLeft);
         return slot;
     }
@@ -338,6 +333,25 @@ public static class NavigationRooms
         right.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: offers[^1], SelectOnLeft: left);
     }
 
+
+    // What pays for an offer, beside its amount: a coin.
+    static Image PriceIcon(Transform parent, string name, Vector2 at)
+    {
+        var icon = UiObject.Create(name, parent).AddComponent<Image>();
+        PlaceIn(icon.Rect(), at, new Vector2(36, 36));
+        icon.Sprite = "icon_coin";
+        icon.Color = Palette.Gold;
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
+    // Where health pays (the life shop), a heart and the health colour instead.
+    static void PaidWithHealth(Image icon, Text amount)
+    {
+        icon.Sprite = "icon_heart";
+        icon.Color = Palette.Health;
+        amount.Color = Palette.Health;
+    }
     static (Text name, Text description, Text price, Image priceIcon, Button buy) InfoPanel(Transform body, float width)
     {
         var obj = UiObject.Create("Information", body);
@@ -347,11 +361,7 @@ public static class NavigationRooms
         var description = Label(obj.Transform, "Text", new Vector2(24, 64), new Vector2(560, 140), TypeScale.Small, false, Palette.MutedText, TextAnchor.UpperLeft);
         description.Wrap = true;
         // What pays, beside how much: the offers below show the same coin (or heart).
-        var icon = UiObject.Create("Price icon", obj.Transform).AddComponent<Image>();
-        PlaceIn(icon.Rect(), new Vector2(628, 36), new Vector2(36, 36));
-        icon.Sprite = "icon_coin";
-        icon.Color = Palette.Gold;
-        icon.RaycastTarget = false;
+        var icon = PriceIcon(obj.Transform, "Price icon", new Vector2(628, 36));
         var price = Label(obj.Transform, "Price", new Vector2(672, 30), new Vector2(144, 48), TypeScale.Heading, true, Palette.Gold, TextAnchor.MiddleLeft);
         var buy = TextButton(obj.Transform, "Buy", new Vector2(600, 120), new Vector2(216, 68), "text_shop_buy");
         return (name, description, price, icon, buy);
@@ -381,13 +391,7 @@ public static class NavigationRooms
             slot._artifactName = name;
             slot._artifactOutline = outline;
             slot._upgradeName = name.SceneObject.AddComponent<LocalizedDescriptionText>();
-            if (sacrifice)
-            {
-                var heart = slot._priceText!.Transform.Parent!.GetChild(0).SceneObject.GetComponent<Image>()!;
-                heart.Sprite = "icon_heart";
-                heart.Color = Palette.Health;
-                slot._priceText.Color = Palette.Health;
-            }
+            if (sacrifice) PaidWithHealth(slot._priceIcon!, slot._priceText!);
             slots[i] = slot;
         }
         return slots;
@@ -445,12 +449,7 @@ public static class NavigationRooms
         info._descriptionText = description;
         info._priceText = price;
         info._priceIcon = priceIcon;
-        if (sacrifice)
-        {
-            priceIcon.Sprite = "icon_heart";
-            priceIcon.Color = Palette.Health;
-            price.Color = Palette.Health;
-        }
+        if (sacrifice) PaidWithHealth(priceIcon, price);
         info._buyUpgradeButton = buy;
         info._playerCoins = a.Coins;
         info._rewardSelectorMonos = slots.ToList<RewardSelectorMono?>();

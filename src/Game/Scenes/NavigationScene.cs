@@ -601,12 +601,37 @@ public static class NavigationScene
             cardsOff = !usable;
             button.Interactable = !held && !cardsOff;
         });
+        // The back key opens and closes it while no room window, deck list or end-of-run window is in the way.
+        var (window, resume, menu, back) = PauseWindow(root, services, button, "navigation_pause_description",
+            before => { if (before is { IsAlive: true, ActiveInHierarchy: true }) selection.SetNewSelectedObject(before); },
+            selection.SetNewSelectedObject);
+        refs.PauseWindow = window;
+        refs.ResumeButton = resume;
+        refs.PauseMenuButton = menu;
+        foreach (var (panel, _) in refs.Rooms.Panels.Values) back._blockingPanels.Add(panel);
+        back._blockingPanels.Add(refs.Rooms.Choose._panel);
+        back._blockingPanels.Add(refs.DeckView._panel);
+        back._blockingPanels.Add(refs.CompletedRunWindow);
+        back._blockingPanels.Add(refs.UnreadableMapWindow);
+        // The run's end leaves no map to pause on.
+        GameplayScene.Listen(services.AddComponent<VoidListener>(), a.OpenCompletedRun, _ => back.CombatOver());
+    }
+
+    /// <summary>
+    /// A map's pause window, on its own canvas above the rooms: Resume and Menu (which leaves the run for the main
+    /// menu), the arrows kept inside, the selection taken on opening and handed to <paramref name="restore"/> (what
+    /// was selected before) on closing. The back key opens and closes it through the returned component; the caller
+    /// lists the panels that hold it off.
+    /// </summary>
+    internal static (ModalWindow window, Button resume, Button menu, ReturnOpenPauseNavigation back) PauseWindow(Transform root,
+        SceneObject services, Button button, string descriptionKey, Action<SceneObject?> restore, Action<SceneObject?> select)
+    {
         var canvas = Canvas.Create("Pause", NavigationRooms.SortOrder + 10);
         canvas.Transform.SetParent(root, false);
-        var (windowObject, body) = Window(canvas.Transform, "Pause Window", GameplayControllerInput.PauseTitleKey, "navigation_pause_description");
-        var window = refs.PauseWindow = windowObject.AddComponent<ModalWindow>();
-        var resume = refs.ResumeButton = WindowButton(body, "Resume Button", 160, GameplayControllerInput.ResumeKey);
-        var menu = refs.PauseMenuButton = WindowButton(body, "Menu Button", 480, "navigation_to_menu");
+        var (windowObject, body) = Window(canvas.Transform, "Pause Window", GameplayControllerInput.PauseTitleKey, descriptionKey);
+        var window = windowObject.AddComponent<ModalWindow>();
+        var resume = WindowButton(body, "Resume Button", 160, GameplayControllerInput.ResumeKey);
+        var menu = WindowButton(body, "Menu Button", 480, "navigation_to_menu");
         resume.SceneObject.AddComponent<FocusRing>()._selectable = resume;
         menu.SceneObject.AddComponent<FocusRing>()._selectable = menu;
         // The arrows stay inside the window while it is open.
@@ -623,23 +648,13 @@ public static class NavigationScene
         window.Opened += () =>
         {
             before = EventSystem.Current.CurrentSelected;
-            selection.SetNewSelectedObject(resume.SceneObject);
+            select(resume.SceneObject);
         };
-        window.Closed += () =>
-        {
-            if (before is { IsAlive: true, ActiveInHierarchy: true }) selection.SetNewSelectedObject(before);
-        };
-        // The back key opens and closes it while no room window, deck list or end-of-run window is in the way.
+        window.Closed += () => restore(before);
         var back = services.AddComponent<ReturnOpenPauseNavigation>();
         back._pauseModal = window;
         back._pauseButton = button;
-        foreach (var (panel, _) in refs.Rooms.Panels.Values) back._blockingPanels.Add(panel);
-        back._blockingPanels.Add(refs.Rooms.Choose._panel);
-        back._blockingPanels.Add(refs.DeckView._panel);
-        back._blockingPanels.Add(refs.CompletedRunWindow);
-        back._blockingPanels.Add(refs.UnreadableMapWindow);
-        // The run's end leaves no map to pause on.
-        GameplayScene.Listen(services.AddComponent<VoidListener>(), a.OpenCompletedRun, _ => back.CombatOver());
+        return (window, resume, menu, back);
     }
 
     static (SceneObject, Text, Button, Button) UnreadableMapWindow(Transform canvas, NavigationAssets a, NavigationManager manager)

@@ -64,12 +64,10 @@ public sealed class RandomLegalPlayer(int seed) : IHeadlessPlayer
         }
         var (chosen, onZone) = _plays[_random.Range(0, _plays.Count)];
         var picked = chosen._BaseCard!;
-        // Kept only while the card stays in the hand: a played card leaves it, a refused one does not.
-        if (!Refused(picked, onZone))
-        {
-            _refusedCards.Add(picked);
-            _refusedZones.Add(onZone);
-        }
+        // Kept only while the card stays in the hand: a played card leaves it, a refused one does not. (The plays
+        // above hold no refused pair.)
+        _refusedCards.Add(picked);
+        _refusedZones.Add(onZone);
         scene.Hand.SelectCard(chosen);
         picked.RaiseEvent(true);
         onZone.CallOnPointerDown();

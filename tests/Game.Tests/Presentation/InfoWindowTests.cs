@@ -226,4 +226,14 @@ public class ReadingKeysTests
         Assert.True(pauseRing.Shown);
         Assert.False(endRing.Shown);
     }
+
+    // A button wears one ring: a second would draw twice and be refreshed twice a frame.
+    [Fact]
+    public void No_control_of_the_battle_wears_two_rings()
+    {
+        using var b = new BattleKeys();
+        var twice = SceneObject.FindObjectsOfType<FocusRing>(includeInactive: true)
+            .GroupBy(r => r.SceneObject).Where(g => g.Count() > 1).Select(g => g.Key.Name).ToList();
+        Assert.Empty(twice);
+    }
 }

@@ -18,6 +18,8 @@ public class RewardArtifactPanelEndOfCombat : Component
     public BoundEvent _closePanel = new();
     public bool _isBossBattle;
     bool _open;
+    // An artifact is being taken (its slot folds away before the panel closes): the skip pays nothing then.
+    bool _picking;
 
     protected override void Start() => ReadBattleKind();
 
@@ -28,6 +30,7 @@ public class RewardArtifactPanelEndOfCombat : Component
     {
         SetButtons(true);
         _open = true;
+        _picking = false;
         if (_artifactsMono == null || _loadSaveSO == null || _artifactRewards == null) return;
         SetAllArtifactOptionButtonsInteractable(true);
         foreach (var slot in _artifactsMono) slot?.SceneObject.SetActive(false);
@@ -53,9 +56,18 @@ public class RewardArtifactPanelEndOfCombat : Component
         ClosePanel();
     }
 
+    /// <summary>A slot was picked: the other slots and the skip close at once, before its fold ends, so the artifact is
+    /// not also paid for with the skip's coins.</summary>
+    public void PickingArtifact()
+    {
+        _picking = true;
+        SetAllArtifactOptionButtonsInteractable(false);
+        SetButtons(false);
+    }
+
     public void SkipReward()
     {
-        if (!_open) return;
+        if (!_open || _picking) return;
         if (_coinsSO != null) _coinsSO._CurrentCoins = _coinsSO._CurrentCoins + _coinsSkipAmount;
         ClosePanel();
     }

@@ -88,11 +88,7 @@ public class RewardSelectorMono : Component
         SceneObject.SetActive(false);
     }
 
-    void ShowPriceText(string text)
-    {
-        if (_priceText != null) _priceText.Value = text;
-        _priceIcon?.SceneObject.SetActive(text.Length > 0);
-    }
+    void ShowPriceText(string text) => ShopInformationPanel.ShowPrice(_priceText, _priceIcon, text);
 
     public void ShowPrice(bool discount)
     {
