@@ -177,15 +177,21 @@ public class SceneFlowTests
         s.RunUntilScene(ShellHost.Navigation, 200);
     }
 
-    [Fact]
-    public void The_roguelike_panel_stays_locked_for_a_character_whose_story_is_not_done()
+    // From the menu's first selection, down to Roguelike and in: the panel has slid in.
+    static void OpenRoguelikePanel(ShellHost s)
     {
-        using var s = new ShellHost();
         s.Load(MenuScene.Name);
         s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 400);
         s.WalkTo("Roguelike Button", "down");
         s.Tap("return");
         s.Host.RunFor(1.7f);
+    }
+
+    [Fact]
+    public void The_roguelike_panel_stays_locked_for_a_character_whose_story_is_not_done()
+    {
+        using var s = new ShellHost();
+        OpenRoguelikePanel(s);
         var parts = s.Find<MenuBackKey>().Parts;
         Assert.True(parts.RoguelikePanel.ActiveSelf);
         Assert.True(parts.RoguelikeSelection.Locked);
@@ -199,12 +205,8 @@ public class SceneFlowTests
     public void The_keys_never_rest_on_a_control_the_selection_panel_has_switched_off()
     {
         using var s = new ShellHost();
-        s.Load(MenuScene.Name);
-        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 400);
         // A locked hero: Play is off, so the keys start on the next hero's arrow.
-        s.WalkTo("Roguelike Button", "down");
-        s.Tap("return");
-        s.Host.RunFor(1.7f);
+        OpenRoguelikePanel(s);
         Assert.Equal("Next Character", s.Selected?.Name);
         s.Tap("return");
         s.Tap("return");
