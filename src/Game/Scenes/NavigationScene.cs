@@ -569,8 +569,10 @@ public static class NavigationScene
         var (window, body) = Window(canvas, "Run completed", "navigation_run_completed", "navigation_run_completed_description");
         var menu = WindowButton(body, "Menu", 320, "navigation_to_menu");
         menu.OnClick.AddListener(RunStart.GoToMenu);
-        // The back key too: the run is over and the menu is the only way on.
-        window.AddComponent<BackKeyCloses>()._button = menu;
+        // The back key (and B) too: the run is over and the menu is the only way on.
+        var back = window.AddComponent<BackKeyCloses>();
+        back._button = menu;
+        back._gamepadBack = true;
         GameplayScene.Listen(canvas.SceneObject.AddComponent<VoidListener>(), a.OpenCompletedRun, _ =>
         {
             window.SetActive(true);
