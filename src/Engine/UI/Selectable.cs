@@ -174,17 +174,20 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
 
     /// <summary>
     /// Nearest active, interactable, navigable selectable whose rect centre lies ahead in the direction; nearness
-    /// weighs how straight ahead it is against distance (the projection over the squared distance).
+    /// weighs how straight ahead it is against distance (the projection over the squared distance). From inside an
+    /// open modal window only that window's own controls count: the ones it covers cannot be used either.
     /// </summary>
     public Selectable? FindNearest(Vector2 screenDirection)
     {
         if (screenDirection == Vector2.Zero || Transform is not UI.RectTransform) return null;
         var from = RectTransform.WorldCenter;
+        var window = OpenWindowOf(Transform);
         Selectable? best = null;
         float bestScore = 0;
         foreach (var s in AllActive())
         {
             if (s == this || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None || s.Transform is not UI.RectTransform) continue;
+            if (window != null && !IsUnder(s.Transform, window.Transform)) continue;
             var v = s.RectTransform.WorldCenter - from;
             float dot = Vector2.Dot(screenDirection, v);
             if (dot <= 0) continue;
@@ -196,6 +199,21 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
             }
         }
         return best;
+    }
+
+    /// <summary>The nearest open modal window holding the object, if any.</summary>
+    static ModalWindow? OpenWindowOf(Rendering.Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<ModalWindow>() is { IsOpen: true } window) return window;
+        return null;
+    }
+
+    static bool IsUnder(Rendering.Transform? t, Rendering.Transform ancestor)
+    {
+        for (; t != null; t = t.Parent)
+            if (t == ancestor) return true;
+        return false;
     }
 
     // Event handlers

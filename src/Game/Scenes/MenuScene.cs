@@ -131,6 +131,8 @@ public static class MenuScene
         transitions._raiseInputBarrier = a.InputBarrier;
         GameplayScene.Listen(rootLayer.AddComponent<Drevn.Events.BoolListener>(), a.InputBarrier, blocked => p.Root.Interactable = !blocked);
         p.Begin.OnClick.AddListener(transitions.GotoMenu);
+        // The title stays beside the menu once it has slid away: the menu's arrows must not find its button there.
+        p.Begin.Navigation = new Navigation(NavigationMode.None);
 
         // The router after character selection, through a fade that loads the scene it is handed.
         p.Loader = root.AddComponent<LoadScene>();
@@ -198,7 +200,7 @@ public static class MenuScene
             if (shown == menu) selection.SetNewSelectedObject((p.ContinueSlot.ActiveSelf ? p.Continue : p.Story).SceneObject);
             else if (shown == campaign) selection.SetNewSelectedObject((p.StoryPanel.ActiveSelf ? p.StoryPanel : p.RoguelikePanel).GetComponent<SelectionLook>()!.FirstUsable().SceneObject);
         };
-        foreach (var (window, first) in new[] { (p.Prompt, keep), (p.SettingsWindow, p.GameSettings.languageDropdown as Selectable), (p.CreditsWindow, p.CreditsWindow.GetComponentInChildren<Button>()) })
+        foreach (var (window, first) in new[] { (p.Prompt, keep), (p.SettingsWindow, p.GameSettings.languageDropdown as Selectable), (p.CreditsWindow, p.CreditsWindow.GetComponentInChildren<Button>(includeInactive: true)) })
         {
             SceneObject? before = null;
             window.Opened += () =>
@@ -493,6 +495,11 @@ public static class MenuScene
         var fullScreen = ShellUi.Switch(body.Transform, "Full Screen Toggle", "settings_fullscreen", new Vector2(60, 540), w);
         var close = ShellUi.Button(body.Transform, "Close Button", "settings_close", new Vector2((size.X - 360) / 2, 640), new Vector2(360, 80), Palette.Zoroda);
         close.OnClick.AddListener(window.Close);
+        // One column, top to bottom: the nearest-control search skipped the music rows from the language list.
+        Selectable[] column = { dropdown, musicToggle, musicVolume, sfxToggle, sfxVolume, fullScreen, close };
+        for (int i = 0; i < column.Length; i++)
+            column[i].Navigation = new Navigation(NavigationMode.Explicit,
+                SelectOnUp: i > 0 ? column[i - 1] : null, SelectOnDown: i + 1 < column.Length ? column[i + 1] : null);
 
         // On an object that is always awake: the stored choices apply when the scene starts, not when the window opens.
         settings = new SceneObject("Settings", canvas).AddComponent<GameSettings>();

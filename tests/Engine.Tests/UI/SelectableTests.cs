@@ -44,6 +44,22 @@ public class SelectableTests : IDisposable
     }
 
     [Fact]
+    public void FromInsideAnOpenWindowTheSearchKeepsToTheWindowsOwnControls()
+    {
+        var (mid, left, _, _, _) = Cross();
+        var window = UiKit.Box(mid.Transform.Parent!, "window", Centre + new Vector2(0, 300), new Vector2(600, 200)).AddComponent<ModalWindow>();
+        var ok = MakeButton(window.Transform, "ok", Centre + new Vector2(0, 300));
+        var cancel = MakeButton(window.Transform, "cancel", Centre + new Vector2(150, 300));
+        Assert.Same(cancel, ok.FindSelectableOnRight());
+        Assert.Null(ok.FindSelectableOnUp());
+        Assert.Null(cancel.FindSelectableOnRight());
+        Assert.Same(ok, cancel.FindSelectableOnLeft());
+        // Outside it the search goes on as before.
+        Assert.Same(ok, mid.FindSelectableOnDown());
+        Assert.Same(left, mid.FindSelectableOnLeft());
+    }
+
+    [Fact]
     public void ModesLimitOrReplaceTheSearch()
     {
         var (mid, left, right, up, _) = Cross();

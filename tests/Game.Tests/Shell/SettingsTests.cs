@@ -176,4 +176,60 @@ public class SettingsTests
         Assert.True(focused.BorderWidth >= 3);
         Assert.Equal(0, other.Tint.A);
     }
+
+    [Fact]
+    public void The_keys_walk_the_settings_top_to_bottom_and_neither_menu_window_lets_them_out_to_the_menu()
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 200);
+        var parts = s.Find<MenuBackKey>().Parts;
+        // The title's button beside the menu is out of reach of the menu's arrows.
+        foreach (var button in new[] { "Story Button", "Settings Button", "Quit Button" })
+        {
+            s.WalkTo(button, button == "Story Button" ? "up" : "down");
+            foreach (var key in new[] { "left", "up", "right" })
+            {
+                s.Tap(key);
+                Assert.NotEqual("Begin Button", s.Selected?.Name);
+                s.WalkTo(button, key == "up" ? "down" : "up");
+            }
+        }
+        s.WalkTo("Settings Button", "up");
+        s.Tap("return");
+        Assert.Equal("Language Dropdown", s.Selected?.Name);
+        string[] column = { "Language Dropdown", "Music Toggle", "Music Volume", "Effects Toggle", "Effects Volume", "Full Screen Toggle", "Close Button" };
+        string?[] Walk(string key)
+        {
+            var seen = new string?[column.Length];
+            for (int i = 0; i < seen.Length; i++)
+            {
+                s.Tap(key);
+                seen[i] = s.Selected?.Name;
+            }
+            return seen;
+        }
+        Assert.Equal(column.Skip(1).Append("Close Button"), Walk("down"));
+        Assert.Equal(column.Reverse().Skip(1).Append("Language Dropdown"), Walk("up"));
+        // Across, the rows keep the keys (a volume takes them as its value).
+        s.Tap("left");
+        s.Tap("right");
+        Assert.Equal("Language Dropdown", s.Selected?.Name);
+        s.Tap("escape");
+        Assert.Equal("Settings Button", s.Selected?.Name);
+
+        s.WalkTo("Credits Button", "down");
+        s.Tap("return");
+        Assert.True(parts.CreditsWindow.IsOpen);
+        var close = parts.CreditsWindow.GetComponentInChildren<Button>()!.SceneObject;
+        Assert.Equal(close, s.Selected);
+        foreach (var key in new[] { "down", "up", "left", "right" })
+        {
+            s.Tap(key);
+            Assert.Equal(close, s.Selected);
+        }
+        s.Tap("return");
+        Assert.False(parts.CreditsWindow.IsOpen);
+        Assert.Equal("Credits Button", s.Selected?.Name);
+    }
 }
