@@ -6,6 +6,9 @@ namespace Look;
 /// <summary>Screen elements are laid out in canvas pixels (y down); this turns that into anchors on a 1920×1080 parent.</summary>
 public static class CanvasPlacement
 {
+    /// <summary>Kept clear on every side of the canvas for text and controls.</summary>
+    public const float SafeMargin = 48;
+
     /// <summary>Places the rect with its top-left at <paramref name="topLeft"/> (canvas pixels) and the given size.</summary>
     public static void PlaceTopLeft(RectTransform rt, Vector2 topLeft, Vector2 size) =>
         PlaceCentre(rt, topLeft + size / 2, size);

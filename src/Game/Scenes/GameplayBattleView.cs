@@ -487,6 +487,7 @@ public static class GameplayBattleView
         view._loadSaveSO = a.RunState;
         view._primary = true;
         view._bulletsHolder = slots.Transform;
+        figure._overFigure = slots;
         var pool = new SceneObject("Bullet slots", magazine.Transform).AddComponent<WeaponsUIBulletPooler>();
         pool._template = new Prefab("Bullet slot", () =>
         {

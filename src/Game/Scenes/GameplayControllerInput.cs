@@ -74,6 +74,11 @@ public static class GameplayControllerInput
         endTurnButton.OnClick.AddListener(() => endTurn.Press());
         endTurnButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: handStop);
         Listen(endTurnButton.SceneObject.AddComponent<BoolListener>(), a.InteractableEndTurn, on => endTurnButton.Interactable = on);
+        // A new turn's hand never finds the keys still on End turn, where a second press would end it unplayed.
+        Listen(handObject.AddComponent<BoolListener>(), a.InteractableEndTurn, on =>
+        {
+            if (on && EventSystem.Current.CurrentSelected == endTurnButton.SceneObject) handController.EnterAtTurnStart();
+        });
         var pauseButton = parts.PauseButton = TextButton(rt, "Pause Button", PauseKey, new Vector2(138, 83), new Vector2(180, 70), Palette.PanelRaised, Palette.Text);
         pauseButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnDown: handStop);
         // The keyboard's and gamepad's place: a ring round the selected button.

@@ -21,7 +21,7 @@ public sealed class GameplayShell : Component
     public const int SortOrder = 60;
     public const float GameOverDelay = 1.6f;
     public const float VictoryTime = 1.6f;
-    const float VictoryBannerHeight = TypeScale.Display, VictoryBannerCentreY = 48 + VictoryBannerHeight / 2;
+    const float VictoryBannerHeight = TypeScale.Display, VictoryBannerCentreY = CanvasPlacement.SafeMargin + VictoryBannerHeight / 2;
 
     public Tutorial Tutorial = null!;
     public ModalWindow TutorialWindow = null!;

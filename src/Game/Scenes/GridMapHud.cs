@@ -16,7 +16,7 @@ namespace Scenes;
 /// </summary>
 public sealed class GridMapHud : Component
 {
-    const float Margin = 48;
+    const float Margin = CanvasPlacement.SafeMargin;
 
     public GameplayAssets Assets = null!;
     public MapManager Manager = null!;

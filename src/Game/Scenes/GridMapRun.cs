@@ -3,6 +3,7 @@ using Drevn.Events;
 using Drevn.Type;
 using Engine;
 using Engine.Assets;
+using Map;
 
 namespace Scenes;
 
@@ -38,11 +39,13 @@ public sealed class GridMapRun : Component
         return run;
     }
 
-    // Leaving the map for a scene other than its battles ends the run: a battle of a later run must not lead back here.
+    // Leaving the map for a scene other than its battles ends the run: a battle of a later run must not lead back here,
+    // and its map's file goes with it (no menu continues a grid-map run). The map keeps no run record of its own.
     void SceneChanged(string from, string to)
     {
         if (to == GridMapScene.Name || to == GameplayScene.Name) return;
         SceneDirector.SceneChanged -= SceneChanged;
+        MapManager.DeleteSave();
         SceneObject.Destroy();
     }
 

@@ -148,7 +148,7 @@ public static class GridMapScene
     {
         // The button lies on the map's HUD, under the rooms' panels; the window above everything.
         var button = refs.PauseButton = ShellUi.Button(hud.Transform, "Pause Button", GameplayControllerInput.PauseKey,
-            new Vector2(48, Camera.CanvasSize.Y - 48 - 72), new Vector2(200, 72), null, TypeScale.Heading);
+            new Vector2(CanvasPlacement.SafeMargin, Camera.CanvasSize.Y - CanvasPlacement.SafeMargin - 72), new Vector2(200, 72), null, TypeScale.Heading);
         button.SceneObject.AddComponent<FocusRing>()._selectable = button;
         // The map's own keys pick rooms without the selection: it goes back to what it was, nothing included.
         var (window, resume, menu, back) = NavigationScene.PauseWindow(root, services, button, PauseDescriptionKey,

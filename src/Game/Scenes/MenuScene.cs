@@ -415,6 +415,7 @@ public static class MenuScene
         look.Difficulty = difficulty;
         look.Play = play;
         look.Next = right;
+        look.Previous = left;
         look.Back = back;
         // Links into the collection's pages of the hero shown, above the portrait (the first row of the arrows' walk).
         var cardsLink = ShellUi.Button(card.Transform, "Collection Cards Button", "collection_link_cards", new Vector2(110, 26), new Vector2(230, 60));
@@ -551,7 +552,7 @@ public sealed class SelectionLook : Component
     public Text Description = null!;
     public Text Difficulty = null!;
     public Button Play = null!;
-    public Button? Next, Back;
+    public Button? Next, Previous, Back;
     /// <summary>The panel's controls in rows, top to bottom, left to right; the arrows walk them.</summary>
     public Selectable[][] Grid = Array.Empty<Selectable[]>();
     bool _listening;
@@ -587,12 +588,18 @@ public sealed class SelectionLook : Component
         KeepSelectionUsable();
     }
 
-    /// <summary>Where the keys start as the panel arrives: Play, or, with this hero locked, the next hero.</summary>
+    /// <summary>
+    /// Where the keys go as the panel arrives, and when the control under them switches itself off: Play, or, with
+    /// this hero locked, the next hero's arrow, the previous one at the last hero, and Back when neither is usable.
+    /// </summary>
     public Selectable FirstUsable() =>
-        Play.Interactable ? Play : Next is { Interactable: true } ? Next : Back ?? (Selectable)Play;
+        Play.Interactable ? Play
+        : Next is { Interactable: true } ? Next
+        : Previous is { Interactable: true } ? Previous
+        : Back ?? (Selectable)Play;
 
     // A control that switches itself off while selected (the last hero's arrow, a locked hero's Play) would leave the
-    // keys on a control that shows no focus and answers nothing: the selection moves to the nearest usable one.
+    // keys on a control that shows no focus and answers nothing.
     void KeepSelectionUsable()
     {
         var selected = EventSystem.Current.CurrentSelected;
@@ -601,9 +608,7 @@ public sealed class SelectionLook : Component
             for (int c = 0; c < Grid[r].Length; c++)
                 if (Grid[r][c].SceneObject == selected)
                 {
-                    if (Grid[r][c].Interactable) return;
-                    var target = Play.Interactable ? Play : Along(r, c, -1) ?? Along(r, c, 1) ?? Back;
-                    target?.Select();
+                    if (!Grid[r][c].Interactable) FirstUsable().Select();
                     return;
                 }
     }

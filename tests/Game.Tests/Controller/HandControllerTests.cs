@@ -1,4 +1,5 @@
 using Drevn.Controller;
+using Tools.UI.Card;
 using static Game.Tests.Controller.KeyboardPlayer;
 
 namespace Game.Tests.Controller;
@@ -101,6 +102,48 @@ public class HandControllerTests
         b.Tap(Enter);
         Assert.False(b.Scene.EndTurn._interactable);
         Assert.False(b.Battle.PlayerMayAct);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_turn_ended_by_keys_deals_the_next_hand_with_the_keys_on_its_first_payable_card_not_on_end_turn(bool gamepad)
+    {
+        using var b = new BattleKeys();
+        b.Tap(Down);
+        b.Host.RunFor(HandControllerManager.OnSelectWindow);
+        b.Tap(Down);
+        Assert.Equal(b.C.EndTurnButton.SceneObject, b.Selected);
+        Tap(b, Enter, gamepad);
+        Assert.False(b.Battle.PlayerMayAct);
+
+        b.Host.RunUntil(() => b.Battle.PlayerMayAct, 6000);
+        Assert.Equal(b.C.Hand.SceneObject, b.Selected);
+        int payable = b.Scene.Hand.Cards.ToList().FindIndex(v => v._BaseCard is { _HasManaForCard: true });
+        Assert.True(payable >= 0);
+        Assert.Equal(payable, b.C.Hand._index);
+        // Highlighted once the dealt card has come to rest in the fan.
+        b.Host.RunUntil(() => b.Scene.Hand.Cards.All(v => v is UiCardHandComponent { Fsm: { } f } && !f.IsCurrent(f.DrawState)), 600);
+        b.Host.Tick();
+        Assert.Equal(new[] { payable }, b.Hovered());
+
+        // The habit's second press picks that card for aiming; the turn goes on.
+        Tap(b, Enter, gamepad);
+        Assert.True(b.C.Hand._selectedCard);
+        Assert.True(b.Scene.EndTurn._interactable);
+    }
+
+    static void Tap(BattleKeys b, string key, bool gamepad)
+    {
+        if (!gamepad)
+        {
+            b.Tap(key);
+            return;
+        }
+        PadKeys.Hold(b.Host.Input, key);
+        b.Host.Tick();
+        PadKeys.Release(b.Host.Input, key);
+        b.Host.Tick();
     }
 
     [Fact]

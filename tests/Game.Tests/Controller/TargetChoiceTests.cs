@@ -65,7 +65,8 @@ public class TargetChoiceTests
     [Fact]
     public void A_diagonal_push_moves_along_its_vertical_part_first()
     {
-        using var b = new BattleKeys();
+        // Both cells of the first column and the front row's second hold enemies, so a sideways step would show.
+        using var b = new BattleKeys("lu_a1_d2");
         var (_, card) = PickCard(b, c => c.GetFirstActionTargetData()!._targetData!._Target == Drevn.Actions.ActionTargetEnum.singleTarget);
         var targets = b.C.Targets;
         var start = targets._currentTarget!;
@@ -86,6 +87,34 @@ public class TargetChoiceTests
         // Up goes to the middle row of the same column.
         Push(Up, start._combatPosition.Y == 0 ? Right : Left);
         Assert.Equal((1, start._combatPosition.Y), (targets._currentTarget!._combatPosition.X, targets._currentTarget._combatPosition.Y));
+    }
+
+    // Rows: 0 the front, 1 the middle; columns 0 and 1.
+    [Theory]
+    [InlineData("lu_a1_m1", 0, 0, Up, 0, 0)]    // the middle row is empty: the aim stays
+    [InlineData("lu_a1_m1", 0, 0, Right, 0, 1)]
+    [InlineData("lu_a1_m1", 0, 1, Up, 0, 1)]
+    [InlineData("lu_a1_d2", 0, 1, Up, 1, 0)]    // over the empty cell to the one beside it
+    [InlineData("lu_a1_d2", 1, 0, Right, 0, 1)]
+    [InlineData("lu_a2_m2", 1, 1, Down, 0, 0)]
+    [InlineData("lu_a2_m2", 0, 0, Right, 1, 1)]  // the empty cell on the right, then the one beside it
+    public void The_aim_steps_over_empty_cells_to_the_next_enemy_and_stays_when_there_is_none(string lineUp, int row, int column, string key, int toRow, int toColumn)
+    {
+        using var b = new BattleKeys(lineUp);
+        var (_, card) = PickCard(b, c => c.GetFirstActionTargetData()!._targetData!._Target == Drevn.Actions.ActionTargetEnum.singleTarget);
+        var targets = b.C.Targets;
+        PlaceCardEffectZone At(int r, int c) => b.Scene.Zones.Single(z => z._actionTargetEnum == Drevn.Actions.ActionTargetEnum.singleTarget && z._combatPosition.X == r && z._combatPosition.Y == c);
+        Assert.True(At(row, column).HasValidDoCardEffect(Drevn.Actions.ActionTargetEnum.singleTarget, card));
+        targets.SetAsTarget(At(row, column));
+
+        b.Tap(key);
+        var now = targets._currentTarget!;
+        Assert.Equal((toRow, toColumn), (now._combatPosition.X, now._combatPosition.Y));
+        Assert.True(now.HasValidDoCardEffect(now._actionTargetEnum, card));
+        // Enter there plays the card: it leaves the hand.
+        b.Tap(Enter);
+        b.Host.RunUntil(() => b.Battle.PlayerMayAct, 2000);
+        Assert.DoesNotContain(card, b.Battle.Assets.Deck._cardsInHand!._cardList!);
     }
 
     [Fact]

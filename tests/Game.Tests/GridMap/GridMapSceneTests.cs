@@ -8,6 +8,7 @@ using Engine.UI;
 using Map;
 using Drevn.Navigation;
 using Map.Save;
+using Map.Navigation;
 using Scenes;
 using MapModel = global::Map.Map;
 
@@ -438,11 +439,19 @@ public class GridMapSceneTests : IDisposable
     {
         ShellScenes.Register();
         var assets = _scene.Run.Assets;
+        // The real run's save sits beside the map's file and is left alone.
+        Directory.CreateDirectory(Path.GetDirectoryName(NavigationManager._filePathRunData)!);
+        File.WriteAllText(NavigationManager._filePathRunData, "{}");
+        _scene.Manager.SaveMap(true);
+        Assert.True(File.Exists(SavePath));
         Tap("escape");
         _scene.PauseMenuButton.OnClick.Invoke();
         _host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name && !SceneDirector.IsLoadPending, 600);
         _host.StepFrames(2);
         Assert.Null(SceneObject.FindObjectOfType<GridMapRun>());
+        Assert.False(File.Exists(SavePath), "the ended grid-map run's file stayed");
+        Assert.False(File.Exists(AtomicFile.BackupPathOf(SavePath)));
+        Assert.Equal("{}", File.ReadAllText(NavigationManager._filePathRunData));
         SceneDirector.LoadScene(GameplayScene.Name);
         _host.RunUntil(() => SceneDirector.ActiveSceneName == GameplayScene.Name && !SceneDirector.IsLoadPending, 600);
         _host.StepFrames(2);

@@ -89,10 +89,15 @@ public class HeroFigureTests
         var figure = Figure(b);
         var renderer = figure.SceneObject.GetComponent<PuppetRenderer>()!;
         var record = b.Battle.Assets.PlayerSlot._HealthData!;
+        // The magazine's bullets over the hat go and come back with the figure.
+        var bullets = b.Scene.Player.Transform.Find("Magazine")!.Find("Bullets")!.SceneObject;
+        Assert.True(bullets.ActiveInHierarchy);
+        Assert.NotEmpty(bullets.GetComponentsInChildren<WeaponsUIBulletPooled>());
         record._currentHealth = 0;
         b.Battle.Assets.DamagePop.Raise(new PopDamageData(-9, false, default, record));
         b.Host.RunFor(1f);
         Assert.True(figure.SceneObject.GetComponent<HeroFigureMono>()!.IsDown);
+        Assert.False(bullets.ActiveInHierarchy);
         Assert.True(figure.CurrentPose.Alpha < 0.05f);
         Assert.True(figure.CurrentPose.Offset.Y < -0.2f);
         var shadow = figure.SceneObject.GetComponent<HeroFigureMono>()!._shadow!;
@@ -106,6 +111,7 @@ public class HeroFigureTests
         b.Host.RunFor(1f);
         Assert.Equal(1, figure.CurrentPose.Alpha, 2);
         Assert.Equal(Look.Palette.Shadow.A, shadow.Color.A, 2);
+        Assert.True(bullets.ActiveInHierarchy);
         renderer.Draw(list, Camera.Main!);
         Assert.NotEmpty(list.Commands);
     }

@@ -21,7 +21,6 @@ public class BattleBackdrop : Component, IWorldDrawable
     // A fixed array of a struct of ours: a List of tuples over Vector2 is framework code with no precompiled form.
     const int StarCount = 70;
     readonly Star[] _stars = new Star[StarCount];
-    int _starsMade;
 
     readonly record struct Star(Vector2 At, float Size, float Phase);
 
@@ -36,7 +35,6 @@ public class BattleBackdrop : Component, IWorldDrawable
         var g = new RandomGenerator(_seed);
         for (int i = 0; i < StarCount; i++)
             _stars[i] = new Star(new Vector2(g.Range(24f, 1896f), g.Range(16f, 520f)), g.Range(1.2f, 3.2f), g.Range(0f, MathF.Tau));
-        _starsMade = StarCount;
     }
 
     public void Draw(DrawList list, Camera camera)
@@ -45,7 +43,8 @@ public class BattleBackdrop : Component, IWorldDrawable
         const int bands = 36;
         for (int i = 0; i < bands; i++)
             list.Rect(new Vector2(0, i * 1080f / bands), new Vector2(1920, 1080f / bands + 1), Color.Lerp(_skyHigh, _skyLow, i / (float)(bands - 1)));
-        for (int i = 0; i < _starsMade; i++)
+        // Made in Awake, which comes before any draw: only an awoken, enabled drawable is drawn.
+        for (int i = 0; i < StarCount; i++)
         {
             var (at, size, phase) = _stars[i];
             float a = 0.35f + 0.45f * (0.5f + 0.5f * MathF.Sin(t * 1.3f + phase));

@@ -120,13 +120,46 @@ public class ControllerTargetManager : Component
     public void ChangeCardTargetSelection(Directions direction)
     {
         var graph = GetTargetControllerNavigation(_currentTargetEnum);
-        if (graph == null || _currentTarget == null || !graph._target.TryGetValue(_currentTarget, out var moves) || moves == null) return;
-        foreach (var move in moves)
-            if (move != null && move._direction == direction && move._nextTarget != null)
+        if (graph == null || _currentTarget == null) return;
+        var next = Next(graph, _currentTarget, direction);
+        var card = _uiCardHand?._SelectedCard?._BaseCard;
+        if (card == null)
+        {
+            if (next != null) SetAsTarget(next);
+            return;
+        }
+        // An emptied cell would only send the card back to the hand: the aim steps over it to the next cell that
+        // holds a target, the cells beside it first (the grid has two of each), then on the same way. With none
+        // that way, it stays.
+        var (across, other) = direction is Directions.up or Directions.down ? (Directions.left, Directions.right) : (Directions.up, Directions.down);
+        for (int steps = 0; next != null && steps < graph._target.Count; steps++)
+        {
+            if (Takes(next, card))
             {
-                SetAsTarget(move._nextTarget);
+                SetAsTarget(next);
                 return;
             }
+            if ((Beside(next, across) ?? Beside(next, other)) is { } beside)
+            {
+                SetAsTarget(beside);
+                return;
+            }
+            next = Next(graph, next, direction);
+        }
+
+        PlaceCardEffectZone? Beside(PlaceCardEffectZone from, Directions way) =>
+            Next(graph, from, way) is { } zone && zone != _currentTarget && Takes(zone, card) ? zone : null;
+    }
+
+    static bool Takes(PlaceCardEffectZone zone, BaseCard card) => zone.HasValidDoCardEffect(zone._actionTargetEnum, card);
+
+    // The first move of the zone's list that goes that way, as authored.
+    static PlaceCardEffectZone? Next(TargetControllerNavigation graph, PlaceCardEffectZone from, Directions direction)
+    {
+        if (!graph._target.TryGetValue(from, out var moves) || moves == null) return null;
+        foreach (var move in moves)
+            if (move != null && move._direction == direction && move._nextTarget != null) return move._nextTarget;
+        return null;
     }
 
     public TargetControllerNavigation? GetTargetControllerNavigation(ActionTargetEnum kind) =>

@@ -161,6 +161,41 @@ public class HandControllerManager : Component, ISelectHandler
         }
     }
 
+    /// <summary>
+    /// A turn's hand is dealt while the keys rest on End turn: they come back to the hand, on its first card that can
+    /// be paid for (or its first card), so a second press made by habit picks a card instead of ending this turn too.
+    /// </summary>
+    public void EnterAtTurnStart()
+    {
+        var cards = _uiCardHand?.Cards;
+        int first = 0;
+        if (cards != null)
+            for (int i = 0; i < cards.Count; i++)
+                if (cards[i] is UiCardHandComponent { _BaseCard._HasManaForCard: true })
+                {
+                    first = i;
+                    break;
+                }
+        _firstDraw = false;
+        _index = first;
+        _selectButtonEvent?.Raise(SceneObject);
+        if (_settleCourotine != null) StopRoutine(_settleCourotine);
+        _settleCourotine = StartRoutine(HighlightOnceSettled(first));
+    }
+
+    [NonSerialized] Routine? _settleCourotine;
+
+    // The last dealt cards are still flying into the fan, and a card takes the highlight only at rest. Any key that
+    // moves or picks before then has its own say.
+    IEnumerator HighlightOnceSettled(int index)
+    {
+        while (Waiting() && GetIndexController() is { Fsm: { } fsm } && !fsm.IsCurrent(fsm.IdleState)) yield return null;
+        _settleCourotine = null;
+        if (Waiting()) SelectedHand();
+
+        bool Waiting() => EventSystem.Current.CurrentSelected == SceneObject && !_selectedCard && _index == index;
+    }
+
     public void UnselectAllCards()
     {
         _stopTargetGlow?.Raise();

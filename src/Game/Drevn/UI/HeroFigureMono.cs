@@ -20,6 +20,8 @@ public class HeroFigureMono : Component
     public HealthDataSO? _healthDataSO;
     /// <summary>The shadow at the figure's feet: it fades with the fallen figure and comes back with it.</summary>
     public SpriteRenderer? _shadow;
+    /// <summary>What is drawn over the figure (the magazine's bullets over the hat): hidden while the figure is down.</summary>
+    public SceneObject? _overFigure;
     float _shadowAlpha = -1;
     bool _down;
 
@@ -39,6 +41,7 @@ public class HeroFigureMono : Component
         if (_down) return;
         _down = true;
         if (skeleton.HasAnimation(DieAnimation)) skeleton.AnimationState.SetAnimation(0, DieAnimation, false);
+        _overFigure?.SetActive(false);
         if (_shadow != null)
         {
             if (_shadowAlpha < 0) _shadowAlpha = _shadow.Color.A;
@@ -59,6 +62,7 @@ public class HeroFigureMono : Component
         if (_down)
         {
             _down = false;
+            _overFigure?.SetActive(true);
             if (_shadow != null && _shadowAlpha >= 0) _shadow.TweenFade(_shadowAlpha, 0.5f);
             if (skeleton.HasAnimation(RiseAnimation)) skeleton.AnimationState.SetAnimation(0, RiseAnimation, false);
             else skeleton.AnimationState.SetAnimation(0, EnemyAnimatedSkeleton.IdleAnimation, true);
