@@ -8,7 +8,10 @@ namespace Engine.Rendering;
 /// </summary>
 public class Transform : Component
 {
-    readonly List<Transform> _children = new();
+    // Most objects never have a child: the list is made for the first one. Until then the children read as a shared
+    // empty list, which nothing writes.
+    List<Transform>? _children;
+    static readonly List<Transform> NoChildren = new();
     Vector3 _localPosition;
     Vector3 _localEuler;
     Vector3 _localScale = Vector3.One;
@@ -16,16 +19,21 @@ public class Transform : Component
     // A dirty transform always has dirty descendants, so marking can stop at the first one already dirty.
     Matrix4x4 _localMatrix;
     Matrix4x4 _localToWorld;
-    // The inverse of _localToWorld, worked out again only after that changed: setting a world position asks for it.
-    Matrix4x4 _worldToLocal;
-    bool _inverseStale = true;
-    bool _invertible;
+    // The inverse of _localToWorld, worked out again only after that changed: setting a world position under this
+    // one asks for it, and hit tests. Kept apart, made when first asked: most transforms never are.
+    sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public bool Stale = true;
+        public bool Invertible;
+    }
+    Inverse? _inverse;
     bool _localDirty = true;
     bool _worldDirty = true;
 
     public Transform? Parent { get; private set; }
-    public ItemList<Transform> Children => new(_children);
-    public int ChildCount => _children.Count;
+    public ItemList<Transform> Children => new(_children ?? NoChildren);
+    public int ChildCount => _children?.Count ?? 0;
 
     public Transform Root
     {
@@ -94,7 +102,7 @@ public class Transform : Component
             {
                 _localToWorld = Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
                 _worldDirty = false;
-                _inverseStale = true;
+                if (_inverse != null) _inverse.Stale = true;
             }
             return _localToWorld;
         }
@@ -110,6 +118,7 @@ public class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        if (_children == null) return;
         foreach (var c in _children) c.MarkWorldDirty();
     }
 
@@ -117,8 +126,8 @@ public class Transform : Component
     {
         get
         {
-            TryWorldToLocal(out _);
-            return _worldToLocal;
+            TryWorldToLocal(out var inverse);
+            return inverse;
         }
     }
 
@@ -126,14 +135,15 @@ public class Transform : Component
     internal bool TryWorldToLocal(out Matrix4x4 inverse)
     {
         var world = LocalToWorld;
-        if (_inverseStale)
+        var kept = _inverse ??= new Inverse();
+        if (kept.Stale)
         {
-            _invertible = Matrix4x4.Invert(world, out var inv);
-            _worldToLocal = _invertible ? inv : Matrix4x4.Identity;
-            _inverseStale = false;
+            kept.Invertible = Matrix4x4.Invert(world, out var inv);
+            kept.Matrix = kept.Invertible ? inv : Matrix4x4.Identity;
+            kept.Stale = false;
         }
-        inverse = _worldToLocal;
-        return _invertible;
+        inverse = kept.Matrix;
+        return kept.Invertible;
     }
 
     public Vector3 Position
@@ -158,11 +168,11 @@ public class Transform : Component
 
     public int SiblingIndex
     {
-        get => Parent?._children.IndexOf(this) ?? Runtime.Current.Objects.Where(o => o.Transform.Parent == null && !o.Destroyed).Select(o => o.Transform).ToList().IndexOf(this);
+        get => Parent?._children!.IndexOf(this) ?? Runtime.Current.Objects.Where(o => o.Transform.Parent == null && !o.Destroyed).Select(o => o.Transform).ToList().IndexOf(this);
         set
         {
             if (Parent == null) return;
-            var list = Parent._children;
+            var list = Parent._children!;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
             HitChanged();
@@ -173,7 +183,7 @@ public class Transform : Component
     public void SetAsFirstSibling() => SiblingIndex = 0;
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
-    public Transform GetChild(int index) => _children[index];
+    public Transform GetChild(int index) => (_children ?? NoChildren)[index];
 
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
@@ -183,6 +193,7 @@ public class Transform : Component
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             Transform? next = null;
+            if (t._children == null) return null;
             foreach (var c in t._children)
                 if (c.SceneObject.Name == part) { next = c; break; }
             if (next == null) return null;
@@ -208,9 +219,9 @@ public class Transform : Component
         bool wasActive = SceneObject.ActiveInHierarchy;
         Vector3 wp = Position, we = EulerAngles, ws = LossyScale;
         HitChanged();
-        Parent?._children.Remove(this);
+        Parent?._children!.Remove(this);
         Parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new()).Add(this);
         _worldDirty = false;
         MarkWorldDirty();
         OnParentChanged(worldPositionStays);
@@ -228,12 +239,13 @@ public class Transform : Component
 
     internal void DetachFromParent()
     {
-        Parent?._children.Remove(this);
+        Parent?._children!.Remove(this);
         Parent = null;
     }
 
     public IEnumerable<Transform> Descendants()
     {
+        if (_children == null) yield break;
         foreach (var c in _children)
         {
             yield return c;

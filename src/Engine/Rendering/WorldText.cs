@@ -22,8 +22,9 @@ public sealed class WorldText : Renderer
 {
     string _text = "";
     List<UI.TextRun>? _runs;
-    readonly UI.RecentParses _parses = new();
-    readonly UI.TextLayoutCache _layouts = new();
+    // Made when first parsed or drawn: a text never drawn keeps neither (a headless battle draws none).
+    UI.RecentParses? _parses;
+    UI.TextLayoutCache? _layouts;
 
     public string Text
     {
@@ -50,7 +51,7 @@ public sealed class WorldText : Renderer
     /// <summary>Wrap width in the same unit as the size; 0 keeps each line whole.</summary>
     public float MaxWidth { get; set; }
 
-    public IReadOnlyList<UI.TextRun> Runs => _runs ??= _parses.Get(_text, rich: true);
+    public IReadOnlyList<UI.TextRun> Runs => _runs ??= (_parses ??= new()).Get(_text, rich: true);
 
     public override bool IsVisible => !string.IsNullOrEmpty(_text) && Color.A > 0;
 
@@ -69,7 +70,7 @@ public sealed class WorldText : Renderer
         float unitToPx = SizeUnit == TextSizeUnit.Pixels ? 1 : camera.PixelsPerUnit;
         var metrics = FontMetrics.Current;
         float spacing = metrics.LineHeight(baseSize) / baseSize;
-        var layout = _layouts.Get(Runs, baseSize, Bold, MaxWidth > 0 ? MaxWidth * unitToPx : float.PositiveInfinity, spacing, metrics);
+        var layout = (_layouts ??= new()).Get(Runs, baseSize, Bold, MaxWidth > 0 ? MaxWidth * unitToPx : float.PositiveInfinity, spacing, metrics);
         if (layout.Lines.Count == 0) return;
         // The block runs from the first line's top to the last line's glyphs, without the last line's spacing.
         var last = layout.Lines[^1];

@@ -187,25 +187,28 @@ public sealed class TweenManager : ILoopSystem
     public int Kill(object target, bool complete = false)
     {
         if (target == null) return 0;
-        int n = 0;
-        foreach (var t in Live())
-            if (Targets(t, target))
-            {
-                t.Kill(complete);
-                n++;
-            }
-        return n;
+        // Asked on every hit of a bar and such: only the target's tweens are gathered (in the order of all of them)
+        // into a kept list, not every live tween into a new one. A kill from a kill's callback gathers into its own.
+        var hits = TakeScratch(ref _spareHits);
+        try
+        {
+            Live(hits, target);
+            foreach (var t in hits) t.Kill(complete);
+            return hits.Count;
+        }
+        finally { PutScratch(ref _spareHits, hits); }
     }
 
     public int KillAll(bool complete = false)
     {
-        int n = 0;
-        foreach (var t in Live())
+        var all = TakeScratch(ref _spareHits);
+        try
         {
-            t.Kill(complete);
-            n++;
+            Live(all, null);
+            foreach (var t in all) t.Kill(complete);
+            return all.Count;
         }
-        return n;
+        finally { PutScratch(ref _spareHits, all); }
     }
 
     /// <summary>Whether a live top-level tween targets <paramref name="target"/> (playing or not).</summary>
@@ -223,23 +226,41 @@ public sealed class TweenManager : ILoopSystem
 
     static bool Targets(Tween t, object target) => ReferenceEquals(t.Target, target) || Equals(t.Target, target);
 
-    List<Tween> Live()
+    List<Tween>? _spareHits, _spareWaiting;
+
+    static List<Tween> TakeScratch(ref List<Tween>? spare)
     {
-        var list = new List<Tween>();
-        // The frame list and the waiting tweens together, in their places, then the new ones.
-        var waiting = new List<Tween>(_parked.Count);
-        foreach (var t in _parked) if (t.IsActive) waiting.Add(t);
-        // Slots are unique, so the order is the same as a stable sort's.
-        waiting.Sort(static (a, b) => a.Slot.CompareTo(b.Slot));
-        int w = 0;
-        foreach (var t in _tweens)
-        {
-            if (!t.IsActive || t.Parent != null || t.Queued) continue;
-            while (w < waiting.Count && waiting[w].Slot < t.Slot) list.Add(waiting[w++]);
-            list.Add(t);
-        }
-        while (w < waiting.Count) list.Add(waiting[w++]);
-        foreach (var t in _added) if (t.IsActive && t.Parent == null) list.Add(t);
+        var list = spare ?? new List<Tween>();
+        spare = null;
         return list;
+    }
+
+    static void PutScratch(ref List<Tween>? spare, List<Tween> list)
+    {
+        list.Clear();
+        spare = list;
+    }
+
+    // The live top-level tweens (of one target, or all for null) into list: the frame list and the waiting tweens
+    // together, in their places, then the new ones.
+    void Live(List<Tween> list, object? target)
+    {
+        var waiting = TakeScratch(ref _spareWaiting);
+        try
+        {
+            foreach (var t in _parked) if (t.IsActive && (target == null || Targets(t, target))) waiting.Add(t);
+            // Slots are unique, so the order is the same as a stable sort's.
+            if (waiting.Count > 1) waiting.Sort(static (a, b) => a.Slot.CompareTo(b.Slot));
+            int w = 0;
+            foreach (var t in _tweens)
+            {
+                if (!t.IsActive || t.Parent != null || t.Queued || (target != null && !Targets(t, target))) continue;
+                while (w < waiting.Count && waiting[w].Slot < t.Slot) list.Add(waiting[w++]);
+                list.Add(t);
+            }
+            while (w < waiting.Count) list.Add(waiting[w++]);
+            foreach (var t in _added) if (t.IsActive && t.Parent == null && (target == null || Targets(t, target))) list.Add(t);
+        }
+        finally { PutScratch(ref _spareWaiting, waiting); }
     }
 }

@@ -21,8 +21,9 @@ public sealed class Text : Graphic
 {
     string _value = "";
     List<TextRun>? _runs;
-    readonly RecentParses _parses = new();
-    readonly TextLayoutCache _layouts = new();
+    // Made when first parsed or laid out: a label never drawn or measured keeps neither (a headless battle draws none).
+    RecentParses? _parses;
+    TextLayoutCache? _layouts;
 
     public Text() => Color = Color.White;
 
@@ -52,12 +53,12 @@ public sealed class Text : Graphic
     bool _richText = true;
     public bool RichText { get => _richText; set { _richText = value; _runs = null; } }
 
-    public IReadOnlyList<TextRun> Runs => _runs ??= _parses.Get(_value, _richText);
+    public IReadOnlyList<TextRun> Runs => _runs ??= (_parses ??= new()).Get(_value, _richText);
 
     /// <summary>The layout for the current rect width (or unbounded when not wrapping).</summary>
     public TextLayout Layout() => Layout(Wrap ? RectTransform.Size.X : float.PositiveInfinity);
 
-    public TextLayout Layout(float maxWidth) => _layouts.Get(Runs, FontSize, Bold, maxWidth, LineSpacing, FontMetrics.Current);
+    public TextLayout Layout(float maxWidth) => (_layouts ??= new()).Get(Runs, FontSize, Bold, maxWidth, LineSpacing, FontMetrics.Current);
 
     /// <summary>Width of the text on one line (no wrap), in local pixels.</summary>
     public float PreferredWidth => Layout(float.PositiveInfinity).Width;

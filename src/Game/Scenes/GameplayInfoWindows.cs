@@ -68,6 +68,8 @@ public static class GameplayInfoWindows
         close.Navigation = new Navigation(NavigationMode.None);
         var back = window.SceneObject.AddComponent<BackKeyCloses>();
         back._button = close;
+        // B closes it as the back key does: while it is open its close button holds the selection, so no aim reads B.
+        back._gamepadBack = true;
         if (newer != null) back._newerWindows.Add(newer);
         SceneObject? before = null;
         window.Opened += () =>

@@ -569,8 +569,10 @@ public static class NavigationScene
         var (window, body) = Window(canvas, "Run completed", "navigation_run_completed", "navigation_run_completed_description");
         var menu = WindowButton(body, "Menu", 320, "navigation_to_menu");
         menu.OnClick.AddListener(RunStart.GoToMenu);
-        // The back key too: the run is over and the menu is the only way on.
-        window.AddComponent<BackKeyCloses>()._button = menu;
+        // The back key (and B) too: the run is over and the menu is the only way on.
+        var back = window.AddComponent<BackKeyCloses>();
+        back._button = menu;
+        back._gamepadBack = true;
         GameplayScene.Listen(canvas.SceneObject.AddComponent<VoidListener>(), a.OpenCompletedRun, _ =>
         {
             window.SetActive(true);
@@ -604,7 +606,9 @@ public static class NavigationScene
         // The back key opens and closes it while no room window, deck list or end-of-run window is in the way.
         var (window, resume, menu, back) = PauseWindow(root, services, button, "navigation_pause_description",
             before => { if (before is { IsAlive: true, ActiveInHierarchy: true }) selection.SetNewSelectedObject(before); },
-            selection.SetNewSelectedObject);
+            selection.SetNewSelectedObject,
+            // The record already holds the crossroad; written again, it keeps the time played since it was reached.
+            leaving: () => a.Progress.SaveProgressData());
         refs.PauseWindow = window;
         refs.ResumeButton = resume;
         refs.PauseMenuButton = menu;
@@ -619,12 +623,13 @@ public static class NavigationScene
 
     /// <summary>
     /// A map's pause window, on its own canvas above the rooms: Resume and Menu (which leaves the run for the main
-    /// menu), the arrows kept inside, the selection taken on opening and handed to <paramref name="restore"/> (what
-    /// was selected before) on closing. The back key opens and closes it through the returned component; the caller
+    /// menu, after <paramref name="leaving"/>), the arrows kept inside, the selection taken on opening and handed to
+    /// <paramref name="restore"/> (what was selected before) on closing. The back key opens and closes it through the returned component; the caller
     /// lists the panels that hold it off.
     /// </summary>
     internal static (ModalWindow window, Button resume, Button menu, ReturnOpenPauseNavigation back) PauseWindow(Transform root,
-        SceneObject services, Button button, string descriptionKey, Action<SceneObject?> restore, Action<SceneObject?> select)
+        SceneObject services, Button button, string descriptionKey, Action<SceneObject?> restore, Action<SceneObject?> select,
+        Action? leaving = null)
     {
         var canvas = Canvas.Create("Pause", NavigationRooms.SortOrder + 10);
         canvas.Transform.SetParent(root, false);
@@ -642,6 +647,7 @@ public static class NavigationScene
         menu.OnClick.AddListener(() =>
         {
             menu.Interactable = false;
+            leaving?.Invoke();
             RunStart.GoToMenu();
         });
         SceneObject? before = null;

@@ -114,6 +114,37 @@ public class PausedTweenTests : IDisposable
     }
 
     [Fact]
+    public void KillingATargetsTweensTakesThemInTheirPlacesAndLeavesTheOthers()
+    {
+        object bar = new(), icon = new();
+        var order = new List<string>();
+        Tween Made(string name, object target) => Tweens.To(() => 0f, _ => { }, 1f, 1f).SetTarget(target).OnKill(() => order.Add(name));
+        var a = Made("a", bar);
+        var b = Made("b", icon);
+        var c = Made("c", bar);
+        var d = Made("d", bar);
+        var e = Made("e", icon);
+        _host.Tick();
+        d.Pause();
+        a.Pause();
+        var late = Made("late", bar);
+        // A kill from a kill's callback gathers its own tweens while the outer kill goes on with its list.
+        c.OnKill(() => Assert.Equal(2, TweenManager.Current.Kill(icon)));
+
+        Assert.Equal(4, TweenManager.Current.Kill(bar));
+        Assert.Equal(["a", "c", "b", "e", "d", "late"], order);
+        Assert.Equal(0, TweenManager.Current.ActiveCount);
+        Assert.Equal(0, TweenManager.Current.Kill(bar));
+
+        // The kept lists start empty for the next kill.
+        var f = Made("f", icon);
+        _host.Tick();
+        Assert.Equal(1, TweenManager.Current.Kill(icon));
+        Assert.Equal("f", order[^1]);
+        Assert.False(f.IsActive);
+    }
+
+    [Fact]
     public void AWaitingTweenKilledOrPlayedFromTheStartLeavesNothingBehind()
     {
         _value = 0;

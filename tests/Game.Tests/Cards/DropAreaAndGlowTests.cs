@@ -170,6 +170,34 @@ public class DropAreaAndGlowTests : IDisposable
     }
 
     [Fact]
+    public void AStopOfAGlowThatIsOutStartsNoFadeAndCutsAFadeInNotYetShown()
+    {
+        var glow = Glow();
+        glow.StopGlowingColor();
+        Assert.False(Engine.Tweening.TweenManager.Current.IsTweening(glow._spriteRenderer!));
+        Assert.Null(glow._tweenSequence);
+
+        // Asked in the frame the glow was asked for: nothing showed yet, so nothing is left to fade.
+        glow.DoGlowingColor();
+        var fadeIn = glow._tweenSequence!;
+        glow.StopGlowingColor();
+        Assert.False(fadeIn.IsActive);
+        Assert.Null(glow._tweenSequence);
+        _t.Host.RunFor(0.5f);
+        Assert.Equal(0f, Alpha(glow));
+
+        // Lit again, a stop still fades it out.
+        glow.DoGlowingColor();
+        _t.Host.RunFor(0.3f);
+        glow.StopGlowingColor();
+        Assert.NotNull(glow._tweenSequence);
+        _t.Host.Tick();
+        Assert.InRange(Alpha(glow), 0.01f, 0.6f);
+        _t.Host.RunFor(0.25f);
+        Assert.Equal(0f, Alpha(glow));
+    }
+
+    [Fact]
     public void AStopAskedForTheEndOfTheFrameIsCancelledByAGlowInTheSameFrame()
     {
         var glow = Glow();

@@ -209,6 +209,37 @@ public class ReadingKeysTests
     }
 
     [Fact]
+    public void The_gamepad_reads_the_battle_Y_walks_the_icons_A_opens_a_window_and_B_goes_back_step_by_step()
+    {
+        using var b = new BattleKeys();
+        void Pad(string key)
+        {
+            PadKeys.Hold(b.Host.Input, key);
+            b.Host.Tick();
+            PadKeys.Release(b.Host.Input, key);
+            b.Host.Tick();
+        }
+        var reading = b.C.Reading;
+        b.Tap("joystick button 3");
+        Assert.Same(reading.SceneObject, b.Selected);
+        Pad(KeyboardPlayer.Right);
+        Pad(KeyboardPlayer.Enter);
+        var w = b.Scene.InfoWindows;
+        Assert.True(w.Intention.IsOpen || w.Effect.IsOpen);
+        // B closes the window alone: the ring is back on its icon.
+        var at = reading._current;
+        Pad(KeyboardPlayer.Escape);
+        Assert.False(w.Intention.IsOpen || w.Effect.IsOpen);
+        Assert.Same(reading.SceneObject, b.Selected);
+        Assert.Same(at, reading._current);
+        // B again leaves the ring for the hand, pausing nothing.
+        Pad(KeyboardPlayer.Escape);
+        Assert.Same(b.C.Hand.SceneObject, b.Selected);
+        b.Host.StepFrames(2);
+        Assert.False(b.C.PauseModal.IsOpen);
+    }
+
+    [Fact]
     public void The_selected_end_turn_and_pause_buttons_show_a_ring()
     {
         using var b = new BattleKeys();

@@ -168,8 +168,11 @@ public class NavigationFlowTests : IDisposable
         Assert.Equal("Rooms left: 1", _run.Map.Compass._remainingCrossroadText!.Value);
     }
 
-    [Fact]
-    public void FinishingAnAreaSavesTheNextAreaFadesAndDrawsItThenTheLastAreaCompletesTheRun()
+    [Theory]
+    // The back key, or the gamepad's B, on the run-completed window.
+    [InlineData("escape")]
+    [InlineData("joystick button 1")]
+    public void FinishingAnAreaSavesTheNextAreaFadesAndDrawsItThenTheLastAreaCompletesTheRun(string back)
     {
         // A roguelike run whose last area is the second: after its boss the map itself ends the run.
         _run.NewRun(mode: PlayModeEnum.roguelikeMode);
@@ -196,9 +199,9 @@ public class NavigationFlowTests : IDisposable
         Assert.False(check._hasMap);
         // The back key (as Enter on its selected button) leaves the finished run for the menu.
         _run.Host.StepFrames(2);
-        _run.Host.Input.KeysDown.Add("escape");
+        _run.Host.Input.KeysDown.Add(back);
         _run.Host.Tick();
-        _run.Host.Input.KeysDown.Remove("escape");
+        _run.Host.Input.KeysDown.Remove(back);
         _run.Host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name, 120);
     }
 

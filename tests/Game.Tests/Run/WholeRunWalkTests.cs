@@ -23,6 +23,9 @@ public class WholeRunWalkTests
         var deck = Deck(w);
         int coins = map.Assets.Coins._currentCoins, health = map.Assets.PlayerSlot._HealthData!._CurrentHealth;
         int layer = map.Manager._currentNavigationMap!._currentLayer;
+        // Some play at the crossroad before leaving it: the clock counts it.
+        w.Host.RunFor(5);
+        float time = Drevn.Times.TimeTrackerManager._instance!._trackedTime;
         pause();
         Assert.True(map.PauseWindow.IsOpen);
         Assert.Equal("Resume Button", w.Selected?.Name);
@@ -36,6 +39,8 @@ public class WholeRunWalkTests
         Assert.Equal(deck, Deck(w));
         Assert.Equal(coins, map.Assets.Coins._currentCoins);
         Assert.Equal(health, map.Assets.PlayerSlot._HealthData!._CurrentHealth);
+        Assert.True(Drevn.Times.TimeTrackerManager._instance!._trackedTime >= time,
+            $"the run clock came back at {Drevn.Times.TimeTrackerManager._instance._trackedTime:0.0} s, left at {time:0.0} s");
     }
 
     [Fact]

@@ -64,7 +64,9 @@ public class GlowingDropCardArea : Component
     public void StopGlowingColor()
     {
         KillTween();
-        if (_spriteRenderer == null) return;
+        // Every drop stops the glow of every zone, lit or not: one already out has nothing to fade (a fade from 0
+        // to 0 would write 0 for its whole length), and nothing else writes this renderer's colour.
+        if (_spriteRenderer == null || _spriteRenderer.Color.A == 0f) return;
         _tweenSequence = Tweens.Sequence()
             .Append(_spriteRenderer.TweenFade(0f, 0.2f).SetEase(Ease.InSine))
             .SetLink(this);

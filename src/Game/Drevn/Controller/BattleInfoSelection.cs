@@ -9,7 +9,7 @@ namespace Drevn.Controller;
 /// <summary>
 /// Reading the battle without a pointer. "Triangle" (the keyboard's Tab) from the hand, the end-turn or the pause
 /// button makes this the selection: the arrows walk a ring over every intention and effect icon that a tap would open,
-/// confirm opens its window, and "Triangle" or the back key returns to where the player came from. After a window
+/// confirm opens its window, and "Triangle" or the back key (or B) returns to where the player came from. After a window
 /// closes the ring is where it was.
 /// </summary>
 public class BattleInfoSelection : Component, ISelectHandler
@@ -70,7 +70,8 @@ public class BattleInfoSelection : Component, ISelectHandler
             }
             return;
         }
-        bool back = Drevn.Return.BackKeyPress.Read(ref _pressed);
+        // The gamepad's B too: the ring aims nothing, so B is no cancel here.
+        bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) | Engine.Input.InputSystem.Instance.KeyPressed(GamepadNames.GamepadBack);
         float h = GamepadInput.AxisRaw(GamepadInputNames.Horizontal), v = GamepadInput.AxisRaw(GamepadInputNames.Vertical);
         bool centred = MathF.Abs(h) <= AxisThreshold && MathF.Abs(v) <= AxisThreshold;
         // The frame the selection arrives belongs to the press that brought it.
