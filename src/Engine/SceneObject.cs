@@ -236,7 +236,9 @@ public sealed class SceneObject
         static void Collect(SceneObject o, List<T> into, bool inactive)
         {
             if (!inactive && !o.ActiveInHierarchy) return;
-            into.AddRange(o.GetComponents<T>());
+            // As GetComponents gives them, without a list per object.
+            foreach (var c in o._components)
+                if (c is T t && !c.IsDestroyed) into.Add(t);
             foreach (var child in o.Transform.Children) Collect(child.SceneObject, into, inactive);
         }
     }

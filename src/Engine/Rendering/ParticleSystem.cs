@@ -101,10 +101,18 @@ public sealed class ParticleSystem : Renderer
     public bool IsEffectAlive(bool withChildren = true)
     {
         if (_playing || _particles.Count > 0) return true;
-        if (!withChildren) return false;
-        foreach (var t in Transform.Descendants())
-            foreach (var c in t.SceneObject.Components)
+        return withChildren && AnyAliveBelow(Transform);
+    }
+
+    static bool AnyAliveBelow(Transform t)
+    {
+        if (t.ChildCount == 0) return false;
+        foreach (var child in t.Children)
+        {
+            foreach (var c in child.SceneObject.Components)
                 if (c is ParticleSystem p && (p._playing || p._particles.Count > 0)) return true;
+            if (AnyAliveBelow(child)) return true;
+        }
         return false;
     }
 
@@ -132,7 +140,7 @@ public sealed class ParticleSystem : Renderer
         }
         _playing = true;
         _durationDone = false;
-        if (withChildren) ForChildren(c => c.Play(false));
+        if (withChildren) ForChildren(static c => c.Play(false));
     }
 
     /// <summary>Stops emitting; particles alive finish their lives unless <paramref name="clear"/>.</summary>
@@ -143,14 +151,14 @@ public sealed class ParticleSystem : Renderer
         _time = 0;
         _emitCarry = 0;
         if (clear) _particles.Clear();
-        if (withChildren) ForChildren(c => c.Stop(false, clear));
+        if (withChildren) ForChildren(clear ? static c => c.Stop(false, true) : static c => c.Stop(false, false));
     }
 
     /// <summary>Removes every live particle; emission goes on if playing.</summary>
     public void Clear(bool withChildren = true)
     {
         _particles.Clear();
-        if (withChildren) ForChildren(c => c.Clear(false));
+        if (withChildren) ForChildren(static c => c.Clear(false));
     }
 
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
@@ -159,11 +167,19 @@ public sealed class ParticleSystem : Renderer
         for (int i = 0; i < count; i++) Spawn();
     }
 
-    void ForChildren(Action<ParticleSystem> act)
+    // Every system below, parents before their children (as Transform.Descendants gives them), walked without an
+    // iterator per level: a card's outline starts or stops its particles whenever the card's text is refreshed.
+    void ForChildren(Action<ParticleSystem> act) => ForEachBelow(Transform, act);
+
+    static void ForEachBelow(Transform t, Action<ParticleSystem> act)
     {
-        foreach (var t in Transform.Descendants())
-            foreach (var c in t.SceneObject.Components)
+        if (t.ChildCount == 0) return;
+        foreach (var child in t.Children)
+        {
+            foreach (var c in child.SceneObject.Components)
                 if (c is ParticleSystem p) act(p);
+            ForEachBelow(child, act);
+        }
     }
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds: ages and moves particles, then emits.</summary>

@@ -8,8 +8,10 @@ namespace Engine.Rendering;
 /// </summary>
 public class Transform : Component
 {
-    // Most objects never have a child: the list is made for the first one (or when the children are asked for).
+    // Most objects never have a child: the list is made for the first one. Until then the children read as a shared
+    // empty list, which nothing writes.
     List<Transform>? _children;
+    static readonly List<Transform> NoChildren = new();
     Vector3 _localPosition;
     Vector3 _localEuler;
     Vector3 _localScale = Vector3.One;
@@ -30,7 +32,7 @@ public class Transform : Component
     bool _worldDirty = true;
 
     public Transform? Parent { get; private set; }
-    public ItemList<Transform> Children => new(_children ??= new());
+    public ItemList<Transform> Children => new(_children ?? NoChildren);
     public int ChildCount => _children?.Count ?? 0;
 
     public Transform Root
@@ -181,7 +183,7 @@ public class Transform : Component
     public void SetAsFirstSibling() => SiblingIndex = 0;
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
-    public Transform GetChild(int index) => (_children ??= new())[index];
+    public Transform GetChild(int index) => (_children ?? NoChildren)[index];
 
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)

@@ -13,53 +13,53 @@ public static class TransformTweens
     // Position
 
     public static Tweener<Vector3> TweenPosition(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.Position, v => t.Position = v, end, duration).On(t);
+        new Vector3MemberTweener(t, TweenedMember.Position, end, duration).On(t);
 
     public static Tweener<float> TweenPositionX(this Transform t, float end, float duration) =>
-        Tweens.ToX(() => t.Position, v => t.Position = v, end, duration).On(t);
+        new FloatMemberTweener(t, TweenedMember.Position, end, duration, axis: 0).On(t);
 
     public static Tweener<float> TweenPositionY(this Transform t, float end, float duration) =>
-        Tweens.ToY(() => t.Position, v => t.Position = v, end, duration).On(t);
+        new FloatMemberTweener(t, TweenedMember.Position, end, duration, axis: 1).On(t);
 
     public static Tweener<float> TweenPositionZ(this Transform t, float end, float duration) =>
-        Tweens.ToZ(() => t.Position, v => t.Position = v, end, duration).On(t);
+        new FloatMemberTweener(t, TweenedMember.Position, end, duration, axis: 2).On(t);
 
     public static Tweener<Vector3> TweenLocalPosition(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).On(t);
+        new Vector3MemberTweener(t, TweenedMember.LocalPosition, end, duration).On(t);
 
     public static Tweener<float> TweenLocalPositionX(this Transform t, float end, float duration) =>
-        Tweens.ToX(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).On(t);
+        new FloatMemberTweener(t, TweenedMember.LocalPosition, end, duration, axis: 0).On(t);
 
     public static Tweener<float> TweenLocalPositionY(this Transform t, float end, float duration) =>
-        Tweens.ToY(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).On(t);
+        new FloatMemberTweener(t, TweenedMember.LocalPosition, end, duration, axis: 1).On(t);
 
     public static Tweener<float> TweenLocalPositionZ(this Transform t, float end, float duration) =>
-        Tweens.ToZ(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).On(t);
+        new FloatMemberTweener(t, TweenedMember.LocalPosition, end, duration, axis: 2).On(t);
 
     // Scale
 
     public static Tweener<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).On(t);
+        new Vector3MemberTweener(t, TweenedMember.LocalScale, end, duration).On(t);
 
     public static Tweener<Vector3> TweenScale(this Transform t, float end, float duration) =>
         t.TweenScale(new Vector3(end), duration);
 
     public static Tweener<float> TweenScaleX(this Transform t, float end, float duration) =>
-        Tweens.ToX(() => t.LocalScale, v => t.LocalScale = v, end, duration).On(t);
+        new FloatMemberTweener(t, TweenedMember.LocalScale, end, duration, axis: 0).On(t);
 
     public static Tweener<float> TweenScaleY(this Transform t, float end, float duration) =>
-        Tweens.ToY(() => t.LocalScale, v => t.LocalScale = v, end, duration).On(t);
+        new FloatMemberTweener(t, TweenedMember.LocalScale, end, duration, axis: 1).On(t);
 
     public static Tweener<float> TweenScaleZ(this Transform t, float end, float duration) =>
-        Tweens.ToZ(() => t.LocalScale, v => t.LocalScale = v, end, duration).On(t);
+        new FloatMemberTweener(t, TweenedMember.LocalScale, end, duration, axis: 2).On(t);
 
     // Rotation (Euler degrees)
 
     public static Tweener<Vector3> TweenRotation(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest) =>
-        Tweens.ToRotation(() => t.EulerAngles, v => t.EulerAngles = v, endEuler, duration, mode).On(t);
+        Rotation(new Vector3MemberTweener(t, TweenedMember.EulerAngles, endEuler, duration), mode).On(t);
 
     public static Tweener<Vector3> TweenLocalRotation(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest) =>
-        Tweens.ToRotation(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, endEuler, duration, mode).On(t);
+        Rotation(new Vector3MemberTweener(t, TweenedMember.LocalEulerAngles, endEuler, duration), mode).On(t);
 
     // Paths
 
@@ -102,6 +102,12 @@ public static class TransformTweens
         Tweens.ToShake(() => t.LocalScale, v => t.LocalScale = v, duration, strength, vibrato, randomness, fadeOut).On(t);
 
     static T On<T>(this T tween, Transform t) where T : Tween => tween.SetTarget(t).SetLink(t);
+
+    static Tweener<Vector3> Rotation(Tweener<Vector3> tween, RotateMode mode)
+    {
+        if (mode == RotateMode.Shortest) tween.AdjustEnd = Tweens.ShortestEnd;
+        return tween;
+    }
 
     // Control
 

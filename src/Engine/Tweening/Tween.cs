@@ -418,5 +418,7 @@ public abstract class Tween
         catch (Exception e) { Log.Exception(e, $"tween {what}"); }
     }
 
-    public override string ToString() => $"{GetType().Name}({Duration}s{(Target != null ? " on " + Target : "")})";
+    public override string ToString() => $"{KindName}({Duration}s{(Target != null ? " on " + Target : "")})";
+
+    internal virtual string KindName => GetType().Name;
 }

@@ -6,8 +6,9 @@ namespace Engine.Tweening;
 /// </summary>
 public class Tweener<T> : Tween
 {
-    readonly Func<T> _getter;
-    readonly Action<T> _setter;
+    // Null in a tween that reads and writes its value itself (the shortcuts on components and transforms).
+    readonly Func<T>? _getter;
+    readonly Action<T>? _setter;
     T _endInput;
     bool _prepared;
 
@@ -28,7 +29,19 @@ public class Tweener<T> : Tween
         Ease = TweenManager.Current.DefaultEase;
     }
 
-    protected T Read() => _getter();
+    /// <summary>For a tween that overrides <see cref="Get"/> and <see cref="Set"/>: no getter and setter to make.</summary>
+    private protected Tweener(T endValue, float duration, TweenValue<T> math)
+    {
+        ValueMath = math;
+        _endInput = endValue;
+        Length = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
+        Ease = TweenManager.Current.DefaultEase;
+    }
+
+    private protected virtual T Get() => _getter!();
+    private protected virtual void Set(T value) => _setter!(value);
+
+    protected T Read() => Get();
 
     /// <summary>
     /// Plays a kept tween (auto-kill off) again, towards a new end over a new duration: the start is read afresh when
@@ -56,7 +69,7 @@ public class Tweener<T> : Tween
     {
         if (_prepared) return;
         _prepared = true;
-        StartValue = _getter();
+        StartValue = Get();
         EndValue = IsRelative ? ValueMath.Add(StartValue, _endInput) : _endInput;
         if (!IsRelative && AdjustEnd != null) EndValue = AdjustEnd(StartValue, EndValue);
         OnPrepared();
@@ -66,7 +79,7 @@ public class Tweener<T> : Tween
     internal void MakeFrom()
     {
         if (HasStarted) return;
-        var current = _getter();
+        var current = Get();
         StartValue = IsRelative ? ValueMath.Add(current, _endInput) : _endInput;
         EndValue = current;
         _prepared = true;
@@ -93,7 +106,7 @@ public class Tweener<T> : Tween
 
     void Write(T value)
     {
-        try { _setter(value); }
+        try { Set(value); }
         catch (Exception e) { Log.Exception(e, $"tween setter of {this}"); }
     }
 }

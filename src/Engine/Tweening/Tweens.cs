@@ -73,7 +73,7 @@ public static class Tweens
 
     public static int Kill(object target, bool complete = false) => TweenManager.Current.Kill(target, complete);
 
-    static Vector3 ShortestEnd(Vector3 start, Vector3 end) =>
+    internal static Vector3 ShortestEnd(Vector3 start, Vector3 end) =>
         new(start.X + Wrap(end.X - start.X), start.Y + Wrap(end.Y - start.Y), start.Z + Wrap(end.Z - start.Z));
 
     static float Wrap(float delta)
@@ -84,9 +84,9 @@ public static class Tweens
         return delta;
     }
 
-    static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+    internal static float Get(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
-    static Vector3 With(Vector3 v, int axis, float value)
+    internal static Vector3 With(Vector3 v, int axis, float value)
     {
         if (axis == 0) v.X = value;
         else if (axis == 1) v.Y = value;

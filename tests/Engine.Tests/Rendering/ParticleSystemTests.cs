@@ -147,6 +147,36 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void StopClearAndAliveReachSystemsSeveralLevelsDown()
+    {
+        var parent = Make(p => { p.RateOverTime = 20; p.StartLifetime = 10; });
+        // Under an object with no system of its own, beside a sibling with none at all.
+        var holder = new SceneObject("holder", parent.Transform);
+        new SceneObject("empty", parent.Transform);
+        var deep = new SceneObject("deep", holder.Transform).AddComponent<ParticleSystem>();
+        deep.RateOverTime = 20;
+        deep.StartLifetime = 10;
+        _host.StepFrames(2);
+        Assert.Equal(2, deep.ParticleCount);
+
+        parent.Stop(clear: false);
+        Assert.False(deep.IsPlaying);
+        parent.Clear(withChildren: false);
+        Assert.Equal(0, parent.ParticleCount);
+        Assert.True(parent.IsEffectAlive());
+        Assert.False(parent.IsEffectAlive(withChildren: false));
+
+        parent.Stop(clear: true);
+        Assert.Equal(0, deep.ParticleCount);
+        Assert.False(parent.IsEffectAlive());
+        parent.Play();
+        Assert.True(deep.IsPlaying);
+        _host.StepFrames(1);
+        parent.Clear();
+        Assert.Equal(0, deep.ParticleCount);
+    }
+
+    [Fact]
     public void SameSeedSameParticlesAndTheyDrawThroughTheCamera()
     {
         var cam = new SceneObject("cam") { Tag = "MainCamera" }.AddComponent<Camera>();

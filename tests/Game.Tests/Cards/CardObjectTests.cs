@@ -63,6 +63,35 @@ public class CardObjectTests : IDisposable
     }
 
     [Fact]
+    public void CardsOfARuntimeShareOneFrameThatPlayingLeavesAsItWasAndANewRuntimeMakesItsOwn()
+    {
+        var other = CardFrameLook.Build("other");
+        other._deckData = _piles;
+        other._playerHealthSO = _player;
+        var frame = _picker._cardSkeleton!.SkeletonData;
+        Assert.Same(frame, other._cardSkeleton!.SkeletonData);
+        string Shape(Engine.Animation.SkeletonData d) =>
+            string.Join(",", d.Animations.Select(a => $"{a.Name}:{a.Duration}:{a.Loop}:{a.Events.Count}"))
+            + "|" + string.Join(",", d.Skins.Select(k => $"{k.Name}:{k.Primary}"));
+        string before = Shape(frame);
+
+        _mana._CurrentMana = 1;
+        _picker.Init(Bound("light", 1));
+        other.Init(Bound("heavy", 3));
+        _host.RunFor(CardFrameLook.TransitionSeconds + 0.2f);
+        Assert.Equal(DeckCardPicker.OutlineOn, Track0());
+        Assert.Equal(DeckCardPicker.OutlineOff, other._cardSkeleton.AnimationState.GetCurrent(0)?.Animation.Name);
+        _picker.DissolveCard(0.1f, 0.1f, Vector3.Zero);
+        _host.RunFor(CardFrameLook.BurnSeconds + 0.2f);
+        Assert.Equal(before, Shape(frame));
+
+        using var next = new HeadlessHost();
+        var fresh = CardFrameLook.Build("fresh");
+        Assert.NotSame(frame, fresh._cardSkeleton!.SkeletonData);
+        Assert.Equal(before, Shape(fresh._cardSkeleton.SkeletonData));
+    }
+
+    [Fact]
     public void TheOutlineFollowsWhetherTheCardCanBePlayedNow()
     {
         var card = Bound("heavy", 2);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Drevn.Data.SimpleMonoTypes;
+using Drevn.Static;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
@@ -75,8 +76,14 @@ public static class CardFrameLook
         return OutlineSpriteName;
     }
 
+    // Every card view of a runtime reads the same frame: a card drawn makes no animations and skins of its own, and
+    // nothing writes them once made.
+    static readonly RuntimeStatic<SkeletonData> Frame = new();
+
     /// <summary>The animated frame: a skin per colour and the outline and burn animations on track 0.</summary>
-    public static SkeletonData FrameSkeleton() => new()
+    public static SkeletonData FrameSkeleton() => Frame.Value ??= MakeFrameSkeleton();
+
+    static SkeletonData MakeFrameSkeleton() => new()
     {
         Name = "card_frame",
         Animations =
