@@ -151,7 +151,10 @@ public static class GameplayCardPanels
         cardsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: artifactsTab, SelectOnDown: cardsStop.GetComponent<Selectable>());
         artifactsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: cardsTab, SelectOnDown: artifactsStop.GetComponent<Selectable>());
         close.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: cardsTab);
-        panel.AddComponent<BackKeyCloses>()._button = close;
+        // B too: the open list holds the selection on its own controls, so no aim reads B meanwhile.
+        var back = panel.AddComponent<BackKeyCloses>();
+        back._button = close;
+        back._gamepadBack = true;
         viewer._closeButton = close;
         panel.SetActive(false);
         return viewer;
