@@ -103,7 +103,7 @@ public sealed class PreCombatScreen : Component
         var b = buttonObject.Rect();
         look._fightLabel = Label(b, new Vector2(0, 8), new Vector2(420, 56), TypeScale.Heading, true, Palette.Text, TextAnchor.MiddleCenter);
         look._hint = Label(b, new Vector2(0, 58), new Vector2(420, 28), TypeScale.Small, false, Palette.Text, TextAnchor.MiddleCenter);
-        var button = buttonObject.AddComponent<Button>();
+        var button = buttonObject.AddComponent<HeldSubmitButton>();
         button.TargetGraphic = face;
         look.Button = button;
 
@@ -134,6 +134,7 @@ public sealed class PreCombatScreen : Component
         hold._buttonBorder = border;
         hold._setupArtifacts = setup;
         button.OnClick.AddListener(hold.ClickedButton);
+        button.Hold = hold;
         look.FightButton = hold;
 
         animator.StateEntered += look.Entered;
@@ -278,5 +279,39 @@ public sealed class PreCombatScreen : Component
         text.Alignment = anchor;
         text.RaycastTarget = false;
         return text;
+    }
+}
+
+/// <summary>
+/// The fight button under the keys and the gamepad: the confirm key held down is the pointer held on it, so holding
+/// Enter (or A) fills the border and accepts the challenge, and letting go soon declines it, as a tap does. A submit
+/// alone would fight at once on the key going down and leave the challenge out of the keys' reach.
+/// </summary>
+public sealed class HeldSubmitButton : Button
+{
+    public AcceptRoomModifierOptionalButton? Hold;
+    bool _held;
+
+    public override void OnSubmit(BaseEventData eventData) { }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Hold == null) return;
+        var input = Engine.Input.InputManager.Instance;
+        if (!_held)
+        {
+            if (EventSystem.Current.CurrentSelected == SceneObject && IsInteractable()
+                && input.GetButtonDown(Drevn.Controller.GamepadInputNames.Submit))
+            {
+                _held = true;
+                Hold.PointerDown();
+            }
+            return;
+        }
+        if (input.GetButton(Drevn.Controller.GamepadInputNames.Submit)) return;
+        _held = false;
+        Hold.PointerUp();
+        if (IsInteractable()) Hold.ClickedButton();
     }
 }

@@ -73,6 +73,41 @@ public class AssetLoadErrorTests
         Assert.StartsWith("cannot be read: ", problem.Message);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    [InlineData(120)]
+    public void EveryFileIsReadOnceAndFilledHoweverManyWorkersShareThem(int files)
+    {
+        using var host = new HeadlessHost();
+        var reads = new int[files];
+        var sources = Enumerable.Range(0, files).Select(i => new AssetDatabase.FileSource($"cards/c{i:000}", $"cards/c{i:000}.json", () =>
+        {
+            Interlocked.Increment(ref reads[i]);
+            return "{\"$type\": \"TrickCard\", \"Title\": \"T" + i + "\"}";
+        })).ToList();
+        var db = AssetDatabase.ReadSources(sources, "memory");
+        Assert.All(reads, n => Assert.Equal(1, n));
+        Assert.Equal(files, db.Count);
+        for (int i = 0; i < files; i++) Assert.Equal($"T{i}", db.Get<AssetFixtures.TrickCard>($"cards/c{i:000}").Title);
+    }
+
+    [Fact]
+    public void AnUnforeseenFaultWhileReadingComesBackAfterTheOtherFiles()
+    {
+        using var host = new HeadlessHost();
+        int reads = 0;
+        var sources = Enumerable.Range(0, 40).Select(i => new AssetDatabase.FileSource($"cards/c{i:00}", $"cards/c{i:00}.json", () =>
+        {
+            Interlocked.Increment(ref reads);
+            return i == 3 ? throw new InvalidOperationException("not foreseen") : Ok;
+        })).ToList();
+        var e = Assert.Throws<AggregateException>(() => AssetDatabase.ReadSources(sources, "memory"));
+        Assert.Equal("not foreseen", Assert.IsType<InvalidOperationException>(Assert.Single(e.InnerExceptions)).Message);
+        Assert.Equal(40, reads);
+    }
+
     [Fact]
     public void AFaultWhileFillingAnAssetNamesItsFileAndKeepsTheOthersProblems()
     {

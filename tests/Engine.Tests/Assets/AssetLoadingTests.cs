@@ -203,6 +203,9 @@ public class AssetLoadingTests
         var extra = DataAsset.Create<TrickCard>("cards/extra", c => c.Title = "Extra");
         db.Add(extra);
         Assert.Same(extra, db.Get<TrickCard>("cards/extra"));
+        // One added later still comes in name order, as do names that differ only in case (ordinal: capitals first).
+        db.Add(DataAsset.Create<TrickCard>("cards/Zed"));
+        Assert.Equal(["cards/Zed", "cards/extra", "cards/slash", "cards/slash_plus"], db.All<TrickCard>().Select(c => c.Name));
         Assert.Throws<ArgumentException>(() => db.Add(DataAsset.Create<TrickCard>("cards/slash")));
     }
 

@@ -250,4 +250,27 @@ public class CombatStartAndChallengeTests
         Assert.True(f.PlayerMayAct);
         Assert.Equal(accepted, Held(f).Contains(EffectEnum.WeakToPlayerRoomModifier));
     }
+
+    [Theory]
+    // Enter and the gamepad's A held on the selected fight button as the mouse is: a tap declines, a hold accepts.
+    [InlineData("return", 0.05f, false)]
+    [InlineData("return", 2.5f, true)]
+    [InlineData("joystick button 0", 0.05f, false)]
+    [InlineData("joystick button 0", 2.5f, true)]
+    public void TheConfirmKeyOnTheFightButtonTapsOrHolds(string key, float seconds, bool accepted)
+    {
+        using var f = WithModifiers(new(), new() { EffectEnum.WeakToPlayerRoomModifier });
+        // The game's own input names: "Submit" is Enter and A.
+        Engine.Input.InputManager.Instance.LoadFromContent(Path.GetDirectoryName(ContentPaths.PathOf("input"))!);
+        RunToChoice(f);
+        Assert.Same(f.Scene.PreCombat.Button.SceneObject, Engine.UI.EventSystem.Current.CurrentSelected);
+        f.Host.Input.KeysDown.Add(key);
+        f.Host.Tick();
+        // Held, it has not fought yet.
+        Assert.True(f.Scene.PreCombat.AwaitingChoice);
+        f.Host.RunFor(seconds);
+        f.Host.Input.KeysDown.Remove(key);
+        f.Host.RunUntil(() => f.PlayerMayAct, 2000);
+        Assert.Equal(accepted, Held(f).Contains(EffectEnum.WeakToPlayerRoomModifier));
+    }
 }
