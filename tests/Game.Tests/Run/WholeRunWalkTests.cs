@@ -117,13 +117,7 @@ public class WholeRunWalkTests
             w.WalkTo("Menu Button", KeyboardPlayer.Right);
             w.Tap(KeyboardPlayer.Enter);
             w.Host.RunUntil(() => w.Scene == MenuScene.Name, 300);
-            Directory.CreateDirectory(saves);
-            foreach (var file in Directory.GetFiles(w.Host.PersistentFolder, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(saves, Path.GetRelativePath(w.Host.PersistentFolder, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
+            w.KeepSaves(saves);
         }
         try
         {
