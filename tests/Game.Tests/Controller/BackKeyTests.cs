@@ -132,4 +132,21 @@ public class BackKeyTests
         Press(KeyboardPlayer.Up);
         Assert.Same(b.C.Hand.SceneObject, b.Selected);
     }
+
+    [Fact]
+    public void The_gamepads_B_closes_the_pause_window_and_opens_none()
+    {
+        using var b = new BattleKeys();
+        b.Tap(PadKeys.B);
+        b.Host.StepFrames(2);
+        Assert.False(b.C.PauseModal.IsOpen);
+        b.Tap(Escape);
+        Assert.True(b.C.PauseModal.IsOpen);
+        Assert.Equal("Resume Button", b.Selected?.Name);
+        b.Tap(PadKeys.B);
+        Assert.False(b.C.PauseModal.IsOpen);
+        Assert.Same(b.C.Hand.SceneObject, b.Selected);
+        b.Host.StepFrames(2);
+        Assert.False(b.C.PauseModal.IsOpen);
+    }
 }
