@@ -10,6 +10,7 @@ using Drevn.Passive;
 using Drevn.Singleton;
 using Drevn.Type;
 using Drevn.UI;
+using Drevn.WordDictionary;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
@@ -89,7 +90,7 @@ public static class GameplayBattleView
         GameplayScene.Listen(hud.AddComponent<VoidListener>(), a.CameraShake, _ => shake.DoShake());
         refs.InfoTaps = InfoTaps.Build(a, hud);
 
-        for (int k = 0; k < refs.EnemyViews.Length; k++) Slot(a, refs.EnemyViews[k], k / 2);
+        for (int k = 0; k < refs.EnemyViews.Length; k++) Slot(a, refs.EnemyViews[k], k / 2, refs.CardPanels?.Glossary);
         Player(a, refs, root);
         Banner(a, refs);
         // Under the scene's buttons (the end-turn button is the controller's): the glow sits behind it.
@@ -282,7 +283,7 @@ public static class GameplayBattleView
         return _colours = config;
     }
 
-    static void Slot(GameplayAssets a, EnemyMono view, int row)
+    static void Slot(GameplayAssets a, EnemyMono view, int row, WordDictionaryManager? glossary)
     {
         var slot = view._healthDataSO!;
         float scale = row == 0 ? 1f : MiddleRowScale;
@@ -318,6 +319,8 @@ public static class GameplayBattleView
         view._enemyNameText = Label(t, "Name", new Vector3(0, -0.66f, 0), TypeScale.Small, Palette.MutedText, bold: true);
         var shield = Shield(t, slot, new Vector3(-BarWidth / 2 - 0.3f, -0.32f, 0), red, a.SetupVisualShields);
         var effects = Effects(t, slot, new Vector3(0, -1.05f, 0), false, a);
+        // A card's glossary keeps below every enemy's rows.
+        glossary?._keepBelow.Add(effects.Transform);
         var fader = barRoot.AddComponent<ChangingEnemiesHealthBar>();
         fader._enemyMono = view;
         fader._visualPassiveManager = effects;

@@ -126,6 +126,35 @@ public class GlossaryTests : IDisposable
         Assert.Equal(entry._finalTextColor, entry._descriptionTextPro!.Color);
     }
 
+    // A kept row above the card's height: the column comes down under it; entries past the screen's margin go on in a
+    // next column, further from the card, each still under the row and inside the margin.
+    [Theory]
+    [InlineData(-3f, 1)]
+    [InlineData(3f, -1)]
+    public void UnderAKeptRowTheGlossaryStandsBelowItAndWrapsIntoColumnsAwayFromTheCard(float x, int away)
+    {
+        var row = new SceneObject("Enemy effects").Transform;
+        row.Position = new Vector3(0, -1.2f, 0);
+        _glossary._keepBelow.Add(row);
+        float clear = _camera.WorldToScreen(row.Position - new Vector3(0, _glossary._keptRowHalfHeight, 0)).Y + _glossary._keptRowGap;
+        var card = Tagged("dictionary_target_single", "dictionary_fear@dictionary_fear@dictionary_fear");
+        var picker = HandCard(card, x);
+        picker.Transform.Position = new Vector3(x, 0.5f, 0);
+        _glossary.SetupDescriptions(Request(card, picker));
+        _host.RunFor(1f);
+
+        var boxes = _glossary._wordMonos.Select(e => e.Rect().WorldBounds).ToList();
+        Assert.Equal(4, boxes.Count);
+        Assert.All(boxes, b => Assert.InRange(b.YMin, clear, _glossary._bottomLimit - b.Height));
+        Assert.All(boxes, b => Assert.InRange(b.YMax, clear, _glossary._bottomLimit + 0.01f));
+        var columns = boxes.Select(b => b.X).Distinct().ToList();
+        Assert.True(columns.Count > 1, "every entry stayed in one column past the screen's margin");
+        Assert.Equal(away, Math.Sign(columns[^1] - columns[0]));
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+                Assert.False(boxes[i].Overlaps(boxes[j]), $"entries {i} and {j} overlap");
+    }
+
     [Fact]
     public void HidingBeforeTheDelayEndsShowsNothingAndRemovesTheEntries()
     {

@@ -37,6 +37,18 @@ public class WordDictionaryManager : Component
     public Vector3 _auxPosition;
     /// <summary>Gap between entries, stacked downwards in the order shown and centred on the column's origin.</summary>
     public float _spacing = 10f;
+    /// <summary>
+    /// The targets' lowest rows (the enemies' effect rows, under their health): the glossary stands below them all,
+    /// so that beside a card raised to its reading place it hides no health, effect or intention. None: it stays
+    /// centred on its card.
+    /// </summary>
+    public List<Transform> _keepBelow = new();
+    /// <summary>Half the height of a kept row, in world units, and the gap left under it in screen pixels.</summary>
+    public float _keptRowHalfHeight = 0.3f, _keptRowGap = 12f;
+    /// <summary>The screen's lowest line for the glossary (the canvas's safe margin).</summary>
+    public float _bottomLimit = 1080 - 48;
+    float _clearTop;
+    float _blockHeight;
 
     Camera? _camera;
 
@@ -121,6 +133,8 @@ public class WordDictionaryManager : Component
         _borderDistance = picker._dictionaryPosReference != null && picker._dictionaryBorderReference != null
             ? (picker.Transform.Position.X < 0 ? _currentOffset : -_currentOffset)
             : 0;
+        _clearTop = ClearTop();
+        if (_clearTop > 0) Stack(_wordMonos, _bottomLimit - _clearTop, _borderDistance < 0 ? -1 : 1);
         Follow();
         MakeAppear(_wordMonos);
     }
@@ -143,16 +157,29 @@ public class WordDictionaryManager : Component
         return entry;
     }
 
-    void Stack(List<WordDictionaryMono> entries)
+    // Down from the top in the order shown, centred on the column's origin. Below the kept rows there may be room for
+    // fewer entries than the card has: the rest go on in a next column, further from the card.
+    void Stack(List<WordDictionaryMono> entries, float room = float.MaxValue, float away = 1)
     {
-        float total = -_spacing;
+        float tallest = 0, height = -_spacing;
         foreach (var entry in entries)
-            if (entry.Transform is Engine.UI.RectTransform r) total += r.Size.Y + _spacing;
-        float y = total / 2;
+        {
+            if (entry.Transform is not Engine.UI.RectTransform r) continue;
+            if (height > 0 && height + _spacing + r.Size.Y > room) height = -_spacing;
+            height += r.Size.Y + _spacing;
+            tallest = MathF.Max(tallest, height);
+        }
+        _blockHeight = tallest;
+        float x = 0, y = tallest / 2;
         foreach (var entry in entries)
         {
             if (entry.Transform is not Engine.UI.RectTransform rt) continue;
-            rt.AnchoredPosition = new System.Numerics.Vector2(0, y - rt.Size.Y / 2);
+            if (y < tallest / 2 && tallest / 2 - y + rt.Size.Y > room)
+            {
+                x += away * (rt.Size.X + _spacing);
+                y = tallest / 2;
+            }
+            rt.AnchoredPosition = new System.Numerics.Vector2(x, y - rt.Size.Y / 2);
             y -= rt.Size.Y + _spacing;
         }
     }
@@ -215,12 +242,33 @@ public class WordDictionaryManager : Component
 
     protected override void LateUpdate() => Follow();
 
+    // The screen line under the lowest kept row (0 with none).
+    float ClearTop()
+    {
+        var camera = _camera is { IsAlive: true } ? _camera : _camera = Camera.Main;
+        float top = 0;
+        if (camera == null) return top;
+        foreach (var row in _keepBelow)
+        {
+            if (row is not { IsAlive: true }) continue;
+            var under = camera.WorldToScreen(row.Position - new Vector3(0, _keptRowHalfHeight * row.LossyScale.Y, 0)).Y + _keptRowGap;
+            top = MathF.Max(top, under);
+        }
+        return top;
+    }
+
     void Follow()
     {
         if (_dictionaryGrid == null || _deckCardPicker is not { IsAlive: true } picker || picker._dictionaryPosReference == null) return;
         var camera = _camera is { IsAlive: true } ? _camera : _camera = Camera.Main;
         if (camera == null) return;
         var screen = camera.WorldToScreen(picker._dictionaryPosReference.Position + new Vector3(_borderDistance, 0, 0));
+        if (_clearTop > 0)
+        {
+            // Beside its card still, but never up over the targets' rows, nor down past the screen's margin.
+            float half = _blockHeight / 2;
+            screen.Y = MathF.Max(MathF.Min(screen.Y, _bottomLimit - half), _clearTop + half);
+        }
         _auxPosition = new Vector3(screen, 0);
         _dictionaryGrid.Position = _auxPosition;
     }
