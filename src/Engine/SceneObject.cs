@@ -480,15 +480,23 @@ public sealed class SceneObject
             if (--rt.BuildDepth > 0) return;
             while (rt.PendingAwake.Count > 0)
             {
-                var batch = rt.PendingAwake.ToArray();
+                // A rented copy: every card drawn is a build of some sixty components.
+                int n = rt.PendingAwake.Count;
+                var batch = ArrayPool<Component>.Shared.Rent(n);
+                rt.PendingAwake.CopyTo(batch);
                 rt.PendingAwake.Clear();
-                foreach (var c in batch) c.AwakeQueued = false;
-                foreach (var c in batch)
+                try
                 {
-                    if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
-                    c.CallAwake();
-                    if (c.SceneObject.ActiveInHierarchy && c.Enabled && !c.IsDestroyed) c.CallEnable();
+                    for (int i = 0; i < n; i++) batch[i].AwakeQueued = false;
+                    for (int i = 0; i < n; i++)
+                    {
+                        var c = batch[i];
+                        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+                        c.CallAwake();
+                        if (c.SceneObject.ActiveInHierarchy && c.Enabled && !c.IsDestroyed) c.CallEnable();
+                    }
                 }
+                finally { ArrayPool<Component>.Shared.Return(batch, clearArray: true); }
             }
         }
     }

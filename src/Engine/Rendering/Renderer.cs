@@ -15,7 +15,8 @@ public abstract class Renderer : Component, IWorldDrawable
     public const string OutlineWidthProperty = "_OutlineWidth";
     public const float DefaultOutlineWidth = 4f;
 
-    readonly MaterialPropertyBlock _material = new();
+    // The renderer's own values, made at the first one set: most renderers never get one.
+    MaterialPropertyBlock? _material;
     MaterialPropertyBlock? _block;
     Material?[] _sharedMaterials = Array.Empty<Material?>();
 
@@ -38,8 +39,8 @@ public abstract class Renderer : Component, IWorldDrawable
     // A renderer means someone looks at the frame: make sure the draw list is built.
     protected override void Awake() => _ = RenderSystem.Current;
 
-    public void SetFloat(string name, float value) => _material.SetFloat(name, value);
-    public void SetColor(string name, Color value) => _material.SetColor(name, value);
+    public void SetFloat(string name, float value) => (_material ??= new()).SetFloat(name, value);
+    public void SetColor(string name, Color value) => (_material ??= new()).SetColor(name, value);
 
     /// <summary>
     /// The value drawn with: the property block's when it has one, else the renderer's, else the first shared
@@ -47,16 +48,16 @@ public abstract class Renderer : Component, IWorldDrawable
     /// </summary>
     public float GetFloat(string name) =>
         _block != null && _block.TryGetFloat(name, out var b) ? b
-        : _material.TryGetFloat(name, out var v) ? v
+        : _material != null && _material.TryGetFloat(name, out var v) ? v
         : SharedMaterial is { } m && m.TryGetFloat(name, out var s) ? s : DefaultFloat(name);
 
     public Color GetColor(string name) =>
         _block != null && _block.TryGetColor(name, out var b) ? b
-        : _material.TryGetColor(name, out var v) ? v
+        : _material != null && _material.TryGetColor(name, out var v) ? v
         : SharedMaterial is { } m && m.TryGetColor(name, out var s) ? s : DefaultColor(name);
 
     public bool HasProperty(string name) =>
-        _material.HasFloat(name) || _material.HasColor(name) || (_block != null && (_block.HasFloat(name) || _block.HasColor(name)))
+        (_material != null && (_material.HasFloat(name) || _material.HasColor(name))) || (_block != null && (_block.HasFloat(name) || _block.HasColor(name)))
         || SharedMaterial?.HasProperty(name) == true;
 
     /// <summary>The first shared material, or null.</summary>

@@ -58,7 +58,13 @@ public class TargetShapeTests : IDisposable
     {
         var grid = new Grid("00", "01", "10", "11");
         foreach (var cell in new[] { "00", "01", "10", "11" })
+        {
             Assert.Equal(expected, grid.Names(grid.Of(kind).GetPossibleTargets(At(cell), kind, NoGround)));
+            // Appended to a kept list, after what it already holds.
+            var kept = new List<HealthData> { grid.PlayerRecord };
+            grid.Of(kind).AddPossibleTargets(At(cell), kind, NoGround, kept);
+            Assert.Equal(expected == "" ? "P" : "P," + expected, grid.Names(kept));
+        }
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Drevn.Cards;
 using Drevn.Data;
 using Drevn.Passive;
 using Engine;
+using Engine.Animation;
 using Engine.Hosting;
 using Engine.Rendering;
 using static Game.Tests.Cards.CardFixtures;
@@ -116,6 +117,40 @@ public class CardObjectTests : IDisposable
         _host.RunFor(CardFrameLook.TransitionSeconds + 0.2f);
         Assert.Equal(DeckCardPicker.OutlineOff, Track0());
         Assert.Equal(0f, outline.Color.A);
+    }
+
+    [Fact]
+    public void ARefreshThatChangesNothingKeepsTheHeldLoopAndOneInATransitionStillLandsOnIt()
+    {
+        TrackEntry? Current() => _picker._cardSkeleton!.AnimationState.GetCurrent(0);
+        var outline = _picker.SceneObject.Transform.Find("Outline")!.SceneObject.GetComponent<SpriteRenderer>()!;
+        _picker.Init(Bound("heavy", 2));
+        var off = Current();
+        _picker.UpdateCardDescription();
+        Assert.Same(off, Current());
+
+        _mana._CurrentMana = 2;
+        _picker.UpdateOutLine();
+        _host.RunFor(CardFrameLook.TransitionSeconds + 0.2f);
+        var on = Current()!;
+        Assert.Equal(DeckCardPicker.OutlineOn, on.Animation.Name);
+        _picker.UpdateCardDescription();
+        _picker.UpdateOutLine();
+        Assert.Same(on, Current());
+        _host.Tick();
+        Assert.Equal(1f, outline.Color.A);
+
+        // Half way down and lit again: it goes straight to the held loop, as it always did.
+        _mana._CurrentMana = 0;
+        _picker.UpdateOutLine();
+        _host.RunFor(CardFrameLook.TransitionSeconds / 2);
+        _mana._CurrentMana = 2;
+        _picker.UpdateOutLine();
+        Assert.Equal(DeckCardPicker.OutlineOffToOn, Track0());
+        _picker.UpdateOutLine();
+        Assert.Equal(DeckCardPicker.OutlineOn, Track0());
+        _host.Tick();
+        Assert.Equal(1f, outline.Color.A);
     }
 
     [Theory]

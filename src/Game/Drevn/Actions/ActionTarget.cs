@@ -28,6 +28,18 @@ public abstract class ActionTarget : DataAsset
 
     public abstract List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos);
 
+    /// <summary>Appends the entities of <see cref="GetPossibleTargets"/> to a list the caller gives.</summary>
+    public virtual void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
+        into.AddRange(GetPossibleTargets(target, auxiliarEnum, groundTargetInfos));
+
+    /// <summary>A new list filled by <see cref="AddPossibleTargets"/>.</summary>
+    protected List<HealthData> PossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos)
+    {
+        var list = new List<HealthData>();
+        AddPossibleTargets(target, auxiliarEnum, groundTargetInfos, list);
+        return list;
+    }
+
     /// <summary>A random candidate cell from which the shape finds something; (-1, -1) when none does.</summary>
     public virtual Vector2Int GetRandomTarget(GroundTargetInfos groundTargetInfos)
     {
@@ -70,13 +82,6 @@ public abstract class ActionTarget : DataAsset
     }
 
     /// <summary>Every cell, front row first.</summary>
-    protected List<HealthData> WholeGrid(GroundTargetInfos groundTargetInfos)
-    {
-        var list = new List<HealthData>();
-        AddWholeGrid(list, groundTargetInfos);
-        return list;
-    }
-
     protected void AddWholeGrid(List<HealthData> into, GroundTargetInfos groundTargetInfos)
     {
         for (int x = 0; x < 2; x++)

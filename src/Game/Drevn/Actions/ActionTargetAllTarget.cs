@@ -11,5 +11,8 @@ public class ActionTargetAllTarget : ActionTarget
         AddWholeGrid(into, groundTargetInfos);
 
     public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>
-        WholeGrid(groundTargetInfos);
+        PossibleTargets(target, auxiliarEnum, groundTargetInfos);
+
+    public override void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
+        AddWholeGrid(into, groundTargetInfos);
 }

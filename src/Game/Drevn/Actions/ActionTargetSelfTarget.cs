@@ -13,5 +13,8 @@ public class ActionTargetSelfTarget : ActionTarget
     }
 
     public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>
-        GetTargets(target, null, groundTargetInfos);
+        PossibleTargets(target, auxiliarEnum, groundTargetInfos);
+
+    public override void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
+        AddTargets(target, null, groundTargetInfos, into);
 }

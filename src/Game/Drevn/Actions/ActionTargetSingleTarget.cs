@@ -10,13 +10,18 @@ public class ActionTargetSingleTarget : ActionTarget
     public override void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
         Visit(into, target.X, target.Y, groundTargetInfos);
 
-    public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos)
+    public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>
+        PossibleTargets(target, auxiliarEnum, groundTargetInfos);
+
+    public override void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into)
     {
-        if (auxiliarEnum is not (ActionTargetEnum.singleTargetNear or ActionTargetEnum.singleTargetFar)) return WholeGrid(groundTargetInfos);
+        if (auxiliarEnum is not (ActionTargetEnum.singleTargetNear or ActionTargetEnum.singleTargetFar))
+        {
+            AddWholeGrid(into, groundTargetInfos);
+            return;
+        }
         int row = auxiliarEnum == ActionTargetEnum.singleTargetNear ? 0 : 1;
-        var list = new List<HealthData>();
-        Visit(list, row, 0, groundTargetInfos);
-        Visit(list, row, 1, groundTargetInfos);
-        return list;
+        Visit(into, row, 0, groundTargetInfos);
+        Visit(into, row, 1, groundTargetInfos);
     }
 }

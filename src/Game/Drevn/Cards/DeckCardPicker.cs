@@ -102,7 +102,7 @@ public class DeckCardPicker : Component
                     state.SetAnimation(0, OutlineOffToOn, false);
                     state.AddAnimation(0, OutlineOn, true);
                 }
-                else state.SetAnimation(0, OutlineOn, true);
+                else if (!Holds(state, OutlineOn)) state.SetAnimation(0, OutlineOn, true);
             }
             _hasOutline = true;
         }
@@ -116,11 +116,16 @@ public class DeckCardPicker : Component
                     state.SetAnimation(0, OutlineOnToOff, false);
                     state.AddAnimation(0, OutlineOff, true);
                 }
-                else state.SetAnimation(0, OutlineOff, true);
+                else if (!Holds(state, OutlineOff)) state.SetAnimation(0, OutlineOff, true);
             }
             _hasOutline = false;
         }
     }
+
+    // Every card of the hand is refreshed after every play: one already holding the loop it would be set to (nothing
+    // queued behind it) keeps it, rather than starting the same held loop again.
+    static bool Holds(AnimationState state, string loop) =>
+        state.GetCurrent(0) is { Loop: true, Next: null } current && current.Animation.Name == loop;
 
     /// <summary>Shows a card's face on this object (the bound card when none is given).</summary>
     public void UpdateCardNameManaDescriptionAndSprite(BaseCard? card)

@@ -201,7 +201,10 @@ public class PlaceCardEffectZone : UiBaseDropZone
             _characterFadeEvent?.Raise(new CharacterFadeEventData(null, false, false, default));
             return;
         }
-        var possible = Shape?.GetPossibleTargets(_combatPosition, _actionTargetEnum, default) ?? new List<HealthData>();
+        // Read only before anything is raised, so a fade asked from a listener may refill it.
+        var possible = _possibleTargets;
+        possible.Clear();
+        Shape?.AddPossibleTargets(_combatPosition, _actionTargetEnum, default, possible);
         // Asked at every pick-up, hover and drop: the list is kept and refilled (its listeners read it while it is
         // raised); a fade asked from inside one of those listeners gets a list of its own.
         var notice = _fadeRaising ? new List<HealthData>(possible.Count) : _fadeTargets;
@@ -224,6 +227,7 @@ public class PlaceCardEffectZone : UiBaseDropZone
     }
 
     readonly List<HealthData> _fadeTargets = new();
+    readonly List<HealthData> _possibleTargets = new();
     bool _fadeRaising;
 
     readonly List<HealthData> _appearTargets = new();

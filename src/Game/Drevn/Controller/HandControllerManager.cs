@@ -185,11 +185,11 @@ public class HandControllerManager : Component, ISelectHandler
 
     [NonSerialized] Routine? _settleCourotine;
 
-    // The last dealt cards are still flying into the fan, and a card takes the highlight only at rest. Any key that
+    // The last dealt cards are still being drawn into the fan, and a card takes the highlight only at rest. Any key that
     // moves or picks before then has its own say.
     IEnumerator HighlightOnceSettled(int index)
     {
-        while (Waiting() && GetIndexController() is { Fsm: { } fsm } && !fsm.IsCurrent(fsm.IdleState)) yield return null;
+        while (Waiting() && GetIndexController() is { Fsm: { } fsm } && fsm.IsCurrent(fsm.DrawState)) yield return null;
         _settleCourotine = null;
         if (Waiting()) SelectedHand();
 

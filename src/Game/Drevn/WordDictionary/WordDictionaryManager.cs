@@ -46,7 +46,7 @@ public class WordDictionaryManager : Component
     /// <summary>Half the height of a kept row, in world units, and the gap left under it in screen pixels.</summary>
     public float _keptRowHalfHeight = 0.3f, _keptRowGap = 12f;
     /// <summary>The screen's lowest line for the glossary (the canvas's safe margin).</summary>
-    public float _bottomLimit = 1080 - 48;
+    public float _bottomLimit = Engine.UI.Canvas.ReferenceSize.Y - Look.CanvasPlacement.SafeMargin;
     float _clearTop;
     float _blockHeight;
 
