@@ -91,6 +91,9 @@ public static class GameplayRewards
         {
             parts.CardPanelObject.SetActive(true);
             parts.CardPanel.SetupPanel();
+            // The offered cards count as found, taken or not: the collection lists them after the run's next save.
+            foreach (var view in parts.CardPanel._deckCardPool ?? [])
+                if (view is { SceneObject.ActiveSelf: true } && view.GetBaseCard() is { } card) a.CharacterProgress.FoundCard(card);
             select(parts.CardButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy)?.SceneObject ?? parts.CardSkip.SceneObject);
         });
         GameplayScene.Listen(listeners.AddComponent<VoidListener>(), a.OpenArtifactRewards, _ =>

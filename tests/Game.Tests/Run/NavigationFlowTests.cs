@@ -252,6 +252,25 @@ public class NavigationFlowTests : IDisposable
     }
 
     [Fact]
+    public void ARunBegunWithoutTheMenuKeepsTheStoredProgressOfEveryHero()
+    {
+        // A player's progress on disk: Zidov's story at its third difficulty, a card found.
+        var stored = new Drevn.SaveProgress.CharactersProgressData();
+        stored.Initialize();
+        stored._charactersData![1]!._currentStoryMaxDificulty = 2;
+        stored._charactersData[1]!._currentStoryLevel = 2;
+        stored._foundCardsID!.Add("card_zo_cleave");
+        Engine.Storage.SaveFiles.Save("CharacterProgress", stored, "Brenvo/Save/SaveFile.sav");
+        _run.Restart();
+        // The map opened alone (as --scene Navigation does): its first save writes the run record and the progress.
+        _run.NewRun();
+        Assert.Equal(Engine.Storage.SaveRecordStatus.Loaded, Engine.Storage.SaveFiles.TryLoad<Drevn.SaveProgress.CharactersProgressData>(
+            "CharacterProgress", "Brenvo/Save/SaveFile.sav", out var back, out _));
+        Assert.Equal((2, 2), (back!._charactersData![1]!._currentStoryMaxDificulty, back._charactersData[1]!._currentStoryLevel));
+        Assert.Contains("card_zo_cleave", back._foundCardsID!);
+    }
+
+    [Fact]
     public void AMapThatCannotBeReadIsReportedKeptAsideAndANewRunOffered()
     {
         _run.NewRun();

@@ -59,7 +59,13 @@ public class SaveCharacterSetter : DataAsset
 
     public void SaveCharacterProgressData()
     {
-        _characterOverallSaveProgress ??= new CharactersProgressData();
+        // Never a blank record over the file: a run begun without the menu (a battle or the map opened alone) has
+        // not read it yet, and the player's difficulties and found cards are in it. The load writes it back itself.
+        if (_characterOverallSaveProgress == null)
+        {
+            LoadProgressData();
+            return;
+        }
         _characterOverallSaveProgress.Initialize();
         SaveFiles.Save(ProgressKey, _characterOverallSaveProgress, ProgressFilePath);
     }

@@ -66,7 +66,11 @@ public class SaveProgressSetter : DataAsset
     public void SaveProgressData(Map.Navigation.NavigationMap? map)
     {
         RunSaveFile.Write(map, MakeProgressData());
-        _saveCharacterSetter?.SaveCharacterProgressData();
+        if (_saveCharacterSetter is not { } progress) return;
+        // Every card of the run deck has been found: the collection lists it from now on.
+        if (progress._characterOverallSaveProgress == null) progress.LoadProgressData();
+        foreach (var card in _deckData?._playerCards?._cardList ?? new List<BaseCard>()) progress.FoundCard(card);
+        progress.SaveCharacterProgressData();
     }
 
     /// <summary>Restores the live run from the record; only on the way from the main menu into the run.</summary>
