@@ -209,53 +209,7 @@ public sealed class AssetDatabase
     internal static AssetDatabase ReadSources(IEnumerable<FileSource> sources, string label) => Build(Parse(sources, label));
 
     // A few workers are enough for a few hundred small files; each worker's stack stays resident afterwards.
-    static readonly int Workers = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
-
-    // Runs body(0 .. count-1) on this thread and up to Workers-1 pool threads, each taking the next index, and returns
-    // when every index is done; what threw comes back together, as from Parallel.For. Its own loop rather than
-    // Parallel.For: that library's first use in a process (its assembly, its event source built by reflection) came
-    // before every host's first asset.
-    static void SideBySide(int count, Action<int> body)
-    {
-        int helpers = Math.Min(Workers, count) - 1;
-        if (helpers <= 0)
-        {
-            List<Exception>? thrown = null;
-            for (int i = 0; i < count; i++)
-            {
-                try { body(i); }
-                catch (Exception e) { (thrown ??= []).Add(e); }
-            }
-            if (thrown != null) throw new AggregateException(thrown);
-            return;
-        }
-        var run = new SideBySideRun(count, body);
-        // A helper the pool starts late finds nothing left and leaves; this thread never waits for one to start.
-        for (int h = 0; h < helpers; h++) ThreadPool.QueueUserWorkItem(static r => r.Work(), run, preferLocal: false);
-        run.Work();
-        run.Done.Wait();
-        if (run.Thrown != null) throw new AggregateException(run.Thrown);
-    }
-
-    sealed class SideBySideRun(int count, Action<int> body)
-    {
-        int _next = -1, _finished;
-        public readonly ManualResetEventSlim Done = new();
-        public List<Exception>? Thrown;
-
-        public void Work()
-        {
-            for (int i; (i = Interlocked.Increment(ref _next)) < count;)
-            {
-                try { body(i); }
-                catch (Exception e)
-                {
-                    lock (this) (Thrown ??= []).Add(e);
-                }
-                if (Interlocked.Increment(ref _finished) == count) Done.Set();
-            }
-        }
-    }
+    static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 4) };
 
     // Reading, parsing and creating each asset touch nothing shared and are most of the wait for the content: done
     // side by side.
@@ -264,7 +218,7 @@ public sealed class AssetDatabase
         var ordered = sources.OrderBy(s => s.Name, StringComparer.Ordinal).ToArray();
         var read = new ParsedFile[ordered.Length];
         AssetTypeResolver.Prepare();
-        SideBySide(ordered.Length, i => read[i] = Parse(ordered[i]));
+        Parallel.For(0, ordered.Length, Workers, i => read[i] = Parse(ordered[i]));
         return new ParsedFolder(label, ordered, read);
     }
 
@@ -299,7 +253,7 @@ public sealed class AssetDatabase
         // Pass 2: fill members, side by side: each file fills only its own asset and the objects inside it, and
         // only reads the others. Each file's problems are kept apart and listed in name order, as one by one.
         var found = new List<AssetProblem>?[parsed.Count];
-        SideBySide(parsed.Count, i =>
+        Parallel.For(0, parsed.Count, Workers, i =>
         {
             var (src, root, asset) = parsed[i];
             var mine = new List<AssetProblem>();

@@ -17,9 +17,25 @@ public abstract class Tween
     bool _completeFired;
     double _delayLeft;
 
-    internal Action? StartCallback, UpdateCallback, StepCompleteCallback, CompleteCallback, KillCallback, RewindCallback;
-    internal AnimationCurve? EaseCurve;
-    internal Func<float, float>? EaseFunction;
+    // Callbacks and a custom ease, kept apart and made at the first one set: most tweens of a sequence have none,
+    // and a battle makes thousands of tweens. Clearing one that was never set makes nothing.
+    sealed class Extras
+    {
+        public Action? Start, Update, StepComplete, Complete, Kill, Rewind;
+        public AnimationCurve? Curve;
+        public Func<float, float>? Function;
+    }
+    Extras? _extras;
+    Extras More => _extras ??= new Extras();
+
+    internal Action? StartCallback { get => _extras?.Start; set { if (value != null || _extras != null) More.Start = value; } }
+    internal Action? UpdateCallback { get => _extras?.Update; set { if (value != null || _extras != null) More.Update = value; } }
+    internal Action? StepCompleteCallback { get => _extras?.StepComplete; set { if (value != null || _extras != null) More.StepComplete = value; } }
+    internal Action? CompleteCallback { get => _extras?.Complete; set { if (value != null || _extras != null) More.Complete = value; } }
+    internal Action? KillCallback { get => _extras?.Kill; set { if (value != null || _extras != null) More.Kill = value; } }
+    internal Action? RewindCallback { get => _extras?.Rewind; set { if (value != null || _extras != null) More.Rewind = value; } }
+    internal AnimationCurve? EaseCurve { get => _extras?.Curve; set { if (value != null || _extras != null) More.Curve = value; } }
+    internal Func<float, float>? EaseFunction { get => _extras?.Function; set { if (value != null || _extras != null) More.Function = value; } }
     internal SceneObject? LinkObject;
     internal Component? LinkComponent;
 

@@ -23,6 +23,7 @@ public static class GameplayCardPanels
     public const int SortOrder = 40;
     public const int PileButtonsSortOrder = 3;
     public const string ArtifactsTitleKey = "text_deck_tab_artifacts";
+    const float TitleLeft = 472;
     static readonly Vector2 CardSize = new(200, 280);
     const int Columns = 5, PerPage = 10;
     static readonly Vector2 PageSize = new(5 * 200 + 4 * 24, 2 * 280 + 24 + 64);
@@ -101,7 +102,8 @@ public static class GameplayCardPanels
         var viewer = panel.AddComponent<DeckVisualizerManager>();
         viewer._panel = panel;
         viewer._healthDataSO = player;
-        viewer._pageTitle = Label(body, "Title", new Vector2(0, 24), new Vector2(PageSize.X + 160, 60), TypeScale.Title, true, Palette.Text, TextAnchor.MiddleCenter);
+        // Beside the two tabs (which end at x 452), not over them: a long title ("Pilha de descarte") ran into them.
+        viewer._pageTitle = Label(body, "Title", new Vector2(TitleLeft, 24), new Vector2(PageSize.X + 160 - TitleLeft - 40, 60), TypeScale.Title, true, Palette.Text, TextAnchor.MiddleCenter);
 
         // Each list sits under a holder of its own, which the viewer shows and hides by tab.
         var cardsHolder = UiObject.Create("Cards tab", body);
@@ -151,7 +153,10 @@ public static class GameplayCardPanels
         cardsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: artifactsTab, SelectOnDown: cardsStop.GetComponent<Selectable>());
         artifactsTab.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: cardsTab, SelectOnDown: artifactsStop.GetComponent<Selectable>());
         close.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: cardsTab);
-        panel.AddComponent<BackKeyCloses>()._button = close;
+        // B too: the open list holds the selection on its own controls, so no aim reads B meanwhile.
+        var back = panel.AddComponent<BackKeyCloses>();
+        back._button = close;
+        back._gamepadBack = true;
         viewer._closeButton = close;
         panel.SetActive(false);
         return viewer;

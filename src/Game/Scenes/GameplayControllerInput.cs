@@ -84,6 +84,18 @@ public static class GameplayControllerInput
         // The keyboard's and gamepad's place: a ring round the selected button.
         endTurnButton.SceneObject.AddComponent<FocusRing>()._selectable = endTurnButton;
         pauseButton.SceneObject.AddComponent<FocusRing>()._selectable = pauseButton;
+        if (panels != null)
+        {
+            // The piles' lists are for the keys too: down from End turn to the discard pile below it, left along to
+            // the draw pile, up back to End turn or the hand.
+            var draw = panels.DrawPile;
+            var discard = panels.DiscardPile;
+            endTurnButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: handStop, SelectOnDown: discard);
+            discard.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: endTurnButton, SelectOnLeft: draw);
+            draw.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: handStop, SelectOnRight: discard);
+            draw.SceneObject.AddComponent<FocusRing>()._selectable = draw;
+            discard.SceneObject.AddComponent<FocusRing>()._selectable = discard;
+        }
 
         handController._uiCardHand = hand;
         handController._controllerTargetInputManager = targetInput;

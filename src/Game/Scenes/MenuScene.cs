@@ -654,12 +654,15 @@ public sealed class MenuBackKey : Component
 {
     public MenuScene.Parts Parts = null!;
     bool _pressed;
+    bool _listWasOpen;
 
     protected override void Update()
     {
         // The back key, or the gamepad's back button (the one "Cancel" also names).
         bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
         if (!back) return;
+        // The open language list takes the press as its cancel and closes itself: the settings stay open.
+        if (_listWasOpen || LanguageListOpen) return;
         // The collection walks back through its own screens.
         if (Parts.Transitions.CollectionShown)
         {
@@ -669,6 +672,10 @@ public sealed class MenuBackKey : Component
         if (CloseIfOpen(Parts.LoadProblem.Window) || CloseIfOpen(Parts.Prompt) || CloseIfOpen(Parts.SettingsWindow) || CloseIfOpen(Parts.CreditsWindow)) return;
         if (Parts.Transitions.campaignObject is { ActiveSelf: true } && Parts.Root.Interactable) Parts.Transitions.campaignToMenu();
     }
+
+    bool LanguageListOpen => Parts.GameSettings.languageDropdown is { IsExpanded: true };
+
+    protected override void LateUpdate() => _listWasOpen = LanguageListOpen;
 
     static bool CloseIfOpen(ModalWindow window)
     {

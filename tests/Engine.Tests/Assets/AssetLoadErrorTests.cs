@@ -94,18 +94,13 @@ public class AssetLoadErrorTests
     }
 
     [Fact]
-    public void AnUnforeseenFaultWhileReadingComesBackAfterTheOtherFiles()
+    public void AnUnforeseenFaultWhileReadingIsThrownNotListed()
     {
         using var host = new HeadlessHost();
-        int reads = 0;
-        var sources = Enumerable.Range(0, 40).Select(i => new AssetDatabase.FileSource($"cards/c{i:00}", $"cards/c{i:00}.json", () =>
-        {
-            Interlocked.Increment(ref reads);
-            return i == 3 ? throw new InvalidOperationException("not foreseen") : Ok;
-        })).ToList();
+        var sources = Enumerable.Range(0, 40).Select(i => new AssetDatabase.FileSource($"cards/c{i:00}", $"cards/c{i:00}.json",
+            () => i == 3 ? throw new InvalidOperationException("not foreseen") : Ok)).ToList();
         var e = Assert.Throws<AggregateException>(() => AssetDatabase.ReadSources(sources, "memory"));
         Assert.Equal("not foreseen", Assert.IsType<InvalidOperationException>(Assert.Single(e.InnerExceptions)).Message);
-        Assert.Equal(40, reads);
     }
 
     [Fact]

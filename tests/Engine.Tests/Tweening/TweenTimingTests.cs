@@ -306,6 +306,23 @@ public class TweenTimingTests : IDisposable
     }
 
     [Fact]
+    public void ALaterEaseReplacesACurveOrAFunctionAndTheCallbacksOfEachTweenStayItsOwn()
+    {
+        var curve = new AnimationCurve(new CurveKey(0, 0, 2, 2), new CurveKey(0.5f, 1, 2, 0), new CurveKey(1, 1));
+        float a = 0, b = 0;
+        var log = new List<string>();
+        Tweens.To(() => a, v => a = v, 10f, 1f).SetEase(curve).SetEase(Ease.Linear).OnComplete(() => log.Add("a"));
+        Tweens.To(() => b, v => b = v, 10f, 1f).SetEase(f => 1f).SetEase(curve).SetEase(Ease.Linear).OnStart(() => log.Add("b start"));
+        Tweens.To(() => 0f, _ => { }, 1f, 1f).SetEase(Ease.Linear);
+        _host.StepFrames(2);
+        Assert.Equal(2f, a, 3);
+        Assert.Equal(2f, b, 3);
+        Assert.Equal(["b start"], log);
+        _host.StepFrames(8);
+        Assert.Equal(["b start", "a"], log);
+    }
+
+    [Fact]
     public void IntegerTweenRounds()
     {
         int n = 0;

@@ -37,13 +37,7 @@ public class FoundCardsTests
             w.Crossroad();
             var found = StoredFound();
             Assert.All(offered, id => Assert.Contains(id, found));
-            Directory.CreateDirectory(saves);
-            foreach (var file in Directory.GetFiles(w.Host.PersistentFolder, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(saves, Path.GetRelativePath(w.Host.PersistentFolder, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
+            w.KeepSaves(saves);
         }
         try
         {

@@ -91,4 +91,62 @@ public class BackKeyTests
         b.Tap(Escape);
         Assert.True(b.C.PauseModal.IsOpen);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_keys_and_the_gamepad_reach_the_piles_lists_below_end_turn_and_back_closes_them(bool gamepad)
+    {
+        using var b = new BattleKeys();
+        void Press(string key)
+        {
+            if (gamepad) PadKeys.Hold(b.Host.Input, key);
+            else b.Host.Input.KeysDown.Add(key);
+            b.Host.Tick();
+            if (gamepad) PadKeys.Release(b.Host.Input, key);
+            else b.Host.Input.KeysDown.Remove(key);
+            b.Host.Tick();
+        }
+        var panels = b.Scene.CardPanels;
+        // The first down enters the hand at its first card, the next leaves it for End turn.
+        for (int i = 0; i < 4 && b.Selected != b.C.EndTurnButton.SceneObject; i++)
+        {
+            b.Host.RunFor(0.35f);
+            Press(KeyboardPlayer.Down);
+        }
+        Assert.Same(b.C.EndTurnButton.SceneObject, b.Selected);
+        Press(KeyboardPlayer.Down);
+        Assert.Same(panels.DiscardPile.SceneObject, b.Selected);
+        Assert.True(panels.DiscardPile.GetComponent<global::Scenes.FocusRing>()!.Shown);
+        Press(KeyboardPlayer.Left);
+        Assert.Same(panels.DrawPile.SceneObject, b.Selected);
+        Press(KeyboardPlayer.Enter);
+        var viewer = panels.DeckViewer;
+        Assert.True(viewer._panel!.ActiveSelf);
+        b.Host.Tick();
+        // The back press closes the list alone and the keys are back on the pile.
+        Press(KeyboardPlayer.Escape);
+        Assert.False(viewer._panel.ActiveSelf);
+        Assert.False(b.C.PauseModal.IsOpen);
+        Assert.Same(panels.DrawPile.SceneObject, b.Selected);
+        Press(KeyboardPlayer.Up);
+        Assert.Same(b.C.Hand.SceneObject, b.Selected);
+    }
+
+    [Fact]
+    public void The_gamepads_B_closes_the_pause_window_and_opens_none()
+    {
+        using var b = new BattleKeys();
+        b.Tap(PadKeys.B);
+        b.Host.StepFrames(2);
+        Assert.False(b.C.PauseModal.IsOpen);
+        b.Tap(Escape);
+        Assert.True(b.C.PauseModal.IsOpen);
+        Assert.Equal("Resume Button", b.Selected?.Name);
+        b.Tap(PadKeys.B);
+        Assert.False(b.C.PauseModal.IsOpen);
+        Assert.Same(b.C.Hand.SceneObject, b.Selected);
+        b.Host.StepFrames(2);
+        Assert.False(b.C.PauseModal.IsOpen);
+    }
 }

@@ -155,4 +155,27 @@ public class DeckViewerTabTests
         b.Tap(KeyboardPlayer.Up);
         Assert.Same(viewer._tabsButtons[1], b.Selected);
     }
+
+    [Theory]
+    [InlineData("English")]
+    [InlineData("Portuguese")]
+    public void Every_title_of_the_deck_list_stands_clear_of_its_tabs_inside_the_window(string language)
+    {
+        using var b = new BattleKeys();
+        Engine.Localization.LocalizationService.Current.SetLanguage(language);
+        var viewer = b.Scene.CardPanels.DeckViewer;
+        b.Scene.CardPanels.DiscardPile.OnClick.Invoke();
+        b.Host.Tick();
+        var title = viewer._pageTitle!;
+        var tabs = viewer._tabsButtons!.Select(t => ((RectTransform)t.Transform).WorldBounds.XMax).Max();
+        var window = ((RectTransform)title.Transform.Parent!).WorldBounds;
+        foreach (var key in new[] { "text_draw_pile", "text_discard_pile", GameplayCardPanels.ArtifactsTitleKey, "navigation_deck_title" })
+        {
+            viewer.PageNameSetup(key);
+            var box = title.Rect().WorldBounds;
+            float width = title.Layout().Width, left = box.XMin + (box.Width - width) / 2;
+            Assert.True(left >= tabs + 8, $"\"{title.Value}\" starts at {left:0}, the tabs end at {tabs:0}");
+            Assert.True(left + width <= window.XMax, $"\"{title.Value}\" ends at {left + width:0}, past the window's {window.XMax:0}");
+        }
+    }
 }

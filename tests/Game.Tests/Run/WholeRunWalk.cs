@@ -37,6 +37,17 @@ public sealed class WholeRunWalk : IDisposable
         RunStart.Register();
     }
 
+    /// <summary>Copies the saves as they are now into <paramref name="folder"/>, for a program started again on them.</summary>
+    public void KeepSaves(string folder)
+    {
+        foreach (var file in Directory.GetFiles(Host.PersistentFolder, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(Host.PersistentFolder, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, true);
+        }
+    }
+
     public string Scene => SceneDirector.ActiveSceneName;
     public SceneObject? Selected => EventSystem.Current.CurrentSelected;
     public NavigationScene.References Map => SceneObject.FindObjectOfType<NavigationScene.References>() ?? throw new InvalidOperationException($"no map in '{Scene}'");

@@ -117,13 +117,7 @@ public class WholeRunWalkTests
             w.WalkTo("Menu Button", KeyboardPlayer.Right);
             w.Tap(KeyboardPlayer.Enter);
             w.Host.RunUntil(() => w.Scene == MenuScene.Name, 300);
-            Directory.CreateDirectory(saves);
-            foreach (var file in Directory.GetFiles(w.Host.PersistentFolder, "*", SearchOption.AllDirectories))
-            {
-                var target = Path.Combine(saves, Path.GetRelativePath(w.Host.PersistentFolder, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target);
-            }
+            w.KeepSaves(saves);
         }
         try
         {
@@ -193,6 +187,14 @@ public class WholeRunWalkTests
         w.Tap(KeyboardPlayer.Escape);
         Assert.True(map.PauseWindow.IsOpen);
         w.Tap(KeyboardPlayer.Escape);
+        Assert.False(map.PauseWindow.IsOpen);
+        // The gamepad's B closes it too.
+        w.Tap(KeyboardPlayer.Escape);
+        Assert.True(map.PauseWindow.IsOpen);
+        w.Host.Input.KeysDown.Add(PadKeys.B);
+        w.Host.Tick();
+        w.Host.Input.KeysDown.Remove(PadKeys.B);
+        w.Host.Tick();
         Assert.False(map.PauseWindow.IsOpen);
         // Resume gives the selection back to where it was; the cards still answer.
         Assert.True(w.Selected is { ActiveInHierarchy: true }, $"the selection after the pause is {w.Selected?.Name ?? "nothing"}");

@@ -232,4 +232,28 @@ public class SettingsTests
         Assert.False(parts.CreditsWindow.IsOpen);
         Assert.Equal("Credits Button", s.Selected?.Name);
     }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("joystick button 1")]
+    public void A_back_press_on_the_open_language_list_closes_the_list_alone_and_the_next_one_the_settings(string back)
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 200);
+        var parts = s.Find<MenuBackKey>().Parts;
+        s.WalkTo("Settings Button", "down");
+        s.Tap("return");
+        s.Tap("return");
+        var list = parts.GameSettings.languageDropdown!;
+        Assert.True(list.IsExpanded);
+        s.Tap(back);
+        s.Host.StepFrames(2);
+        Assert.False(list.IsExpanded);
+        Assert.True(parts.SettingsWindow.IsOpen);
+        Assert.Equal("Language Dropdown", s.Selected?.Name);
+        s.Tap(back);
+        Assert.False(parts.SettingsWindow.IsOpen);
+        Assert.Equal("Settings Button", s.Selected?.Name);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Drevn.Data;
 using Drevn.Events;
 using Engine;
@@ -152,15 +153,32 @@ public class PassiveEffectsManager
         int result = value;
         if (_passiveEffects != null)
         {
-            foreach (var effect in _passiveEffects.ToArray())
-                if (effect != null && effect._modifyDamage && effect._modifyDamageAdding)
-                    result = effect.ModifyValuePreviewCard(tags, result);
-            foreach (var effect in _passiveEffects.ToArray())
-                if (effect != null && effect._modifyDamage && !effect._modifyDamageAdding)
-                    result = effect.ModifyValuePreviewCard(tags, result);
+            result = PreviewPass(tags, result, adding: true);
+            result = PreviewPass(tags, result, adding: false);
         }
         if (result == value) return value.ToString();
         return (result < value ? "<b><color=#FF0000>" : "<b><color=#00FF00>") + result + "</color></b>";
+    }
+
+    // Every card of the hand asks this for each number of its text after every play: each pass walks a rented copy
+    // of the effects as they are when it starts, as a copy made for it would.
+    int PreviewPass(List<EffectTagsEnum>? tags, int result, bool adding)
+    {
+        int n = _passiveEffects.Count;
+        if (n == 0) return result;
+        var effects = ArrayPool<PassiveEffect>.Shared.Rent(n);
+        _passiveEffects.CopyTo(effects);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                var effect = effects[i];
+                if (effect != null && effect._modifyDamage && effect._modifyDamageAdding == adding)
+                    result = effect.ModifyValuePreviewCard(tags, result);
+            }
+        }
+        finally { ArrayPool<PassiveEffect>.Shared.Return(effects, clearArray: true); }
+        return result;
     }
 
     public void ClearAllEffects() => ClearAll(true);

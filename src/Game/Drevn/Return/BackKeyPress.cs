@@ -38,7 +38,15 @@ public static class BackKeyPress
     /// </summary>
     public static void TogglePause(ref bool pressed, bool clear, bool shouldNotToggle, bool over, Button? pauseButton, ModalWindow? pauseModal)
     {
-        if (!Read(ref pressed)) return;
+        bool back = Read(ref pressed);
+        // The gamepad's B closes an open pause window as the back key does. It opens none: in a battle B is the aim's
+        // cancel, and while the window is open its own buttons hold the selection.
+        if (!back && pauseModal is { IsOpen: true } && Engine.Input.InputSystem.Instance.KeyPressed(GamepadNames.GamepadBack))
+        {
+            pauseModal.Close();
+            return;
+        }
+        if (!back) return;
         if (clear && !shouldNotToggle && !over && (pauseButton == null || pauseButton.IsInteractable())) pauseModal?.Toggle();
     }
 }
