@@ -133,6 +133,51 @@ public class HandControllerTests
         Assert.True(b.Scene.EndTurn._interactable);
     }
 
+    // Which cards cannot be paid for -> where a new turn's keys land: the first payable card, the first card with none.
+    [Theory]
+    [InlineData(new[] { 0 }, 1)]
+    [InlineData(new[] { 0, 1 }, 2)]
+    [InlineData(new[] { 1 }, 0)]
+    [InlineData(null, 0)]
+    public void A_new_turn_s_keys_pass_over_the_cards_it_cannot_pay_for(int[]? unpayable, int expected)
+    {
+        using var b = new BattleKeys();
+        var cards = b.Scene.Hand.Cards;
+        foreach (int i in unpayable ?? Enumerable.Range(0, cards.Count).ToArray())
+            ((UiCardHandComponent)cards[i])._BaseCard!._ManaCost = 99;
+        b.Tap(Down);
+        b.Host.RunFor(HandControllerManager.OnSelectWindow);
+        b.Tap(Down);
+        Assert.Equal(b.C.EndTurnButton.SceneObject, b.Selected);
+
+        b.C.Hand.EnterAtTurnStart();
+        b.Host.Tick();
+        Assert.Equal(b.C.Hand.SceneObject, b.Selected);
+        Assert.Equal(expected, b.C.Hand._index);
+        Assert.Equal(new[] { expected }, b.Hovered());
+    }
+
+    [Fact]
+    public void The_pause_window_opened_while_the_new_hand_is_still_being_drawn_keeps_the_keys_when_the_hand_settles()
+    {
+        using var b = new BattleKeys();
+        b.Tap(Down);
+        b.Host.RunFor(HandControllerManager.OnSelectWindow);
+        b.Tap(Down);
+        b.Tap(Enter);
+        b.Host.RunUntil(() => b.Battle.PlayerMayAct, 6000);
+        Assert.Equal(b.C.Hand.SceneObject, b.Selected);
+        Assert.Contains(b.Scene.Hand.Cards, v => v is UiCardHandComponent { Fsm: { } f } && f.IsCurrent(f.DrawState));
+
+        // Paused before the card the keys landed on has come to rest: no card lights up behind the window.
+        b.Tap(Escape);
+        Assert.True(b.C.PauseModal.IsOpen);
+        b.Host.RunUntil(() => b.Scene.Hand.Cards.All(v => v is UiCardHandComponent { Fsm: { } f } && !f.IsCurrent(f.DrawState)), 600);
+        b.Host.RunFor(0.5f);
+        Assert.Equal(b.C.ResumeButton.SceneObject, b.Selected);
+        Assert.Empty(b.Hovered());
+    }
+
     static void Tap(BattleKeys b, string key, bool gamepad)
     {
         if (!gamepad)

@@ -107,9 +107,12 @@ public class TargetChoiceTests
         Assert.True(At(row, column).HasValidDoCardEffect(Drevn.Actions.ActionTargetEnum.singleTarget, card));
         targets.SetAsTarget(At(row, column));
 
+        b.Host.Log.Clear();
         b.Tap(key);
         var now = targets._currentTarget!;
         Assert.Equal((toRow, toColumn), (now._combatPosition.X, now._combatPosition.Y));
+        // The engine logs what a key's handler throws and goes on: a walk past the grid's edge must not throw at all.
+        Assert.Empty(b.Host.Log.Lines(Engine.LogLevel.Error));
         Assert.True(now.HasValidDoCardEffect(now._actionTargetEnum, card));
         // Enter there plays the card: it leaves the hand.
         b.Tap(Enter);

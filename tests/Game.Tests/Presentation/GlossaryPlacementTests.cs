@@ -69,4 +69,34 @@ public class GlossaryPlacementTests
                 Assert.False(box.Overlaps(where), $"a glossary entry {box} covers {what} {where}");
         }
     }
+    // Targets' rows high on the screen leave room: the glossary stands at its card, and a raised screen margin still
+    // holds it (the lower bound binds before the card's own height).
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(300f, false)]
+    public void With_the_targets_rows_high_the_glossary_stays_beside_its_card_above_the_screen_margin(float raisedMargin, bool atCardLine)
+    {
+        using var b = new BattleKeys("lu_a1_d2");
+        var glossary = b.Scene.CardPanels.Glossary;
+        var camera = Camera.Main!;
+        var row = new SceneObject("High row").Transform;
+        row.Position = camera.ScreenToWorld(new Vector2(960, 60));
+        glossary._keepBelow = new List<Transform> { row };
+        glossary._bottomLimit -= raisedMargin;
+        var cards = b.Scene.Hand.Cards.Select(v => v._BaseCard!).ToList();
+        int most = cards.Select((c, i) => (n: glossary.Keys(c).Count, i)).MaxBy(p => p.n).i;
+        for (int i = 0; i <= most; i++) b.Tap(Right);
+        b.Tap(Enter);
+        b.Host.RunFor(1.5f);
+
+        Assert.NotEmpty(glossary._wordMonos);
+        float top = glossary._wordMonos.Min(e => e.Rect().WorldBounds.YMin), bottom = glossary._wordMonos.Max(e => e.Rect().WorldBounds.YMax);
+        float cardLine = camera.WorldToScreen(glossary._deckCardPicker!._dictionaryPosReference!.Position).Y;
+        Assert.InRange(top, camera.WorldToScreen(row.Position).Y, bottom);
+        Assert.InRange(bottom, top, glossary._bottomLimit + 0.5f);
+        // With room on both sides, centred on its card's line; else pushed up only as far as the margin asks.
+        Assert.Equal(atCardLine, cardLine + (bottom - top) / 2 <= glossary._bottomLimit);
+        if (atCardLine) Assert.Equal(cardLine, (top + bottom) / 2, 1f);
+        else Assert.Equal(glossary._bottomLimit, bottom, 1f);
+    }
 }
