@@ -30,7 +30,7 @@ public static class MenuScene
         public CharacterSelectionManager StorySelection = null!, RoguelikeSelection = null!;
         public SceneObject StoryPanel = null!, RoguelikePanel = null!;
         public EnterCampaignRoguelikeMiddleManager Entry = null!;
-        public ModalWindow Prompt = null!, SettingsWindow = null!, CreditsWindow = null!;
+        public ModalWindow Prompt = null!, SettingsWindow = null!, CreditsWindow = null!, QuitPrompt = null!;
         public GameSettings GameSettings = null!;
         public CutsceneManager Router = null!;
         public FadeHelper Fade = null!;
@@ -192,6 +192,10 @@ public static class MenuScene
         };
         var quit = root.AddComponent<QuitButton>();
         p.Quit.OnClick.AddListener(quit.QuitGame);
+        // The back key on the bare title or menu asks first.
+        p.QuitPrompt = QuitPrompt(canvas.Transform, out var quitYes, out var quitStay);
+        quitYes.OnClick.AddListener(quit.QuitGame);
+        quitStay.OnClick.AddListener(p.QuitPrompt.Close);
 
         // Where the keyboard and gamepad selection goes as windows open and close and panels arrive.
         var selection = services.GetComponent<Drevn.Controller.ControllerInputHandler>()!;
@@ -200,7 +204,7 @@ public static class MenuScene
             if (shown == menu) selection.SetNewSelectedObject((p.ContinueSlot.ActiveSelf ? p.Continue : p.Story).SceneObject);
             else if (shown == campaign) selection.SetNewSelectedObject((p.StoryPanel.ActiveSelf ? p.StoryPanel : p.RoguelikePanel).GetComponent<SelectionLook>()!.FirstUsable().SceneObject);
         };
-        foreach (var (window, first) in new[] { (p.Prompt, keep), (p.SettingsWindow, p.GameSettings.languageDropdown as Selectable), (p.CreditsWindow, p.CreditsWindow.GetComponentInChildren<Button>(includeInactive: true)) })
+        foreach (var (window, first) in new[] { (p.Prompt, keep), (p.SettingsWindow, p.GameSettings.languageDropdown as Selectable), (p.CreditsWindow, p.CreditsWindow.GetComponentInChildren<Button>(includeInactive: true)), (p.QuitPrompt, quitStay) })
         {
             SceneObject? before = null;
             window.Opened += () =>
@@ -208,7 +212,7 @@ public static class MenuScene
                 before = EventSystem.Current.CurrentSelected;
                 if (first != null) selection.SetNewSelectedObject(first.SceneObject);
             };
-            window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy ? before : p.Story.SceneObject);
+            window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy ? before : (transitions.OnTitle ? p.Begin : p.Story).SceneObject);
         }
         // Told over the title screen, whose way in has the keys again once it closes.
         p.LoadProblem.Window.Opened += () => selection.SetNewSelectedObject(p.LoadProblem.Close.SceneObject);
@@ -462,6 +466,18 @@ public static class MenuScene
         return window;
     }
 
+    static ModalWindow QuitPrompt(Transform canvas, out Button quit, out Button stay)
+    {
+        var size = new Vector2(900, 340);
+        var window = ShellUi.Modal("Quit window", canvas, size, "menu_quit_title", out var body);
+        ShellUi.Label(body.Transform, "Text", "menu_quit_text", new Vector2(60, 110), new Vector2(780, 80), TypeScale.Body, Palette.MutedText);
+        stay = ShellUi.Button(body.Transform, "Stay Button", "menu_quit_stay", new Vector2(60, 220), new Vector2(370, 80), Palette.Zoroda);
+        quit = ShellUi.Button(body.Transform, "Quit Game Button", "menu_quit", new Vector2(470, 220), new Vector2(370, 80), Palette.Negative);
+        stay.Navigation = new Navigation(NavigationMode.Explicit, SelectOnRight: quit);
+        quit.Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: stay);
+        return window;
+    }
+
     static ModalWindow SettingsWindow(Transform canvas, ShellAssets a, out GameSettings settings)
     {
         var size = new Vector2(1000, 760);
@@ -655,6 +671,7 @@ public sealed class MenuBackKey : Component
     public MenuScene.Parts Parts = null!;
     bool _pressed;
     bool _listWasOpen;
+    bool _windowWasOpen;
 
     protected override void Update()
     {
@@ -669,13 +686,25 @@ public sealed class MenuBackKey : Component
             Parts.Collection.BackKey();
             return;
         }
-        if (CloseIfOpen(Parts.LoadProblem.Window) || CloseIfOpen(Parts.Prompt) || CloseIfOpen(Parts.SettingsWindow) || CloseIfOpen(Parts.CreditsWindow)) return;
-        if (Parts.Transitions.campaignObject is { ActiveSelf: true } && Parts.Root.Interactable) Parts.Transitions.campaignToMenu();
+        if (CloseIfOpen(Parts.LoadProblem.Window) || CloseIfOpen(Parts.QuitPrompt) || CloseIfOpen(Parts.Prompt) || CloseIfOpen(Parts.SettingsWindow) || CloseIfOpen(Parts.CreditsWindow)) return;
+        if (Parts.Transitions.campaignObject is { ActiveSelf: true })
+        {
+            if (Parts.Root.Interactable) Parts.Transitions.campaignToMenu();
+            return;
+        }
+        // The bare title or menu: the press asks whether to quit (the next one closes the question). A window that
+        // closed itself on this same press (or a slide under way) asks nothing.
+        if (!_windowWasOpen && Parts.Root.Interactable) Parts.QuitPrompt.Open();
     }
 
     bool LanguageListOpen => Parts.GameSettings.languageDropdown is { IsExpanded: true };
 
-    protected override void LateUpdate() => _listWasOpen = LanguageListOpen;
+    protected override void LateUpdate()
+    {
+        _listWasOpen = LanguageListOpen;
+        _windowWasOpen = Parts.LoadProblem.Window.IsOpen || Parts.QuitPrompt.IsOpen || Parts.Prompt.IsOpen || Parts.SettingsWindow.IsOpen
+            || Parts.CreditsWindow.IsOpen || Parts.Simulator.Root.ActiveInHierarchy;
+    }
 
     static bool CloseIfOpen(ModalWindow window)
     {

@@ -256,4 +256,36 @@ public class SettingsTests
         Assert.False(parts.SettingsWindow.IsOpen);
         Assert.Equal("Settings Button", s.Selected?.Name);
     }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("joystick button 1")]
+    public void A_back_press_on_the_bare_menu_asks_whether_to_quit_and_one_that_closes_a_window_asks_nothing(string back)
+    {
+        using var s = new ShellHost();
+        s.Load(MenuScene.Name);
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 200);
+        var parts = s.Find<MenuBackKey>().Parts;
+        s.Tap(back);
+        Assert.True(parts.QuitPrompt.IsOpen);
+        Assert.Equal("Stay Button", s.Selected?.Name);
+        // The arrows stay on its two buttons.
+        s.Tap("right");
+        Assert.Equal("Quit Game Button", s.Selected?.Name);
+        s.Tap("down");
+        Assert.Equal("Quit Game Button", s.Selected?.Name);
+        s.Tap(back);
+        Assert.False(parts.QuitPrompt.IsOpen);
+        Assert.Equal("Story Button", s.Selected?.Name);
+        // Stay closes it as well.
+        s.Tap(back);
+        s.Tap("return");
+        Assert.False(parts.QuitPrompt.IsOpen);
+        s.WalkTo("Settings Button", "down");
+        s.Tap("return");
+        s.Tap(back);
+        Assert.False(parts.SettingsWindow.IsOpen);
+        s.Host.StepFrames(2);
+        Assert.False(parts.QuitPrompt.IsOpen);
+    }
 }
