@@ -149,8 +149,23 @@ public class CardObjectTests : IDisposable
         Assert.Equal(DeckCardPicker.OutlineOffToOn, Track0());
         _picker.UpdateOutLine();
         Assert.Equal(DeckCardPicker.OutlineOn, Track0());
+        var lit = Current();
+        _picker.UpdateOutLine();
+        Assert.Same(lit, Current());
         _host.Tick();
         Assert.Equal(1f, outline.Color.A);
+
+        // Out again, through its transition to the held dark loop: a refresh keeps that one too.
+        _mana._CurrentMana = 0;
+        _picker.UpdateOutLine();
+        _host.RunFor(CardFrameLook.TransitionSeconds + 0.2f);
+        var dark = Current()!;
+        Assert.Equal(DeckCardPicker.OutlineOff, dark.Animation.Name);
+        _picker.UpdateCardDescription();
+        _picker.UpdateOutLine();
+        Assert.Same(dark, Current());
+        _host.Tick();
+        Assert.Equal(0f, outline.Color.A);
     }
 
     [Theory]
