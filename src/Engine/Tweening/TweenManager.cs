@@ -184,11 +184,15 @@ public sealed class TweenManager : ILoopSystem
     }
 
     /// <summary>Kills the top-level tweens whose target is <paramref name="target"/>; returns how many.</summary>
-    public int Kill(object target, bool complete = false)
+    public int Kill(object target, bool complete = false) => target == null ? 0 : KillLive(target, complete);
+
+    public int KillAll(bool complete = false) => KillLive(null, complete);
+
+    // Asked on every hit of a bar and such: only the target's tweens (every one for none) are gathered, in the order of
+    // all of them, into a kept list, not every live tween into a new one. A kill from a kill's callback gathers into
+    // its own.
+    int KillLive(object? target, bool complete)
     {
-        if (target == null) return 0;
-        // Asked on every hit of a bar and such: only the target's tweens are gathered (in the order of all of them)
-        // into a kept list, not every live tween into a new one. A kill from a kill's callback gathers into its own.
         var hits = TakeScratch(ref _spareHits);
         try
         {
@@ -197,18 +201,6 @@ public sealed class TweenManager : ILoopSystem
             return hits.Count;
         }
         finally { PutScratch(ref _spareHits, hits); }
-    }
-
-    public int KillAll(bool complete = false)
-    {
-        var all = TakeScratch(ref _spareHits);
-        try
-        {
-            Live(all, null);
-            foreach (var t in all) t.Kill(complete);
-            return all.Count;
-        }
-        finally { PutScratch(ref _spareHits, all); }
     }
 
     /// <summary>Whether a live top-level tween targets <paramref name="target"/> (playing or not).</summary>

@@ -42,9 +42,7 @@ public class FoundCardsTests
         try
         {
             using var again = new WholeRunWalk(saves);
-            SceneDirector.LoadScene(SplashScene.Name);
-            again.Host.Tick();
-            again.Host.RunUntil(() => again.Scene == MenuScene.Name, 600);
+            again.StartAtMenu();
             // The menu reads the file again: the collection's record holds them.
             var record = ShellAssets.FromDatabase(Engine.Assets.AssetDatabase.Current).CharacterSave!._characterOverallSaveProgress!;
             Assert.All(offered, id => Assert.Contains(id, record._foundCardsID!));

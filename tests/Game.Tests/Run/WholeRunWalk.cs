@@ -78,12 +78,18 @@ public sealed class WholeRunWalk : IDisposable
         Assert.True(control == Selected?.Name, $"walking {key} to {control} ended on {Selected?.Name ?? "nothing"}");
     }
 
-    /// <summary>From the splash screen to the first crossroad of a new story run, the cutscene skipped with the back key.</summary>
-    public void StartStoryRun()
+    /// <summary>From the splash screen to the menu, as a program started anew.</summary>
+    public void StartAtMenu()
     {
         SceneDirector.LoadScene(SplashScene.Name);
         Host.Tick();
         Host.RunUntil(() => Scene == MenuScene.Name, 600);
+    }
+
+    /// <summary>From the splash screen to the first crossroad of a new story run, the cutscene skipped with the back key.</summary>
+    public void StartStoryRun()
+    {
+        StartAtMenu();
         Press("Begin Button");
         Press("Story Button");
         Press("Play Button");
@@ -215,9 +221,7 @@ public sealed class WholeRunWalk : IDisposable
     /// <summary>From the splash screen to the first crossroad of a new story run by clicks, the cutscene skipped.</summary>
     public void StartStoryRunByMouse()
     {
-        SceneDirector.LoadScene(SplashScene.Name);
-        Host.Tick();
-        Host.RunUntil(() => Scene == MenuScene.Name, 600);
+        StartAtMenu();
         Click("Begin Button");
         Click("Story Button");
         Click("Play Button");

@@ -122,9 +122,7 @@ public class WholeRunWalkTests
         try
         {
             using var again = new WholeRunWalk(saves);
-            SceneDirector.LoadScene(SplashScene.Name);
-            again.Host.Tick();
-            again.Host.RunUntil(() => again.Scene == MenuScene.Name, 600);
+            again.StartAtMenu();
             again.Press("Begin Button");
             again.Press("Continue Button");
             again.Crossroad();
