@@ -208,9 +208,14 @@ public sealed class SceneObject
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && !c.IsDestroyed) list.Add(t);
+        AddComponentsTo(list);
         return list;
+    }
+
+    void AddComponentsTo<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed) into.Add(t);
     }
 
     /// <summary>Self first, then children depth-first; inactive objects only when asked.</summary>
@@ -236,9 +241,7 @@ public sealed class SceneObject
         static void Collect(SceneObject o, List<T> into, bool inactive)
         {
             if (!inactive && !o.ActiveInHierarchy) return;
-            // As GetComponents gives them, without a list per object.
-            foreach (var c in o._components)
-                if (c is T t && !c.IsDestroyed) into.Add(t);
+            o.AddComponentsTo(into);
             foreach (var child in o.Transform.Children) Collect(child.SceneObject, into, inactive);
         }
     }
@@ -259,7 +262,7 @@ public sealed class SceneObject
     {
         var list = new List<T>();
         for (var t = Transform; t != null; t = t.Parent)
-            if (includeInactive || t.SceneObject.ActiveInHierarchy) list.AddRange(t.SceneObject.GetComponents<T>());
+            if (includeInactive || t.SceneObject.ActiveInHierarchy) t.SceneObject.AddComponentsTo(list);
         return list;
     }
 

@@ -20,13 +20,10 @@ public class Tweener<T> : Tween
     internal Func<T, T, T>? AdjustEnd;
 
     public Tweener(Func<T> getter, Action<T> setter, T endValue, float duration, TweenValue<T> math)
+        : this(endValue, duration, math ?? throw new ArgumentNullException(nameof(math)))
     {
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
-        ValueMath = math ?? throw new ArgumentNullException(nameof(math));
-        _endInput = endValue;
-        Length = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
-        Ease = TweenManager.Current.DefaultEase;
     }
 
     /// <summary>For a tween that overrides <see cref="Get"/> and <see cref="Set"/>: no getter and setter to make.</summary>

@@ -126,7 +126,6 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             var item = row.AddComponent<DropdownItem>();
             item.Owner = this;
             item.Colors = new ColorBlock(Color.Clear, Color.White, Color.White, Color.White, Color.Clear, 1, 0.05f);
-            item.Navigation = new Navigation(NavigationMode.Vertical);
             item.OnClick.AddListener(() => Choose(index));
             var label = UiObject.Create("Label", row.Transform).AddComponent<Text>();
             label.Rect().Stretch(16, 0, 16, 0);
@@ -138,6 +137,10 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             label.Bold = i == _value;
             items.Add(item);
         }
+        // The keys stay on the open list (it is drawn outside any window, so nothing else would keep them): its back
+        // press is the list's own cancel, which only its items answer.
+        for (int i = 0; i < items.Count; i++)
+            items[i].Navigation = new Navigation(NavigationMode.Explicit, i > 0 ? items[i - 1] : null, i + 1 < items.Count ? items[i + 1] : null);
         Items = items;
         EventSystem.Current.SetSelected(items[_value].SceneObject);
     }

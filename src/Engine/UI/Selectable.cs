@@ -187,7 +187,7 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
         foreach (var s in AllActive())
         {
             if (s == this || !s.IsInteractable() || s.Navigation.Mode == NavigationMode.None || s.Transform is not UI.RectTransform) continue;
-            if (window != null && !IsUnder(s.Transform, window.Transform)) continue;
+            if (window != null && !s.Transform.IsChildOf(window.Transform)) continue;
             var v = s.RectTransform.WorldCenter - from;
             float dot = Vector2.Dot(screenDirection, v);
             if (dot <= 0) continue;
@@ -207,13 +207,6 @@ public class Selectable : Component, IPointerEnterHandler, IPointerExitHandler, 
         for (; t != null; t = t.Parent)
             if (t.SceneObject.GetComponent<ModalWindow>() is { IsOpen: true } window) return window;
         return null;
-    }
-
-    static bool IsUnder(Rendering.Transform? t, Rendering.Transform ancestor)
-    {
-        for (; t != null; t = t.Parent)
-            if (t == ancestor) return true;
-        return false;
     }
 
     // Event handlers

@@ -23,7 +23,10 @@ public static class GameplayCardPanels
     public const int SortOrder = 40;
     public const int PileButtonsSortOrder = 3;
     public const string ArtifactsTitleKey = "text_deck_tab_artifacts";
-    const float TitleLeft = 472;
+    // The two tabs side by side at the window's top left; the page title starts clear of the second.
+    const float TabsLeft = 40, TabsTop = 26, TabWidth = 200, TabGap = 12;
+    static readonly Vector2 TabSize = new(TabWidth, 56);
+    const float TitleLeft = TabsLeft + 2 * TabWidth + TabGap + 20;
     static readonly Vector2 CardSize = new(200, 280);
     const int Columns = 5, PerPage = 10;
     static readonly Vector2 PageSize = new(5 * 200 + 4 * 24, 2 * 280 + 24 + 64);
@@ -102,7 +105,7 @@ public static class GameplayCardPanels
         var viewer = panel.AddComponent<DeckVisualizerManager>();
         viewer._panel = panel;
         viewer._healthDataSO = player;
-        // Beside the two tabs (which end at x 452), not over them: a long title ("Pilha de descarte") ran into them.
+        // Beside the two tabs, not over them: a long title ("Pilha de descarte") ran into them.
         viewer._pageTitle = Label(body, "Title", new Vector2(TitleLeft, 24), new Vector2(PageSize.X + 160 - TitleLeft - 40, 60), TypeScale.Title, true, Palette.Text, TextAnchor.MiddleCenter);
 
         // Each list sits under a holder of its own, which the viewer shows and hides by tab.
@@ -123,8 +126,8 @@ public static class GameplayCardPanels
         artifactsHolder.SetActive(false);
 
         // The tabs: the pile's cards, and the artifacts held; the shown tab is lit and cannot be pressed again.
-        var cardsTab = TextButton(body, "Cards tab button", new Vector2(40, 26), new Vector2(200, 56), "text_deck_tab_cards");
-        var artifactsTab = TextButton(body, "Artifacts tab button", new Vector2(252, 26), new Vector2(200, 56), "text_deck_tab_artifacts");
+        var cardsTab = TextButton(body, "Cards tab button", new Vector2(TabsLeft, TabsTop), TabSize, "text_deck_tab_cards");
+        var artifactsTab = TextButton(body, "Artifacts tab button", new Vector2(TabsLeft + TabSize.X + TabGap, TabsTop), TabSize, "text_deck_tab_artifacts");
         cardsTab.OnClick.AddListener(() =>
         {
             if (viewer._lastPileTitle.Length > 0) viewer.PageNameSetup(viewer._lastPileTitle);

@@ -72,7 +72,7 @@ public static class GameplayControllerInput
 
         var endTurnButton = parts.EndTurnButton = TextButton(rt, "End Turn Button", EndTurnKey, GameplayBattleView.EndTurnCentre, GameplayBattleView.EndTurnSize, Palette.Zoroda, Palette.Background);
         endTurnButton.OnClick.AddListener(() => endTurn.Press());
-        endTurnButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: handStop);
+        endTurnButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: handStop, SelectOnDown: panels?.DiscardPile);
         Listen(endTurnButton.SceneObject.AddComponent<BoolListener>(), a.InteractableEndTurn, on => endTurnButton.Interactable = on);
         // A new turn's hand never finds the keys still on End turn, where a second press would end it unplayed.
         Listen(handObject.AddComponent<BoolListener>(), a.InteractableEndTurn, on =>
@@ -90,7 +90,6 @@ public static class GameplayControllerInput
             // the draw pile, up back to End turn or the hand.
             var draw = panels.DrawPile;
             var discard = panels.DiscardPile;
-            endTurnButton.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: handStop, SelectOnDown: discard);
             discard.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: endTurnButton, SelectOnLeft: draw);
             draw.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: handStop, SelectOnRight: discard);
             draw.SceneObject.AddComponent<FocusRing>()._selectable = draw;

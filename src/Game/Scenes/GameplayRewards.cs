@@ -91,9 +91,6 @@ public static class GameplayRewards
         {
             parts.CardPanelObject.SetActive(true);
             parts.CardPanel.SetupPanel();
-            // The offered cards count as found, taken or not: the collection lists them after the run's next save.
-            foreach (var view in parts.CardPanel._deckCardPool ?? [])
-                if (view is { SceneObject.ActiveSelf: true } && view.GetBaseCard() is { } card) a.CharacterProgress.FoundCard(card);
             select(parts.CardButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy)?.SceneObject ?? parts.CardSkip.SceneObject);
         });
         GameplayScene.Listen(listeners.AddComponent<VoidListener>(), a.OpenArtifactRewards, _ =>
@@ -149,6 +146,7 @@ public static class GameplayRewards
         cardPanel._loadSaveSO = a.RunState;
         cardPanel._coinsSO = a.Coins;
         cardPanel._deckData = a.Deck;
+        cardPanel._characterProgress = a.CharacterProgress;
         var views = new DeckCardPool[3];
         var buttons = new Button[3];
         float gap = 60, rowWidth = 3 * RewardCardSize.X + 2 * gap;

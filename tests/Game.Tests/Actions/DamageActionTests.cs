@@ -111,7 +111,7 @@ public class DamageActionTests : IDisposable
     {
         var list = new List<HealthData?> { _grid["00"], null, _grid["01"] };
         var seen = new List<HealthData?>();
-        using (var snapshot = TargetSnapshot.Of(list))
+        using (var snapshot = Snapshot.Of(list))
         {
             list.Clear();
             list.Add(_grid["11"]);

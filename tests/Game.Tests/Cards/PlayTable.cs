@@ -31,14 +31,16 @@ sealed class CellShape : ActionTarget
         if (found != null) into.Add(found);
     }
 
-    public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos)
+    public override void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into)
     {
-        if (Self) return GetTargets(target, null, groundTargetInfos);
-        var list = new List<HealthData>();
+        if (Self)
+        {
+            AddTargets(target, null, groundTargetInfos, into);
+            return;
+        }
         for (int x = 0; x < 2; x++)
             for (int y = 0; y < 2; y++)
-                if (_combatEntitiesSO?.GetHealthFromIndex(new Vector2Int(x, y)) is { } h) list.Add(h);
-        return list;
+                if (_combatEntitiesSO?.GetHealthFromIndex(new Vector2Int(x, y)) is { } h) into.Add(h);
     }
 }
 

@@ -62,9 +62,10 @@ public class GlossaryPlacementTests
         {
             Assert.True(entry.Transform.GetChild(0).SceneObject.ActiveSelf, "the glossary never showed");
             var box = entry.Rect().WorldBounds;
-            Assert.InRange(box.YMax, 0, 1080 - 48 + 0.5f);
-            Assert.InRange(box.XMin, 48 - 0.5f, 1920 - 48);
-            Assert.InRange(box.XMax, 48, 1920 - 48 + 0.5f);
+            const float margin = Look.CanvasPlacement.SafeMargin;
+            Assert.InRange(box.YMax, 0, 1080 - margin + 0.5f);
+            Assert.InRange(box.XMin, margin - 0.5f, 1920 - margin);
+            Assert.InRange(box.XMax, margin, 1920 - margin + 0.5f);
             foreach (var (what, where) in rows)
                 Assert.False(box.Overlaps(where), $"a glossary entry {box} covers {what} {where}");
         }

@@ -137,6 +137,24 @@ public class CharacterProgressTests : IDisposable
         Assert.Equal(new[] { "card_start", "card_a" }, setter._characterOverallSaveProgress!._foundCardsID);
     }
 
+    [Fact]
+    public void ACardFoundBeforeAnyLoadJoinsTheStoredRecordInsteadOfBeingLost()
+    {
+        // A run begun without the menu: the stored record is not read yet when a battle offers its cards.
+        var earlier = Setter("card_a", "card_b", "card_start");
+        earlier.LoadProgressData();
+        earlier.FoundCard(new BaseCard { _nameTranslateID = "card_a" });
+        earlier.SaveCharacterProgressData();
+
+        var setter = Setter("card_a", "card_b", "card_start");
+        Assert.Null(setter._characterOverallSaveProgress);
+        setter.FoundCard(new BaseCard { _nameTranslateID = "card_b" });
+        setter.SaveCharacterProgressData();
+        setter.Init();
+        setter.LoadProgressData();
+        Assert.Equal(new[] { "card_start", "card_a", "card_b" }, setter._characterOverallSaveProgress!._foundCardsID);
+    }
+
     [Theory]
     [InlineData("{\"_charactersData\": 5}")]
     [InlineData("{\"_charactersData\":[{\"_currentStoryMaxDificulty\":\"many\"}]}")]

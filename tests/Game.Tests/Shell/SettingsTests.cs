@@ -247,6 +247,12 @@ public class SettingsTests
         s.Tap("return");
         var list = parts.GameSettings.languageDropdown!;
         Assert.True(list.IsExpanded);
+        // The arrows walk the list and never leave it while it is open.
+        foreach (var key in new[] { "down", "down", "down", "left", "right", "up", "up", "up" })
+        {
+            s.Tap(key);
+            Assert.NotNull(s.Selected?.GetComponent<DropdownItem>());
+        }
         s.Tap(back);
         s.Host.StepFrames(2);
         Assert.False(list.IsExpanded);

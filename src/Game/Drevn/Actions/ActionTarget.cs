@@ -26,19 +26,15 @@ public abstract class ActionTarget : DataAsset
     /// <summary>Appends the entities of <see cref="GetTargets"/> to a list the caller gives.</summary>
     public abstract void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into);
 
-    public abstract List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos);
-
-    /// <summary>Appends the entities of <see cref="GetPossibleTargets"/> to a list the caller gives.</summary>
-    public virtual void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
-        into.AddRange(GetPossibleTargets(target, auxiliarEnum, groundTargetInfos));
-
-    /// <summary>A new list filled by <see cref="AddPossibleTargets"/>.</summary>
-    protected List<HealthData> PossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos)
+    public List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos)
     {
         var list = new List<HealthData>();
         AddPossibleTargets(target, auxiliarEnum, groundTargetInfos, list);
         return list;
     }
+
+    /// <summary>Appends the entities of <see cref="GetPossibleTargets"/> to a list the caller gives.</summary>
+    public abstract void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into);
 
     /// <summary>A random candidate cell from which the shape finds something; (-1, -1) when none does.</summary>
     public virtual Vector2Int GetRandomTarget(GroundTargetInfos groundTargetInfos)

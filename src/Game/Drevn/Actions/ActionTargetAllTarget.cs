@@ -10,9 +10,6 @@ public class ActionTargetAllTarget : ActionTarget
     public override void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
         AddWholeGrid(into, groundTargetInfos);
 
-    public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>
-        PossibleTargets(target, auxiliarEnum, groundTargetInfos);
-
     public override void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
         AddWholeGrid(into, groundTargetInfos);
 }

@@ -13,9 +13,6 @@ public class ActionTargetCollumnTarget : ActionTarget
         Visit(into, 1, target.Y, groundTargetInfos);
     }
 
-    public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>
-        PossibleTargets(target, auxiliarEnum, groundTargetInfos);
-
     public override void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
         AddWholeGrid(into, groundTargetInfos);
 }

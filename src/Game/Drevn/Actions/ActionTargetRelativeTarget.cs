@@ -22,7 +22,5 @@ public class ActionTargetRelativeTarget : ActionTarget
                 if (pattern[i, j]) Visit(into, target.X + a - i, target.Y + j - b, groundTargetInfos);
     }
 
-    public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) => new();
-
     public override void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into) { }
 }

@@ -12,9 +12,6 @@ public class ActionTargetSelfTarget : ActionTarget
         if (_combatEntitiesSO?._playerHealth is { } player) into.Add(player);
     }
 
-    public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>
-        PossibleTargets(target, auxiliarEnum, groundTargetInfos);
-
     public override void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
         AddTargets(target, null, groundTargetInfos, into);
 }

@@ -10,9 +10,6 @@ public class ActionTargetSingleTarget : ActionTarget
     public override void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into) =>
         Visit(into, target.X, target.Y, groundTargetInfos);
 
-    public override List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos) =>
-        PossibleTargets(target, auxiliarEnum, groundTargetInfos);
-
     public override void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into)
     {
         if (auxiliarEnum is not (ActionTargetEnum.singleTargetNear or ActionTargetEnum.singleTargetFar))

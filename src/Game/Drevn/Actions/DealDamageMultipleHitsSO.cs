@@ -65,7 +65,7 @@ public class DealDamageMultipleHitsSO : BaseAction<DealDamage>
         if (!DamageHits.HasFirstCapsule(_damage) || player == null) return;
         if (_randomTargets || _targetsHealth.Count == 0 || _combatEntities == null) return;
         int hits = GetHitAmountValue(value, _targetsHealth[0]);
-        using var targets = TargetSnapshot.Of(_targetsHealth);
+        using var targets = Snapshot.Of(_targetsHealth);
         foreach (var target in targets)
             if (target != null && SatisfiedConditions(target))
                 DamageHits.Preview(_damage!, value * hits, target, player, _damagePreview);

@@ -1,3 +1,4 @@
+using Engine;
 using Drevn.Data;
 using Drevn.Passive;
 
@@ -38,7 +39,7 @@ public class DealDamageMultpliedCourage : DealDynamicDamage<DealDynamicDamageCla
         var player = PlayerRecord;
         if (!DamageHits.HasFirstCapsule(_damage) || player == null) return;
         int damage = value + Courage;
-        using var targets = TargetSnapshot.Of(_targetsHealth);
+        using var targets = Snapshot.Of(_targetsHealth);
         foreach (var target in targets)
             if (target != null && SatisfiedConditions(target))
                 DamageHits.Preview(_damage!, damage, target, player, _damagePreview);

@@ -42,7 +42,7 @@ public class DealDamageSO : BaseAction<DealDamage>
         if (!DamageHits.HasFirstCapsule(_damage) || player == null) return;
         // A random pick is only certain with one candidate.
         if (_randomTargets && _targetsHealth.Count != 1) return;
-        using var targets = TargetSnapshot.Of(_targetsHealth);
+        using var targets = Snapshot.Of(_targetsHealth);
         foreach (var target in targets)
         {
             if (target == null || !SatisfiedConditions(target)) continue;

@@ -1,3 +1,4 @@
+using Engine;
 using Drevn.Data;
 using Drevn.Events;
 
@@ -33,7 +34,7 @@ public abstract class DealDynamicDamage<T> : BaseAction<T> where T : class, IBas
         var player = PlayerRecord;
         if (!DamageHits.HasFirstCapsule(_damage) || player == null) return;
         int total = GetTotalValue(value);
-        using var targets = TargetSnapshot.Of(_targetsHealth);
+        using var targets = Snapshot.Of(_targetsHealth);
         foreach (var target in targets)
             if (target != null && SatisfiedConditions(target))
                 DamageHits.Preview(_damage!, total, target, player, _damagePreview);

@@ -180,7 +180,7 @@ public class DealExecuteBonusSO : DealDynamicDamage<BaseClassActions>
         var player = PlayerRecord;
         var first = _targetsHealth.Count > 0 ? _targetsHealth[0] : null;
         if (!DamageHits.HasFirstCapsule(_damage) || player == null || first == null || !SatisfiedConditions(first)) return;
-        using var targets = TargetSnapshot.Of(_targetsHealth);
+        using var targets = Snapshot.Of(_targetsHealth);
         foreach (var target in targets)
         {
             if (target == null) continue;

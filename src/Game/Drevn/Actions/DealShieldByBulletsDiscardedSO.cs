@@ -32,7 +32,7 @@ public class DealShieldByBulletsDiscardedSO : DealDynamicDamage<DealDynamicDamag
         var player = PlayerRecord;
         if (!DamageHits.HasFirstCapsule(_damage) || player == null) return;
         int total = GetTotalValue(value);
-        using var targets = TargetSnapshot.Of(_targetsHealth);
+        using var targets = Snapshot.Of(_targetsHealth);
         foreach (var target in targets)
             if (target != null && SatisfiedConditions(target))
                 DamageHits.Preview(_damage!, -total, target, player, _damagePreview);

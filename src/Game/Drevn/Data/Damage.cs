@@ -1,3 +1,4 @@
+using Engine;
 using Drevn.Passive;
 using Drevn.Singleton;
 using Drevn.Type;
@@ -122,26 +123,16 @@ public class Damage : IClonable<Damage>
     // order gained, the others newest first. False when the capsule went meanwhile.
     bool ModifyPass(List<PassiveEffect> effects, int index, bool adding, bool preview)
     {
-        int count = effects.Count;
-        if (count == 0) return true;
-        var snapshot = System.Buffers.ArrayPool<PassiveEffect>.Shared.Rent(count);
-        effects.CopyTo(snapshot);
-        try
+        using var snapshot = Snapshot.Of(effects);
+        int count = snapshot.Count;
+        for (int n = 0; n < count; n++)
         {
-            for (int n = 0; n < count; n++)
-            {
-                var effect = snapshot[adding ? n : count - 1 - n];
-                if (effect == null || !effect._modifyDamage || effect._modifyDamageAdding != adding || !effects.Contains(effect)) continue;
-                if (index >= _damageCapsule!.Count) return false;
-                ModifyCapsule(effect, index, preview);
-            }
-            return true;
+            var effect = snapshot[adding ? n : count - 1 - n];
+            if (effect == null || !effect._modifyDamage || effect._modifyDamageAdding != adding || !effects.Contains(effect)) continue;
+            if (index >= _damageCapsule!.Count) return false;
+            ModifyCapsule(effect, index, preview);
         }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            System.Buffers.ArrayPool<PassiveEffect>.Shared.Return(snapshot);
-        }
+        return true;
     }
 
     void ModifyCapsule(PassiveEffect effect, int index, bool preview)

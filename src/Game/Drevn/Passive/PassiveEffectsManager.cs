@@ -164,20 +164,10 @@ public class PassiveEffectsManager
     // of the effects as they are when it starts, as a copy made for it would.
     int PreviewPass(List<EffectTagsEnum>? tags, int result, bool adding)
     {
-        int n = _passiveEffects.Count;
-        if (n == 0) return result;
-        var effects = ArrayPool<PassiveEffect>.Shared.Rent(n);
-        _passiveEffects.CopyTo(effects);
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                var effect = effects[i];
-                if (effect != null && effect._modifyDamage && effect._modifyDamageAdding == adding)
-                    result = effect.ModifyValuePreviewCard(tags, result);
-            }
-        }
-        finally { ArrayPool<PassiveEffect>.Shared.Return(effects, clearArray: true); }
+        using var effects = Snapshot.Of(_passiveEffects);
+        foreach (var effect in effects)
+            if (effect != null && effect._modifyDamage && effect._modifyDamageAdding == adding)
+                result = effect.ModifyValuePreviewCard(tags, result);
         return result;
     }
 

@@ -5,6 +5,7 @@ using Drevn.Data;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
+using Drevn.SaveProgress;
 using Map.Save;
 
 namespace Drevn.Rewards;
@@ -21,6 +22,8 @@ public class RewardCardsPanelEndOfCombat : Component
     public LoadSaveSO? _loadSaveSO;
     public CoinsSO? _coinsSO;
     public DeckDataHolder? _deckData;
+    /// <summary>The offered cards count as found, taken or not: the collection lists them after the run's next save.</summary>
+    public SaveCharacterSetter? _characterProgress;
     public BoundEvent _closePanel = new();
     bool _open;
 
@@ -40,7 +43,9 @@ public class RewardCardsPanelEndOfCombat : Component
                 continue;
             }
             int r = Rng.Range(0, pool.Count);
-            view.SetupVisualCard(pool[r].BaseCard());
+            var card = pool[r].BaseCard();
+            view.SetupVisualCard(card);
+            _characterProgress?.FoundCard(card);
             pool.RemoveAt(r);
             view.SceneObject.SetActive(true);
             view.Transform.LocalScale = Vector3.One;

@@ -73,8 +73,13 @@ public class SaveCharacterSetter : DataAsset
     /// <summary>Forgets the record in memory, so the next load reads the file again.</summary>
     public void Init() => _characterOverallSaveProgress = null;
 
-    /// <summary>Records a found card in memory; it reaches the file with the next save.</summary>
-    public void FoundCard(BaseCard? card) => _characterOverallSaveProgress?.FoundCard(card, CardTable);
+    /// <summary>Records a found card in memory (reading the record first when a run begun without the menu has not);
+    /// it reaches the file with the next save.</summary>
+    public void FoundCard(BaseCard? card)
+    {
+        if (_characterOverallSaveProgress == null) LoadProgressData();
+        _characterOverallSaveProgress?.FoundCard(card, CardTable);
+    }
 
     /// <summary>The record of a character (neutral reads as the first), or none.</summary>
     public SingleCharacterProgress? Of(PlayableCharacters character) => _characterOverallSaveProgress?.Of(character);

@@ -68,7 +68,6 @@ public class SaveProgressSetter : DataAsset
         RunSaveFile.Write(map, MakeProgressData());
         if (_saveCharacterSetter is not { } progress) return;
         // Every card of the run deck has been found: the collection lists it from now on.
-        if (progress._characterOverallSaveProgress == null) progress.LoadProgressData();
         foreach (var card in _deckData?._playerCards?._cardList ?? new List<BaseCard>()) progress.FoundCard(card);
         progress.SaveCharacterProgressData();
     }

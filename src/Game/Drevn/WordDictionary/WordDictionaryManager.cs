@@ -242,10 +242,12 @@ public class WordDictionaryManager : Component
 
     protected override void LateUpdate() => Follow();
 
+    Camera? ScreenCamera() => _camera is { IsAlive: true } ? _camera : _camera = Camera.Main;
+
     // The screen line under the lowest kept row (0 with none).
     float ClearTop()
     {
-        var camera = _camera is { IsAlive: true } ? _camera : _camera = Camera.Main;
+        var camera = ScreenCamera();
         float top = 0;
         if (camera == null) return top;
         foreach (var row in _keepBelow)
@@ -260,7 +262,7 @@ public class WordDictionaryManager : Component
     void Follow()
     {
         if (_dictionaryGrid == null || _deckCardPicker is not { IsAlive: true } picker || picker._dictionaryPosReference == null) return;
-        var camera = _camera is { IsAlive: true } ? _camera : _camera = Camera.Main;
+        var camera = ScreenCamera();
         if (camera == null) return;
         var screen = camera.WorldToScreen(picker._dictionaryPosReference.Position + new Vector3(_borderDistance, 0, 0));
         if (_clearTop > 0)
