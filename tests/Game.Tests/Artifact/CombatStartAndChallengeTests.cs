@@ -273,4 +273,24 @@ public class CombatStartAndChallengeTests
         f.Host.RunUntil(() => f.PlayerMayAct, 2000);
         Assert.Equal(accepted, Held(f).Contains(EffectEnum.WeakToPlayerRoomModifier));
     }
+    [Fact]
+    public void TheConfirmKeyLeavesTheFightButtonAloneWhileTheKeysAreNotOnIt()
+    {
+        using var f = WithModifiers(new(), new() { EffectEnum.WeakToPlayerRoomModifier });
+        Engine.Input.InputManager.Instance.LoadFromContent(Path.GetDirectoryName(ContentPaths.PathOf("input"))!);
+        RunToChoice(f);
+        var button = f.Scene.PreCombat.Button;
+        // Under the keys, its face shows the selected look, as any button there does.
+        Assert.Same(button.SceneObject, Engine.UI.EventSystem.Current.CurrentSelected);
+        f.Host.RunFor(0.5f);
+        Assert.Equal(button.Colors.Selected, button.TargetGraphic!.Tint);
+
+        Engine.UI.EventSystem.Current.SetSelected(null);
+        f.Host.Input.KeysDown.Add("return");
+        f.Host.RunFor(2.5f);
+        f.Host.Input.KeysDown.Remove("return");
+        f.Host.RunFor(0.5f);
+        Assert.True(f.Scene.PreCombat.AwaitingChoice);
+        Assert.DoesNotContain(EffectEnum.WeakToPlayerRoomModifier, Held(f));
+    }
 }
