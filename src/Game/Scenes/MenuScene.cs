@@ -46,6 +46,10 @@ public static class MenuScene
         public Button SimulatorButton = null!;
         public SimulatorScreen.Parts Simulator = null!;
         public MenuLoadProblemWindow.Parts LoadProblem = null!;
+
+        /// <summary>A window (or the simulator) is over the menu and holds the keys.</summary>
+        public bool AnyWindowOpen => LoadProblem.Window.IsOpen || QuitPrompt.IsOpen || Prompt.IsOpen || SettingsWindow.IsOpen
+            || CreditsWindow.IsOpen || Simulator.Root.ActiveInHierarchy;
     }
 
     public static void Register()
@@ -199,9 +203,13 @@ public static class MenuScene
 
         // Where the keyboard and gamepad selection goes as windows open and close and panels arrive.
         var selection = services.GetComponent<Drevn.Controller.ControllerInputHandler>()!;
+        // The keys' first place on the title or the menu.
+        SceneObject FirstOfMenu() => (transitions.OnTitle ? p.Begin : p.ContinueSlot.ActiveSelf ? p.Continue : p.Story).SceneObject;
         transitions.PanelShown += shown =>
         {
-            if (shown == menu) selection.SetNewSelectedObject((p.ContinueSlot.ActiveSelf ? p.Continue : p.Story).SceneObject);
+            // A window opened while the panel was on its way keeps the keys; its close finds them a place.
+            if (p.AnyWindowOpen) return;
+            if (shown == menu) selection.SetNewSelectedObject(FirstOfMenu());
             else if (shown == campaign) selection.SetNewSelectedObject((p.StoryPanel.ActiveSelf ? p.StoryPanel : p.RoguelikePanel).GetComponent<SelectionLook>()!.FirstUsable().SceneObject);
         };
         foreach (var (window, first) in new[] { (p.Prompt, keep), (p.SettingsWindow, p.GameSettings.languageDropdown as Selectable), (p.CreditsWindow, p.CreditsWindow.GetComponentInChildren<Button>(includeInactive: true)), (p.QuitPrompt, quitStay) })
@@ -212,11 +220,14 @@ public static class MenuScene
                 before = EventSystem.Current.CurrentSelected;
                 if (first != null) selection.SetNewSelectedObject(first.SceneObject);
             };
-            window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy ? before : (transitions.OnTitle ? p.Begin : p.Story).SceneObject);
+            // Back where the keys were, unless that was the title's Begin and the title has gone meanwhile (a window
+            // opened during the slide to the menu): Begin is off screen and out of the arrows' reach.
+            window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy && (before != p.Begin.SceneObject || transitions.OnTitle)
+                ? before : FirstOfMenu());
         }
         // Told over the title screen, whose way in has the keys again once it closes.
         p.LoadProblem.Window.Opened += () => selection.SetNewSelectedObject(p.LoadProblem.Close.SceneObject);
-        p.LoadProblem.Window.Closed += () => selection.SetNewSelectedObject((transitions.OnTitle ? p.Begin : p.Story).SceneObject);
+        p.LoadProblem.Window.Closed += () => selection.SetNewSelectedObject(FirstOfMenu());
         p.Simulator.Opened += () => selection.SetNewSelectedObject(p.Simulator.Tiles[0].SceneObject);
         p.Simulator.Closed += () => selection.SetNewSelectedObject(p.SimulatorButton.SceneObject);
         root.AddComponent<CallOnStart>().Call = () =>
@@ -702,8 +713,7 @@ public sealed class MenuBackKey : Component
     protected override void LateUpdate()
     {
         _listWasOpen = LanguageListOpen;
-        _windowWasOpen = Parts.LoadProblem.Window.IsOpen || Parts.QuitPrompt.IsOpen || Parts.Prompt.IsOpen || Parts.SettingsWindow.IsOpen
-            || Parts.CreditsWindow.IsOpen || Parts.Simulator.Root.ActiveInHierarchy;
+        _windowWasOpen = Parts.AnyWindowOpen;
     }
 
     static bool CloseIfOpen(ModalWindow window)

@@ -263,6 +263,29 @@ public class SettingsTests
         Assert.Equal("Settings Button", s.Selected?.Name);
     }
 
+    [Fact]
+    public void A_quit_question_asked_during_the_slide_to_the_menu_leaves_the_keys_on_the_menu_not_on_the_gone_title()
+    {
+        using var s = new ShellHost();
+        s.Load(SplashScene.Name);
+        s.RunUntilScene(MenuScene.Name, 300);
+        s.Host.RunUntil(() => s.Selected?.Name == "Begin Button", 100);
+        var parts = s.Find<MenuBackKey>().Parts;
+        s.Tap("return");
+        // The title has shrunk and the menu is sliding in.
+        s.Host.RunUntil(() => parts.Root.Interactable && !parts.Transitions.OnTitle, 120);
+        s.Tap("escape");
+        Assert.True(parts.QuitPrompt.IsOpen);
+        // The menu arrives under the question: the keys stay on it.
+        s.Host.RunFor(mainMenuTransitions.MenuSlide + 0.5f);
+        Assert.Equal("Stay Button", s.Selected?.Name);
+        s.Tap("escape");
+        Assert.False(parts.QuitPrompt.IsOpen);
+        Assert.Equal("Story Button", s.Selected?.Name);
+        s.Tap("down");
+        Assert.Equal("Roguelike Button", s.Selected?.Name);
+    }
+
     [Theory]
     [InlineData("escape")]
     [InlineData("joystick button 1")]
