@@ -47,9 +47,19 @@ public static class MenuScene
         public SimulatorScreen.Parts Simulator = null!;
         public MenuLoadProblemWindow.Parts LoadProblem = null!;
 
+        /// <summary>The menu's windows, in the order the back key closes them.</summary>
+        public ModalWindow[] Windows = [];
+
         /// <summary>A window (or the simulator) is over the menu and holds the keys.</summary>
-        public bool AnyWindowOpen => LoadProblem.Window.IsOpen || QuitPrompt.IsOpen || Prompt.IsOpen || SettingsWindow.IsOpen
-            || CreditsWindow.IsOpen || Simulator.Root.ActiveInHierarchy;
+        public bool AnyWindowOpen
+        {
+            get
+            {
+                foreach (var w in Windows)
+                    if (w.IsOpen) return true;
+                return Simulator.Root.ActiveInHierarchy;
+            }
+        }
     }
 
     public static void Register()
@@ -200,6 +210,7 @@ public static class MenuScene
         p.QuitPrompt = QuitPrompt(canvas.Transform, out var quitYes, out var quitStay);
         quitYes.OnClick.AddListener(quit.QuitGame);
         quitStay.OnClick.AddListener(p.QuitPrompt.Close);
+        p.Windows = [p.LoadProblem.Window, p.QuitPrompt, p.Prompt, p.SettingsWindow, p.CreditsWindow];
 
         // Where the keyboard and gamepad selection goes as windows open and close and panels arrive.
         var selection = services.GetComponent<Drevn.Controller.ControllerInputHandler>()!;
@@ -697,7 +708,12 @@ public sealed class MenuBackKey : Component
             Parts.Collection.BackKey();
             return;
         }
-        if (CloseIfOpen(Parts.LoadProblem.Window) || CloseIfOpen(Parts.QuitPrompt) || CloseIfOpen(Parts.Prompt) || CloseIfOpen(Parts.SettingsWindow) || CloseIfOpen(Parts.CreditsWindow)) return;
+        foreach (var window in Parts.Windows)
+            if (window.IsOpen)
+            {
+                window.Close();
+                return;
+            }
         if (Parts.Transitions.campaignObject is { ActiveSelf: true })
         {
             if (Parts.Root.Interactable) Parts.Transitions.campaignToMenu();
@@ -716,12 +732,6 @@ public sealed class MenuBackKey : Component
         _windowWasOpen = Parts.AnyWindowOpen;
     }
 
-    static bool CloseIfOpen(ModalWindow window)
-    {
-        if (!window.IsOpen) return false;
-        window.Close();
-        return true;
-    }
 }
 
 /// <summary>Runs a step again whenever the language changes (texts a component writes itself).</summary>

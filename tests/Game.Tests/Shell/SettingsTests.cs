@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Localization;
 using Engine.Storage;
 using Engine.UI;
+using Game.Tests.Controller;
 using Scenes;
 
 namespace Game.Tests.Shell;
@@ -235,7 +236,7 @@ public class SettingsTests
 
     [Theory]
     [InlineData("escape")]
-    [InlineData("joystick button 1")]
+    [InlineData(PadKeys.B)]
     public void A_back_press_on_the_open_language_list_closes_the_list_alone_and_the_next_one_the_settings(string back)
     {
         using var s = new ShellHost();
@@ -288,7 +289,7 @@ public class SettingsTests
 
     [Theory]
     [InlineData("escape")]
-    [InlineData("joystick button 1")]
+    [InlineData(PadKeys.B)]
     public void A_back_press_on_the_bare_menu_asks_whether_to_quit_and_one_that_closes_a_window_asks_nothing(string back)
     {
         using var s = new ShellHost();
