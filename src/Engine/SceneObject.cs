@@ -484,22 +484,15 @@ public sealed class SceneObject
             while (rt.PendingAwake.Count > 0)
             {
                 // A rented copy: every card drawn is a build of some sixty components.
-                int n = rt.PendingAwake.Count;
-                var batch = ArrayPool<Component>.Shared.Rent(n);
-                rt.PendingAwake.CopyTo(batch);
+                using var batch = Snapshot.Of(rt.PendingAwake);
                 rt.PendingAwake.Clear();
-                try
+                foreach (var c in batch) c.AwakeQueued = false;
+                foreach (var c in batch)
                 {
-                    for (int i = 0; i < n; i++) batch[i].AwakeQueued = false;
-                    for (int i = 0; i < n; i++)
-                    {
-                        var c = batch[i];
-                        if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
-                        c.CallAwake();
-                        if (c.SceneObject.ActiveInHierarchy && c.Enabled && !c.IsDestroyed) c.CallEnable();
-                    }
+                    if (c.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+                    c.CallAwake();
+                    if (c.SceneObject.ActiveInHierarchy && c.Enabled && !c.IsDestroyed) c.CallEnable();
                 }
-                finally { ArrayPool<Component>.Shared.Return(batch, clearArray: true); }
             }
         }
     }

@@ -60,13 +60,9 @@ public static class AtomicFile
     /// parsed is reported with its reason and moved aside. Returns false when neither gives a value.
     /// A file that exists but cannot be opened throws <see cref="IOException"/> naming it.
     /// </summary>
-    public static bool TryRead<T>(string path, Func<byte[], T> parse, out T value, out string? usedPath) =>
-        TryRead(path, parse, out value, out usedPath, null);
-
-    /// <inheritdoc cref="TryRead{T}(string, Func{byte[], T}, out T, out string?)"/>
     /// <param name="keptAside">Receives where each file that could not be parsed was moved, in the order tried (the
     /// file before its backup); one that could not be moved is not listed.</param>
-    public static bool TryRead<T>(string path, Func<byte[], T> parse, out T value, out string? usedPath, List<string>? keptAside)
+    public static bool TryRead<T>(string path, Func<byte[], T> parse, out T value, out string? usedPath, List<string>? keptAside = null)
     {
         path = Path.GetFullPath(path);
         foreach (var candidate in new[] { path, BackupPathOf(path) })

@@ -206,7 +206,7 @@ public sealed class TweenManager : ILoopSystem
     /// <summary>Whether a live top-level tween targets <paramref name="target"/> (playing or not).</summary>
     public bool IsTweening(object target)
     {
-        // No order needed here: the same tweens as Live() gives, looked at where they are.
+        // No order needed here: the same tweens as Live(list, target) gathers, looked at where they are.
         foreach (var t in _tweens)
             if (t.IsActive && t.Parent == null && !t.Queued && Targets(t, target)) return true;
         foreach (var t in _parked)

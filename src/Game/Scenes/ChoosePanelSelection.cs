@@ -12,9 +12,8 @@ namespace Scenes;
 public class ChoosePanelSelection : Component
 {
     public SelectOptionCardsPoolManager? _panel;
-    public ControllerInputHandler? _controllerInputHandler;
     public ReturnToButtonsPriority? _returnAfterClose;
-    /// <summary>Where no priority list leads back (the map's rooms), how the selection is handed to a control.</summary>
+    /// <summary>How the selection is handed to a control (the battle's and the map's input handlers).</summary>
     public Action<SceneObject?>? _select;
     /// <summary>Where the control the panel was opened from is gone (a bought offer's button), what picks another.</summary>
     public Action<SceneObject?>? _afterClose;
@@ -69,11 +68,7 @@ public class ChoosePanelSelection : Component
         EventSystem.Current.CurrentSelected is { ActiveInHierarchy: true } now
         && !(_panel?._panel is { IsAlive: true } panel && now.Transform.IsChildOf(panel.Transform));
 
-    void Select(SceneObject target)
-    {
-        if (_controllerInputHandler != null) _controllerInputHandler.SetNewSelectedObject(target);
-        else _select?.Invoke(target);
-    }
+    void Select(SceneObject target) => _select?.Invoke(target);
 
     readonly List<Button> _shown = new();
 }

@@ -178,7 +178,7 @@ public static class GameplayControllerInput
         // The choose-cards panel takes the selection while it is open and gives it back to the hand.
         var panelSelection = services.AddComponent<ChoosePanelSelection>();
         panelSelection._panel = panels?.Choose;
-        panelSelection._controllerInputHandler = selection;
+        panelSelection._select = selection.SetNewSelectedObject;
         var afterPanel = panelSelection._returnAfterClose = services.AddComponent<ReturnToButtonsPriority>();
         afterPanel._selectables.Add(handStop);
 

@@ -46,6 +46,20 @@ public static class MenuScene
         public Button SimulatorButton = null!;
         public SimulatorScreen.Parts Simulator = null!;
         public MenuLoadProblemWindow.Parts LoadProblem = null!;
+
+        /// <summary>The menu's windows, in the order the back key closes them.</summary>
+        public ModalWindow[] Windows = [];
+
+        /// <summary>A window (or the simulator) is over the menu and holds the keys.</summary>
+        public bool AnyWindowOpen
+        {
+            get
+            {
+                foreach (var w in Windows)
+                    if (w.IsOpen) return true;
+                return Simulator.Root.ActiveInHierarchy;
+            }
+        }
     }
 
     public static void Register()
@@ -196,12 +210,17 @@ public static class MenuScene
         p.QuitPrompt = QuitPrompt(canvas.Transform, out var quitYes, out var quitStay);
         quitYes.OnClick.AddListener(quit.QuitGame);
         quitStay.OnClick.AddListener(p.QuitPrompt.Close);
+        p.Windows = [p.LoadProblem.Window, p.QuitPrompt, p.Prompt, p.SettingsWindow, p.CreditsWindow];
 
         // Where the keyboard and gamepad selection goes as windows open and close and panels arrive.
         var selection = services.GetComponent<Drevn.Controller.ControllerInputHandler>()!;
+        // The keys' first place on the title or the menu.
+        SceneObject FirstOfMenu() => (transitions.OnTitle ? p.Begin : p.ContinueSlot.ActiveSelf ? p.Continue : p.Story).SceneObject;
         transitions.PanelShown += shown =>
         {
-            if (shown == menu) selection.SetNewSelectedObject((p.ContinueSlot.ActiveSelf ? p.Continue : p.Story).SceneObject);
+            // A window opened while the panel was on its way keeps the keys; its close finds them a place.
+            if (p.AnyWindowOpen) return;
+            if (shown == menu) selection.SetNewSelectedObject(FirstOfMenu());
             else if (shown == campaign) selection.SetNewSelectedObject((p.StoryPanel.ActiveSelf ? p.StoryPanel : p.RoguelikePanel).GetComponent<SelectionLook>()!.FirstUsable().SceneObject);
         };
         foreach (var (window, first) in new[] { (p.Prompt, keep), (p.SettingsWindow, p.GameSettings.languageDropdown as Selectable), (p.CreditsWindow, p.CreditsWindow.GetComponentInChildren<Button>(includeInactive: true)), (p.QuitPrompt, quitStay) })
@@ -212,11 +231,14 @@ public static class MenuScene
                 before = EventSystem.Current.CurrentSelected;
                 if (first != null) selection.SetNewSelectedObject(first.SceneObject);
             };
-            window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy ? before : (transitions.OnTitle ? p.Begin : p.Story).SceneObject);
+            // Back where the keys were, unless that was the title's Begin and the title has gone meanwhile (a window
+            // opened during the slide to the menu): Begin is off screen and out of the arrows' reach.
+            window.Closed += () => selection.SetNewSelectedObject(before is { IsAlive: true } && before.ActiveInHierarchy && (before != p.Begin.SceneObject || transitions.OnTitle)
+                ? before : FirstOfMenu());
         }
         // Told over the title screen, whose way in has the keys again once it closes.
         p.LoadProblem.Window.Opened += () => selection.SetNewSelectedObject(p.LoadProblem.Close.SceneObject);
-        p.LoadProblem.Window.Closed += () => selection.SetNewSelectedObject((transitions.OnTitle ? p.Begin : p.Story).SceneObject);
+        p.LoadProblem.Window.Closed += () => selection.SetNewSelectedObject(FirstOfMenu());
         p.Simulator.Opened += () => selection.SetNewSelectedObject(p.Simulator.Tiles[0].SceneObject);
         p.Simulator.Closed += () => selection.SetNewSelectedObject(p.SimulatorButton.SceneObject);
         root.AddComponent<CallOnStart>().Call = () =>
@@ -686,7 +708,12 @@ public sealed class MenuBackKey : Component
             Parts.Collection.BackKey();
             return;
         }
-        if (CloseIfOpen(Parts.LoadProblem.Window) || CloseIfOpen(Parts.QuitPrompt) || CloseIfOpen(Parts.Prompt) || CloseIfOpen(Parts.SettingsWindow) || CloseIfOpen(Parts.CreditsWindow)) return;
+        foreach (var window in Parts.Windows)
+            if (window.IsOpen)
+            {
+                window.Close();
+                return;
+            }
         if (Parts.Transitions.campaignObject is { ActiveSelf: true })
         {
             if (Parts.Root.Interactable) Parts.Transitions.campaignToMenu();
@@ -702,16 +729,9 @@ public sealed class MenuBackKey : Component
     protected override void LateUpdate()
     {
         _listWasOpen = LanguageListOpen;
-        _windowWasOpen = Parts.LoadProblem.Window.IsOpen || Parts.QuitPrompt.IsOpen || Parts.Prompt.IsOpen || Parts.SettingsWindow.IsOpen
-            || Parts.CreditsWindow.IsOpen || Parts.Simulator.Root.ActiveInHierarchy;
+        _windowWasOpen = Parts.AnyWindowOpen;
     }
 
-    static bool CloseIfOpen(ModalWindow window)
-    {
-        if (!window.IsOpen) return false;
-        window.Close();
-        return true;
-    }
 }
 
 /// <summary>Runs a step again whenever the language changes (texts a component writes itself).</summary>

@@ -59,12 +59,19 @@ public class TargetShapeTests : IDisposable
         var grid = new Grid("00", "01", "10", "11");
         foreach (var cell in new[] { "00", "01", "10", "11" })
         {
-            Assert.Equal(expected, grid.Names(grid.Of(kind).GetPossibleTargets(At(cell), kind, NoGround)));
+            Assert.Equal(expected, grid.Names(Possible(grid.Of(kind), At(cell), kind)));
             // Appended to a kept list, after what it already holds.
             var kept = new List<HealthData> { grid.PlayerRecord };
             grid.Of(kind).AddPossibleTargets(At(cell), kind, NoGround, kept);
             Assert.Equal(expected == "" ? "P" : "P," + expected, grid.Names(kept));
         }
+    }
+
+    static List<HealthData> Possible(ActionTarget shape, Vector2Int cell, ActionTargetEnum kind)
+    {
+        var list = new List<HealthData>();
+        shape.AddPossibleTargets(cell, kind, NoGround, list);
+        return list;
     }
 
     [Fact]
@@ -74,8 +81,8 @@ public class TargetShapeTests : IDisposable
         var single = grid.Of(ActionTargetEnum.singleTarget);
         // A far zone still hits the front cell it is asked about, and near the middle one.
         Assert.Equal("01", grid.Names(single.GetTargets(At("01"), null, NoGround)));
-        Assert.Equal("10,11", grid.Names(single.GetPossibleTargets(At("01"), ActionTargetEnum.singleTargetFar, NoGround)));
-        Assert.Equal("", grid.Names(new Grid("10").Of(ActionTargetEnum.singleTarget).GetPossibleTargets(At("00"), ActionTargetEnum.singleTargetNear, NoGround)));
+        Assert.Equal("10,11", grid.Names(Possible(single, At("01"), ActionTargetEnum.singleTargetFar)));
+        Assert.Equal("", grid.Names(Possible(new Grid("10").Of(ActionTargetEnum.singleTarget), At("00"), ActionTargetEnum.singleTargetNear)));
     }
 
     // Pattern rows: row 0 reaches one grid row further back, row 2 one row forward; column 0 one column left.

@@ -1,6 +1,7 @@
 using Drevn.Type;
 using Engine;
 using Engine.UI;
+using Game.Tests.Controller;
 using Map;
 using Map.Navigation;
 using Scenes;
@@ -171,7 +172,7 @@ public class NavigationFlowTests : IDisposable
     [Theory]
     // The back key, or the gamepad's B, on the run-completed window.
     [InlineData("escape")]
-    [InlineData("joystick button 1")]
+    [InlineData(PadKeys.B)]
     public void FinishingAnAreaSavesTheNextAreaFadesAndDrawsItThenTheLastAreaCompletesTheRun(string back)
     {
         // A roguelike run whose last area is the second: after its boss the map itself ends the run.

@@ -189,10 +189,7 @@ public class WholeRunWalkTests
         // The gamepad's B closes it too.
         w.Tap(KeyboardPlayer.Escape);
         Assert.True(map.PauseWindow.IsOpen);
-        w.Host.Input.KeysDown.Add(PadKeys.B);
-        w.Host.Tick();
-        w.Host.Input.KeysDown.Remove(PadKeys.B);
-        w.Host.Tick();
+        w.Tap(PadKeys.B);
         Assert.False(map.PauseWindow.IsOpen);
         // Resume gives the selection back to where it was; the cards still answer.
         Assert.True(w.Selected is { ActiveInHierarchy: true }, $"the selection after the pause is {w.Selected?.Name ?? "nothing"}");

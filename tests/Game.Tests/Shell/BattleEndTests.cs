@@ -94,7 +94,7 @@ public class BattleEndTests
         b.Host.Tick();
         Assert.True(shell.VictoryBanner.Alpha > 0.5f, "the banner is gone before the card panel opens: nothing to check");
         var banner = Engine.UI.UiObject.Rect(shell.VictoryTitle).WorldBounds;
-        Assert.True(banner.YMin >= 48 - 0.5f, $"banner top {banner.YMin:0} inside the safe margin");
+        Assert.True(banner.YMin >= Look.CanvasPlacement.SafeMargin - 0.5f, $"banner top {banner.YMin:0} inside the safe margin");
         foreach (var text in rewards.CardPanelObject.GetComponentsInChildren<Engine.UI.Text>())
         {
             if (!text.IsActiveAndEnabled || text.Value.Length == 0) continue;

@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Localization;
 using Engine.Storage;
 using Engine.UI;
+using Game.Tests.Controller;
 using Scenes;
 
 namespace Game.Tests.Shell;
@@ -235,7 +236,7 @@ public class SettingsTests
 
     [Theory]
     [InlineData("escape")]
-    [InlineData("joystick button 1")]
+    [InlineData(PadKeys.B)]
     public void A_back_press_on_the_open_language_list_closes_the_list_alone_and_the_next_one_the_settings(string back)
     {
         using var s = new ShellHost();
@@ -263,9 +264,32 @@ public class SettingsTests
         Assert.Equal("Settings Button", s.Selected?.Name);
     }
 
+    [Fact]
+    public void A_quit_question_asked_during_the_slide_to_the_menu_leaves_the_keys_on_the_menu_not_on_the_gone_title()
+    {
+        using var s = new ShellHost();
+        s.Load(SplashScene.Name);
+        s.RunUntilScene(MenuScene.Name, 300);
+        s.Host.RunUntil(() => s.Selected?.Name == "Begin Button", 100);
+        var parts = s.Find<MenuBackKey>().Parts;
+        s.Tap("return");
+        // The title has shrunk and the menu is sliding in.
+        s.Host.RunUntil(() => parts.Root.Interactable && !parts.Transitions.OnTitle, 120);
+        s.Tap("escape");
+        Assert.True(parts.QuitPrompt.IsOpen);
+        // The menu arrives under the question: the keys stay on it.
+        s.Host.RunFor(mainMenuTransitions.MenuSlide + 0.5f);
+        Assert.Equal("Stay Button", s.Selected?.Name);
+        s.Tap("escape");
+        Assert.False(parts.QuitPrompt.IsOpen);
+        Assert.Equal("Story Button", s.Selected?.Name);
+        s.Tap("down");
+        Assert.Equal("Roguelike Button", s.Selected?.Name);
+    }
+
     [Theory]
     [InlineData("escape")]
-    [InlineData("joystick button 1")]
+    [InlineData(PadKeys.B)]
     public void A_back_press_on_the_bare_menu_asks_whether_to_quit_and_one_that_closes_a_window_asks_nothing(string back)
     {
         using var s = new ShellHost();

@@ -26,14 +26,7 @@ public abstract class ActionTarget : DataAsset
     /// <summary>Appends the entities of <see cref="GetTargets"/> to a list the caller gives.</summary>
     public abstract void AddTargets(Vector2Int target, RelativeTargetTable? relativeTargetTable, GroundTargetInfos groundTargetInfos, List<HealthData> into);
 
-    public List<HealthData> GetPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos)
-    {
-        var list = new List<HealthData>();
-        AddPossibleTargets(target, auxiliarEnum, groundTargetInfos, list);
-        return list;
-    }
-
-    /// <summary>Appends the entities of <see cref="GetPossibleTargets"/> to a list the caller gives.</summary>
+    /// <summary>Appends the entities a drop zone on the cell highlights for the given kind to a list the caller gives.</summary>
     public abstract void AddPossibleTargets(Vector2Int target, ActionTargetEnum auxiliarEnum, GroundTargetInfos groundTargetInfos, List<HealthData> into);
 
     /// <summary>A random candidate cell from which the shape finds something; (-1, -1) when none does.</summary>
