@@ -83,6 +83,36 @@ public class NavigationFlowTests : IDisposable
         Assert.Single(_run.StoredMap._lastRoomNodeTypes!);
     }
 
+    // The tutorial belongs to the story's first chapter; a continue after a restart knows the chapter only once the
+    // saved map is read.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(2, false)]
+    public void AContinuedStoryRunOpensTheTutorialOnlyInItsFirstChapter(int chapter, bool tutorial)
+    {
+        var progress = _run.Db.Get<Drevn.SaveProgress.SaveCharacterSetter>("run/character_progress");
+        progress.LoadProgressData();
+        progress.Of(PlayableCharacters.zoroda)!._currentStoryMaxDificulty = chapter;
+        progress.SaveCharacterProgressData();
+        RunStart.NewRun(PlayableCharacters.zoroda, PlayModeEnum.storyMode, ScenariosEnum.Scenario1, chapter, 5, _run.Db);
+        _run.WaitForChoice();
+        Assert.Equal(tutorial, _run.A.RunState._firstBattleTutorial);
+        _run.Restart();
+        RunStart.ContinueRun(9, _run.Db);
+        _run.WaitForChoice();
+        Assert.Equal(chapter, _run.A.RunState._dificultyStruct._currentDificulty);
+        _run.Choose(0);
+        bool opened = false;
+        _run.Host.RunUntil(() =>
+        {
+            if (_run.Battle is not { } b || SceneDirector.IsLoadPending) return false;
+            if (SceneObject.FindObjectOfType<GameplayShell>() is { TutorialWindow.IsOpen: true }) opened = true;
+            if (b.PreCombat.AwaitingChoice) b.PreCombat.Answer(false);
+            return opened || b.EndTurn._interactable;
+        }, 3000);
+        Assert.Equal(tutorial, opened);
+    }
+
     [Fact]
     public void ARoomPlayedInTheSceneIsSavedCompletedSoContinuingGoesOnToTheNextCrossroad()
     {
