@@ -178,18 +178,7 @@ public class HandControllerTests
         Assert.Empty(b.Hovered());
     }
 
-    static void Tap(BattleKeys b, string key, bool gamepad)
-    {
-        if (!gamepad)
-        {
-            b.Tap(key);
-            return;
-        }
-        PadKeys.Hold(b.Host.Input, key);
-        b.Host.Tick();
-        PadKeys.Release(b.Host.Input, key);
-        b.Host.Tick();
-    }
+    static void Tap(BattleKeys b, string key, bool gamepad) => PadKeys.Tap(b.Host, key, gamepad);
 
     [Fact]
     public void An_arrow_tapped_and_let_go_between_two_frames_still_moves_one_card()
