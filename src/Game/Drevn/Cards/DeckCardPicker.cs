@@ -156,14 +156,62 @@ public class DeckCardPicker : Component
         ShowTargetIcon(card);
     }
 
+    // What the shown text was made from: every card of the hand is refreshed after every play and on every effect
+    // gained or lost, and most refreshes change nothing it shows.
+    readonly List<int> _shownValues = new(), _askedValues = new();
+    readonly List<object?> _shownSources = new(), _askedSources = new();
+    BaseCard? _shownCard;
+    string? _shownTemplate, _shownText, _shownCostText;
+    int _shownCost = int.MinValue;
+
     void ShowDescription(BaseCard card)
     {
-        if (_descriptionBehaviour != null) _descriptionBehaviour.Text = card.GetDescriptionValues(TranslatorStatic.TranslateKey(card._descriptionID));
+        var text = _descriptionBehaviour;
+        if (text == null) return;
+        string template = TranslatorStatic.TranslateKey(card._descriptionID);
+        _askedValues.Clear();
+        _askedSources.Clear();
+        bool known = card.AddDescriptionInputs(_askedValues, _askedSources);
+        // A text written by anything else since is built again.
+        if (known && ReferenceEquals(_shownCard, card) && ReferenceEquals(_shownTemplate, template) && ReferenceEquals(text.Text, _shownText)
+            && Same(_askedValues, _shownValues) && Same(_askedSources, _shownSources)) return;
+        text.Text = card.GetDescriptionValues(template);
+        // Read back: a text equal to the one shown keeps the one shown.
+        _shownText = text.Text;
+        _shownCard = known ? card : null;
+        _shownTemplate = template;
+        _shownValues.Clear();
+        _shownValues.AddRange(_askedValues);
+        _shownSources.Clear();
+        _shownSources.AddRange(_askedSources);
+    }
+
+    static bool Same(List<int> a, List<int> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    static bool Same(List<object?> a, List<object?> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i], b[i])) return false;
+        return true;
     }
 
     void ShowCost(BaseCard card)
     {
-        if (_manaText != null) _manaText.Text = card._xCostCard ? "X" : card._ManaCost.ToString();
+        var text = _manaText;
+        if (text == null) return;
+        // An X cost shows as -1: no real cost is below 0.
+        int cost = card._xCostCard ? -1 : card._ManaCost;
+        if (cost == _shownCost && ReferenceEquals(text.Text, _shownCostText)) return;
+        text.Text = cost < 0 ? "X" : cost.ToString();
+        _shownCostText = text.Text;
+        _shownCost = cost;
     }
 
     void ShowTargetIcon(BaseCard card)
