@@ -233,6 +233,13 @@ public class CardObjectTests : IDisposable
             Assert.Same(shown, text.Text);
         }
 
+        // An eternal card's text names its keyword, and says so in the log each time it is built: once here.
+        card._baseCardExtraData!._isEternal = true;
+        _picker.UpdateCardDescription();
+        _picker.UpdateCardDescription();
+        Assert.EndsWith("\n<b>dictionary_eternal</b>", text.Text);
+        Assert.Equal(1, _host.Log.Count("Eternal translation"));
+
         // The cost likewise, and another card on the same object shows its own.
         card._manaCost = 2;
         _picker.UpdateCardDescription();

@@ -282,8 +282,8 @@ public class BaseCard : IClonable<BaseCard>
     /// <summary>
     /// What <see cref="GetDescriptionValues"/> reads to fill a text, for a view to tell whether the text it shows is
     /// still right: the objects it reads from (in <paramref name="sources"/>) and the numbers and marks it shows (in
-    /// <paramref name="values"/>). False when some part is worked out anew at each asking (a dynamic value, numbers
-    /// the action fills in itself): such a text is always built again.
+    /// <paramref name="values"/>). False when the action fills numbers into the text itself: such a text is always
+    /// built again.
     /// </summary>
     public bool AddDescriptionInputs(List<int> values, List<object?> sources)
     {
@@ -296,12 +296,21 @@ public class BaseCard : IClonable<BaseCard>
                 var entry = _actionTargetData[i];
                 sources.Add(entry);
                 if (entry == null) continue;
-                if (!string.IsNullOrEmpty(entry._actionValueDynamicTextKey) || entry._baseAction is ICardTextNumbers) return false;
+                if (entry._baseAction is ICardTextNumbers) return false;
                 sources.Add(entry._actionValueTextKey);
-                if (string.IsNullOrEmpty(entry._actionValueTextKey)) continue;
-                int value = entry._ActionValue;
-                values.Add(value);
-                values.Add(manager != null ? manager.ModifyCardValuePreview(entry._cardEffectsTags, value) : value);
+                if (!string.IsNullOrEmpty(entry._actionValueTextKey))
+                {
+                    int value = entry._ActionValue;
+                    values.Add(value);
+                    values.Add(manager != null ? manager.ModifyCardValuePreview(entry._cardEffectsTags, value) : value);
+                }
+                sources.Add(entry._actionValueDynamicTextKey);
+                if (!string.IsNullOrEmpty(entry._actionValueDynamicTextKey))
+                {
+                    // The dynamic value's text is a function of its number (signed with an action, plain without).
+                    sources.Add(entry._baseAction);
+                    values.Add(entry._baseAction == null ? entry._ActionValue : entry._baseAction.GetDynamicValue(entry._ActionValue));
+                }
             }
         var extra = _baseCardExtraData;
         sources.Add(extra);
