@@ -6,6 +6,7 @@ using Drevn.Data.SimpleSOTypes;
 using Drevn.Events;
 using Drevn.Passive;
 using Drevn.Singleton;
+using Drevn.Static;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
@@ -158,8 +159,17 @@ public class DeckCardPicker : Component
 
     // What the shown text was made from: every card of the hand is refreshed after every play and on every effect
     // gained or lost, and most refreshes change nothing it shows.
-    readonly List<int> _shownValues = new(), _askedValues = new();
-    readonly List<object?> _shownSources = new(), _askedSources = new();
+    readonly List<int> _shownValues = new();
+    readonly List<object?> _shownSources = new();
+
+    // What a refresh finds now, compared with what was shown; one pair per runtime, cleared before each use.
+    sealed class Asked
+    {
+        public readonly List<int> Values = new();
+        public readonly List<object?> Sources = new();
+    }
+
+    static readonly RuntimeStatic<Asked> AskedNow = new();
     BaseCard? _shownCard;
     string? _shownTemplate, _shownText, _shownCostText;
     int _shownCost = int.MinValue;
@@ -169,21 +179,32 @@ public class DeckCardPicker : Component
         var text = _descriptionBehaviour;
         if (text == null) return;
         string template = TranslatorStatic.TranslateKey(card._descriptionID);
-        _askedValues.Clear();
-        _askedSources.Clear();
-        bool known = card.AddDescriptionInputs(_askedValues, _askedSources);
+        // Taken while in use: a refresh set off from inside another finds none and makes its own.
+        var asked = AskedNow.Value ?? new Asked();
+        AskedNow.Value = null;
+        var askedValues = asked.Values;
+        var askedSources = asked.Sources;
+        askedValues.Clear();
+        askedSources.Clear();
+        bool known = card.AddDescriptionInputs(askedValues, askedSources);
         // A text written by anything else since is built again.
-        if (known && ReferenceEquals(_shownCard, card) && ReferenceEquals(_shownTemplate, template) && ReferenceEquals(text.Text, _shownText)
-            && Same(_askedValues, _shownValues) && Same(_askedSources, _shownSources)) return;
+        bool same = known && ReferenceEquals(_shownCard, card) && ReferenceEquals(_shownTemplate, template) && ReferenceEquals(text.Text, _shownText)
+            && Same(askedValues, _shownValues) && Same(askedSources, _shownSources);
+        if (!same)
+        {
+            _shownValues.Clear();
+            _shownValues.AddRange(askedValues);
+            _shownSources.Clear();
+            _shownSources.AddRange(askedSources);
+        }
+        askedSources.Clear();
+        AskedNow.Value = asked;
+        if (same) return;
         text.Text = card.GetDescriptionValues(template);
         // Read back: a text equal to the one shown keeps the one shown.
         _shownText = text.Text;
         _shownCard = known ? card : null;
         _shownTemplate = template;
-        _shownValues.Clear();
-        _shownValues.AddRange(_askedValues);
-        _shownSources.Clear();
-        _shownSources.AddRange(_askedSources);
     }
 
     static bool Same(List<int> a, List<int> b)

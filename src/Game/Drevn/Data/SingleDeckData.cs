@@ -129,5 +129,10 @@ public class SingleDeckData : DataAsset
         _updateCardsDescription?.Raise();
     }
 
-    protected void RaiseSize() => _updatedAmountOfCards?.Raise((_cardList?.Count ?? 0).ToString("00"));
+    protected void RaiseSize() => _updatedAmountOfCards?.Raise(SizeText(_cardList?.Count ?? 0));
+
+    // A pile's count is raised on every move of a card: the two-digit texts are made once per process.
+    static readonly string[] SizeTexts = Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    public static string SizeText(int count) => count >= 0 && count < SizeTexts.Length ? SizeTexts[count] : count.ToString("00");
 }
