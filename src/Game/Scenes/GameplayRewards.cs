@@ -198,6 +198,7 @@ public static class GameplayRewards
         {
             var slot = ArtifactSlot(body, new Vector2((width - rowWidth) / 2 + i * (ArtifactSize.X + gap), 130));
             slot._button!.OnClick.AddListener(slot.SelectedToGetArtifact);
+            slot._takingArtifactEvent.AddListener(artifactPanel.PickingArtifact);
             slot._gotArtifactEvent.AddListener(artifactPanel.TookArtifact);
             slots[i] = slot;
         }
@@ -206,7 +207,6 @@ public static class GameplayRewards
         skip.OnClick.AddListener(artifactPanel.SkipReward);
         BackIsSkip(panel, skip);
         KeysStayInside(slots.Select(slot => slot._button!).ToArray(), skip);
-        foreach (var slot in slots) slot._button!.OnClick.AddListener(artifactPanel.PickingArtifact);
         artifactPanel._artifactsMono = slots;
         artifactPanel._allButtons = new Button?[] { skip };
         artifactPanel._closePanel.AddListener(() =>
@@ -252,11 +252,7 @@ public static class GameplayRewards
     // nearest control, they would leave the panel for the battle's buttons under it (the piles' deck lists).
     static void KeysStayInside(Button[] offers, Button skip)
     {
-        for (int i = 0; i < offers.Length; i++)
-            offers[i].Navigation = new Navigation(NavigationMode.Explicit,
-                SelectOnDown: skip,
-                SelectOnLeft: i > 0 ? offers[i - 1] : null,
-                SelectOnRight: i + 1 < offers.Length ? offers[i + 1] : null);
+        KeyGrid.OffersRow(offers, skip);
         skip.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: offers[offers.Length / 2]);
     }
 

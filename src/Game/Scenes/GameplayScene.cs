@@ -149,7 +149,7 @@ public static class GameplayScene
         var dealerObject = new SceneObject("Dealer", cardArea.Transform);
         var dealer = dealerObject.AddComponent<UiCardUtils>();
         dealer.CardHand = hand;
-        dealer.cardTemplateCs = GameplayHandView.CardTemplate(a);
+        dealer.cardTemplateCs = GameplayHandView.CardTemplate(a, dealer.ViewPool);
         dealer.deckPosition = new SceneObject("Draw pile", cardArea.Transform).Transform;
         dealer.gameView = cardArea.Transform;
         dealer._deckData = a.Deck;
@@ -364,6 +364,8 @@ public static class GameplayScene
         refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
         refs.Progression = GameplayProgress.Build(a, root.Transform);
         refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
+        preCombat._giveBackSelection = refs.Controller.Selection.SetNewSelectedObject;
+        preCombat._afterClose = refs.Controller.Hand.SceneObject;
         GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
         GameplayReactions.Bind(a, refs, root);
         refs.InfoWindows = GameplayInfoWindows.Build(a, root.Transform, refs.Controller.Selection);

@@ -456,7 +456,12 @@ public static class MenuScene
         }
         cardsLink.OnClick.AddListener(links.GoToCards);
         achievementsLink.OnClick.AddListener(links.GoToAchievments);
-        look.Grid = new[] { new Selectable[] { cardsLink, achievementsLink }, new Selectable[] { left, right }, new Selectable[] { minus, plus }, new Selectable[] { back, play } };
+        // A story run always plays the highest chapter reached, so the story panel names it and offers no other.
+        minus.SceneObject.SetActive(!story);
+        plus.SceneObject.SetActive(!story);
+        look.Grid = story
+            ? new[] { new Selectable[] { cardsLink, achievementsLink }, new Selectable[] { left, right }, new Selectable[] { back, play } }
+            : new[] { new Selectable[] { cardsLink, achievementsLink }, new Selectable[] { left, right }, new Selectable[] { minus, plus }, new Selectable[] { back, play } };
         m.Changed += look.Refresh;
 
         m._characterSetupEvent = Holder(panel, () =>
@@ -619,7 +624,12 @@ public sealed class SelectionLook : Component
         string character = shown._character.ToString();
         Description.Value = ShellUi.Tr("character_" + character + "_description");
         bool story = Manager._currentPlaymode == PlayModeEnum.storyMode;
-        Difficulty.Value = ShellUi.Tr(story ? "select_story_difficulty" : "select_difficulty_value").Replace("{value}", (Manager._difficultyIndex + 1).ToString());
+        // With every chapter told the reached difficulty lies one past the ladder, and plays its last level: the
+        // label names that chapter, not one the story does not have.
+        int shownLevel = Manager._difficultyIndex;
+        if (story && Manager.Levels(shown._character, PlayModeEnum.storyMode, ScenariosEnum.Scenario1) is { Count: > 0 } chapters)
+            shownLevel = Math.Min(shownLevel, chapters.Count - 1);
+        Difficulty.Value = ShellUi.Tr(story ? "select_story_difficulty" : "select_difficulty_value").Replace("{value}", (shownLevel + 1).ToString());
         if (Play.TargetGraphic is Image face) face.Color = Palette.CharacterAccent(character);
         Manager._scenarioBannerName?.SceneObject.SetActive(!story);
         Wire();
@@ -697,8 +707,7 @@ public sealed class MenuBackKey : Component
 
     protected override void Update()
     {
-        // The back key, or the gamepad's back button (the one "Cancel" also names).
-        bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
+        bool back = Drevn.Return.BackKeyPress.ReadKeyOrPad(ref _pressed);
         if (!back) return;
         // The open language list takes the press as its cancel and closes itself: the settings stay open.
         if (_listWasOpen || LanguageListOpen) return;

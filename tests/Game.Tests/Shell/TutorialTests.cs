@@ -48,6 +48,24 @@ public class TutorialTests
         Assert.Equal(5, b.Scene.Hand.Cards.Count);
     }
 
+    // While the tutorial fades in, the keys rest on the hand, which holds no cards yet: confirm there picks nothing,
+    // so the next back press is answered as it would be without it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Confirm_on_the_empty_hand_under_the_fading_in_tutorial_picks_nothing(bool gamepad)
+    {
+        using var b = new Drevn.Tests.TutorialBattle();
+        var hand = b.Scene.Controller.Hand;
+        b.Host.RunUntil(() => b.Shell.TutorialWindow.IsOpen && EventSystem.Current.CurrentSelected == hand.SceneObject, 300);
+        Assert.Empty(b.Scene.Hand.Cards);
+        Assert.False(b.Shell.TutorialNext.SceneObject.ActiveSelf);
+
+        PadKeys.Tap(b.Host, KeyboardPlayer.Enter, gamepad);
+        Assert.False(hand._selectedCard);
+        Assert.Equal(hand.SceneObject, EventSystem.Current.CurrentSelected);
+    }
+
     [Fact]
     public void The_page_count_is_the_number_of_pages()
     {

@@ -98,19 +98,31 @@ public class LoadSaveSO : DataAsset
         if (_character == PlayableCharacters.neutral) _character = PlayableCharacters.zoroda;
         SetupPlaymodeStruct();
         SetupMaxAreaIndex();
-        if (!_showTutorialAlways && _playModeStruct._currentPlaymode == PlayModeEnum.storyMode)
-            _firstBattleTutorial = _dificultyStruct._currentDificulty == 0;
+        StoryTutorialRule();
         if (value) return;
         _completedLastRoom = false;
         _CurrentAreaIndex = 1;
     }
 
+    /// <summary>In story mode only the first chapter's first battle opens the tutorial.</summary>
+    public void StoryTutorialRule()
+    {
+        if (!_showTutorialAlways && _playModeStruct._currentPlaymode == PlayModeEnum.storyMode)
+            _firstBattleTutorial = _dificultyStruct._currentDificulty == 0;
+    }
+
     SingleCharacterProgress? CharacterProgress()
     {
+        // A run begun without the menu (a battle or the map opened alone) has not read the record yet: the hero's
+        // reached levels are in it.
+        if (_characterSave is { _characterOverallSaveProgress: null } save) save.LoadProgressData();
         var list = _characterSave?._characterOverallSaveProgress?._charactersData;
         int index = Math.Max((int)_character - 1, 0);
         return list != null && index < list.Count ? list[index] : null;
     }
+
+    /// <summary>The character's reached story level by its progress record, 0 without one.</summary>
+    public int ReachedStoryLevel => CharacterProgress()?._currentStoryLevel ?? 0;
 
     public void SetupPlaymodeStruct()
     {
