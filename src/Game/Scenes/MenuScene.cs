@@ -707,8 +707,7 @@ public sealed class MenuBackKey : Component
 
     protected override void Update()
     {
-        // The back key, or the gamepad's back button (the one "Cancel" also names).
-        bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
+        bool back = Drevn.Return.BackKeyPress.ReadKeyOrPad(ref _pressed);
         if (!back) return;
         // The open language list takes the press as its cancel and closes itself: the settings stay open.
         if (_listWasOpen || LanguageListOpen) return;
