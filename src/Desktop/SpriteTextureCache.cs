@@ -57,7 +57,7 @@ public sealed class SpriteTextureCache : ISpriteCache
             low = pivot - new Vector2(r);
             high = pivot + new Vector2(r);
         }
-        return high.X >= min.X && low.X <= max.X && high.Y >= min.Y && low.Y <= max.Y;
+        return Engine.UI.Rect.FromMinMax(low, high).Overlaps(Engine.UI.Rect.FromMinMax(min, max));
     }
 
     public bool TryGet(string name, out Texture2D texture, out Rectangle source)

@@ -7,36 +7,17 @@ namespace Engine;
 /// </summary>
 public static class StableOrder
 {
-    public static void SortBy<T>(T[] items, Func<T, float> key) where T : class
+    /// <summary>Compares keys as the default comparer does (CompareTo): a NaN key sorts first.</summary>
+    public static void SortBy<T, TKey>(T[] items, Func<T, TKey> key) where T : class where TKey : struct, IComparable<TKey>
     {
-        var keys = new float[items.Length];
+        var keys = new TKey[items.Length];
         for (int i = 0; i < items.Length; i++) keys[i] = key(items[i]);
         for (int i = 1; i < items.Length; i++)
         {
             var item = items[i];
-            float k = keys[i];
+            var k = keys[i];
             int j = i - 1;
-            // CompareTo, as the default comparer: NaN sorts first.
             for (; j >= 0 && keys[j].CompareTo(k) > 0; j--)
-            {
-                items[j + 1] = items[j];
-                keys[j + 1] = keys[j];
-            }
-            items[j + 1] = item;
-            keys[j + 1] = k;
-        }
-    }
-
-    public static void SortBy<T>(T[] items, Func<T, int> key) where T : class
-    {
-        var keys = new int[items.Length];
-        for (int i = 0; i < items.Length; i++) keys[i] = key(items[i]);
-        for (int i = 1; i < items.Length; i++)
-        {
-            var item = items[i];
-            int k = keys[i];
-            int j = i - 1;
-            for (; j >= 0 && keys[j] > k; j--)
             {
                 items[j + 1] = items[j];
                 keys[j + 1] = keys[j];

@@ -56,10 +56,10 @@ public static class TransformTweens
     // Rotation (Euler degrees)
 
     public static Tweener<Vector3> TweenRotation(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest) =>
-        Rotation(new Vector3MemberTweener(t, TweenedMember.EulerAngles, endEuler, duration), mode).On(t);
+        Tweens.Rotation(new Vector3MemberTweener(t, TweenedMember.EulerAngles, endEuler, duration), mode).On(t);
 
     public static Tweener<Vector3> TweenLocalRotation(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest) =>
-        Rotation(new Vector3MemberTweener(t, TweenedMember.LocalEulerAngles, endEuler, duration), mode).On(t);
+        Tweens.Rotation(new Vector3MemberTweener(t, TweenedMember.LocalEulerAngles, endEuler, duration), mode).On(t);
 
     // Paths
 
@@ -102,12 +102,6 @@ public static class TransformTweens
         Tweens.ToShake(() => t.LocalScale, v => t.LocalScale = v, duration, strength, vibrato, randomness, fadeOut).On(t);
 
     static T On<T>(this T tween, Transform t) where T : Tween => tween.SetTarget(t).SetLink(t);
-
-    static Tweener<Vector3> Rotation(Tweener<Vector3> tween, RotateMode mode)
-    {
-        if (mode == RotateMode.Shortest) tween.AdjustEnd = Tweens.ShortestEnd;
-        return tween;
-    }
 
     // Control
 

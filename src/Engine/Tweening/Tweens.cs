@@ -36,11 +36,14 @@ public static class Tweens
     public static Tweener<float> ToZ(Func<Vector3> getter, Action<Vector3> setter, float endValue, float duration) => ToAxis(getter, setter, 2, endValue, duration);
 
     /// <summary>Rotation in Euler degrees, the short way round or literally (turns past 360°).</summary>
-    public static Tweener<Vector3> ToRotation(Func<Vector3> getter, Action<Vector3> setter, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest)
+    public static Tweener<Vector3> ToRotation(Func<Vector3> getter, Action<Vector3> setter, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Shortest) =>
+        Rotation(To(getter, setter, endEuler, duration), mode);
+
+    /// <summary>A rotation tween in the given mode: the short way round ends within 180° of its start on each axis.</summary>
+    internal static Tweener<Vector3> Rotation(Tweener<Vector3> tween, RotateMode mode)
     {
-        var t = To(getter, setter, endEuler, duration);
-        if (mode == RotateMode.Shortest) t.AdjustEnd = ShortestEnd;
-        return t;
+        if (mode == RotateMode.Shortest) tween.AdjustEnd = ShortestEnd;
+        return tween;
     }
 
     /// <summary>Arcs from the start to the end: the way is straight, plus <paramref name="jumps"/> hops of height <paramref name="power"/> along y (negative hops go down).</summary>
@@ -73,7 +76,7 @@ public static class Tweens
 
     public static int Kill(object target, bool complete = false) => TweenManager.Current.Kill(target, complete);
 
-    internal static Vector3 ShortestEnd(Vector3 start, Vector3 end) =>
+    static Vector3 ShortestEnd(Vector3 start, Vector3 end) =>
         new(start.X + Wrap(end.X - start.X), start.Y + Wrap(end.Y - start.Y), start.Z + Wrap(end.Z - start.Z));
 
     static float Wrap(float delta)

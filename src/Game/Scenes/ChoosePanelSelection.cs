@@ -52,11 +52,7 @@ public class ChoosePanelSelection : Component
         Button? first = _shown.Count > 0 ? _shown[0] : confirm is { } c && c.SceneObject.ActiveInHierarchy && c.IsInteractable() ? c : null;
         if (first == null) return false;
         // The stick stays inside the panel: along the offered cards, down to confirm and back up.
-        for (int i = 0; i < _shown.Count; i++)
-            _shown[i].Navigation = new Navigation(NavigationMode.Explicit,
-                SelectOnDown: confirm,
-                SelectOnLeft: i > 0 ? _shown[i - 1] : null,
-                SelectOnRight: i + 1 < _shown.Count ? _shown[i + 1] : null);
+        KeyGrid.OffersRow(_shown, confirm);
         if (confirm != null) confirm.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: first);
         _before = EventSystem.Current.CurrentSelected;
         Select(first.SceneObject);

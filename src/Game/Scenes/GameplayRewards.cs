@@ -252,11 +252,7 @@ public static class GameplayRewards
     // nearest control, they would leave the panel for the battle's buttons under it (the piles' deck lists).
     static void KeysStayInside(Button[] offers, Button skip)
     {
-        for (int i = 0; i < offers.Length; i++)
-            offers[i].Navigation = new Navigation(NavigationMode.Explicit,
-                SelectOnDown: skip,
-                SelectOnLeft: i > 0 ? offers[i - 1] : null,
-                SelectOnRight: i + 1 < offers.Length ? offers[i + 1] : null);
+        KeyGrid.OffersRow(offers, skip);
         skip.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: offers[offers.Length / 2]);
     }
 

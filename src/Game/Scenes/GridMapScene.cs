@@ -151,7 +151,7 @@ public static class GridMapScene
             new Vector2(CanvasPlacement.SafeMargin, Camera.CanvasSize.Y - CanvasPlacement.SafeMargin - 72), new Vector2(200, 72), null, TypeScale.Heading);
         button.SceneObject.AddComponent<FocusRing>()._selectable = button;
         // The map's own keys pick rooms without the selection: it goes back to what it was, nothing included.
-        var (window, resume, menu, back) = NavigationScene.PauseWindow(root, services, button, PauseDescriptionKey,
+        var (window, resume, menu, back) = NavigationScene.PauseWindow(root, services, button, refs.Rooms, PauseDescriptionKey,
             before => EventSystem.Current.SetSelected(before is { IsAlive: true, ActiveInHierarchy: true } ? before : null),
             selection.SetNewSelectedObject);
         refs.PauseWindow = window;
@@ -161,8 +161,6 @@ public static class GridMapScene
         var gate = button.SceneObject.AddComponent<PauseGate>();
         gate.Button = button;
         gate.Tracker = refs.Tracker;
-        foreach (var (panel, _) in refs.Rooms.Panels.Values) back._blockingPanels.Add(panel);
-        back._blockingPanels.Add(refs.Rooms.Choose._panel);
         back._blockingPanels.Add(hud.EndPanel);
     }
 

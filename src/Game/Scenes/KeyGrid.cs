@@ -18,6 +18,17 @@ public static class KeyGrid
                         SelectOnUp: Nearest(rows, r, -1, s), SelectOnDown: Nearest(rows, r, 1, s), SelectOnLeft: Along(rows[r], c, -1), SelectOnRight: Along(rows[r], c, 1));
     }
 
+    /// <summary>
+    /// A row of offered choices that keeps the keys: left and right along it (stopping at its ends), down to
+    /// <paramref name="down"/>, the control under it. The controls under the row set their own way back up.
+    /// </summary>
+    public static void OffersRow<T>(IReadOnlyList<T> offers, Selectable? down) where T : Selectable
+    {
+        for (int i = 0; i < offers.Count; i++)
+            offers[i].Navigation = new Navigation(NavigationMode.Explicit, SelectOnDown: down,
+                SelectOnLeft: i > 0 ? offers[i - 1] : null, SelectOnRight: i + 1 < offers.Count ? offers[i + 1] : null);
+    }
+
     static bool Usable(Selectable? s) => s is { IsAlive: true } && s.SceneObject.ActiveInHierarchy && s.Interactable;
 
     static Selectable? Along(IReadOnlyList<Selectable?> row, int c, int step)

@@ -326,9 +326,7 @@ public static class NavigationRooms
     // Keyboard and gamepad: the offers in a row, the buttons under it.
     static void Row(Selectable[] offers, Selectable? left, Selectable right)
     {
-        for (int i = 0; i < offers.Length; i++)
-            offers[i].Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: i > 0 ? offers[i - 1] : null,
-                SelectOnRight: i < offers.Length - 1 ? offers[i + 1] : null, SelectOnDown: left ?? right);
+        KeyGrid.OffersRow(offers, left ?? right);
         if (left != null) left.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: offers[0], SelectOnRight: right);
         right.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: offers[^1], SelectOnLeft: left);
     }

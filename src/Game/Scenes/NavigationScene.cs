@@ -104,6 +104,9 @@ public static class NavigationScene
         viewer._closeButton!.OnClick.AddListener(s.CloseNavigationShowDeck);
         // On the map the gamepad's B means nothing else: it closes the list as the back key does.
         viewer._panel!.GetComponent<BackKeyCloses>()!._gamepadBack = true;
+        // The deck opens over any room (its button stays usable there): while it is open the back key is the deck's.
+        foreach (var back in rooms.Canvas.SceneObject.GetComponentsInChildren<BackKeyCloses>(includeInactive: true))
+            back._newerPanels.Add(viewer._panel);
         return viewer;
     }
 
@@ -232,9 +235,6 @@ public static class NavigationScene
         refs.Rooms = NavigationRooms.Build(a.Rooms, root.Transform, selection.SetNewSelectedObject);
         GameplayScene.Listen(services.AddComponent<BoolListener>(), a.Rooms.ShopMusic, music.ShopMusic);
         refs.DeckView = DeckView(root.Transform, a, refs.Rooms, out refs.ShowDeck, out refs.DeckButton);
-        // The deck opens over any room (its button stays usable there): while it is open the back key is the deck's.
-        foreach (var back in refs.Rooms.Canvas.SceneObject.GetComponentsInChildren<BackKeyCloses>(includeInactive: true))
-            back._newerPanels.Add(refs.DeckView._panel);
         // Health and coins beside the Deck button, above the rooms (a shop's prices are read against the coins) and
         // beneath the deck list.
         PlayerStats(refs.DeckButton.Transform.Parent!, a).SetAsFirstSibling();
@@ -604,7 +604,7 @@ public static class NavigationScene
             button.Interactable = !held && !cardsOff;
         });
         // The back key opens and closes it while no room window, deck list or end-of-run window is in the way.
-        var (window, resume, menu, back) = PauseWindow(root, services, button, "navigation_pause_description",
+        var (window, resume, menu, back) = PauseWindow(root, services, button, refs.Rooms, "navigation_pause_description",
             before => { if (before is { IsAlive: true, ActiveInHierarchy: true }) selection.SetNewSelectedObject(before); },
             selection.SetNewSelectedObject,
             // The record already holds the crossroad; written again, it keeps the time played since it was reached.
@@ -612,8 +612,6 @@ public static class NavigationScene
         refs.PauseWindow = window;
         refs.ResumeButton = resume;
         refs.PauseMenuButton = menu;
-        foreach (var (panel, _) in refs.Rooms.Panels.Values) back._blockingPanels.Add(panel);
-        back._blockingPanels.Add(refs.Rooms.Choose._panel);
         back._blockingPanels.Add(refs.DeckView._panel);
         back._blockingPanels.Add(refs.CompletedRunWindow);
         back._blockingPanels.Add(refs.UnreadableMapWindow);
@@ -624,12 +622,12 @@ public static class NavigationScene
     /// <summary>
     /// A map's pause window, on its own canvas above the rooms: Resume and Menu (which leaves the run for the main
     /// menu, after <paramref name="leaving"/>), the arrows kept inside, the selection taken on opening and handed to
-    /// <paramref name="restore"/> (what was selected before) on closing. The back key opens and closes it through the returned component; the caller
-    /// lists the panels that hold it off.
+    /// <paramref name="restore"/> (what was selected before) on closing. The back key opens and closes it through the returned component
+    /// while no panel of the <paramref name="rooms"/> is open; the caller lists the other panels that hold it off.
     /// </summary>
     internal static (ModalWindow window, Button resume, Button menu, ReturnOpenPauseNavigation back) PauseWindow(Transform root,
-        SceneObject services, Button button, string descriptionKey, Action<SceneObject?> restore, Action<SceneObject?> select,
-        Action? leaving = null)
+        SceneObject services, Button button, NavigationRooms.Parts rooms, string descriptionKey, Action<SceneObject?> restore,
+        Action<SceneObject?> select, Action? leaving = null)
     {
         var canvas = Canvas.Create("Pause", NavigationRooms.SortOrder + 10);
         canvas.Transform.SetParent(root, false);
@@ -660,6 +658,8 @@ public static class NavigationScene
         var back = services.AddComponent<ReturnOpenPauseNavigation>();
         back._pauseModal = window;
         back._pauseButton = button;
+        foreach (var (panel, _) in rooms.Panels.Values) back._blockingPanels.Add(panel);
+        back._blockingPanels.Add(rooms.Choose._panel);
         return (window, resume, menu, back);
     }
 

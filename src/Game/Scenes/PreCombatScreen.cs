@@ -29,6 +29,9 @@ public sealed class PreCombatScreen : Component
     public AcceptRoomModifierOptionalButton FightButton = null!;
     public Button Button = null!;
     public Canvas Canvas = null!;
+    /// <summary>Where the keys go when the screen leaves while its fight button holds them (the battle's hand).</summary>
+    public Action<SceneObject?>? _giveBackSelection;
+    public SceneObject? _afterClose;
     SceneObject _root = null!;
     bool _answered;
     CanvasGroup _panelGroup = null!;
@@ -211,6 +214,8 @@ public sealed class PreCombatScreen : Component
                 break;
             case "Exit":
                 _panelGroup.TweenFade(0, ExitTime);
+                // The fight button took the keys as it showed; left on it, hidden, they would answer nothing.
+                if (EventSystem.Current.CurrentSelected == Button.SceneObject) _giveBackSelection?.Invoke(_afterClose);
                 break;
             case "Pre battle close":
                 _root.SetActive(false);

@@ -42,6 +42,9 @@ public static class WindowBattle
         if (!database.Contains(RoomFolder + lineUp)) database = AssetDatabase.LoadContent();
         var assets = GameplayAssets.FromDatabase(database);
         HeadlessBattle.PrepareBattle(database, assets, character, seed);
+        // The hero's reached story level gates its own reward cards, as in a run begun at the menu; the battle keeps
+        // its authored numbers (no roguelike level).
+        assets.RunState._playModeStruct._currentCharacterStoryLevel = assets.RunState.ReachedStoryLevel;
         assets.RunState._isBossBattle = lineUp.EndsWith("_b", StringComparison.Ordinal);
         assets.RunState._isEliteBatlle = lineUp.Contains("_e", StringComparison.Ordinal);
         assets.RunState._currentAreaIndex = AreaOf(lineUp);

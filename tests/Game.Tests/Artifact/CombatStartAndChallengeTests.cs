@@ -272,6 +272,8 @@ public class CombatStartAndChallengeTests
         f.Host.Input.KeysDown.Remove(key);
         f.Host.RunUntil(() => f.PlayerMayAct, 2000);
         Assert.Equal(accepted, Held(f).Contains(EffectEnum.WeakToPlayerRoomModifier));
+        // The screen gone, the keys are on the cards: not left on its hidden button, where no key reaches anything.
+        Assert.Same(f.Scene.Controller.Hand.SceneObject, Engine.UI.EventSystem.Current.CurrentSelected);
     }
     [Fact]
     public void TheConfirmKeyLeavesTheFightButtonAloneWhileTheKeysAreNotOnIt()

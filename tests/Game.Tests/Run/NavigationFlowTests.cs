@@ -272,6 +272,21 @@ public class NavigationFlowTests : IDisposable
     }
 
     [Fact]
+    public void ARunBegunWithoutTheMenuStartsAtTheStoryLevelTheHeroReached()
+    {
+        // Zidov's story reached its third difficulty; the map is opened alone, nothing has read the record before.
+        var stored = new Drevn.SaveProgress.CharactersProgressData();
+        stored.Initialize();
+        stored._charactersData![1]!._currentStoryMaxDificulty = 2;
+        stored._charactersData[1]!._currentStoryLevel = 2;
+        Engine.Storage.SaveFiles.Save("CharacterProgress", stored, "Brenvo/Save/SaveFile.sav");
+        _run.Restart();
+        _run.NewRun(PlayableCharacters.zidov);
+        var run = _run.A.RunState;
+        Assert.Equal((2, 2), (run._playModeStruct._currentCharacterStoryLevel, run._dificultyStruct._currentDificulty));
+    }
+
+    [Fact]
     public void AMapThatCannotBeReadIsReportedKeptAsideAndANewRunOffered()
     {
         _run.NewRun();

@@ -34,6 +34,23 @@ public class BattleEndTests
 
     // A battle opened from the command line is a fresh run's: its clock runs from the battle's start, as a run's does.
     [Fact]
+    public void A_battle_opened_alone_takes_the_story_level_the_hero_reached()
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        host.LoadContent(assets: true);
+        var stored = new Drevn.SaveProgress.CharactersProgressData();
+        stored.Initialize();
+        stored._charactersData![0]!._currentStoryLevel = 3;
+        Engine.Storage.SaveFiles.Save(Drevn.SaveProgress.SaveCharacterSetter.ProgressKey, stored, Drevn.SaveProgress.SaveCharacterSetter.ProgressFilePath);
+        ShellScenes.Register();
+        WindowBattle.Enter(Drevn.Type.PlayableCharacters.zoroda, WindowBattle.DefaultLineUp, 1);
+        var run = GameplayAssets.FromDatabase(Engine.Assets.AssetDatabase.Current).RunState;
+        Assert.Equal(3, run._playModeStruct._currentCharacterStoryLevel);
+        // Its authored numbers stay: no roguelike level is taken from the record.
+        Assert.Equal(0, run._playModeStruct._currentScenarioRoguelikeLevel);
+    }
+
+    [Fact]
     public void A_defeat_in_a_battle_opened_alone_shows_the_time_played_since_it_began()
     {
         using var host = new Engine.Hosting.HeadlessHost();

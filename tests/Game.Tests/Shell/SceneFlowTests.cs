@@ -226,6 +226,28 @@ public class SceneFlowTests
         Assert.Equal("Play Button", s.Selected?.Name);
     }
 
+    // The story has five chapters; once all are told the reached difficulty lies past them and replays the last.
+    [Theory]
+    [InlineData(2, "Chapter 3")]
+    [InlineData(4, "Chapter 5")]
+    [InlineData(5, "Chapter 5")]
+    public void The_story_panel_names_the_chapter_the_run_will_play(int reached, string shown)
+    {
+        using var s = new ShellHost();
+        var progress = s.Database.Get<Drevn.SaveProgress.SaveCharacterSetter>("run/character_progress");
+        progress.LoadProgressData();
+        var hero = progress.Of(PlayableCharacters.zoroda)!;
+        hero._currentStoryMaxDificulty = hero._currentStoryLevel = reached;
+        progress.SaveCharacterProgressData();
+        s.Load(MenuScene.Name);
+        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 400);
+        s.Tap("return");
+        s.Host.RunUntil(() => s.Selected?.Name == "Play Button", 300);
+        var look = s.Find<MenuBackKey>().Parts.StoryPanel.GetComponent<SelectionLook>()!;
+        Assert.Equal(PlayableCharacters.zoroda, look.Manager.Shown!._character);
+        Assert.Equal(shown, look.Difficulty.Value);
+    }
+
     sealed class Recorder<T>(Action<T> call) : Drevn.Events.IGameEventListener<T>
     {
         public void OnEventRaised(T item) => call(item);

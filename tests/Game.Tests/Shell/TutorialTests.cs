@@ -48,6 +48,34 @@ public class TutorialTests
         Assert.Equal(5, b.Scene.Hand.Cards.Count);
     }
 
+    // While the tutorial fades in, the keys rest on the hand, which holds no cards yet: confirm there picks nothing,
+    // so the next back press is answered as it would be without it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Confirm_on_the_empty_hand_under_the_fading_in_tutorial_picks_nothing(bool gamepad)
+    {
+        using var b = new Drevn.Tests.TutorialBattle();
+        var hand = b.Scene.Controller.Hand;
+        b.Host.RunUntil(() => b.Shell.TutorialWindow.IsOpen && EventSystem.Current.CurrentSelected == hand.SceneObject, 300);
+        Assert.Empty(b.Scene.Hand.Cards);
+        Assert.False(b.Shell.TutorialNext.SceneObject.ActiveSelf);
+
+        Press(b, KeyboardPlayer.Enter, gamepad);
+        Assert.False(hand._selectedCard);
+        Assert.Equal(hand.SceneObject, EventSystem.Current.CurrentSelected);
+    }
+
+    static void Press(Drevn.Tests.TutorialBattle b, string key, bool gamepad)
+    {
+        if (gamepad) PadKeys.Hold(b.Host.Input, key);
+        else b.Host.Input.KeysDown.Add(key);
+        b.Host.Tick();
+        if (gamepad) PadKeys.Release(b.Host.Input, key);
+        else b.Host.Input.KeysDown.Remove(key);
+        b.Host.Tick();
+    }
+
     [Fact]
     public void The_page_count_is_the_number_of_pages()
     {
