@@ -36,67 +36,10 @@ public sealed class LocalizationService
     {
         var listPath = Path.Combine(folder, LanguagesFile);
         var languages = ReadLanguageList(listPath);
-        // Every host of a process reads the same folder: the files' bytes are read each time and, when they are the
-        // ones last parsed, their tables are taken as they are (never written once made) instead of parsed again.
-        // A missing file is reported where the parse reaches it, as when each file was read in turn.
-        var files = new List<(string Path, byte[]? Bytes)>();
+        var tables = new List<(LanguageInfo, IReadOnlyDictionary<string, string>)>();
         foreach (var lang in languages)
-        {
-            var main = MainPath(folder, lang.Code);
-            files.Add((main, File.Exists(main) ? File.ReadAllBytes(main) : null));
-            foreach (var path in ExtraFiles(folder, lang.Code)) files.Add((path, File.ReadAllBytes(path)));
-        }
-        var read = new FolderRead(languages.Select(l => l.Code).ToArray(), files.Select(f => f.Path).ToArray(),
-            files.Select(f => f.Bytes?.Length ?? -1).ToArray(), Hash(files));
-        var shared = s_folders.GetOrAdd(Path.GetFullPath(folder), _ => new SharedFolder());
-        IReadOnlyDictionary<string, string>[] tables;
-        lock (shared)
-        {
-            if (shared.Read is { } last && last.Same(read)) tables = shared.Tables;
-            else
-            {
-                var bytes = files.ToDictionary(f => f.Path, f => f.Bytes, StringComparer.Ordinal);
-                tables = languages.Select(l => (IReadOnlyDictionary<string, string>)ReadLanguage(folder, l.Code, path => bytes[path] ?? ReadBytes(path))).ToArray();
-                shared.Read = read;
-                shared.Tables = tables;
-            }
-        }
-        Load(languages.Select((l, i) => (l, tables[i])));
-    }
-
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SharedFolder> s_folders = new(StringComparer.Ordinal);
-
-    sealed class SharedFolder
-    {
-        public FolderRead? Read;
-        public IReadOnlyDictionary<string, string>[] Tables = [];
-    }
-
-    sealed record FolderRead(string[] Codes, string[] Paths, int[] Lengths, ulong Hash)
-    {
-        public bool Same(FolderRead other) => Hash == other.Hash && Codes.AsSpan().SequenceEqual(other.Codes)
-            && Paths.AsSpan().SequenceEqual(other.Paths) && Lengths.AsSpan().SequenceEqual(other.Lengths);
-    }
-
-    // A 64-bit mix of every byte of every file, in order.
-    static ulong Hash(List<(string Path, byte[]? Bytes)> files)
-    {
-        ulong h = 0x9E3779B97F4A7C15;
-        foreach (var (_, bytes) in files)
-        {
-            if (bytes == null) continue;
-            var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(bytes);
-            foreach (var w in words) h = Mix(h ^ w);
-            for (int i = words.Length * 8; i < bytes.Length; i++) h = Mix(h ^ bytes[i]);
-            h = Mix(h ^ (ulong)bytes.Length);
-        }
-        return h;
-    }
-
-    static ulong Mix(ulong h)
-    {
-        h *= 0xFF51AFD7ED558CCD;
-        return h ^ (h >> 33);
+            tables.Add((lang, ReadLanguage(folder, lang.Code)));
+        Load(tables);
     }
 
     /// <summary>Installs tables given in code (tests, tools); the first language becomes current.</summary>
@@ -188,29 +131,20 @@ public sealed class LocalizationService
     }
 
     /// <summary>One language's whole table as <see cref="LoadFolder"/> merges it (content checks compare languages).</summary>
-    public static IReadOnlyDictionary<string, string> ReadLanguageTable(string folder, string code) => ReadLanguage(folder, code, ReadBytes);
+    public static IReadOnlyDictionary<string, string> ReadLanguageTable(string folder, string code) => ReadLanguage(folder, code);
 
-    static string MainPath(string folder, string code) => Path.Combine(folder, code + ".json");
-
-    static string[] ExtraFiles(string folder, string code)
+    static Dictionary<string, string> ReadLanguage(string folder, string code)
     {
+        var mainPath = Path.Combine(folder, code + ".json");
+        var table = ReadTable(mainPath);
         var extraFolder = Path.Combine(folder, code);
-        if (!Directory.Exists(extraFolder)) return [];
-        var files = Directory.GetFiles(extraFolder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        return files;
-    }
-
-    static Dictionary<string, string> ReadLanguage(string folder, string code, Func<string, byte[]> read)
-    {
-        var mainPath = MainPath(folder, code);
-        var table = ReadTable(mainPath, read(mainPath));
-        var files = ExtraFiles(folder, code);
-        if (files.Length == 0) return table;
+        if (!Directory.Exists(extraFolder)) return table;
         // Where each key came from, so a key written twice names both files.
         var origin = table.Keys.ToDictionary(k => k, _ => mainPath, StringComparer.Ordinal);
+        var files = Directory.GetFiles(extraFolder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
         foreach (var path in files)
-            foreach (var (key, text) in ReadTable(path, read(path)))
+            foreach (var (key, text) in ReadTable(path))
             {
                 if (origin.TryGetValue(key, out var first))
                     throw Bad(path, $"the key \"{key}\" is already written in \"{first}\"");
@@ -220,9 +154,9 @@ public sealed class LocalizationService
         return table;
     }
 
-    static Dictionary<string, string> ReadTable(string path, byte[] bytes)
+    static Dictionary<string, string> ReadTable(string path)
     {
-        using var doc = Parse(path, bytes);
+        using var doc = Parse(path);
         if (doc.RootElement.ValueKind != JsonValueKind.Object)
             throw Bad(path, $"expected an object of key to text, found {doc.RootElement.ValueKind}");
         var table = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -234,17 +168,10 @@ public sealed class LocalizationService
         return table;
     }
 
-    static byte[] ReadBytes(string path)
+    static JsonDocument Parse(string path)
     {
         if (!File.Exists(path)) throw Bad(path, "the file does not exist");
-        return File.ReadAllBytes(path);
-    }
-
-    static JsonDocument Parse(string path) => Parse(path, ReadBytes(path));
-
-    static JsonDocument Parse(string path, byte[] bytes)
-    {
-        try { return JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }); }
+        try { return JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip }); }
         catch (JsonException e) { throw Bad(path, $"not valid JSON: {e.Message}"); }
     }
 

@@ -58,43 +58,6 @@ public class LocalizationServiceTests : IDisposable
         Assert.Contains("button_exit", e.Message);
     }
 
-    [Fact]
-    public void A_folder_read_again_gives_what_its_files_hold_now_in_this_runtime_and_another()
-    {
-        L.LoadFolder(_folder);
-        using (var other = new HeadlessHost())
-        {
-            // Another runtime of the process reading the same files gets the same texts and its own language.
-            LocalizationService.Current.LoadFolder(_folder);
-            LocalizationService.Current.SetLanguage(1);
-            Assert.Equal("Sair", LocalizationService.Current.Get("button_exit"));
-        }
-        Assert.Equal("Exit", L.Get("button_exit"));
-
-        // A text changed in place to one of the same length.
-        Write("en.json", """{"button_exit": "Exil", "text_area": "Area {area}"}""");
-        L.LoadFolder(_folder);
-        Assert.Equal("Exil", L.Get("button_exit"));
-
-        // A table added to the language's folder, then taken away.
-        Directory.CreateDirectory(Path.Combine(_folder, "en"));
-        Write("en/a.json", """{"enemy_a": "Ant"}""");
-        L.LoadFolder(_folder);
-        Assert.Equal("Ant", L.Get("enemy_a"));
-        File.Delete(Path.Combine(_folder, "en/a.json"));
-        L.LoadFolder(_folder);
-        Assert.False(L.Has("enemy_a"));
-
-        // A table gone is reported again, however often it is read.
-        File.Delete(Path.Combine(_folder, "pt.json"));
-        for (int i = 0; i < 2; i++)
-            Assert.Contains("pt.json", Assert.Throws<InvalidDataException>(() => L.LoadFolder(_folder)).Message);
-        Write("pt.json", """{"button_exit": "Sair"}""");
-        L.LoadFolder(_folder);
-        Assert.True(L.SetLanguage(1));
-        Assert.Equal("Sair", L.Get("button_exit"));
-    }
-
     [Theory]
     [InlineData(2)]
     [InlineData(-1)]
