@@ -181,6 +181,27 @@ public static class AtomicFile
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
+    /// <summary>
+    /// Removes a file written here and its backup, so neither can be read back; one not there is no failure. Both are
+    /// tried; the first that could not be removed is then thrown.
+    /// </summary>
+    public static void Delete(string path)
+    {
+        Exception? failed = null;
+        foreach (var file in new[] { path, BackupPathOf(path) })
+        {
+            try
+            {
+                if (File.Exists(file)) File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failed ??= e;
+            }
+        }
+        if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
+    }
+
     static void TryDelete(string path)
     {
         try { File.Delete(path); }

@@ -117,6 +117,9 @@ public sealed class SaveFileStore
 
     public bool FileExists(string relativePath) => File.Exists(FullPath(relativePath));
 
+    /// <summary>Removes a whole file and its backup (see <see cref="AtomicFile.Delete"/>).</summary>
+    public void DeleteFile(string relativePath) => AtomicFile.Delete(FullPath(relativePath));
+
     /// <summary>Writes one value as a whole file in the <see cref="BinaryValueSerializer"/> format, atomically.</summary>
     public void SaveBinary<T>(T value, string relativePath) => SaveBinary(value, relativePath, null);
 

@@ -13,4 +13,5 @@ public static class SaveFiles
     public static void SaveBinary<T>(T value, string relativePath) => SaveFileStore.Current.SaveBinary(value, relativePath);
     public static T LoadBinary<T>(T defaultValue, string relativePath) => SaveFileStore.Current.LoadBinary(defaultValue, relativePath);
     public static bool FileExists(string relativePath) => SaveFileStore.Current.FileExists(relativePath);
+    public static void DeleteFile(string relativePath) => SaveFileStore.Current.DeleteFile(relativePath);
 }

@@ -30,18 +30,28 @@ enum TweenedMember
 // writes exactly what the getter and setter it stands for did; an alpha or an axis reads the rest of its value live.
 // Named as the general tween they stand for, so messages about them read the same.
 
-sealed class FloatMemberTweener : Tweener<float>
+abstract class MemberTweener<T, TOn> : Tweener<T> where TOn : class
 {
-    readonly object _on;
-    readonly TweenedMember _member;
+    private protected readonly TOn _on;
+    private protected readonly TweenedMember _member;
+
+    private protected MemberTweener(TOn on, TweenedMember member, T end, float duration, TweenValue<T> math) : base(end, duration, math)
+    {
+        _on = on;
+        _member = member;
+    }
+
+    internal sealed override string KindName => typeof(Tweener<T>).Name;
+}
+
+sealed class FloatMemberTweener : MemberTweener<float, object>
+{
     readonly int _axis;
     readonly string? _property;
 
     internal FloatMemberTweener(object on, TweenedMember member, float end, float duration, int axis = 0, string? property = null)
-        : base(end, duration, TweenValues.Float)
+        : base(on, member, end, duration, TweenValues.Float)
     {
-        _on = on;
-        _member = member;
         _axis = axis;
         _property = property;
     }
@@ -75,20 +85,11 @@ sealed class FloatMemberTweener : Tweener<float>
             }
         }
     }
-
-    internal override string KindName => typeof(Tweener<float>).Name;
 }
 
-sealed class ColorMemberTweener : Tweener<Color>
+sealed class ColorMemberTweener : MemberTweener<Color, object>
 {
-    readonly object _on;
-    readonly TweenedMember _member;
-
-    internal ColorMemberTweener(object on, TweenedMember member, Color end, float duration) : base(end, duration, TweenValues.Color)
-    {
-        _on = on;
-        _member = member;
-    }
+    internal ColorMemberTweener(object on, TweenedMember member, Color end, float duration) : base(on, member, end, duration, TweenValues.Color) { }
 
     private protected override Color Get() => _member switch
     {
@@ -106,20 +107,11 @@ sealed class ColorMemberTweener : Tweener<Color>
             default: ((WorldText)_on).Color = value; break;
         }
     }
-
-    internal override string KindName => typeof(Tweener<Color>).Name;
 }
 
-sealed class Vector2MemberTweener : Tweener<Vector2>
+sealed class Vector2MemberTweener : MemberTweener<Vector2, RectTransform>
 {
-    readonly RectTransform _on;
-    readonly TweenedMember _member;
-
-    internal Vector2MemberTweener(RectTransform on, TweenedMember member, Vector2 end, float duration) : base(end, duration, TweenValues.Vector2)
-    {
-        _on = on;
-        _member = member;
-    }
+    internal Vector2MemberTweener(RectTransform on, TweenedMember member, Vector2 end, float duration) : base(on, member, end, duration, TweenValues.Vector2) { }
 
     private protected override Vector2 Get() => _member == TweenedMember.AnchoredPosition ? _on.AnchoredPosition : _on.SizeDelta;
 
@@ -128,20 +120,11 @@ sealed class Vector2MemberTweener : Tweener<Vector2>
         if (_member == TweenedMember.AnchoredPosition) _on.AnchoredPosition = value;
         else _on.SizeDelta = value;
     }
-
-    internal override string KindName => typeof(Tweener<Vector2>).Name;
 }
 
-sealed class Vector3MemberTweener : Tweener<Vector3>
+sealed class Vector3MemberTweener : MemberTweener<Vector3, Transform>
 {
-    readonly Transform _on;
-    readonly TweenedMember _member;
-
-    internal Vector3MemberTweener(Transform on, TweenedMember member, Vector3 end, float duration) : base(end, duration, TweenValues.Vector3)
-    {
-        _on = on;
-        _member = member;
-    }
+    internal Vector3MemberTweener(Transform on, TweenedMember member, Vector3 end, float duration) : base(on, member, end, duration, TweenValues.Vector3) { }
 
     internal static Vector3 Read(Transform t, TweenedMember member) => member switch
     {
@@ -166,6 +149,4 @@ sealed class Vector3MemberTweener : Tweener<Vector3>
 
     private protected override Vector3 Get() => Read(_on, _member);
     private protected override void Set(Vector3 value) => Write(_on, _member, value);
-
-    internal override string KindName => typeof(Tweener<Vector3>).Name;
 }

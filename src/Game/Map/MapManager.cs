@@ -169,17 +169,13 @@ public class MapManager : Component
     /// <summary>The run behind the map's file is over: the file (and its backup) goes, so no ended run lingers.</summary>
     public static void DeleteSave()
     {
-        var path = FullFilePath;
-        foreach (var file in new[] { path, AtomicFile.BackupPathOf(path) })
+        try
         {
-            try
-            {
-                if (File.Exists(file)) File.Delete(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"Could not remove the ended grid map save \"{file}\": {e.Message}");
-            }
+            SaveFiles.DeleteFile(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not remove the ended grid map save \"{FullFilePath}\": {e.Message}");
         }
     }
 

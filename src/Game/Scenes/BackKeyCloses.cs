@@ -29,7 +29,7 @@ public class BackKeyCloses : Component
     {
         // The back key's press mark is kept every frame, whichever of the two pressed.
         bool back = BackKeyPress.Read(ref _pressed);
-        if (_gamepadBack && InputSystem.Instance.KeyPressed(GamepadNames.GamepadBack)) back = true;
+        if (_gamepadBack && BackKeyPress.PadBack) back = true;
         if (!back || _newerWasOpen || NewerOpen()) return;
         if (_leave != null) _leave();
         else if (_button != null && _button.IsInteractable()) _button.OnClick.Invoke();

@@ -165,7 +165,7 @@ public sealed class CutscenePlayer : Component
     protected override void Update()
     {
         var input = InputSystem.Instance;
-        if (Drevn.Return.BackKeyPress.Read(ref _backPressed) || input.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack)) Finish();
+        if (Drevn.Return.BackKeyPress.ReadKeyOrPad(ref _backPressed)) Finish();
         // Enter (or the gamepad's confirm) presses the selected button, Next or Skip; a click on the picture moves on a line.
         else if (input.MousePressed(0) && !EventSystem.Current.IsPointerOverUi) Advance();
         else if (GameTime.Time - _shownAt >= CutsceneScenes.LineTime) Advance();

@@ -198,6 +198,7 @@ public static class GameplayRewards
         {
             var slot = ArtifactSlot(body, new Vector2((width - rowWidth) / 2 + i * (ArtifactSize.X + gap), 130));
             slot._button!.OnClick.AddListener(slot.SelectedToGetArtifact);
+            slot._takingArtifactEvent.AddListener(artifactPanel.PickingArtifact);
             slot._gotArtifactEvent.AddListener(artifactPanel.TookArtifact);
             slots[i] = slot;
         }
@@ -206,7 +207,6 @@ public static class GameplayRewards
         skip.OnClick.AddListener(artifactPanel.SkipReward);
         BackIsSkip(panel, skip);
         KeysStayInside(slots.Select(slot => slot._button!).ToArray(), skip);
-        foreach (var slot in slots) slot._button!.OnClick.AddListener(artifactPanel.PickingArtifact);
         artifactPanel._artifactsMono = slots;
         artifactPanel._allButtons = new Button?[] { skip };
         artifactPanel._closePanel.AddListener(() =>

@@ -456,7 +456,12 @@ public static class MenuScene
         }
         cardsLink.OnClick.AddListener(links.GoToCards);
         achievementsLink.OnClick.AddListener(links.GoToAchievments);
-        look.Grid = new[] { new Selectable[] { cardsLink, achievementsLink }, new Selectable[] { left, right }, new Selectable[] { minus, plus }, new Selectable[] { back, play } };
+        // A story run always plays the highest chapter reached, so the story panel names it and offers no other.
+        minus.SceneObject.SetActive(!story);
+        plus.SceneObject.SetActive(!story);
+        look.Grid = story
+            ? new[] { new Selectable[] { cardsLink, achievementsLink }, new Selectable[] { left, right }, new Selectable[] { back, play } }
+            : new[] { new Selectable[] { cardsLink, achievementsLink }, new Selectable[] { left, right }, new Selectable[] { minus, plus }, new Selectable[] { back, play } };
         m.Changed += look.Refresh;
 
         m._characterSetupEvent = Holder(panel, () =>
@@ -702,8 +707,7 @@ public sealed class MenuBackKey : Component
 
     protected override void Update()
     {
-        // The back key, or the gamepad's back button (the one "Cancel" also names).
-        bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
+        bool back = Drevn.Return.BackKeyPress.ReadKeyOrPad(ref _pressed);
         if (!back) return;
         // The open language list takes the press as its cancel and closes itself: the settings stay open.
         if (_listWasOpen || LanguageListOpen) return;

@@ -24,7 +24,7 @@ public sealed class SimulatorKeys : Component
     // One reader for every back press of the simulator, so that one press never closes two things.
     protected override void Update()
     {
-        bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) || InputSystem.Instance.KeyPressed(Drevn.Controller.GamepadNames.GamepadBack);
+        bool back = Drevn.Return.BackKeyPress.ReadKeyOrPad(ref _pressed);
         if (!back) return;
         if (Parts.DeckWindow.IsOpen)
         {

@@ -245,6 +245,23 @@ public class SaveFileStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_deleted_file_takes_its_backup_with_it_and_nothing_is_read_back()
+    {
+        const string map = "Brenvo/Save/MapSave";
+        SaveFiles.SaveBinary(new[] { 1, 2 }, map);
+        SaveFiles.SaveBinary(new[] { 3, 4, 5 }, map);
+        Assert.True(File.Exists(AtomicFile.BackupPathOf(FullPath(map))));
+
+        SaveFiles.DeleteFile(map);
+        Assert.False(File.Exists(FullPath(map)));
+        Assert.False(File.Exists(AtomicFile.BackupPathOf(FullPath(map))));
+        Assert.Empty(SaveFiles.LoadBinary(Array.Empty<int>(), map));
+        // Gone already, or never written (its folder included): nothing to fail on.
+        SaveFiles.DeleteFile(map);
+        SaveFiles.DeleteFile("Brenvo/Nowhere/MapSave");
+    }
+
+    [Fact]
     public void A_binary_save_over_a_damaged_file_keeps_the_good_backup()
     {
         const string map = "Brenvo/Save/MapSave";

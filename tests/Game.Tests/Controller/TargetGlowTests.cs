@@ -1,3 +1,5 @@
+using Drevn.Cards;
+using Game.Tests.Presentation;
 using static Game.Tests.Controller.KeyboardPlayer;
 
 namespace Game.Tests.Controller;
@@ -31,5 +33,33 @@ public class TargetGlowTests
         b.Tap(Enter);
         b.Host.RunFor(0.5f);
         Assert.NotEmpty(Lit(b));
+    }
+
+    // A zone left in the keys' target colour (an aim cut off before it could put it back) glows in the pick-up colour
+    // at the next card the mouse picks up, as a zone never aimed at does; a drop away from the zones puts it out.
+    [Fact]
+    public void A_card_picked_up_with_the_mouse_lights_a_zone_left_in_the_target_colour_as_a_fresh_one()
+    {
+        using var b = new BattleKeys();
+        var (view, zone) = PointerDrag.NextPlayable(b.Scene, new HashSet<(BaseCard, PlaceCardEffectZone)>())!.Value;
+        var glow = zone._glowingDropCardArea!;
+        Assert.NotEqual(glow._originalColor, glow._selectedColor);
+        glow.ChangeColor(glow._selectedColor);
+
+        var camera = Engine.Rendering.Camera.Main!;
+        var grip = PointerDrag.Grip(view);
+        PointerDrag.Step(b.Host, camera.WorldToScreen(grip), false);
+        PointerDrag.Step(b.Host, camera.WorldToScreen(grip), true);
+        var lifted = grip + new System.Numerics.Vector3(0, 2.5f, 0);
+        for (int i = 1; i <= 6; i++) PointerDrag.Step(b.Host, camera.WorldToScreen(System.Numerics.Vector3.Lerp(grip, lifted, i / 6f)), true);
+        b.Host.RunFor(0.5f);
+        var shown = glow._spriteRenderer!.Color;
+        Assert.True(shown.A > 0.5f, $"the zone did not light: alpha {shown.A}");
+        Assert.Equal((glow._originalColor.R, glow._originalColor.G, glow._originalColor.B), (shown.R, shown.G, shown.B));
+
+        PointerDrag.Step(b.Host, camera.WorldToScreen(lifted), false);
+        b.Host.RunFor(1f);
+        Assert.Empty(Lit(b));
+        Assert.Contains(view, b.Scene.Hand.Cards);
     }
 }

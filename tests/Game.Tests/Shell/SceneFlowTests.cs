@@ -246,6 +246,15 @@ public class SceneFlowTests
         var look = s.Find<MenuBackKey>().Parts.StoryPanel.GetComponent<SelectionLook>()!;
         Assert.Equal(PlayableCharacters.zoroda, look.Manager.Shown!._character);
         Assert.Equal(shown, look.Difficulty.Value);
+        // No key walks to another chapter: up from Play passes no difficulty button, and the run plays the one named.
+        s.Tap("up");
+        Assert.Equal("Next Character", s.Selected?.Name);
+        s.Tap("down");
+        Assert.Equal(shown, look.Difficulty.Value);
+        Assert.False(look.Manager._reduceDifficulty!.SceneObject.ActiveInHierarchy);
+        Assert.False(look.Manager._increaseDifficulty!.SceneObject.ActiveInHierarchy);
+        s.Press("Play Button");
+        Assert.Equal(reached, s.Assets.RunState._dificultyStruct._currentDificulty);
     }
 
     sealed class Recorder<T>(Action<T> call) : Drevn.Events.IGameEventListener<T>

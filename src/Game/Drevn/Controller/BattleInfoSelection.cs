@@ -71,7 +71,7 @@ public class BattleInfoSelection : Component, ISelectHandler
             return;
         }
         // The gamepad's B too: the ring aims nothing, so B is no cancel here.
-        bool back = Drevn.Return.BackKeyPress.Read(ref _pressed) | Engine.Input.InputSystem.Instance.KeyPressed(GamepadNames.GamepadBack);
+        bool back = Drevn.Return.BackKeyPress.ReadKeyOrPad(ref _pressed);
         float h = GamepadInput.AxisRaw(GamepadInputNames.Horizontal), v = GamepadInput.AxisRaw(GamepadInputNames.Vertical);
         bool centred = MathF.Abs(h) <= AxisThreshold && MathF.Abs(v) <= AxisThreshold;
         // The frame the selection arrives belongs to the press that brought it.

@@ -31,6 +31,12 @@ public static class BackKeyPress
         return true;
     }
 
+    /// <summary>The gamepad's B went down this frame: its back button (the one "Cancel" also names).</summary>
+    public static bool PadBack => InputSystem.Instance.KeyPressed(GamepadNames.GamepadBack);
+
+    /// <summary>A back press by the back key (once per press, as <see cref="Read"/>) or by the gamepad's B.</summary>
+    public static bool ReadKeyOrPad(ref bool pressed) => Read(ref pressed) | PadBack;
+
     /// <summary>
     /// The pause window's toggle on a back press: only while nothing is in the way now and nothing was at the end of
     /// the last frame (a window closed by this same press must not also pause), the pause button is usable and the
@@ -41,7 +47,7 @@ public static class BackKeyPress
         bool back = Read(ref pressed);
         // The gamepad's B closes an open pause window as the back key does. It opens none: in a battle B is the aim's
         // cancel, and while the window is open its own buttons hold the selection.
-        if (!back && pauseModal is { IsOpen: true } && Engine.Input.InputSystem.Instance.KeyPressed(GamepadNames.GamepadBack))
+        if (!back && pauseModal is { IsOpen: true } && PadBack)
         {
             pauseModal.Close();
             return;

@@ -146,6 +146,8 @@ public class NavigationManager : Component
                 run.SetupPlaymodeStruct();
                 run.SetupMaxAreaIndex();
                 run._CurrentAreaIndex = map._currentArea;
+                // A continue set the tutorial flag at the menu, before the saved run's chapter was known.
+                if (run._fromMainMenu) run.StoryTutorialRule();
             }
             if (!map!._justCompletedArea)
             {

@@ -20,6 +20,8 @@ public class TreasureRoomDescriptionMono : Component
     public RewardStructure? _rewardStructure;
     public Vector2 _initialScale = Vector2.One;
     public BoundEvent _gotArtifactEvent = new();
+    /// <summary>Raised as the artifact is taken, before the slot folds away (a closed slot raises nothing).</summary>
+    public BoundEvent _takingArtifactEvent = new();
     bool _started;
 
     protected override void Start() => RememberScale();
@@ -75,5 +77,6 @@ public class TreasureRoomDescriptionMono : Component
             _treasureRoomMono?.ExitTreasureRoom();
             _gotArtifactEvent.Invoke();
         });
+        _takingArtifactEvent.Invoke();
     }
 }

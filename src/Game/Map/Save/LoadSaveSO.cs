@@ -98,11 +98,17 @@ public class LoadSaveSO : DataAsset
         if (_character == PlayableCharacters.neutral) _character = PlayableCharacters.zoroda;
         SetupPlaymodeStruct();
         SetupMaxAreaIndex();
-        if (!_showTutorialAlways && _playModeStruct._currentPlaymode == PlayModeEnum.storyMode)
-            _firstBattleTutorial = _dificultyStruct._currentDificulty == 0;
+        StoryTutorialRule();
         if (value) return;
         _completedLastRoom = false;
         _CurrentAreaIndex = 1;
+    }
+
+    /// <summary>In story mode only the first chapter's first battle opens the tutorial.</summary>
+    public void StoryTutorialRule()
+    {
+        if (!_showTutorialAlways && _playModeStruct._currentPlaymode == PlayModeEnum.storyMode)
+            _firstBattleTutorial = _dificultyStruct._currentDificulty == 0;
     }
 
     SingleCharacterProgress? CharacterProgress()
