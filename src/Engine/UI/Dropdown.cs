@@ -11,6 +11,9 @@ public sealed record DropdownOption(string Text);
 /// </summary>
 public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICancelHandler
 {
+    // The rows round as the list does, so a framed first or last row follows the list's own edge.
+    const float ListCornerRadius = 8;
+
     int _value;
     SceneObject? _list;
     SceneObject? _blocker;
@@ -109,7 +112,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         panel.Color = ListColor;
         panel.BorderColor = ListBorderColor;
         panel.BorderWidth = 2;
-        panel.CornerRadius = 8;
+        panel.CornerRadius = ListCornerRadius;
 
         var items = new List<Button>();
         for (int i = 0; i < Options.Count; i++)
@@ -122,7 +125,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             bg.Color = ItemHighlightColor;
             bg.BorderColor = ItemFrameColor;
             bg.BorderWidth = 3;
-            bg.CornerRadius = 8;
+            bg.CornerRadius = ListCornerRadius;
             var item = row.AddComponent<DropdownItem>();
             item.Owner = this;
             item.Colors = new ColorBlock(Color.Clear, Color.White, Color.White, Color.White, Color.Clear, 1, 0.05f);

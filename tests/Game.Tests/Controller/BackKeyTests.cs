@@ -98,15 +98,7 @@ public class BackKeyTests
     public void The_keys_and_the_gamepad_reach_the_piles_lists_below_end_turn_and_back_closes_them(bool gamepad)
     {
         using var b = new BattleKeys();
-        void Press(string key)
-        {
-            if (gamepad) PadKeys.Hold(b.Host.Input, key);
-            else b.Host.Input.KeysDown.Add(key);
-            b.Host.Tick();
-            if (gamepad) PadKeys.Release(b.Host.Input, key);
-            else b.Host.Input.KeysDown.Remove(key);
-            b.Host.Tick();
-        }
+        void Press(string key) => PadKeys.Tap(b.Host, key, gamepad);
         var panels = b.Scene.CardPanels;
         // The first down enters the hand at its first card, the next leaves it for End turn.
         for (int i = 0; i < 4 && b.Selected != b.C.EndTurnButton.SceneObject; i++)

@@ -95,10 +95,7 @@ public class HandControllerTests
     public void Enter_on_the_end_turn_button_ends_the_turn()
     {
         using var b = new BattleKeys();
-        b.Tap(Down);
-        b.Host.RunFor(HandControllerManager.OnSelectWindow);
-        b.Tap(Down);
-        Assert.Equal(b.C.EndTurnButton.SceneObject, b.Selected);
+        ToEndTurn(b);
         b.Tap(Enter);
         Assert.False(b.Scene.EndTurn._interactable);
         Assert.False(b.Battle.PlayerMayAct);
@@ -110,10 +107,7 @@ public class HandControllerTests
     public void A_turn_ended_by_keys_deals_the_next_hand_with_the_keys_on_its_first_payable_card_not_on_end_turn(bool gamepad)
     {
         using var b = new BattleKeys();
-        b.Tap(Down);
-        b.Host.RunFor(HandControllerManager.OnSelectWindow);
-        b.Tap(Down);
-        Assert.Equal(b.C.EndTurnButton.SceneObject, b.Selected);
+        ToEndTurn(b);
         Tap(b, Enter, gamepad);
         Assert.False(b.Battle.PlayerMayAct);
 
@@ -145,10 +139,7 @@ public class HandControllerTests
         var cards = b.Scene.Hand.Cards;
         foreach (int i in unpayable ?? Enumerable.Range(0, cards.Count).ToArray())
             ((UiCardHandComponent)cards[i])._BaseCard!._ManaCost = 99;
-        b.Tap(Down);
-        b.Host.RunFor(HandControllerManager.OnSelectWindow);
-        b.Tap(Down);
-        Assert.Equal(b.C.EndTurnButton.SceneObject, b.Selected);
+        ToEndTurn(b);
 
         b.C.Hand.EnterAtTurnStart();
         b.Host.Tick();
@@ -161,9 +152,7 @@ public class HandControllerTests
     public void The_pause_window_opened_while_the_new_hand_is_still_being_drawn_keeps_the_keys_when_the_hand_settles()
     {
         using var b = new BattleKeys();
-        b.Tap(Down);
-        b.Host.RunFor(HandControllerManager.OnSelectWindow);
-        b.Tap(Down);
+        ToEndTurn(b);
         b.Tap(Enter);
         b.Host.RunUntil(() => b.Battle.PlayerMayAct, 6000);
         Assert.Equal(b.C.Hand.SceneObject, b.Selected);
@@ -178,18 +167,16 @@ public class HandControllerTests
         Assert.Empty(b.Hovered());
     }
 
-    static void Tap(BattleKeys b, string key, bool gamepad)
+    // Down enters the hand; once its select window is over, the next Down leaves it for End turn.
+    static void ToEndTurn(BattleKeys b)
     {
-        if (!gamepad)
-        {
-            b.Tap(key);
-            return;
-        }
-        PadKeys.Hold(b.Host.Input, key);
-        b.Host.Tick();
-        PadKeys.Release(b.Host.Input, key);
-        b.Host.Tick();
+        b.Tap(Down);
+        b.Host.RunFor(HandControllerManager.OnSelectWindow);
+        b.Tap(Down);
+        Assert.Equal(b.C.EndTurnButton.SceneObject, b.Selected);
     }
+
+    static void Tap(BattleKeys b, string key, bool gamepad) => PadKeys.Tap(b.Host, key, gamepad);
 
     [Fact]
     public void An_arrow_tapped_and_let_go_between_two_frames_still_moves_one_card()

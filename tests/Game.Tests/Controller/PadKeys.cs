@@ -32,4 +32,16 @@ public static class PadKeys
         input.KeysDown.Remove(A);
         input.KeysDown.Remove(B);
     }
+
+    /// <summary>One press as a player makes it, on the gamepad or (<paramref name="gamepad"/> false) on the keyboard:
+    /// held for one frame, let go for one.</summary>
+    public static void Tap(Engine.Hosting.HeadlessHost host, string key, bool gamepad)
+    {
+        if (gamepad) Hold(host.Input, key);
+        else host.Input.KeysDown.Add(key);
+        host.Tick();
+        if (gamepad) Release(host.Input, key);
+        else host.Input.KeysDown.Remove(key);
+        host.Tick();
+    }
 }

@@ -212,13 +212,7 @@ public class ReadingKeysTests
     public void The_gamepad_reads_the_battle_Y_walks_the_icons_A_opens_a_window_and_B_goes_back_step_by_step()
     {
         using var b = new BattleKeys();
-        void Pad(string key)
-        {
-            PadKeys.Hold(b.Host.Input, key);
-            b.Host.Tick();
-            PadKeys.Release(b.Host.Input, key);
-            b.Host.Tick();
-        }
+        void Pad(string key) => PadKeys.Tap(b.Host, key, gamepad: true);
         var reading = b.C.Reading;
         b.Tap("joystick button 3");
         Assert.Same(reading.SceneObject, b.Selected);

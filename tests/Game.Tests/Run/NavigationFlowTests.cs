@@ -282,10 +282,10 @@ public class NavigationFlowTests : IDisposable
         Assert.False(_run.A.RunState._loadSave);
     }
 
-    [Fact]
-    public void ARunBegunWithoutTheMenuKeepsTheStoredProgressOfEveryHero()
+    // A player's progress on disk: Zidov's story at its third difficulty, a card found; the program starts again, so
+    // nothing has read it yet.
+    void StoreProgressAndRestart()
     {
-        // A player's progress on disk: Zidov's story at its third difficulty, a card found.
         var stored = new Drevn.SaveProgress.CharactersProgressData();
         stored.Initialize();
         stored._charactersData![1]!._currentStoryMaxDificulty = 2;
@@ -293,6 +293,12 @@ public class NavigationFlowTests : IDisposable
         stored._foundCardsID!.Add("card_zo_cleave");
         Engine.Storage.SaveFiles.Save("CharacterProgress", stored, "Brenvo/Save/SaveFile.sav");
         _run.Restart();
+    }
+
+    [Fact]
+    public void ARunBegunWithoutTheMenuKeepsTheStoredProgressOfEveryHero()
+    {
+        StoreProgressAndRestart();
         // The map opened alone (as --scene Navigation does): its first save writes the run record and the progress.
         _run.NewRun();
         Assert.Equal(Engine.Storage.SaveRecordStatus.Loaded, Engine.Storage.SaveFiles.TryLoad<Drevn.SaveProgress.CharactersProgressData>(
@@ -304,13 +310,8 @@ public class NavigationFlowTests : IDisposable
     [Fact]
     public void ARunBegunWithoutTheMenuStartsAtTheStoryLevelTheHeroReached()
     {
-        // Zidov's story reached its third difficulty; the map is opened alone, nothing has read the record before.
-        var stored = new Drevn.SaveProgress.CharactersProgressData();
-        stored.Initialize();
-        stored._charactersData![1]!._currentStoryMaxDificulty = 2;
-        stored._charactersData[1]!._currentStoryLevel = 2;
-        Engine.Storage.SaveFiles.Save("CharacterProgress", stored, "Brenvo/Save/SaveFile.sav");
-        _run.Restart();
+        StoreProgressAndRestart();
+        // Zidov's run on the map opened alone.
         _run.NewRun(PlayableCharacters.zidov);
         var run = _run.A.RunState;
         Assert.Equal((2, 2), (run._playModeStruct._currentCharacterStoryLevel, run._dificultyStruct._currentDificulty));

@@ -140,8 +140,7 @@ public class SettingsTests
     public void The_keyboard_alone_opens_the_settings_and_switches_the_language()
     {
         using var s = new ShellHost();
-        s.Load(MenuScene.Name);
-        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 200);
+        s.MenuWithKeys();
         s.WalkTo("Settings Button", "down");
         s.Tap("return");
         Assert.Equal("Language Dropdown", s.Selected?.Name);
@@ -182,9 +181,7 @@ public class SettingsTests
     public void The_keys_walk_the_settings_top_to_bottom_and_neither_menu_window_lets_them_out_to_the_menu()
     {
         using var s = new ShellHost();
-        s.Load(MenuScene.Name);
-        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 200);
-        var parts = s.Find<MenuBackKey>().Parts;
+        var parts = s.MenuWithKeys();
         // The title's button beside the menu is out of reach of the menu's arrows.
         foreach (var button in new[] { "Story Button", "Settings Button", "Quit Button" })
         {
@@ -240,9 +237,7 @@ public class SettingsTests
     public void A_back_press_on_the_open_language_list_closes_the_list_alone_and_the_next_one_the_settings(string back)
     {
         using var s = new ShellHost();
-        s.Load(MenuScene.Name);
-        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 200);
-        var parts = s.Find<MenuBackKey>().Parts;
+        var parts = s.MenuWithKeys();
         s.WalkTo("Settings Button", "down");
         s.Tap("return");
         s.Tap("return");
@@ -293,9 +288,7 @@ public class SettingsTests
     public void A_back_press_on_the_bare_menu_asks_whether_to_quit_and_one_that_closes_a_window_asks_nothing(string back)
     {
         using var s = new ShellHost();
-        s.Load(MenuScene.Name);
-        s.Host.RunUntil(() => s.Selected?.Name == "Story Button", 200);
-        var parts = s.Find<MenuBackKey>().Parts;
+        var parts = s.MenuWithKeys();
         s.Tap(back);
         Assert.True(parts.QuitPrompt.IsOpen);
         Assert.Equal("Stay Button", s.Selected?.Name);

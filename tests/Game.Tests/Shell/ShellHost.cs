@@ -32,6 +32,14 @@ public sealed class ShellHost : IDisposable
         Host.Tick();
     }
 
+    /// <summary>Loads the menu and waits for the keys on its first button; returns the menu's parts.</summary>
+    public MenuScene.Parts MenuWithKeys()
+    {
+        Load(MenuScene.Name);
+        Host.RunUntil(() => Selected?.Name == "Story Button", 200);
+        return Find<MenuBackKey>().Parts;
+    }
+
     public void Tap(string key)
     {
         Host.Input.KeysDown.Add(key);

@@ -61,19 +61,9 @@ public class TutorialTests
         Assert.Empty(b.Scene.Hand.Cards);
         Assert.False(b.Shell.TutorialNext.SceneObject.ActiveSelf);
 
-        Press(b, KeyboardPlayer.Enter, gamepad);
+        PadKeys.Tap(b.Host, KeyboardPlayer.Enter, gamepad);
         Assert.False(hand._selectedCard);
         Assert.Equal(hand.SceneObject, EventSystem.Current.CurrentSelected);
-    }
-
-    static void Press(Drevn.Tests.TutorialBattle b, string key, bool gamepad)
-    {
-        if (gamepad) PadKeys.Hold(b.Host.Input, key);
-        else b.Host.Input.KeysDown.Add(key);
-        b.Host.Tick();
-        if (gamepad) PadKeys.Release(b.Host.Input, key);
-        else b.Host.Input.KeysDown.Remove(key);
-        b.Host.Tick();
     }
 
     [Fact]
