@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 public enum LogLevel { Info, Warning, Error }
@@ -7,6 +9,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>The least level it keeps: a line below every sink's is never built (see <see cref="Log.Takes"/>).</summary>
+    LogLevel MinimumLevel => LogLevel.Info;
 }
 
 /// <summary>A sink that keeps lines back until asked; the runtime flushes it on shutdown.</summary>
@@ -29,6 +34,15 @@ public sealed class LogSinks
     public void Remove(ILogSink sink)
     {
         lock (_gate) _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
+    }
+
+    /// <summary>Whether any sink keeps lines of this level.</summary>
+    public bool Takes(LogLevel level)
+    {
+        var sinks = _sinks;
+        for (int i = 0; i < sinks.Length; i++)
+            if (level >= sinks[i].MinimumLevel) return true;
+        return false;
     }
 
     public void Write(LogLevel level, string message)
@@ -59,12 +73,44 @@ public static class Log
     public static void RemoveSink(ILogSink sink) => Runtime.Current.LogSinks.Remove(sink);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>
+    /// An information line written as an interpolated string: its parts are put together only when a sink keeps
+    /// information lines (the desktop's console without --verbose does not; the log file does).
+    /// </summary>
+    public static void Info([InterpolatedStringHandlerArgument] ref InfoLine line)
+    {
+        if (line.IsTaken) Write(LogLevel.Info, line.ToStringAndClear());
+    }
+
+    /// <summary>Whether a line of this level would reach any sink of the current runtime.</summary>
+    public static bool Takes(LogLevel level) => Runtime.Current.LogSinks.Takes(level);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
     public static void Exception(Exception e, string? context = null) =>
         Write(LogLevel.Error, context is null ? e.ToString() : $"{context}: {e}");
 
     public static void Write(LogLevel level, string message) => Runtime.Current.LogSinks.Write(level, message);
+}
+
+/// <summary>Builds an information line only when some sink will keep it.</summary>
+[InterpolatedStringHandler]
+public ref struct InfoLine
+{
+    DefaultInterpolatedStringHandler _text;
+    public readonly bool IsTaken;
+
+    public InfoLine(int literalLength, int formattedCount, out bool shouldAppend)
+    {
+        IsTaken = shouldAppend = Log.Takes(LogLevel.Info);
+        _text = shouldAppend ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+    }
+
+    public void AppendLiteral(string value) => _text.AppendLiteral(value);
+    public void AppendFormatted<T>(T value) => _text.AppendFormatted(value);
+    public void AppendFormatted<T>(T value, string? format) => _text.AppendFormatted(value, format);
+    public void AppendFormatted(string? value) => _text.AppendFormatted(value);
+    public string ToStringAndClear() => _text.ToStringAndClear();
 }
 
 public sealed class ConsoleLogSink : ILogSink
@@ -144,8 +190,12 @@ public sealed class MemoryLogSink : ILogSink
     readonly object _gate = new();
     readonly List<LogEntry> _entries = new();
 
+    /// <summary>Lines below it are not kept (nor, when no other sink wants them, built).</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel) return;
         lock (_gate) _entries.Add(new LogEntry(level, message));
     }
 

@@ -5,7 +5,17 @@ public sealed class Skeleton
 {
     public static readonly string[] SlotNames = ["limbs", "spikes", "body", "mask", "eyes"];
 
-    readonly List<SkeletonSlot> _slots = SlotNames.Select(n => new SkeletonSlot(n)).ToList();
+    // Made when first asked for, in the setup pose: a card frame's skeleton never has a puppet part read or tinted.
+    List<SkeletonSlot>? _slots;
+
+    List<SkeletonSlot> SlotList => _slots ??= MakeSlots();
+
+    static List<SkeletonSlot> MakeSlots()
+    {
+        var slots = new List<SkeletonSlot>(SlotNames.Length);
+        foreach (var name in SlotNames) slots.Add(new SkeletonSlot(name));
+        return slots;
+    }
 
     public SkeletonData Data { get; }
     /// <summary>The current skin, or null for the setup look.</summary>
@@ -13,11 +23,16 @@ public sealed class Skeleton
     public string SkinName => Skin?.Name ?? "default";
     /// <summary>Multiplies every part.</summary>
     public Color Color { get; set; } = Color.White;
-    public IReadOnlyList<SkeletonSlot> Slots => _slots;
+    public IReadOnlyList<SkeletonSlot> Slots => SlotList;
 
     public Skeleton(SkeletonData data) { Data = data; }
 
-    public SkeletonSlot? FindSlot(string name) => _slots.FirstOrDefault(s => s.Name == name);
+    public SkeletonSlot? FindSlot(string name)
+    {
+        foreach (var slot in SlotList)
+            if (slot.Name == name) return slot;
+        return null;
+    }
 
     /// <summary>Switches skin; null, "" or "default" go back to the setup look. An unknown name is logged and ignored.</summary>
     public bool SetSkin(string? name)
@@ -39,6 +54,8 @@ public sealed class Skeleton
 
     public void SetSlotsToSetupPose()
     {
+        // Slots not made yet are made in the setup pose.
+        if (_slots == null) return;
         foreach (var s in _slots) s.SetToSetupPose();
     }
 

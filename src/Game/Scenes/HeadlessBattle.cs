@@ -73,6 +73,9 @@ public sealed class HeadlessBattle : IDisposable
     public HeadlessBattle(float step = 1f / 60f)
     {
         Host = new HeadlessHost(step, GameProduct.Definition);
+        // Its own log keeps warnings and errors: nothing reads a played battle's information lines, so they are not
+        // even put together.
+        Host.Log.MinimumLevel = LogLevel.Warning;
         Host.Runtime.LogSinks.Add(_errors);
         Host.LoadContent(assets: true);
         // Nobody looks at the frames of a headless battle: the cards' faces need not be drawn.

@@ -10,6 +10,8 @@ sealed class ThreadErrorSink : ILogSink
     public int Count { get; private set; }
     public string First { get; private set; } = "";
 
+    public LogLevel MinimumLevel => LogLevel.Error;
+
     public void Write(LogLevel level, string message)
     {
         if (level != LogLevel.Error || Environment.CurrentManagedThreadId != _thread) return;

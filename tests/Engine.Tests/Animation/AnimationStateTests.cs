@@ -63,6 +63,20 @@ public class AnimationStateTests : IDisposable
     }
 
     [Fact]
+    public void ASkeletonsSlotsReadFirstAfterAResetAreTheNamedPartsInTheSetupPose()
+    {
+        var skeleton = new Skeleton(new SkeletonData { Name = "frame" });
+        skeleton.SetToSetupPose();
+        Assert.Equal(Skeleton.SlotNames, skeleton.Slots.Select(s => s.Name));
+        Assert.All(skeleton.Slots, s => Assert.True(s.Visible && s.Color == Color.White));
+        Assert.Same(skeleton.Slots[2], skeleton.FindSlot("body"));
+        Assert.Null(skeleton.FindSlot("tail"));
+        skeleton.FindSlot("eyes")!.Visible = false;
+        skeleton.SetSlotsToSetupPose();
+        Assert.True(skeleton.FindSlot("eyes")!.Visible);
+    }
+
+    [Fact]
     public void LoopCompletesAtEveryLoopEndAndRepeatsItsEvents()
     {
         var state = new AnimationState(Data());

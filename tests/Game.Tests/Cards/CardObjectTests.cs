@@ -7,6 +7,7 @@ using Engine;
 using Engine.Animation;
 using Engine.Hosting;
 using Engine.Rendering;
+using Game.Tests.Data;
 using static Game.Tests.Cards.CardFixtures;
 
 namespace Game.Tests.Cards;
@@ -196,6 +197,58 @@ public class CardObjectTests : IDisposable
         Assert.False(frame.IsPlaceholder);
         Assert.DoesNotContain(frame.Commands, c => c.Kind == DrawKind.Sprite && c.Sprite == "icon_sword");
         Assert.Equal("icon_sword", _picker._glyphRenderer!.Sprite);
+    }
+
+    [Fact]
+    public void ARefreshBuildsTheTextAgainOnlyWhenSomethingItShowsChanged()
+    {
+        var card = Bound("strike", 1);
+        card._descriptionID = "Deal {value} damage.";
+        _picker.Init(card);
+        var text = _picker._descriptionBehaviour!;
+        var shown = text.Text;
+        _picker.UpdateCardDescription();
+        Assert.Same(shown, text.Text);
+
+        var steps = new (Action Change, string Text)[]
+        {
+            (() => card._actionTargetData![0]._actionValue = 7, "Deal 7 damage."),
+            (() => card._actionTargetData![0]._cardValueModify += (ref int v) => v += 1, "Deal 8 damage."),
+            (() =>
+            {
+                card._actionTargetData![0]._cardEffectsTags = new() { EffectTagsEnum.ModifyDamage };
+                _player._healthData!._passiveManager!.AddEffect(EffectEnum.Courage, new PassiveEffectInput(1, 2), ModifierEffect.Adding(2));
+            }, "Deal <b><color=#00FF00>10</color></b> damage."),
+            (() => card._baseCardExtraData!._isExile = true, "Deal <b><color=#00FF00>10</color></b> damage.\n<b>text_exile</b>"),
+            (() => card._descriptionID = "Hit for {value}.", "Hit for <b><color=#00FF00>10</color></b>.\n<b>text_exile</b>"),
+            (() => text.Text = "written elsewhere", "Hit for <b><color=#00FF00>10</color></b>.\n<b>text_exile</b>"),
+        };
+        foreach (var (change, expected) in steps)
+        {
+            change();
+            _picker.UpdateCardDescription();
+            Assert.Equal(expected, text.Text);
+            shown = text.Text;
+            _picker.UpdateCardDescription();
+            Assert.Same(shown, text.Text);
+        }
+
+        // An eternal card's text names its keyword, and says so in the log each time it is built: once here.
+        card._baseCardExtraData!._isEternal = true;
+        _picker.UpdateCardDescription();
+        _picker.UpdateCardDescription();
+        Assert.EndsWith("\n<b>dictionary_eternal</b>", text.Text);
+        Assert.Equal(1, _host.Log.Count("Eternal translation"));
+
+        // The cost likewise, and another card on the same object shows its own.
+        card._manaCost = 2;
+        _picker.UpdateCardDescription();
+        Assert.Equal("2", _picker._manaText!.Text);
+        var other = Bound("guard", 1);
+        other._descriptionID = "Deal {value} damage.";
+        _picker.UpdateCardNameManaDescriptionAndSprite(other);
+        Assert.Equal("Deal 3 damage.", text.Text);
+        Assert.Equal("1", _picker._manaText.Text);
     }
 
     [Fact]

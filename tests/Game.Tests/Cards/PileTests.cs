@@ -16,6 +16,14 @@ public class PileTests : IDisposable
 
     static string Names(SingleDeckData pile) => string.Join(",", pile._cardList!.Select(c => c._name));
 
+    [Theory]
+    [InlineData(0, "00")]
+    [InlineData(7, "07")]
+    [InlineData(99, "99")]
+    [InlineData(100, "100")]
+    [InlineData(123, "123")]
+    public void APilesCountReadsInTwoDigitsAtLeast(int count, string text) => Assert.Equal(text, Drevn.Data.SingleDeckData.SizeText(count));
+
     [Fact]
     public void AddsRefuseDuplicatesAndEveryChangeRaisesTheSize()
     {

@@ -272,11 +272,52 @@ public class BaseCard : IClonable<BaseCard>
         if (extra._isEternal)
         {
             string eternal = Translate("dictionary_eternal");
-            Log.Info("Eternal translation: " + eternal);
+            Log.Info($"Eternal translation: {eternal}");
             text += "\n<b>" + eternal + "</b>";
         }
         if (extra._fearful) text += KeywordLine("dictionary_fearful");
         return text;
+    }
+
+    /// <summary>
+    /// What <see cref="GetDescriptionValues"/> reads to fill a text, for a view to tell whether the text it shows is
+    /// still right: the objects it reads from (in <paramref name="sources"/>) and the numbers and marks it shows (in
+    /// <paramref name="values"/>). False when the action fills numbers into the text itself: such a text is always
+    /// built again.
+    /// </summary>
+    public bool AddDescriptionInputs(List<int> values, List<object?> sources)
+    {
+        var manager = _playerHealthSO?._healthData?._passiveManager;
+        sources.Add(manager);
+        sources.Add(_actionTargetData);
+        if (_actionTargetData != null)
+            for (int i = 0; i < _actionTargetData.Count; i++)
+            {
+                var entry = _actionTargetData[i];
+                sources.Add(entry);
+                if (entry == null) continue;
+                if (entry._baseAction is ICardTextNumbers) return false;
+                sources.Add(entry._actionValueTextKey);
+                if (!string.IsNullOrEmpty(entry._actionValueTextKey))
+                {
+                    int value = entry._ActionValue;
+                    values.Add(value);
+                    values.Add(manager != null ? manager.ModifyCardValuePreview(entry._cardEffectsTags, value) : value);
+                }
+                sources.Add(entry._actionValueDynamicTextKey);
+                if (!string.IsNullOrEmpty(entry._actionValueDynamicTextKey))
+                {
+                    // The dynamic value's text is a function of its number (signed with an action, plain without).
+                    sources.Add(entry._baseAction);
+                    values.Add(entry._baseAction == null ? entry._ActionValue : entry._baseAction.GetDynamicValue(entry._ActionValue));
+                }
+            }
+        var extra = _baseCardExtraData;
+        sources.Add(extra);
+        if (extra != null)
+            values.Add((extra._isExile ? 1 : 0) | (manager != null && manager.EntityHasEffect(EffectEnum.Burned) ? 2 : 0)
+                | (extra._isEternal ? 4 : 0) | (extra._fearful ? 8 : 0));
+        return true;
     }
 
     /// <summary>The text with plain values and one fixed exile line (no colours, no dynamic values, no translation).</summary>

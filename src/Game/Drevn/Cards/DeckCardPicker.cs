@@ -6,6 +6,7 @@ using Drevn.Data.SimpleSOTypes;
 using Drevn.Events;
 using Drevn.Passive;
 using Drevn.Singleton;
+using Drevn.Static;
 using Engine;
 using Engine.Animation;
 using Engine.Rendering;
@@ -156,14 +157,82 @@ public class DeckCardPicker : Component
         ShowTargetIcon(card);
     }
 
+    // What the shown text was made from: every card of the hand is refreshed after every play and on every effect
+    // gained or lost, and most refreshes change nothing it shows.
+    readonly List<int> _shownValues = new();
+    readonly List<object?> _shownSources = new();
+
+    // What a refresh finds now, compared with what was shown; one pair per runtime, cleared before each use.
+    sealed class Asked
+    {
+        public readonly List<int> Values = new();
+        public readonly List<object?> Sources = new();
+    }
+
+    static readonly RuntimeStatic<Asked> AskedNow = new();
+    BaseCard? _shownCard;
+    string? _shownTemplate, _shownText, _shownCostText;
+    int _shownCost = int.MinValue;
+
     void ShowDescription(BaseCard card)
     {
-        if (_descriptionBehaviour != null) _descriptionBehaviour.Text = card.GetDescriptionValues(TranslatorStatic.TranslateKey(card._descriptionID));
+        var text = _descriptionBehaviour;
+        if (text == null) return;
+        string template = TranslatorStatic.TranslateKey(card._descriptionID);
+        // Taken while in use: a refresh set off from inside another finds none and makes its own.
+        var asked = AskedNow.Value ?? new Asked();
+        AskedNow.Value = null;
+        var askedValues = asked.Values;
+        var askedSources = asked.Sources;
+        askedValues.Clear();
+        askedSources.Clear();
+        bool known = card.AddDescriptionInputs(askedValues, askedSources);
+        // A text written by anything else since is built again.
+        bool same = known && ReferenceEquals(_shownCard, card) && ReferenceEquals(_shownTemplate, template) && ReferenceEquals(text.Text, _shownText)
+            && Same(askedValues, _shownValues) && Same(askedSources, _shownSources);
+        if (!same)
+        {
+            _shownValues.Clear();
+            _shownValues.AddRange(askedValues);
+            _shownSources.Clear();
+            _shownSources.AddRange(askedSources);
+        }
+        askedSources.Clear();
+        AskedNow.Value = asked;
+        if (same) return;
+        text.Text = card.GetDescriptionValues(template);
+        // Read back: a text equal to the one shown keeps the one shown.
+        _shownText = text.Text;
+        _shownCard = known ? card : null;
+        _shownTemplate = template;
+    }
+
+    static bool Same(List<int> a, List<int> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (a[i] != b[i]) return false;
+        return true;
+    }
+
+    static bool Same(List<object?> a, List<object?> b)
+    {
+        if (a.Count != b.Count) return false;
+        for (int i = 0; i < a.Count; i++)
+            if (!ReferenceEquals(a[i], b[i])) return false;
+        return true;
     }
 
     void ShowCost(BaseCard card)
     {
-        if (_manaText != null) _manaText.Text = card._xCostCard ? "X" : card._ManaCost.ToString();
+        var text = _manaText;
+        if (text == null) return;
+        // An X cost shows as -1: no real cost is below 0.
+        int cost = card._xCostCard ? -1 : card._ManaCost;
+        if (cost == _shownCost && ReferenceEquals(text.Text, _shownCostText)) return;
+        text.Text = cost < 0 ? "X" : cost.ToString();
+        _shownCostText = text.Text;
+        _shownCost = cost;
     }
 
     void ShowTargetIcon(BaseCard card)

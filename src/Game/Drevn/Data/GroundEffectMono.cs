@@ -20,7 +20,7 @@ public class GroundEffectMono : Component
 
     protected override void Awake()
     {
-        Log.Info("Olhando ground manager origins " + (_healthDataSO?.Name ?? ""));
+        Log.Info($"Olhando ground manager origins {_healthDataSO?.Name ?? ""}");
         var ground = _healthDataSO?.CreateGroundHealthDataClone();
         if (_healthDataSO != null) _healthDataSO._GroundEffectHealthData = ground;
         _thisHealthData = ground;

@@ -114,7 +114,7 @@ public class HealthData
         }
         clone._shield._ShieldValue = 0;
         clone._dificultyManagerSO = _dificultyManagerSO;
-        Log.Info("Clonando nome " + _name);
+        Log.Info($"Clonando nome {_name}");
         return clone;
     }
 }

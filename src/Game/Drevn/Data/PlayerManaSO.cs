@@ -34,7 +34,7 @@ public class PlayerManaSO : DataAsset
             _currentMana = Math.Max(value, 0);
             _changedManaEvent?.Raise(new Vector2Int(_currentMana, _maxMana));
             _changedManaNotify?.Invoke();
-            Log.Info("Manas " + _currentMana + " : " + _maxMana);
+            Log.Info($"Manas {_currentMana} : {_maxMana}");
         }
     }
 

@@ -26,7 +26,7 @@ public class ShieldData : IClonable<ShieldData>
             if (_healthData != null && _healthData._CurrentHealth < 0) return;
             int previous = _shieldValue;
             _shieldValue = Math.Max(value, 0);
-            Log.Info("Shield Value " + _shieldValue);
+            Log.Info($"Shield Value {_shieldValue}");
             _updatedShield?.Invoke(_shieldValue, previous);
         }
     }

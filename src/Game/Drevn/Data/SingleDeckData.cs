@@ -43,7 +43,7 @@ public class SingleDeckData : DataAsset
     public void AddCard(BaseCard? card)
     {
         if (card == null || _cardList == null || _cardList.Contains(card)) return;
-        Log.Info("AddingCard " + card._nameTranslateID);
+        Log.Info($"AddingCard {card._nameTranslateID}");
         _cardList.Add(card);
         ChangeCount(card, 1);
         _addShowOnlyList?.Invoke(card);
@@ -53,7 +53,7 @@ public class SingleDeckData : DataAsset
     public void AddCards(List<BaseCard>? cards)
     {
         if (cards == null) return;
-        Log.Info("AddingCardList " + cards.Count);
+        Log.Info($"AddingCardList {cards.Count}");
         foreach (var card in cards) AddCard(card);
     }
 
@@ -77,7 +77,7 @@ public class SingleDeckData : DataAsset
         }
         if (card == null || _cardList.Contains(card)) return;
         int index = Rng.Range(0, _cardList.Count);
-        Log.Info("InsertingCard " + card._nameTranslateID);
+        Log.Info($"InsertingCard {card._nameTranslateID}");
         _cardList.Insert(index, card);
         _addShowOnlyList?.Invoke(card);
         RaiseSize();
@@ -129,5 +129,10 @@ public class SingleDeckData : DataAsset
         _updateCardsDescription?.Raise();
     }
 
-    protected void RaiseSize() => _updatedAmountOfCards?.Raise((_cardList?.Count ?? 0).ToString("00"));
+    protected void RaiseSize() => _updatedAmountOfCards?.Raise(SizeText(_cardList?.Count ?? 0));
+
+    // A pile's count is raised on every move of a card: the two-digit texts are made once per process.
+    static readonly string[] SizeTexts = Enumerable.Range(0, 100).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    public static string SizeText(int count) => count >= 0 && count < SizeTexts.Length ? SizeTexts[count] : count.ToString("00");
 }

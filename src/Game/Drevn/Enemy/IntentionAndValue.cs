@@ -24,7 +24,7 @@ public class IntentionAndValue : IClonable<IntentionAndValue>
         get => _baseIntentionSO;
         set
         {
-            Log.Info("SETTING BASEINTENTION " + value);
+            Log.Info($"SETTING BASEINTENTION {value}");
             _baseIntentionSO = value;
         }
     }

@@ -32,7 +32,8 @@ public class BaseGameEvent<T> : DataAsset
                     _eventlisteners.Remove(listener);
                     continue;
                 }
-                Log.Info(RaisedLine(listener.GetListenerName()));
+                // Every raise reaches every listener: the line is named only for a log that keeps it.
+                if (Log.Takes(LogLevel.Info)) Log.Info(RaisedLine(listener.GetListenerName()));
                 listener.OnEventRaised(item);
             }
         }

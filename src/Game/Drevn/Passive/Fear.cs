@@ -36,7 +36,7 @@ public class Fear : PassiveEffect
         set
         {
             _ignoreNextFearActivation = value;
-            Log.Info("Ignorar próxima ativação do medo: " + value);
+            Log.Info($"Ignorar próxima ativação do medo: {value}");
         }
     }
 

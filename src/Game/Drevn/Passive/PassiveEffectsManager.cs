@@ -102,7 +102,7 @@ public class PassiveEffectsManager
     {
         // A manager without an owner (a tile not yet set up) answers no rather than failing in its diagnostic line.
         if (_healthData == null || tag == EffectTagsEnum.None || _passiveEffects == null) return false;
-        Log.Info("Checando tag de " + _healthData._name);
+        Log.Info($"Checando tag de {_healthData._name}");
         foreach (var effect in _passiveEffects)
             if (effect != null && effect._HasEffectTag(tag))
                 return true;
@@ -150,14 +150,21 @@ public class PassiveEffectsManager
     /// <summary>The card value as the held effects would change it, coloured when it differs.</summary>
     public string ModifyCardValueDescription(List<EffectTagsEnum>? tags, int value)
     {
+        int result = ModifyCardValuePreview(tags, value);
+        if (result == value) return value.ToString();
+        return (result < value ? "<b><color=#FF0000>" : "<b><color=#00FF00>") + result + "</color></b>";
+    }
+
+    /// <summary>The number a card's text shows for <paramref name="value"/> under the effects held now.</summary>
+    public int ModifyCardValuePreview(List<EffectTagsEnum>? tags, int value)
+    {
         int result = value;
         if (_passiveEffects != null)
         {
             result = PreviewPass(tags, result, adding: true);
             result = PreviewPass(tags, result, adding: false);
         }
-        if (result == value) return value.ToString();
-        return (result < value ? "<b><color=#FF0000>" : "<b><color=#00FF00>") + result + "</color></b>";
+        return result;
     }
 
     // Every card of the hand asks this for each number of its text after every play: each pass walks a rented copy

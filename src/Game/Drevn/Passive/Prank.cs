@@ -45,7 +45,7 @@ public class Prank : PassiveEffect
             pick._baseCardExtraData!._isPrank = true;
             unmarked.Remove(pick);
         }
-        Log.Info(all.Count + " : " + unmarked.Count);
+        Log.Info($"{all.Count} : {unmarked.Count}");
         _CurrentStack = all.Count - unmarked.Count;
         if (_currentStack > 0)
         {

@@ -38,7 +38,7 @@ public class Root : PassiveEffect
     public override void TickPassiveMethod()
     {
         _TurnsDuration = _turnsDuration - 1;
-        Log.Info("DiminuiuTurns " + _turnsDuration);
+        Log.Info($"DiminuiuTurns {_turnsDuration}");
         BuiltInRules.RemoveOrUpdate(this, _turnsDuration <= 0);
     }
 

@@ -18,7 +18,7 @@ public class AttackStateAmount : DataAsset
             var state = slot?._HealthData?._enemyData?._stateManager?._CurrentState;
             if (state == null || !state._IsAnAttack) continue;
             count++;
-            Log.Info("Ataques " + slot!.Name + " " + count);
+            Log.Info($"Ataques {slot!.Name} {count}");
         }
         return count;
     }

@@ -41,7 +41,7 @@ public abstract class EnemyVisualAction : DataAsset
         var copy = SceneObject.Instantiate(template);
         var slot = _combatEntitiesSO?.GetSlotObjectFromDictionary(healthData);
         if (copy.GetComponent<ParticleSystem>() == null || slot == null) return;
-        Log.Info("Listras " + slot.Name);
+        Log.Info($"Listras {slot.Name}");
         copy.Transform.Position = slot.Transform.Position + offset;
         copy.Transform.LocalEulerAngles = Vector3.Zero;
         copy.Transform.LocalScale *= 2f;

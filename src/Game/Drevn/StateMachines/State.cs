@@ -186,7 +186,7 @@ public class State : DataAsset, IState, IClonable<State>
         return candidates.RandomItem()._stateTransition!.NextState;
     }
 
-    public void AnounceIntention() => Log.Info("Enemy will do intention: " + _description);
+    public void AnounceIntention() => Log.Info($"Enemy will do intention: {_description}");
 
     public void Enter()
     {
@@ -346,14 +346,14 @@ public class State : DataAsset, IState, IClonable<State>
 
     public void EndedTrack(TrackEntry entry)
     {
-        Log.Info(string.Format("Track {0} ended the animation.", entry.TrackIndex));
+        Log.Info($"Track {entry.TrackIndex} ended the animation.");
         _endedCourotineVisual[0] = true;
         entry.Complete -= CompletedTrack;
     }
 
     public void CompletedTrack(TrackEntry entry)
     {
-        Log.Info(string.Format("Track {0} completed the animation.", entry.TrackIndex));
+        Log.Info($"Track {entry.TrackIndex} completed the animation.");
         _endedCourotineVisual[0] = true;
         entry.End -= EndedTrack;
     }

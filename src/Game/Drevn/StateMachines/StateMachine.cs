@@ -45,7 +45,7 @@ public class StateMachine
     public void Tick()
     {
         var next = _currentState?.ProcessTransitions();
-        Log.Info("Stados " + (next != null ? "True" : "False"));
+        Log.Info($"Stados {(next != null ? "True" : "False")}");
         if (next != null) ChangeState(next);
     }
 }

@@ -15,7 +15,7 @@ public class ModularPassiveMethodSOMultiplyDamage : ModularPassiveMethodSOModify
         if (passiveEffect == null || damage == null || damage._modificators.Contains(passiveEffect) || mode != _mode) return capsule;
         if (preview && !_allowPreview) return capsule;
         var affected = _afected == Affect.sufferingDamage ? damage._sufferingDamage : damage._damageDealer;
-        Log.Info("Multiplicando dano de " + (affected?._name ?? ""));
+        Log.Info($"Multiplicando dano de {affected?._name ?? ""}");
         var owner = passiveEffect._healthData;
         if (affected == null || affected != owner) return capsule;
         var target = damage.GetCapsuleOfTypeAndDealer(damage._damageDealer, parameter);

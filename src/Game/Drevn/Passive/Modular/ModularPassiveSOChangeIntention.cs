@@ -15,7 +15,7 @@ public class ModularPassiveSOChangeIntention : ModularPassiveMethodSO<Drevn.Even
         var manager = owner?._enemyData?._stateManager;
         if (passiveEffect?._passiveEffectManager == null || owner == null || manager == null) return;
         var current = manager._CurrentState;
-        Log.Info("Mudando intenção de " + owner._name + " (" + (current?._stateNameID ?? "nenhuma") + ")");
+        Log.Info($"Mudando intenção de {owner._name} ({current?._stateNameID ?? "nenhuma"})");
         var candidates = new List<State>();
         if (current?._transitions != null)
             foreach (var transition in current._transitions)
@@ -30,7 +30,7 @@ public class ModularPassiveSOChangeIntention : ModularPassiveMethodSO<Drevn.Even
             return;
         }
         var chosen = candidates[Rng.Range(0, candidates.Count)];
-        Log.Info("Nova intenção " + chosen._stateNameID);
+        Log.Info($"Nova intenção {chosen._stateNameID}");
         manager._stateMachineBehaviour?.ChangeState(chosen);
         _updateItentionIcons?.Raise(owner);
     }

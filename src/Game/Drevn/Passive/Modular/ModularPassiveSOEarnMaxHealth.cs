@@ -11,7 +11,7 @@ public class ModularPassiveSOEarnMaxHealth : ModularPassiveMethodSO<Drevn.Events
     {
         var owner = passiveEffect?._healthData;
         if (passiveEffect?._passiveEffectManager == null || owner == null) return;
-        Log.Info("Vida máxima + " + passiveEffect._CurrentStack);
+        Log.Info($"Vida máxima + {passiveEffect._CurrentStack}");
         if (owner._CurrentHealth > 0)
         {
             owner._MaxHealth = owner._maxHealth + passiveEffect._CurrentStack;

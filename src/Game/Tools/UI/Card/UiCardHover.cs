@@ -37,7 +37,7 @@ public class UiCardHover : UiBaseCardState
         get => _clickedCardMode;
         set
         {
-            Log.Info(Handler.Name + " click mode " + value);
+            Log.Info($"{Handler.Name} click mode {value}");
             _clickedCardMode = value;
         }
     }
