@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
@@ -212,8 +213,43 @@ public static class RecordJson
 
     internal static JsonConverter Writer<T>(Action<Utf8JsonWriter, T> write) where T : class => new WrittenByHand<T>(write);
 
-    sealed class WrittenByHand<T>(Action<Utf8JsonWriter, T> write) : JsonConverter<T> where T : class
+    /// <summary>
+    /// The record as a node, as <see cref="JsonSerializer.SerializeToNode{TValue}(TValue, JsonSerializerOptions?)"/>
+    /// with <see cref="Options"/> makes it. A record with its own writer is written straight to bytes and parsed, so a
+    /// save of only such records never sets the serializer up.
+    /// </summary>
+    public static JsonNode? ToNode<T>(T value) => ToNode(value, typeof(T));
+
+    public static JsonNode? ToNode(object? value, Type type)
     {
+        if (value is null) return null;
+        foreach (var c in Volatile.Read(ref s_writers))
+            if (c.Type == type) return ((IWrittenByHand)c).ToNode(value);
+        return JsonSerializer.SerializeToNode(value, type, Options);
+    }
+
+    /// <summary>A save file's object of named records as bytes, as the serializer writes it with <see cref="Options"/>.</summary>
+    public static byte[] FileBytes(JsonNode records)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, MaxDepth = 64 })) records.WriteTo(writer);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    interface IWrittenByHand
+    {
+        JsonNode ToNode(object value);
+    }
+
+    sealed class WrittenByHand<T>(Action<Utf8JsonWriter, T> write) : JsonConverter<T>, IWrittenByHand where T : class
+    {
+        public JsonNode ToNode(object value)
+        {
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var writer = new Utf8JsonWriter(buffer)) write(writer, (T)value);
+            return JsonNode.Parse(buffer.WrittenSpan)!;
+        }
+
         public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
             JsonSerializer.Deserialize(ref reader, (JsonTypeInfo<T>)ReadOptions.GetTypeInfo(typeof(T)));
 

@@ -21,8 +21,8 @@ public sealed class SaveFileStore
         CheckKey(key);
         var path = FullPath(relativePath);
         var records = ReadRecords(path) ?? new JsonObject();
-        records[key] = JsonSerializer.SerializeToNode(value, RecordJson.Options);
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(records, RecordJson.Options));
+        records[key] = RecordJson.ToNode(value);
+        AtomicFile.WriteAllBytes(path, RecordJson.FileBytes(records));
     }
 
     /// <summary>Writes several records into one file with a single atomic write: a stop at any point leaves either all
@@ -33,8 +33,8 @@ public sealed class SaveFileStore
         var path = FullPath(relativePath);
         var all = ReadRecords(path) ?? new JsonObject();
         foreach (var (key, value) in records)
-            all[key] = value is null ? null : JsonSerializer.SerializeToNode(value, value.GetType(), RecordJson.Options);
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(all, RecordJson.Options));
+            all[key] = value is null ? null : RecordJson.ToNode(value, value.GetType());
+        AtomicFile.WriteAllBytes(path, RecordJson.FileBytes(all));
     }
 
     /// <summary>The record under <paramref name="key"/>, or <paramref name="defaultValue"/> when the file or key is
@@ -112,7 +112,7 @@ public sealed class SaveFileStore
         var path = FullPath(relativePath);
         var records = ReadRecords(path);
         if (records is null || !records.Remove(key)) return;
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(records, RecordJson.Options));
+        AtomicFile.WriteAllBytes(path, RecordJson.FileBytes(records));
     }
 
     public bool FileExists(string relativePath) => File.Exists(FullPath(relativePath));

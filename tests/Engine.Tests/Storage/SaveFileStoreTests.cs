@@ -44,6 +44,10 @@ public class SaveFileStoreTests : IDisposable
         Assert.Equal("Zidov", record.GetProperty("_currentCharacter").GetString());
         Assert.Equal("card_strike", record.GetProperty("_playerCardsID")[0].GetProperty("_cardName").GetString());
         Assert.False(record.TryGetProperty("Coins", out _));
+        // Byte for byte what the serializer writes for the file's object of records.
+        var reflection = RecordJson.CreateReflectionOptions(indented: true);
+        var file = new System.Text.Json.Nodes.JsonObject { ["RunProgress"] = JsonSerializer.SerializeToNode(saved, reflection) };
+        Assert.Equal(JsonSerializer.SerializeToUtf8Bytes(file, reflection), File.ReadAllBytes(FullPath(RunFile)));
     }
 
     [Fact]

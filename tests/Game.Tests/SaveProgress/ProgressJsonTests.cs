@@ -87,6 +87,26 @@ public class ProgressJsonTests
 
     [Theory]
     [MemberData(nameof(Records))]
+    public void A_save_file_holds_the_bytes_the_serializer_wrote_for_it(string name)
+    {
+        using var host = new Engine.Hosting.HeadlessHost();
+        var value = Record(name);
+        SaveFiles.Save("Other", new List<int> { 1 }, "progress.sav");
+        // The record alone as its own type and, as a save of several records does, by the value's type.
+        SaveFiles.Save("Record", value, "progress.sav");
+        SaveFileStore.Current.SaveTogether([("Again", value)], "progress.sav");
+
+        var file = new JsonObject
+        {
+            ["Other"] = JsonSerializer.SerializeToNode(new List<int> { 1 }, Reflection),
+            ["Record"] = JsonSerializer.SerializeToNode(value, Reflection),
+            ["Again"] = JsonSerializer.SerializeToNode(value, value.GetType(), Reflection),
+        };
+        Assert.Equal(JsonSerializer.SerializeToUtf8Bytes(file, Reflection), File.ReadAllBytes(SaveFileStore.Current.FullPath("progress.sav")));
+    }
+
+    [Theory]
+    [MemberData(nameof(Records))]
     public void A_record_written_before_reads_back_the_same(string name)
     {
         var value = Record(name);
