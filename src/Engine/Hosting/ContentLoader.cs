@@ -36,14 +36,17 @@ public static class ContentLoader
             return new ContentLoadResult(null, AudioManifest.Empty(AppContext.BaseDirectory), problems);
         }
 
+        // The assets are read, parsed and made on a worker while this thread loads the rest, as the window does;
+        // making them touches no runtime service. They are installed here, in the same place among the problems.
+        var parsing = assets ? Task.Run(() => AssetDatabase.ParseFolder(root).MakeAssets()) : null;
         // The input manager logs its own reasons.
         if (!InputManager.Instance.LoadFromContent(root)) problems.Add($"{Path.Combine(root, InputMap.RelativePath)} could not be loaded");
         SpriteRegistry.Current.LoadContent(root);
         try { LocalizationService.Current.LoadFolder(Path.Combine(root, "localization")); }
         catch (InvalidDataException e) { Problem(e.Message); }
-        if (assets)
+        if (parsing != null)
         {
-            try { AssetDatabase.LoadFolder(root); }
+            try { AssetDatabase.LoadParsed(parsing.GetAwaiter().GetResult()); }
             catch (AssetLoadException e) { Problem(e.Message); }
         }
         var audioFolder = Path.Combine(root, "audio");

@@ -23,4 +23,17 @@ public class AssetMakingTests
         Assert.Same(db, AssetDatabase.Current);
         Assert.Equal(AssetDatabase.ReadFolder(ContentPaths.Root).Names, db.Names);
     }
+
+    [Fact]
+    public void A_host_that_makes_its_assets_beside_its_other_content_fills_every_asset_as_a_plain_read_of_the_folder()
+    {
+        using var host = new HeadlessHost();
+        host.LoadContent(assets: true);
+        var loaded = AssetDatabase.Current;
+        var read = AssetDatabase.ReadFolder(ContentPaths.Root);
+        Assert.Equal(read.Names, loaded.Names);
+        // Written out whole, every member of every asset and of the objects inside it.
+        foreach (var name in read.Names)
+            Assert.Equal(AssetJson.Write(read.Get<DataAsset>(name)), AssetJson.Write(loaded.Get<DataAsset>(name)));
+    }
 }
