@@ -157,7 +157,17 @@ public sealed class RectTransform : Transform
     /// <summary>A canvas-pixel point in this rect's local space (exact under rotation and scale).</summary>
     public Vector2 ScreenToLocalPoint(Vector2 screen)
     {
-        if (!Matrix4x4.Invert(LocalToWorld, out var inv)) return new Vector2(float.NaN);
+        var toWorld = LocalToWorld;
+        if (!Matrix4x4.Invert(toWorld, out var inv))
+        {
+            // A rect flattened in depth (a z scale of 0, as a scale tween to (x, y, 0) leaves it) still covers its
+            // plane: only the local z axis is lost, and a point of the plane has no local depth to map.
+            toWorld.M31 = 0;
+            toWorld.M32 = 0;
+            toWorld.M33 = 1;
+            toWorld.M34 = 0;
+            if (!Matrix4x4.Invert(toWorld, out inv)) return new Vector2(float.NaN);
+        }
         return Xy(Vector3.Transform(new Vector3(screen, Position.Z), inv));
     }
 

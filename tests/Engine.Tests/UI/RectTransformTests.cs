@@ -66,6 +66,21 @@ public class RectTransformTests : IDisposable
     }
 
     [Fact]
+    public void AFlatRectStillTakesHitsOnItsPlaneAndACollapsedOneNone()
+    {
+        var canvas = Canvas.Create();
+        var parent = UiKit.Element(canvas.Transform, "parent", new Vector2(960, 540), new Vector2(10, 10));
+        parent.LocalScale = new Vector3(2, 1, 1);
+        var rt = UiKit.Element(parent, "slot", new Vector2(960, 540), new Vector2(100, 100));
+        rt.LocalScale = new Vector3(1, 1, 0);
+        Assert.True(rt.ContainsScreenPoint(new Vector2(960 + 90, 540)));
+        Assert.False(rt.ContainsScreenPoint(new Vector2(960 + 110, 540)));
+        // Folded shut (no height), it covers nothing.
+        rt.LocalScale = new Vector3(1, 0, 0);
+        Assert.False(rt.ContainsScreenPoint(new Vector2(960, 540)));
+    }
+
+    [Fact]
     public void ReparentingKeepsTheElementWhereItIsOnScreen()
     {
         var canvas = Canvas.Create();

@@ -109,4 +109,21 @@ public class EndOfBattleArtifactPanelTests
         Assert.Equal(offered, shown.Select(s => s._rewardStructure).Distinct().Count());
         Assert.All(shown, s => Assert.True(s._rewardStructure!.AvailableToThisCharacter(battle.Assets.RunState)));
     }
+
+    // The offers unfold by their height and are left flat in depth: the pointer still takes one.
+    [Fact]
+    public void AClickOnAnOfferedArtifactTakesIt()
+    {
+        using var battle = new HeadlessBattle();
+        var scene = battle.Begin("lu_a1_b", PlayableCharacters.zoroda, 2);
+        var artifacts = battle.Assets.PlayerSlot._HealthData!._artifactManager!._passiveEffects!;
+        int held = artifacts.Count;
+        battle.Assets.OpenArtifactRewards.Raise();
+        battle.Host.RunFor(1f);
+        var slot = scene.Rewards!.ArtifactSlots.First(s => s.SceneObject.ActiveSelf);
+        var at = ((Engine.UI.RectTransform)slot._button!.Transform).WorldCenter;
+        foreach (var down in new[] { false, true, false }) Game.Tests.Presentation.PointerDrag.Step(battle.Host, at, down);
+        battle.Host.RunFor(0.5f);
+        Assert.Equal(held + 1, artifacts.Count);
+    }
 }
