@@ -68,6 +68,20 @@ public class EndOfRunTests
         s.RunUntilScene(MenuScene.Name, 200);
     }
 
+    // The last level's message closes the ladder: no "new difficulty" over it.
+    [Theory]
+    [InlineData(PlayModeEnum.storyMode, 1, "A new difficulty", "Chapter 3 of the story is open.")]
+    [InlineData(PlayModeEnum.storyMode, 4, "The last of the nights", "You have told the whole story. Well played.")]
+    [InlineData(PlayModeEnum.roguelikeMode, 4, "The last of the nights", "You have beaten the hardest night.")]
+    public void The_message_window_is_titled_for_what_it_announces(PlayModeEnum mode, int difficulty, string title, string text)
+    {
+        using var s = new ShellHost();
+        var (screen, _) = Unlock(s, mode, difficulty, true);
+        s.Host.RunUntil(() => screen._messageModal!.IsOpen, 200);
+        Assert.Equal(text, screen._message!.Value);
+        Assert.Equal(title, screen._messageModal!.SceneObject.Transform.Find("Title")!.GetComponent<Text>()!.Value);
+    }
+
     [Theory]
     [InlineData("escape")]
     [InlineData(Game.Tests.Controller.PadKeys.B)]
