@@ -9,20 +9,50 @@ namespace Engine;
 /// </summary>
 public class BoundEvent
 {
-    readonly List<Action> _calls = new();
+    // Most lists hold one callback: it is kept alone, and a list is made for the second.
+    Action? _one;
+    List<Action>? _calls;
 
-    public int Count => _calls.Count;
+    public int Count => _calls?.Count ?? (_one != null ? 1 : 0);
 
-    public void AddListener(Action call) => _calls.Add(call);
-    public void RemoveListener(Action call) => _calls.Remove(call);
-    public void RemoveAllListeners() => _calls.Clear();
+    public void AddListener(Action call)
+    {
+        if (_calls != null) _calls.Add(call);
+        else if (_one == null) _one = call;
+        else
+        {
+            _calls = new List<Action> { _one, call };
+            _one = null;
+        }
+    }
+
+    public void RemoveListener(Action call)
+    {
+        if (_calls != null) _calls.Remove(call);
+        else if (_one != null && _one.Equals(call)) _one = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _one = null;
+        _calls?.Clear();
+    }
 
     public void Invoke()
     {
-        if (_calls.Count == 0) return;
-        int n = _calls.Count;
+        var calls = _calls;
+        if (calls == null)
+        {
+            var one = _one;
+            if (one == null) return;
+            try { one(); }
+            catch (Exception e) { Log.Exception(e, "bound callback"); }
+            return;
+        }
+        if (calls.Count == 0) return;
+        int n = calls.Count;
         var snapshot = ArrayPool<Action>.Shared.Rent(n);
-        _calls.CopyTo(snapshot);
+        calls.CopyTo(snapshot);
         try
         {
             for (int i = 0; i < n; i++)
@@ -38,20 +68,50 @@ public class BoundEvent
 /// <summary>A bound callback list taking one argument.</summary>
 public class BoundEvent<T>
 {
-    readonly List<Action<T>> _calls = new();
+    // Most lists hold one callback: it is kept alone, and a list is made for the second.
+    Action<T>? _one;
+    List<Action<T>>? _calls;
 
-    public int Count => _calls.Count;
+    public int Count => _calls?.Count ?? (_one != null ? 1 : 0);
 
-    public void AddListener(Action<T> call) => _calls.Add(call);
-    public void RemoveListener(Action<T> call) => _calls.Remove(call);
-    public void RemoveAllListeners() => _calls.Clear();
+    public void AddListener(Action<T> call)
+    {
+        if (_calls != null) _calls.Add(call);
+        else if (_one == null) _one = call;
+        else
+        {
+            _calls = new List<Action<T>> { _one, call };
+            _one = null;
+        }
+    }
+
+    public void RemoveListener(Action<T> call)
+    {
+        if (_calls != null) _calls.Remove(call);
+        else if (_one != null && _one.Equals(call)) _one = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _one = null;
+        _calls?.Clear();
+    }
 
     public void Invoke(T value)
     {
-        if (_calls.Count == 0) return;
-        int n = _calls.Count;
+        var calls = _calls;
+        if (calls == null)
+        {
+            var one = _one;
+            if (one == null) return;
+            try { one(value); }
+            catch (Exception e) { Log.Exception(e, "bound callback"); }
+            return;
+        }
+        if (calls.Count == 0) return;
+        int n = calls.Count;
         var snapshot = ArrayPool<Action<T>>.Shared.Rent(n);
-        _calls.CopyTo(snapshot);
+        calls.CopyTo(snapshot);
         try
         {
             for (int i = 0; i < n; i++)

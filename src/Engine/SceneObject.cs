@@ -418,8 +418,8 @@ public sealed class SceneObject
 
     /// <summary>
     /// A retired object back in the scene as if made now: named, untagged, on layer 0, at the origin of
-    /// <paramref name="parent"/>, unrotated and unscaled, active, and last in creation order. Components are added
-    /// afresh: nothing of its former use is kept but the object and its transform.
+    /// <paramref name="parent"/>, unrotated and unscaled, active, and last in creation order (its components, added
+    /// afresh, are last among the components too). Nothing of its former use is kept but the object and its transform.
     /// </summary>
     public void Reuse(string name, Transform? parent)
     {
@@ -431,10 +431,10 @@ public sealed class SceneObject
         Name = name;
         Tag = "Untagged";
         Layer = 0;
-        var rt = Owner;
-        Serial = rt.NextObjectSerial++;
-        rt.Objects.Remove(this);
-        rt.Objects.Add(this);
+        // Later in creation order; the runtime's object list keeps it where it was (taking it out and adding it again
+        // is a walk of every object for each part of every card drawn), so a search by type meets its new components
+        // there.
+        Serial = Owner.NextObjectSerial++;
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalEulerAngles = Vector3.Zero;
         Transform.LocalScale = Vector3.One;

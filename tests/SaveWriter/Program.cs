@@ -22,6 +22,8 @@ public static class Program
             return 2;
         }
         using var host = new HeadlessHost();
+        // The test kills this process, so the host never gets to remove its own folder; the saves go to args[0].
+        Directory.Delete(host.PersistentFolder);
         GameApplication.PersistentDataPath = args[0];
         int saves = args.Length > 2 ? int.Parse(args[2]) : int.MaxValue;
         var writer = Writers.For(args[1]);

@@ -185,6 +185,13 @@ public class Transform : Component
 
     public Transform GetChild(int index) => (_children ?? NoChildren)[index];
 
+    /// <summary>Room for this many children at once, for an object built with a known number of them.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (count <= 0) return;
+        (_children ??= new List<Transform>(count)).EnsureCapacity(count);
+    }
+
     /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {

@@ -22,8 +22,8 @@ public class BackKeyCloses : Component
     bool _pressed = true;
     bool _newerWasOpen;
 
-    // A press already held when the panel opens is not a press for it.
-    protected override void OnEnable() => _pressed = true;
+    // A press already held when the panel opens is not a press for it; one that starts on its first frame is.
+    protected override void OnEnable() => _pressed = BackKeyPress.Held;
 
     protected override void Update()
     {

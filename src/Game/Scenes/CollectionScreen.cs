@@ -458,9 +458,7 @@ public static class CollectionScreen
         var chosen = p.FirstChoice();
         var tabs = p.ChooserTabs;
         var kinds = p.KindButtons;
-        for (int i = 0; i < tabs.Length; i++)
-            tabs[i].Navigation = new Navigation(NavigationMode.Explicit, SelectOnDown: chosen,
-                SelectOnLeft: i > 0 ? tabs[i - 1] : null, SelectOnRight: i + 1 < tabs.Length ? tabs[i + 1] : null);
+        KeyGrid.OffersRow(tabs, chosen);
         for (int i = 0; i < row.Length; i++)
             row[i].Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: tabs[p.Screen._gotCharacter ? 0 : 1],
                 SelectOnDown: kinds[Math.Min(kinds.Length - 1, i * kinds.Length / row.Length)],

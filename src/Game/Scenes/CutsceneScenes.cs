@@ -30,7 +30,8 @@ public static class CutsceneScenes
     };
 
     /// <summary>After a story run's last boss: the second chapter's scene on the early difficulties, the final one
-    /// from difficulty 3 on (every harder difficulty a longer ladder adds included).</summary>
+    /// from difficulty 3 on (every harder difficulty a longer ladder adds included); a hero without cutscenes goes
+    /// on to the unlock screen.</summary>
     public static CutsceneManagerAfterCombat.PossibleCutscenes[] AfterCombat => new[]
     {
         new CutsceneManagerAfterCombat.PossibleCutscenes
@@ -43,6 +44,14 @@ public static class CutsceneScenes
             _difficultyIndex = new() { 3, 4 },
             _fromDifficulty = 3,
             _cutscenesSceneNames = new() { [PlayableCharacters.zoroda] = "Cena_Zoroda_final", [PlayableCharacters.zidov] = "Cena_Zidov_final" },
+        },
+        // Maren has no cutscenes: her story's last boss leads straight to the unlock screen, which announces her
+        // next chapter and its cards as the others' cutscenes lead there.
+        new CutsceneManagerAfterCombat.PossibleCutscenes
+        {
+            _difficultyIndex = new() { 0, 1, 2, 3, 4 },
+            _fromDifficulty = 0,
+            _cutscenesSceneNames = new() { [PlayableCharacters.character3] = CutsceneManagerAfterCombat.UnlockablesScene },
         },
     };
 

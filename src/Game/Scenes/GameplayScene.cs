@@ -364,8 +364,8 @@ public static class GameplayScene
         refs.CardPanels = GameplayCardPanels.Build(a, root.Transform);
         refs.Progression = GameplayProgress.Build(a, root.Transform);
         refs.Controller = GameplayControllerInput.Build(a, root, services, hand, endTurn, zones, refs.CardPanels);
-        preCombat._giveBackSelection = refs.Controller.Selection.SetNewSelectedObject;
-        preCombat._afterClose = refs.Controller.Hand.SceneObject;
+        var controller = refs.Controller;
+        preCombat._giveBackKeys = () => controller.Selection.SetNewSelectedObject(controller.Hand.SceneObject);
         GameplayBattleView.Build(a, refs, root, dealer, endTurn, glow);
         GameplayReactions.Bind(a, refs, root);
         refs.InfoWindows = GameplayInfoWindows.Build(a, root.Transform, refs.Controller.Selection);

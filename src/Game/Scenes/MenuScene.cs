@@ -626,9 +626,7 @@ public sealed class SelectionLook : Component
         bool story = Manager._currentPlaymode == PlayModeEnum.storyMode;
         // With every chapter told the reached difficulty lies one past the ladder, and plays its last level: the
         // label names that chapter, not one the story does not have.
-        int shownLevel = Manager._difficultyIndex;
-        if (story && Manager.Levels(shown._character, PlayModeEnum.storyMode, ScenariosEnum.Scenario1) is { Count: > 0 } chapters)
-            shownLevel = Math.Min(shownLevel, chapters.Count - 1);
+        int shownLevel = story ? Manager.PlayedStoryLevel(shown._character, Manager._difficultyIndex) : Manager._difficultyIndex;
         Difficulty.Value = ShellUi.Tr(story ? "select_story_difficulty" : "select_difficulty_value").Replace("{value}", (shownLevel + 1).ToString());
         if (Play.TargetGraphic is Image face) face.Color = Palette.CharacterAccent(character);
         Manager._scenarioBannerName?.SceneObject.SetActive(!story);

@@ -205,9 +205,7 @@ public static class NavigationRooms
         choose.OnClick.AddListener(rest.ClickChooseButton);
         rest._chooseButton = choose;
         // Keyboard and gamepad: the options in a row, the choose button below them.
-        for (int i = 0; i < 3; i++)
-            options[i].Navigation = new Navigation(NavigationMode.Explicit, SelectOnLeft: i > 0 ? options[i - 1] : null,
-                SelectOnRight: i < 2 ? options[i + 1] : null, SelectOnDown: choose);
+        KeyGrid.OffersRow(options, choose);
         choose.Navigation = new Navigation(NavigationMode.Explicit, SelectOnUp: options[0]);
         // No back-key close here: the rest site has no way out but one of its options, and the map's pause waits
         // until one is chosen.

@@ -29,9 +29,8 @@ public sealed class PreCombatScreen : Component
     public AcceptRoomModifierOptionalButton FightButton = null!;
     public Button Button = null!;
     public Canvas Canvas = null!;
-    /// <summary>Where the keys go when the screen leaves while its fight button holds them (the battle's hand).</summary>
-    public Action<SceneObject?>? _giveBackSelection;
-    public SceneObject? _afterClose;
+    /// <summary>Gives the keys back (to the battle's hand) when the screen leaves while its fight button holds them.</summary>
+    public Action? _giveBackKeys;
     SceneObject _root = null!;
     bool _answered;
     CanvasGroup _panelGroup = null!;
@@ -215,7 +214,7 @@ public sealed class PreCombatScreen : Component
             case "Exit":
                 _panelGroup.TweenFade(0, ExitTime);
                 // The fight button took the keys as it showed; left on it, hidden, they would answer nothing.
-                if (EventSystem.Current.CurrentSelected == Button.SceneObject) _giveBackSelection?.Invoke(_afterClose);
+                if (EventSystem.Current.CurrentSelected == Button.SceneObject) _giveBackKeys?.Invoke();
                 break;
             case "Pre battle close":
                 _root.SetActive(false);

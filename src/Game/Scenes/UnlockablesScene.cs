@@ -79,10 +79,7 @@ public static class UnlockablesScene
         manager._messageModal = message;
         manager._messagesCampaign = Enumerable.Range(0, 5).Select(d => "unlock_message_campaign_" + d).ToArray();
         manager._messagesRoguelike = Enumerable.Range(0, 5).Select(d => "unlock_message_roguelike_" + d).ToArray();
-        // The last message opens no difficulty: it closes the ladder, and the window's title says so.
-        var messageTitle = message.SceneObject.Transform.Find("Title")!.GetComponent<LocalizedDescriptionText>()!;
-        message.Opened += () => messageTitle.SetText(
-            a.RunState._dificultyStruct._currentDificulty >= manager._messagesCampaign.Length - 1 ? "unlock_ladder_done_title" : "unlock_new_difficulty_title");
+        manager._messageTitle = message.SceneObject.Transform.Find("Title")!.GetComponent<LocalizedDescriptionText>();
         manager._allCards = a.AllCards;
         manager._deckVisualizerManager = viewer;
         manager._deckVisualizerWindow = viewer._panel;

@@ -43,14 +43,34 @@ public class LifecycleTests : IDisposable
         protected override void LateUpdate() => Calls.Add($"{Name}:LateUpdate");
     }
 
+    sealed class Quiet : Component { }
+
+    class Ticking<T> : Component
+    {
+        public List<string> Calls = null!;
+        protected override void Update() => Calls.Add($"{Name}:Update<{typeof(T).Name}>");
+    }
+
+    sealed class TickingInt : Ticking<int> { }
+
     [Fact]
     public void TheFrameCallsUpdatesInheritedOrOwnInCreationOrderAndNothingElse()
     {
-        new SceneObject("late").AddComponent(new LateOnly { Calls = _calls });
-        new SceneObject("inherited").AddComponent(new Inherited { Calls = _calls });
+        var late = new SceneObject("late").AddComponent(new LateOnly { Calls = _calls });
+        var inherited = new SceneObject("inherited").AddComponent(new Inherited { Calls = _calls });
         new SceneObject("own").AddComponent(new UpdatesOnly { Calls = _calls });
+        var generic = new SceneObject("generic").AddComponent(new TickingInt { Calls = _calls });
+        var quiet = new SceneObject("quiet").AddComponent(new Quiet());
         _host.Tick();
-        Assert.Equal(["inherited:Update", "own:Update", "late:LateUpdate"], _calls);
+        Assert.Equal(["inherited:Update", "own:Update", "generic:Update<Int32>", "late:LateUpdate"], _calls);
+        // Only a class that overrides a callback is in its list: the frame never calls the empty one.
+        var runtime = _host.Runtime;
+        Assert.Contains(generic, runtime.Updaters);
+        Assert.DoesNotContain(generic, runtime.LateUpdaters);
+        Assert.DoesNotContain(late, runtime.Updaters);
+        Assert.DoesNotContain(inherited, runtime.LateUpdaters);
+        Assert.DoesNotContain(quiet, runtime.Updaters);
+        Assert.DoesNotContain(quiet, runtime.LateUpdaters);
     }
 
     [Fact]

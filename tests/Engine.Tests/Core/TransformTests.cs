@@ -6,6 +6,21 @@ namespace Engine.Tests.Core;
 public class TransformTests
 {
     [Fact]
+    public void RoomReservedForChildrenLeavesTheObjectChildlessUntilTheyCome()
+    {
+        using var host = new HeadlessHost();
+        var root = new SceneObject("card");
+        root.Transform.ReserveChildren(10);
+        root.Transform.ReserveChildren(0);
+        Assert.Equal(0, root.Transform.ChildCount);
+        Assert.Empty(root.Transform.Children);
+        var a = new SceneObject("a", root.Transform);
+        var b = new SceneObject("b", root.Transform);
+        Assert.Equal(new[] { a.Transform, b.Transform }, root.Transform.Children);
+        Assert.Same(root.Transform, b.Transform.Parent);
+    }
+
+    [Fact]
     public void WorldValuesFollowEveryChangeUpTheChain()
     {
         using var host = new HeadlessHost();

@@ -20,12 +20,14 @@ public class CardViewPoolTests
     [Fact]
     public void The_next_hand_built_on_kept_parts_reads_as_one_built_afresh()
     {
-        var (reused, kept, pooled) = SecondHand(pool: true);
-        var (fresh, _, _) = SecondHand(pool: false);
+        var (reused, reusedFrame, kept, pooled) = SecondHand(pool: true);
+        var (fresh, freshFrame, _, _) = SecondHand(pool: false);
         Assert.True(kept > 0, "no part of the second hand was a kept one");
         Assert.Equal(0, pooled);
         Assert.Equal(fresh.Count, reused.Count);
         for (int i = 0; i < fresh.Count; i++) Assert.Equal(fresh[i], reused[i]);
+        // And the frame drawn, command by command, in the same order.
+        Assert.Equal(freshFrame, reusedFrame);
     }
 
     [Fact]
@@ -57,7 +59,7 @@ public class CardViewPoolTests
         Assert.DoesNotContain(pool.Part("new", host.Transform), parts);
     }
 
-    static (List<string> Views, int Kept, int Pooled) SecondHand(bool pool)
+    static (List<string> Views, string Frame, int Kept, int Pooled) SecondHand(bool pool)
     {
         using var f = new BattleFixture();
         f.LineUp(BattleFixture.Enemy("moth", 100));
@@ -82,7 +84,12 @@ public class CardViewPoolTests
         for (int k = 0; k < 120; k++) f.Host.Tick();
         Assert.Equal(5, f.Scene.Hand.Cards.Count);
         int kept = f.Scene.Hand.Cards.Sum(v => v._DeckCardPicker!._parts!.Count(first.Contains));
-        return (f.Scene.Hand.Cards.Select(v => Describe(v.SceneObject)).ToList(), kept, f.Scene.Dealer.ViewPool.Count);
+        var render = RenderSystem.Current;
+        render.Tick();
+        var frame = string.Join("\n", render.DrawList.Commands.Select(c =>
+            $"{c.Kind} {c.Position} {c.Position2} {c.Size} {c.Origin} {c.Rotation} {c.Color} '{c.Text}' {c.FontSize} {c.Bold} {c.OutlineColor} {c.OutlineWidth} {c.Sprite} {c.FlipX} {c.FlipY} {c.Fill} {c.FillPhase} {c.Overlay}"));
+        Assert.Contains(f.Scene.Hand.Cards[0]._DeckCardPicker!._descriptionBehaviour!.Text, frame);
+        return (f.Scene.Hand.Cards.Select(v => Describe(v.SceneObject)).ToList(), frame, kept, f.Scene.Dealer.ViewPool.Count);
     }
 
     // ---- a view read field by field: what belongs to it by its path, what lies outside by its type

@@ -11,7 +11,7 @@ public class EmptyHandTests
     [Theory]
     [InlineData(Enter)]
     [InlineData(Escape)]
-    public void Confirm_on_an_empty_hand_picks_nothing_and_the_next_press_finds_no_aim_to_cancel(string second)
+    public void Confirm_on_an_empty_hand_asks_for_a_target_finds_none_and_the_next_press_returns_to_the_hand(string second)
     {
         using var ui = new UiKeys();
         var area = new SceneObject("Cards");
@@ -30,16 +30,14 @@ public class EmptyHandTests
         EventSystem.Current.SetSelected(stop);
         ui.Host.Log.Clear();
 
-        // Nothing to aim with: no aim begins, so no press is spent cancelling one.
         ui.Tap(Enter);
-        Assert.False(manager._selectedCard);
-        Assert.DoesNotContain(ui.Host.Log.Entries, e => e.Message == ControllerTargetManager.NoCardLog);
+        Assert.True(manager._selectedCard);
+        Assert.Contains(ui.Host.Log.Entries, e => e.Message == ControllerTargetManager.NoCardLog);
         Assert.Null(targets._currentTarget);
         Assert.Null(manager.GetIndexController());
 
         ui.Tap(second);
         Assert.False(manager._selectedCard);
-        Assert.DoesNotContain(ui.Host.Log.Entries, e => e.Message == ControllerTargetManager.NoCardLog);
         Assert.Equal(stop, ui.Selected);
     }
 }

@@ -236,6 +236,39 @@ public class NavigationFlowTests : IDisposable
         _run.Host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name, 120);
     }
 
+    [Theory]
+    // Every hero's story chapter ends on the unlock screen, Maren's without a cutscene before it.
+    [InlineData(PlayableCharacters.character3, "UnlockablesScene")]
+    [InlineData(PlayableCharacters.zoroda, "Cena_Zoroda_second")]
+    public void AStoryChaptersLastBossLeadsToTheUnlockScreenThatAnnouncesTheNextChapter(PlayableCharacters hero, string after)
+    {
+        _run.NewRun(hero);
+        var run = _run.A.RunState;
+        run.DEBUGSetCapMaxArea(1);
+        run.SetupMaxAreaIndex();
+        WinBoss();
+        _run.Host.RunUntil(() => SceneDirector.ActiveSceneName == after, 900);
+        if (after != UnlockScreen) _run.Host.RunUntil(() => SceneDirector.ActiveSceneName == UnlockScreen, 3000);
+        var screen = SceneObject.FindObjectOfType<Drevn.Data.UnlockEndRunManager>()!;
+        _run.Host.RunUntil(() => screen._messageModal!.IsOpen, 600);
+        Assert.Equal("Chapter 2 of the story is open.", screen._message!.Value);
+        screen.ContinueSequence();
+        if (screen._waitForNextSegment)
+        {
+            _run.Host.RunUntil(() => screen._step == "figures", 300);
+            screen._nextSegmentPressed = true;
+        }
+        _run.Host.RunUntil(() => screen._step == "cards", 300);
+        var shown = screen.UnlockedCards();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, c => Assert.Equal(hero, c._character));
+        Assert.True(screen._deckVisualizerWindow!.ActiveSelf);
+        screen.ContinueSequence();
+        _run.Host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name, 600);
+    }
+
+    const string UnlockScreen = UnlockablesScene.Name;
+
     void WinBoss()
     {
         var manager = _run.Manager;

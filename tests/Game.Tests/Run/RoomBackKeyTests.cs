@@ -8,7 +8,7 @@ namespace Game.Tests.Run;
 /// <summary>The back key (Escape, the gamepad's B) in the rooms that open over the real "Navigation" scene.</summary>
 public class RoomBackKeyTests : IDisposable
 {
-    readonly RunFixture _run = new();
+    RunFixture _run = new();
     public void Dispose() => _run.Dispose();
 
     void Enter(NodeType kind)
@@ -40,6 +40,46 @@ public class RoomBackKeyTests : IDisposable
         _run.WaitForChoice();
         _run.Tap("escape", 0.5f);
         Assert.True(_run.Map.PauseWindow.IsOpen);
+    }
+
+    /// <summary>Takes the first room card as <paramref name="kind"/>, with Escape held from the choice on when
+    /// <paramref name="holdBack"/>; returns on the frame the room's panel is shown.</summary>
+    void Open(NodeType kind, bool holdBack = false)
+    {
+        _run.NewRun();
+        _run.Manager._currentNavigationMap!._crossroads![0]!._NavigationRoomData![0]!._crossroadRoom = kind;
+        _run.Manager.SetupNavigationVisuals();
+        _run.Choose(0);
+        if (holdBack) _run.Host.Input.KeysDown.Add("escape");
+        _run.Host.RunUntil(() => _run.Map.Rooms.OpenPanel != null, 600);
+    }
+
+    // A press that starts as the room is shown leaves it; one held from before it opened is not its own.
+    [Theory]
+    [InlineData(NodeType.Store)]
+    [InlineData(NodeType.ArtifactShop)]
+    [InlineData(NodeType.LifeShop)]
+    [InlineData(NodeType.UpgradeCardShop)]
+    [InlineData(NodeType.Treasure)]
+    public void TheBackKeyLeavesARoomFromItsFirstFrameButNotOnAPressHeldFromBefore(NodeType kind)
+    {
+        Open(kind);
+        _run.Tap("escape");
+        _run.Host.Tick();
+        Assert.Null(_run.Map.Rooms.OpenPanel);
+        Assert.False(_run.Map.PauseWindow.IsOpen);
+
+        _run.Dispose();
+        _run = new RunFixture();
+        Open(kind, holdBack: true);
+        var room = _run.Map.Rooms.OpenPanel;
+        _run.Host.StepFrames(5);
+        _run.Host.Input.KeysDown.Remove("escape");
+        _run.Host.StepFrames(2);
+        Assert.Same(room, _run.Map.Rooms.OpenPanel);
+        _run.Tap("escape");
+        _run.Host.Tick();
+        Assert.Null(_run.Map.Rooms.OpenPanel);
     }
 
     [Fact]

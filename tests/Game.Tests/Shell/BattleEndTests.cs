@@ -32,7 +32,6 @@ public class BattleEndTests
         b.Host.RunUntil(() => SceneDirector.ActiveSceneName == MenuScene.Name, 200);
     }
 
-    // A battle opened from the command line is a fresh run's: its clock runs from the battle's start, as a run's does.
     [Fact]
     public void A_battle_opened_alone_takes_the_story_level_the_hero_reached()
     {
@@ -50,6 +49,7 @@ public class BattleEndTests
         Assert.Equal(0, run._playModeStruct._currentScenarioRoguelikeLevel);
     }
 
+    // A battle opened from the command line is a fresh run's: its clock runs from the battle's start, as a run's does.
     [Fact]
     public void A_defeat_in_a_battle_opened_alone_shows_the_time_played_since_it_began()
     {

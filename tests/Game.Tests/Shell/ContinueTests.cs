@@ -32,7 +32,7 @@ public class ContinueTests
         var slot = p.ContinuePanel;
         Assert.Equal("Story mode", slot._gameModeText!.Value);
         Assert.Equal("Zidov Pell - The Lantern Road - Area 3", slot._characterScenarioAreaText!.Value);
-        Assert.Equal("1:02:05 - Difficulty: 5", slot._timeDifficultyText!.Value);
+        Assert.Equal("1:02:05 - Chapter 5", slot._timeDifficultyText!.Value);
         Assert.Equal("55/60", slot._playerHealthText!.Value);
         Assert.Equal(55f / 60f, slot._lifeBarHealth!.FillAmount, 3);
         Assert.True(slot._characterImage![PlayableCharacters.zidov]!.Enabled);
@@ -59,6 +59,25 @@ public class ContinueTests
         var slot = s.Find<MenuBackKey>().Parts.ContinuePanel;
         Assert.EndsWith(shown, slot._timeDifficultyText!.Value);
         Assert.Equal("Roguelike mode", slot._gameModeText!.Value);
+    }
+
+    [Theory]
+    // A story run is named by its chapter, as the story panel names it; a roguelike run by its difficulty. A language
+    // switch on the menu writes the line again.
+    [InlineData(PlayModeEnum.storyMode, 3, "English", "0:00:42 - Chapter 4")]
+    [InlineData(PlayModeEnum.storyMode, 3, "Portuguese", "0:00:42 - Capítulo 4")]
+    [InlineData(PlayModeEnum.roguelikeMode, 2, "English", "0:00:42 - Difficulty: 3")]
+    [InlineData(PlayModeEnum.roguelikeMode, 2, "Portuguese", "0:00:42 - Dificuldade: 3")]
+    public void The_continue_panel_names_the_level_as_the_mode_does(PlayModeEnum mode, int difficulty, string language, string shown)
+    {
+        using var s = new ShellHost();
+        Saved(new NavigationMap { _currentDifficulty = difficulty, _currentPlaymode = mode }, new SaveProgressData { _currentCharacter = PlayableCharacters.character3, _trackedTime = 42 });
+        s.Load(MenuScene.Name);
+        s.Host.StepFrames(2);
+        var p = s.Find<MenuBackKey>().Parts;
+        Engine.Localization.LocalizationService.Current.SetLanguage(language);
+        s.Host.StepFrames(2);
+        Assert.Equal(shown, p.ContinuePanel._timeDifficultyText!.Value);
     }
 
     [Fact]

@@ -61,7 +61,10 @@ public class RouterTests : IDisposable
     [InlineData(PlayModeEnum.storyMode, PlayableCharacters.zoroda, 6, 4, 4, true, "Cena_Zoroda_final")] // a harder level than the ladder has today
     [InlineData(PlayModeEnum.storyMode, PlayableCharacters.zoroda, 3, 2, 4, true, "Navigation")] // a boss before the last area
     [InlineData(PlayModeEnum.storyMode, PlayableCharacters.zoroda, 3, 4, 4, false, "Navigation")]
-    [InlineData(PlayModeEnum.storyMode, PlayableCharacters.character3, 4, 4, 4, true, "Navigation")] // no cutscene: straight on
+    [InlineData(PlayModeEnum.storyMode, PlayableCharacters.character3, 4, 4, 4, true, "UnlockablesScene")] // no cutscene: the unlock screen
+    [InlineData(PlayModeEnum.storyMode, PlayableCharacters.character3, 0, 2, 2, true, "UnlockablesScene")]
+    [InlineData(PlayModeEnum.storyMode, PlayableCharacters.character3, 1, 1, 3, true, "Navigation")] // a boss before the last area
+    [InlineData(PlayModeEnum.roguelikeMode, PlayableCharacters.character3, 2, 3, 3, true, "Navigation")]
     public void A_won_battle_goes_where_the_run_stands(PlayModeEnum mode, PlayableCharacters character, int difficulty, int area, int maxArea, bool boss, string expected) =>
         Assert.Equal(expected, RouteAfterCombat(mode, character, difficulty, area, maxArea, boss));
 

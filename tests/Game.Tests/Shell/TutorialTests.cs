@@ -48,12 +48,14 @@ public class TutorialTests
         Assert.Equal(5, b.Scene.Hand.Cards.Count);
     }
 
-    // While the tutorial fades in, the keys rest on the hand, which holds no cards yet: confirm there picks nothing,
-    // so the next back press is answered as it would be without it.
+    // While the tutorial fades in, the keys rest on the hand, which holds no cards yet: confirm there starts an aim
+    // that finds no card, and the next confirm or back press gives the keys back to the hand.
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Confirm_on_the_empty_hand_under_the_fading_in_tutorial_picks_nothing(bool gamepad)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Confirm_on_the_empty_hand_under_the_fading_in_tutorial_aims_at_nothing_and_the_next_press_returns(bool gamepad, bool back)
     {
         using var b = new Drevn.Tests.TutorialBattle();
         var hand = b.Scene.Controller.Hand;
@@ -62,6 +64,10 @@ public class TutorialTests
         Assert.False(b.Shell.TutorialNext.SceneObject.ActiveSelf);
 
         PadKeys.Tap(b.Host, KeyboardPlayer.Enter, gamepad);
+        Assert.True(hand._selectedCard);
+        Assert.Null(b.Scene.Controller.Targets._currentTarget);
+
+        PadKeys.Tap(b.Host, back ? KeyboardPlayer.Escape : KeyboardPlayer.Enter, gamepad);
         Assert.False(hand._selectedCard);
         Assert.Equal(hand.SceneObject, EventSystem.Current.CurrentSelected);
     }

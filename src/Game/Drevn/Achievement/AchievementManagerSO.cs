@@ -154,8 +154,7 @@ public class AchievementManagerSO : DataAsset
     public void CheckOnMenuAchievments()
     {
         if (Live is not { } live || _characterSave == null) return;
-        if (_characterSave._characterOverallSaveProgress == null) _characterSave.LoadProgressData();
-        var progress = _characterSave._characterOverallSaveProgress;
+        var progress = _characterSave.Record;
         foreach (var record in live.ToList()) record?.OnMenuCheck(progress);
     }
 

@@ -7,7 +7,7 @@ using Map.Save;
 
 namespace Drevn.Achievement;
 
-/// <summary>Finish a character's story on its last difficulty.</summary>
+/// <summary>Reach the last chapter of a character's story (won at the menu once the story level passes 3, or by beating a run above difficulty 3).</summary>
 public class Achievement_CompletedCampaign : AchievementData
 {
     /// <summary>Above this a story difficulty (and story level) counts as the campaign's end.</summary>

@@ -116,6 +116,7 @@ public static class CardFrameLook
     public static DeckCardPicker Build(string name, Transform? parent = null, UiCardParameters? parameters = null, CardViewPool? pool = null)
     {
         var card = new SceneObject(name, parent);
+        card.Transform.ReserveChildren(PartCount);
         var parts = new SceneObject[PartCount];
         int made = 0;
         SceneObject Part(string partName)

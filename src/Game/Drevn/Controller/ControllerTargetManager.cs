@@ -170,7 +170,8 @@ public class ControllerTargetManager : Component
     public void StopCardTargetSelection()
     {
         if (_currentTarget?._glowingDropCardArea is { } glow) glow.ChangeColor(glow._originalColor);
-        // No glow is lit again first: the switch-off at the frame's end would kill its tweens before they ran.
+        if (GetTargetControllerNavigation(_currentTargetEnum) is { } graph)
+            foreach (var key in graph._target.Keys) key._glowingDropCardArea?.DoGlowingColor();
         if (_allPlaceCardEffectZone == null) return;
         foreach (var zone in _allPlaceCardEffectZone) zone?._glowingDropCardArea?.AskToSpotGlowController();
     }

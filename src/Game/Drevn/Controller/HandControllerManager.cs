@@ -80,8 +80,6 @@ public class HandControllerManager : Component, ISelectHandler
         var input = InputManager.Instance;
         if (input.GetButtonDown(GamepadInputNames.Submit))
         {
-            // An empty hand (the first battle's, while its tutorial fades in) has nothing to pick: no aim to cancel.
-            if (HandSize == 0) return;
             _selectedCard = true;
             var view = GetIndexController();
             if (view?.Fsm is { } fsm && fsm.IsCurrent(fsm.HoverState)) fsm.HoverState.SetPositionCenter();

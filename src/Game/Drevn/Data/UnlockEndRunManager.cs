@@ -37,6 +37,8 @@ public class UnlockEndRunManager : Component
     public SceneObject? _deckVisualizerWindow;
     public SingleDeckData? _unlockedDeckData;
     public ModalWindow? _messageModal;
+    /// <summary>The message window's title: a new difficulty, or, for the ladder's last message, its end.</summary>
+    public LocalizedDescriptionText? _messageTitle;
     public string[]? _messagesCampaign;
     public string[]? _messagesRoguelike;
     public SaveCharacterSetter? _saveCharacterSetter;
@@ -130,6 +132,8 @@ public class UnlockEndRunManager : Component
             return;
         }
         _message.Value = TranslatorStatic.TranslateKey(keys[index]);
+        // The last message opens no difficulty: it closes the ladder.
+        _messageTitle?.SetText(index == keys.Length - 1 ? "unlock_ladder_done_title" : "unlock_new_difficulty_title");
         _messageModal.Open();
     }
 

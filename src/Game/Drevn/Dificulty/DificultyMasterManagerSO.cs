@@ -27,9 +27,15 @@ public class DificultyMasterManagerSO : DataAsset
     public DificultyMasterData? GetDifficultyData(int difficulty, PlayableCharacters character, PlayModeEnum playMode, ScenariosEnum scenario)
     {
         var ladder = GetDificultyListData(character, playMode, scenario);
-        if (ladder == null || ladder.Count == 0) return null;
-        return ladder[Math.Clamp(difficulty, 0, ladder.Count - 1)];
+        return PlayedLevel(difficulty, ladder) is { } level ? ladder![level] : null;
     }
+
+    /// <summary>The index of the level a difficulty plays (past the ladder: its last), or none without a ladder.</summary>
+    public int? PlayedLevel(int difficulty, PlayableCharacters character, PlayModeEnum playMode, ScenariosEnum scenario) =>
+        PlayedLevel(difficulty, GetDificultyListData(character, playMode, scenario));
+
+    static int? PlayedLevel(int difficulty, List<DificultyMasterData>? ladder) =>
+        ladder is { Count: > 0 } ? Math.Clamp(difficulty, 0, ladder.Count - 1) : null;
 
     public DificultyMasterData? GetCurrentDificultyData()
     {

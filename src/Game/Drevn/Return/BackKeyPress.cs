@@ -31,6 +31,9 @@ public static class BackKeyPress
         return true;
     }
 
+    /// <summary>The back key is down now (on the platforms that read it).</summary>
+    public static bool Held => PlatformHasBackKey && InputManager.Instance.GetKey(GamepadInputNames.Back);
+
     /// <summary>The gamepad's B went down this frame: its back button (the one "Cancel" also names).</summary>
     public static bool PadBack => InputSystem.Instance.KeyPressed(GamepadNames.GamepadBack);
 

@@ -73,13 +73,21 @@ public class SaveCharacterSetter : DataAsset
     /// <summary>Forgets the record in memory, so the next load reads the file again.</summary>
     public void Init() => _characterOverallSaveProgress = null;
 
-    /// <summary>Records a found card in memory (reading the record first when a run begun without the menu has not);
-    /// it reaches the file with the next save.</summary>
-    public void FoundCard(BaseCard? card)
+    /// <summary>
+    /// The record in memory, read first when nothing has read it yet (a run begun without the menu: a battle or the
+    /// map opened alone).
+    /// </summary>
+    public CharactersProgressData? Record
     {
-        if (_characterOverallSaveProgress == null) LoadProgressData();
-        _characterOverallSaveProgress?.FoundCard(card, CardTable);
+        get
+        {
+            if (_characterOverallSaveProgress == null) LoadProgressData();
+            return _characterOverallSaveProgress;
+        }
     }
+
+    /// <summary>Records a found card in memory (the record read first if need be); it reaches the file with the next save.</summary>
+    public void FoundCard(BaseCard? card) => Record?.FoundCard(card, CardTable);
 
     /// <summary>The record of a character (neutral reads as the first), or none.</summary>
     public SingleCharacterProgress? Of(PlayableCharacters character) => _characterOverallSaveProgress?.Of(character);

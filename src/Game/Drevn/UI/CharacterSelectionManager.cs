@@ -69,6 +69,10 @@ public class CharacterSelectionManager : Component
     public List<DificultyMasterData>? Levels(PlayableCharacters character, PlayModeEnum mode, ScenariosEnum scenario) =>
         _difficultyMasterManager?.GetDificultyListData(character, mode, scenario);
 
+    /// <summary>The story chapter a difficulty plays (the last one past the ladder); the difficulty itself without a ladder.</summary>
+    public int PlayedStoryLevel(PlayableCharacters character, int difficulty) =>
+        _difficultyMasterManager?.PlayedLevel(difficulty, character, PlayModeEnum.storyMode, ScenariosEnum.Scenario1) ?? difficulty;
+
     public int DifficultyCap(PlayableCharacters character)
     {
         if (_currentPlaymode != PlayModeEnum.roguelikeMode) return 1000;

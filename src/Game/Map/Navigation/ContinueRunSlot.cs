@@ -51,7 +51,11 @@ public class ContinueRunSlot : Component
         // The ladder's own length caps the shown level (the panel used to stop at 4 and 3 whatever the ladder held).
         int levels = _difficulties?.GetDificultyListData(record._currentCharacter, map._currentPlaymode, map._currentScenario)?.Count ?? int.MaxValue;
         int shownDifficulty = Math.Clamp(map._currentDifficulty + 1, 1, Math.Max(levels, 1));
-        _timeDifficultyText.Value = PlayTimeText.Format(record._trackedTime) + " - " + TranslatorStatic.TranslateKey("text_difficulty") + ": " + shownDifficulty;
+        // A story run names its chapter as the story panel does; a roguelike run its difficulty.
+        string level = story
+            ? TranslatorStatic.TranslateKey("select_story_difficulty").Replace("{value}", shownDifficulty.ToString())
+            : TranslatorStatic.TranslateKey("text_difficulty") + ": " + shownDifficulty;
+        _timeDifficultyText.Value = PlayTimeText.Format(record._trackedTime) + " - " + level;
         if (_playerHealthText != null) _playerHealthText.Value = NumberText.Of(record._currentHealth, record._currentMaxHealth);
         if (_lifeBarHealth != null && record._currentMaxHealth > 0) _lifeBarHealth.FillAmount = record._currentHealth / (float)record._currentMaxHealth;
     }

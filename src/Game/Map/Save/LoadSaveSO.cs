@@ -111,15 +111,8 @@ public class LoadSaveSO : DataAsset
             _firstBattleTutorial = _dificultyStruct._currentDificulty == 0;
     }
 
-    SingleCharacterProgress? CharacterProgress()
-    {
-        // A run begun without the menu (a battle or the map opened alone) has not read the record yet: the hero's
-        // reached levels are in it.
-        if (_characterSave is { _characterOverallSaveProgress: null } save) save.LoadProgressData();
-        var list = _characterSave?._characterOverallSaveProgress?._charactersData;
-        int index = Math.Max((int)_character - 1, 0);
-        return list != null && index < list.Count ? list[index] : null;
-    }
+    // A run begun without the menu has not read the record yet: the hero's reached levels are in it.
+    SingleCharacterProgress? CharacterProgress() => _characterSave?.Record?.Of(_character);
 
     /// <summary>The character's reached story level by its progress record, 0 without one.</summary>
     public int ReachedStoryLevel => CharacterProgress()?._currentStoryLevel ?? 0;

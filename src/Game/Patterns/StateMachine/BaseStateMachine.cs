@@ -8,7 +8,7 @@ public class BaseStateMachine
 {
     public bool IsInitialized { get; protected set; }
     protected readonly Stack<IState> stack = new();
-    protected readonly Dictionary<System.Type, IState> register = new();
+    protected readonly Dictionary<System.Type, IState> register;
     public IStateMachineHandler? Handler { get; set; }
 
     public IState? Current => PeekState();
@@ -16,7 +16,12 @@ public class BaseStateMachine
     /// <summary>How many states stand on the stack.</summary>
     public int Count => stack.Count;
 
-    public BaseStateMachine(IStateMachineHandler? handler) => Handler = handler;
+    /// <param name="states">How many states it will register, when known: the register is made that size at once.</param>
+    public BaseStateMachine(IStateMachineHandler? handler, int states = 0)
+    {
+        Handler = handler;
+        register = new Dictionary<System.Type, IState>(states);
+    }
 
     protected virtual void OnBeforeInitialize() { }
     protected virtual void OnInitialize() { }

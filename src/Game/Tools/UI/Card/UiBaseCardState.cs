@@ -100,15 +100,16 @@ public abstract class UiBaseCardState : IState
         return new Vector3(p.X < 0 ? g : -g, EdgeLine(side) + (CardHeight * 0.5f + Parameters.HoverHeight + 0.5f) * side + 0.2f, p.Z);
     }
 
-    /// <summary>Shows the keyword glossary beside the card.</summary>
-    readonly WordDictionaryClass _glossaryRequest = new();
+    // Made at the first showing: most of a view's states never show the glossary.
+    WordDictionaryClass? _glossaryRequest;
 
+    /// <summary>Shows the keyword glossary beside the card.</summary>
     protected void ShowGlossary()
     {
         var picker = Handler._DeckCardPicker;
         if (picker?._dicitionaryEvent == null) return;
         // One request per state, refilled: a dragged card asks again each time it crosses the down-scale line.
-        var request = _glossaryRequest;
+        var request = _glossaryRequest ??= new WordDictionaryClass();
         request.Setup(Handler._BaseCard, picker, 4.1f);
         picker._dicitionaryEvent.Raise(request);
     }

@@ -17,7 +17,7 @@ public class UiCardHandFsm : BaseStateMachine
     public UiCardDiscard DiscardState;
     public UiCardParameters CardConfigsParameters;
 
-    public UiCardHandFsm(Camera? camera, UiCardParameters cardConfigsParameters, IUiCardHand? hand, IUiCard handler) : base(handler)
+    public UiCardHandFsm(Camera? camera, UiCardParameters cardConfigsParameters, IUiCardHand? hand, IUiCard handler) : base(handler, 6)
     {
         CardConfigsParameters = cardConfigsParameters;
         IdleState = new UiCardIdle(handler, this, cardConfigsParameters, hand);
