@@ -17,10 +17,8 @@ public sealed class SceneObject
     // How many canvas groups were added here (destroyed ones included until removed): walks up the hierarchy for
     // groups skip the objects that never had one.
     internal int CanvasGroupCount;
-    // Creation order, so a template that fails halfway can take back exactly what it made; a reuse renews it.
-    internal long Serial;
-    // Taken out of the scene for a later build (Retire): inactive, parentless, with only its transform.
-    bool _retired;
+    // Creation order, so a template that fails halfway can take back exactly what it made.
+    internal readonly long Serial;
     // The runtime it was made in: setters that change what the pointer hits count the change there without
     // looking up the current runtime.
     internal readonly Runtime Owner;
@@ -393,54 +391,6 @@ public sealed class SceneObject
         rt.DestroyEpoch++;
         if (rt.PendingAwake.Remove(c)) c.AwakeQueued = false;
         rt.PendingStart.Remove(c);
-    }
-
-    /// <summary>
-    /// Takes this object out of the scene for a later build of the same runtime to use again (see <see cref="Reuse"/>):
-    /// the tweens on it or its transform are killed, it goes inactive, leaves its parent, and its children and every
-    /// component but the transform are destroyed at once.
-    /// </summary>
-    /// <returns>False (and nothing done) for an object destroyed, retired or waiting to be destroyed.</returns>
-    public bool Retire()
-    {
-        if (Destroyed || _retired || DestroyQueued) return false;
-        // A tween on the transform would go on moving whatever card uses the object next.
-        if (Owner.TryGetService<Tweening.TweenManager>(out var tweens)) tweens.KillFor(this);
-        SetActive(false);
-        if (Transform.Parent != null) Transform.SetParent(null, false);
-        for (int i = _components.Count - 1; i >= 1; i--) DestroyComponentNow(_components[i]);
-        for (int i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow();
-        _retired = true;
-        return true;
-    }
-
-    public bool IsRetired => _retired && !Destroyed;
-
-    /// <summary>
-    /// A retired object back in the scene as if made now: named, untagged, on layer 0, at the origin of
-    /// <paramref name="parent"/>, unrotated and unscaled, active, and last in creation order (its components, added
-    /// afresh, are last among the components too). Nothing of its former use is kept but the object and its transform.
-    /// </summary>
-    public void Reuse(string name, Transform? parent)
-    {
-        if (!IsRetired) throw new InvalidOperationException($"{this} is not retired");
-        if (Owner != Runtime.Current) throw new InvalidOperationException($"{this} belongs to another runtime");
-        if (parent != null && !parent.SceneObject.IsAlive)
-            throw new InvalidOperationException($"cannot reuse '{name}' under '{parent.SceneObject.Name}': that object has been destroyed");
-        _retired = false;
-        Name = name;
-        Tag = "Untagged";
-        Layer = 0;
-        // Later in creation order; the runtime's object list keeps it where it was (taking it out and adding it again
-        // is a walk of every object for each part of every card drawn), so a search by type meets its new components
-        // there.
-        Serial = Owner.NextObjectSerial++;
-        Transform.LocalPosition = Vector3.Zero;
-        Transform.LocalEulerAngles = Vector3.Zero;
-        Transform.LocalScale = Vector3.One;
-        if (parent != null) Transform.SetParent(parent, false);
-        // Nothing to wake: only the transform is left, as on an object just made.
-        _activeSelf = true;
     }
 
     /// <summary>Keeps the object's root alive across scene loads.</summary>

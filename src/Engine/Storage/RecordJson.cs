@@ -185,11 +185,8 @@ public static class RecordJson
             return;
         }
         writer.WriteStartArray();
-        foreach (var s in list)
-        {
-            if (s == null) writer.WriteNullValue();
-            else writer.WriteStringValue(s);
-        }
+        // A null item is written as null.
+        foreach (var s in list) writer.WriteStringValue(s);
         writer.WriteEndArray();
     }
 
@@ -203,12 +200,6 @@ public static class RecordJson
         writer.WriteStartArray();
         foreach (var n in list) writer.WriteNumberValue(n);
         writer.WriteEndArray();
-    }
-
-    public static void WriteString(Utf8JsonWriter writer, string name, string? value)
-    {
-        if (value == null) writer.WriteNull(name);
-        else writer.WriteString(name, value);
     }
 
     internal static JsonConverter Writer<T>(Action<Utf8JsonWriter, T> write) where T : class => new WrittenByHand<T>(write);

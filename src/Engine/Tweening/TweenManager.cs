@@ -203,31 +203,6 @@ public sealed class TweenManager : ILoopSystem
         finally { PutScratch(ref _spareHits, hits); }
     }
 
-    /// <summary>
-    /// Kills (without completing) the top-level tweens that would go on acting on an object taken out of the scene for
-    /// reuse: those on it or its transform, or linked to either. Tweens on its other components end with them.
-    /// </summary>
-    public int KillFor(SceneObject obj)
-    {
-        var hits = TakeScratch(ref _spareHits);
-        try
-        {
-            var t0 = obj.Transform;
-            foreach (var t in _tweens)
-                if (t.IsActive && t.Parent == null && !t.Queued && ActsOn(t, obj, t0)) hits.Add(t);
-            foreach (var t in _parked)
-                if (t.IsActive && ActsOn(t, obj, t0)) hits.Add(t);
-            foreach (var t in _added)
-                if (t.IsActive && t.Parent == null && ActsOn(t, obj, t0)) hits.Add(t);
-            foreach (var t in hits) t.Kill(false);
-            return hits.Count;
-        }
-        finally { PutScratch(ref _spareHits, hits); }
-    }
-
-    static bool ActsOn(Tween t, SceneObject obj, Rendering.Transform transform) =>
-        ReferenceEquals(t.Target, transform) || ReferenceEquals(t.Target, obj) || t.LinkObject == obj || t.LinkComponent == transform;
-
     /// <summary>Whether a live top-level tween targets <paramref name="target"/> (playing or not).</summary>
     public bool IsTweening(object target)
     {

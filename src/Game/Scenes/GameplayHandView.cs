@@ -51,16 +51,13 @@ public static class GameplayHandView
         return camera;
     }
 
-    /// <summary>
-    /// The card object the dealer copies: drawn, touchable, bound to the run's piles; its parts come from the views the
-    /// battle gave up (the dealer's pool).
-    /// </summary>
-    public static Prefab CardTemplate(GameplayAssets a, CardViewPool? pool = null)
+    /// <summary>The card object the dealer copies: drawn, touchable, bound to the run's piles.</summary>
+    public static Prefab CardTemplate(GameplayAssets a)
     {
         var line = DataAsset.Create<SimpleScriptableTypeVector3>("battle/down_scale_line", v => v.SetValue(new Vector3(0, DownScaleHeight, 0)));
         return new Prefab("Card", () =>
         {
-            var picker = CardFrameLook.Build("Card", null, a.CardParameters, pool);
+            var picker = CardFrameLook.Build("Card", null, a.CardParameters);
             picker._deckData = a.Deck;
             picker._playerHealthSO = a.PlayerSlot;
             picker._downScaleZone = line;
@@ -96,7 +93,6 @@ public static class GameplayHandView
         var graveyardObject = new SceneObject("Discard pile view", cardArea.Transform);
         var graveyard = graveyardObject.AddComponent<UiCardGraveyard>();
         graveyard.CardHand = hand;
-        graveyard.Pool = dealer.ViewPool;
         graveyard.graveyardPosition = Spot(graveyardObject, "Discard pile", DiscardPile);
         graveyardObject.AddComponent<UiCardGraveyardSorter>().parameters = a.CardParameters;
 

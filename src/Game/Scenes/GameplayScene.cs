@@ -149,7 +149,7 @@ public static class GameplayScene
         var dealerObject = new SceneObject("Dealer", cardArea.Transform);
         var dealer = dealerObject.AddComponent<UiCardUtils>();
         dealer.CardHand = hand;
-        dealer.cardTemplateCs = GameplayHandView.CardTemplate(a, dealer.ViewPool);
+        dealer.cardTemplateCs = GameplayHandView.CardTemplate(a);
         dealer.deckPosition = new SceneObject("Draw pile", cardArea.Transform).Transform;
         dealer.gameView = cardArea.Transform;
         dealer._deckData = a.Deck;

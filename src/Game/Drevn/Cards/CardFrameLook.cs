@@ -109,21 +109,12 @@ public static class CardFrameLook
     /// <summary>The world sorting group of card objects; the battle's views draw in group 0 beneath them.</summary>
     public const int CardsSortingLayer = 100;
 
-    /// <summary>
-    /// A card object: frame, texts, target icon, outline, animated frame, collider, pointer input and card view. With
-    /// a pool, its part objects come from the views the battle gave up.
-    /// </summary>
-    public static DeckCardPicker Build(string name, Transform? parent = null, UiCardParameters? parameters = null, CardViewPool? pool = null)
+    /// <summary>A card object: frame, texts, target icon, outline, animated frame, collider, pointer input and card view.</summary>
+    public static DeckCardPicker Build(string name, Transform? parent = null, UiCardParameters? parameters = null)
     {
         var card = new SceneObject(name, parent);
-        card.Transform.ReserveChildren(PartCount);
-        var parts = new SceneObject[PartCount];
-        int made = 0;
-        SceneObject Part(string partName)
-        {
-            var part = pool != null ? pool.Part(partName, card.Transform) : new SceneObject(partName, card.Transform);
-            return parts[made++] = part;
-        }
+        // Glyph, outline, particles, four texts, target icon and two glossary anchors.
+        card.Transform.ReserveChildren(10);
         // Cards are what the player holds: above every bar, icon and number of the battle.
         card.AddComponent<SortingGroup>().SortingLayer = CardsSortingLayer;
         card.AddComponent<UiMouseInputProvider>();
@@ -131,7 +122,7 @@ public static class CardFrameLook
         picker._cardRenderer = card.AddComponent<SpriteRenderer>();
         picker._cardRenderer.Sprite = FrameSprite(CardColorArchetype.red, null);
         // The glyph is drawn apart from the frame, so the frames stay one sprite per colour.
-        var glyph = Part("Glyph");
+        var glyph = new SceneObject("Glyph", card.Transform);
         glyph.Transform.LocalPosition = At(GlyphCentre.X, GlyphCentre.Y);
         picker._glyphRenderer = glyph.AddComponent<SpriteRenderer>();
         picker._glyphRenderer.Size = new Vector2(GlyphSide / PixelsPerUnit);
@@ -139,7 +130,7 @@ public static class CardFrameLook
         var collider = card.AddComponent<BoxCollider2D>();
         collider.Size = Shapes.CardSize / PixelsPerUnit;
 
-        var outline = Part("Outline");
+        var outline = new SceneObject("Outline", card.Transform);
         var outlineRenderer = outline.AddComponent<SpriteRenderer>();
         outlineRenderer.Sprite = OutlineSprite();
         outlineRenderer.SortingOrder = -1;
@@ -153,7 +144,7 @@ public static class CardFrameLook
         glow._skeleton = skeleton;
         glow._outline = outlineRenderer;
 
-        picker.particle = Part("Outline Particles");
+        picker.particle = new SceneObject("Outline Particles", card.Transform);
         var particles = picker.particle.AddComponent<ParticleSystem>();
         particles.PlayOnAwake = false;
         particles.Color = Palette.Energy;
@@ -161,37 +152,34 @@ public static class CardFrameLook
         particles.RateOverTime = 12;
 
         // The name banner right of the cost orb, whose ring reaches x 57.
-        var title = Text(Part("Name"), At(140, 38), 0.2f, true, 1.64f);
+        var title = Text(card, "Name", At(140, 38), 0.2f, true, 1.64f);
         picker._nameText = title.SceneObject.AddComponent<LocalizedDescriptionText>();
-        picker._manaText = Text(Part("Cost"), At(30, 32), 0.34f, true, 0);
+        picker._manaText = Text(card, "Cost", At(30, 32), 0.34f, true, 0);
         picker._manaText.Color = Color.Black;
-        picker._descriptionBehaviour = Text(Part("Description"), At(125, 258), 0.16f, false, 1.9f);
-        picker._archetypeText = Text(Part("Archetype"), At(125, 182), 0.13f, false, 2f);
+        picker._descriptionBehaviour = Text(card, "Description", At(125, 258), 0.16f, false, 1.9f);
+        picker._archetypeText = Text(card, "Archetype", At(125, 182), 0.13f, false, 2f);
         picker._archetypeText.Color = Palette.MutedText;
 
-        var target = Part("Target Icon");
+        var target = new SceneObject("Target Icon", card.Transform);
         target.Transform.LocalPosition = At(125, 334);
         picker._targetIcon = target.AddComponent<SpriteRenderer>();
         picker._targetIcon.Size = new Vector2(0.2f, 0.2f);
 
-        picker._dictionaryPosReference = Part("Dictionary Position").Transform;
+        picker._dictionaryPosReference = new SceneObject("Dictionary Position", card.Transform).Transform;
         picker._dictionaryPosReference.LocalPosition = new Vector3(Shapes.CardSize.X / PixelsPerUnit * 0.6f, 0, 0);
-        picker._dictionaryBorderReference = Part("Dictionary Border").Transform;
+        picker._dictionaryBorderReference = new SceneObject("Dictionary Border", card.Transform).Transform;
         picker._dictionaryBorderReference.LocalPosition = new Vector3(Shapes.CardSize.X / PixelsPerUnit * 0.5f, Shapes.CardSize.Y / PixelsPerUnit * 0.5f, 0);
 
         var view = card.AddComponent<UiCardHandComponent>();
         view.cardConfigsParameters = parameters;
         view._deckCardPicker = picker;
         picker._uiCardHandComponent = view;
-        picker._parts = parts;
         return picker;
     }
 
-    /// <summary>The objects under a card that its build makes.</summary>
-    public const int PartCount = 10;
-
-    static WorldText Text(SceneObject obj, Vector3 position, float size, bool bold, float maxWidth)
+    static WorldText Text(SceneObject card, string name, Vector3 position, float size, bool bold, float maxWidth)
     {
+        var obj = new SceneObject(name, card.Transform);
         obj.Transform.LocalPosition = position;
         var text = obj.AddComponent<WorldText>();
         text.FontSize = size;

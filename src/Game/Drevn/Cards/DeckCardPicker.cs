@@ -55,8 +55,6 @@ public class DeckCardPicker : Component
     public BaseCardEvent? _disableCardsOnHover;
     public BaseCardEvent? _blockCardHoverEvent;
     [NonSerialized] public bool _hasOutline;
-    /// <summary>The objects its build made under it, for the battle's pool to keep once the view is done with.</summary>
-    [NonSerialized] public SceneObject[]? _parts;
 
     [NonSerialized] Sequence? _sequence;
     [NonSerialized] Sequence? _dissolveSequence;

@@ -48,8 +48,8 @@ public partial class ProgressJson : JsonSerializerContext
                     continue;
                 }
                 w.WriteStartObject();
-                RecordJson.WriteString(w, "_nameID", a._nameID);
-                RecordJson.WriteString(w, "_nameTranslation", a._nameTranslation);
+                w.WriteString("_nameID", a._nameID);
+                w.WriteString("_nameTranslation", a._nameTranslation);
                 w.WriteBoolean("_unlockedAchievement", a._unlockedAchievement);
                 w.WriteBoolean("_lockedThisRun", a._lockedThisRun);
                 w.WritePropertyName("_character");

@@ -12,8 +12,6 @@ public class UiCardGraveyard : UiCardPile
 {
     public Transform? graveyardPosition;
     public IUiCardHand? CardHand;
-    /// <summary>Keeps the parts of each view that reaches the pile for the next draws; without one they are destroyed.</summary>
-    public Drevn.Cards.CardViewPool? Pool;
 
     protected override void Awake()
     {
@@ -56,7 +54,6 @@ public class UiCardGraveyard : UiCardPile
         {
             uiCard.Movement.OnFinishMotion -= arrived!;
             if (Cards.Contains(uiCard)) RemoveCard(uiCard);
-            Pool?.Keep(uiCard._DeckCardPicker);
             uiCard.SceneObject.Destroy();
         };
         uiCard.Movement.OnFinishMotion += arrived;

@@ -46,8 +46,6 @@ public class UiCardUtils : Component
     }
 
     public Prefab? cardTemplateCs;
-    /// <summary>The parts of this battle's discarded views, for the template's next builds; it dies with the scene.</summary>
-    public readonly CardViewPool ViewPool = new();
     public Transform? deckPosition;
     public Transform? gameView;
     public DeckDataHolder? _deckData;
