@@ -65,4 +65,67 @@ public class BoundEventTests
         e.Invoke(5);
         Assert.Equal(new[] { -5 }, heard);
     }
+
+    // Both kinds, from a lone callback and from a list of them: removing, clearing, a failing callback told and the
+    // rest still run, and an empty event calls nothing and logs nothing.
+    [Theory]
+    [InlineData("plain", 0)]
+    [InlineData("plain", 2)]
+    [InlineData("typed", 0)]
+    [InlineData("typed", 2)]
+    public void EitherKindRemovesClearsAndTellsAFailingCallbackAloneOrInAList(string kind, int others)
+    {
+        using var host = new HeadlessHost();
+        var plain = new BoundEvent();
+        var typed = new BoundEvent<int>();
+        var made = new Dictionary<Action, Action<int>>();
+        Action<int> Typed(Action call) => made.TryGetValue(call, out var t) ? t : made[call] = _ => call();
+        void Add(Action call) { if (kind == "plain") plain.AddListener(call); else typed.AddListener(Typed(call)); }
+        void Remove(Action call) { if (kind == "plain") plain.RemoveListener(call); else typed.RemoveListener(Typed(call)); }
+        void Invoke() { if (kind == "plain") plain.Invoke(); else typed.Invoke(1); }
+        int Count() => kind == "plain" ? plain.Count : typed.Count;
+        void Clear() { if (kind == "plain") plain.RemoveAllListeners(); else typed.RemoveAllListeners(); }
+        bool Errors() => host.Log.Entries.Any(x => x.Level == LogLevel.Error);
+
+        var heard = new List<string>();
+        Assert.Equal(0, Count());
+        Invoke();
+        Assert.False(Errors());
+        Action a = () => heard.Add("a");
+        Add(a);
+        Remove(() => heard.Add("other"));
+        Assert.Equal(1, Count());
+        Remove(a);
+        Assert.Equal(0, Count());
+        Invoke();
+        Assert.Empty(heard);
+        Assert.False(Errors());
+
+        Add(() => throw new InvalidOperationException("broken answer"));
+        var rest = new List<Action>();
+        for (int i = 0; i < others; i++)
+        {
+            int k = i;
+            rest.Add(() => heard.Add("o" + k));
+            Add(rest[^1]);
+        }
+        Assert.Equal(1 + others, Count());
+        Invoke();
+        Assert.True(host.Log.Contains("broken answer", LogLevel.Error));
+        Assert.Equal(Enumerable.Range(0, others).Select(k => "o" + k), heard);
+        Assert.Single(host.Log.Entries, x => x.Level == LogLevel.Error);
+        if (others > 0)
+        {
+            Remove(rest[0]);
+            Assert.Equal(others, Count());
+            heard.Clear();
+            Invoke();
+            Assert.Equal(Enumerable.Range(1, others - 1).Select(k => "o" + k), heard);
+        }
+        Clear();
+        Assert.Equal(0, Count());
+        heard.Clear();
+        Invoke();
+        Assert.Empty(heard);
+    }
 }

@@ -199,6 +199,49 @@ public class CardObjectTests : IDisposable
         Assert.Equal("icon_sword", _picker._glyphRenderer!.Sprite);
     }
 
+    // What else a text reads: the player's Burned (the exile line), the fearful mark, a dynamic value, and an action
+    // that fills numbers into the text itself (always built again).
+    [Theory]
+    [InlineData("burned")]
+    [InlineData("fearful")]
+    [InlineData("dynamic value")]
+    [InlineData("action's own number")]
+    public void ARefreshShowsAChangeOfAnythingElseItsTextReads(string change)
+    {
+        var card = Bound("strike", 1);
+        var entry = card._actionTargetData![0];
+        string template = "Deal {value} damage.";
+        if (change == "dynamic value")
+        {
+            entry._actionValueTextKey = "";
+            entry._actionValueDynamicTextKey = "{dynamic}";
+            template = "Deal {dynamic} damage.";
+        }
+        var poke = Engine.Assets.DataAsset.Create<Drevn.Actions.DealDamageSOPoke>("actions/poke", p => p._extraDamage = 2);
+        if (change == "action's own number")
+        {
+            entry._baseAction = poke;
+            template = "Deal {value} (+{bonus}).";
+        }
+        card._descriptionID = template;
+        _picker.Init(card);
+        var text = _picker._descriptionBehaviour!;
+        string before = text.Text;
+        _picker.UpdateCardDescription();
+        Assert.Equal(before, text.Text);
+
+        switch (change)
+        {
+            case "burned": Give(_player._healthData!, EffectEnum.Burned, 1); break;
+            case "fearful": card._baseCardExtraData!._fearful = true; break;
+            case "dynamic value": entry._actionValue = 9; break;
+            default: poke._extraDamage = 5; break;
+        }
+        _picker.UpdateCardDescription();
+        Assert.NotEqual(before, text.Text);
+        Assert.Equal(card.GetDescriptionValues(template), text.Text);
+    }
+
     [Fact]
     public void ARefreshBuildsTheTextAgainOnlyWhenSomethingItShowsChanged()
     {

@@ -162,6 +162,13 @@ public class NavigationRoomsTests : IDisposable
         Assert.Same(buttons[0]._button!.SceneObject, EventSystem.Current.CurrentSelected);
         TapKey("right");
         Assert.Same(buttons[1]._button!.SceneObject, EventSystem.Current.CurrentSelected);
+        // Left goes back along the row and stops at its first card.
+        TapKey("left");
+        Assert.Same(buttons[0]._button!.SceneObject, EventSystem.Current.CurrentSelected);
+        TapKey("left");
+        Assert.Same(buttons[0]._button!.SceneObject, EventSystem.Current.CurrentSelected);
+        TapKey("right");
+        Assert.Same(buttons[1]._button!.SceneObject, EventSystem.Current.CurrentSelected);
         var removed = buttons[1]._baseCard;
         TapKey("return");
         TapKey("down");

@@ -249,12 +249,43 @@ public class SceneFlowTests
         // No key walks to another chapter: up from Play passes no difficulty button, and the run plays the one named.
         s.Tap("up");
         Assert.Equal("Next Character", s.Selected?.Name);
+        // Above the hero's arrows, the collection's links.
+        s.Tap("up");
+        Assert.StartsWith("Collection ", s.Selected?.Name);
+        s.Tap("down");
         s.Tap("down");
         Assert.Equal(shown, look.Difficulty.Value);
         Assert.False(look.Manager._reduceDifficulty!.SceneObject.ActiveInHierarchy);
         Assert.False(look.Manager._increaseDifficulty!.SceneObject.ActiveInHierarchy);
         s.Press("Play Button");
         Assert.Equal(reached, s.Assets.RunState._dificultyStruct._currentDificulty);
+    }
+
+    [Fact]
+    public void The_roguelike_panel_names_its_difficulty_and_its_keys_reach_the_difficulty_buttons()
+    {
+        using var s = new ShellHost();
+        var progress = s.Database.Get<Drevn.SaveProgress.SaveCharacterSetter>("run/character_progress");
+        progress.LoadProgressData();
+        var hero = progress.Of(PlayableCharacters.zoroda)!;
+        // Every chapter told opens the roguelike runs.
+        hero._currentStoryMaxDificulty = hero._currentStoryLevel = 5;
+        hero._currentRogueLikeMaxDificulty = 2;
+        progress.SaveCharacterProgressData();
+        OpenRoguelikePanel(s);
+        var look = s.Find<MenuBackKey>().Parts.RoguelikePanel.GetComponent<SelectionLook>()!;
+        Assert.False(look.Manager.Locked);
+        Assert.Equal("Play Button", s.Selected?.Name);
+        Assert.StartsWith("Difficulty ", look.Difficulty.Value);
+        Assert.True(look.Manager._reduceDifficulty!.SceneObject.ActiveInHierarchy);
+        Assert.True(look.Manager._increaseDifficulty!.SceneObject.ActiveInHierarchy);
+        // Up from Play the keys pass the difficulty's row before the hero's arrows.
+        s.Tap("up");
+        Assert.Contains(s.Selected?.Name, new[] { "Lower Difficulty", "Raise Difficulty" });
+        s.Tap("up");
+        Assert.Contains(s.Selected?.Name, new[] { "Previous Character", "Next Character" });
+        s.Tap("up");
+        Assert.StartsWith("Collection ", s.Selected?.Name);
     }
 
     sealed class Recorder<T>(Action<T> call) : Drevn.Events.IGameEventListener<T>
