@@ -177,28 +177,34 @@ public static class RecordJson
         else writer.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    public static void WriteList(Utf8JsonWriter writer, List<string>? list)
-    {
-        if (list == null)
-        {
-            writer.WriteNullValue();
-            return;
-        }
-        writer.WriteStartArray();
-        // A null item is written as null.
-        foreach (var s in list) writer.WriteStringValue(s);
-        writer.WriteEndArray();
-    }
+    /// <summary>A list as the rule writes it: null for none, else each item (a null item as null).</summary>
+    public static void WriteList(Utf8JsonWriter writer, IEnumerable<string?>? list) => WriteList(writer, list, static (w, s) => w.WriteStringValue(s));
 
     public static void WriteList(Utf8JsonWriter writer, List<int>? list)
     {
+        if (list == null) writer.WriteNullValue();
+        else
+        {
+            writer.WriteStartArray();
+            foreach (var n in list) writer.WriteNumberValue(n);
+            writer.WriteEndArray();
+        }
+    }
+
+    /// <summary>A list of records as the rule writes it: null for none, else each by <paramref name="item"/>, a null one as null.</summary>
+    public static void WriteList<T>(Utf8JsonWriter writer, IEnumerable<T?>? list, Action<Utf8JsonWriter, T> item) where T : class
+    {
         if (list == null)
         {
             writer.WriteNullValue();
             return;
         }
         writer.WriteStartArray();
-        foreach (var n in list) writer.WriteNumberValue(n);
+        foreach (var x in list)
+        {
+            if (x is null) writer.WriteNullValue();
+            else item(writer, x);
+        }
         writer.WriteEndArray();
     }
 

@@ -36,28 +36,17 @@ public partial class ProgressJson : JsonSerializerContext
     {
         w.WriteStartObject();
         w.WritePropertyName("_achievementDatas");
-        if (data._achievementDatas == null) w.WriteNullValue();
-        else
+        RecordJson.WriteList(w, data._achievementDatas, static (w, a) =>
         {
-            w.WriteStartArray();
-            foreach (var a in data._achievementDatas)
-            {
-                if (a == null)
-                {
-                    w.WriteNullValue();
-                    continue;
-                }
-                w.WriteStartObject();
-                w.WriteString("_nameID", a._nameID);
-                w.WriteString("_nameTranslation", a._nameTranslation);
-                w.WriteBoolean("_unlockedAchievement", a._unlockedAchievement);
-                w.WriteBoolean("_lockedThisRun", a._lockedThisRun);
-                w.WritePropertyName("_character");
-                RecordJson.WriteEnum(w, a._character);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-        }
+            w.WriteStartObject();
+            w.WriteString("_nameID", a._nameID);
+            w.WriteString("_nameTranslation", a._nameTranslation);
+            w.WriteBoolean("_unlockedAchievement", a._unlockedAchievement);
+            w.WriteBoolean("_lockedThisRun", a._lockedThisRun);
+            w.WritePropertyName("_character");
+            RecordJson.WriteEnum(w, a._character);
+            w.WriteEndObject();
+        });
         w.WriteEndObject();
     }
 
@@ -65,32 +54,21 @@ public partial class ProgressJson : JsonSerializerContext
     {
         w.WriteStartObject();
         w.WritePropertyName("_charactersData");
-        if (data._charactersData == null) w.WriteNullValue();
-        else
+        RecordJson.WriteList(w, data._charactersData, static (w, c) =>
         {
-            w.WriteStartArray();
-            foreach (var c in data._charactersData)
-            {
-                if (c == null)
-                {
-                    w.WriteNullValue();
-                    continue;
-                }
-                w.WriteStartObject();
-                w.WritePropertyName("_unlockedCards");
-                RecordJson.WriteList(w, c._unlockedCards);
-                w.WriteNumber("_currentStoryMaxDificulty", c._currentStoryMaxDificulty);
-                w.WriteNumber("_currentRogueLikeMaxDificulty", c._currentRogueLikeMaxDificulty);
-                w.WriteNumber("_currentStoryLevel", c._currentStoryLevel);
-                w.WritePropertyName("_currentRoguelikeLevel");
-                RecordJson.WriteList(w, c._currentRoguelikeLevel);
-                w.WriteNumber("_currentXP", c._currentXP);
-                w.WritePropertyName("_currentCharacter");
-                RecordJson.WriteEnum(w, c._currentCharacter);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-        }
+            w.WriteStartObject();
+            w.WritePropertyName("_unlockedCards");
+            RecordJson.WriteList(w, c._unlockedCards);
+            w.WriteNumber("_currentStoryMaxDificulty", c._currentStoryMaxDificulty);
+            w.WriteNumber("_currentRogueLikeMaxDificulty", c._currentRogueLikeMaxDificulty);
+            w.WriteNumber("_currentStoryLevel", c._currentStoryLevel);
+            w.WritePropertyName("_currentRoguelikeLevel");
+            RecordJson.WriteList(w, c._currentRoguelikeLevel);
+            w.WriteNumber("_currentXP", c._currentXP);
+            w.WritePropertyName("_currentCharacter");
+            RecordJson.WriteEnum(w, c._currentCharacter);
+            w.WriteEndObject();
+        });
         w.WritePropertyName("_foundCardsID");
         RecordJson.WriteList(w, data._foundCardsID);
         w.WriteEndObject();
