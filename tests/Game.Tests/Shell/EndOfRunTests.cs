@@ -70,6 +70,8 @@ public class EndOfRunTests
 
     // The last level's message closes the ladder: no "new difficulty" over it.
     [Theory]
+    [InlineData(PlayModeEnum.storyMode, 0, "A new difficulty", "Chapter 2 of the story is open.")]
+    [InlineData(PlayModeEnum.roguelikeMode, 0, "A new difficulty", "Roguelike difficulty 2 is open.")]
     [InlineData(PlayModeEnum.storyMode, 1, "A new difficulty", "Chapter 3 of the story is open.")]
     [InlineData(PlayModeEnum.storyMode, 4, "The last of the nights", "You have told the whole story. Well played.")]
     [InlineData(PlayModeEnum.roguelikeMode, 4, "The last of the nights", "You have beaten the hardest night.")]
@@ -105,6 +107,19 @@ public class EndOfRunTests
         using var s = new ShellHost();
         var (screen, _) = Unlock(s, mode, difficulty, false);
         Assert.Equal(label, screen._nextSegmentButtonText!.Value);
+    }
+
+    // With the whole ladder climbed the reached difficulty lies one past its messages: there is none to announce.
+    [Theory]
+    [InlineData(PlayModeEnum.storyMode)]
+    [InlineData(PlayModeEnum.roguelikeMode)]
+    public void A_difficulty_past_the_ladder_announces_nothing_and_the_screen_goes_on(PlayModeEnum mode)
+    {
+        using var s = new ShellHost();
+        var (screen, _) = Unlock(s, mode, 5, true);
+        s.Host.RunUntil(() => screen._step == "figures", 200);
+        Assert.False(screen._messageModal!.IsOpen);
+        Assert.DoesNotContain(s.Host.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
