@@ -49,7 +49,6 @@ public static class CutsceneScenes
         // next chapter and its cards as the others' cutscenes lead there.
         new CutsceneManagerAfterCombat.PossibleCutscenes
         {
-            _difficultyIndex = new() { 0, 1, 2, 3, 4 },
             _fromDifficulty = 0,
             _cutscenesSceneNames = new() { [PlayableCharacters.character3] = CutsceneManagerAfterCombat.UnlockablesScene },
         },

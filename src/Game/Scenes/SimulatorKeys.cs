@@ -18,8 +18,8 @@ public sealed class SimulatorKeys : Component
     public DragEnemyData? Held;
     bool _pressed = true;
 
-    // A press already held when the simulator opens is not a press for it.
-    protected override void OnEnable() => _pressed = true;
+    // A press already held when the simulator opens is not a press for it; one that starts on its first frame is.
+    protected override void OnEnable() => _pressed = Drevn.Return.BackKeyPress.Held;
 
     // One reader for every back press of the simulator, so that one press never closes two things.
     protected override void Update()

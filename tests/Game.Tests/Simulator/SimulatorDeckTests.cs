@@ -142,6 +142,29 @@ public class SimulatorDeckTests
         Assert.Equal("Simulator Button", s.Shell.Selected?.Name);
     }
 
+    // A press that starts on the simulator's first frame leaves it; one held from before it opened does not.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_back_press_on_the_simulators_first_frame_leaves_it_but_one_held_from_before_does_not(bool heldBefore)
+    {
+        using var s = new SimulatorHost();
+        s.P.Close();
+        s.Shell.Host.Tick();
+        var input = s.Shell.Host.Input;
+        if (heldBefore)
+        {
+            input.KeysDown.Add("escape");
+            s.Shell.Host.Tick();
+        }
+        s.P.Open();
+        input.KeysDown.Add("escape");
+        s.Shell.Host.Tick();
+        input.KeysDown.Remove("escape");
+        s.Shell.Host.Tick();
+        Assert.Equal(heldBefore, s.P.Root.ActiveSelf);
+    }
+
     [Fact]
     public void Switching_the_language_translates_the_simulator_and_the_open_editor()
     {

@@ -112,8 +112,13 @@ public class ControllerTargetManager : Component
         if (zone == null || zone._glowingDropCardArea == null) return;
         zone._glowingDropCardArea.ChangeColor(zone._glowingDropCardArea._selectedColor);
         if (_previousTarget?._glowingDropCardArea is { } previous) previous.ChangeColor(previous._originalColor);
-        var graph = GetTargetControllerNavigation(_currentTargetEnum);
-        if (graph == null) return;
+        LightGraph();
+    }
+
+    // Every zone of the current kind's graph glows.
+    void LightGraph()
+    {
+        if (GetTargetControllerNavigation(_currentTargetEnum) is not { } graph) return;
         foreach (var key in graph._target.Keys) key._glowingDropCardArea?.DoGlowingColor();
     }
 
@@ -170,8 +175,7 @@ public class ControllerTargetManager : Component
     public void StopCardTargetSelection()
     {
         if (_currentTarget?._glowingDropCardArea is { } glow) glow.ChangeColor(glow._originalColor);
-        if (GetTargetControllerNavigation(_currentTargetEnum) is { } graph)
-            foreach (var key in graph._target.Keys) key._glowingDropCardArea?.DoGlowingColor();
+        LightGraph();
         if (_allPlaceCardEffectZone == null) return;
         foreach (var zone in _allPlaceCardEffectZone) zone?._glowingDropCardArea?.AskToSpotGlowController();
     }

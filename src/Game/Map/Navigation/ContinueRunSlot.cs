@@ -48,9 +48,10 @@ public class ContinueRunSlot : Component
             if (_characterImage.TryGetValue(record._currentCharacter, out var shown) && shown != null) shown.Enabled = true;
         }
         if (_timeDifficultyText == null) return;
-        // The ladder's own length caps the shown level (the panel used to stop at 4 and 3 whatever the ladder held).
-        int levels = _difficulties?.GetDificultyListData(record._currentCharacter, map._currentPlaymode, map._currentScenario)?.Count ?? int.MaxValue;
-        int shownDifficulty = Math.Clamp(map._currentDifficulty + 1, 1, Math.Max(levels, 1));
+        // The level the run plays: the ladder's own length caps it (the panel used to stop at 4 and 3 whatever the
+        // ladder held).
+        int shownDifficulty = (_difficulties?.PlayedLevel(map._currentDifficulty, record._currentCharacter, map._currentPlaymode, map._currentScenario)
+            ?? Math.Max(map._currentDifficulty, 0)) + 1;
         // A story run names its chapter as the story panel does; a roguelike run its difficulty.
         string level = story
             ? TranslatorStatic.TranslateKey("select_story_difficulty").Replace("{value}", shownDifficulty.ToString())
