@@ -91,6 +91,9 @@ public sealed class WindowBenchmark : IBenchmark
         psi.Environment["DOTNET_gcConcurrent"] = "1";
         psi.Environment["DOTNET_TC_CallCountingDelayMs"] = "100";
         psi.Environment["DOTNET_TC_CallCountThreshold"] = "30";
+        // The desktop program compiles each method once (see src/Desktop/Desktop.csproj); its frame is timed so too.
+        // The bare window is a plain Raylib program and keeps the runtime's own defaults.
+        if (child == "frame") psi.Environment["DOTNET_TieredCompilation"] = "0";
         psi.ArgumentList.Add(ChildOption);
         psi.ArgumentList.Add(child);
         return psi;

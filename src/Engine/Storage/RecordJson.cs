@@ -14,7 +14,9 @@ namespace Engine.Storage;
 public static class RecordJson
 {
     static JsonSerializerOptions? s_options;
+    static JsonSerializerOptions? s_readOptions;
     static IJsonTypeInfoResolver[] s_generated = [];
+    static JsonConverter[] s_writers = [];
 
     public static JsonSerializerOptions Options
     {
@@ -24,6 +26,18 @@ public static class RecordJson
             if (o != null) return o;
             Interlocked.CompareExchange(ref s_options, CreateOptions(indented: true), null);
             return s_options!;
+        }
+    }
+
+    // What a record with its own writer is read by: the same settings without the writers.
+    static JsonSerializerOptions ReadOptions
+    {
+        get
+        {
+            var o = Volatile.Read(ref s_readOptions);
+            if (o != null) return o;
+            Interlocked.CompareExchange(ref s_readOptions, CreateOptions(true, s_generated, []), null);
+            return s_readOptions!;
         }
     }
 
@@ -39,15 +53,34 @@ public static class RecordJson
             if (Array.IndexOf(s_generated, resolver) >= 0) return;
             s_generated = [.. s_generated, resolver];
             Volatile.Write(ref s_options, null);
+            Volatile.Write(ref s_readOptions, null);
         }
     }
 
-    public static JsonSerializerOptions CreateOptions(bool indented) => CreateOptions(indented, s_generated);
+    /// <summary>
+    /// Writes records of exactly <typeparamref name="T"/> with <paramref name="write"/>, which must write what the
+    /// field-by-field rule writes, byte for byte; they are read as before. The serializer's first record of a type
+    /// builds metadata for it and each member type and compiles its generic code for value members (tens of
+    /// milliseconds); a record written at every start is cheaper written by hand.
+    /// </summary>
+    public static void AddWriter<T>(Action<Utf8JsonWriter, T> write) where T : class
+    {
+        lock (typeof(RecordJson))
+        {
+            foreach (var c in s_writers)
+                if (c.Type == typeof(T)) return;
+            s_writers = [.. s_writers, Writer(write)];
+            Volatile.Write(ref s_options, null);
+        }
+    }
 
-    /// <summary>Options that read and write records by reflection only (what <see cref="AddGenerated"/> must match).</summary>
-    public static JsonSerializerOptions CreateReflectionOptions(bool indented) => CreateOptions(indented, []);
+    public static JsonSerializerOptions CreateOptions(bool indented) => CreateOptions(indented, s_generated, s_writers);
 
-    internal static JsonSerializerOptions CreateOptions(bool indented, IJsonTypeInfoResolver[] generated)
+    /// <summary>Options that read and write records by reflection only (what <see cref="AddGenerated"/> and
+    /// <see cref="AddWriter{T}"/> must match).</summary>
+    public static JsonSerializerOptions CreateReflectionOptions(bool indented) => CreateOptions(indented, [], []);
+
+    internal static JsonSerializerOptions CreateOptions(bool indented, IJsonTypeInfoResolver[] generated, JsonConverter[] writers)
     {
         IJsonTypeInfoResolver resolver = generated.Length == 0
             ? new DefaultJsonTypeInfoResolver()
@@ -60,6 +93,7 @@ public static class RecordJson
             TypeInfoResolver = resolver,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         };
+        foreach (var c in writers) o.Converters.Add(c);
         o.Converters.Add(new JsonStringEnumConverter());
         o.MakeReadOnly();
         return o;
@@ -133,5 +167,56 @@ public static class RecordJson
             return end > 1 && name.EndsWith("k__BackingField", StringComparison.Ordinal) ? name[1..end] : null;
         }
         return name;
+    }
+
+    /// <summary>An enum member as the rule stores it: its name, or its number when it has none.</summary>
+    public static void WriteEnum(Utf8JsonWriter writer, Enum value)
+    {
+        if (Enum.IsDefined(value.GetType(), value)) writer.WriteStringValue(value.ToString());
+        else writer.WriteNumberValue(Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public static void WriteList(Utf8JsonWriter writer, List<string>? list)
+    {
+        if (list == null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        writer.WriteStartArray();
+        foreach (var s in list)
+        {
+            if (s == null) writer.WriteNullValue();
+            else writer.WriteStringValue(s);
+        }
+        writer.WriteEndArray();
+    }
+
+    public static void WriteList(Utf8JsonWriter writer, List<int>? list)
+    {
+        if (list == null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        writer.WriteStartArray();
+        foreach (var n in list) writer.WriteNumberValue(n);
+        writer.WriteEndArray();
+    }
+
+    public static void WriteString(Utf8JsonWriter writer, string name, string? value)
+    {
+        if (value == null) writer.WriteNull(name);
+        else writer.WriteString(name, value);
+    }
+
+    internal static JsonConverter Writer<T>(Action<Utf8JsonWriter, T> write) where T : class => new WrittenByHand<T>(write);
+
+    sealed class WrittenByHand<T>(Action<Utf8JsonWriter, T> write) : JsonConverter<T> where T : class
+    {
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+            JsonSerializer.Deserialize(ref reader, (JsonTypeInfo<T>)ReadOptions.GetTypeInfo(typeof(T)));
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) => write(writer, value);
     }
 }

@@ -32,7 +32,7 @@ public partial class GeneratedRecordJsonTests
     [JsonSerializable(typeof(Renamed))]
     partial class Context : JsonSerializerContext;
 
-    static readonly JsonSerializerOptions Generated = RecordJson.CreateOptions(true, [Context.Default]);
+    static readonly JsonSerializerOptions Generated = RecordJson.CreateOptions(true, [Context.Default], []);
     static readonly JsonSerializerOptions Reflection = RecordJson.CreateReflectionOptions(true);
 
     [Theory]
@@ -49,5 +49,28 @@ public partial class GeneratedRecordJsonTests
         var info = Generated.GetTypeInfo(type);
         Assert.Same(Context.Default, info.OriginatingResolver);
         Assert.Equal(generatedMembers, info.Properties.All(p => p.Get!.Target is not System.Reflection.FieldInfo));
+    }
+
+    [Fact]
+    public void A_record_with_its_own_writer_is_written_by_it_wherever_it_stands_and_read_by_the_rule()
+    {
+        var options = RecordJson.CreateOptions(false, [], [RecordJson.Writer<Plain>((w, p) =>
+        {
+            w.WriteStartObject();
+            w.WriteNumber("_count", p._count * 10);
+            w.WriteEndObject();
+        })]);
+        Assert.Equal("""{"_count":30}""", JsonSerializer.Serialize(new Plain(), options));
+        Assert.Equal("""[{"_count":30},null]""", JsonSerializer.Serialize(new List<Plain?> { new(), null }, options));
+        // Another type keeps the rule.
+        Assert.Equal(JsonSerializer.Serialize(new WithPrivate(), Reflection).Replace("\n", "").Replace(" ", ""), JsonSerializer.Serialize(new WithPrivate(), options));
+
+        var read = JsonSerializer.Deserialize<Plain>("""{"_count":4,"_names":["b"],"_other":1}""", options)!;
+        Assert.Equal(4, read._count);
+        Assert.Equal(["b"], read._names!);
+        Assert.Null(JsonSerializer.Deserialize<Plain>("null", options));
+        Assert.Equal(
+            Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<Plain>("""{"_count":"x"}""", Reflection)).Message,
+            Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<Plain>("""{"_count":"x"}""", options)).Message);
     }
 }

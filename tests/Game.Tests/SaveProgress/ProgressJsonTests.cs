@@ -26,8 +26,9 @@ public class ProgressJsonTests
         first._currentXP = -7;
         p._charactersData[1]!._unlockedCards = null;
         p._charactersData[1]!._currentRoguelikeLevel = null;
+        p._charactersData[2]!._currentCharacter = (PlayableCharacters)9;
         p._charactersData.Add(null);
-        p._foundCardsID!.AddRange(["card_strike", "", "card_ü"]);
+        p._foundCardsID!.AddRange(["card_strike", "", "card_ü", null!]);
         return p;
     }
 
@@ -40,6 +41,7 @@ public class ProgressJsonTests
             // The live list holds the kinds; the file keeps the base record of each.
             new Achievement_PlayedXorMoreCards { _nameID = "ach_cards", _necessaryCards = 9, _lockedThisRun = true, _character = PlayableCharacters.character3 },
             null,
+            new AchievementData { _nameID = null!, _nameTranslation = "\u0001 \ud83d\ude00 </script>", _character = (PlayableCharacters)(-2) },
         ],
     };
 
@@ -102,7 +104,9 @@ public class ProgressJsonTests
             {
               "_charactersData": [
                 { "_unlockedCards": [ "card_a" ], "_currentStoryMaxDificulty": 5, "_currentCharacter": "zidov", "_gone": 1 },
-                null
+                null,
+                { "_currentCharacter": 3 },
+                { "_currentCharacter": "Character3" }
               ],
               "_foundCardsID": [ "card_a", "card_b" ],
               "_extra": { "a": [ 1, 2 ] }
@@ -113,12 +117,18 @@ public class ProgressJsonTests
         Assert.Equal(JsonSerializer.Serialize(theirs, Reflection), JsonSerializer.Serialize(mine, Reflection));
         Assert.Equal(PlayableCharacters.zidov, mine._charactersData![0]!._currentCharacter);
         Assert.Equal(5, mine._charactersData[0]!._currentStoryMaxDificulty);
+        // A character stored as its number or in another case reads as the same character.
+        Assert.Equal(PlayableCharacters.character3, mine._charactersData[2]!._currentCharacter);
+        Assert.Equal(PlayableCharacters.character3, mine._charactersData[3]!._currentCharacter);
 
-        const string wrong = """{ "_charactersData": 3 }""";
-        Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<CharactersProgressData>(wrong, Reflection));
-        Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<CharactersProgressData>(wrong, RecordJson.Options));
-        const string badEnum = """{ "_charactersData": [ { "_currentCharacter": "nobody" } ] }""";
-        Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<CharactersProgressData>(badEnum, Reflection));
-        Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<CharactersProgressData>(badEnum, RecordJson.Options));
+        // Refused alike, with the same message (the save's report quotes it, path and place included).
+        foreach (var wrong in new[] { """{ "_charactersData": 3 }""", """{ "_charactersData": [ { "_currentCharacter": "nobody" } ] }""", """{ "_foundCardsID": [ "a" ] """ })
+            Assert.Equal(
+                Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<CharactersProgressData>(wrong, Reflection)).Message,
+                Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<CharactersProgressData>(wrong, RecordJson.Options)).Message);
+        const string wrongAchievements = """{ "_achievementDatas": [ { "_unlockedAchievement": "yes" } ] }""";
+        Assert.Equal(
+            Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<AchievementManagerData>(wrongAchievements, Reflection)).Message,
+            Assert.Throws<JsonException>(() => JsonSerializer.Deserialize<AchievementManagerData>(wrongAchievements, RecordJson.Options)).Message);
     }
 }
