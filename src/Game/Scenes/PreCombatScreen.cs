@@ -71,7 +71,8 @@ public sealed class PreCombatScreen : Component
         var layout = container.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 12;
         layout.ChildAlignment = LayoutAlign.Center;
-        var none = Label(p, new Vector2(0, 200), new Vector2(RowWidth, 60), TypeScale.Body, false, Palette.MutedText, TextAnchor.MiddleCenter);
+        // Where the one row would stand, in its middle: above the challenge, which follows the row's place.
+        var none = Label(p, new Vector2(0, 116 + (RowHeight - 60) / 2), new Vector2(RowWidth, 60), TypeScale.Body, false, Palette.MutedText, TextAnchor.MiddleCenter);
         none.SceneObject.SetActive(false);
 
         var challenge = UiObject.Create("Challenge", panel.Transform);

@@ -162,8 +162,13 @@ public class CombatStartAndChallengeTests
     {
         using var f = WithModifiers(new(), new() { EffectEnum.WeakToPlayerRoomModifier });
         RunToChoice(f);
-        // No mandatory rows: the screen says so.
-        Assert.True(f.Scene.PreCombat.Screen.noRetributionsText!.SceneObject.ActiveSelf);
+        // No mandatory rows: the screen says so, in the row's place and clear of the challenge under it.
+        var none = f.Scene.PreCombat.Screen.noRetributionsText!;
+        Assert.True(none.SceneObject.ActiveSelf);
+        f.Host.RunFor(0.5f);
+        var line = ((Engine.UI.RectTransform)none.Transform).WorldBounds;
+        var challenge = ((Engine.UI.RectTransform)f.Scene.PreCombat.Screen._retributionUIMonoChallange!.Transform.Parent!).WorldBounds;
+        Assert.True(line.YMax <= challenge.YMin, $"the line ends at {line.YMax}, the challenge starts at {challenge.YMin}");
         var button = f.Scene.PreCombat.FightButton;
         var border = button._buttonBorder!;
         button.PointerDown();
